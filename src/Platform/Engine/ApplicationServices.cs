@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Emberkeep.Platform;
+
+/// <summary>What the game asks of the device and the operating system.</summary>
+public interface IApplicationServices
+{
+    /// <summary>The system language as a two-letter code with region where known ("ko", "en", "zh-Hans", "zh-Hant").</summary>
+    string DeviceLanguage { get; }
+
+    string VersionText { get; }
+
+    string PackageId { get; }
+
+    /// <summary>Opens the address in the system browser. Only http and https addresses are opened.</summary>
+    void OpenLink(string address);
+
+    /// <summary>Asks the host to end the process after this frame.</summary>
+    void Quit();
+
+    /// <summary>Schedules a fresh start of the game and quits.</summary>
+    void Restart();
+
+    bool IsQuitRequested { get; }
+}
+
+/// <summary>Application services for headless runs: they record what was asked and open nothing.</summary>
+public class HeadlessApplicationServices : IApplicationServices
+{
+    public List<string> OpenedLinks { get; } = new();
+    public int RestartRequests { get; private set; }
+
+    public virtual string DeviceLanguage { get; set; } = CultureInfo.CurrentUICulture.Name;
+    public virtual string VersionText { get; set; } = typeof(Engine).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    public string PackageId { get; set; } = "emberkeep";
+    public bool IsQuitRequested { get; private set; }
+
+    public virtual void OpenLink(string address)
+    {
+        if (!IsWebAddress(address))
+        {
+            Log.Warning($"Not opened, not a web address: '{address}'.");
+            return;
+        }
+        OpenedLinks.Add(address);
+        Log.Info($"Link asked for: {address}");
+    }
+
+    public virtual void Quit() => IsQuitRequested = true;
+
+    public virtual void Restart()
+    {
+        RestartRequests++;
+        IsQuitRequested = true;
+    }
+
+    public static bool IsWebAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+}
+
+/// <summary>Application services of the desktop: the browser through xdg-open, a restart by starting the executable again.</summary>
+public sealed class DesktopApplicationServices : HeadlessApplicationServices
+{
+    private readonly string[] commandLine;
+
+    public DesktopApplicationServices(string[] commandLine) => this.commandLine = commandLine;
+
+    public override void OpenLink(string address)
+    {
+        if (!IsWebAddress(address))
+        {
+            Log.Warning($"Not opened, not a web address: '{address}'.");
+            return;
+        }
+        base.OpenLink(address);
+        try
+        {
+            // The address goes as one argument, never through a shell.
+            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+            {
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(address);
+            Process.Start(start)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"The browser could not be opened for '{address}': {e.Message}");
+        }
+    }
+
+    public override void Restart()
+    {
+        base.Restart();
+        var exe = Environment.ProcessPath;
+        if (exe is null)
+        {
+            Log.Error("Restart: the executable's path is unknown; the game only quits.");
+            return;
+        }
+        var start = new ProcessStartInfo(exe) { UseShellExecute = false };
+        foreach (var arg in commandLine) start.ArgumentList.Add(arg);
+        try { Process.Start(start)?.Dispose(); }
+        catch (System.ComponentModel.Win32Exception e) { Log.Error($"Restart failed: {e.Message}"); }
+    }
+}

@@ -1,0 +1,91 @@
+namespace Emberkeep.Platform;
+
+/// <summary>Where a run keeps its files and how strict it is with failures.</summary>
+public sealed record EngineSettings
+{
+    /// <summary>Folder of the packaged resources (assets/ next to the executable by default).</summary>
+    public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>File of the local preferences; none keeps them in memory.</summary>
+    public string? PreferencesFile { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Rethrow a failing update, routine or completion after logging it (tests); the game logs and goes on.</summary>
+    public bool RethrowFailures { get; init; }
+
+    public IApplicationServices? Application { get; init; }
+}
+
+/// <summary>
+/// The engine's process-wide parts: the frame clock, the loaded scenes and their objects, the routines,
+/// the packaged resources, the preferences, the random source and the completion queue. The host calls
+/// <see cref="RunFrame"/> once per frame.
+/// </summary>
+public static class Engine
+{
+    private static EngineSettings settings = new();
+
+    static Engine() => Reset(new EngineSettings { Seed = 1 });
+
+    public static FrameClock Clock { get; private set; } = null!;
+    public static SceneRegistry Scenes { get; private set; } = null!;
+    public static ResourceStore Resources { get; private set; } = null!;
+    public static Preferences Preferences { get; private set; } = null!;
+    public static GameRandom Random { get; private set; } = null!;
+    public static CompletionQueue Completions { get; private set; } = null!;
+    public static IApplicationServices Application { get; private set; } = null!;
+    public static InputState Input { get; private set; } = null!;
+    public static RoutineScheduler Routines { get; private set; } = null!;
+    public static ComponentRegistry Components { get; private set; } = null!;
+    public static EngineSettings Settings => settings;
+
+    /// <summary>Called after the components' late update and before the end-of-frame routines: the host draws here.</summary>
+    public static event Action? Rendering;
+
+    /// <summary>Throws away everything and starts an empty engine (a new run, or the next test).</summary>
+    public static void Reset(EngineSettings newSettings)
+    {
+        settings = newSettings;
+        Rendering = null;
+        Clock = new FrameClock();
+        Routines = new RoutineScheduler(Clock);
+        Components = new ComponentRegistry();
+        Scenes = new SceneRegistry();
+        Resources = new ResourceStore(newSettings.AssetsDirectory);
+        Preferences = newSettings.PreferencesFile is null ? new Preferences() : new Preferences(newSettings.PreferencesFile);
+        Random = new GameRandom(newSettings.Seed);
+        Completions = new CompletionQueue();
+        Application = newSettings.Application ?? new HeadlessApplicationServices();
+        Input = new InputState();
+    }
+
+    /// <summary>
+    /// One frame: advance the clock; finish background loads; drain the completion queue; start new
+    /// components; update; step routines; late update; draw; end-of-frame routines.
+    /// </summary>
+    public static void RunFrame(float realDeltaSeconds)
+    {
+        Clock.Advance(realDeltaSeconds);
+        Scenes.StepLoads();
+        Resources.StepLoads();
+        Completions.Drain();
+        Components.StartPass();
+        Components.UpdatePass();
+        Routines.StepFrame();
+        Components.LateUpdatePass();
+        Rendering?.Invoke();
+        Routines.StepEndOfFrame();
+        Input.EndFrame();
+        Components.Compact();
+    }
+
+    /// <summary>Logs a failure of game code; in strict runs (tests) also rethrows it.</summary>
+    public static void ReportFailure(string what, Exception e)
+    {
+        Log.Error($"{what}: {e}");
+        if (settings.RethrowFailures) throw new EngineFailureException(what, e);
+    }
+}
+
+public sealed class EngineFailureException(string message, Exception inner) : Exception(message, inner);

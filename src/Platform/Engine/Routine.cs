@@ -1,0 +1,129 @@
+using System.Collections;
+
+namespace Emberkeep.Platform;
+
+/// <summary>
+/// A running frame-stepped routine: a C# iterator that yields waits. It advances at most one step per frame
+/// (an end-of-frame wait resumes later in the same frame), and ends when it finishes, when it is stopped, or
+/// when the object that runs it is deactivated or destroyed.
+/// </summary>
+public sealed class Routine : IWaitable
+{
+    // Nested iterators yielded by the routine run inline, innermost on top.
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component Owner { get; }
+    public bool IsFinished { get; private set; }
+    bool IWaitable.IsDone => IsFinished;
+
+    internal WaitKind Kind { get; private set; }
+    internal double WakeTime { get; private set; }
+    internal Func<bool>? Condition { get; private set; }
+    internal IWaitable? Awaited { get; private set; }
+    internal long LastSteppedFrame { get; set; } = -1;
+
+    public void Stop() => Finish();
+
+    internal void Finish()
+    {
+        if (IsFinished) return;
+        IsFinished = true;
+        stack.Clear();
+        Condition = null;
+        Awaited = null;
+    }
+
+    /// <summary>Runs the routine until its next wait.</summary>
+    internal void Step(FrameClock clock)
+    {
+        LastSteppedFrame = clock.FrameCount;
+        while (!IsFinished)
+        {
+            if (stack.Count == 0) { Finish(); return; }
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Finish();
+                Engine.ReportFailure($"Routine on '{Owner.Name}' failed and was stopped", e);
+                return;
+            }
+            if (IsFinished) return; // stopped from inside its own step
+            if (!moved)
+            {
+                stack.Pop();
+                continue; // the caller of a nested iterator resumes in the same step
+            }
+            if (SetWait(top.Current, clock)) return;
+        }
+    }
+
+    // Returns true when the routine now waits; false when it should keep stepping (a nested iterator).
+    private bool SetWait(object? yielded, FrameClock clock)
+    {
+        Condition = null;
+        Awaited = null;
+        switch (yielded)
+        {
+            case null:
+                Kind = WaitKind.NextFrame;
+                return true;
+            case EndOfFrameWait:
+                Kind = WaitKind.EndOfFrame;
+                return true;
+            case SecondsWait s when s.RealTime:
+                Kind = WaitKind.RealTime;
+                WakeTime = clock.RealTimeSinceStart + s.Seconds;
+                return true;
+            case SecondsWait s:
+                Kind = WaitKind.ScaledTime;
+                WakeTime = clock.Time + s.Seconds;
+                return true;
+            case UntilWait u:
+                Kind = WaitKind.Condition;
+                Condition = u.Condition;
+                return true;
+            case IWaitable w:
+                Kind = WaitKind.Waitable;
+                Awaited = w;
+                return true;
+            case IEnumerator nested:
+                stack.Push(nested);
+                return false;
+            default:
+                // Anything else counts as a one-frame wait, so a stray value never stalls a routine.
+                Kind = WaitKind.NextFrame;
+                return true;
+        }
+    }
+
+    internal bool IsReady(FrameClock clock) => Kind switch
+    {
+        WaitKind.NextFrame => true,
+        WaitKind.ScaledTime => clock.Time >= WakeTime - 1e-9,
+        WaitKind.RealTime => clock.RealTimeSinceStart >= WakeTime - 1e-9,
+        WaitKind.Condition => Condition!(),
+        WaitKind.Waitable => Awaited!.IsDone,
+        _ => false,
+    };
+}
+
+internal enum WaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    ScaledTime,
+    RealTime,
+    Condition,
+    Waitable,
+}

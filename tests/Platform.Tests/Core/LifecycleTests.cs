@@ -1,0 +1,150 @@
+using Emberkeep.Platform;
+using Emberkeep.Platform.Hosting;
+
+namespace Emberkeep.Platform.Tests.Core;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly HeadlessSession session = new();
+    private readonly List<string> calls = new();
+
+    public void Dispose() => session.Dispose();
+
+    private sealed class Recorder : Component
+    {
+        public List<string>? Calls;
+        public string Tag = "";
+        private void Add(string what) => Calls?.Add($"{Tag}:{what}");
+        protected override void OnCreated() => Add("created");
+        protected override void OnEnabled() => Add("enabled");
+        protected override void OnStart() => Add("start");
+        protected override void OnUpdate() => Add("update");
+        protected override void OnLateUpdate() => Add("late");
+        protected override void OnDisabled() => Add("disabled");
+        protected override void OnDestroyed() => Add("destroyed");
+    }
+
+    private Recorder Attach(SceneObject o, string tag)
+    {
+        var r = new Recorder { Calls = calls, Tag = tag };
+        return o.AddComponent(r);
+    }
+
+    [Fact]
+    public void Components_are_called_in_the_documented_order()
+    {
+        var o = new SceneObject("A");
+        Attach(o, "a");
+        session.Frame();
+        o.Destroy();
+        session.Frame();
+
+        Assert.Equal(new[] { "a:created", "a:enabled", "a:start", "a:update", "a:late", "a:disabled", "a:destroyed" }, calls);
+    }
+
+    [Fact]
+    public void A_template_wakes_its_components_only_after_the_whole_tree_exists()
+    {
+        SceneObject? childSeenAtCreation = null;
+        Engine.Resources.RegisterTemplate("Prefabs/Test", "Panel", root =>
+        {
+            root.AddComponent(new Probe(() => childSeenAtCreation = root.FindChild("Body")));
+            _ = new SceneObject("Body", root);
+        });
+
+        var copy = Engine.Resources.Load<Template>("Prefabs/Test/Panel")!.Instantiate();
+
+        Assert.Equal("Panel(Clone)", copy.Name);
+        Assert.NotNull(childSeenAtCreation);
+    }
+
+    private sealed class Probe(Action onCreated) : Component
+    {
+        protected override void OnCreated() => onCreated();
+    }
+
+    [Fact]
+    public void An_inactive_object_wakes_on_first_activation_and_its_children_follow_it()
+    {
+        var parent = new SceneObject("Parent");
+        parent.SetActive(false);
+        var child = new SceneObject("Child", parent);
+        Attach(child, "c");
+        session.Frame();
+        Assert.Empty(calls);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        session.Frame();
+        parent.SetActive(false);
+
+        Assert.Equal(new[] { "c:created", "c:enabled", "c:start", "c:update", "c:late", "c:disabled" }, calls);
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_reported_gone_and_never_updated_again()
+    {
+        var o = new SceneObject("Doomed");
+        var child = new SceneObject("Child", o);
+        var r = Attach(child, "x");
+        session.Frame();
+        o.Destroy();
+        calls.Clear();
+
+        session.Frames(3);
+        o.Destroy(); // a second destroy is harmless
+
+        Assert.True(o.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.True(r.IsDestroyed);
+        Assert.Empty(calls);
+        Assert.Null(Engine.Scenes.FindObject("Doomed"));
+    }
+
+    [Fact]
+    public void Objects_kept_across_loads_survive_a_scene_change_and_others_do_not()
+    {
+        Engine.Scenes.Register("One", _ =>
+        {
+            new SceneObject("Manager").KeepAcrossLoads();
+            new SceneObject("Local").Tag = "local";
+        });
+        Engine.Scenes.Register("Two", _ => { });
+        Engine.Scenes.Load("One");
+        var local = Engine.Scenes.FindObject("Local");
+
+        Engine.Scenes.Load("Two");
+
+        Assert.NotNull(Engine.Scenes.FindObject("Manager"));
+        Assert.Null(Engine.Scenes.FindObject("Local"));
+        Assert.True(local!.IsDestroyed);
+    }
+
+    [Fact]
+    public void Finding_children_by_name_is_depth_first_and_includes_inactive_ones()
+    {
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        var deep = new SceneObject("Target", a);
+        _ = new SceneObject("Target", root);
+        a.SetActive(false);
+
+        Assert.Same(deep, root.FindChild("Target"));
+    }
+
+    [Fact]
+    public void Reparenting_resets_the_local_placement_unless_asked_to_keep_the_world_one()
+    {
+        var parent = new SceneObject("P");
+        parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        var o = new SceneObject("O");
+        o.Transform.Position = new System.Numerics.Vector3(3, 4, 5);
+
+        o.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 5), o.Transform.Position);
+
+        o.Transform.SetParent(parent.Transform);
+        Assert.Equal(System.Numerics.Vector3.Zero, o.Transform.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(10, 0, 0), o.Transform.Position);
+    }
+}
