@@ -40,14 +40,14 @@ public static class Engine
     public static ComponentRegistry Components { get; private set; } = null!;
     public static EngineSettings Settings => settings;
 
-    /// <summary>Called after the components' late update and before the end-of-frame routines: the host draws here.</summary>
-    public static event Action? Rendering;
+    /// <summary>Raised after the components' late update and before the end-of-frame routines: the host draws here.</summary>
+    public static event Action? Drawing;
 
     /// <summary>Throws away everything and starts an empty engine (a new run, or the next test).</summary>
     public static void Reset(EngineSettings newSettings)
     {
         settings = newSettings;
-        Rendering = null;
+        Drawing = null;
         Clock = new FrameClock();
         Routines = new RoutineScheduler(Clock);
         Components = new ComponentRegistry();
@@ -58,6 +58,7 @@ public static class Engine
         Completions = new CompletionQueue();
         Application = newSettings.Application ?? new HeadlessApplicationServices();
         Input = new InputState();
+        Rendering.Camera.ResetAll();
     }
 
     /// <summary>
@@ -74,7 +75,7 @@ public static class Engine
         Components.UpdatePass();
         Routines.StepFrame();
         Components.LateUpdatePass();
-        Rendering?.Invoke();
+        Drawing?.Invoke();
         Routines.StepEndOfFrame();
         Input.EndFrame();
         Components.Compact();

@@ -114,7 +114,7 @@ public sealed class RoutineTests : IDisposable
     public void An_end_of_frame_wait_resumes_after_drawing_in_the_same_frame()
     {
         var order = new List<string>();
-        Engine.Rendering += () => order.Add("draw");
+        Engine.Drawing += () => order.Add("draw");
         IEnumerator Body() { yield return Wait.EndOfFrame; order.Add("end of frame " + Engine.Clock.FrameCount); }
 
         session.Frame();

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Emberkeep.Platform.Rendering;
+
+/// <summary>
+/// A view into the 3D scene. Cameras draw in order of <see cref="Depth"/>; a camera sees the objects whose
+/// layer is in <see cref="CullingLayers"/> (all layers when empty) and nothing beyond <see cref="FarClip"/>,
+/// so a far clipping plane of 0.02 hides the 3D view entirely.
+/// </summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> ActiveCameras = new();
+
+    public float FieldOfView { get; set; } = 60f; // vertical, degrees
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    public float Depth { get; set; }
+    public bool Orthographic { get; set; }
+    public float OrthographicSize { get; set; } = 5f; // half the view's height in world units
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Whether the camera clears the screen to its background first (the lowest camera usually does).</summary>
+    public bool ClearsBackground { get; set; } = true;
+
+    public HashSet<string> CullingLayers { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in ActiveCameras)
+                if (c.Owner.Tag == "MainCamera") return c;
+            return null;
+        }
+    }
+
+    /// <summary>Enabled cameras, lowest depth first.</summary>
+    public static IReadOnlyList<Camera> AllEnabled
+    {
+        get
+        {
+            ActiveCameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            return ActiveCameras;
+        }
+    }
+
+    public bool Sees(string layer) => CullingLayers.Count == 0 || CullingLayers.Contains(layer);
+
+    public float Aspect => Screen.Height == 0 ? 1f : Screen.Width / (float)Screen.Height;
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var p = Transform.Position;
+            // The camera looks along its forward (+Z); the view matrix wants a right-handed look-at.
+            return Matrix4x4.CreateLookAt(p, p + Transform.Forward, Transform.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix => Orthographic
+        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, NearClip, MathF.Max(FarClip, NearClip + 1e-4f))
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClip, MathF.Max(FarClip, NearClip + 1e-4f));
+
+    /// <summary>
+    /// The screen point of a world position: x and y in pixels from the top left, z the distance in front
+    /// of the camera (negative when the point is behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
+        var depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
+        var ndcX = clip.X / clip.W;
+        var ndcY = clip.Y / clip.W;
+        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (1f - ndcY) * 0.5f * Screen.Height, depth);
+    }
+
+    protected override void OnEnabled() => ActiveCameras.Add(this);
+    protected override void OnDisabled() => ActiveCameras.Remove(this);
+
+    internal static void ResetAll() => ActiveCameras.Clear();
+}
