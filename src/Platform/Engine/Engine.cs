@@ -40,6 +40,9 @@ public static class Engine
     public static ComponentRegistry Components { get; private set; } = null!;
     public static EngineSettings Settings => settings;
 
+    /// <summary>Counts resets, so process-wide caches can tell an object of an earlier run from a live one.</summary>
+    public static int Run { get; private set; }
+
     /// <summary>Raised after the components' late update and before the end-of-frame routines: the host draws here.</summary>
     public static event Action? Drawing;
 
@@ -47,6 +50,7 @@ public static class Engine
     public static void Reset(EngineSettings newSettings)
     {
         settings = newSettings;
+        Run++;
         Drawing = null;
         Clock = new FrameClock();
         Routines = new RoutineScheduler(Clock);
