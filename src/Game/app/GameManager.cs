@@ -144,6 +144,12 @@ public sealed partial class GameManager : Manager<GameManager>
     /// <summary>The game clock: the server time of the last time stamp plus the real seconds since it arrived.</summary>
     public DateTime GetClientTime() => ClientStartTime.AddSeconds(RealTimeSinceStartup - BeginTime);
 
+    /// <summary>
+    /// Asks the database service to check its platform dependencies. The embedded database has none to
+    /// repair, so this always finds them available; no start-up step calls it.
+    /// </summary>
+    public Task CheckAndFixDependenciesAsync() => Task.CompletedTask;
+
     /// <summary>Quits the application.</summary>
     public void ApplicationQuit() => Engine.Application.Quit();
 
