@@ -5,7 +5,8 @@ namespace Emberkeep.Platform.Physics;
 /// <summary>
 /// A volume that tells the receivers on its object when another volume starts and stops touching it. The
 /// object's tag and layer say what it is ("Player", "Enemy"). Touching is worked out once per frame, after
-/// movement; a volume that is disabled or destroyed stops touching, so its partners hear it leave.
+/// movement; a volume that is switched off stops touching, so both it and its partners hear the leave (a
+/// destroyed one hears nothing more).
 /// </summary>
 public abstract class TriggerVolume : Component
 {
