@@ -39,6 +39,7 @@ public static class Program
         {
             GameEntry.Start();
             var frames = HeadlessHost.Run(options.Frames);
+            GameEntry.OnApplicationQuit();
             Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
             return 0;
         }
