@@ -31,6 +31,7 @@ public static class Program
             PreferencesFile = options.PreferencesFile,
             Seed = options.Seed ?? Environment.TickCount,
             Application = new DesktopApplicationServices(args),
+            DataDirectory = options.DataFolder,
         });
         Engine.Scenes.SceneLoaded += name => Log.Info($"Scene changed to '{name}'.");
 
@@ -38,6 +39,7 @@ public static class Program
         {
             GameEntry.Start();
             var frames = HeadlessHost.Run(options.Frames);
+            GameEntry.OnApplicationQuit();
             Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
             return 0;
         }
@@ -49,6 +51,7 @@ public static class Program
         }
         finally
         {
+            Engine.Shutdown();
             Log.Close();
         }
     }
