@@ -59,6 +59,8 @@ public static class Engine
         Application = newSettings.Application ?? new HeadlessApplicationServices();
         Input = new InputState();
         Rendering.Camera.ResetAll();
+        Ui.UiSystem.Reset();
+        Hosting.ApplicationPause.Reset();
     }
 
     /// <summary>
