@@ -31,6 +31,7 @@ public static class Program
             PreferencesFile = options.PreferencesFile,
             Seed = options.Seed ?? Environment.TickCount,
             Application = new DesktopApplicationServices(args),
+            DataDirectory = options.DataFolder,
         });
         Engine.Scenes.SceneLoaded += name => Log.Info($"Scene changed to '{name}'.");
 
@@ -49,6 +50,7 @@ public static class Program
         }
         finally
         {
+            Engine.Shutdown();
             Log.Close();
         }
     }

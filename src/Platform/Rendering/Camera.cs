@@ -22,6 +22,9 @@ public sealed class Camera : Component
     /// <summary>Whether the camera clears the screen to its background first (the lowest camera usually does).</summary>
     public bool ClearsBackground { get; set; } = true;
 
+    /// <summary>Depth textures this camera must render; the window draws none yet, so it is only recorded.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     public HashSet<string> CullingLayers { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>

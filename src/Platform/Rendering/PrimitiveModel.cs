@@ -35,6 +35,9 @@ public sealed class PrimitiveModel : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>Offset of the surface texture in texture units (scrolling water, lava); it cycles by the texture's repeat.</summary>
+    public Vector2 TextureOffset { get; set; }
+
     public PrimitiveModel Add(PrimitiveShape shape, Vector3 offset, Vector3 size, Color color, string name = "")
     {
         Parts.Add(new PrimitivePart { Shape = shape, Offset = offset, Size = size, Color = color, Name = name });

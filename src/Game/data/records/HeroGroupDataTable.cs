@@ -1,0 +1,29 @@
+namespace Emberkeep.Game.Data;
+
+/// <summary>One hero as the player owns it, with the character rows of its weapon types.</summary>
+public sealed class HeroGroupDataTable : DataTableBase
+{
+    public int Id;
+    public List<int> TypeIndex = [];
+    public string Desc_Name = "";
+    public int RequireItemIndex;
+    public int RequireItemAmount;
+
+    public override void Load(DataTableReader reader)
+    {
+        Id = reader.ReadInt32();
+        TypeIndex = reader.ReadIntList();
+        Desc_Name = reader.ReadString();
+        RequireItemIndex = reader.ReadInt32();
+        RequireItemAmount = reader.ReadInt32();
+    }
+}
+
+/// <summary>The records of the HeroGroup table in file order.</summary>
+public sealed class HeroGroupDataTable_List : DataTableListBase
+{
+    public override string name => "HeroGroup";
+    public override string file => "HeroGroupData.bytes";
+
+    public override void Load(DataTableReader reader) => LoadRecords<HeroGroupDataTable>(reader);
+}

@@ -1,0 +1,29 @@
+namespace Emberkeep.Game.Data;
+
+/// <summary>The cost of converting a power stone of one grade.</summary>
+public sealed class PowerStoneConvertDataTable : DataTableBase
+{
+    public string Id = "";
+    public int ConvertItem_Require_Count;
+    public int Fixed_ConvertItem_Index;
+    public int Fixed_ConvertItem_Require_Count;
+    public int Gold_Cost;
+
+    public override void Load(DataTableReader reader)
+    {
+        Id = reader.ReadString();
+        ConvertItem_Require_Count = reader.ReadInt32();
+        Fixed_ConvertItem_Index = reader.ReadInt32();
+        Fixed_ConvertItem_Require_Count = reader.ReadInt32();
+        Gold_Cost = reader.ReadInt32();
+    }
+}
+
+/// <summary>The records of the PowerStoneConvert table in file order.</summary>
+public sealed class PowerStoneConvertDataTable_List : DataTableListBase
+{
+    public override string name => "PowerStoneConvert";
+    public override string file => "PowerStoneConvertData.bytes";
+
+    public override void Load(DataTableReader reader) => LoadRecords<PowerStoneConvertDataTable>(reader);
+}

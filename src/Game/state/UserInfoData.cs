@@ -1,0 +1,40 @@
+namespace Emberkeep.Game.State;
+
+/// <summary>The account part of the player model. Times are UTC.</summary>
+public sealed class UserInfoData
+{
+    /// <summary>The signed-in user's id; empty while nobody is signed in. Every request takes it when issued.</summary>
+    public string UserId = "";
+
+    public string NickName = "";
+
+    /// <summary>First sign-in of the current UTC day; the field-boss windows of the day count from its date.</summary>
+    public DateTime FirstTodayLoginTime;
+
+    public bool IsTodayAttendance;
+
+    /// <summary>Attendance days claimed in the current cycle.</summary>
+    public int AttendanceDay;
+
+    public DateTime TargetEndWeeklyDungeonTime;
+    public bool IsPossibleWeeklyDungeonReward;
+
+    /// <summary>Best level of the period that ended last; it picks the weekly reward.</summary>
+    public int WeeklyDungeonRewardLevel;
+
+    /// <summary>Best challenge level cleared in the current weekly period.</summary>
+    public int WeeklyBestDungeonLevel;
+
+    internal void Clear()
+    {
+        UserId = "";
+        NickName = "";
+        FirstTodayLoginTime = default;
+        IsTodayAttendance = false;
+        AttendanceDay = 0;
+        TargetEndWeeklyDungeonTime = default;
+        IsPossibleWeeklyDungeonReward = false;
+        WeeklyDungeonRewardLevel = 0;
+        WeeklyBestDungeonLevel = 0;
+    }
+}
