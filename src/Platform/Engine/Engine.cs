@@ -101,6 +101,7 @@ public static class Engine
         Rendering.Camera.ResetAll();
         Ui.UiSystem.Reset();
         Hosting.ApplicationPause.Reset();
+        Audio.AudioPlayer.Current = new Audio.AudioPlayer(new Audio.SilentAudioDevice());
     }
 
     /// <summary>

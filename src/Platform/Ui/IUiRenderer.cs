@@ -32,8 +32,8 @@ public interface IUiRenderer
     /// <summary>Draws an image; a sliced image keeps its border at <paramref name="pixelScale"/> pixels per image pixel.</summary>
     void DrawSprite(SpriteImage image, UiRect pixelRect, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale);
 
-    /// <summary>Draws one line of text from its top-left corner at a size in pixels.</summary>
-    void DrawText(ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color);
+    /// <summary>Draws one line of text from its top-left corner at a size in pixels, in a face ("" the main one).</summary>
+    void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color);
 
     /// <summary>Draws what the view's camera sees into the rectangle.</summary>
     void DrawModelView(UiModelView view, UiRect pixelRect, Color color);

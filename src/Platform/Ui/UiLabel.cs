@@ -47,6 +47,9 @@ public sealed class UiLabel : UiWidget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Left;
 
+    /// <summary>The face: "" for the main one, "Bold" for titles, "SC" and "TC" for Chinese texts.</summary>
+    public string Face { get; set; } = "";
+
     public bool MultiLine
     {
         get => multiLine;
@@ -132,11 +135,11 @@ public sealed class UiLabel : UiWidget
                 if (pass == 0)
                 {
                     var shadow = ShadowColor with { A = ShadowColor.A * color.A };
-                    renderer.DrawText(codepoints.Slice(run.Start, run.Length), new Vector2(x + shadowOffset, y + shadowOffset), size, shadow);
+                    renderer.DrawText(Face, codepoints.Slice(run.Start, run.Length), new Vector2(x + shadowOffset, y + shadowOffset), size, shadow);
                 }
                 else
                 {
-                    renderer.DrawText(codepoints.Slice(run.Start, run.Length), new Vector2(x, y), size, color);
+                    renderer.DrawText(Face, codepoints.Slice(run.Start, run.Length), new Vector2(x, y), size, color);
                 }
             }
         }

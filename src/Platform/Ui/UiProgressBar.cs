@@ -26,7 +26,7 @@ public class UiProgressBar : Component
     }
 
     /// <summary>The value as a step index (0 to steps-1), for stepped bars.</summary>
-    public int StepIndex => NumberOfSteps > 1 ? (int)MathF.Round(value * (NumberOfSteps - 1)) : 0;
+    public int StepIndex => NumberOfSteps > 1 ? (int)MathF.Round(value * (NumberOfSteps - 1), MidpointRounding.AwayFromZero) : 0;
 
     /// <summary>Sets the value, snapped to the steps; without notify the change handlers do not run.</summary>
     public void Set(float newValue, bool notify = true)
@@ -44,7 +44,7 @@ public class UiProgressBar : Component
         if (float.IsNaN(v)) v = 0f;
         v = Math.Clamp(v, 0f, 1f);
         if (steps <= 1) return v;
-        return MathF.Round(v * (steps - 1)) / (steps - 1);
+        return MathF.Round(v * (steps - 1), MidpointRounding.AwayFromZero) / (steps - 1);
     }
 
     protected override void OnEnabled() => Show();

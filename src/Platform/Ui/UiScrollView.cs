@@ -25,7 +25,14 @@ public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
 
     public ScrollMovement Movement { get; set; } = ScrollMovement.Vertical;
 
-    public Transform? Content { get; set; }
+    private Transform? content;
+
+    /// <summary>What moves: the scroll view's first child unless set.</summary>
+    public Transform? Content
+    {
+        get => content ?? (Transform.ChildCount > 0 ? Transform.GetChild(0) : null);
+        set => content = value;
+    }
 
     /// <summary>UI units moved per wheel notch.</summary>
     public float WheelStep { get; set; } = 60f;
@@ -36,7 +43,6 @@ public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
     {
         Panel = Owner.GetComponent<UiPanel>();
         if (Panel is null || !Panel.Clipping) Log.Warning($"Scroll view '{Owner.Name}' has no clipping panel; its content is not cut at the edges.");
-        Content ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         // The whole window takes the pointer, so a drag that starts between items still scrolls.
         var catcher = Owner.GetComponent<UiWidget>();
         if (catcher is not null) catcher.RaycastTarget = true;
@@ -45,9 +51,10 @@ public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
     /// <summary>The content's bounds in the scroll view's space, from the widgets under it; none when empty.</summary>
     public UiRect? ContentBounds()
     {
-        if (Content is null) return null;
+        var moved = Content;
+        if (moved is null) return null;
         UiRect? bounds = null;
-        Accumulate(Content, Content.LocalPosition.AsVector2(), ref bounds);
+        Accumulate(moved, moved.LocalPosition.AsVector2(), ref bounds);
         return bounds;
     }
 

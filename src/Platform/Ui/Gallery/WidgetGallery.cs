@@ -31,7 +31,7 @@ public static class WidgetGallery
 
     public static UiRoot Build()
     {
-        BuildWorld();
+        var previewCamera = BuildWorld();
         var root = UiFactory.Root();
         var ui = root.Owner;
 
@@ -48,7 +48,7 @@ public static class WidgetGallery
         ControlsCard(Card(cards, "Controls", "Buttons and toggles", 2, 0));
         BarsCard(Card(cards, "Bars", "Sliders and progress bars", 0, 1));
         ListCard(Card(cards, "List", "Grid in a scroll view", 1, 1));
-        MotionCard(Card(cards, "Motion", "Tweens and a model view", 2, 1));
+        MotionCard(Card(cards, "Motion", "Tweens and a model view", 2, 1), previewCamera);
 
         // A panel of higher depth draws over the cards even though it is made first in its parent.
         var badge = UiFactory.Panel(ui, "DepthBadge", 10, 520, 326).Owner;
@@ -57,7 +57,7 @@ public static class WidgetGallery
         return root;
     }
 
-    private static void BuildWorld()
+    private static Camera BuildWorld()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -75,12 +75,13 @@ public static class WidgetGallery
         GalleryFigure.Build(figure, Theme.Info, Theme.Accent);
         figure.AddComponent<Spin>().DegreesPerSecond = 60f;
         var previewCamera = new SceneObject("PreviewCamera");
-        previewCamera.Transform.LocalPosition = new Vector3(100, 1.1f, -3.2f);
+        previewCamera.Transform.LocalPosition = new Vector3(100, 1.05f, -4.4f);
         var preview = previewCamera.AddComponent<Camera>();
         preview.CullingLayers.Add("UICharacter");
         preview.Depth = 5;
         preview.FieldOfView = 40f;
         preview.BackgroundColor = Theme.Track;
+        return preview;
     }
 
     private static SceneObject Card(SceneObject parent, string name, string title, int column, int row)
@@ -94,19 +95,19 @@ public static class WidgetGallery
     private static void LabelsCard(SceneObject card)
     {
         const float left = -CardWidth / 2 + Theme.Padding;
-        UiFactory.Label(card, "Markup", "Gold [FFC850]12,500[-], crystals [56A0E8]340[-], [E25454AA]faded red[-]", left, 84, Theme.FontSmall);
-        var wrapped = UiFactory.Label(card, "Wrapped", "A multi-line label wraps inside its width,\nand a line feed breaks it too.", 0, 36, Theme.FontSmall, TextAlignment.Center, UiPivot.Center);
+        UiFactory.Label(card, "Markup", "Gold [FFC850]12,500[-], crystals [56A0E8]340[-], [E25454AA]faded red[-]", left, 88, Theme.FontSmall);
+        var wrapped = UiFactory.Label(card, "Wrapped", "A multi-line label wraps inside its width,\nand a line feed breaks it too.", 0, 44, Theme.FontSmall, TextAlignment.Center, UiPivot.Center);
         wrapped.MultiLine = true;
         wrapped.Width = CardWidth - 2 * Theme.Padding;
         wrapped.Color = Theme.TextDim;
         for (var i = 0; i < Languages.Length; i++)
         {
-            var y = -22 - i * 36;
+            var y = -6 - i * 32;
             UiFactory.Sprite(card, "Tag" + i, Theme.SpriteRounded, left + 22, y, 44, 28, Theme.PanelRaised);
             UiFactory.Label(card, "TagText" + i, Languages[i].Tag, left + 22, y, Theme.FontSmall, TextAlignment.Center, UiPivot.Center);
             UiFactory.Label(card, "Language" + i, Languages[i].Text, left + 56, y, Theme.FontBody);
         }
-        var measured = UiFactory.Label(card, "Measured", "", 0, -134, 16, TextAlignment.Center, UiPivot.Center);
+        var measured = UiFactory.Label(card, "Measured", "", 0, -132, 16, TextAlignment.Center, UiPivot.Center);
         measured.Color = Theme.TextDim;
         measured.Owner.AddComponent<MeasuredWidthCaption>().Source = card.FindChild("Language1")!.GetComponent<UiLabel>();
     }
@@ -207,7 +208,7 @@ public static class WidgetGallery
         scroll.Content = content.Transform;
     }
 
-    private static void MotionCard(SceneObject card)
+    private static void MotionCard(SceneObject card, Camera previewCamera)
     {
         const float left = -CardWidth / 2 + Theme.Padding;
         var glow = UiFactory.Sprite(card, "AlphaDemo", Theme.SpriteGlow, left + 40, 62, 80, 80, Theme.AccentBright);
@@ -241,7 +242,7 @@ public static class WidgetGallery
         var model = UiFactory.Child(frame.Owner, "ModelView").AddComponent<UiModelView>();
         model.Size = new Vector2(160, 204);
         model.Depth = 1;
-        model.Camera = Engine.Scenes.FindObject("PreviewCamera")?.GetComponent<Camera>();
+        model.Camera = previewCamera;
         UiFactory.Label(frame.Owner, "Caption", "model view", 0, -90, 16, TextAlignment.Center, UiPivot.Center, 2);
     }
 }
