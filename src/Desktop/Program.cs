@@ -62,10 +62,12 @@ public static class Program
             else
             {
                 GameEntry.Start();
+                ApplicationPause.Changed += GameEntry.OnApplicationPause;
             }
             var frames = window is null
                 ? HeadlessHost.Run(options.Frames)
                 : window.Run(new WindowRunOptions { Frames = options.Frames, ScreenshotFile = screenshot });
+            if (!gallery) GameEntry.OnApplicationQuit();
             Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
             return 0;
         }

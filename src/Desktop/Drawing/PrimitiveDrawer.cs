@@ -48,7 +48,7 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     private readonly Mesh cone;
     private readonly Mesh plane;
     private readonly Shader shader;
-    private Material material;
+    private Raylib_cs.Material material;
 
     public PrimitiveDrawer()
     {
@@ -67,11 +67,10 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     public void Draw(PrimitiveModel model)
     {
         var world = model.Transform.WorldMatrix;
-        var tint = model.Tint;
         foreach (var part in model.Parts)
         {
             var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * world;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = (part.Color * tint).ToRaylib();
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = model.ShadeOf(part).ToRaylib();
             var s = part.Size;
             switch (part.Shape)
             {

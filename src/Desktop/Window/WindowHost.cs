@@ -41,6 +41,8 @@ internal sealed class WindowHost : IDisposable
     private RaylibUiRenderer ui = null!;
     private RaylibAudioDevice? audio;
     private bool opened;
+    private int appliedFrameRate = -1;
+    private bool? appliedVSync;
 
     /// <summary>Opens the window; false (with a log line) when there is no display to open it on.</summary>
     public bool Open(string title)
@@ -68,7 +70,6 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Runs frames until the game quits, the window closes or the frame limit is reached; returns the frames run.</summary>
     public long Run(WindowRunOptions options)
     {
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         Engine.Drawing += DrawFrame;
         long frames = 0;
         var watch = new Stopwatch();
@@ -77,6 +78,7 @@ internal sealed class WindowHost : IDisposable
             while (!Raylib.WindowShouldClose() && !Engine.Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
             {
                 watch.Restart();
+                ApplyDisplaySettings(options.Uncapped);
                 Screen.Width = Raylib.GetScreenWidth();
                 Screen.Height = Raylib.GetScreenHeight();
                 ApplicationPause.Set(Raylib.IsWindowMinimized());
@@ -94,6 +96,24 @@ internal sealed class WindowHost : IDisposable
         }
         if (options.ScreenshotFile is not null) Screenshot(options.ScreenshotFile);
         return frames;
+    }
+
+    /// <summary>Follows what the game asks of the display: the frame-rate target (60 when it asks none) and vertical sync.</summary>
+    private void ApplyDisplaySettings(bool uncapped)
+    {
+        var rate = uncapped ? 0 : DisplaySettings.TargetFrameRate > 0 ? DisplaySettings.TargetFrameRate : 60;
+        if (rate != appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(rate);
+            appliedFrameRate = rate;
+        }
+        var vsync = !uncapped && DisplaySettings.VSync;
+        if (vsync != appliedVSync)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVSync = vsync;
+        }
     }
 
     /// <summary>Draws the state once more and saves it: the frame the player last saw.</summary>
