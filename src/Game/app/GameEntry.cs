@@ -2,7 +2,7 @@ using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;
 
-/// <summary>What the host needs of the game: register its scenes and templates, then load the first scene.</summary>
+/// <summary>What the host needs of the game: register its scenes and templates, load the first scene, and pass on the application's lifecycle.</summary>
 public static class GameEntry
 {
     public const string FirstScene = "Splash";
@@ -19,4 +19,10 @@ public static class GameEntry
         Register();
         Engine.Scenes.Load(FirstScene);
     }
+
+    /// <summary>The window was minimized (true) or restored (false). Call between frames.</summary>
+    public static void OnApplicationPause(bool paused) => GameManager.SafeInstance?.OnApplicationPause(paused);
+
+    /// <summary>The game is closing (the window closed, or the quit dialog's OK). Call once, after the last frame.</summary>
+    public static void OnApplicationQuit() => GameManager.SafeInstance?.OnApplicationQuit();
 }

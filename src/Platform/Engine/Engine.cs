@@ -15,6 +15,18 @@ public sealed record EngineSettings
     public bool RethrowFailures { get; init; }
 
     public IApplicationServices? Application { get; init; }
+
+    /// <summary>The run's data folder (database, sign-in state); none: the run keeps no such files.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Folder of the embedded database; by default "db" in the data folder.</summary>
+    public string? DatabaseLocation { get; init; }
+
+    /// <summary>The server clock's time at start, milliseconds since 1970 UTC; none takes the wall clock.</summary>
+    public long? ServerTimeAtStart { get; init; }
+
+    public string? ResolvedDatabaseLocation =>
+        DatabaseLocation ?? (DataDirectory is null ? null : Path.Combine(DataDirectory, "db"));
 }
 
 /// <summary>
@@ -29,6 +41,7 @@ public static class Engine
     static Engine() => Reset(new EngineSettings { Seed = 1 });
 
     public static FrameClock Clock { get; private set; } = null!;
+    public static ServerClock ServerClock { get; private set; } = null!;
     public static SceneRegistry Scenes { get; private set; } = null!;
     public static ResourceStore Resources { get; private set; } = null!;
     public static Preferences Preferences { get; private set; } = null!;
@@ -38,6 +51,7 @@ public static class Engine
     public static InputState Input { get; private set; } = null!;
     public static RoutineScheduler Routines { get; private set; } = null!;
     public static ComponentRegistry Components { get; private set; } = null!;
+    public static FrameSystems Systems { get; private set; } = null!;
     public static EngineSettings Settings => settings;
 
     /// <summary>Counts resets, so process-wide caches can tell an object of an earlier run from a live one.</summary>
@@ -46,15 +60,39 @@ public static class Engine
     /// <summary>Raised after the components' late update and before the end-of-frame routines: the host draws here.</summary>
     public static event Action? Drawing;
 
+    // Services with files open (the database): they finish their writes and close at a reset or shutdown.
+    private static readonly List<IDisposable> OpenServices = new();
+
+    internal static void TrackOpenService(IDisposable service)
+    {
+        lock (OpenServices) OpenServices.Add(service);
+    }
+
+    internal static void ForgetOpenService(IDisposable service)
+    {
+        lock (OpenServices) OpenServices.Remove(service);
+    }
+
+    /// <summary>Ends the run: open services flush and close. The host calls it once before the process exits.</summary>
+    public static void Shutdown()
+    {
+        IDisposable[] open;
+        lock (OpenServices) open = OpenServices.ToArray();
+        for (var i = open.Length - 1; i >= 0; i--) open[i].Dispose();
+    }
+
     /// <summary>Throws away everything and starts an empty engine (a new run, or the next test).</summary>
     public static void Reset(EngineSettings newSettings)
     {
+        Shutdown();
         settings = newSettings;
         Run++;
         Drawing = null;
         Clock = new FrameClock();
+        ServerClock = new ServerClock(Clock, newSettings.ServerTimeAtStart ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         Routines = new RoutineScheduler(Clock);
         Components = new ComponentRegistry();
+        Systems = new FrameSystems();
         Scenes = new SceneRegistry();
         Resources = new ResourceStore(newSettings.AssetsDirectory);
         Preferences = newSettings.PreferencesFile is null ? new Preferences() : new Preferences(newSettings.PreferencesFile);
@@ -63,11 +101,15 @@ public static class Engine
         Application = newSettings.Application ?? new HeadlessApplicationServices();
         Input = new InputState();
         Rendering.Camera.ResetAll();
+        Ui.UiSystem.Reset();
+        Hosting.ApplicationPause.Reset();
+        Audio.AudioPlayer.Current = new Audio.AudioPlayer(new Audio.SilentAudioDevice());
     }
 
     /// <summary>
     /// One frame: advance the clock; finish background loads; drain the completion queue; start new
-    /// components; update; step routines; late update; draw; end-of-frame routines.
+    /// components; update; step routines; frame systems (navigation, animation, triggers); late update; draw;
+    /// end-of-frame routines.
     /// </summary>
     public static void RunFrame(float realDeltaSeconds)
     {
@@ -78,6 +120,7 @@ public static class Engine
         Components.StartPass();
         Components.UpdatePass();
         Routines.StepFrame();
+        Systems.StepAll();
         Components.LateUpdatePass();
         Drawing?.Invoke();
         Routines.StepEndOfFrame();

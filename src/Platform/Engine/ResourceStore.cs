@@ -9,6 +9,7 @@ public sealed class ResourceStore
     private static readonly string[] AudioExtensions = [".wav", ".ogg", ".mp3"];
 
     private readonly Dictionary<string, Func<string, Resource?>> factories = new(StringComparer.Ordinal);
+    private readonly List<(string Prefix, Func<string, Resource?> Make)> folderFactories = new();
     private readonly List<ResourceLoadOperation> pending = new();
     private readonly string assetsRoot;
 
@@ -30,6 +31,12 @@ public sealed class ResourceStore
     /// <summary>Registers a resource made by code (a generated sound or texture) under a path.</summary>
     public void Register(string key, Func<string, Resource?> make) => factories[key] = make;
 
+    /// <summary>
+    /// Makes by code every resource under a folder that has neither its own registration nor a packaged file
+    /// (sounds synthesized from their names, say). The function gets the whole key and may give none.
+    /// </summary>
+    public void RegisterFolder(string folder, Func<string, Resource?> make) => folderFactories.Add((folder + "/", make));
+
     public bool Exists(string key) => factories.ContainsKey(key) || FindFile(key) is not null;
 
     /// <summary>Reads the resource from the package; none when there is no such resource.</summary>
@@ -41,7 +48,7 @@ public sealed class ResourceStore
             return make(key);
         }
         var file = FindFile(key);
-        if (file is null) return null;
+        if (file is null) return LoadFromFolderFactory(key);
         PackageReads++;
         if (file.EndsWith(".bytes", StringComparison.Ordinal))
             return new BinaryResource(key, File.ReadAllBytes(file));
@@ -67,6 +74,19 @@ public sealed class ResourceStore
             op.IsDone = true;
         }
         pending.Clear();
+    }
+
+    private Resource? LoadFromFolderFactory(string key)
+    {
+        foreach (var (prefix, make) in folderFactories)
+        {
+            if (!key.StartsWith(prefix, StringComparison.Ordinal) || key.Length == prefix.Length) continue;
+            var made = make(key);
+            if (made is null) continue;
+            PackageReads++;
+            return made;
+        }
+        return null;
     }
 
     private string? FindFile(string key)

@@ -8,6 +8,9 @@ namespace Emberkeep.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessSession : IDisposable
 {
+    /// <summary>Where the server clock of every session starts: 2026-01-05 00:00 UTC, a Monday.</summary>
+    public const long DefaultServerTimeAtStart = 1_767_571_200_000;
+
     public HeadlessSession(int seed = 12345, string? assetsDirectory = null, bool rethrowFailures = true)
     {
         Folder = Path.Combine(Path.GetTempPath(), "emberkeep-test-" + Guid.NewGuid().ToString("N"));
@@ -19,6 +22,8 @@ public sealed class HeadlessSession : IDisposable
             PreferencesFile = Path.Combine(Folder, "preferences.json"),
             RethrowFailures = rethrowFailures,
             Application = App,
+            DataDirectory = Folder,
+            ServerTimeAtStart = DefaultServerTimeAtStart,
         };
         if (assetsDirectory is not null) settings = settings with { AssetsDirectory = assetsDirectory };
         Engine.Reset(settings);
@@ -58,6 +63,7 @@ public sealed class HeadlessSession : IDisposable
 
     public void Dispose()
     {
+        Engine.Shutdown();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { /* a file still open by a background writer; the temp folder is cleaned by the system */ }
     }

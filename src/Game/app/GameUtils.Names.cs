@@ -1,0 +1,105 @@
+using Emberkeep.Game.Data;
+using PlatformColor = Emberkeep.Platform.Color;
+
+namespace Emberkeep.Game.App;
+
+public static partial class GameUtils
+{
+    private const int MaxGrade = 8;
+
+    // Grade 1 to 8: the text colour of the grade and of its frame effect.
+    private static readonly PlatformColor[] GradeColors =
+    [
+        PlatformColor.FromBytes(143, 157, 171),
+        PlatformColor.FromBytes(178, 188, 211),
+        PlatformColor.FromBytes(207, 214, 230),
+        PlatformColor.FromBytes(194, 232, 207),
+        PlatformColor.FromBytes(166, 230, 175),
+        PlatformColor.FromBytes(138, 227, 169),
+        PlatformColor.FromBytes(157, 228, 224),
+        PlatformColor.FromBytes(118, 226, 220),
+    ];
+
+    private static readonly string[] GradeIconNames = MakeNames("Icon_Hero_Tier_T");
+    private static readonly string[] GradeFrameIconNames = MakeNames("Icon_Hero_Tier_Frame_T");
+
+    // The buff stats whose text is a format filled with the skill value.
+    private static readonly HashSet<string> FormattedBuffStats = new(StringComparer.Ordinal)
+    {
+        "BattleSpeed", "GoldGain", "HP", "MainStat", "AllTypeDmg", "Def", "Haste", "GetHeal", "Critical_Rate", "AllDmgReduction", "Slow",
+    };
+
+    public static string GetMoneyIconName(string typeName) => typeName switch
+    {
+        "Gold" => "Icon_goods_gold",
+        "Crystal" => "Icon_goods_crystal",
+        _ => "",
+    };
+
+    public static string GetGradeIconName(int grade) => IsGrade(grade) ? GradeIconNames[grade - 1] : "";
+
+    public static string GetGradeFrameIconName(int grade) => IsGrade(grade) ? GradeFrameIconNames[grade - 1] : "";
+
+    public static PlatformColor GetGradeTextColor(int grade) => IsGrade(grade) ? GradeColors[grade - 1] : PlatformColor.White;
+
+    public static PlatformColor GetGradeFrameFXColor(int grade) => GetGradeTextColor(grade);
+
+    /// <summary>The worn skin's portrait when the skin exists (even an empty name), else the hero's own; empty for an unknown hero.</summary>
+    public static string GetHeroIconName(int heroGroupIndex, int skinIndex)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.CharacterTable.TryGetValue(heroGroupIndex, out var character)) return "";
+        return tables.SkinTable.TryGetValue(skinIndex, out var skin) ? skin.Hero_IconName : character.IconName;
+    }
+
+    /// <summary>The worn skin's card when the skin exists, else the hero's own; empty for an unknown hero.</summary>
+    public static string GetHeroCardName(int heroGroupIndex, int skinIndex)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.CharacterTable.TryGetValue(heroGroupIndex, out var character)) return "";
+        return tables.SkinTable.TryGetValue(skinIndex, out var skin) ? skin.Hero_CardName : character.CardName;
+    }
+
+    /// <summary>The piece's icon, or the worn skin's icon for the piece's slot.</summary>
+    public static string GetHeroEquipmentIconName(int equipmentIndex, int skinIndex)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.EquipmentTable.TryGetValue(equipmentIndex, out var equipment)) return "";
+        if (!tables.SkinTable.TryGetValue(skinIndex, out var skin)) return equipment.IconName;
+        return equipment.Equip_Type switch
+        {
+            "Weapon" => skin.Weapon_IconName,
+            "Head" => skin.Equip_Head_IconName,
+            "Upper" => skin.Equip_Upper_IconName,
+            "Lower" => skin.Equip_Lower_IconName,
+            "Shoes" => skin.Equip_Shoes_IconName,
+            "Accessory" => skin.Equip_Accessory_IconName,
+            _ => "",
+        };
+    }
+
+    /// <summary>The localized name of the weapon's skin when the skin exists, else of the weapon.</summary>
+    public static string GetWeaponName(int weaponIndex, int skinIndex)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.EquipmentTable.TryGetValue(weaponIndex, out var weapon)) return "";
+        var key = tables.SkinTable.TryGetValue(skinIndex, out var skin) ? skin.NameStringID : weapon.NameStringID;
+        return tables.GetLocalizationText(key);
+    }
+
+    /// <summary>The text of "Buff_TargetStat_{stat}", filled with the value for the stats whose text is a format.</summary>
+    public static string GetBuffText(string targetStat, float skillValue)
+    {
+        var text = DataTableManager.Instance.GetLocalizationText("Buff_TargetStat_" + targetStat);
+        return FormattedBuffStats.Contains(targetStat) ? FormatText(text, skillValue) : text;
+    }
+
+    private static bool IsGrade(int grade) => grade >= 1 && grade <= MaxGrade;
+
+    private static string[] MakeNames(string prefix)
+    {
+        var names = new string[MaxGrade];
+        for (var i = 0; i < MaxGrade; i++) names[i] = prefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Emberkeep.Game.Stage;
+
+/// <summary>The defence mode's stage scene.</summary>
+public class Defence_StageScene : StageScene
+{
+}

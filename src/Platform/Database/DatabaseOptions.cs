@@ -1,0 +1,23 @@
+namespace Emberkeep.Platform.Database;
+
+/// <summary>How a database is opened.</summary>
+public sealed record DatabaseOptions
+{
+    /// <summary>The folder that holds the database file.</summary>
+    public required string Location { get; init; }
+
+    /// <summary>Where completions and listener reports go; the engine's queue when none is given.</summary>
+    public CompletionQueue? Completions { get; init; }
+
+    /// <summary>The server clock that resolves <see cref="ServerValue.Timestamp"/>; the engine's when none is given.</summary>
+    public Func<long>? ServerTimeMilliseconds { get; init; }
+
+    /// <summary>
+    /// Runs every transaction's update function twice and keeps the second result, as a busy server may. It
+    /// proves that update functions are safe to repeat.
+    /// </summary>
+    public bool RepeatTransactionUpdates { get; init; }
+
+    /// <summary>Called on the writer thread after each disk commit, with the sequence number of the last change it holds.</summary>
+    public Action<long>? Durable { get; init; }
+}

@@ -1,0 +1,290 @@
+namespace Emberkeep.Platform.Database;
+
+/// <summary>
+/// The embedded realtime database: a JSON-like tree of named nodes held in memory and kept on disk.
+/// Every operation is applied to the tree at once, in call order, on the main thread; its completion goes to
+/// the completion queue and runs in a later frame's drain; only the disk write happens in the background. So
+/// a run does the same at any speed, never waits for its disk, and an operation sees every change made before
+/// it. The connection-state node ".info/connected" is true while the database can store changes.
+/// </summary>
+public sealed class RealtimeDatabase : IDisposable
+{
+    internal static readonly string[] ConnectionNames = [".info", "connected"];
+    private static readonly Dictionary<string, RealtimeDatabase> OpenByLocation = new(StringComparer.Ordinal);
+
+    private readonly CompletionQueue queue;
+    private readonly Func<long> serverNow;
+    private readonly TreeStorage storage;
+    private readonly int ownerThread;
+    private readonly bool repeatUpdates;
+    private readonly List<Listener> listeners = new();
+    private DataNode? root;
+    private long sequence;
+    private volatile DatabaseException? failure;
+    private bool disposed;
+
+    private RealtimeDatabase(DatabaseOptions options)
+    {
+        Location = Path.GetFullPath(options.Location);
+        queue = options.Completions ?? Engine.Completions;
+        serverNow = options.ServerTimeMilliseconds ?? (() => Engine.ServerClock.NowMilliseconds);
+        repeatUpdates = options.RepeatTransactionUpdates;
+        ownerThread = Environment.CurrentManagedThreadId;
+        storage = TreeStorage.Open(Location, options.Durable, OnStorageFailed, out root, out var aside);
+        KeptAsideFile = aside;
+        RootReference = new DatabaseReference(this, [], "");
+        ConnectionReference = new DatabaseReference(this, ConnectionNames, DatabasePath.ConnectedPath);
+        Engine.TrackOpenService(this);
+        Log.Info($"Database open at '{storage.FilePath}' ({root?.LeafCount ?? 0} values).");
+    }
+
+    /// <summary>Opens the database in options.Location, making it when new.</summary>
+    public static RealtimeDatabase Open(DatabaseOptions options) => new(options);
+
+    /// <summary>The one open database of this location for the process, opened on first use.</summary>
+    public static RealtimeDatabase GetInstance(string location) => GetInstance(new DatabaseOptions { Location = location });
+
+    /// <summary>The one open database of options.Location, opened with these options when it is not open yet.</summary>
+    public static RealtimeDatabase GetInstance(DatabaseOptions options)
+    {
+        var key = Path.GetFullPath(options.Location);
+        lock (OpenByLocation)
+        {
+            if (OpenByLocation.TryGetValue(key, out var open) && !open.disposed) return open;
+            open = Open(options with { Location = key });
+            OpenByLocation[key] = open;
+            return open;
+        }
+    }
+
+    public string Location { get; }
+    public string FilePath => storage.FilePath;
+
+    /// <summary>The file that could not be read at open and was moved aside, or none.</summary>
+    public string? KeptAsideFile { get; }
+
+    public DatabaseReference RootReference { get; }
+    public DatabaseReference ConnectionReference { get; }
+
+    /// <summary>False once a change could not be stored on disk (or after closing): no more operations are taken.</summary>
+    public bool IsConnected => failure is null && !disposed;
+
+    public DatabaseException? Failure => failure;
+
+    /// <summary>Changes applied to the tree so far; the disk has them up to <see cref="DurableSequence"/>.</summary>
+    public long AppliedSequence => sequence;
+
+    public long DurableSequence => storage.DurableSequence;
+
+    /// <summary>A reference by path from the root; ".info/connected" names the connection state.</summary>
+    public DatabaseReference GetReference(string path)
+    {
+        if (path == DatabasePath.ConnectedPath) return ConnectionReference;
+        return path.Length == 0 || path == "/" ? RootReference : RootReference.Child(path);
+    }
+
+    /// <summary>Blocks until every applied change is on disk (or the disk failed). For shutdown, tests and tools.</summary>
+    public void Flush() => storage.Flush();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        storage.Flush();
+        storage.Dispose();
+        disposed = true;
+        lock (OpenByLocation)
+        {
+            if (OpenByLocation.TryGetValue(Location, out var open) && ReferenceEquals(open, this)) OpenByLocation.Remove(Location);
+        }
+        Engine.ForgetOpenService(this);
+        Log.Info($"Database closed at '{storage.FilePath}'.");
+    }
+
+    internal DatabaseTask Set(DatabaseReference at, object? value)
+    {
+        CheckCaller();
+        if (at.IsConnectionNode) throw new DatabasePathException("The connection-state node is kept by the database and cannot be written.");
+        var task = new DatabaseTask(queue);
+        if (Unusable(out var error))
+        {
+            queue.Post(() => task.Fail(error));
+            return task;
+        }
+        Apply(at.Names, at.Path, DataValues.ToNode(value, serverNow()));
+        queue.Post(task.Succeed);
+        return task;
+    }
+
+    internal DatabaseTask<DataSnapshot> Read(DatabaseReference at)
+    {
+        CheckCaller();
+        var task = new DatabaseTask<DataSnapshot>(queue);
+        if (Unusable(out var error))
+        {
+            queue.Post(() => task.Fail(error));
+            return task;
+        }
+        // Taken when the completion runs: the handlers of earlier requests have written by then.
+        if (at.IsConnectionNode) queue.Post(() => task.Succeed(ConnectionSnapshot()));
+        else queue.Post(() => task.Succeed(new DataSnapshot(at.Path, DataNode.At(root, at.Names))));
+        return task;
+    }
+
+    internal DatabaseTask<DataSnapshot> Transaction(DatabaseReference at, Func<MutableData, TransactionResult> update)
+    {
+        CheckCaller();
+        ArgumentNullException.ThrowIfNull(update);
+        if (at.IsConnectionNode) throw new DatabasePathException("The connection-state node is kept by the database and cannot be written.");
+        var task = new DatabaseTask<DataSnapshot>(queue);
+        if (Unusable(out var error))
+        {
+            queue.Post(() => task.Fail(error));
+            return task;
+        }
+
+        var current = DataNode.At(root, at.Names);
+        var result = TransactionResult.Abort();
+        try
+        {
+            for (var run = 0; run < (repeatUpdates ? 2 : 1); run++)
+                result = update(new MutableData(at.Key, current, serverNow));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A transaction's update function on '{at}' failed: {e}");
+            var fault = new DatabaseException(DatabaseErrorKind.UpdateFailed, $"The transaction on '{at}' failed: {e.Message}", e);
+            queue.Post(() => task.Fail(fault));
+            return task;
+        }
+        if (!result.IsSuccess)
+        {
+            var aborted = new DatabaseException(DatabaseErrorKind.Aborted, $"The transaction on '{at}' was aborted.");
+            queue.Post(() => task.Fail(aborted));
+            return task;
+        }
+
+        var committed = result.Data!.Current;
+        Apply(at.Names, at.Path, committed);
+        var snapshot = new DataSnapshot(at.Path, committed);
+        queue.Post(() => task.Succeed(snapshot));
+        return task;
+    }
+
+    internal void AddListener(DatabaseReference at, EventHandler<ValueChangedEventArgs>? handler)
+    {
+        CheckCaller();
+        if (handler is null) return;
+        var listener = new Listener(at, handler);
+        listeners.Add(listener);
+        if (at.IsConnectionNode)
+        {
+            Report(listener, ConnectionSnapshot(), null);
+            return;
+        }
+        listener.Last = DataNode.At(root, at.Names);
+        Report(listener, new DataSnapshot(at.Path, listener.Last), null);
+    }
+
+    internal void RemoveListener(DatabaseReference at, EventHandler<ValueChangedEventArgs>? handler)
+    {
+        CheckCaller();
+        for (var i = listeners.Count - 1; i >= 0; i--)
+        {
+            var l = listeners[i];
+            if (l.Reference.Path == at.Path && l.Handler.Equals(handler))
+            {
+                l.Removed = true; // reports already queued for it are dropped
+                listeners.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    private void Apply(string[] names, string path, DataNode? node)
+    {
+        var old = DataNode.At(root, names);
+        if (DataNode.SameContent(old, node)) return;
+
+        string? ancestorLeaf = null;
+        var walk = root;
+        for (var i = 0; i < names.Length && walk is not null; i++)
+        {
+            if (walk.IsLeaf)
+            {
+                ancestorLeaf = string.Join('/', names, 0, i);
+                break;
+            }
+            walk = walk.Child(names[i]);
+        }
+
+        root = DataNode.With(root, names, node);
+        var leaves = new List<KeyValuePair<string, object>>(node?.LeafCount ?? 0);
+        StorageChange.CollectLeaves(path, node, leaves);
+        storage.Enqueue(new StorageChange { Sequence = ++sequence, Path = path, ClearPath = old is not null, AncestorLeaf = ancestorLeaf, Leaves = leaves });
+        NotifyListeners(names);
+    }
+
+    private void NotifyListeners(string[] changed)
+    {
+        foreach (var l in listeners)
+        {
+            if (l.Reference.IsConnectionNode || !Related(l.Reference.Names, changed)) continue;
+            var now = DataNode.At(root, l.Reference.Names);
+            if (DataNode.SameContent(l.Last, now)) continue;
+            l.Last = now;
+            Report(l, new DataSnapshot(l.Reference.Path, now), null);
+        }
+    }
+
+    private static bool Related(string[] a, string[] b)
+    {
+        var n = Math.Min(a.Length, b.Length);
+        for (var i = 0; i < n; i++)
+            if (!string.Equals(a[i], b[i], StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    private void Report(Listener listener, DataSnapshot snapshot, DatabaseException? error)
+    {
+        var args = new ValueChangedEventArgs(snapshot, error);
+        queue.Post(() =>
+        {
+            if (!listener.Removed) listener.Handler(listener.Reference, args);
+        });
+    }
+
+    private DataSnapshot ConnectionSnapshot() => new(DatabasePath.ConnectedPath, DataNode.Leaf(IsConnected));
+
+    private bool Unusable(out DatabaseException error)
+    {
+        error = failure ?? (disposed ? new DatabaseException(DatabaseErrorKind.Closed, "The database is closed.") : null!);
+        return error is not null;
+    }
+
+    // Runs on the writer thread.
+    private void OnStorageFailed(Exception e)
+    {
+        var error = new DatabaseException(DatabaseErrorKind.StorageFailed, $"The database could not store a change in '{storage.FilePath}': {e.Message}", e);
+        failure = error;
+        Log.Error($"{error.Message} The database takes no more changes; what was not yet stored is lost when the game ends.");
+        queue.Post(() =>
+        {
+            foreach (var l in listeners.ToArray())
+                Report(l, l.Reference.IsConnectionNode ? ConnectionSnapshot() : new DataSnapshot(l.Reference.Path, l.Last), l.Reference.IsConnectionNode ? null : error);
+        });
+    }
+
+    private void CheckCaller()
+    {
+        if (Environment.CurrentManagedThreadId != ownerThread)
+            throw new InvalidOperationException("The database is used from the thread that opened it (the main thread) only.");
+    }
+
+    private sealed class Listener(DatabaseReference reference, EventHandler<ValueChangedEventArgs> handler)
+    {
+        public DatabaseReference Reference { get; } = reference;
+        public EventHandler<ValueChangedEventArgs> Handler { get; } = handler;
+        public DataNode? Last { get; set; }
+        public bool Removed { get; set; }
+    }
+}

@@ -1,0 +1,307 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Emberkeep.Platform.Database;
+
+/// <summary>
+/// The tree on disk: one SQLite file in write-ahead-log mode, one row per leaf keyed by its path. A single
+/// background thread writes the changes in the order they were applied, as many as are waiting in one SQLite
+/// transaction, and syncs each commit (a process killed at any moment keeps every committed change and
+/// leaves a file that opens). The main thread only hands changes over.
+/// </summary>
+internal sealed class TreeStorage : IDisposable
+{
+    public const string FileName = "tree.sqlite";
+    private const string Format = "emberkeep-tree";
+    private const string FormatVersion = "1";
+
+    private readonly SqliteConnection connection;
+    private readonly object gate = new();
+    private readonly Thread writer;
+    private readonly Action<long>? onDurable;
+    private readonly Action<Exception> onFailed;
+    private Queue<StorageChange> pending = new();
+    private Queue<StorageChange> writing = new();
+    private long enqueued;
+    private long durable;
+    private bool stopping;
+    private Exception? failure;
+
+    private TreeStorage(SqliteConnection connection, string filePath, Action<long>? onDurable, Action<Exception> onFailed)
+    {
+        this.connection = connection;
+        FilePath = filePath;
+        this.onDurable = onDurable;
+        this.onFailed = onFailed;
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "Database writer" };
+        writer.Start();
+    }
+
+    public string FilePath { get; }
+
+    public long DurableSequence
+    {
+        get { lock (gate) return durable; }
+    }
+
+    public Exception? Failure
+    {
+        get { lock (gate) return failure; }
+    }
+
+    /// <summary>
+    /// Opens the database in the folder and reads its tree. A file that is not a readable database of ours is
+    /// moved aside under a new name (reported in the log, never deleted) and a new, empty database is made.
+    /// </summary>
+    public static TreeStorage Open(string folder, Action<long>? onDurable, Action<Exception> onFailed, out DataNode? root, out string? keptAside)
+    {
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, FileName);
+        keptAside = null;
+        if (File.Exists(file))
+        {
+            try
+            {
+                var existing = Connect(file);
+                try
+                {
+                    root = Load(existing);
+                    return new TreeStorage(existing, file, onDurable, onFailed);
+                }
+                catch
+                {
+                    existing.Dispose();
+                    throw;
+                }
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or DatabasePathException)
+            {
+                keptAside = KeepAside(file);
+                Log.Error($"The database '{file}' could not be opened ({e.Message}); it was kept as '{keptAside}' and a new database was made.");
+            }
+        }
+        var fresh = Connect(file);
+        root = Load(fresh);
+        return new TreeStorage(fresh, file, onDurable, onFailed);
+    }
+
+    private static SqliteConnection Connect(string file)
+    {
+        var text = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        var c = new SqliteConnection(text);
+        c.Open();
+        return c;
+    }
+
+    private static DataNode? Load(SqliteConnection c)
+    {
+        var check = Scalar(c, "PRAGMA quick_check;");
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            throw new InvalidDataException($"the integrity check says '{check}'");
+        Execute(c, "PRAGMA journal_mode=WAL;");
+        Execute(c, "PRAGMA synchronous=FULL;");
+
+        var tables = long.Parse(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type='table';") ?? "0", CultureInfo.InvariantCulture);
+        if (tables == 0)
+        {
+            using var t = c.BeginTransaction();
+            Execute(c, "CREATE TABLE meta (name TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;", t);
+            Execute(c, "CREATE TABLE leaves (path TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;", t);
+            Execute(c, $"INSERT INTO meta VALUES ('format', '{Format}'), ('version', '{FormatVersion}');", t);
+            t.Commit();
+            return null;
+        }
+
+        var format = Scalar(c, "SELECT value FROM meta WHERE name='format';", swallowMissingTable: true);
+        var version = Scalar(c, "SELECT value FROM meta WHERE name='version';", swallowMissingTable: true);
+        if (format != Format || version != FormatVersion)
+            throw new InvalidDataException($"it is not a tree database of this game (format '{format}', version '{version}')");
+
+        var builder = new TreeBuilder();
+        using var read = c.CreateCommand();
+        read.CommandText = "SELECT path, kind, value FROM leaves;";
+        using var rows = read.ExecuteReader();
+        while (rows.Read())
+        {
+            var path = rows.GetString(0);
+            var value = (LeafKind)rows.GetInt32(1) switch
+            {
+                LeafKind.Integer => (object)rows.GetInt64(2),
+                LeafKind.Real => rows.GetDouble(2),
+                LeafKind.Text => rows.GetString(2),
+                LeafKind.Boolean => rows.GetInt64(2) != 0,
+                var k => throw new InvalidDataException($"the leaf '{path}' has an unknown kind {(int)k}"),
+            };
+            builder.Add(DatabasePath.Split(path), value, path);
+        }
+        return builder.Build();
+    }
+
+    private static string KeepAside(string file)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{file}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{file}.unreadable-{stamp}-{n}";
+        SqliteConnection.ClearAllPools();
+        File.Move(file, aside);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(file + suffix)) File.Move(file + suffix, aside + suffix);
+        return aside;
+    }
+
+    /// <summary>Hands a change to the writer. Cheap: the main thread never touches the disk.</summary>
+    public void Enqueue(StorageChange change)
+    {
+        lock (gate)
+        {
+            if (stopping) throw new ObjectDisposedException(nameof(TreeStorage));
+            pending.Enqueue(change);
+            enqueued = change.Sequence;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Blocks until every change handed over so far is on disk, or the storage failed. For shutdown, tests and tools.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            while (durable < enqueued && failure is null) Monitor.Wait(gate);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (stopping) return;
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        writer.Join();
+        connection.Dispose();
+    }
+
+    private void WriteLoop()
+    {
+        using var deleteExact = Command("DELETE FROM leaves WHERE path = $p;", "$p");
+        using var deleteUnder = Command("DELETE FROM leaves WHERE path >= $lo AND path < $hi;", "$lo", "$hi");
+        using var deleteAll = Command("DELETE FROM leaves;");
+        using var insert = Command("INSERT INTO leaves (path, kind, value) VALUES ($p, $k, $v);", "$p", "$k", "$v");
+        while (true)
+        {
+            lock (gate)
+            {
+                while (pending.Count == 0 && !stopping) Monitor.Wait(gate);
+                if (pending.Count == 0 || failure is not null) return;
+                (pending, writing) = (writing, pending);
+            }
+
+            long last = 0;
+            try
+            {
+                using var transaction = connection.BeginTransaction();
+                foreach (var cmd in new[] { deleteExact, deleteUnder, deleteAll, insert }) cmd.Transaction = transaction;
+                foreach (var change in writing)
+                {
+                    Write(change, deleteExact, deleteUnder, deleteAll, insert);
+                    last = change.Sequence;
+                }
+                transaction.Commit();
+            }
+            catch (Exception e)
+            {
+                onFailed(e); // before waking Flush, so a flushed caller already sees the database failed
+                lock (gate)
+                {
+                    failure = e;
+                    Monitor.PulseAll(gate);
+                }
+                return;
+            }
+            writing.Clear();
+            lock (gate)
+            {
+                durable = last;
+                Monitor.PulseAll(gate);
+            }
+            onDurable?.Invoke(last);
+        }
+    }
+
+    private static void Write(StorageChange change, SqliteCommand deleteExact, SqliteCommand deleteUnder, SqliteCommand deleteAll, SqliteCommand insert)
+    {
+        if (change.AncestorLeaf is not null)
+        {
+            deleteExact.Parameters[0].Value = change.AncestorLeaf;
+            deleteExact.ExecuteNonQuery();
+        }
+        if (change.ClearPath)
+        {
+            if (change.Path.Length == 0)
+            {
+                deleteAll.ExecuteNonQuery();
+            }
+            else
+            {
+                deleteExact.Parameters[0].Value = change.Path;
+                deleteExact.ExecuteNonQuery();
+                // Every path under P sorts between "P/" and "P0", '0' being the character after '/'.
+                deleteUnder.Parameters[0].Value = change.Path + "/";
+                deleteUnder.Parameters[1].Value = change.Path + "0";
+                deleteUnder.ExecuteNonQuery();
+            }
+        }
+        foreach (var (path, value) in change.Leaves)
+        {
+            insert.Parameters[0].Value = path;
+            (insert.Parameters[1].Value, insert.Parameters[2].Value) = value switch
+            {
+                long l => ((object)(int)LeafKind.Integer, (object)l),
+                double d => ((int)LeafKind.Real, d),
+                string s => ((int)LeafKind.Text, s),
+                bool b => ((int)LeafKind.Boolean, b ? 1L : 0L),
+                _ => throw new InvalidOperationException($"Not a leaf value: {value.GetType().Name}."),
+            };
+            insert.ExecuteNonQuery();
+        }
+    }
+
+    private SqliteCommand Command(string sql, params string[] parameters)
+    {
+        var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var p in parameters) cmd.Parameters.Add(new SqliteParameter(p, null));
+        return cmd;
+    }
+
+    private static void Execute(SqliteConnection c, string sql, SqliteTransaction? t = null)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = t;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static string? Scalar(SqliteConnection c, string sql, bool swallowMissingTable = false)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        try
+        {
+            return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+        catch (SqliteException e) when (swallowMissingTable && e.SqliteErrorCode == 1)
+        {
+            return null; // no such table: a database of something else, told apart by the caller
+        }
+    }
+
+    private enum LeafKind
+    {
+        Integer = 1,
+        Real = 2,
+        Text = 3,
+        Boolean = 4,
+    }
+}

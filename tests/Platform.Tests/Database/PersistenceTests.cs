@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using Emberkeep.Platform.Database;
+using Microsoft.Data.Sqlite;
+
+namespace Emberkeep.Platform.Tests.Database;
+
+public sealed class PersistenceTests : DatabaseTestBase
+{
+    [Fact]
+    public void A_process_killed_in_a_stream_of_writes_keeps_every_write_the_disk_acknowledged()
+    {
+        var folder = Path.Combine(Session.Folder, "crash");
+        var acknowledged = RunWriterAndKill(folder, killAfterDurable: 3000);
+
+        using (var check = new SqliteConnection($"Data Source={Path.Combine(folder, "tree.sqlite")};Pooling=False"))
+        {
+            check.Open();
+            using var cmd = check.CreateCommand();
+            cmd.CommandText = "PRAGMA integrity_check;";
+            Assert.Equal("ok", cmd.ExecuteScalar());
+        }
+
+        using var reopened = RealtimeDatabase.Open(new DatabaseOptions { Location = folder });
+        var read = reopened.RootReference.GetValueAsync();
+        Session.Frame();
+        var tree = read.Result;
+        var steps = (int)(acknowledged / 2); // each step is a leaf and a transaction
+        var stream = tree.Child("stream");
+        Assert.True(stream.ChildrenCount >= steps, $"{stream.ChildrenCount} values survived, {steps} were acknowledged");
+        for (var i = 1; i <= steps; i++)
+            Assert.Equal(i.ToString(CultureInfo.InvariantCulture), stream.Child(i.ToString(CultureInfo.InvariantCulture)).ValueText);
+        // The total is the transaction of the last surviving step: 1 + 2 + ... + n.
+        var n = (long)stream.ChildrenCount;
+        Assert.True(tree.Child("total").TryGetInt64(out var total));
+        Assert.True(total == n * (n + 1) / 2 || total == (n - 1) * n / 2, $"total {total} for {n} steps");
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_database_is_kept_aside_and_reported_never_emptied()
+    {
+        var folder = Path.Combine(Session.Folder, "broken");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, TreeStorage.FileName);
+        var garbage = "this is not a database, but someone's progress may be in it"u8.ToArray();
+        File.WriteAllBytes(file, garbage);
+        var errorsBefore = Log.ErrorCount;
+
+        using var opened = RealtimeDatabase.Open(new DatabaseOptions { Location = folder });
+
+        Assert.NotNull(opened.KeptAsideFile);
+        Assert.Equal(garbage, File.ReadAllBytes(opened.KeptAsideFile!));
+        Assert.True(Log.ErrorCount > errorsBefore);
+        Assert.True(opened.IsConnected);
+    }
+
+    [Fact]
+    public void A_database_of_something_else_is_kept_aside_too()
+    {
+        var folder = Path.Combine(Session.Folder, "foreign");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, TreeStorage.FileName);
+        using (var other = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            other.Open();
+            using var cmd = other.CreateCommand();
+            cmd.CommandText = "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('x', 1);";
+            cmd.ExecuteNonQuery();
+        }
+
+        using var opened = RealtimeDatabase.Open(new DatabaseOptions { Location = folder });
+
+        Assert.NotNull(opened.KeptAsideFile);
+        Assert.True(new FileInfo(opened.KeptAsideFile!).Length > 0);
+    }
+
+    private static long RunWriterAndKill(string folder, long killAfterDurable)
+    {
+        var self = typeof(CrashWriter).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(self);
+        start.ArgumentList.Add(CrashWriter.Command);
+        start.ArgumentList.Add(folder);
+        using var child = Process.Start(start)!;
+        long acknowledged = 0;
+        // Not a timing assertion: the limit only keeps a broken child from hanging the test run.
+        var giveUp = DateTime.UtcNow.AddMinutes(2);
+        while (acknowledged < killAfterDurable && DateTime.UtcNow < giveUp)
+        {
+            var line = child.StandardOutput.ReadLine();
+            if (line is null) break;
+            if (line.StartsWith("durable ", StringComparison.Ordinal))
+                acknowledged = long.Parse(line.AsSpan(8), CultureInfo.InvariantCulture);
+        }
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit();
+        Assert.True(acknowledged >= killAfterDurable, $"the writer stopped early: {child.StandardError.ReadToEnd()}");
+        return acknowledged;
+    }
+}
