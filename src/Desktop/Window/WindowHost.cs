@@ -121,6 +121,8 @@ internal sealed class WindowHost : IDisposable
     {
         Render(() =>
         {
+            // Draws still waiting in the batch would be missing from the picture.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             try
             {
