@@ -11,7 +11,7 @@ public static class Program
         HostOptions options;
         try
         {
-            options = HostOptions.Parse(args);
+            options = HostOptions.Parse(args, flagOptions: ["sandbox"]);
         }
         catch (HostOptionsException e)
         {
@@ -21,6 +21,7 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine("  --sandbox            open the battle engine's sandbox scene instead of the game");
             return 0;
         }
 
@@ -37,7 +38,8 @@ public static class Program
 
         try
         {
-            GameEntry.Start();
+            if (options.Extra.ContainsKey("sandbox")) GameEntry.StartSandbox();
+            else GameEntry.Start();
             var frames = HeadlessHost.Run(options.Frames);
             GameEntry.OnApplicationQuit();
             Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
