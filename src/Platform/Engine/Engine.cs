@@ -101,6 +101,9 @@ public static class Engine
         Application = newSettings.Application ?? new HeadlessApplicationServices();
         Input = new InputState();
         Rendering.Camera.ResetAll();
+        Ui.UiSystem.Reset();
+        Hosting.ApplicationPause.Reset();
+        Audio.AudioPlayer.Current = new Audio.AudioPlayer(new Audio.SilentAudioDevice());
     }
 
     /// <summary>
