@@ -92,6 +92,47 @@ public sealed class CharacterModelTests
     }
 
     [Fact]
+    public void Every_weapon_skin_part_and_effect_the_tables_name_loads_and_weapons_find_their_hand()
+    {
+        using var session = new HeadlessSession(assetsDirectory: Emberkeep.Game.Tests.Data.RepositoryPaths.Assets);
+        var tables = Emberkeep.Game.Data.DataTableManager.Instance;
+        tables.Init();
+        CharacterModelFactory.Register(Engine.Resources);
+        EffectTemplates.Register(Engine.Resources);
+        var keys = new List<string>();
+        foreach (var e in tables.EquipmentTable.Values)
+        {
+            if (e.PrefabName_R.Length > 0) keys.Add(ResourceStore.KeyOf(e.PrefabPath_R, e.PrefabName_R));
+            if (e.PrefabName_L.Length > 0) keys.Add(ResourceStore.KeyOf(e.PrefabPath_L, e.PrefabName_L));
+        }
+        foreach (var skin in tables.SkinTable.Values) keys.Add(ResourceStore.KeyOf(skin.PrefabPath, skin.PrefabName));
+        foreach (var skill in tables.SkillTable.Values)
+        {
+            if (skill.SkillPrefabName.Length > 0)
+            {
+                var comma = skill.SkillPrefabName.Split(',');
+                if (comma.Length == 1) keys.Add(ResourceStore.KeyOf(skill.SkillPrefabPath, comma[0]));
+                else for (var j = 1; j <= int.Parse(comma[1], System.Globalization.CultureInfo.InvariantCulture); j++) keys.Add(ResourceStore.KeyOf(skill.SkillPrefabPath, $"{comma[0]}_{j}"));
+            }
+            if (skill.HitFXName.Length > 0) keys.Add(ResourceStore.KeyOf(EffectTemplates.HitFolder, skill.HitFXName));
+        }
+        foreach (var buff in tables.BuffTable.Values)
+            if (buff.FXPrefab.Length > 0) keys.Add(ResourceStore.KeyOf(EffectTemplates.BuffFolder, buff.FXPrefab));
+        foreach (var row in tables.CharacterTable.Values)
+            if (row.AuraFxName.Length > 0) keys.Add(ResourceStore.KeyOf(row.AuraFxPath, row.AuraFxName));
+        Assert.NotEmpty(keys);
+        foreach (var key in keys.Distinct()) Assert.True(Engine.Resources.Load<Template>(key) is not null, $"nothing builds '{key}'");
+
+        var rogue = Make(CharacterNames.HeroFolder, "Hero_Rogue_Dagger");
+        foreach (var e in tables.EquipmentTable.Values.Where(e => e.Dummy_R.Length > 0 || e.Dummy_L.Length > 0))
+        {
+            if (e.Dummy_R.Length > 0) Assert.NotNull(rogue.FindChild(e.Dummy_R));
+            if (e.Dummy_L.Length > 0) Assert.NotNull(rogue.FindChild(e.Dummy_L));
+        }
+        foreach (var skin in tables.SkinTable.Values.Where(s => s.DummyName.Length > 0)) Assert.NotNull(rogue.FindChild(skin.DummyName));
+    }
+
+    [Fact]
     public void Stone_colours_read_as_grey_and_the_captured_defaults_put_the_look_back()
     {
         using var session = new HeadlessSession();

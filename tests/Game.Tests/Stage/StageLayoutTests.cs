@@ -33,6 +33,31 @@ public sealed class StageLayoutTests
     }
 
     [Fact]
+    public void Every_scene_the_dungeon_table_names_has_a_layout_whose_groups_spawn_existing_templates()
+    {
+        using var session = new HeadlessSession(assetsDirectory: Emberkeep.Game.Tests.Data.RepositoryPaths.Assets);
+        var tables = Emberkeep.Game.Data.DataTableManager.Instance;
+        tables.Init();
+        var monsters = CharacterNames.MonsterTemplates.ToHashSet();
+        var objects = CharacterNames.ObjectTemplates.ToHashSet();
+        IReadOnlyList<string>? Group(int id) => tables.MonsterGroupTable.TryGetValue(id, out var g)
+            ? g.MonsterID.Select(m => tables.CharacterTable.TryGetValue(m, out var row) ? row.PrefabName : $"(no character {m})").ToList()
+            : null;
+
+        var scenes = tables.DungeonInfoTable.Values.Select(d => d.SceneName).Distinct().ToList();
+        Assert.NotEmpty(scenes);
+        foreach (var scene in scenes)
+        {
+            var layout = StageLayouts.Find(scene);
+            Assert.True(layout is not null, $"the dungeon table names '{scene}', which has no layout");
+            Assert.Empty(StageLayoutLint.Check(layout, monsters.Contains, objects.Contains, Group));
+        }
+        foreach (var row in tables.CharacterTable.Values)
+            Assert.True(monsters.Contains(row.PrefabName) || objects.Contains(row.PrefabName) || CharacterNames.HeroTemplates.Contains(row.PrefabName),
+                $"character {row.Id} names the template '{row.PrefabName}', which the model factory does not build");
+    }
+
+    [Fact]
     public void The_lint_names_coinciding_ring_nodes_a_single_wave_and_a_missing_template()
     {
         var ring = StageLayouts.Parse(ClipText("Stage_Challenge_Meadow"), "copy");

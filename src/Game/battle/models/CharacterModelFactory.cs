@@ -31,12 +31,22 @@ public static class CharacterModelFactory
         foreach (var name in CharacterNames.ObjectTemplates)
             resources.RegisterTemplate(CharacterNames.ObjectFolder, name, root => Build(root, name));
         foreach (var weapon in CharacterNames.Weapons.Append("Shield"))
-            resources.RegisterTemplate($"{CharacterNames.WeaponFolder}/{weapon}", $"Weapon_{weapon}", root => BuildWeapon(root, weapon));
+            resources.RegisterTemplate(CharacterNames.WeaponFolder, $"Weapon_{weapon}", root => BuildWeapon(root, weapon, skin: null));
+        foreach (var wing in CharacterNames.Wings)
+            resources.RegisterTemplate(CharacterNames.PartsFolder, $"Wing_{wing}", root => BuildWing(root, wing));
+        // Weapon skins are named after their weapon and their look ("Weapon_Sword_Flame").
+        resources.RegisterFolder(CharacterNames.WeaponFolder, key =>
+        {
+            var name = key[(key.LastIndexOf('/') + 1)..];
+            var parts = name.Split('_');
+            if (parts.Length != 3 || parts[0] != "Weapon" || !CharacterNames.Weapons.Contains(parts[1])) return null;
+            return new Template(key, name, root => BuildWeapon(root, parts[1], parts[2]));
+        });
         foreach (var folder in new[] { CharacterNames.HeroFolder, CharacterNames.MonsterFolder, CharacterNames.ObjectFolder })
             resources.RegisterFolder(folder, key =>
             {
                 var name = key[(key.LastIndexOf('/') + 1)..];
-                Log.Warning($"No character model named '{name}'; it gets a stand-in body.");
+                if (!IsBodySkin(name)) Log.Warning($"No character model named '{name}'; it gets a stand-in body.");
                 return new Template(key, name, root => Build(root, name));
             });
     }
@@ -45,6 +55,8 @@ public static class CharacterModelFactory
     public static void Build(SceneObject root, string templateName)
     {
         var parts = templateName.Split('_');
+        var skin = IsBodySkin(templateName) ? parts[3] : null;
+        if (skin is not null) parts = parts[..3];
         var isHero = parts.Length == 3 && parts[0] == "Hero" && CharacterNames.Heroes.Any(h => h.Class == parts[1] && h.Weapons.Contains(parts[2]));
         var isMonster = parts.Length == 3 && parts[0] == "Monster" && CharacterNames.Species.Contains(parts[1]) && CharacterNames.Kinds.Contains(parts[2]);
         var isObject = parts.Length == 2 && parts[0] == "Object" && CharacterNames.Objects.Contains(parts[1]);
@@ -71,6 +83,7 @@ public static class CharacterModelFactory
         var builder = new BodyBuilder(model, scale);
         var plan = BodyPlan.Biped;
         if (isHero) CharacterRecipes.Hero(builder, parts[1]);
+        if (skin is not null) CharacterRecipes.Reskin(model, skin);
         else if (isMonster) plan = CharacterRecipes.Monster(builder, parts[1], parts[2]);
         else if (isObject)
         {
@@ -93,6 +106,7 @@ public static class CharacterModelFactory
         Node(root, "FX_Point", new Vector3(0, height * 0.55f, 0));
         Node(root, "FX_Head", new Vector3(0, height + 0.1f, 0));
         Node(root, "UI_HP", new Vector3(0, height + 0.45f, 0));
+        Node(body, CharacterNames.DummyBack, new Vector3(0, height * 0.72f, -0.18f * scale));
         if (plan == BodyPlan.Biped || plan == BodyPlan.Floater)
         {
             Node(body, CharacterNames.DummyWeaponRight, new Vector3(0.32f, 0.7f, 0.05f) * scale);
@@ -131,13 +145,30 @@ public static class CharacterModelFactory
         if (!isHero && !isMonster && !isObject) Log.Warning($"'{templateName}' is not among the known character names; it was built as a stand-in.");
     }
 
-    private static void BuildWeapon(SceneObject root, string weapon)
+    /// <summary>A body skin: a known hero's template name with a look appended ("Hero_Knight_Sword_Crimson").</summary>
+    public static bool IsBodySkin(string name)
+    {
+        var parts = name.Split('_');
+        return parts.Length == 4 && parts[0] == "Hero" && CharacterNames.Heroes.Any(h => h.Class == parts[1] && h.Weapons.Contains(parts[2]));
+    }
+
+    private static void BuildWeapon(SceneObject root, string weapon, string? skin)
     {
         root.Layer = CharacterLayer;
         var model = root.AddComponent<PrimitiveModel>();
-        model.Material = Material.Character("Weapon_" + weapon);
+        model.Material = Material.Character(root.Name);
         CharacterRecipes.Weapon(model, weapon);
+        if (skin is not null) CharacterRecipes.Reskin(model, skin);
         Node(root, "FX_Tip", new Vector3(0, 0.8f, 0));
+    }
+
+    private static void BuildWing(SceneObject root, string wing)
+    {
+        root.Layer = "UICharacter";
+        var model = root.AddComponent<PrimitiveModel>();
+        model.Material = Material.Character(root.Name);
+        var color = wing == "Angel" ? new Color(0.97f, 0.97f, 1f) : new Color(0.5f, 0.08f, 0.1f);
+        new BodyBuilder(model, 1f).Wings(0f, 0.9f, color);
     }
 
     private static void Node(SceneObject parent, string name, Vector3 at)

@@ -6,11 +6,17 @@ public static class CharacterNames
     public const string HeroFolder = "Prefabs/Character/Hero";
     public const string MonsterFolder = "Prefabs/Character/Monster";
     public const string ObjectFolder = "Prefabs/Character/Object";
-    public const string WeaponFolder = "Prefabs/Character/Weapon/Hero_Weapon";
+    public const string WeaponFolder = "Prefabs/Weapon";
+    public const string PartsFolder = "Prefabs/Character/Parts";
 
-    /// <summary>Right- and left-hand attachment nodes of every hero body.</summary>
-    public const string DummyWeaponRight = "Dummy_Weapon_R";
-    public const string DummyWeaponLeft = "Dummy_Weapon_L";
+    /// <summary>Right- and left-hand attachment nodes of every body with hands (the equipment table's dummies).</summary>
+    public const string DummyWeaponRight = "Hand_R";
+    public const string DummyWeaponLeft = "Hand_L";
+
+    /// <summary>Where wing parts hang.</summary>
+    public const string DummyBack = "FX_Back";
+
+    public static readonly IReadOnlyList<string> Wings = ["Angel", "Dragon"];
 
     /// <summary>Hero classes with their job (the clip prefix) and their two weapons.</summary>
     public static readonly IReadOnlyList<(string Class, string Job, string[] Weapons)> Heroes =
@@ -41,13 +47,13 @@ public static class CharacterNames
     public static string ClipSetOf(string templateName)
     {
         var parts = templateName.Split('_');
-        if (parts.Length == 3 && parts[0] == "Hero")
+        if (parts.Length >= 3 && parts[0] == "Hero")
             foreach (var h in Heroes)
                 if (h.Class == parts[1]) return h.Job;
         if (parts.Length == 3 && parts[0] == "Monster")
         {
             if (parts[2] == "Boss") return "Monster_Boss";
-            return parts[1] is "Skeleton" or "Lich" ? "Monster_Range" : "Monster_Melee";
+            return parts[1] is "Lich" or "Dragon" ? "Monster_Range" : "Monster_Melee";
         }
         if (parts.Length == 2 && parts[0] == "Object") return "Object";
         return "Monster_Melee";

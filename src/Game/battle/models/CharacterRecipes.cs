@@ -152,6 +152,24 @@ internal static class CharacterRecipes
         b.Humanoid(new Color(0.7f, 0.7f, 0.7f), new Color(0.55f, 0.55f, 0.55f), new Color(0.45f, 0.45f, 0.45f))
          .Part("Mark", PrimitiveShape.Box, 0, 1.1f, 0.15f, 0.2f, 0.2f, 0.02f, new Color(1f, 0f, 1f));
 
+    /// <summary>A skin's look laid over a body or a weapon: every solid's colour shifted toward the skin's hue.</summary>
+    public static void Reskin(PrimitiveModel model, string skin)
+    {
+        var hue = skin switch
+        {
+            "Crimson" or "Flame" or "Ember" => new Color(0.95f, 0.2f, 0.15f),
+            "Frost" => new Color(0.55f, 0.85f, 1f),
+            "Dawn" => new Color(1f, 0.8f, 0.45f),
+            "Night" or "Void" => new Color(0.25f, 0.15f, 0.45f),
+            "Storm" => new Color(0.35f, 0.45f, 0.85f),
+            "Star" => new Color(0.95f, 0.9f, 0.35f),
+            _ => new Color(0.7f, 0.7f, 0.7f),
+        };
+        foreach (var part in model.Parts)
+            if (!part.Name.StartsWith("Eye", StringComparison.Ordinal) && part.Name is not ("Head" or "Hand_L" or "Hand_R"))
+                part.Color = Color.Lerp(part.Color, hue, 0.45f);
+    }
+
     /// <summary>A weapon's solids, held along +y from the grip (the hand node), tip up.</summary>
     public static void Weapon(PrimitiveModel m, string weapon)
     {

@@ -6,11 +6,14 @@ namespace Emberkeep.Game.Stage;
 /// <summary>
 /// Checks a stage layout before anyone plays it: the ring has distinct nodes, the challenge areas link up and
 /// hold battle triggers, a defence has at least two waves, every point lies on walkable ground and every
-/// spawn names a template that exists. Returns the problems found, each naming the layout and the place.
+/// spawn names a template that exists. With the tables at hand (groupTemplates: a monster group's templates,
+/// none for a group the tables lack) every group must exist, hold only templates that exist, and hold the
+/// template its spawn point shows. Returns the problems found, each naming the layout and the place.
 /// </summary>
 public static class StageLayoutLint
 {
-    public static IReadOnlyList<string> Check(StageLayout layout, Func<string, bool> monsterExists, Func<string, bool> objectExists)
+    public static IReadOnlyList<string> Check(StageLayout layout, Func<string, bool> monsterExists, Func<string, bool> objectExists,
+        Func<int, IReadOnlyList<string>?>? groupTemplates = null)
     {
         var problems = new List<string>();
         void Problem(string what) => problems.Add($"{layout.Scene}: {what}");
@@ -30,6 +33,17 @@ public static class StageLayoutLint
             OnGround(s.At, what);
             if (s.MonsterGroup <= 0) Problem($"{what} has no monster group.");
             if (!monsterExists(s.Template)) Problem($"{what} names the template '{s.Template}', which does not exist.");
+            if (groupTemplates is not null && s.MonsterGroup > 0)
+            {
+                var held = groupTemplates(s.MonsterGroup);
+                if (held is null) Problem($"{what} names the monster group {s.MonsterGroup}, which the tables lack.");
+                else
+                {
+                    foreach (var t in held)
+                        if (!monsterExists(t)) Problem($"{what}: monster group {s.MonsterGroup} spawns '{t}', which does not exist.");
+                    if (!held.Contains(s.Template)) Problem($"{what} shows '{s.Template}', which monster group {s.MonsterGroup} does not hold.");
+                }
+            }
             foreach (var p in s.RandomPatterns.Append(s.Pattern))
                 if (p is not ("Idle" or "Patrol" or "Fall")) Problem($"{what} has the pattern '{p}', not Idle, Patrol or Fall.");
         }
