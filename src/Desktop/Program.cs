@@ -1,17 +1,22 @@
+using Emberkeep.Desktop.Window;
 using Emberkeep.Game.App;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
+using Emberkeep.Platform.Ui.Gallery;
 
 namespace Emberkeep.Desktop;
 
 public static class Program
 {
+    private static readonly string[] ValueOptions = ["screenshot"];
+    private static readonly string[] FlagOptions = ["gallery"];
+
     public static int Main(string[] args)
     {
         HostOptions options;
         try
         {
-            options = HostOptions.Parse(args);
+            options = HostOptions.Parse(args, ValueOptions, FlagOptions);
         }
         catch (HostOptionsException e)
         {
@@ -23,6 +28,13 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        options.Extra.TryGetValue("screenshot", out var screenshot);
+        if (screenshot is not null && options.Headless)
+        {
+            Console.Error.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
+            return 2;
+        }
+        var gallery = options.Extra.ContainsKey("gallery");
 
         Log.Open(options.LogFile);
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
@@ -31,15 +43,31 @@ public static class Program
             PreferencesFile = options.PreferencesFile,
             Seed = options.Seed ?? Environment.TickCount,
             Application = new DesktopApplicationServices(args),
-            DataDirectory = options.DataFolder,
         });
         Engine.Scenes.SceneLoaded += name => Log.Info($"Scene changed to '{name}'.");
 
+        WindowHost? window = null;
         try
         {
-            GameEntry.Start();
-            var frames = HeadlessHost.Run(options.Frames);
-            GameEntry.OnApplicationQuit();
+            if (!options.Headless)
+            {
+                window = new WindowHost();
+                if (!window.Open("Emberkeep")) return 1;
+            }
+            if (gallery)
+            {
+                WidgetGallery.Register();
+                Engine.Scenes.Load(WidgetGallery.SceneName);
+            }
+            else
+            {
+                GameEntry.Start();
+                ApplicationPause.Changed += GameEntry.OnApplicationPause;
+            }
+            var frames = window is null
+                ? HeadlessHost.Run(options.Frames)
+                : window.Run(new WindowRunOptions { Frames = options.Frames, ScreenshotFile = screenshot });
+            if (!gallery) GameEntry.OnApplicationQuit();
             Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
             return 0;
         }
@@ -51,7 +79,7 @@ public static class Program
         }
         finally
         {
-            Engine.Shutdown();
+            window?.Dispose();
             Log.Close();
         }
     }

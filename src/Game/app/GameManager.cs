@@ -97,6 +97,7 @@ public sealed partial class GameManager : Manager<GameManager>
         DisplaySettings.NeverSleep = true;
 
         PlayerInfoData = new PlayerData();
+        PlayerInfoData.UserInfo.BeforeUserIdChange = BeginAccountLoad;
         InitSkinInventory();
 
         if (!IsFrameCheck) frameRate = Owner.GetComponent<FrameRate>() ?? Owner.AddComponent<FrameRate>();
@@ -128,11 +129,12 @@ public sealed partial class GameManager : Manager<GameManager>
     /// <summary>
     /// Empties the player model when <paramref name="userId"/> is another account than the one it holds, so
     /// the new account never inherits the old one's heroes, items, skins, marks, unlocks, purchase counts or
-    /// buffs. The sign-in calls it with the signed-in user's id before the account's data loads; a sign-in of
-    /// the same account leaves the model to the loaders, which merge.
+    /// buffs. Runs whenever a sign-in stores a user id, before the account's data loads; a sign-in of the same
+    /// account leaves the model to the loaders, which merge. A sign-out (an empty id) changes nothing.
     /// </summary>
     public void BeginAccountLoad(string userId)
     {
+        if (userId.Length == 0) return;
         if (loadedAccountId is not null && !string.Equals(loadedAccountId, userId, StringComparison.Ordinal))
         {
             PlayerInfoData.ClearForAccountChange(_ => InitSkinInventory());

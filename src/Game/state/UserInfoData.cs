@@ -3,8 +3,27 @@ namespace Emberkeep.Game.State;
 /// <summary>The account part of the player model. Times are UTC.</summary>
 public sealed class UserInfoData
 {
-    /// <summary>The signed-in user's id; empty while nobody is signed in. Every request takes it when issued.</summary>
-    public string UserId = "";
+    private string userId = "";
+
+    /// <summary>
+    /// The signed-in user's id; empty while nobody is signed in. Every request takes it when issued. Every
+    /// sign-in sets it, so this is where another account's arrival is noticed: the model is emptied before
+    /// the new id is stored and the new account's data loads.
+    /// </summary>
+    public string UserId
+    {
+        get => userId;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, userId, StringComparison.Ordinal)) return;
+            BeforeUserIdChange?.Invoke(value);
+            userId = value;
+        }
+    }
+
+    /// <summary>Told the new id before it is stored (the game manager empties the model for another account).</summary>
+    internal Action<string>? BeforeUserIdChange;
 
     public string NickName = "";
 
@@ -27,7 +46,7 @@ public sealed class UserInfoData
 
     internal void Clear()
     {
-        UserId = "";
+        userId = "";
         NickName = "";
         FirstTodayLoginTime = default;
         IsTodayAttendance = false;

@@ -56,9 +56,15 @@ public sealed class AuthService
     /// <summary>The signed-in user, or none. Known at once, also right after a start.</summary>
     public AuthUser? CurrentUser => currentId is not null && accounts.TryGetValue(currentId, out var a) ? a.ToUser() : null;
 
+    /// <summary>Signs in as a new guest; a guest already signed in (remembered from an earlier run) stays that guest.</summary>
     public AuthTask<AuthUser> SignInAnonymouslyAsync()
     {
         var task = new AuthTask<AuthUser>(queue);
+        if (CurrentUser is { IsAnonymous: true } guest)
+        {
+            task.PostSuccess(guest);
+            return task;
+        }
         var id = AuthFile.NewId(ids, accounts.ContainsKey);
         var account = new Account(id, "", null);
         accounts[id] = account;

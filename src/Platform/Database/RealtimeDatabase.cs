@@ -42,13 +42,16 @@ public sealed class RealtimeDatabase : IDisposable
     public static RealtimeDatabase Open(DatabaseOptions options) => new(options);
 
     /// <summary>The one open database of this location for the process, opened on first use.</summary>
-    public static RealtimeDatabase GetInstance(string location)
+    public static RealtimeDatabase GetInstance(string location) => GetInstance(new DatabaseOptions { Location = location });
+
+    /// <summary>The one open database of options.Location, opened with these options when it is not open yet.</summary>
+    public static RealtimeDatabase GetInstance(DatabaseOptions options)
     {
-        var key = Path.GetFullPath(location);
+        var key = Path.GetFullPath(options.Location);
         lock (OpenByLocation)
         {
             if (OpenByLocation.TryGetValue(key, out var open) && !open.disposed) return open;
-            open = Open(new DatabaseOptions { Location = key });
+            open = Open(options with { Location = key });
             OpenByLocation[key] = open;
             return open;
         }

@@ -51,6 +51,7 @@ public static class Engine
     public static InputState Input { get; private set; } = null!;
     public static RoutineScheduler Routines { get; private set; } = null!;
     public static ComponentRegistry Components { get; private set; } = null!;
+    public static FrameSystems Systems { get; private set; } = null!;
     public static EngineSettings Settings => settings;
 
     /// <summary>Counts resets, so process-wide caches can tell an object of an earlier run from a live one.</summary>
@@ -91,6 +92,7 @@ public static class Engine
         ServerClock = new ServerClock(Clock, newSettings.ServerTimeAtStart ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         Routines = new RoutineScheduler(Clock);
         Components = new ComponentRegistry();
+        Systems = new FrameSystems();
         Scenes = new SceneRegistry();
         Resources = new ResourceStore(newSettings.AssetsDirectory);
         Preferences = newSettings.PreferencesFile is null ? new Preferences() : new Preferences(newSettings.PreferencesFile);
@@ -99,11 +101,15 @@ public static class Engine
         Application = newSettings.Application ?? new HeadlessApplicationServices();
         Input = new InputState();
         Rendering.Camera.ResetAll();
+        Ui.UiSystem.Reset();
+        Hosting.ApplicationPause.Reset();
+        Audio.AudioPlayer.Current = new Audio.AudioPlayer(new Audio.SilentAudioDevice());
     }
 
     /// <summary>
     /// One frame: advance the clock; finish background loads; drain the completion queue; start new
-    /// components; update; step routines; late update; draw; end-of-frame routines.
+    /// components; update; step routines; frame systems (navigation, animation, triggers); late update; draw;
+    /// end-of-frame routines.
     /// </summary>
     public static void RunFrame(float realDeltaSeconds)
     {
@@ -114,6 +120,7 @@ public static class Engine
         Components.StartPass();
         Components.UpdatePass();
         Routines.StepFrame();
+        Systems.StepAll();
         Components.LateUpdatePass();
         Drawing?.Invoke();
         Routines.StepEndOfFrame();

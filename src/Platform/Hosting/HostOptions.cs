@@ -13,6 +13,8 @@ public sealed class HostOptions
           --headless           run the game loop without a window (tests, soak runs, benchmarks)
           --frames N           quit after N frames
           --seed N             seed the random source (default: the clock)
+          --gallery            open the widget gallery instead of the game
+          --screenshot FILE    save the last frame drawn as a PNG before exiting (window only)
           --help               show this text
         """;
 

@@ -52,13 +52,27 @@ public sealed class Camera : Component
 
     public float Aspect => Screen.Height == 0 ? 1f : Screen.Width / (float)Screen.Height;
 
+    /// <summary>
+    /// A shake's offset from the camera's own pose, in the camera's space: it moves the view, never the
+    /// camera's object, so whatever carries the camera (a rig's anchor) keeps its place.
+    /// </summary>
+    public Vector3 ShakePosition { get; set; }
+
+    public Quaternion ShakeRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Where the view is seen from: the camera's position with the shake added.</summary>
+    public Vector3 EyePosition => Transform.Position + Vector3.Transform(ShakePosition, Transform.Rotation);
+
+    public Quaternion EyeRotation => Quaternion.Normalize(Transform.Rotation * ShakeRotation);
+
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var p = Transform.Position;
+            var p = EyePosition;
+            var r = EyeRotation;
             // The camera looks along its forward (+Z); the view matrix wants a right-handed look-at.
-            return Matrix4x4.CreateLookAt(p, p + Transform.Forward, Transform.Up);
+            return Matrix4x4.CreateLookAt(p, p + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(Vector3.UnitY, r));
         }
     }
 
@@ -73,11 +87,37 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
-        var depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        var depth = Vector3.Dot(world - EyePosition, Vector3.Transform(Vector3.UnitZ, EyeRotation));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
         var ndcX = clip.X / clip.W;
         var ndcY = clip.Y / clip.W;
         return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (1f - ndcY) * 0.5f * Screen.Height, depth);
+    }
+
+    /// <summary>
+    /// The world position of a screen point: x and y in pixels from the top left, z the distance in front of
+    /// the camera. The inverse of <see cref="WorldToScreenPoint"/>.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ndcX = screen.X / Math.Max(Screen.Width, 1) * 2f - 1f;
+        var ndcY = 1f - screen.Y / Math.Max(Screen.Height, 1) * 2f;
+        var viewProjection = ViewMatrix * ProjectionMatrix;
+        if (!Matrix4x4.Invert(viewProjection, out var inverse)) return EyePosition;
+        var near = Unproject(new Vector4(ndcX, ndcY, 0f, 1f), inverse);
+        var far = Unproject(new Vector4(ndcX, ndcY, 1f, 1f), inverse);
+        var forward = Vector3.Transform(Vector3.UnitZ, EyeRotation);
+        var along = Vector3.Dot(far - near, forward);
+        if (MathF.Abs(along) < 1e-9f) return near;
+        // Walk the ray through the pixel until it is screen.z in front of the eye.
+        var t = (screen.Z - Vector3.Dot(near - EyePosition, forward)) / along;
+        return near + (far - near) * t;
+    }
+
+    private static Vector3 Unproject(Vector4 ndc, Matrix4x4 inverse)
+    {
+        var v = Vector4.Transform(ndc, inverse);
+        return new Vector3(v.X, v.Y, v.Z) / v.W;
     }
 
     protected override void OnEnabled() => ActiveCameras.Add(this);

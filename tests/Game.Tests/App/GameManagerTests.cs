@@ -173,21 +173,23 @@ public sealed class GameManagerTests : IDisposable
     public void Another_account_signing_in_finds_an_empty_model_and_the_same_account_keeps_its_entries()
     {
         var heroes = game.Player.characterDic;
-        Manager.BeginAccountLoad("first");
+        game.Player.UserInfo.UserId = "first";
         game.Player.characterDic[1000] = new CharacterData();
         game.Player.SkinInventory[1000][1] = true;
         game.Player.ServerTutorialData["Tutorial_Lobby"] = true;
 
-        Manager.BeginAccountLoad("first");
+        game.Player.UserInfo.UserId = "";
+        game.Player.UserInfo.UserId = "first";
         Assert.Single(game.Player.characterDic);
 
         Manager.AllDataReset();
-        Manager.BeginAccountLoad("second");
+        game.Player.UserInfo.UserId = "second";
 
         Assert.Same(heroes, game.Player.characterDic);
         Assert.Empty(game.Player.characterDic);
         Assert.Empty(game.Player.ServerTutorialData);
         Assert.Equal(new Dictionary<int, bool> { [1] = false, [2] = false }, game.Player.SkinInventory[1000]);
+        Assert.Equal("second", game.Player.UserInfo.UserId);
     }
 
     [Theory]

@@ -39,7 +39,6 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = savedCulture;
-        DeviceClock.UseSystemClock();
         Session.Dispose();
     }
 }

@@ -1,0 +1,86 @@
+using Emberkeep.Platform;
+using Emberkeep.Platform.Rendering;
+using Emberkeep.Platform.Ui;
+using Raylib_cs;
+using Camera = Emberkeep.Platform.Rendering.Camera;
+
+namespace Emberkeep.Desktop.Drawing;
+
+/// <summary>
+/// Draws the 3D scene through each camera, lowest depth first: a camera sees the models on its culling
+/// layers up to its far plane, and one whose far plane is at or inside its near plane (0.02) sees nothing.
+/// Cameras that feed a model view draw into that view's texture instead of the screen.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly PrimitiveDrawer drawer = new();
+    private readonly List<PrimitiveModel> models = new();
+    private readonly List<PrimitiveModel> scratch = new();
+
+    public int ModelsDrawn { get; private set; }
+
+    /// <summary>Gathers the visible models of every loaded scene once per frame.</summary>
+    public void CollectModels()
+    {
+        models.Clear();
+        foreach (var scene in Engine.Scenes.LoadedScenes) Collect(scene);
+        Collect(Engine.Scenes.PersistentScene);
+    }
+
+    public void DrawScreenCameras()
+    {
+        ModelsDrawn = 0;
+        var anyCleared = false;
+        foreach (var camera in Camera.AllEnabled)
+        {
+            if (UiModelView.IsRenderTarget(camera)) continue;
+            if (camera.ClearsBackground || !anyCleared)
+            {
+                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                anyCleared = true;
+            }
+            Draw(camera);
+        }
+        if (!anyCleared) Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    /// <summary>Draws one camera's view into the current target (the screen or a texture).</summary>
+    public void Draw(Camera camera)
+    {
+        if (camera.FarClip <= camera.NearClip) return;
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        var t = camera.Transform;
+        var position = t.Position;
+        var view = new Camera3D
+        {
+            Position = position,
+            Target = position + t.Forward,
+            Up = t.Up,
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(view);
+        foreach (var model in models)
+        {
+            if (!camera.Sees(model.Owner.Layer)) continue;
+            drawer.Draw(model);
+            ModelsDrawn++;
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void Collect(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            scratch.Clear();
+            root.GetComponentsInChildren(scratch);
+            foreach (var m in scratch)
+                if (m.IsActiveAndEnabled && m.Visible && m.Parts.Count > 0) models.Add(m);
+        }
+        scratch.Clear();
+    }
+
+    public void Dispose() => drawer.Dispose();
+}

@@ -1,0 +1,51 @@
+namespace Emberkeep.Platform.Audio;
+
+/// <summary>
+/// The device of headless runs and of machines without sound: it plays nothing but keeps track of what would
+/// play (a one-shot ends after its clip's length in real time), so the game's sound code runs and can be tested.
+/// </summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    private sealed record Voice(AudioResource Clip, bool Loop, double Ends)
+    {
+        public float Volume { get; set; }
+    }
+
+    private readonly Dictionary<int, Voice> voices = new();
+    private readonly List<int> finished = new();
+    private int next;
+
+    public bool IsAvailable => false;
+
+    /// <summary>Keys of the clips played so far, in order (for tests).</summary>
+    public List<string> Played { get; } = new();
+
+    public int Play(AudioResource clip, float volume, bool loop)
+    {
+        var id = ++next;
+        var now = Engine.Clock.RealTimeSinceStart;
+        voices[id] = new Voice(clip, loop, now + Math.Max(clip.LengthSeconds, 0.01)) { Volume = volume };
+        Played.Add(clip.Key);
+        return id;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v)) v.Volume = volume;
+    }
+
+    public float VolumeOf(int voice) => voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
+
+    public void Stop(int voice) => voices.Remove(voice);
+
+    public bool IsPlaying(int voice) => voices.ContainsKey(voice);
+
+    public void Update()
+    {
+        var now = Engine.Clock.RealTimeSinceStart;
+        foreach (var (id, v) in voices)
+            if (!v.Loop && now >= v.Ends) finished.Add(id);
+        foreach (var id in finished) voices.Remove(id);
+        finished.Clear();
+    }
+}

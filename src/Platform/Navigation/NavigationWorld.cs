@@ -1,0 +1,276 @@
+using System.Numerics;
+
+namespace Emberkeep.Platform.Navigation;
+
+/// <summary>
+/// The stage's walkable surface and everything that moves or stands on it. Each frame, after the updates, it
+/// walks every enabled agent along its path, steers it around obstacles and other agents, then pushes apart
+/// whatever still overlaps and keeps every agent on the ground it may walk.
+/// </summary>
+public sealed class NavigationWorld : IFrameSystem
+{
+    private const float CornerReached = 0.15f;
+    private const int SeparationPasses = 3;
+
+    private readonly List<NavAgent> agents = new();
+    private readonly List<NavObstacle> obstacles = new();
+    private NavAgent[] stepAgents = new NavAgent[16];
+    private Vector3[] start = new Vector3[16];
+    private Vector3[] position = new Vector3[16];
+    private Vector3[] obstacleAt = new Vector3[16];
+    private NavObstacle[] stepObstacles = new NavObstacle[16];
+    private bool warnedNoSurface;
+
+    public int Order => 100;
+
+    /// <summary>The ground agents walk on; none leaves every agent standing.</summary>
+    public NavSurface? Surface { get; set; }
+
+    public IReadOnlyList<NavAgent> Agents => agents;
+    public IReadOnlyList<NavObstacle> Obstacles => obstacles;
+
+    /// <summary>The walkable point nearest to the position within maxDistance under the mask; false when none.</summary>
+    public bool NearestWalkablePoint(Vector3 position, float maxDistance, int areaMask, out Vector3 hit)
+    {
+        if (Surface is null)
+        {
+            hit = position;
+            return false;
+        }
+        return Surface.NearestWalkablePoint(position, maxDistance, areaMask, out hit);
+    }
+
+    /// <summary>The index of the named area of the surface; -1 without a surface or such an area.</summary>
+    public int GetAreaIndex(string name) => Surface?.GetAreaIndex(name) ?? -1;
+
+    internal void Add(NavAgent agent)
+    {
+        if (!agents.Contains(agent)) agents.Add(agent);
+    }
+
+    internal void Remove(NavAgent agent) => agents.Remove(agent);
+
+    internal void Add(NavObstacle obstacle)
+    {
+        if (!obstacles.Contains(obstacle)) obstacles.Add(obstacle);
+    }
+
+    internal void Remove(NavObstacle obstacle) => obstacles.Remove(obstacle);
+
+    /// <summary>Where a move from one point toward another ends without leaving the walkable ground: it slides along edges.</summary>
+    public Vector3 Constrain(Vector3 origin, Vector3 to, int areaMask)
+    {
+        var surface = Surface;
+        if (surface is null) return origin;
+        var h = surface.Height;
+        to.Y = h;
+        if (surface.IsWalkable(to, areaMask)) return to;
+        var alongX = new Vector3(to.X, h, origin.Z);
+        if (surface.IsWalkable(alongX, areaMask)) return alongX;
+        var alongZ = new Vector3(origin.X, h, to.Z);
+        if (surface.IsWalkable(alongZ, areaMask)) return alongZ;
+        if (surface.IsWalkable(origin, areaMask)) return origin with { Y = h };
+        return surface.NearestWalkablePoint(to, 2f, areaMask, out var hit) ? hit : origin;
+    }
+
+    public void Step()
+    {
+        var dt = Engine.Clock.DeltaTime;
+        var n = agents.Count;
+        if (n == 0 || dt <= 0f) return;
+        var surface = Surface;
+        if (surface is null)
+        {
+            if (!warnedNoSurface)
+            {
+                warnedNoSurface = true;
+                Log.Warning("Navigation agents are enabled but the scene has no walkable surface; they stand still.");
+            }
+            return;
+        }
+        Grow(ref stepAgents, n);
+        Grow(ref start, n);
+        Grow(ref position, n);
+        agents.CopyTo(stepAgents);
+        var m = obstacles.Count;
+        Grow(ref stepObstacles, m);
+        Grow(ref obstacleAt, m);
+        obstacles.CopyTo(stepObstacles);
+        for (var k = 0; k < m; k++) obstacleAt[k] = stepObstacles[k].WorldCenter;
+
+        for (var i = 0; i < n; i++)
+        {
+            var a = stepAgents[i];
+            start[i] = position[i] = a.Transform.Position;
+            if (!a.IsOnSurface)
+            {
+                if (surface.NearestWalkablePoint(position[i], 2f, a.AreaMask, out var hit))
+                {
+                    position[i] = hit;
+                    a.IsOnSurface = true;
+                }
+                else if (!a.WarnedOffSurface)
+                {
+                    a.WarnedOffSurface = true;
+                    Log.Warning($"'{a.Owner.Name}' stands off the walkable surface at {position[i]}; its agent cannot move.");
+                }
+            }
+            if (!a.WarnedBothOn && a.Owner.GetComponent<NavObstacle>() is { IsActiveAndEnabled: true })
+            {
+                a.WarnedBothOn = true;
+                Log.Warning($"'{a.Owner.Name}' has its navigation agent and obstacle on at once; the obstacle does not block its own agent.");
+            }
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var a = stepAgents[i];
+            if (!a.IsOnSurface || a.IsStopped || !a.HasDestination) continue;
+            if (a.PathDirty) a.Plan(surface);
+            if (!a.HasPath) continue;
+            Walk(a, i, n, m, dt);
+        }
+
+        // Push apart what still overlaps: agents share the push, obstacles never give way.
+        for (var pass = 0; pass < SeparationPasses; pass++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var a = stepAgents[i];
+                if (!a.IsOnSurface) continue;
+                for (var j = i + 1; j < n; j++)
+                {
+                    var b = stepAgents[j];
+                    if (!b.IsOnSurface) continue;
+                    var d = Flat(position[i] - position[j]);
+                    var min = a.Radius + b.Radius;
+                    var d2 = d.LengthSquared();
+                    if (d2 >= min * min) continue;
+                    var dist = MathF.Sqrt(d2);
+                    var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, j);
+                    var push = (min - dist) * 0.5f + 1e-4f;
+                    position[i] = Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * push, a.AreaMask);
+                    position[j] = Constrain(position[j], position[j] - new Vector3(dir.X, 0, dir.Y) * push, b.AreaMask);
+                }
+            }
+            for (var i = 0; i < n; i++)
+            {
+                var a = stepAgents[i];
+                if (!a.IsOnSurface) continue;
+                for (var k = 0; k < m; k++)
+                {
+                    var o = stepObstacles[k];
+                    if (o.Owner == a.Owner) continue;
+                    var d = Flat(position[i] - obstacleAt[k]);
+                    var min = a.Radius + o.Radius;
+                    var d2 = d.LengthSquared();
+                    if (d2 >= min * min) continue;
+                    var dist = MathF.Sqrt(d2);
+                    var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, k);
+                    position[i] = Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * (min - dist + 1e-4f), a.AreaMask);
+                }
+            }
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var a = stepAgents[i];
+            stepAgents[i] = null!;
+            if (a.IsDestroyed) continue;
+            var moved = position[i] - start[i];
+            a.Velocity = moved / dt;
+            if (moved != Vector3.Zero) a.Transform.Position = position[i];
+            if (a.UpdateRotation && a.HasPath) Turn(a, Flat(moved), dt);
+        }
+        for (var k = 0; k < m; k++) stepObstacles[k] = null!;
+    }
+
+    private void Walk(NavAgent a, int i, int n, int m, float dt)
+    {
+        var p = position[i];
+        var corner = a.Corners[a.CornerIndex];
+        var toCorner = Flat(corner - p);
+        var last = a.CornerIndex == a.Corners.Count - 1;
+        // Corners are passed once within reach; the last one is the destination itself.
+        while (!last && toCorner.Length() < CornerReached)
+        {
+            a.CornerIndex++;
+            corner = a.Corners[a.CornerIndex];
+            toCorner = Flat(corner - p);
+            last = a.CornerIndex == a.Corners.Count - 1;
+        }
+        var dist = toCorner.Length();
+        if (last && dist <= MathF.Max(a.StoppingDistance, 1e-3f))
+        {
+            a.CornerIndex = a.Corners.Count; // arrived: the destination stays, the path is done
+            return;
+        }
+        var dir = toCorner / dist;
+        var velocity = dir * a.Speed;
+
+        // Steer around what stands ahead: a sideways pull that grows the more squarely it blocks the way.
+        var look = a.Speed * 0.8f + a.Radius;
+        for (var k = 0; k < m + n; k++)
+        {
+            Vector2 other;
+            float radius;
+            if (k < m)
+            {
+                if (stepObstacles[k].Owner == a.Owner) continue;
+                other = Flat(obstacleAt[k]);
+                radius = stepObstacles[k].Radius;
+            }
+            else
+            {
+                var j = k - m;
+                if (j == i || !stepAgents[j].IsOnSurface) continue;
+                var b = stepAgents[j];
+                // Walkers going the same way do not dodge each other; only standing or slower ones are in the way.
+                if (!b.IsStopped && b.HasPath && Vector2.Dot(Flat(b.Velocity), dir) > a.Speed * 0.5f) continue;
+                other = Flat(position[j]);
+                radius = b.Radius;
+            }
+            var rel = other - Flat(p);
+            var along = Vector2.Dot(rel, dir);
+            if (along <= 0f || along > look || along > dist + radius) continue;
+            var side = NavPolygon.Cross(dir, rel); // > 0: the other is on the left
+            var reach = a.Radius + radius + 0.1f;
+            if (MathF.Abs(side) >= reach) continue;
+            var sideways = side >= 0f ? new Vector2(dir.Y, -dir.X) : new Vector2(-dir.Y, dir.X);
+            velocity += sideways * a.Speed * (1f - MathF.Abs(side) / reach) * (1f - along / (look + 1e-3f)) * 2f;
+        }
+        var speed = velocity.Length();
+        if (speed > a.Speed) velocity *= a.Speed / speed;
+        var step = velocity * dt;
+        if (last && step.Length() > dist) step = toCorner;
+        position[i] = Constrain(p, p + new Vector3(step.X, 0f, step.Y), a.AreaMask);
+    }
+
+    private static void Turn(NavAgent a, Vector2 moved, float dt)
+    {
+        if (moved.LengthSquared() < 1e-8f) return;
+        var forward = a.Transform.Forward;
+        var current = MathF.Atan2(forward.X, forward.Z);
+        var target = MathF.Atan2(moved.X, moved.Y);
+        var delta = target - current;
+        while (delta > MathF.PI) delta -= 2f * MathF.PI;
+        while (delta < -MathF.PI) delta += 2f * MathF.PI;
+        var maxTurn = a.AngularSpeed * MathF.PI / 180f * dt;
+        delta = Math.Clamp(delta, -maxTurn, maxTurn);
+        a.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + delta);
+    }
+
+    // Two bodies on the very same spot: part them along a direction fixed by their order, so runs repeat.
+    private static Vector2 SeparationDirection(int i, int j)
+    {
+        var angle = (i * 7919 + j * 104729) % 360 * (MathF.PI / 180f);
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static void Grow<T>(ref T[] array, int n)
+    {
+        if (array.Length < n) array = new T[Math.Max(n, array.Length * 2)];
+    }
+}

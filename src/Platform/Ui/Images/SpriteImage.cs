@@ -1,0 +1,30 @@
+namespace Emberkeep.Platform.Ui.Images;
+
+/// <summary>
+/// A picture for sprites: straight (not premultiplied) RGBA pixels, rows from the top. A sliced sprite keeps
+/// the border (in image pixels) at its size and stretches the middle.
+/// </summary>
+public sealed class SpriteImage
+{
+    public SpriteImage(string name, int width, int height, byte[] rgba, int border = 0)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Image '{name}' needs a positive size.");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Image '{name}' needs {width * height * 4} bytes of pixels, got {rgba.Length}.", nameof(rgba));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        Border = border;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    public int Border { get; }
+
+    /// <summary>Bumped when the pixels change, so the window uploads them again.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+}

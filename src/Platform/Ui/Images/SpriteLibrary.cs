@@ -1,0 +1,56 @@
+namespace Emberkeep.Platform.Ui.Images;
+
+/// <summary>Sprites by name. The toolkit's own images are made by code on first use; the game adds its own.</summary>
+public sealed class SpriteLibrary
+{
+    private readonly Dictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    internal SpriteLibrary()
+    {
+    }
+
+    public int Count
+    {
+        get
+        {
+            EnsureBuiltIn();
+            return images.Count;
+        }
+    }
+
+    public IEnumerable<string> Names
+    {
+        get
+        {
+            EnsureBuiltIn();
+            return images.Keys;
+        }
+    }
+
+    public void Add(SpriteImage image) => images[image.Name] = image;
+
+    public bool Contains(string name)
+    {
+        EnsureBuiltIn();
+        return images.ContainsKey(name);
+    }
+
+    /// <summary>The image of that name; none (and one warning per name) when there is no such sprite.</summary>
+    public SpriteImage? Find(string name)
+    {
+        EnsureBuiltIn();
+        if (images.TryGetValue(name, out var image)) return image;
+        if (name.Length > 0 && reportedMissing.Add(name)) Log.Warning($"No sprite named '{name}'; it is not drawn.");
+        return null;
+    }
+
+    private bool builtIn;
+
+    private void EnsureBuiltIn()
+    {
+        if (builtIn) return;
+        builtIn = true;
+        SpriteFactory.AddBuiltIn(this);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Emberkeep.Platform.Ui;
+
+/// <summary>
+/// One root's widgets in drawing order: panels by depth (then tree order), and inside a panel widgets by
+/// depth (then tree order). Rebuilt each frame from the tree, which also places anchored widgets and works
+/// out every widget's rectangle and final opacity. Reuses its lists, so a steady frame allocates nothing.
+/// </summary>
+public sealed class UiCanvas
+{
+    private struct PanelEntry
+    {
+        public UiPanel? Panel;
+        public int Depth;
+        public int Order;
+        public UiRect? Clip;
+    }
+
+    private struct WidgetEntry
+    {
+        public UiWidget Widget;
+        public int PanelIndex;
+        public int Depth;
+        public int Order;
+    }
+
+    private readonly UiRoot root;
+    private readonly List<PanelEntry> panels = new();
+    private readonly List<WidgetEntry> entries = new();
+    private readonly List<UiWidget> ordered = new();
+    private int[] panelRank = new int[16];
+    private readonly Comparison<PanelEntry> panelComparison;
+    private readonly Comparison<WidgetEntry> widgetComparison;
+    private int order;
+
+    internal UiCanvas(UiRoot root)
+    {
+        this.root = root;
+        panelComparison = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
+        widgetComparison = CompareWidgets;
+    }
+
+    /// <summary>The widgets of the last rebuild, the first drawn first (the last is on top).</summary>
+    public IReadOnlyList<UiWidget> Ordered => ordered;
+
+    public void Rebuild()
+    {
+        panels.Clear();
+        entries.Clear();
+        ordered.Clear();
+        order = 0;
+        var owner = root.Owner;
+        if (!owner.ActiveInHierarchy) return;
+
+        var rootPanel = owner.GetComponent<UiPanel>();
+        var rootAlpha = 1f;
+        if (rootPanel is not null && rootPanel.Enabled) rootAlpha = rootPanel.Alpha;
+        panels.Add(new PanelEntry { Panel = rootPanel, Depth = rootPanel?.Depth ?? 0, Order = order++ });
+        var area = root.Area;
+        for (var i = 0; i < owner.Transform.ChildCount; i++)
+            Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, null);
+
+        // Stable orders: the tree order breaks ties, which List.Sort alone would not keep.
+        var unsorted = panels.Count;
+        if (panelRank.Length < unsorted) panelRank = new int[unsorted * 2];
+        panels.Sort(panelComparison);
+        for (var i = 0; i < panels.Count; i++) panelRank[panels[i].Order] = i;
+        entries.Sort(widgetComparison);
+        foreach (var e in entries) ordered.Add(e.Widget);
+    }
+
+    /// <summary>Draws the widgets in order, switching the clip rectangle where the panel changes.</summary>
+    public void Render(IUiRenderer renderer)
+    {
+        UiRect? currentClip = null;
+        renderer.SetClip(null);
+        foreach (var e in entries)
+        {
+            var w = e.Widget;
+            if (w.FinalAlpha <= 0.001f || w.IsDestroyed) continue;
+            var clip = panels[panelRank[e.PanelIndex]].Clip;
+            if (clip != currentClip)
+            {
+                currentClip = clip;
+                renderer.SetClip(clip is null ? null : root.ToScreen(clip.Value));
+            }
+            if (clip is { } c && c.Intersect(w.WorldRect).Width <= 0 && w.WorldRect.Width > 0) continue;
+            var color = (w.Color with { A = w.FinalAlpha }) * w.StateTint;
+            w.Draw(renderer, root.ToScreen(w.WorldRect), color, root.PixelScale);
+        }
+        if (currentClip is not null) renderer.SetClip(null);
+    }
+
+    /// <summary>The topmost widget that takes the pointer at a point in UI units, inside its panel's clip.</summary>
+    public UiWidget? HitTest(Vector2 point)
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            var w = e.Widget;
+            if (!w.RaycastTarget || w.IsDestroyed || !w.IsActiveAndEnabled) continue;
+            if (!w.WorldRect.Contains(point)) continue;
+            var clip = panels[panelRank[e.PanelIndex]].Clip;
+            if (clip is { } c && !c.Contains(point)) continue;
+            return w;
+        }
+        return null;
+    }
+
+    private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiRect? clip)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var t = o.Transform;
+        var widget = o.GetComponent<UiWidget>();
+        if (widget is not null) ApplyAnchor(widget, parentArea);
+
+        var local = t.LocalPosition;
+        var localScale = t.LocalScale;
+        var pos = parentPos + parentScale * new Vector2(local.X, local.Y);
+        var scale = parentScale * new Vector2(localScale.X, localScale.Y);
+        var alpha = parentAlpha;
+
+        var panel = o.GetComponent<UiPanel>();
+        if (panel is not null && panel.Enabled)
+        {
+            alpha *= panel.Alpha;
+            panel.FinalAlpha = alpha;
+            if (panel.Clipping)
+            {
+                var r = panel.LocalClipRect;
+                var world = new UiRect(pos.X + r.X * scale.X, pos.Y + r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
+                clip = clip is null ? world : clip.Value.Intersect(world);
+            }
+            panel.WorldClip = clip;
+            panel.TreeOrder = order;
+            panelIndex = panels.Count;
+            panels.Add(new PanelEntry { Panel = panel, Depth = panel.Depth, Order = panelIndex, Clip = clip });
+        }
+
+        // The area a child anchors to, in the child's parent space (this object's space).
+        var sx = localScale.X == 0 ? 1f : localScale.X;
+        var sy = localScale.Y == 0 ? 1f : localScale.Y;
+        var area = new UiRect((parentArea.X - local.X) / sx, (parentArea.Y - local.Y) / sy, parentArea.Width / sx, parentArea.Height / sy);
+        if (panel is not null && panel.Clipping) area = panel.LocalClipRect;
+
+        if (widget is not null)
+        {
+            widget.PrepareLayout();
+            var r = widget.LocalRect;
+            widget.WorldRect = new UiRect(pos.X + r.X * scale.X, pos.Y + r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
+            alpha *= widget.Alpha;
+            widget.FinalAlpha = alpha;
+            widget.DrawPanel = panels[panelIndex].Panel;
+            if (widget.Enabled)
+                entries.Add(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Order = order++ });
+            area = r;
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+            Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, clip);
+    }
+
+    private static void ApplyAnchor(UiWidget w, UiRect parentArea)
+    {
+        var t = w.Transform;
+        var z = t.LocalPosition.Z;
+        if (w.Anchor is { } point)
+        {
+            var p = point.PointOf(parentArea) + w.AnchorOffset;
+            t.LocalPosition = new Vector3(p.X, p.Y, z);
+        }
+        else if (w.StretchInsets is { } inset)
+        {
+            var s = t.LocalScale;
+            var rect = new UiRect(parentArea.X + inset.X, parentArea.Y + inset.Y,
+                MathF.Max(0, parentArea.Width - inset.X - inset.Z), MathF.Max(0, parentArea.Height - inset.Y - inset.W));
+            w.Width = rect.Width / (s.X == 0 ? 1f : s.X);
+            w.Height = rect.Height / (s.Y == 0 ? 1f : s.Y);
+            var p = w.Pivot.PointOf(rect);
+            t.LocalPosition = new Vector3(p.X, p.Y, z);
+        }
+    }
+
+    private int CompareWidgets(WidgetEntry a, WidgetEntry b)
+    {
+        var pa = panelRank[a.PanelIndex];
+        var pb = panelRank[b.PanelIndex];
+        if (pa != pb) return pa.CompareTo(pb);
+        if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+        return a.Order.CompareTo(b.Order);
+    }
+}

@@ -1,0 +1,56 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State;
+using Emberkeep.Game.Tests.Support;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
+
+namespace Emberkeep.Game.Tests.State.Cloud;
+
+/// <summary>A game session with the cloud manager and its database set up as the first scene start does, and a signed-in user.</summary>
+public sealed class CloudSession : IDisposable
+{
+    public const string UserId = "u1AbCdEf";
+
+    public CloudSession(bool repeatTransactionUpdates = false, Action<DataTableManager>? rows = null, bool signedIn = true)
+    {
+        Game = new GameSession(rows);
+        if (repeatTransactionUpdates)
+            RealtimeDatabase.GetInstance(new DatabaseOptions { Location = Engine.Settings.ResolvedDatabaseLocation!, RepeatTransactionUpdates = true });
+        Cloud = CloudManager.Instance;
+        Cloud.Init();
+        Database.Init();
+        Database.ShowBlockingNotice = (title, message) => Notices.Add(title + "|" + message);
+        if (signedIn) Player.UserInfo.UserId = UserId;
+        Game.Manager.UpdateTopBarMoney = () => TopBarRefreshes++;
+        Frame();
+    }
+
+    public GameSession Game { get; }
+    public CloudManager Cloud { get; }
+    public CloudDatabase Database => Cloud.Database;
+    public PlayerData Player => Game.Player;
+    public DatabaseReference Root => Database.databaseRef;
+    public List<string> Notices { get; } = new();
+    public int TopBarRefreshes { get; private set; }
+
+    public void Frame() => Game.Session.Frame();
+
+    public void Frames(int n) => Game.Session.Frames(n);
+
+    public void Set(string path, object value)
+    {
+        Root.Child(path).SetValueAsync(value);
+        Frame();
+    }
+
+    public DataSnapshot Read(string path)
+    {
+        var task = Database.databaseRef.Child(path).GetValueAsync();
+        Frame();
+        return task.Result;
+    }
+
+    public string? Text(string path) => Read(path).ValueText;
+
+    public void Dispose() => Game.Dispose();
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Emberkeep.Platform.Hosting;
+using Emberkeep.Platform.Navigation;
+
+namespace Emberkeep.Platform.Tests.Battle;
+
+public sealed class NavigationTests
+{
+    // A 20 x 20 field with a 4 x 4 pillar in the middle, and a fenced 6 x 6 yard in one corner as its own area.
+    private static NavSurface Field()
+    {
+        var outline = new NavPolygon([new(-10, -10), new(10, -10), new(10, 10), new(-10, 10)], isHole: false);
+        var pillar = new NavPolygon([new(-2, -2), new(2, -2), new(2, 2), new(-2, 2)], isHole: true);
+        var yard = new NavPolygon([new(4, 4), new(10, 4), new(10, 10), new(4, 10)], isHole: false);
+        return new NavSurface(["Walkable", "DefenceMode Walkable"], [new NavRegion(0, outline, [pillar]), new NavRegion(1, yard)]);
+    }
+
+    private static NavigationWorld World()
+    {
+        var world = Engine.Systems.Get<NavigationWorld>();
+        world.Surface = Field();
+        return world;
+    }
+
+    private static NavAgent Agent(string name, Vector3 at, float radius = 0.4f)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        var agent = obj.AddComponent<NavAgent>();
+        agent.Radius = radius;
+        return agent;
+    }
+
+    [Theory]
+    [InlineData(5f, 5f, 1f, -1, true, 5f, 5f)]      // on the ground: the point itself
+    [InlineData(11f, 0f, 2f, -1, true, 10f, 0f)]    // beyond the edge: onto the edge
+    [InlineData(11f, 0f, 0.5f, -1, false, 0f, 0f)]  // beyond the edge, farther than the radius
+    [InlineData(1.5f, 0f, 1f, -1, true, 2f, 0f)]    // inside the pillar: out to its nearest side
+    [InlineData(0f, 0f, 1f, -1, false, 0f, 0f)]     // the pillar's middle is 2 m from any ground
+    [InlineData(2f, 6f, 3f, 2, true, 4f, 6f)]       // under the yard's mask only the yard counts
+    public void The_nearest_walkable_point_lies_within_the_radius_under_the_mask(float x, float z, float radius, int mask, bool found, float hx, float hz)
+    {
+        var surface = Field();
+        Assert.Equal(found, surface.NearestWalkablePoint(new Vector3(x, 0, z), radius, mask, out var hit));
+        if (!found) return;
+        Assert.Equal(hx, hit.X, 2);
+        Assert.Equal(hz, hit.Z, 2);
+        Assert.True(surface.IsWalkable(hit, mask));
+    }
+
+    [Fact]
+    public void Area_names_give_mask_bits_and_an_unknown_name_gives_none()
+    {
+        var surface = Field();
+        Assert.Equal(1, surface.GetAreaIndex("DefenceMode Walkable"));
+        Assert.Equal(2, surface.AreaMask("DefenceMode Walkable"));
+        Assert.Equal(-1, surface.GetAreaIndex("Lava"));
+        Assert.Equal(0, surface.AreaMask("Lava"));
+    }
+
+    [Fact]
+    public void An_agent_walks_around_a_hole_to_its_destination_and_never_enters_it()
+    {
+        using var session = new HeadlessSession();
+        World();
+        var agent = Agent("Walker", new Vector3(-6, 0, 0));
+        session.Frame();
+        Assert.True(agent.SetDestination(new Vector3(6, 0, 0)));
+        var entered = false;
+        var arrived = session.Until(() =>
+        {
+            var p = agent.Transform.Position;
+            if (MathF.Abs(p.X) < 2f + agent.Radius * 0.5f && MathF.Abs(p.Z) < 2f + agent.Radius * 0.5f) entered = true;
+            return Vector3.Distance(p, new Vector3(6, 0, 0)) < 0.2f;
+        }, 1200);
+        Assert.True(arrived);
+        Assert.False(entered);
+        session.Frames(30);
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+    }
+
+    [Fact]
+    public void An_agent_steers_around_a_standing_obstacle_without_overlapping_it()
+    {
+        using var session = new HeadlessSession();
+        World();
+        var rock = new SceneObject("Rock");
+        rock.Transform.Position = new Vector3(0, 0, -6);
+        rock.AddComponent<NavObstacle>().Radius = 0.8f;
+        var agent = Agent("Walker", new Vector3(-6, 0, -6));
+        session.Frame();
+        agent.SetDestination(new Vector3(6, 0, -6));
+        var closest = float.MaxValue;
+        var arrived = session.Until(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(agent.Transform.Position, rock.Transform.Position));
+            return Vector3.Distance(agent.Transform.Position, new Vector3(6, 0, -6)) < 0.2f;
+        }, 1200);
+        Assert.True(arrived);
+        Assert.True(closest >= 0.8f + agent.Radius - 0.01f, $"came within {closest} m of the obstacle");
+    }
+
+    [Fact]
+    public void Agents_walking_into_each_other_never_overlap()
+    {
+        using var session = new HeadlessSession();
+        World();
+        var a = Agent("A", new Vector3(-6, 0, 6));
+        var b = Agent("B", new Vector3(6, 0, 6));
+        var c = Agent("C", new Vector3(0, 0, 8));
+        session.Frame();
+        a.SetDestination(new Vector3(6, 0, 6));
+        b.SetDestination(new Vector3(-6, 0, 6));
+        c.SetDestination(new Vector3(0, 0, 6)); // stands in the middle of their way
+        var tightest = float.MaxValue;
+        for (var i = 0; i < 600; i++)
+        {
+            session.Frame();
+            tightest = MathF.Min(tightest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+            tightest = MathF.Min(tightest, Vector3.Distance(a.Transform.Position, c.Transform.Position));
+            tightest = MathF.Min(tightest, Vector3.Distance(b.Transform.Position, c.Transform.Position));
+        }
+        Assert.True(tightest >= 0.8f - 0.02f, $"two agents came within {tightest} m");
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(6, 0, 6)) < 1f);
+        Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(-6, 0, 6)) < 1f);
+    }
+
+    [Fact]
+    public void A_relative_move_and_a_mask_keep_the_agent_on_the_ground_it_may_walk()
+    {
+        using var session = new HeadlessSession();
+        var world = World();
+        var agent = Agent("Guard", new Vector3(7, 0, 7));
+        agent.AreaMask = world.Surface!.AreaMask("DefenceMode Walkable");
+        session.Frame();
+        agent.Move(new Vector3(-10, 0, 0));
+        Assert.True(world.Surface.IsWalkable(agent.Transform.Position, agent.AreaMask));
+        Assert.True(agent.Transform.Position.X >= 4f);
+
+        agent.SetDestination(new Vector3(-8, 0, -8));
+        session.Seconds(6f);
+        Assert.True(world.Surface.IsWalkable(agent.Transform.Position, agent.AreaMask));
+    }
+
+    [Fact]
+    public void A_stopped_or_disabled_agent_stays_and_a_warp_lands_on_the_ground()
+    {
+        using var session = new HeadlessSession();
+        World();
+        var agent = Agent("Walker", new Vector3(-6, 0, -6));
+        session.Frame();
+        agent.SetDestination(new Vector3(6, 0, -6));
+        agent.IsStopped = true;
+        session.Seconds(1f);
+        Assert.Equal(-6f, agent.Transform.Position.X, 3);
+
+        agent.IsStopped = false;
+        agent.Enabled = false;
+        Assert.False(agent.SetDestination(new Vector3(6, 0, -6)));
+        session.Seconds(1f);
+        Assert.Equal(-6f, agent.Transform.Position.X, 3);
+
+        agent.Enabled = true;
+        Assert.True(agent.Warp(new Vector3(10.5f, 0, 0)));
+        Assert.Equal(10f, agent.Transform.Position.X, 2);
+        Assert.False(agent.Warp(new Vector3(30f, 0, 0)));
+    }
+}

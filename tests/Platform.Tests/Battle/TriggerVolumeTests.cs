@@ -1,0 +1,105 @@
+using System.Numerics;
+using Emberkeep.Platform.Hosting;
+using Emberkeep.Platform.Physics;
+
+namespace Emberkeep.Platform.Tests.Battle;
+
+public sealed class TriggerVolumeTests
+{
+    private sealed class Journal : Component, ITriggerReceiver
+    {
+        public static readonly List<string> Lines = new();
+
+        public void OnTriggerEnter(TriggerVolume other) => Lines.Add($"{Name} enter {other.Owner.Name}");
+
+        public void OnTriggerExit(TriggerVolume other) => Lines.Add($"{Name} leave {other.Owner.Name}");
+    }
+
+    private static T Volume<T>(string name, Vector3 at, float radius, string tag = "Untagged") where T : TriggerVolume, new()
+    {
+        var obj = new SceneObject(name) { Tag = tag };
+        obj.Transform.Position = at;
+        var v = obj.AddComponent<T>();
+        v.Radius = radius;
+        obj.AddComponent<Journal>();
+        return v;
+    }
+
+    [Fact]
+    public void Enter_and_leave_are_told_once_after_movement_leaves_before_enters_both_sides_naming_the_other()
+    {
+        using var session = new HeadlessSession();
+        Journal.Lines.Clear();
+        var first = Volume<SphereTrigger>("Start", new Vector3(0, 0, 0), 1f);
+        var second = Volume<SphereTrigger>("Battle", new Vector3(5, 0, 0), 1f);
+        var hero = Volume<CapsuleTrigger>("Hero", new Vector3(0, 0, 0), 0.4f, tag: "Player");
+        session.Frame();
+        Assert.Equal(["Start enter Hero", "Hero enter Start"], Journal.Lines);
+        Assert.Equal("Player", hero.Tag);
+
+        Journal.Lines.Clear();
+        session.Frames(3);
+        Assert.Empty(Journal.Lines);
+
+        hero.Transform.Position = new Vector3(5, 0, 0);
+        session.Frame();
+        Assert.Equal(["Start leave Hero", "Hero leave Start", "Battle enter Hero", "Hero enter Battle"], Journal.Lines);
+        Assert.True(Engine.Systems.Get<TriggerWorld>().AreTouching(hero, second));
+        Assert.False(Engine.Systems.Get<TriggerWorld>().AreTouching(hero, first));
+    }
+
+    [Fact]
+    public void A_volume_switched_off_is_left_and_switched_on_again_is_entered_again()
+    {
+        using var session = new HeadlessSession();
+        Journal.Lines.Clear();
+        var area = Volume<SphereTrigger>("Area", Vector3.Zero, 2f);
+        Volume<SphereTrigger>("Enemy", new Vector3(1, 0, 0), 0.5f, tag: "Enemy");
+        session.Frame();
+        Journal.Lines.Clear();
+
+        area.Enabled = false;
+        session.Frame();
+        Assert.Equal(["Area leave Enemy", "Enemy leave Area"], Journal.Lines);
+
+        Journal.Lines.Clear();
+        area.Enabled = true;
+        session.Frame();
+        Assert.Equal(["Area enter Enemy", "Enemy enter Area"], Journal.Lines);
+    }
+
+    [Fact]
+    public void An_ignored_pair_never_reports_and_a_radius_change_counts_from_the_next_frame()
+    {
+        using var session = new HeadlessSession();
+        Journal.Lines.Clear();
+        var arrow = Volume<SphereTrigger>("Arrow", Vector3.Zero, 0.2f);
+        var archer = Volume<CapsuleTrigger>("Archer", Vector3.Zero, 0.4f);
+        var target = Volume<SphereTrigger>("Target", new Vector3(3, 0, 0), 0.5f);
+        Engine.Systems.Get<TriggerWorld>().IgnorePair(arrow, archer);
+        session.Frame();
+        Assert.Empty(Journal.Lines);
+
+        arrow.Radius = 2.5f;
+        session.Frame();
+        Assert.Equal(["Arrow enter Target", "Target enter Arrow"], Journal.Lines);
+        Assert.False(Engine.Systems.Get<TriggerWorld>().AreTouching(arrow, archer));
+        _ = target;
+    }
+
+    [Theory]
+    [InlineData(0f, 1.9f, 0f, true)]   // beside the top of an upright 3 m capsule
+    [InlineData(0.95f, 0f, 0f, true)]  // against its side
+    [InlineData(0f, 2.2f, 0f, false)]  // above its top
+    [InlineData(1.1f, 0f, 0f, false)]  // clear of its side
+    public void A_capsule_touches_along_its_whole_length(float x, float y, float z, bool touching)
+    {
+        using var session = new HeadlessSession();
+        Journal.Lines.Clear();
+        var capsule = Volume<CapsuleTrigger>("Capsule", Vector3.Zero, 0.5f);
+        capsule.Height = 3f;
+        var ball = Volume<SphereTrigger>("Ball", new Vector3(x, y, z), 0.5f);
+        session.Frame();
+        Assert.Equal(touching, Engine.Systems.Get<TriggerWorld>().AreTouching(capsule, ball));
+    }
+}

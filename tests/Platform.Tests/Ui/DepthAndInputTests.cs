@@ -1,0 +1,118 @@
+using System.Numerics;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Images;
+
+namespace Emberkeep.Platform.Tests.Ui;
+
+public sealed class DepthAndInputTests : UiTestKit
+{
+    private sealed class RecordingRenderer : IUiRenderer
+    {
+        public readonly List<string> Drawn = new();
+        public void SetClip(UiRect? pixelRect) { }
+        public void DrawSprite(SpriteImage image, UiRect pixelRect, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale) => Drawn.Add(current);
+        public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color) { }
+        public void DrawModelView(UiModelView view, UiRect pixelRect, Color color) { }
+        public string current = "";
+    }
+
+    [Fact]
+    public void Panels_draw_by_depth_and_widgets_by_depth_inside_their_panel()
+    {
+        var high = UiFactory.Panel(Ui, "High", 5);
+        var low = UiFactory.Panel(Ui, "Low", 1);
+        UiFactory.Sprite(high.Owner, "H0", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 0);
+        UiFactory.Sprite(low.Owner, "L2", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 2);
+        UiFactory.Sprite(low.Owner, "L1", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 1);
+        UiFactory.Sprite(low.Owner, "L1b", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 1);
+        Session.Frame();
+        Root.Canvas.Rebuild();
+        Assert.Equal(["L1", "L1b", "L2", "H0"], Root.Canvas.Ordered.Select(w => w.Name));
+    }
+
+    [Fact]
+    public void A_tap_goes_to_the_topmost_button_under_the_pointer_only()
+    {
+        var clicks = new List<string>();
+        var under = UiFactory.Button(UiFactory.Panel(Ui, "Under", 3).Owner, "Under", "under", 0, 0, 200, Color.White);
+        var over = UiFactory.Button(UiFactory.Panel(Ui, "Over", 7).Owner, "Over", "over", 50, 0, 200, Color.White);
+        under.Clicked += () => clicks.Add("under");
+        over.Clicked += () => clicks.Add("over");
+        Session.Frame();
+
+        Tap(0, 0);     // both cover it: the deeper panel wins
+        Tap(-90, 0);   // only the lower button is there
+        Tap(400, 300); // nothing there
+        Assert.Equal(["over", "under"], clicks);
+    }
+
+    [Fact]
+    public void A_press_tints_a_button_and_a_release_elsewhere_does_not_click()
+    {
+        var button = UiFactory.Button(Ui, "B", "b", 0, 0, 200, Color.White);
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        Session.Frame();
+        Touch(0, 0, TouchPhase.Began);
+        Assert.Equal(Theme.PressTint, button.Target!.StateTint);
+        Touch(300, 200, TouchPhase.Moved);
+        Touch(300, 200, TouchPhase.Ended);
+        Session.Frame();
+        Assert.Equal(0, clicks);
+        Assert.NotEqual(Theme.PressTint, button.Target.StateTint);
+
+        button.IsEnabled = false;
+        Tap(0, 0);
+        Assert.Equal(0, clicks);
+    }
+
+    private sealed class SoundButton : UiButton
+    {
+        public int Sounds;
+        protected override void OnClick()
+        {
+            base.OnClick();
+            Sounds++;
+        }
+    }
+
+    [Fact]
+    public void A_derived_button_extends_the_click_after_the_handlers()
+    {
+        var sprite = UiFactory.Sprite(Ui, "B", Theme.SpriteWhite, 0, 0, 100, 50, Color.White);
+        var button = sprite.Owner.AddComponent<SoundButton>();
+        var handled = 0;
+        button.Clicked += () => handled++;
+        Session.Frame();
+        Tap(0, 0);
+        Assert.Equal((1, 1), (handled, button.Sounds));
+    }
+
+    [Fact]
+    public void A_clipped_panel_takes_no_taps_outside_its_window_and_a_drag_scrolls_instead_of_clicking()
+    {
+        var view = UiFactory.Panel(Ui, "View", 2);
+        view.Clipping = true;
+        view.ClipSize = new Vector2(200, 100);
+        UiFactory.Sprite(Ui, "Back", Theme.SpriteWhite, 0, 0, 200, 100, Color.White).Owner.AddComponent<UiScrollView>();
+        var scroll = view.Owner.AddComponent<UiScrollView>();
+        var content = UiFactory.Child(view.Owner, "Content");
+        var clicks = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            var name = $"Row{i}";
+            var row = UiFactory.Sprite(content, name, Theme.SpriteWhite, 0, 25 - i * 50, 180, 50, Color.White);
+            row.Owner.AddComponent<UiButton>().Clicked += () => clicks.Add(name);
+        }
+        Session.Frame();
+
+        Tap(0, -100);  // Row2 sits here, but outside the window
+        Tap(0, -30);   // Row1, inside
+        Assert.Equal(["Row1"], clicks);
+
+        var before = content.Transform.LocalPosition.Y;
+        Drag(new Vector2(0, -30), new Vector2(0, 40));
+        Assert.Equal(["Row1"], clicks);
+        Assert.True(content.Transform.LocalPosition.Y > before + 50, "the content follows the drag");
+    }
+}
