@@ -200,4 +200,31 @@ public sealed class SoundManagerTests : IDisposable
         sound.StopChaseObject();
         Assert.Equal(System.Numerics.Vector3.Zero, sound.Transform.Position);
     }
+
+    [Fact]
+    public void A_finished_effect_frees_its_source_for_the_next_one()
+    {
+        for (var i = 0; i < 20; i++) sound.PlaySoundEffect("Hit");
+        game.Session.Seconds(1f);
+        sound.PlaySoundEffect("Hit");
+        Assert.Equal(21, device.Played.Count);
+        Assert.Single(sound.EffectSources, s => s.IsPlaying);
+    }
+
+    [Fact]
+    public void A_custom_button_plays_its_click_sound_and_a_key_without_a_row_is_silent()
+    {
+        Row("UI_BTN_SELECTION_001", "UI", "Button", 0.8f);
+        var root = Emberkeep.Platform.Ui.UiFactory.Root();
+        var clicks = 0;
+        var button = Emberkeep.Platform.Ui.UiFactory.Sprite(root.Owner, "B", "white", 0, 0, 10, 10, Color.White).Owner.AddComponent<UIButtonCustom>();
+        button.Clicked += () => clicks++;
+        button.Click();
+        Assert.Single(device.Played);
+
+        button.clickSoundKey = "No_Such_Sound";
+        button.Click();
+        Assert.Equal(2, clicks);
+        Assert.Single(device.Played);
+    }
 }
