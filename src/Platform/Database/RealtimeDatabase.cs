@@ -220,7 +220,15 @@ public sealed class RealtimeDatabase : IDisposable
         root = DataNode.With(root, names, node);
         var leaves = new List<KeyValuePair<string, object>>(node?.LeafCount ?? 0);
         StorageChange.CollectLeaves(path, node, leaves);
-        storage.Enqueue(new StorageChange { Sequence = ++sequence, Path = path, ClearPath = old is not null, AncestorLeaf = ancestorLeaf, Leaves = leaves });
+        storage.Enqueue(new StorageChange
+        {
+            Sequence = ++sequence,
+            Path = path,
+            ClearLeaf = old is { IsLeaf: true } && node is not { IsLeaf: true },
+            ClearBranch = old is { IsLeaf: false },
+            AncestorLeaf = ancestorLeaf,
+            Leaves = leaves,
+        });
         NotifyListeners(names);
     }
 

@@ -187,7 +187,7 @@ internal sealed class TreeStorage : IDisposable
         using var deleteExact = Command("DELETE FROM leaves WHERE path = $p;", "$p");
         using var deleteUnder = Command("DELETE FROM leaves WHERE path >= $lo AND path < $hi;", "$lo", "$hi");
         using var deleteAll = Command("DELETE FROM leaves;");
-        using var insert = Command("INSERT INTO leaves (path, kind, value) VALUES ($p, $k, $v);", "$p", "$k", "$v");
+        using var insert = Command("INSERT OR REPLACE INTO leaves (path, kind, value) VALUES ($p, $k, $v);", "$p", "$k", "$v");
         while (true)
         {
             lock (gate)
@@ -236,7 +236,12 @@ internal sealed class TreeStorage : IDisposable
             deleteExact.Parameters[0].Value = change.AncestorLeaf;
             deleteExact.ExecuteNonQuery();
         }
-        if (change.ClearPath)
+        if (change.ClearLeaf)
+        {
+            deleteExact.Parameters[0].Value = change.Path;
+            deleteExact.ExecuteNonQuery();
+        }
+        if (change.ClearBranch)
         {
             if (change.Path.Length == 0)
             {
@@ -244,8 +249,6 @@ internal sealed class TreeStorage : IDisposable
             }
             else
             {
-                deleteExact.Parameters[0].Value = change.Path;
-                deleteExact.ExecuteNonQuery();
                 // Every path under P sorts between "P/" and "P0", '0' being the character after '/'.
                 deleteUnder.Parameters[0].Value = change.Path + "/";
                 deleteUnder.Parameters[1].Value = change.Path + "0";

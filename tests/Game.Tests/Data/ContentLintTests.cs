@@ -257,8 +257,18 @@ public sealed class ContentLintTests : IDisposable
             foreach (var (language, value) in new[] { ("KR", text.KR), ("EN", text.EN), ("CN_SC", text.CN_SC), ("CN_TC", text.CN_TC) })
                 Check(value.Trim().Length > 0, $"{where}: {key} is empty in {language}");
         }
+        // A translation that drops or invents a placeholder breaks the format call that fills it.
+        foreach (var text in tables.LocalizationTextTable.Values)
+        {
+            var expected = Placeholders(text.EN);
+            foreach (var (language, value) in new[] { ("KR", text.KR), ("CN_SC", text.CN_SC), ("CN_TC", text.CN_TC) })
+                Check(Placeholders(value).SetEquals(expected), $"{text.Id}: the {language} text has other placeholders than the English one");
+        }
         AssertNoProblems();
     }
+
+    private static HashSet<string> Placeholders(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{(\d+)(:[^}]*)?\}").Select(m => m.Groups[1].Value).ToHashSet();
 
     [Fact]
     public void Every_property_read_without_a_fallback_is_present_for_each_tier_slot_and_monster_kind()
@@ -327,5 +337,20 @@ public sealed class ContentLintTests : IDisposable
         foreach (var type in new[] { "Skin", "Weapon", "Wing" }) Check(tables.SkinTable.Values.Any(s => s.SkinType == type), $"a {type} skin");
         Check(tables.PowerStoneConvertTable.ContainsKey("PowerStone_T1_Convert"), "PowerStone_T1_Convert");
         AssertNoProblems();
+    }
+
+    [Theory]
+    [InlineData(0, "확인", "드워프")]
+    [InlineData(1, "Confirm", "Dwarf")]
+    [InlineData(2, "确认", "矮人")]
+    [InlineData(3, "確認", "矮人")]
+    public void A_fresh_load_shows_the_shipped_texts_in_each_language(int language, string confirm, string dwarf)
+    {
+        tables.LanguageSource = () => language;
+
+        Assert.Equal(confirm, tables.GetLocalizationText("UI_Confirm"));
+        Assert.Equal(dwarf, tables.GetLocalizationText(tables.CharacterTable[1400].Race_Type_Code));
+        Assert.Contains("\\n", tables.LocalizationTextTable["Msg_AccountChange_Notification"].EN);
+        Assert.Contains('\n', tables.GetLocalizationText("Msg_AccountChange_Notification"));
     }
 }
