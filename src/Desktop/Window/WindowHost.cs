@@ -121,7 +121,7 @@ internal sealed class WindowHost : IDisposable
     {
         Render(() =>
         {
-            // Draws still waiting in the batch would be missing from the picture.
+            // Shapes still waiting in the draw batch are not on the screen yet: flush them before reading it.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             try
