@@ -9,7 +9,7 @@ namespace Emberkeep.Desktop;
 public static class Program
 {
     private static readonly string[] ValueOptions = ["screenshot"];
-    private static readonly string[] FlagOptions = ["gallery"];
+    private static readonly string[] FlagOptions = ["gallery", "sandbox"];
 
     public static int Main(string[] args)
     {
@@ -26,6 +26,7 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine("  --sandbox            open the battle engine's sandbox scene instead of the game");
             return 0;
         }
         options.Extra.TryGetValue("screenshot", out var screenshot);
@@ -61,7 +62,8 @@ public static class Program
             }
             else
             {
-                GameEntry.Start();
+                if (options.Extra.ContainsKey("sandbox")) GameEntry.StartSandbox();
+                else GameEntry.Start();
                 ApplicationPause.Changed += GameEntry.OnApplicationPause;
             }
             var frames = window is null
