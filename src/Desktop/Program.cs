@@ -8,8 +8,8 @@ namespace Emberkeep.Desktop;
 
 public static class Program
 {
-    private static readonly string[] ValueOptions = ["screenshot"];
-    private static readonly string[] FlagOptions = ["gallery"];
+    private static readonly string[] ValueOptions = ["screenshot", "showcase", "language"];
+    private static readonly string[] FlagOptions = ["gallery", "sandbox"];
 
     public static int Main(string[] args)
     {
@@ -26,6 +26,7 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine("  --sandbox            open the battle engine's sandbox scene instead of the game");
             return 0;
         }
         options.Extra.TryGetValue("screenshot", out var screenshot);
@@ -35,6 +36,19 @@ public static class Program
             return 2;
         }
         var gallery = options.Extra.ContainsKey("gallery");
+        options.Extra.TryGetValue("showcase", out var showcase);
+        if (showcase is not null && showcase != "frame")
+        {
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the one there is: frame.");
+            return 2;
+        }
+        var showcaseLanguage = LanguageType.EN;
+        if (options.Extra.TryGetValue("language", out var languageName)
+            && !OptionFunction.TryParseLanguage(languageName ?? "", out showcaseLanguage))
+        {
+            Console.Error.WriteLine($"--language takes KR, EN, CN_SC or CN_TC, not '{languageName}'.");
+            return 2;
+        }
 
         Log.Open(options.LogFile);
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
@@ -59,15 +73,22 @@ public static class Program
                 WidgetGallery.Register();
                 Engine.Scenes.Load(WidgetGallery.SceneName);
             }
+            else if (showcase is not null)
+            {
+                GameEntry.Register();
+                FrameShowcase.Register(showcaseLanguage);
+                Engine.Scenes.Load(FrameShowcase.SceneName);
+            }
             else
             {
-                GameEntry.Start();
+                if (options.Extra.ContainsKey("sandbox")) GameEntry.StartSandbox();
+                else GameEntry.Start();
                 ApplicationPause.Changed += GameEntry.OnApplicationPause;
             }
             var frames = window is null
                 ? HeadlessHost.Run(options.Frames)
                 : window.Run(new WindowRunOptions { Frames = options.Frames, ScreenshotFile = screenshot });
-            if (!gallery) GameEntry.OnApplicationQuit();
+            if (!gallery && showcase is null) GameEntry.OnApplicationQuit();
             Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
             return 0;
         }

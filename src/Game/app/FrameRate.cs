@@ -1,14 +1,16 @@
 using System.Globalization;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
 using PlatformColor = Emberkeep.Platform.Color;
 
 namespace Emberkeep.Game.App;
 
 /// <summary>
-/// An overlay of the frame time and frames per second for the game's makers, printed in the top right. It
-/// works out its text once per drawing; the window draws <see cref="Text"/> in <see cref="rect"/> with
-/// <see cref="style"/>. The text only allocates when it changes, so a steady frame rate costs nothing.
+/// An overlay of the frame time and frames per second for the game's makers, printed in the top right of
+/// the screen by a label of its own interface root. It works out its text once per drawing; the text only
+/// allocates when it changes, so a steady frame rate costs nothing.
 /// </summary>
 public sealed class FrameRate : Component
 {
@@ -27,21 +29,37 @@ public sealed class FrameRate : Component
 
     private readonly char[] buffer = new char[96];
     private int length;
-
-    /// <summary>Raised after the text was worked out for this drawing (the window draws it then).</summary>
-    public static event Action<FrameRate>? Drawn;
+    private UiRoot? overlayRoot;
+    private UiLabel? label;
 
     public string Text => text;
+
+    /// <summary>The label that shows the text.</summary>
+    public UiLabel? Label => label;
 
     protected override void OnStart()
     {
         rect = new ScreenRect(0, 0, Screen.Width / 2f, Screen.Height);
-        style = new OverlayTextStyle(Screen.Height * 3 / 100, new PlatformColor(0f, 1f, 1f), TextAnchor.UpperRight);
+        style = new OverlayTextStyle(Screen.Height * 3 / 100, new PlatformColor(0f, 1f, 1f), UiPivot.TopRight);
+        BuildLabel();
     }
 
-    protected override void OnEnabled() => Engine.Drawing += OnDrawing;
+    protected override void OnEnabled()
+    {
+        Engine.Drawing += OnDrawing;
+        overlayRoot?.Owner.SetActive(true);
+    }
 
-    protected override void OnDisabled() => Engine.Drawing -= OnDrawing;
+    protected override void OnDisabled()
+    {
+        Engine.Drawing -= OnDrawing;
+        if (overlayRoot is { IsDestroyed: false }) overlayRoot.Owner.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (overlayRoot is { IsDestroyed: false }) overlayRoot.Owner.Destroy();
+    }
 
     protected override void OnUpdate() => deltaTime += (Engine.Clock.DeltaTime - deltaTime) * 0.1f;
 
@@ -61,7 +79,23 @@ public sealed class FrameRate : Component
         fps = 1f / deltaTime;
         worstFps = MathF.Min(worstFps, fps);
         RebuildText();
-        Drawn?.Invoke(this);
+        if (label is not null)
+        {
+            label.Text = text;
+            // The style's size is in screen pixels; the label's in interface units.
+            label.FontSize = style.FontSize / MathF.Max(overlayRoot!.PixelScale, 0.01f);
+        }
+    }
+
+    // Its own root, made after the scene's, so it draws over the scene's interface; kept across loads like
+    // the game manager that carries the overlay.
+    private void BuildLabel()
+    {
+        overlayRoot = UiFactory.Root("FrameRate UI");
+        overlayRoot.Owner.KeepAcrossLoads();
+        label = UiFactory.Label(overlayRoot.Owner, "Text", "", 0f, 0f, style.FontSize, TextAlignment.Right, UiPivot.TopRight, depth: 1000);
+        label.SetAnchor(UiPivot.TopRight, -8f, -4f);
+        label.Color = style.TextColor;
     }
 
     private void RebuildText()
@@ -96,11 +130,5 @@ public sealed class FrameRate : Component
 /// <summary>A rectangle on the screen in pixels, from the top left.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height);
 
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperRight,
-}
-
-/// <summary>How an overlay text is drawn: size in points, colour and where it sits in its rectangle.</summary>
-public readonly record struct OverlayTextStyle(int FontSize, PlatformColor TextColor, TextAnchor Alignment);
+/// <summary>How an overlay text is drawn: size in screen pixels, colour and the corner of its rectangle it sits in.</summary>
+public readonly record struct OverlayTextStyle(int FontSize, PlatformColor TextColor, UiPivot Alignment);

@@ -1,3 +1,5 @@
+using Emberkeep.Game.Battle;
+using Emberkeep.Game.Stage;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;
@@ -10,8 +12,19 @@ public static class GameEntry
     /// <summary>Registers every scene and template of the game with the engine.</summary>
     public static void Register()
     {
+        FrameRegistration.Register(Engine.Resources);
         // The start-up scenes arrive with the title sequence; until then the splash is an empty scene.
         Engine.Scenes.Register(FirstScene, scene => _ = new SceneObject("SplashScene"));
+        CharacterModelFactory.Register(Engine.Resources);
+        EffectTemplates.Register(Engine.Resources);
+        SandboxScene.Register();
+    }
+
+    /// <summary>Starts in the battle engine's sandbox scene instead of the splash.</summary>
+    public static void StartSandbox()
+    {
+        Register();
+        Engine.Scenes.Load(SandboxScene.Name);
     }
 
     public static void Start()

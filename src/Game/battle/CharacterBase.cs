@@ -29,7 +29,7 @@ public class CharacterBase : Component
     public virtual float GetMaxHp()
     {
         var stat = Data.StatData;
-        var buff = GameManager.Instance.PlayerInfoData.GlobalBuffStat.Hp;
+        var buff = GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat.Hp ?? 0f;
         return (stat.Hp + stat.HpAdd) * (1f + buff * 0.01f);
     }
 

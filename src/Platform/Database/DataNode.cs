@@ -13,6 +13,7 @@ internal sealed class DataNode
 {
     private static readonly string[] NoKeys = [];
     private static readonly DataNode[] NoNodes = [];
+    private string? text;
 
     private DataNode(object? value, string[] keys, DataNode[] children, int leafCount)
     {
@@ -24,6 +25,9 @@ internal sealed class DataNode
 
     /// <summary>The leaf's value (long, double, string or bool); null for a branch.</summary>
     public object? Value { get; }
+
+    /// <summary>A leaf's value as text, made once (numbers in invariant form).</summary>
+    public string Text => text ??= TextOf(Value ?? throw new InvalidOperationException("A branch has no text."));
 
     public string[] Keys { get; }
     public DataNode[] Children { get; }

@@ -8,27 +8,33 @@ namespace Emberkeep.Platform.Database;
 /// </summary>
 public sealed class DataSnapshot
 {
+    private readonly DataSnapshot? parent;
+    private readonly string? key;
+    private string? path;
+
     internal DataSnapshot(string path, DataNode? node)
     {
-        Path = path;
+        this.path = path;
+        Node = node;
+        var slash = path.LastIndexOf('/');
+        key = path.Length == 0 ? null : slash < 0 ? path : path[(slash + 1)..];
+    }
+
+    // A child knows its parent and its name; its path is only spelled out when asked for.
+    private DataSnapshot(DataSnapshot parent, string key, DataNode? node)
+    {
+        this.parent = parent;
+        this.key = key;
         Node = node;
     }
 
     internal DataNode? Node { get; }
 
     /// <summary>The node's path from the root ("" for the root).</summary>
-    public string Path { get; }
+    public string Path => path ??= DatabasePath.Join(parent!.Path, key!);
 
     /// <summary>The node's own name; null for the root.</summary>
-    public string? Key
-    {
-        get
-        {
-            if (Path.Length == 0) return null;
-            var slash = Path.LastIndexOf('/');
-            return slash < 0 ? Path : Path[(slash + 1)..];
-        }
-    }
+    public string? Key => key;
 
     public bool Exists => Node is not null;
     public bool HasChildren => Node is { IsLeaf: false };
@@ -38,7 +44,7 @@ public sealed class DataSnapshot
     public object? Value => DataValues.ToPlain(Node);
 
     /// <summary>A leaf's value as text (numbers in invariant form); null for a branch or an absent node.</summary>
-    public string? ValueText => Node is { IsLeaf: true } leaf ? DataNode.TextOf(leaf.Value!) : null;
+    public string? ValueText => Node is { IsLeaf: true } leaf ? leaf.Text : null;
 
     /// <summary>The children in key order (whole-number names first, ascending).</summary>
     public IEnumerable<DataSnapshot> Children
@@ -46,8 +52,7 @@ public sealed class DataSnapshot
         get
         {
             if (Node is not { IsLeaf: false } branch) yield break;
-            for (var i = 0; i < branch.Keys.Length; i++)
-                yield return new DataSnapshot(DatabasePath.Join(Path, branch.Keys[i]), branch.Children[i]);
+            for (var i = 0; i < branch.Keys.Length; i++) yield return new DataSnapshot(this, branch.Keys[i], branch.Children[i]);
         }
     }
 
@@ -55,7 +60,9 @@ public sealed class DataSnapshot
     public DataSnapshot Child(string relativePath)
     {
         var names = DatabasePath.SplitRelative(relativePath);
-        return new DataSnapshot(JoinAll(Path, names), DataNode.At(Node, names));
+        var at = this;
+        foreach (var name in names) at = new DataSnapshot(at, name, at.Node is { IsLeaf: false } b ? b.Child(name) : null);
+        return at;
     }
 
     public bool HasChild(string relativePath) => DataNode.At(Node, DatabasePath.SplitRelative(relativePath)) is not null;
@@ -77,9 +84,4 @@ public sealed class DataSnapshot
 
     public override string ToString() => $"{(Path.Length == 0 ? "/" : Path)} = {(Exists ? ValueText ?? $"{{{ChildrenCount} children}}" : "absent")}";
 
-    private static string JoinAll(string path, string[] names)
-    {
-        foreach (var name in names) path = DatabasePath.Join(path, name);
-        return path;
-    }
 }

@@ -119,14 +119,18 @@ public sealed class RealtimeDatabase : IDisposable
     {
         CheckCaller();
         var task = new DatabaseTask<DataSnapshot>(queue);
+        if (at.IsConnectionNode)
+        {
+            queue.Post(() => task.Succeed(ConnectionSnapshot())); // false, not a fault, once the database failed
+            return task;
+        }
         if (Unusable(out var error))
         {
             queue.Post(() => task.Fail(error));
             return task;
         }
         // Taken when the completion runs: the handlers of earlier requests have written by then.
-        if (at.IsConnectionNode) queue.Post(() => task.Succeed(ConnectionSnapshot()));
-        else queue.Post(() => task.Succeed(new DataSnapshot(at.Path, DataNode.At(root, at.Names))));
+        queue.Post(() => task.Succeed(new DataSnapshot(at.Path, DataNode.At(root, at.Names))));
         return task;
     }
 
@@ -220,7 +224,15 @@ public sealed class RealtimeDatabase : IDisposable
         root = DataNode.With(root, names, node);
         var leaves = new List<KeyValuePair<string, object>>(node?.LeafCount ?? 0);
         StorageChange.CollectLeaves(path, node, leaves);
-        storage.Enqueue(new StorageChange { Sequence = ++sequence, Path = path, ClearPath = old is not null, AncestorLeaf = ancestorLeaf, Leaves = leaves });
+        storage.Enqueue(new StorageChange
+        {
+            Sequence = ++sequence,
+            Path = path,
+            ClearLeaf = old is { IsLeaf: true } && node is not { IsLeaf: true },
+            ClearBranch = old is { IsLeaf: false },
+            AncestorLeaf = ancestorLeaf,
+            Leaves = leaves,
+        });
         NotifyListeners(names);
     }
 

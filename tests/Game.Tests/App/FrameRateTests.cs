@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Rendering;
+using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Tests.App;
 
@@ -21,7 +22,9 @@ public sealed class FrameRateTests : IDisposable
         Assert.Equal("16.7ms, FPS=60.0 (worst:60.0)", overlay.Text);
         Assert.Equal(new ScreenRect(0, 0, Screen.Width / 2f, Screen.Height), overlay.rect);
         Assert.Equal(Screen.Height * 3 / 100, overlay.style.FontSize);
-        Assert.Equal(TextAnchor.UpperRight, overlay.style.Alignment);
+        Assert.Equal(UiPivot.TopRight, overlay.style.Alignment);
+        Assert.Equal(overlay.Text, overlay.Label!.Text);
+        Assert.Contains(overlay.Label.Owner.Parent!.GetComponent<UiRoot>(), UiSystem.ActiveRoots);
     }
 
     [Fact]

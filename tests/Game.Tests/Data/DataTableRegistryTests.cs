@@ -167,4 +167,18 @@ public sealed class DataTableRegistryTests : IDisposable
              "Mission", "MonsterGroup", "PowerStoneConvert", "Property", "Shop", "Skill", "Skin", "Sound", "TalkingMessage"],
             lists.Keys);
     }
+
+    [Fact]
+    public void A_table_of_65535_records_loads_them_all()
+    {
+        var file = TableBytes.Header(ushort.MaxValue);
+        for (var i = 0; i < ushort.MaxValue; i++) file.Property("K" + i, i);
+        folder.Write("Property", file);
+        var tables = folder.Registry();
+
+        tables.Init();
+
+        Assert.Equal(ushort.MaxValue, tables.PropertyTable.Count);
+        Assert.Equal(65534f, tables.PropertyTable["K65534"].Value);
+    }
 }

@@ -25,7 +25,7 @@ public sealed class HeroStatTests : IDisposable
         t.HeroGroupTable[1200] = new HeroGroupDataTable { Id = 1200, TypeIndex = [1200] };
         // Grade rows: type/group 1100 at tier 1 (1101) and type 1101 at tier 1 (1102).
         t.CharacterGradeTable[1101] = new CharGradeDataTable { Id = 1101, LimitLevel = 10, STR = 150, STR_up = 10, HP = 1000, HP_up = 100, DEF = 20 };
-        t.CharacterGradeTable[1102] = new CharGradeDataTable { Id = 1102, LimitLevel = 10, STR = 80, HP = 500 };
+        t.CharacterGradeTable[1102] = new CharGradeDataTable { Id = 1102, LimitLevel = 3, STR = 80, HP = 500 };
         t.CharacterGradeTable[1201] = new CharGradeDataTable { Id = 1201, LimitLevel = 10, STR = 10 };
         t.SkillTable[1] = new SkillDataTable { Id = 1, SkillType = "Active" };
         t.SkillTable[2] = new SkillDataTable { Id = 2, SkillType = "Active" };
@@ -249,6 +249,20 @@ public sealed class HeroStatTests : IDisposable
         Assert.Equal((levelled, level, left), (result, hero.Level, hero.CurrentExp));
         Assert.Equal(ExperienceCurve.Hero(hero.Level, 100, 2), hero.NeedLevelupExp);
         Assert.Equal(150f + 10f * (level - 1), hero.Str);
+    }
+
+    [Fact]
+    public void The_level_cap_comes_from_the_groups_grade_row_whatever_type_is_in_use()
+    {
+        var hero = NewHero();
+        hero.Index = OtherType;
+        hero.SelectedWeaponIndex = Hammer;
+        hero.CalculateStat();
+
+        hero.AddExp(100 + 205 + 305 + 410);
+
+        Assert.Equal(5, hero.Level);
+        Assert.Equal(80f, hero.Str);
     }
 
     [Fact]

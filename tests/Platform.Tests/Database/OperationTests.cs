@@ -111,6 +111,37 @@ public sealed class OperationTests : DatabaseTestBase
     }
 
     [Fact]
+    public void The_disk_takes_the_changes_in_the_order_they_were_applied()
+    {
+        var expected = new Dictionary<string, string>();
+        for (var i = 0; i < 600; i++)
+        {
+            var key = "k" + (i % 7);
+            if (i % 50 == 49)
+            {
+                Root.Child("stream").RemoveValueAsync(); // a removal between the writes must not lose or revive any
+                expected.Clear();
+            }
+            else if (i % 11 == 10)
+            {
+                Root.Child("stream/" + key + "/deep").SetValueAsync(i); // a leaf turned into a branch
+                expected[key] = "branch " + i;
+            }
+            else
+            {
+                Root.Child("stream/" + key).SetValueAsync(i);
+                expected[key] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            if (i % 97 == 0) Session.Frame(); // some changes reach the disk in batches of their own
+        }
+        Reopen();
+
+        var stream = ReadNow("stream");
+        var actual = stream.Children.ToDictionary(c => c.Key!, c => c.HasChildren ? "branch " + c.Child("deep").ValueText : c.ValueText!);
+        Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
+    }
+
+    [Fact]
     public void A_whole_subtree_can_be_written_in_one_set()
     {
         Root.Child("users/u1/Deck").SetValueAsync(new Dictionary<string, object> { ["Slot_1"] = -1, ["Slot_2"] = 1100, ["Slot_3"] = -1 });

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Numerics;
+using Emberkeep.Game.Stage;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Animation;
+using Emberkeep.Platform.Hosting;
+using Emberkeep.Platform.Navigation;
+using Emberkeep.Platform.Physics;
+
+// Prints the engine layer's cost of one battle frame (40 steering agents, 200 trigger volumes, 40 animated
+// characters firing clip events) and of one nearest-walkable-point query, with what each allocates.
+// Usage: dotnet run -c Release --project bench/BattleBench [-- frames]
+
+var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
+var layout = StageLayouts.Find("Stage_Challenge_Meadow") ?? throw new InvalidOperationException("The Meadow layout is missing.");
+
+using (var session = new HeadlessSession(rethrowFailures: false))
+{
+    var world = Engine.Systems.Get<NavigationWorld>();
+    world.Surface = StageLayouts.BuildSurface(layout);
+    var clips = new AnimationClipSet("Bench", [
+        new AnimationClip("Fight", 0.5f, loop: true, ClipMotion.Strike, [new ClipEvent(0.1f, "Fight", 0), new ClipEvent(0.3f, "Fight", 1)]),
+        new AnimationClip("Run", 0.7f, loop: true, ClipMotion.Run),
+    ]);
+    var random = new Random(7);
+    var agents = new List<NavAgent>();
+    var counters = new List<EventCounter>();
+    for (var i = 0; i < 40; i++)
+    {
+        var obj = new SceneObject("Fighter " + i) { Tag = i < 20 ? "Player" : "Enemy" };
+        obj.Transform.Position = RandomGround(random, world.Surface);
+        var agent = obj.AddComponent<NavAgent>();
+        agents.Add(agent);
+        var hit = obj.AddComponent<CapsuleTrigger>();
+        hit.Radius = 0.4f;
+        hit.Height = 1.8f;
+        hit.Center = new Vector3(0, 0.9f, 0);
+        var player = obj.AddComponent<AnimationPlayer>();
+        player.ClipSet = clips;
+        player.Play("Fight");
+        player.SetSpeed(1f + (i % 5) * 0.1f);
+        counters.Add(obj.AddComponent<EventCounter>());
+    }
+    for (var i = 0; i < 160; i++)
+    {
+        var obj = new SceneObject("Area " + i);
+        obj.Transform.Position = RandomGround(random, world.Surface) + new Vector3(0, 1, 0);
+        obj.AddComponent<SphereTrigger>().Radius = 1.5f;
+        obj.AddComponent<EventCounter>();
+    }
+    Engine.Clock.TimeScale = 1.2f;
+    session.Frames(600); // warm up: paths planned, lists grown, the JIT done
+
+    var swap = 0;
+    void Retarget()
+    {
+        // A fifth of the fighters pick a new place each second, as an AI changing targets would.
+        for (var i = swap % 5; i < agents.Count; i += 5) agents[i].SetDestination(RandomGround(random, world.Surface));
+        swap++;
+    }
+    for (var i = 0; i < 5; i++) Retarget();
+    session.Frames(120);
+
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    for (var f = 0; f < frames; f++)
+    {
+        if (f % 60 == 0) Retarget();
+        session.Frame();
+    }
+    watch.Stop();
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    var fired = counters.Sum(c => c.Events);
+    Console.WriteLine($"battle frame, 40 agents + 200 trigger volumes + 40 animated characters: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames,8:N1} us per frame " +
+                      $"(target under 200 us), {(double)allocated / frames:N1} bytes allocated per frame, {fired:N0} clip events, " +
+                      $"{Engine.Systems.Get<TriggerWorld>().ContactCount} touching pairs at the end");
+}
+
+using (var session = new HeadlessSession(rethrowFailures: false))
+{
+    var surface = StageLayouts.BuildSurface(layout);
+    var random = new Random(11);
+    var points = new Vector3[4096];
+    for (var i = 0; i < points.Length; i++) points[i] = new Vector3(random.NextSingle() * 100f - 50f, 0, random.NextSingle() * 80f - 40f);
+    var found = 0;
+    for (var i = 0; i < points.Length; i++) if (surface.NearestWalkablePoint(points[i], 5f, NavSurface.AllAreas, out _)) found++;
+    const int queries = 400_000;
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    for (var i = 0; i < queries; i++)
+        if (surface.NearestWalkablePoint(points[i & 4095], 5f, NavSurface.AllAreas, out _)) found++;
+    watch.Stop();
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    Console.WriteLine($"nearest walkable point within 5 m on the Meadow: {watch.Elapsed.TotalMilliseconds * 1000.0 / queries,8:N3} us per query " +
+                      $"(target under 5 us), {(double)allocated / queries:N1} bytes allocated per query, {found:N0} found");
+}
+
+static Vector3 RandomGround(Random random, NavSurface surface)
+{
+    while (true)
+    {
+        var p = new Vector3(random.NextSingle() * 80f - 40f, 0, random.NextSingle() * 56f - 28f);
+        if (surface.IsWalkable(p)) return p;
+    }
+}
+
+sealed class EventCounter : Component, IAnimationEventReceiver, ITriggerReceiver
+{
+    public int Events;
+    public int Touches;
+
+    public void OnAnimationEvent(ClipEvent clipEvent) => Events++;
+
+    public void OnTriggerEnter(TriggerVolume other) => Touches++;
+
+    public void OnTriggerExit(TriggerVolume other) => Touches--;
+}

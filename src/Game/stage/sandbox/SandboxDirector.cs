@@ -1,0 +1,106 @@
+using System.Numerics;
+using Emberkeep.Game.Battle;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Animation;
+using Emberkeep.Platform.Navigation;
+
+namespace Emberkeep.Game.Stage;
+
+/// <summary>
+/// Drives the sandbox: the party walks the ring lane by lane and every few seconds stops to fight; the
+/// monsters stand ready and cast now and then; the camera rig follows the party's middle.
+/// </summary>
+internal sealed class SandboxDirector : Component
+{
+    private const float FightEvery = 4f;
+    private const float FightFor = 1.6f;
+
+    public BuiltStage Stage { get; set; } = null!;
+    public List<SceneObject> Heroes { get; } = new();
+    public List<SceneObject> Monsters { get; } = new();
+
+    private readonly List<int> nextWaypoint = new();
+    private float clock;
+    private bool fighting;
+
+    protected override void OnStart()
+    {
+        for (var i = 0; i < Heroes.Count; i++)
+        {
+            nextWaypoint.Add(1);
+            Play(Heroes[i], "Battle_Move", 0.2f);
+        }
+        for (var i = 0; i < Monsters.Count; i++) Play(Monsters[i], "Battle_Idle", 0.2f);
+        FollowParty(snap: true);
+    }
+
+    protected override void OnUpdate()
+    {
+        clock += Engine.Clock.DeltaTime;
+        var phase = clock % FightEvery;
+        var fightNow = phase > FightEvery - FightFor;
+        if (fightNow != fighting)
+        {
+            fighting = fightNow;
+            for (var i = 0; i < Heroes.Count; i++)
+            {
+                var agent = Heroes[i].GetComponent<NavAgent>()!;
+                agent.IsStopped = fighting;
+                Play(Heroes[i], fighting ? (i == 1 ? "Skill2" : "Skill1-2") : "Battle_Move", 0.15f);
+            }
+            for (var i = 0; i < Monsters.Count; i++)
+                Play(Monsters[i], fighting && i % 2 == 0 ? "Skill1" : "Battle_Idle", 0.2f);
+        }
+        if (!fighting) Walk();
+    }
+
+    protected override void OnLateUpdate() => FollowParty(snap: false);
+
+    private void Walk()
+    {
+        var ring = Stage.Waypoints;
+        if (ring.Count < 2) return;
+        for (var i = 0; i < Heroes.Count; i++)
+        {
+            var agent = Heroes[i].GetComponent<NavAgent>()!;
+            var target = Lane(ring, nextWaypoint[i], i);
+            if (Vector3.Distance(Heroes[i].Transform.Position, target) < 1.5f)
+            {
+                nextWaypoint[i] = (nextWaypoint[i] + 1) % ring.Count;
+                target = Lane(ring, nextWaypoint[i], i);
+            }
+            agent.SetDestination(target);
+        }
+    }
+
+    // Each hero keeps to its own side of the route, 2 m apart, so the three walk abreast.
+    private static Vector3 Lane(List<SceneObject> ring, int index, int lane)
+    {
+        var here = ring[index].Transform.Position;
+        var before = ring[(index + ring.Count - 1) % ring.Count].Transform.Position;
+        var along = Vector3.Normalize(here - before);
+        var right = Vector3.Cross(Vector3.UnitY, along);
+        return here + right * ((lane - 1) * 2f);
+    }
+
+    private void FollowParty(bool snap)
+    {
+        if (Heroes.Count == 0) return;
+        var centre = Vector3.Zero;
+        foreach (var h in Heroes) centre += h.Transform.Position;
+        centre /= Heroes.Count;
+        var pivot = Stage.CameraPivot.Transform;
+        var t = snap ? 1f : Math.Clamp(Engine.Clock.DeltaTime * 2f, 0f, 1f);
+        pivot.Position = Vector3.Lerp(pivot.Position, centre, t);
+        pivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
+    }
+
+    private static void Play(SceneObject character, string clip, float fade)
+    {
+        var player = character.GetComponent<AnimationPlayer>()!;
+        var model = character.GetComponent<CharacterModel>()!;
+        var job = CharacterNames.ClipSetOf(model.TemplateName);
+        var name = model.Kind == CharacterModelKind.Hero ? $"{job}_{clip}" : clip;
+        if (!player.CrossFade(name, fade)) player.CrossFade(clip, fade);
+    }
+}

@@ -1,0 +1,162 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State;
+using Emberkeep.Game.Tests.Support;
+using Emberkeep.Platform;
+
+namespace Emberkeep.Game.Tests.State;
+
+public sealed class GlobalBuffTests : IDisposable
+{
+    private readonly GameSession game = new(t =>
+    {
+        Buff(t, 1, "BattleSpeed", 1.5f);
+        Buff(t, 2, "BattleSpeed", 2f);
+        Buff(t, 3, "GoldGain", 20f);
+        Buff(t, 4, "MainStat", 10f);
+        Buff(t, 5, "GetHeal", 15f);
+        Buff(t, 6, "Def", 5f);
+        Goods(t, 101, 600, 1);
+        Goods(t, 102, 300, 2);
+        Goods(t, 103, 600, 3);
+        Goods(t, 104, 600, 4);
+        Goods(t, 105, 60, 5);
+        Goods(t, 106, 600, 4, 6);
+        Goods(t, 107, 900, 1);
+    });
+
+    public void Dispose() => game.Dispose();
+
+    private GlobalBuffFunction Buffs => game.Manager.GlobalBuff;
+    private GlobalBuffData Sums => game.Player.GlobalBuffStat;
+
+    private static void Buff(DataTableManager t, int id, string stat, float value) =>
+        t.BuffTable[id] = new BuffDataTable { Id = id, TargetStat = stat, SkillValue = value };
+
+    private static void Goods(DataTableManager t, int id, int seconds, params int[] buffs) =>
+        t.BuffShopTable[id] = new ShopDataTable { Id = id, GoodsType = "BuffShop", DurationTime = seconds, BuffId = [.. buffs] };
+
+    private void RunSeconds(float seconds)
+    {
+        // Counted in game time: step a scaled second at a time.
+        var session = game.Session;
+        for (var t = 0f; t < seconds; t += 1f) session.Seconds(1f / Math.Max(Engine.Clock.TimeScale, 0.001f));
+    }
+
+    private GlobalBuffBase Running(int goods) => game.Player.GlobalBuffList.Single(b => b.GlobalBuffGoodsIndex == goods);
+
+    [Fact]
+    public void The_highest_battle_speed_rules_and_the_default_returns_when_the_last_one_ends()
+    {
+        Buffs.ApplyGlobalBuff(101);
+        Buffs.ApplyGlobalBuff(102);
+        Assert.Equal((2f, 2f), (Sums.BattleSpeed, Engine.Clock.TimeScale));
+        Assert.Same(Running(102), Buffs.BattleSpeedBuff);
+
+        Buffs.ReleaseGlobalBuff(102);
+        Assert.Equal((1.5f, 1.5f), (Sums.BattleSpeed, Engine.Clock.TimeScale));
+        Assert.Same(Running(101), Buffs.BattleSpeedBuff);
+
+        Buffs.ReleaseGlobalBuff(101);
+        Assert.Equal(1.2f, Sums.BattleSpeed);
+        Assert.Equal(1f, Engine.Clock.TimeScale); // outside a stage
+        Assert.Null(Buffs.BattleSpeedBuff);
+    }
+
+    [Fact]
+    public void A_running_buff_of_the_same_value_as_one_that_ends_keeps_its_effect()
+    {
+        Buffs.ApplyGlobalBuff(101);
+        Buffs.ApplyGlobalBuff(107);
+
+        Buffs.ReleaseGlobalBuff(101);
+
+        Assert.Equal((1.5f, 1.5f), (Sums.BattleSpeed, Engine.Clock.TimeScale));
+        Assert.Same(Running(107), Buffs.BattleSpeedBuff);
+    }
+
+    [Fact]
+    public void Buying_running_goods_again_adds_its_duration_once_per_buff_entry()
+    {
+        Buffs.ApplyGlobalBuff(101);
+        Running(101).BuffRemainTime = 100f;
+        Buffs.ApplyGlobalBuff(101);
+        Assert.Equal((700f, 1200f), (Running(101).BuffRemainTime, Running(101).BuffDurationTime));
+
+        Buffs.ApplyGlobalBuff(106);
+        Buffs.ApplyGlobalBuff(106);
+        Assert.Equal(1800f, Running(106).BuffRemainTime);
+        Assert.Equal((10f, 5f), (Sums.Str, Sums.Def)); // an extension adds no bonus
+    }
+
+    [Fact]
+    public void A_main_stat_buff_raises_the_three_main_stats_until_it_ends()
+    {
+        Buffs.ApplyGlobalBuff(104);
+        Assert.Equal((10f, 10f, 10f), (Sums.Str, Sums.Agi, Sums.Int));
+
+        RunSeconds(601f);
+
+        Assert.Equal((0f, 0f, 0f), (Sums.Str, Sums.Agi, Sums.Int));
+        Assert.Empty(game.Player.GlobalBuffList);
+    }
+
+    [Fact]
+    public void A_healing_buff_ends_like_the_others()
+    {
+        Buffs.ApplyGlobalBuff(105);
+        Assert.Equal(15f, Sums.HealValueIncreaseRate);
+
+        RunSeconds(61f);
+
+        Assert.Equal(0f, Sums.HealValueIncreaseRate);
+    }
+
+    [Fact]
+    public void A_gold_buff_sets_the_gold_gain_hides_its_icon_and_clears_when_it_ends()
+    {
+        Buffs.ApplyGlobalBuff(103);
+        Assert.Equal(20f, Sums.GoldGain);
+        Assert.False(Running(103).IsVisibleIcon);
+        Assert.Same(Running(103), Buffs.GoldBuff);
+
+        Buffs.ReleaseGlobalBuff(103);
+        Assert.Equal(0f, Sums.GoldGain);
+        Assert.Null(Buffs.GoldBuff);
+    }
+
+    [Fact]
+    public void A_buff_does_not_count_down_while_time_stands_still()
+    {
+        Engine.Clock.TimeScale = 0f;
+        Buffs.ApplyGlobalBuff(105);
+
+        game.Session.Seconds(120f);
+
+        Assert.Equal(60f, Running(105).BuffRemainTime);
+    }
+
+    [Fact]
+    public void Every_buff_running_at_the_start_of_a_frame_counts_down_in_it()
+    {
+        Buffs.ApplyGlobalBuff(104);
+        Buffs.ApplyGlobalBuff(106);
+        Running(104).BuffRemainTime = 0.001f;
+        Running(106).BuffRemainTime = 10f;
+        Engine.Clock.TimeScale = 1f;
+
+        game.Session.Frame();
+
+        Assert.DoesNotContain(game.Player.GlobalBuffList, b => b.GlobalBuffGoodsIndex == 104);
+        Assert.True(Running(106).BuffRemainTime < 10f);
+        Assert.Equal((10f, 5f), (Sums.Str, Sums.Def));
+    }
+
+    [Fact]
+    public void Unknown_goods_start_nothing()
+    {
+        Buffs.ApplyGlobalBuff(999);
+        Buffs.ReleaseGlobalBuff(999);
+
+        Assert.Empty(game.Player.GlobalBuffList);
+    }
+}
