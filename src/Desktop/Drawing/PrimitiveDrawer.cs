@@ -49,6 +49,7 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     private readonly Mesh plane;
     private readonly Shader shader;
     private Raylib_cs.Material material;
+    private readonly CharacterPoser poser = new();
 
     public PrimitiveDrawer()
     {
@@ -66,10 +67,10 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     /// <summary>Draws every part of the model, its colours times the model's tint.</summary>
     public void Draw(PrimitiveModel model)
     {
-        var world = model.Transform.WorldMatrix;
+        var world = poser.WorldOf(model);
         foreach (var part in model.Parts)
         {
-            var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * world;
+            var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * poser.PartOf(model, part) * world;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = model.ShadeOf(part).ToRaylib();
             var s = part.Size;
             switch (part.Shape)
