@@ -8,7 +8,7 @@ namespace Emberkeep.Desktop;
 
 public static class Program
 {
-    private static readonly string[] ValueOptions = ["screenshot"];
+    private static readonly string[] ValueOptions = ["screenshot", "showcase", "language"];
     private static readonly string[] FlagOptions = ["gallery", "sandbox"];
 
     public static int Main(string[] args)
@@ -36,6 +36,19 @@ public static class Program
             return 2;
         }
         var gallery = options.Extra.ContainsKey("gallery");
+        options.Extra.TryGetValue("showcase", out var showcase);
+        if (showcase is not null && showcase != "frame")
+        {
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the one there is: frame.");
+            return 2;
+        }
+        var showcaseLanguage = LanguageType.EN;
+        if (options.Extra.TryGetValue("language", out var languageName)
+            && !OptionFunction.TryParseLanguage(languageName ?? "", out showcaseLanguage))
+        {
+            Console.Error.WriteLine($"--language takes KR, EN, CN_SC or CN_TC, not '{languageName}'.");
+            return 2;
+        }
 
         Log.Open(options.LogFile);
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
@@ -60,6 +73,12 @@ public static class Program
                 WidgetGallery.Register();
                 Engine.Scenes.Load(WidgetGallery.SceneName);
             }
+            else if (showcase is not null)
+            {
+                GameEntry.Register();
+                FrameShowcase.Register(showcaseLanguage);
+                Engine.Scenes.Load(FrameShowcase.SceneName);
+            }
             else
             {
                 if (options.Extra.ContainsKey("sandbox")) GameEntry.StartSandbox();
@@ -69,7 +88,7 @@ public static class Program
             var frames = window is null
                 ? HeadlessHost.Run(options.Frames)
                 : window.Run(new WindowRunOptions { Frames = options.Frames, ScreenshotFile = screenshot });
-            if (!gallery) GameEntry.OnApplicationQuit();
+            if (!gallery && showcase is null) GameEntry.OnApplicationQuit();
             Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
             return 0;
         }

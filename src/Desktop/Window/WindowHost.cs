@@ -121,6 +121,8 @@ internal sealed class WindowHost : IDisposable
     {
         Render(() =>
         {
+            // Shapes still waiting in the draw batch are not on the screen yet: flush them before reading it.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             try
             {

@@ -12,6 +12,7 @@ public static class GameEntry
     /// <summary>Registers every scene and template of the game with the engine.</summary>
     public static void Register()
     {
+        FrameRegistration.Register(Engine.Resources);
         // The start-up scenes arrive with the title sequence; until then the splash is an empty scene.
         Engine.Scenes.Register(FirstScene, scene => _ = new SceneObject("SplashScene"));
         CharacterModelFactory.Register(Engine.Resources);

@@ -159,7 +159,7 @@ public static partial class GameUtils
             case "Gold":
                 if (player.Gold >= value)
                 {
-                    SpendGold((int)-value);
+                    CloudManager.Instance.Database.RequestGold((int)-value);
                     return true;
                 }
                 message = "Msg_Gold_Amount_Lack";
@@ -197,10 +197,6 @@ public static partial class GameUtils
     /// <summary>Shows a text as a toast; the interface manager plugs in its toast column.</summary>
     public static Action<string, float> ShowToast { get; set; } = (text, seconds) =>
         Log.Warning($"No interface manager yet: the toast '{text}' ({seconds} s) was not shown.");
-
-    /// <summary>Sends a signed gold change; the database client plugs in its gold request.</summary>
-    public static Action<int> SpendGold { get; set; } = gold =>
-        Log.Warning($"No database client yet: the gold change {gold} was not sent.");
 
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
 

@@ -30,7 +30,7 @@ public static class SoundSynthesizer
     public static AudioResource? Make(string key)
     {
         var parts = key.Split('/');
-        if (parts.Length < 3 || parts[0] != SoundsFolder) return null;
+        if (parts.Length < 3 || parts[0] != SoundsFolder || parts[^1].Length == 0) return null;
         var folder = parts[1].ToLowerInvariant();
         var name = parts[^1];
         var seed = Fnv(name);

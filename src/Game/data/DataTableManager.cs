@@ -227,7 +227,8 @@ public sealed class DataTableManager : Manager<DataTableManager>
                 talents = new Dictionary<int, HeroWeaponTalentDataTable>();
                 WeaponTalentTable.Add(row.WeaponIndex, talents);
             }
-            Add("HeroWeaponTalent", talents, row.Id, row);
+            if (!talents.TryAdd(row.Id, row))
+                throw new DataTableLoadException("HeroWeaponTalent", $"the talent {row.Id} of weapon {row.WeaponIndex} appears twice.");
         }
     }
 

@@ -17,11 +17,11 @@ public sealed partial class CloudDatabase
     }
 
     /// <summary>Adds a signed amount of gold; aborts below 0 or beyond the 32-bit range. 0 does nothing at all.</summary>
-    public void TransactionGold(int gold) => TransactionMoney(Currency.Gold, CloudSchema.Gold, gold);
+    public void TransactionGold(int gold) => _ = TransactionMoney(Currency.Gold, CloudSchema.Gold, gold);
 
-    public void TransactionCrystal(int crystal) => TransactionMoney(Currency.Crystal, CloudSchema.Crystal, crystal);
+    public void TransactionCrystal(int crystal) => _ = TransactionMoney(Currency.Crystal, CloudSchema.Crystal, crystal);
 
-    public void TransactionKingdomMark(int kingdomMark) => TransactionMoney(Currency.KingdomMark, CloudSchema.KingdomMark, kingdomMark);
+    public void TransactionKingdomMark(int kingdomMark) => _ = TransactionMoney(Currency.KingdomMark, CloudSchema.KingdomMark, kingdomMark);
 
     /// <summary>
     /// Adds experience to the local hero and stores its level and experience, ordered against other writes to
@@ -55,11 +55,22 @@ public sealed partial class CloudDatabase
         }).ContinueWith(task => FireCallbackResponse(callbackName, !task.IsFaulted, task.Exception));
     }
 
-    private void TransactionMoney(Currency currency, string path, int amount)
+    /// <summary>
+    /// Starts the money transaction; true when it changed the stored value (an amount of 0 changes nothing and
+    /// counts as done). The store applies a transaction when it is started, so a charge knows here whether it
+    /// was paid, before the handler writes anything that the charge pays for.
+    /// </summary>
+    private bool TransactionMoney(Currency currency, string path, int amount)
     {
-        if (amount == 0) return;
-        if (!SignedIn("Transaction" + currency, out var uid)) return;
-        UserRef(uid, path).RunTransaction(data => AddMoney(data, amount)).ContinueWith(task =>
+        if (amount == 0) return true;
+        if (!SignedIn("Transaction" + currency, out var uid)) return false;
+        var changed = false;
+        UserRef(uid, path).RunTransaction(data =>
+        {
+            var result = AddMoney(data, amount);
+            changed = result.IsSuccess && data.ValueText is not null;
+            return result;
+        }).ContinueWith(task =>
         {
             if (task.IsFaulted || !task.Result.Exists) return;
             if (!task.Result.TryGetInt32(out var stored))
@@ -76,6 +87,7 @@ public sealed partial class CloudDatabase
             }
             GameManager.Instance.UpdateGold();
         });
+        return changed;
     }
 
     /// <summary>

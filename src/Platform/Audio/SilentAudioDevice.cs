@@ -38,7 +38,9 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Stop(int voice) => voices.Remove(voice);
 
-    public bool IsPlaying(int voice) => voices.ContainsKey(voice);
+    // Asked of the clock, not only of Update: a headless run that never calls Update still frees its voices.
+    public bool IsPlaying(int voice) =>
+        voices.TryGetValue(voice, out var v) && (v.Loop || Engine.Clock.RealTimeSinceStart < v.Ends);
 
     public void Update()
     {

@@ -119,14 +119,18 @@ public sealed class RealtimeDatabase : IDisposable
     {
         CheckCaller();
         var task = new DatabaseTask<DataSnapshot>(queue);
+        if (at.IsConnectionNode)
+        {
+            queue.Post(() => task.Succeed(ConnectionSnapshot())); // false, not a fault, once the database failed
+            return task;
+        }
         if (Unusable(out var error))
         {
             queue.Post(() => task.Fail(error));
             return task;
         }
         // Taken when the completion runs: the handlers of earlier requests have written by then.
-        if (at.IsConnectionNode) queue.Post(() => task.Succeed(ConnectionSnapshot()));
-        else queue.Post(() => task.Succeed(new DataSnapshot(at.Path, DataNode.At(root, at.Names))));
+        queue.Post(() => task.Succeed(new DataSnapshot(at.Path, DataNode.At(root, at.Names))));
         return task;
     }
 

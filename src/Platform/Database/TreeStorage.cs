@@ -12,10 +12,12 @@ namespace Emberkeep.Platform.Database;
 internal sealed class TreeStorage : IDisposable
 {
     public const string FileName = "tree.sqlite";
+    public const string LockFileName = "tree.lock";
     private const string Format = "emberkeep-tree";
     private const string FormatVersion = "1";
 
     private readonly SqliteConnection connection;
+    private readonly FileStream folderLock;
     private readonly object gate = new();
     private readonly Thread writer;
     private readonly Action<long>? onDurable;
@@ -27,8 +29,9 @@ internal sealed class TreeStorage : IDisposable
     private bool stopping;
     private Exception? failure;
 
-    private TreeStorage(SqliteConnection connection, string filePath, Action<long>? onDurable, Action<Exception> onFailed)
+    private TreeStorage(FileStream folderLock, SqliteConnection connection, string filePath, Action<long>? onDurable, Action<Exception> onFailed)
     {
+        this.folderLock = folderLock;
         this.connection = connection;
         FilePath = filePath;
         this.onDurable = onDurable;
@@ -58,6 +61,36 @@ internal sealed class TreeStorage : IDisposable
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, FileName);
         keptAside = null;
+        var folderLock = LockFolder(folder);
+        try
+        {
+            var connection = OpenOrKeepAside(file, out root, out keptAside);
+            return new TreeStorage(folderLock, connection, file, onDurable, onFailed);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    // Two running games on one database would each keep their own tree and overwrite each other's progress.
+    private static FileStream LockFolder(string folder)
+    {
+        var path = Path.Combine(folder, LockFileName);
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e)
+        {
+            throw new IOException($"The database in '{folder}' is in use by another running game; close it first.", e);
+        }
+    }
+
+    private static SqliteConnection OpenOrKeepAside(string file, out DataNode? root, out string? keptAside)
+    {
+        keptAside = null;
         if (File.Exists(file))
         {
             try
@@ -66,7 +99,7 @@ internal sealed class TreeStorage : IDisposable
                 try
                 {
                     root = Load(existing);
-                    return new TreeStorage(existing, file, onDurable, onFailed);
+                    return existing;
                 }
                 catch
                 {
@@ -82,7 +115,7 @@ internal sealed class TreeStorage : IDisposable
         }
         var fresh = Connect(file);
         root = Load(fresh);
-        return new TreeStorage(fresh, file, onDurable, onFailed);
+        return fresh;
     }
 
     private static SqliteConnection Connect(string file)
@@ -180,6 +213,7 @@ internal sealed class TreeStorage : IDisposable
         }
         writer.Join();
         connection.Dispose();
+        folderLock.Dispose();
     }
 
     private void WriteLoop()

@@ -74,6 +74,16 @@ public sealed class PersistenceTests : DatabaseTestBase
         Assert.True(new FileInfo(opened.KeptAsideFile!).Length > 0);
     }
 
+    [Fact]
+    public void A_second_game_on_the_same_database_is_refused_while_the_first_runs()
+    {
+        var error = Assert.Throws<IOException>(() => RealtimeDatabase.Open(new DatabaseOptions { Location = Location }));
+
+        Assert.Contains("in use by another running game", error.Message);
+        Root.Child("still").SetValueAsync("works");
+        Assert.Equal("works", ReadNow("still").ValueText);
+    }
+
     private static long RunWriterAndKill(string folder, long killAfterDurable)
     {
         var self = typeof(CrashWriter).Assembly.Location;

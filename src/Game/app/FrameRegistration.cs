@@ -1,0 +1,13 @@
+using Emberkeep.Platform;
+
+namespace Emberkeep.Game.App;
+
+/// <summary>Registers the frame's templates, pictures and synthesized sounds with the engine.</summary>
+public static class FrameRegistration
+{
+    public static void Register(ResourceStore resources)
+    {
+        FrameTemplates.Register(resources);
+        SoundSynthesizer.Register(resources);
+    }
+}

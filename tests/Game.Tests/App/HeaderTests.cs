@@ -1,0 +1,145 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.State;
+using Emberkeep.Platform;
+
+namespace Emberkeep.Game.Tests.App;
+
+public sealed class HeaderTests : IDisposable
+{
+    private readonly FrameFixture frame = new();
+    private readonly HeaderUI header;
+
+    public HeaderTests()
+    {
+        header = frame.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        frame.UI.Header = header;
+    }
+
+    public void Dispose() => frame.Dispose();
+
+    private PlayerData Player => frame.Game.Player;
+
+    [Fact]
+    public void The_popup_mode_shows_title_and_money_and_the_main_view_mode_on_a_stage_shows_profile_and_exit()
+    {
+        header.IsBattleScene = true;
+        header.Init(true, true, false);
+        Assert.True(header.ObjTitle!.ActiveSelf);
+        Assert.True(header.ObjTopRight!.ActiveSelf);
+        Assert.False(header.ObjProfile!.ActiveSelf);
+        Assert.False(header.ObjSettingButton!.ActiveSelf);
+        Assert.False(header.ObjDungeonExitButton!.ActiveSelf);
+
+        header.Init(false, true, true);
+        Assert.False(header.ObjTitle.ActiveSelf);
+        Assert.True(header.ObjProfile.ActiveSelf);
+        Assert.True(header.ObjDungeonExitButton.ActiveSelf);
+        Assert.False(header.ObjSettingButton.ActiveSelf);
+
+        header.IsBattleScene = false;
+        header.Init(false, false, true);
+        Assert.True(header.ObjSettingButton.ActiveSelf);
+        Assert.False(header.ObjTopRight.ActiveSelf);
+    }
+
+    [Fact]
+    public void Money_shows_with_group_separators_and_the_nickname_from_the_account()
+    {
+        Player.Gold = 1234567m;
+        Player.Crystal = 0;
+        Player.UserInfo.NickName = "Ember";
+        header.Init(false, true, true);
+        Assert.Equal("1,234,567", header.LabelGold!.Text);
+        Assert.Equal("0", header.LabelCrystal!.Text);
+        Assert.Equal("Ember", header.LabelNickName!.Text);
+    }
+
+    [Fact]
+    public void The_game_managers_money_refresh_reaches_the_scenes_top_bar()
+    {
+        header.Init(false, true, true);
+        Player.Gold = 42m;
+        frame.Game.Manager.UpdateGold();
+        Assert.Equal("42", header.LabelGold!.Text);
+    }
+
+    [Theory]
+    [InlineData(3599.9f, "59m")]
+    [InlineData(59.5f, "59s")]
+    [InlineData(7300f, "2h")]
+    public void The_gold_buff_shows_its_time_left_in_short_letters(float remain, string expected)
+    {
+        frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = remain };
+        frame.Game.Session.Frame();
+        Assert.True(header.ObjGoldChance!.ActiveSelf);
+        Assert.Equal(expected, header.LabelGoldChanceTime!.Text);
+    }
+
+    [Fact]
+    public void The_gold_buff_mark_goes_in_the_frame_the_buff_ends()
+    {
+        frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = 10f };
+        frame.Game.Session.Frame();
+        frame.Game.Manager.GlobalBuff.GoldBuff = null;
+        frame.Game.Session.Frame();
+        Assert.False(header.ObjGoldChance!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_button_runs_its_action_and_does_nothing_without_one()
+    {
+        header.OnClickBackButton();
+        var backs = 0;
+        header.UpdateTitle("Heroes", () => backs++);
+        Assert.Equal("Heroes", header.LabelTitle!.Text);
+        header.ButtonBack!.Click();
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
+    public void The_home_button_closes_every_popup_at_once_without_the_fake_loading()
+    {
+        frame.Open();
+        frame.Open("FrontPopup");
+        header.OnClickHomeButton();
+        Assert.Empty(frame.UI.PopupList);
+        Assert.Empty(frame.UI.FrontPopupList);
+    }
+
+    [Fact]
+    public void With_the_fake_loading_the_home_button_closes_after_the_fade_plus_a_tenth_and_two_presses_both_close()
+    {
+        var fakeLoadings = new List<float>();
+        frame.UI.StartFakeLoading = seconds =>
+        {
+            fakeLoadings.Add(seconds);
+            return 0.5f;
+        };
+        frame.Open();
+        header.SetHomeButtonFakeLoadingProccess(true);
+        header.OnClickHomeButton();
+        frame.Game.Session.Seconds(0.3f);
+        header.OnClickHomeButton();
+
+        frame.Game.Session.Seconds(0.25f);
+        Assert.Single(frame.UI.PopupList);
+        Assert.True(header.GetHomeButtonFakeLoadingProccess());
+
+        frame.Game.Session.Seconds(0.1f);
+        Assert.Empty(frame.UI.PopupList);
+        Assert.False(header.GetHomeButtonFakeLoadingProccess());
+        Assert.Equal([1f, 1f], fakeLoadings);
+
+        var late = frame.Open();
+        frame.Game.Session.Seconds(0.4f);
+        Assert.True(late.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_menu_and_shop_buttons_open_nothing_without_their_templates()
+    {
+        header.OnClickGameSettingsButton();
+        header.OnClickCrystalShop();
+        Assert.Empty(frame.UI.PopupList);
+    }
+}
