@@ -95,8 +95,9 @@ internal sealed class CharacterPoser
         {
             var target = Compute(character, current);
             var from = pose;
-            foreach (var s in player.ActiveStates)
-                if (s != current && s.Weight > 0f) { from = Compute(character, s); break; }
+            var states = player.ActiveStates;
+            for (var i = 0; i < states.Count; i++)
+                if (states[i] != current && states[i].Weight > 0f) { from = Compute(character, states[i]); break; }
             pose = Blend(from, target, current.Weight);
         }
         poses[character] = pose;

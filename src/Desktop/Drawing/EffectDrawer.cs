@@ -14,15 +14,17 @@ internal sealed class EffectDrawer
     public void Collect()
     {
         bursts.Clear();
-        foreach (var scene in Engine.Scenes.LoadedScenes) Collect(scene);
+        var loaded = Engine.Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++) Collect(loaded[i]);
         Collect(Engine.Scenes.PersistentScene);
     }
 
     /// <summary>Draws inside the 3D view of a camera that sees the burst's layer.</summary>
     public void Draw(Emberkeep.Platform.Rendering.Camera camera)
     {
-        foreach (var burst in bursts)
+        for (var b = 0; b < bursts.Count; b++)
         {
+            var burst = bursts[b];
             if (!camera.Sees(burst.Owner.Layer)) continue;
             var world = burst.Transform.WorldMatrix;
             for (var i = 0; i < burst.Count; i++)
@@ -36,14 +38,19 @@ internal sealed class EffectDrawer
 
     private void Collect(Scene scene)
     {
-        foreach (var root in scene.RootObjects)
-        {
-            if (!root.ActiveInHierarchy) continue;
-            scratch.Clear();
-            root.GetComponentsInChildren(scratch);
-            foreach (var b in scratch)
-                if (b.IsActiveAndEnabled) bursts.Add(b);
-        }
+        var roots = scene.RootObjects;
+        for (var r = 0; r < roots.Count; r++) Collect(roots[r]);
+    }
+
+    // Walks the tree by index: the engine's child lists are read-only interfaces whose foreach allocates.
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
         scratch.Clear();
+        o.GetComponents(scratch);
+        for (var i = 0; i < scratch.Count; i++)
+            if (scratch[i].IsActiveAndEnabled) bursts.Add(scratch[i]);
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Owner);
     }
 }

@@ -14,9 +14,14 @@ internal sealed class ModelViewTargets : IDisposable
     /// <summary>Draws each shown view's camera into its texture; call before the screen's drawing begins.</summary>
     public void Render(SceneRenderer scene)
     {
-        foreach (var root in UiSystem.ActiveRoots)
-            foreach (var widget in root.Canvas.Ordered)
+        var roots = UiSystem.ActiveRoots;
+        for (var r = 0; r < roots.Count; r++)
+        {
+            var root = roots[r];
+            var widgets = root.Canvas.Ordered;
+            for (var i = 0; i < widgets.Count; i++)
             {
+                var widget = widgets[i];
                 if (widget is not UiModelView { Camera: { IsActiveAndEnabled: true } camera } view) continue;
                 var pixels = root.ToScreen(view.WorldRect);
                 var w = Math.Max(1, (int)MathF.Round(pixels.Width));
@@ -34,6 +39,7 @@ internal sealed class ModelViewTargets : IDisposable
                 scene.Draw(camera);
                 Raylib.EndTextureMode();
             }
+        }
         foreach (var view in targets.Keys)
             if (view.IsDestroyed || !view.IsActiveAndEnabled) gone.Add(view);
         foreach (var view in gone)

@@ -5,23 +5,26 @@ using Raylib_cs;
 namespace Emberkeep.Desktop.Drawing;
 
 /// <summary>
-/// Draws a <see cref="PrimitiveModel"/>: one unit mesh per shape, placed by the part's offset, rotation and
-/// size under the object's world matrix, lit by one sun. The one place that turns a model into triangles,
-/// so animated poses can be added here later.
+/// Draws <see cref="PrimitiveModel"/>s: one unit mesh per shape, placed by the part's offset, rotation and
+/// size under the object's world matrix, lit by one sun. Parts are gathered per shape and colour and drawn
+/// instanced, a few draw calls for a whole crowd. <see cref="Add"/> is the one place that turns a model into
+/// placed meshes, so animated poses can be added there later.
 /// </summary>
 internal sealed unsafe class PrimitiveDrawer : IDisposable
 {
+    private readonly CharacterPoser poser = new();
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
         out vec3 normal;
         void main()
         {
-            normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Scales are near uniform, so the model matrix turns normals well enough.
+            normal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -42,83 +45,127 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         }
         """;
 
-    private readonly Mesh cube;
-    private readonly Mesh sphere;
-    private readonly Mesh cylinder;
-    private readonly Mesh cone;
-    private readonly Mesh plane;
+    private const int Cube = 0, SphereMesh = 1, CylinderMesh = 2, ConeMesh = 3, PlaneMesh = 4;
+
+    private struct Group
+    {
+        public int Mesh;
+        public Raylib_cs.Color Color;
+        public Matrix4x4[] Matrices;
+        public int Count;
+    }
+
+    private readonly Mesh[] meshes = new Mesh[5];
     private readonly Shader shader;
+    private readonly Dictionary<long, int> groupOf = new();
+    private Group[] groups = new Group[32];
+    private int groupCount;
     private Raylib_cs.Material material;
-    private readonly CharacterPoser poser = new();
 
     public PrimitiveDrawer()
     {
-        cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        sphere = Raylib.GenMeshSphere(0.5f, 14, 20);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        cone = Raylib.GenMeshCone(0.5f, 1f, 20);
-        plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        meshes[Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[SphereMesh] = Raylib.GenMeshSphere(0.5f, 10, 14);
+        meshes[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 1f, 14);
+        meshes[ConeMesh] = Raylib.GenMeshCone(0.5f, 1f, 14);
+        meshes[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         if (shader.Id == 0) throw new InvalidOperationException("The model shader did not compile; the graphics driver lacks OpenGL 3.3.");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
 
-    /// <summary>Draws every part of the model, its colours times the model's tint.</summary>
-    public void Draw(PrimitiveModel model)
+    /// <summary>Parts drawn by the last flush.</summary>
+    public int PartsDrawn { get; private set; }
+
+    /// <summary>Starts gathering a camera's models.</summary>
+    public void Begin()
+    {
+        for (var i = 0; i < groupCount; i++) groups[i].Count = 0;
+    }
+
+    /// <summary>Gathers every part of the model, in its colour times the model's tint and material.</summary>
+    public void Add(PrimitiveModel model)
     {
         var world = poser.WorldOf(model);
-        foreach (var part in model.Parts)
+        var parts = model.Parts;
+        for (var p = 0; p < parts.Count; p++)
         {
+            var part = parts[p];
             var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * poser.PartOf(model, part) * world;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = model.ShadeOf(part).ToRaylib();
+            var color = model.ShadeOf(part).ToRaylib();
             var s = part.Size;
             switch (part.Shape)
             {
                 case PrimitiveShape.Box:
-                    DrawMesh(cube, Matrix4x4.CreateScale(s) * local);
+                    Put(Cube, color, Matrix4x4.CreateScale(s) * local);
                     break;
                 case PrimitiveShape.Sphere:
-                    DrawMesh(sphere, Matrix4x4.CreateScale(s) * local);
+                    Put(SphereMesh, color, Matrix4x4.CreateScale(s) * local);
                     break;
                 case PrimitiveShape.Cylinder:
                     // The unit cylinder stands on its base; centre it on the part's offset.
-                    DrawMesh(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s) * local);
+                    Put(CylinderMesh, color, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s) * local);
                     break;
                 case PrimitiveShape.Cone:
-                    DrawMesh(cone, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s) * local);
+                    Put(ConeMesh, color, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s) * local);
                     break;
                 case PrimitiveShape.Plane:
-                    DrawMesh(plane, Matrix4x4.CreateScale(s.X, 1f, s.Z) * local);
+                    Put(PlaneMesh, color, Matrix4x4.CreateScale(s.X, 1f, s.Z) * local);
                     break;
                 case PrimitiveShape.Capsule:
-                    DrawCapsule(s, local);
+                    AddCapsule(color, s, local);
                     break;
             }
         }
     }
 
+    /// <summary>Draws what was gathered: opaque groups first, then the see-through ones over them.</summary>
+    public void Flush()
+    {
+        PartsDrawn = 0;
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < groupCount; i++)
+            {
+                ref var g = ref groups[i];
+                if (g.Count == 0 || (g.Color.A == 255) != (pass == 0)) continue;
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
+                Raylib.DrawMeshInstanced(meshes[g.Mesh], material, g.Matrices, g.Count);
+                PartsDrawn += g.Count;
+            }
+    }
+
     // The size's Y is the whole height, caps included; the caps are spheres of the width.
-    private void DrawCapsule(Vector3 s, Matrix4x4 local)
+    private void AddCapsule(Raylib_cs.Color color, Vector3 s, Matrix4x4 local)
     {
         var radius = MathF.Max(s.X, s.Z) * 0.5f;
         var body = MathF.Max(s.Y - 2f * radius, 0f);
-        DrawMesh(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s.X, body, s.Z) * local);
+        Put(CylinderMesh, color, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s.X, body, s.Z) * local);
         var cap = Matrix4x4.CreateScale(s.X, 2f * radius, s.Z);
-        DrawMesh(sphere, cap * Matrix4x4.CreateTranslation(0, body * 0.5f, 0) * local);
-        DrawMesh(sphere, cap * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0) * local);
+        Put(SphereMesh, color, cap * Matrix4x4.CreateTranslation(0, body * 0.5f, 0) * local);
+        Put(SphereMesh, color, cap * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0) * local);
     }
 
-    // The window library keeps matrices column by column; System.Numerics row by row.
-    private void DrawMesh(Mesh mesh, Matrix4x4 m) => Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
+    private void Put(int mesh, Raylib_cs.Color color, Matrix4x4 m)
+    {
+        var key = ((long)mesh << 32) | (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A);
+        if (!groupOf.TryGetValue(key, out var index))
+        {
+            if (groupCount == groups.Length) Array.Resize(ref groups, groupCount * 2);
+            index = groupCount++;
+            groups[index] = new Group { Mesh = mesh, Color = color, Matrices = new Matrix4x4[16] };
+            groupOf[key] = index;
+        }
+        ref var g = ref groups[index];
+        if (g.Count == g.Matrices.Length) Array.Resize(ref g.Matrices, g.Count * 2);
+        // The window library keeps matrices column by column; System.Numerics row by row.
+        g.Matrices[g.Count++] = Matrix4x4.Transpose(m);
+    }
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(cube);
-        Raylib.UnloadMesh(sphere);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(cone);
-        Raylib.UnloadMesh(plane);
+        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(shader);
     }
 }

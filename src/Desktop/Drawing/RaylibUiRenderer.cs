@@ -12,7 +12,6 @@ internal sealed class RaylibUiRenderer : IUiRenderer
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly ModelViewTargets modelViews;
-    private UiRect? clip;
 
     public RaylibUiRenderer(TextureCache textures, FontLibrary fonts, ModelViewTargets modelViews)
     {
@@ -23,40 +22,30 @@ internal sealed class RaylibUiRenderer : IUiRenderer
 
     public void SetClip(UiRect? pixelRect)
     {
-        clip = pixelRect;
         ApplyScissor(pixelRect);
     }
 
     public void DrawSprite(SpriteImage image, UiRect r, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale)
     {
-        var texture = textures.Get(image);
+        var slot = textures.Get(image);
         var tint = color.ToRaylib();
         if (fill == SpriteFill.Radial360)
         {
-            DrawRadial(texture, r, tint, fillAmount, invertFill);
+            DrawRadial(slot, image, r, tint, fillAmount, invertFill);
             return;
         }
+        // A horizontal fill cuts the pieces at the filled part (no scissor, so bars keep batching).
+        var cutFrom = r.X;
+        var cutTo = r.Right;
         if (fill == SpriteFill.Horizontal && fillAmount < 1f)
         {
             var w = r.Width * fillAmount;
-            var shown = invertFill ? new UiRect(r.Right - w, r.Y, w, r.Height) : new UiRect(r.X, r.Y, w, r.Height);
-            if (type == SpriteType.Simple)
-            {
-                var sw = image.Width * fillAmount;
-                var src = invertFill ? new Rectangle(image.Width - sw, 0, sw, image.Height) : new Rectangle(0, 0, sw, image.Height);
-                Raylib.DrawTexturePro(texture, src, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, tint);
-                return;
-            }
-            // A sliced bar keeps its rounded ends: draw it whole and cut it to the filled part.
-            var cut = clip is { } c ? c.Intersect(shown) : shown;
-            if (cut.Width < 0.5f) return;
-            ApplyScissor(cut);
-            DrawSliced(texture, image, r, tint, pixelScale);
-            ApplyScissor(clip);
-            return;
+            if (invertFill) cutFrom = r.Right - w;
+            else cutTo = r.X + w;
+            if (cutTo - cutFrom < 0.01f) return;
         }
-        if (type == SpriteType.Sliced && image.Border > 0) DrawSliced(texture, image, r, tint, pixelScale);
-        else Raylib.DrawTexturePro(texture, new Rectangle(0, 0, image.Width, image.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint);
+        if (type == SpriteType.Sliced && image.Border > 0) DrawSliced(slot, image, r, tint, pixelScale, cutFrom, cutTo);
+        else Piece(slot, 0, 0, image.Width, image.Height, r.X, r.Y, r.Width, r.Height, tint, cutFrom, cutTo);
     }
 
     public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color) =>
@@ -83,7 +72,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer
     }
 
     /// <summary>Nine pieces: the corners at the border's size (scaled with the interface), edges and centre stretched.</summary>
-    private static void DrawSliced(Texture2D texture, SpriteImage image, UiRect r, Raylib_cs.Color tint, float pixelScale)
+    private static void DrawSliced(SpriteSlot slot, SpriteImage image, UiRect r, Raylib_cs.Color tint, float pixelScale, float cutFrom, float cutTo)
     {
         float b = image.Border;
         var d = MathF.Min(b * pixelScale, MathF.Min(r.Width, r.Height) * 0.5f);
@@ -94,18 +83,30 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         Span<float> dy = [r.Y, r.Y + d, r.Top - d, r.Top];
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
-            {
-                var dw = dx[col + 1] - dx[col];
-                var dh = dy[row + 1] - dy[row];
-                if (dw <= 0 || dh <= 0) continue;
-                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(texture, src, new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
-            }
+                Piece(slot, sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row],
+                    dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row], tint, cutFrom, cutTo);
+    }
+
+    /// <summary>One textured rectangle (source in image pixels), trimmed to the columns cutFrom..cutTo.</summary>
+    private static void Piece(SpriteSlot slot, float sx, float sy, float sw, float sh, float x, float y, float w, float h,
+        Raylib_cs.Color tint, float cutFrom, float cutTo)
+    {
+        if (w <= 0 || h <= 0) return;
+        var x0 = MathF.Max(x, cutFrom);
+        var x1 = MathF.Min(x + w, cutTo);
+        if (x1 - x0 <= 0.01f) return;
+        var u0 = sx + sw * (x0 - x) / w;
+        var u1 = sx + sw * (x1 - x) / w;
+        var src = new Rectangle(slot.X + u0, slot.Y + sy, u1 - u0, sh);
+        Raylib.DrawTexturePro(slot.Texture, src, new Rectangle(x0, y, x1 - x0, h), Vector2.Zero, 0f, tint);
     }
 
     /// <summary>A pie from twelve o'clock, clockwise (anticlockwise when inverted), as a fan of textured triangles.</summary>
-    private static void DrawRadial(Texture2D texture, UiRect r, Raylib_cs.Color tint, float amount, bool invert)
+    private static void DrawRadial(SpriteSlot slot, SpriteImage image, UiRect r, Raylib_cs.Color tint, float amount, bool invert)
     {
+        var texture = slot.Texture;
+        // Texture coordinates of the image's corners inside its texture (an atlas, often).
+        var uv = new UiRect(slot.X / texture.Width, slot.Y / texture.Height, image.Width / (float)texture.Width, image.Height / (float)texture.Height);
         if (amount <= 0f) return;
         var center = r.Center;
         var hw = r.Width * 0.5f;
@@ -127,10 +128,10 @@ internal sealed class RaylibUiRenderer : IUiRenderer
             if (corner >= 0f)
             {
                 var cornerPoint = PerimeterPoint(corner, hw, hh, invert);
-                Triangle(center, previous, cornerPoint, r, invert);
+                Triangle(center, previous, cornerPoint, r, uv, invert);
                 previous = cornerPoint;
             }
-            Triangle(center, previous, current, r, invert);
+            Triangle(center, previous, current, r, uv, invert);
             previous = current;
             if (a >= end) break;
         }
@@ -156,20 +157,20 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         return dir * MathF.Min(tx, ty);
     }
 
-    private static void Triangle(Vector2 center, Vector2 a, Vector2 b, UiRect r, bool invert)
+    private static void Triangle(Vector2 center, Vector2 a, Vector2 b, UiRect r, UiRect uv, bool invert)
     {
         // The window library culls clockwise triangles; the fan turns clockwise on screen unless inverted.
         if (!invert) (a, b) = (b, a);
-        Vertex(center, Vector2.Zero, r);
-        Vertex(center, a, r);
-        Vertex(center, b, r);
-        Vertex(center, b, r);
+        Vertex(center, Vector2.Zero, r, uv);
+        Vertex(center, a, r, uv);
+        Vertex(center, b, r, uv);
+        Vertex(center, b, r, uv);
     }
 
-    private static void Vertex(Vector2 center, Vector2 offset, UiRect r)
+    private static void Vertex(Vector2 center, Vector2 offset, UiRect r, UiRect uv)
     {
         var p = center + offset;
-        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.TexCoord2f(uv.X + uv.Width * (p.X - r.X) / r.Width, uv.Y + uv.Height * (p.Y - r.Y) / r.Height);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 }

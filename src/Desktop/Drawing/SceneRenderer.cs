@@ -25,7 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     public void CollectModels()
     {
         models.Clear();
-        foreach (var scene in Engine.Scenes.LoadedScenes) Collect(scene);
+        var loaded = Engine.Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++) Collect(loaded[i]);
         Collect(Engine.Scenes.PersistentScene);
         effects.Collect();
     }
@@ -34,8 +35,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         ModelsDrawn = 0;
         var anyCleared = false;
-        foreach (var camera in Camera.AllEnabled)
+        var cameras = Camera.AllEnabled;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (UiModelView.IsRenderTarget(camera)) continue;
             if (camera.ClearsBackground || !anyCleared)
             {
@@ -64,27 +67,38 @@ internal sealed class SceneRenderer : IDisposable
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(view);
-        foreach (var model in models)
+        drawer.Begin();
+        for (var i = 0; i < models.Count; i++)
         {
+            var model = models[i];
             if (!camera.Sees(model.Owner.Layer)) continue;
-            drawer.Draw(model);
+            drawer.Add(model);
             ModelsDrawn++;
         }
+        drawer.Flush();
         effects.Draw(camera);
         Raylib.EndMode3D();
     }
 
     private void Collect(Scene scene)
     {
-        foreach (var root in scene.RootObjects)
-        {
-            if (!root.ActiveInHierarchy) continue;
-            scratch.Clear();
-            root.GetComponentsInChildren(scratch);
-            foreach (var m in scratch)
-                if (m.IsActiveAndEnabled && m.Visible && m.Parts.Count > 0) models.Add(m);
-        }
+        var roots = scene.RootObjects;
+        for (var r = 0; r < roots.Count; r++) Collect(roots[r]);
+    }
+
+    // Walks the tree by index: the engine's child lists are read-only interfaces whose foreach allocates.
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
         scratch.Clear();
+        o.GetComponents(scratch);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var m = scratch[i];
+            if (m.IsActiveAndEnabled && m.Visible && m.Parts.Count > 0) models.Add(m);
+        }
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Owner);
     }
 
     public void Dispose() => drawer.Dispose();

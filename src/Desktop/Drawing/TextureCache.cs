@@ -3,15 +3,101 @@ using Raylib_cs;
 
 namespace Emberkeep.Desktop.Drawing;
 
-/// <summary>Sprite images uploaded to the graphics card on first use, again when their pixels change.</summary>
-internal sealed class TextureCache : IDisposable
-{
-    private readonly Dictionary<SpriteImage, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+/// <summary>Where a sprite image lives on the graphics card: a texture and the image's top-left corner in it.</summary>
+internal readonly record struct SpriteSlot(Texture2D Texture, float X, float Y);
 
-    public unsafe Texture2D Get(SpriteImage image)
+/// <summary>
+/// Sprite images on the graphics card. Small images share one atlas, so an interface of many sprites draws
+/// in few batches; each sits in a frame of copies of its own edge pixels, so smooth scaling never blends in
+/// a neighbour. Large images get a texture of their own. An image whose pixels change is uploaded again.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const int AtlasSize = 2048;
+    private const int Padding = 2;
+    private const int LargestShared = 256;
+
+    private readonly Dictionary<SpriteImage, (SpriteSlot Slot, int Version, bool Own)> slots = new(ReferenceEqualityComparer.Instance);
+    private readonly byte[] staging = new byte[(LargestShared + 2 * Padding) * (LargestShared + 2 * Padding) * 4];
+    private Texture2D atlas;
+    private int shelfX;
+    private int shelfY;
+    private int shelfHeight;
+
+    public SpriteSlot Get(SpriteImage image)
     {
-        if (textures.TryGetValue(image, out var entry) && entry.Version == image.Version) return entry.Texture;
-        if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        if (slots.TryGetValue(image, out var entry) && entry.Version == image.Version) return entry.Slot;
+        SpriteSlot slot;
+        bool own;
+        if (entry.Slot.Texture.Id != 0 && !entry.Own)
+        {
+            // Changed pixels of a shared image go back into its own place in the atlas.
+            slot = entry.Slot;
+            Upload(image, (int)slot.X - Padding, (int)slot.Y - Padding);
+            own = false;
+        }
+        else
+        {
+            if (entry.Own) Raylib.UnloadTexture(entry.Slot.Texture);
+            own = !TryPlace(image, out slot);
+            if (own) slot = new SpriteSlot(LoadOwn(image), 0, 0);
+        }
+        slots[image] = (slot, image.Version, own);
+        return slot;
+    }
+
+    private bool TryPlace(SpriteImage image, out SpriteSlot slot)
+    {
+        slot = default;
+        if (image.Width > LargestShared || image.Height > LargestShared) return false;
+        if (atlas.Id == 0)
+        {
+            var blank = Raylib.GenImageColor(AtlasSize, AtlasSize, new Raylib_cs.Color(0, 0, 0, 0));
+            atlas = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        }
+        var w = image.Width + 2 * Padding;
+        var h = image.Height + 2 * Padding;
+        if (shelfX + w > AtlasSize)
+        {
+            shelfY += shelfHeight;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+        if (shelfY + h > AtlasSize) return false;
+        Upload(image, shelfX, shelfY);
+        slot = new SpriteSlot(atlas, shelfX + Padding, shelfY + Padding);
+        shelfX += w;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return true;
+    }
+
+    private void Upload(SpriteImage image, int x, int y)
+    {
+        var w = image.Width + 2 * Padding;
+        var h = image.Height + 2 * Padding;
+        var src = image.Pixels;
+        for (var row = 0; row < h; row++)
+        {
+            var sy = Math.Clamp(row - Padding, 0, image.Height - 1);
+            for (var col = 0; col < w; col++)
+            {
+                var sx = Math.Clamp(col - Padding, 0, image.Width - 1);
+                var si = (sy * image.Width + sx) * 4;
+                var di = (row * w + col) * 4;
+                staging[di] = src[si];
+                staging[di + 1] = src[si + 1];
+                staging[di + 2] = src[si + 2];
+                staging[di + 3] = src[si + 3];
+            }
+        }
+        fixed (byte* pixels = staging)
+            Raylib.UpdateTextureRec(atlas, new Rectangle(x, y, w, h), pixels);
+    }
+
+    private static Texture2D LoadOwn(SpriteImage image)
+    {
         Texture2D texture;
         fixed (byte* pixels = image.Pixels)
         {
@@ -27,13 +113,15 @@ internal sealed class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        textures[image] = (texture, image.Version);
         return texture;
     }
 
     public void Dispose()
     {
-        foreach (var (texture, _) in textures.Values) Raylib.UnloadTexture(texture);
-        textures.Clear();
+        foreach (var (slot, _, own) in slots.Values)
+            if (own) Raylib.UnloadTexture(slot.Texture);
+        slots.Clear();
+        if (atlas.Id != 0) Raylib.UnloadTexture(atlas);
+        atlas = default;
     }
 }

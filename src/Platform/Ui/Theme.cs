@@ -12,6 +12,9 @@ public static class Theme
     public const float FontBody = 22f;
     public const float FontSmall = 18f;
 
+    /// <summary>The face of titles and figures.</summary>
+    public const string FaceBold = "Bold";
+
     // Spacing.
     public const float Padding = 16f;
     public const float Gap = 10f;

@@ -4,7 +4,7 @@ namespace Emberkeep.Platform.Ui;
 
 /// <summary>
 /// One root's widgets in drawing order: panels by depth (then tree order), and inside a panel widgets by
-/// depth (then tree order). Rebuilt each frame from the tree, which also places anchored widgets and works
+/// depth, then by what they draw from (images before text), then tree order. Rebuilt each frame from the tree, which also places anchored widgets and works
 /// out every widget's rectangle and final opacity. Reuses its lists, so a steady frame allocates nothing.
 /// </summary>
 public sealed class UiCanvas
@@ -22,6 +22,7 @@ public sealed class UiCanvas
         public UiWidget Widget;
         public int PanelIndex;
         public int Depth;
+        public int Batch;
         public int Order;
     }
 
@@ -153,7 +154,7 @@ public sealed class UiCanvas
             widget.FinalAlpha = alpha;
             widget.DrawPanel = panels[panelIndex].Panel;
             if (widget.Enabled)
-                entries.Add(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Order = order++ });
+                entries.Add(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++ });
             area = r;
         }
 
@@ -188,6 +189,7 @@ public sealed class UiCanvas
         var pb = panelRank[b.PanelIndex];
         if (pa != pb) return pa.CompareTo(pb);
         if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+        if (a.Batch != b.Batch) return a.Batch.CompareTo(b.Batch);
         return a.Order.CompareTo(b.Order);
     }
 }

@@ -47,7 +47,10 @@ public sealed class UiLabel : UiWidget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Left;
 
-    /// <summary>The face: "" for the main one, "Bold" for titles, "SC" and "TC" for Chinese texts.</summary>
+    /// <summary>
+    /// The face: "Bold" for titles and figures, "SC" and "TC" for the Chinese forms of shared characters, ""
+    /// for the interface's default (<see cref="UiSystem.DefaultFace"/>).
+    /// </summary>
     public string Face { get; set; } = "";
 
     public bool MultiLine
@@ -117,6 +120,8 @@ public sealed class UiLabel : UiWidget
 
     internal override void PrepareLayout() => Relayout();
 
+    internal override int BatchKey => 1;
+
     public override void Draw(IUiRenderer renderer, UiRect pixelRect, Color finalColor, float pixelScale)
     {
         Relayout();
@@ -125,21 +130,24 @@ public sealed class UiLabel : UiWidget
         var size = fontSize * pixelScale;
         var codepoints = layout.Codepoints;
         var shadowOffset = MathF.Max(1f, size / 24f);
+        var face = Face.Length == 0 ? UiSystem.DefaultFace : Face;
         for (var pass = Shadow ? 0 : 1; pass < 2; pass++)
         {
-            foreach (var run in layout.Runs)
+            var runs = layout.Runs;
+            for (var r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 var x = pixelRect.X + (layout.LineOffset(run.Line, boxWidth, Alignment) + run.X) * pixelScale;
                 var y = pixelRect.Y + run.Line * lineHeight + (lineHeight - size) * 0.5f;
                 var color = finalColor * run.Color;
                 if (pass == 0)
                 {
                     var shadow = ShadowColor with { A = ShadowColor.A * color.A };
-                    renderer.DrawText(Face, codepoints.Slice(run.Start, run.Length), new Vector2(x + shadowOffset, y + shadowOffset), size, shadow);
+                    renderer.DrawText(face, codepoints.Slice(run.Start, run.Length), new Vector2(x + shadowOffset, y + shadowOffset), size, shadow);
                 }
                 else
                 {
-                    renderer.DrawText(Face, codepoints.Slice(run.Start, run.Length), new Vector2(x, y), size, color);
+                    renderer.DrawText(face, codepoints.Slice(run.Start, run.Length), new Vector2(x, y), size, color);
                 }
             }
         }

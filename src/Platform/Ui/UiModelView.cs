@@ -26,6 +26,8 @@ public sealed class UiModelView : UiWidget
         renderer.DrawModelView(this, pixelRect, finalColor);
     }
 
+    internal override int BatchKey => 2;
+
     protected override void OnEnabled() => Active.Add(this);
     protected override void OnDisabled() => Active.Remove(this);
 

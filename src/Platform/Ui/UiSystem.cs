@@ -30,6 +30,12 @@ public static class UiSystem
 
     public static SpriteLibrary Sprites { get; } = new();
 
+    /// <summary>
+    /// The face of labels that name none: "" is the main (Korean and Latin) face; the game sets "SC" or "TC"
+    /// while the language is Chinese, so shared characters take their Chinese forms.
+    /// </summary>
+    public static string DefaultFace { get; set; } = "";
+
     /// <summary>Draws every root's interface, lowest panel depth first, roots in the order they appeared.</summary>
     public static void Render(IUiRenderer renderer)
     {
@@ -48,6 +54,7 @@ public static class UiSystem
         Roots.Clear();
         Toggles.Clear();
         UiModelView.ResetAll();
+        DefaultFace = "";
         Input = new UiInput();
     }
 }

@@ -88,6 +88,12 @@ public class UiWidget : Component
 
     internal UiPanel? DrawPanel { get; set; }
 
+    /// <summary>
+    /// What the widget draws from (0 images, 1 text, 2 a model view). Widgets of equal depth in a panel draw
+    /// grouped by it, so a list of icons and captions takes a few batches instead of one per widget.
+    /// </summary>
+    internal virtual int BatchKey => 0;
+
     /// <summary>Draws the widget. The rectangle is in screen pixels, the colour already carries the final opacity.</summary>
     public virtual void Draw(IUiRenderer renderer, UiRect pixelRect, Color finalColor, float pixelScale)
     {

@@ -19,12 +19,12 @@ public static class WidgetGallery
     private static readonly float[] Columns = [-418f, 0f, 418f];
     private static readonly float[] Rows = [128f, -182f];
 
-    public static readonly (string Tag, string Text)[] Languages =
+    public static readonly (string Tag, string Text, string Face)[] Languages =
     [
-        ("KO", "용사들이 던전으로 출발합니다"),
-        ("EN", "The heroes set out for the dungeon"),
-        ("SC", "英雄们出发前往地下城"),
-        ("TC", "英雄們出發前往地下城"),
+        ("KO", "용사들이 던전으로 출발합니다", ""),
+        ("EN", "The heroes set out for the dungeon", ""),
+        ("SC", "英雄们出发前往地下城", "SC"),
+        ("TC", "英雄們出發前往地下城", "TC"),
     ];
 
     public static void Register() => Engine.Scenes.Register(SceneName, _ => Build());
@@ -39,7 +39,7 @@ public static class WidgetGallery
         UiFactory.Sprite(header, "Bar", Theme.SpriteWhite, 0, 326, 1280, 68, Theme.Panel).Type = SpriteType.Sliced;
         UiFactory.Sprite(header, "Line", Theme.SpriteWhite, 0, 291, 1280, 3, Theme.Accent);
         UiFactory.Sprite(header, "Logo", "icon_gem", -604, 326, 40, 40, Theme.AccentBright);
-        UiFactory.Label(header, "Title", "Emberkeep widget gallery", -574, 330, Theme.FontTitle);
+        UiFactory.Label(header, "Title", "Emberkeep widget gallery", -574, 330, Theme.FontTitle).Face = Theme.FaceBold;
         UiFactory.Label(header, "Subtitle", "[A0A6B8]every widget kind, a tween of each kind, four languages[-]", -90, 326, Theme.FontSmall);
 
         var cards = UiFactory.Panel(ui, "Cards", 2).Owner;
@@ -88,7 +88,9 @@ public static class WidgetGallery
     {
         var back = UiFactory.Sprite(parent, name, Theme.SpriteRoundedFlat, Columns[column], Rows[row], CardWidth, CardHeight, Theme.Panel);
         UiFactory.Sprite(back.Owner, "Border", Theme.SpriteOutline, 0, 0, CardWidth, CardHeight, Theme.PanelBorder, 1).Type = SpriteType.Sliced;
-        UiFactory.Label(back.Owner, "Title", title, -CardWidth / 2 + Theme.Padding, CardHeight / 2 - 24, Theme.FontHeading).Color = Theme.AccentBright;
+        var heading = UiFactory.Label(back.Owner, "Title", title, -CardWidth / 2 + Theme.Padding, CardHeight / 2 - 24, Theme.FontHeading);
+        heading.Color = Theme.AccentBright;
+        heading.Face = Theme.FaceBold;
         return back.Owner;
     }
 
@@ -105,7 +107,7 @@ public static class WidgetGallery
             var y = -6 - i * 32;
             UiFactory.Sprite(card, "Tag" + i, Theme.SpriteRounded, left + 22, y, 44, 28, Theme.PanelRaised);
             UiFactory.Label(card, "TagText" + i, Languages[i].Tag, left + 22, y, Theme.FontSmall, TextAlignment.Center, UiPivot.Center);
-            UiFactory.Label(card, "Language" + i, Languages[i].Text, left + 56, y, Theme.FontBody);
+            UiFactory.Label(card, "Language" + i, Languages[i].Text, left + 56, y, Theme.FontBody).Face = Languages[i].Face;
         }
         var measured = UiFactory.Label(card, "Measured", "", 0, -132, 16, TextAlignment.Center, UiPivot.Center);
         measured.Color = Theme.TextDim;
