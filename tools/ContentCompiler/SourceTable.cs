@@ -29,6 +29,8 @@ public sealed class SourceTable
         var rows = new List<SourceRow>();
         int[]? columnOfField = null; // source column index of each schema field, -1 when omitted
         var headerWidth = 0;
+        var keyFields = schema.KeyFields.Select(k => schema.Fields.Select(f => f.Name).ToList().IndexOf(k)).ToArray();
+        var keyLines = new Dictionary<string, int>(StringComparer.Ordinal);
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -67,7 +69,17 @@ public sealed class SourceTable
                     ok = false;
                 }
             }
-            if (ok) rows.Add(new SourceRow(lineNo, values));
+            if (!ok) continue;
+            // The game refuses a repeated key while it builds its dictionaries; catch it here, where the line is known.
+            var key = string.Join("/", keyFields.Select(k => Convert.ToString(values[k], CultureInfo.InvariantCulture)));
+            if (keyLines.TryGetValue(key, out var firstLine))
+            {
+                var idColumn = columnOfField[keyFields[^1]];
+                errors.Add(new ContentError(file, lineNo, idColumn < 0 ? 1 : starts[idColumn], $"the key {key} is already used on line {firstLine}."));
+                continue;
+            }
+            keyLines[key] = lineNo;
+            rows.Add(new SourceRow(lineNo, values));
         }
         if (columnOfField is null && errors.Count == 0)
             errors.Add(new ContentError(file, 1, 1, "the file has no header line naming the fields."));

@@ -35,6 +35,18 @@ public sealed class TableSchema
     public Type ListType { get; }
     public IReadOnlyList<SchemaField> Fields { get; }
 
+    /// <summary>
+    /// The fields that together key a record in the game's dictionaries: the Id, and for the tables the game
+    /// splits or nests also the field that picks the dictionary.
+    /// </summary>
+    public IReadOnlyList<string> KeyFields => Name switch
+    {
+        "Shop" => ["GoodsType", "Id"],
+        "Mission" => ["MissionType", "Id"],
+        "HeroWeaponTalent" => ["WeaponIndex", "Id"],
+        _ => ["Id"],
+    };
+
     public bool MayOmit(string field) => Name == "LocalizationText" && UnshownLanguages.Contains(field);
 
     /// <summary>Every table, in the game's load order.</summary>

@@ -52,6 +52,12 @@ public sealed class SoundManager : Manager<SoundManager>
         initialized = true;
     }
 
+    // A sound asked for before the first scene start made the sources makes them first instead of being lost.
+    private void EnsureSources()
+    {
+        if (audioSourceBGM is null) Init();
+    }
+
     /// <summary>Nothing calls it; a second Init would then add a second set of sources.</summary>
     public void Reset() => initialized = false;
 
@@ -77,6 +83,7 @@ public sealed class SoundManager : Manager<SoundManager>
 
     public void PlaySoundBGM(string key)
     {
+        EnsureSources();
         if (audioSourceBGM is null || !LoadSoundClip(key)) return;
         var clip = dicAudioClip[key];
         var row = DataTableManager.Instance.SoundTable[key];
@@ -123,6 +130,7 @@ public sealed class SoundManager : Manager<SoundManager>
 
     private void PlayOneShot(string key, List<SoundSource> family)
     {
+        EnsureSources();
         if (!LoadSoundClip(key)) return;
         var row = DataTableManager.Instance.SoundTable[key];
         if (row.Loop)
@@ -144,6 +152,7 @@ public sealed class SoundManager : Manager<SoundManager>
 
     public void PlayLoopSound(string key)
     {
+        EnsureSources();
         if (!LoadSoundClip(key)) return;
         var row = DataTableManager.Instance.SoundTable[key];
         for (var i = 0; i < audioSourceLoop.Count; i++)

@@ -37,14 +37,27 @@ public sealed partial class UIManager : IBackKeyPopups
 
     void IBackKeyPopups.TwoButtonPopup(string title, string message, DelegateVoid onOk) => TwoButtonPopup(title, message, onOk);
 
-    /// <summary>Connects the game manager's notices and money refresh to this manager.</summary>
     protected override void OnCreated()
     {
         base.OnCreated();
+        ConnectGameManager();
+    }
+
+    /// <summary>
+    /// Plugs the back key's popups, the notices and the money refresh into the game manager. Run when the
+    /// manager is made and at every scene start, so a game manager made later is connected too.
+    /// </summary>
+    public void ConnectGameManager()
+    {
         var game = GameManager.SafeInstance;
         if (game is null) return;
         game.Popups = this;
         game.ShowSystemNotice = SystemToastPopupMessage;
-        game.UpdateTopBarMoney = () => Header?.UpdateTopRight();
+        game.UpdateTopBarMoney = RefreshHeaderMoney;
+    }
+
+    private void RefreshHeaderMoney()
+    {
+        if (Header is not null && !Header.IsDestroyed) Header.UpdateTopRight();
     }
 }

@@ -227,4 +227,14 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(2, clicks);
         Assert.Single(device.Played);
     }
+
+    [Fact]
+    public void A_sound_asked_for_before_the_first_init_makes_the_sources_first()
+    {
+        sound.Owner.Destroy();
+        var fresh = SoundManager.Instance;
+        fresh.PlaySoundUI("Click");
+        Assert.Equal(8, fresh.UISources.Count);
+        Assert.Single(device.Played);
+    }
 }

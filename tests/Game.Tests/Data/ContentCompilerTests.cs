@@ -27,6 +27,7 @@ public sealed class ContentCompilerTests
     [InlineData("Id\tValue\tValue\tDesc\n", 1, 10, "named twice")]
     [InlineData("# only a note\n\n", 1, 1, "no header")]
     [InlineData("Id\tValue\tDesc\n# a note\nA\t1.5\t\nB\tNaN\t\n", 4, 3, "\"NaN\" is not a number")]
+    [InlineData("Id\tValue\tDesc\nA\t1\t\nB\t2\t\nA\t3\t\n", 4, 1, "the key A is already used on line 2")]
     public void A_bad_source_is_refused_with_its_line_column_and_reason(string source, int line, int column, string reason)
     {
         var error = Assert.Throws<ContentException>(() => SourceTable.Parse(Property, "Property.tsv", source)).Errors[0];
@@ -74,5 +75,26 @@ public sealed class ContentCompilerTests
 
         var row = (LocalizationTextDataTable)Assert.Single(list.DataList);
         Assert.Equal(("확인", "OK", "确定", "確定", ""), (row.KR, row.EN, row.CN_SC, row.CN_TC, row.RUS));
+    }
+
+    [Fact]
+    public void One_id_may_sit_once_in_each_shop_but_twice_in_one_shop_is_refused()
+    {
+        var shop = TableSchema.Of("Shop");
+        var header = string.Join("\t", shop.Fields.Select(f => f.Name));
+        string Row(int id, string goodsType) => string.Join("\t", shop.Fields.Select(f => f.Name switch
+        {
+            "Id" => id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "GoodsType" => goodsType,
+            _ => f.Kind is FieldKind.Integer or FieldKind.Float ? "0" : f.Kind == FieldKind.Boolean ? "false" : "",
+        }));
+
+        var both = SourceTable.Parse(shop, "Shop.tsv", $"{header}\n{Row(5, "BuffShop")}\n{Row(5, "MainShop")}\n");
+        var error = Assert.Single(Assert.Throws<ContentException>(() =>
+            SourceTable.Parse(shop, "Shop.tsv", $"{header}\n{Row(5, "MainShop")}\n{Row(5, "MainShop")}\n")).Errors);
+
+        Assert.Equal(2, both.Rows.Count);
+        Assert.Equal((3, 1), (error.Line, error.Column));
+        Assert.Contains("MainShop/5", error.Reason);
     }
 }

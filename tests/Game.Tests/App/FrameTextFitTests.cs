@@ -1,0 +1,70 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Hosting;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.Tests.App;
+
+/// <summary>The shipped texts the frame shows fit its fixed widgets in all four languages (headless metrics).</summary>
+public sealed class FrameTextFitTests : IDisposable
+{
+    private readonly HeadlessSession session = new();
+    private readonly DataTableManager tables;
+    private LanguageType language;
+
+    public FrameTextFitTests()
+    {
+        FrameRegistration.Register(Engine.Resources);
+        tables = DataTableManager.Instance;
+        tables.Init();
+        tables.LanguageSource = () => (int)language;
+        UiFactory.Root();
+        UIManager.Instance.SetUIRoot();
+    }
+
+    public void Dispose() => session.Dispose();
+
+    public static TheoryData<LanguageType> Languages => [LanguageType.KR, LanguageType.EN, LanguageType.CN_SC, LanguageType.CN_TC];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Dialog_texts_and_button_captions_fit_their_widgets(LanguageType shown)
+    {
+        language = shown;
+        var dialog = UIManager.Instance.TwoButtonPopup(Text("Title_Application_Quit"), Text("Msg_Network_Disconnected"), null)!;
+        var window = dialog.Owner.FindChild("Window")!.GetComponent<UiWidget>()!;
+        Fits(dialog.LabelTitle!, window.Width - 48f);
+        Fits(dialog.LabelConfirm!, FrameWidgets.ButtonWidth - 24f);
+        Fits(dialog.LabelCancel!, FrameWidgets.ButtonWidth - 24f);
+        Assert.True(dialog.LabelMessage!.Height <= 190f, $"{shown}: the message takes {dialog.LabelMessage.LineCount} lines.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_talking_message_fits_the_bubble(LanguageType shown)
+    {
+        language = shown;
+        Assert.NotEmpty(tables.TalkingMessageTable);
+        foreach (var id in tables.TalkingMessageTable.Keys)
+        {
+            UIManager.Instance.TalkingPopupMessage(id);
+            var talk = UIManager.Instance.TalkingHead!;
+            Fits(talk.LabelTitle!, 400f, id);
+            Assert.True(talk.LabelMessage!.LineCount <= 4, $"{shown} {id}: the message takes {talk.LabelMessage.LineCount} lines.");
+        }
+    }
+
+    private string Text(string key)
+    {
+        var text = tables.GetLocalizationText(key);
+        Assert.False(string.IsNullOrEmpty(text), $"{language}: no text for {key}.");
+        return text;
+    }
+
+    private void Fits(UiLabel label, float width, string what = "")
+    {
+        Assert.False(string.IsNullOrEmpty(label.Text), $"{language} {what}: the label '{label.Name}' is empty.");
+        Assert.True(label.MeasuredWidth <= width, $"{language} {what}: '{label.Text}' is {label.MeasuredWidth} wide, {width} allowed.");
+    }
+}
