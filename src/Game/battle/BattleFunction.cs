@@ -1,3 +1,10 @@
+using System.Globalization;
+using Emberkeep.Game.App;
+using Emberkeep.Game.Data;
+using Emberkeep.Game.Stage;
+using Emberkeep.Game.State;
+using Emberkeep.Platform;
+
 namespace Emberkeep.Game.Battle;
 
 /// <summary>
@@ -35,6 +42,42 @@ public class BattleFunction
         GainedExpInfo.TryGetValue(heroGroupIndex, out var gathered);
         GainedExpInfo[heroGroupIndex] = gathered + expValue;
     }
+
+    /// <summary>
+    /// Sends the gathered battle experience (the map itself: the request takes what it holds) when there is
+    /// any; the battle calls it at most once a second.
+    /// </summary>
+    public void GetExp()
+    {
+        if (GainedExpInfo.Count == 0) return;
+        CloudManager.Instance.Database.RequestBattleHeroAddExp(GainedExpInfo);
+    }
+
+    /// <summary>
+    /// The gold of one monster kill: a draw between level × 0.5 × the kind's minimum and maximum properties,
+    /// raised by the gold-gain buff (percent), a quarter in the defence mode, truncated; sent to the database
+    /// and returned. 0 for an unknown monster or a kind without both properties.
+    /// </summary>
+    public int GetGold(int characterIndex, int level)
+    {
+        var gold = 0f;
+        var tables = DataTableManager.Instance;
+        if (tables.CharacterTable.TryGetValue(characterIndex, out var row)
+            && tables.PropertyTable.TryGetValue(GoldKey("Min", row.Char_Kind_Code), out var min)
+            && tables.PropertyTable.TryGetValue(GoldKey("Max", row.Char_Kind_Code), out var max))
+        {
+            gold = Engine.Random.Range(level * 0.5f * min.Value, level * 0.5f * max.Value);
+        }
+        var manager = GameManager.Instance;
+        gold += gold * manager.PlayerInfoData.GlobalBuffStat.GoldGain * 0.01f;
+        if (manager.CurrentSceneSource() is Defence_StageScene) gold *= 0.25f;
+        var result = (int)gold;
+        CloudManager.Instance.Database.RequestGold(result);
+        return result;
+    }
+
+    private static string GoldKey(string bound, string kindCode) =>
+        string.Format(CultureInfo.InvariantCulture, "Monster_Get_Gold_{0}_Type_{1}", kindCode, bound);
 
     protected void RaiseDeadCountChanged() => DeadCountChanged?.Invoke(DeadCount);
 }
