@@ -55,6 +55,9 @@ public sealed class EconomySession : IDisposable
     private static void AddRows(DataTableManager t)
     {
         UpgradeCheckTests.AddRows(t);
+        t.EquipmentTable[5000] = new EquipmentDataTable { Id = 5000, Equip_Type = "Weapon" };
+        foreach (var armour in new[] { 6000, 6100, 6200, 6300, 6400 })
+            for (var tier = 1; tier <= 3; tier++) t.EquipmentTable[armour + tier] = new EquipmentDataTable { Id = armour + tier };
         Item(t, Potion, "Exp", 99, value: 50);
         Item(t, 20000, "Piece", 999);
         Item(t, 20001, "Material", 999);

@@ -1,0 +1,161 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State;
+using static Emberkeep.Game.Tests.State.Economy.EconomySession;
+
+namespace Emberkeep.Game.Tests.State.Economy;
+
+public sealed class PowerStoneAndWeaponRequestTests : IDisposable
+{
+    private readonly EconomySession s = new();
+
+    public PowerStoneAndWeaponRequestTests() => s.Cloud.Game.Text(CloudDatabase.StoneCapToast, "stone cap");
+
+    public void Dispose() => s.Dispose();
+
+    private JewelData HeldStone(int unique, float str)
+    {
+        var stone = new JewelData { ItemIndex = Topaz, UniqueIndex = unique, Kind = "Topaz", Str = str };
+        s.Set($"Inventory/PowerStone/Topaz/{unique}/ItemIndex", Topaz);
+        s.Set($"Inventory/PowerStone/Topaz/{unique}/Kind", "Topaz");
+        s.Set($"Inventory/PowerStone/Topaz/{unique}/Stat/Str", str);
+        if (!s.Player.JewelInventory.TryGetValue("Topaz", out var held)) s.Player.JewelInventory["Topaz"] = held = new();
+        held[unique] = stone;
+        return stone;
+    }
+
+    private const string Slot = $"Hero/1100/EquipmentInfo/Head/JewelSlot_2";
+
+    [Fact]
+    public void A_stone_into_a_filled_slot_sends_the_old_stone_back_to_the_inventory()
+    {
+        var first = HeldStone(1, 5f);
+        var second = HeldStone(2, 9f);
+        var head = s.HeroRecord.EquipInfo[EquipType.Head];
+
+        s.Database.RequestJewelEquip(Hero, EquipType.Head, 1, first);
+        s.Frames();
+        s.Database.RequestJewelEquip(Hero, EquipType.Head, 1, second);
+        s.Frames();
+
+        Assert.Equal(["JewelEquip:True", "JewelEquip:True"], s.Reports);
+        Assert.Equal(("2", "9"), (s.Text(Slot + "/UniqueIndex"), s.Text(Slot + "/Stat/Str")));
+        Assert.Same(second, head.JewelSlot[1]);
+        Assert.Equal(9f, head.Str);
+        Assert.True(s.Has("Inventory/PowerStone/Topaz/1"));
+        Assert.Equal("5", s.Text("Inventory/PowerStone/Topaz/1/Stat/Str"));
+        Assert.Equal([1], s.Player.JewelInventory["Topaz"].Keys);
+    }
+
+    [Fact]
+    public void A_swap_into_a_filled_slot_is_refused_at_the_stone_cap()
+    {
+        s.Cloud.Game.Property(CloudDatabase.StoneCapKey, 2);
+        var first = HeldStone(1, 5f);
+        s.Database.RequestJewelEquip(Hero, EquipType.Head, 1, first);
+        s.Frames();
+        var second = HeldStone(2, 9f);
+        HeldStone(3, 1f);
+
+        s.Database.RequestJewelEquip(Hero, EquipType.Head, 1, second);
+        s.Frames();
+
+        Assert.Equal(["JewelEquip:True", "JewelEquip:False"], s.Reports);
+        Assert.Equal(["stone cap"], s.Toasts);
+        Assert.Equal("1", s.Text(Slot + "/UniqueIndex"));
+        Assert.True(s.Has("Inventory/PowerStone/Topaz/2"));
+    }
+
+    [Fact]
+    public void A_stone_at_the_cap_is_refunded_instead_of_made()
+    {
+        s.Cloud.Game.Property(CloudDatabase.StoneCapKey, 1);
+        HeldStone(1, 5f);
+
+        s.Database.RequestJewelGet(Topaz);
+        s.Frames();
+
+        Assert.Equal(500, s.Int("Money/Gold"));
+        Assert.Equal(["stone cap"], s.Toasts);
+        Assert.Single(s.Player.JewelInventory["Topaz"]);
+    }
+
+    [Fact]
+    public void Composing_pays_the_gold_consumes_the_stones_and_adds_one_result()
+    {
+        s.Cloud.Game.Property("PowerStone_Compose_T1_Evolution_Rate", 0);
+        s.Cloud.Game.Property("PowerStone_Compose_T1_Gold_Price", 300);
+        s.Money(gold: 300);
+        var stones = new List<JewelData> { HeldStone(1, 5f), HeldStone(2, 5f), HeldStone(3, 5f) };
+        var result = new List<JewelData>();
+
+        s.Database.RequestJewelCompose(stones, "Topaz", result);
+        s.Frames();
+
+        Assert.Equal(["PowerStoneCompose:True"], s.Reports);
+        Assert.Equal(0, s.Int("Money/Gold"));
+        var made = Assert.Single(result);
+        Assert.Equal(Topaz, made.ItemIndex);
+        Assert.Equal(1, s.Cloud.Read(User("Inventory/PowerStone/Topaz")).ChildrenCount);
+        Assert.Equal([made.UniqueIndex], s.Player.JewelInventory["Topaz"].Keys);
+    }
+
+    [Fact]
+    public void Composing_without_the_gold_consumes_nothing()
+    {
+        s.Cloud.Game.Property("PowerStone_Compose_T1_Evolution_Rate", 0);
+        s.Cloud.Game.Property("PowerStone_Compose_T1_Gold_Price", 300);
+        var stones = new List<JewelData> { HeldStone(1, 5f), HeldStone(2, 5f) };
+
+        s.Database.RequestJewelCompose(stones, "Topaz", new List<JewelData>());
+        s.Frames();
+
+        Assert.Equal(["PowerStoneCompose:False"], s.Reports);
+        Assert.Equal(2, s.Cloud.Read(User("Inventory/PowerStone/Topaz")).ChildrenCount);
+    }
+
+    [Fact]
+    public void Weapon_items_level_the_weapon_through_each_need_and_keep_the_rest_of_the_experience()
+    {
+        var weapon = s.HeroRecord.WeaponInfo[5000];
+        (weapon.UpgradeLevel, weapon.CurrentWeaponExp) = (3, 100);
+        weapon.CalculateStat();
+        s.Cloud.Game.Tables.ItemTable[40000] = new ItemDataTable { Id = 40000, ItemType = "WeaponExp", MaxStackCount = 99, Value = 100 };
+        s.Hold(40000, 5);
+
+        s.Database.RequestWeaponUpgrade(Hero, 5000, 40000, 5);
+        s.Frames();
+
+        // 600 − 210 (level 3) − 270 (level 4) = 120 at level 5.
+        Assert.Equal(["WeaponUpgrade:True"], s.Reports);
+        Assert.Equal((5, 120), (weapon.UpgradeLevel, weapon.CurrentWeaponExp));
+        Assert.Equal(("5", "120", "0"), (s.Text("Hero/1100/WeaponInfo/5000/Level"), s.Text("Hero/1100/WeaponInfo/5000/CurrentExp"), s.Text("Inventory/Item/40000")));
+    }
+
+    [Fact]
+    public void A_talent_costs_its_points_and_stops_at_its_maximum()
+    {
+        s.Cloud.Game.Tables.WeaponTalentTable[5000] = new() { [1] = new HeroWeaponTalentDataTable { Id = 1, WeaponIndex = 5000, Category = "Stat", Stat = "Str", NeedPoint = 2, MaxLevel = 1 } };
+        s.Set("Hero/1100/WeaponInfo/5000/Level", 6);
+        s.Set("Hero/1100/WeaponInfo/5000/UseTalentPoint", 4);
+
+        s.Database.RequestWeaponTalentUpgrade(Hero, 5000, 1);
+        s.Frames();
+        s.Database.RequestWeaponTalentUpgrade(Hero, 5000, 1);
+        s.Frames();
+
+        Assert.Equal(["WeaponTalentUpgrade:True", "WeaponTalentUpgrade:False"], s.Reports);
+        Assert.Equal(("6", "1"), (s.Text("Hero/1100/WeaponInfo/5000/UseTalentPoint"), s.Text("Hero/1100/WeaponInfo/5000/TalentInfo/1")));
+    }
+
+    [Fact]
+    public void A_skin_of_another_hero_stops_the_list_after_the_skins_before_it()
+    {
+        s.Database.RequestSkinEquip(Hero, Hero, [BodySkin, 901]);
+        s.Frames();
+
+        Assert.Equal(["SkinEquip:False"], s.Reports);
+        Assert.Equal(BodySkin, s.HeroRecord.SkinIndex);
+        Assert.Equal(BodySkin.ToString(), s.Text("Hero/1100/SkinInfo/Skin"));
+        Assert.False(s.Has("Hero/1100/SkinInfo/Wing"));
+    }
+}
