@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -10,11 +11,14 @@ namespace Emberkeep.Game.State;
 public sealed partial class CloudDatabase
 {
     /// <summary>
-    /// Opens the blocking notice (title key, message key) whose button returns to "Splash". The interface
-    /// manager plugs its system notice in; until then the notice is only logged.
+    /// Opens the blocking notice (title key, message key) in its move-to-title form: its button covers the
+    /// screen and returns to "Splash". Tests put a recorder in its place.
     /// </summary>
     public Action<string, string> ShowBlockingNotice { get; set; } = (title, message) =>
-        Log.Warning($"No interface manager yet: the notice '{title}' / '{message}' was not shown.");
+    {
+        var texts = DataTableManager.Instance;
+        UIManager.Instance.SystemNotificationPopup(texts.GetLocalizationText(title), texts.GetLocalizationText(message), null, true);
+    };
 
     public void AddTimeStampCallback()
     {

@@ -11,7 +11,7 @@ public sealed class CloudSession : IDisposable
 {
     public const string UserId = "u1AbCdEf";
 
-    public CloudSession(bool repeatTransactionUpdates = false, Action<DataTableManager>? rows = null, bool signedIn = true)
+    public CloudSession(bool repeatTransactionUpdates = false, Action<DataTableManager>? rows = null, bool signedIn = true, bool keepRealNotice = false)
     {
         Game = new GameSession(rows);
         if (repeatTransactionUpdates)
@@ -19,7 +19,7 @@ public sealed class CloudSession : IDisposable
         Cloud = CloudManager.Instance;
         Cloud.Init();
         Database.Init();
-        Database.ShowBlockingNotice = (title, message) => Notices.Add(title + "|" + message);
+        if (!keepRealNotice) Database.ShowBlockingNotice = (title, message) => Notices.Add(title + "|" + message);
         if (signedIn) Player.UserInfo.UserId = UserId;
         Game.Manager.UpdateTopBarMoney = () => TopBarRefreshes++;
         Frame();

@@ -1,3 +1,4 @@
+using Emberkeep.Game.App;
 using Emberkeep.Game.State;
 using Emberkeep.Platform;
 using Microsoft.Data.Sqlite;
@@ -92,5 +93,28 @@ public sealed class ListenerTests : IDisposable
         Assert.Equal(1_900_000_000_000L, cloud.Cloud.MaintenanceNotificationTime);
         Assert.Equal("Msg_Maintenance_Soon", cloud.Cloud.MaintenanceNotificationMessage);
         Assert.True(cloud.Cloud.IsMaintenanceNotificationInitialize);
+    }
+}
+
+public sealed class ListenerNoticeTests : IDisposable
+{
+    private readonly CloudSession cloud = new(keepRealNotice: true);
+
+    public void Dispose() => cloud.Dispose();
+
+    [Fact]
+    public void The_maintenance_flag_opens_the_real_blocking_notice_that_leads_back_to_the_splash()
+    {
+        cloud.Game.Text("Title_Notification", "Notice");
+        cloud.Game.Text("Msg_Network_Disconnected", "The connection was lost.");
+        FrameTemplates.Register(Engine.Resources);
+        cloud.Database.AddMaintenanceCheckCallback();
+        cloud.Set(CloudSchema.Maintenance, 1);
+        cloud.Frame();
+
+        var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>(includeInactive: true);
+        Assert.NotNull(notice);
+        Assert.True(notice!.IsTitleMove);
+        Assert.Equal("The connection was lost.", notice.LabelMessage!.Text);
     }
 }
