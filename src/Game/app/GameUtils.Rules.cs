@@ -194,9 +194,8 @@ public static partial class GameUtils
     public static void ToastMessage(string key, float seconds) =>
         ShowToast(DataTableManager.Instance.GetLocalizationText(key), seconds);
 
-    /// <summary>Shows a text as a toast; the interface manager plugs in its toast column.</summary>
-    public static Action<string, float> ShowToast { get; set; } = (text, seconds) =>
-        Log.Warning($"No interface manager yet: the toast '{text}' ({seconds} s) was not shown.");
+    /// <summary>Shows an already localized text as a toast in the interface manager's toast column; tests watch it here.</summary>
+    public static Action<string, float> ShowToast { get; set; } = (text, seconds) => UIManager.Instance.ToastPopupMessage(text, seconds);
 
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
 

@@ -159,3 +159,85 @@ public sealed class PowerStoneAndWeaponRequestTests : IDisposable
         Assert.False(s.Has("Hero/1100/SkinInfo/Wing"));
     }
 }
+
+public sealed class ArmourTalentAndSkinRequestTests : IDisposable
+{
+    private readonly EconomySession s = new();
+
+    public void Dispose() => s.Dispose();
+
+    private void AllArmour(int level, int tier)
+    {
+        foreach (var (type, piece) in s.HeroRecord.EquipInfo)
+        {
+            (piece.UpgradeLevel, piece.TierGrade) = (level, tier);
+            s.Set($"Hero/1100/EquipmentInfo/{type}/Level", level);
+            s.Set($"Hero/1100/EquipmentInfo/{type}/Tier", tier);
+        }
+    }
+
+    [Fact]
+    public void The_armour_tier_up_prices_five_pieces_at_level_9_and_takes_five_times_the_materials()
+    {
+        AllArmour(10, 1);
+        s.Set("Hero/1100/CharacterInfo/Tier", 2);
+        s.Money(gold: 14000);
+        s.Hold(22000, 5);
+
+        s.Database.RequestEquipmentTierUp(Hero);
+        s.Frames();
+
+        Assert.Equal(["EquipmentTierUp:True"], s.Reports);
+        Assert.Equal((0, 0), (s.Int("Money/Gold"), s.Int("Inventory/Item/22000")));
+        Assert.All(s.HeroRecord.EquipInfo.Values, p => Assert.Equal((0, 2), (p.UpgradeLevel, p.TierGrade)));
+        Assert.Equal(("2", "0"), (s.Text("Hero/1100/EquipmentInfo/Shoes/Tier"), s.Text("Hero/1100/EquipmentInfo/Shoes/Level")));
+    }
+
+    [Theory]
+    [InlineData(9, 2)]
+    [InlineData(10, 1)]
+    public void The_armour_tier_up_fails_with_a_piece_short_or_at_the_heros_tier_and_writes_nothing(int headLevel, int heroTier)
+    {
+        AllArmour(10, 1);
+        s.Set("Hero/1100/EquipmentInfo/Head/Level", headLevel);
+        s.Set("Hero/1100/CharacterInfo/Tier", heroTier);
+        s.Money(gold: 14000);
+        s.Hold(22000, 5);
+
+        s.Database.RequestEquipmentTierUp(Hero);
+        s.Frames();
+
+        Assert.Equal(["EquipmentTierUp:False"], s.Reports);
+        Assert.Equal((14000, 5, "1"), (s.Int("Money/Gold"), s.Int("Inventory/Item/22000"), s.Text("Hero/1100/EquipmentInfo/Upper/Tier")));
+    }
+
+    [Fact]
+    public void A_talent_reset_pays_its_gold_and_takes_every_talent_back_to_zero()
+    {
+        s.Cloud.Game.Property(CloudDatabase.TalentResetCostKey, 10000);
+        s.Money(gold: 10000);
+        s.Set("Hero/1100/WeaponInfo/5000/TalentInfo/1", 3);
+        s.Set("Hero/1100/WeaponInfo/5000/UseTalentPoint", 6);
+        s.Database.RequestWeaponTalentReset(Hero, 5100);
+
+        s.Database.RequestWeaponTalentReset(Hero, 5000);
+        s.Frames();
+
+        Assert.Equal(["WeaponTalentReset:False", "WeaponTalentReset:True"], s.Reports);
+        Assert.Equal((0, "0", "0"), (s.Int("Money/Gold"), s.Text("Hero/1100/WeaponInfo/5000/TalentInfo/1"), s.Text("Hero/1100/WeaponInfo/5000/UseTalentPoint")));
+    }
+
+    [Fact]
+    public void Taking_all_skins_off_leaves_the_other_types_weapon_skin()
+    {
+        s.Set("Hero/1100/SkinInfo/Weapon_1101", 77);
+        s.HeroRecord.SkinIndex = BodySkin;
+
+        s.Database.RequestSkinAllUnEquip(Hero, Hero);
+        s.Frames();
+
+        Assert.Equal(["SkinAllUnEquip:True"], s.Reports);
+        Assert.Equal(("-1", "-1", "-1", "77"), (s.Text("Hero/1100/SkinInfo/Skin"), s.Text("Hero/1100/SkinInfo/Wing"), s.Text("Hero/1100/SkinInfo/Weapon_1100"), s.Text("Hero/1100/SkinInfo/Weapon_1101")));
+        Assert.Equal(-1, s.HeroRecord.SkinIndex);
+    }
+}
