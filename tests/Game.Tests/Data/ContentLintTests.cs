@@ -253,7 +253,7 @@ public sealed class ContentLintTests : IDisposable
         {
             if (!tables.LocalizationTextTable.TryGetValue(key, out var text))
             {
-                problems.Add($"{where}: no text for {key}");
+                problems.Add($"{where}: no text for {key} (add a row to content/LocalizationText.tsv and rebuild the tables)");
                 continue;
             }
             foreach (var (language, value) in new[] { ("KR", text.KR), ("EN", text.EN), ("CN_SC", text.CN_SC), ("CN_TC", text.CN_TC) })
