@@ -56,7 +56,7 @@ public sealed class SystemToastPopup : Component
         Owner.SetActive(true);
         if (TweenAlphaToast is not null)
         {
-            TweenAlphaToast.Enabled = false;
+            // Rewound to its start and held: PlayForward sets the direction that the rewind goes back along.
             TweenAlphaToast.PlayForward();
             TweenAlphaToast.Enabled = false;
             TweenAlphaToast.ResetToBeginning();

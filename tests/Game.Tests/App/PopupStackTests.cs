@@ -200,4 +200,18 @@ public sealed class PopupStackTests : IDisposable
         keys.CloseTopPopup(front: false);
         Assert.Equal(0, keys.PopupCount);
     }
+
+    [Fact]
+    public void The_scene_root_and_the_overhead_bar_panel_are_found_by_name_and_missing_ones_report_false()
+    {
+        Assert.True(UI.SetUIRoot());
+        Assert.False(UI.SetHUD());
+        UiFactory.Panel(frame.Root.Owner, "HUD", 1);
+        Assert.True(UI.SetHUD());
+
+        Engine.Scenes.Register("Bare", _ => { });
+        Engine.Scenes.Load("Bare");
+        Assert.False(UI.SetUIRoot());
+        Assert.False(UI.SetHUD());
+    }
 }

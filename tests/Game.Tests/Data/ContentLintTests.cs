@@ -246,12 +246,14 @@ public sealed class ContentLintTests : IDisposable
         foreach (var b in tables.BuffTable.Values) Add($"Buff {b.Id}", $"Buff_TargetStat_{b.TargetStat}");
         foreach (var line in File.ReadLines(Path.Combine(RepositoryPaths.Content, "TextKeysNamedByCode.txt")))
             if (line.Length > 0 && line[0] != '#') Add("code", line.Trim());
+        foreach (var (key, file) in TextKeysInSource())
+            if (!tables.SoundTable.ContainsKey(key) && !AttachmentNodes.Contains(key)) Add(file, key);
 
         foreach (var (key, where) in keys)
         {
             if (!tables.LocalizationTextTable.TryGetValue(key, out var text))
             {
-                problems.Add($"{where}: no text for {key}");
+                problems.Add($"{where}: no text for {key} (add a row to content/LocalizationText.tsv and rebuild the tables)");
                 continue;
             }
             foreach (var (language, value) in new[] { ("KR", text.KR), ("EN", text.EN), ("CN_SC", text.CN_SC), ("CN_TC", text.CN_TC) })
@@ -265,6 +267,24 @@ public sealed class ContentLintTests : IDisposable
                 Check(Placeholders(value).SetEquals(expected), $"{text.Id}: the {language} text has other placeholders than the English one");
         }
         AssertNoProblems();
+    }
+
+    // Named nodes of a character model that share the text keys' prefix.
+    private static readonly HashSet<string> AttachmentNodes = new(StringComparer.Ordinal) { "UI_HP" };
+
+    /// <summary>
+    /// Every whole string literal in the game's code that has the form of a text key ("Msg_...", "Title_...",
+    /// "UI_..."); a literal ending in "_" is a prefix the code completes and is left out.
+    /// </summary>
+    private static IEnumerable<(string Key, string File)> TextKeysInSource()
+    {
+        var literal = new System.Text.RegularExpressions.Regex("\"((?:Msg|Title|UI)_[A-Za-z0-9_]*[A-Za-z0-9])\"");
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(RepositoryPaths.Root, "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+            foreach (System.Text.RegularExpressions.Match m in literal.Matches(File.ReadAllText(path)))
+                yield return (m.Groups[1].Value, Path.GetRelativePath(RepositoryPaths.Root, path));
+        }
     }
 
     private static HashSet<string> Placeholders(string text) =>
