@@ -36,13 +36,16 @@ void Measure(string label, string scene)
     window.Run(new WindowRunOptions { Frames = 120, Uncapped = true }); // warm up: textures, fonts, the JIT
     var times = new List<double>(frames);
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    var cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     window.Run(new WindowRunOptions { Frames = frames, Uncapped = true, FrameTimed = times.Add });
+    // Processor time of every thread (the software renderer's too): a figure that a busy machine disturbs less.
+    var cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
     var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     times.Sort();
     var mean = times.Average() * 1000;
     var p95 = times[(int)(times.Count * 0.95)] * 1000;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{label}: {mean:0.00} ms per frame ({1000 / mean:0} frames/s), 95th percentile {p95:0.00} ms, " +
+        $"{label}: {mean:0.00} ms per frame ({1000 / mean:0} frames/s), 95th percentile {p95:0.00} ms, {cpu:0.00} ms of processor time, " +
         $"{window.ModelsDrawn} models drawn, {(double)allocated / frames:0} bytes allocated per frame, at {Screen.Width}x{Screen.Height}"));
 }
 

@@ -122,7 +122,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             return null;
         }
         Raylib.GenTextureMipmaps(&font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // One mipmap level per glyph, smoothly sampled: nearly trilinear's look at half its cost in software.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var face = Wrap(font);
         Log.Info($"Font '{file}' loaded: {face.Index.Count} characters at {BaseSize} px in {started.ElapsedMilliseconds} ms.");
         return face;

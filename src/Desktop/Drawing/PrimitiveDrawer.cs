@@ -64,9 +64,9 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     public PrimitiveDrawer()
     {
         meshes[Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[SphereMesh] = Raylib.GenMeshSphere(0.5f, 10, 14);
-        meshes[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 1f, 14);
-        meshes[ConeMesh] = Raylib.GenMeshCone(0.5f, 1f, 14);
+        meshes[SphereMesh] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        meshes[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 1f, 12);
+        meshes[ConeMesh] = Raylib.GenMeshCone(0.5f, 1f, 12);
         meshes[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         if (shader.Id == 0) throw new InvalidOperationException("The model shader did not compile; the graphics driver lacks OpenGL 3.3.");

@@ -83,8 +83,12 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         Span<float> dy = [r.Y, r.Y + d, r.Top - d, r.Top];
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
+            {
+                // An outline's empty middle would still cost a screenful of blending on a software renderer.
+                if (row == 1 && col == 1 && image.HollowCentre) continue;
                 Piece(slot, sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row],
                     dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row], tint, cutFrom, cutTo);
+            }
     }
 
     /// <summary>One textured rectangle (source in image pixels), trimmed to the columns cutFrom..cutTo.</summary>

@@ -115,4 +115,16 @@ public sealed class DepthAndInputTests : UiTestKit
         Assert.Equal(["Row1"], clicks);
         Assert.True(content.Transform.LocalPosition.Y > before + 50, "the content follows the drag");
     }
+
+    [Fact]
+    public void A_camera_feeds_only_the_model_view_that_shows_it()
+    {
+        var camera = new SceneObject("PreviewCamera").AddComponent<Emberkeep.Platform.Rendering.Camera>();
+        var view = UiFactory.Child(Ui, "Preview").AddComponent<UiModelView>();
+        view.Camera = camera;
+        Session.Frame();
+        Assert.True(UiModelView.IsRenderTarget(camera));
+        view.Owner.SetActive(false);
+        Assert.False(UiModelView.IsRenderTarget(camera)); // hidden: the camera draws to the screen again
+    }
 }

@@ -63,10 +63,8 @@ public static class WidgetGallery
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Theme.Backdrop;
         cameraObject.Transform.LocalPosition = new Vector3(0, 2, -6);
-        // The main view sees only the ground; the preview figure has its own camera.
+        // The main view shows only the backdrop behind the cards; the preview figure has its own camera.
         camera.CullingLayers.Add("Default");
-        var ground = new SceneObject("Ground");
-        ground.AddComponent<PrimitiveModel>().Add(PrimitiveShape.Plane, Vector3.Zero, new Vector3(40, 1, 40), Theme.Panel);
 
         // The hero preview: a figure on its own layer far from the main view, seen by the model view's camera.
         var stage = new SceneObject("PreviewStage") { Layer = "UICharacter" };

@@ -15,6 +15,7 @@ public sealed class SpriteImage
         Height = height;
         Pixels = rgba;
         Border = border;
+        HollowCentre = border > 0 && CentreIsClear();
     }
 
     public string Name { get; }
@@ -23,8 +24,23 @@ public sealed class SpriteImage
     public byte[] Pixels { get; }
     public int Border { get; }
 
+    /// <summary>A sliced image whose middle is fully transparent (an outline): its centre piece need not be drawn.</summary>
+    public bool HollowCentre { get; private set; }
+
     /// <summary>Bumped when the pixels change, so the window uploads them again.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        HollowCentre = Border > 0 && CentreIsClear();
+    }
+
+    private bool CentreIsClear()
+    {
+        for (var y = Border; y < Height - Border; y++)
+            for (var x = Border; x < Width - Border; x++)
+                if (Pixels[(y * Width + x) * 4 + 3] != 0) return false;
+        return true;
+    }
 }
