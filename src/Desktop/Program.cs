@@ -8,7 +8,7 @@ namespace Emberkeep.Desktop;
 
 public static class Program
 {
-    private static readonly string[] ValueOptions = ["screenshot", "showcase", "language"];
+    private static readonly string[] ValueOptions = ["screenshot", "showcase", "language", "input-script"];
     private static readonly string[] FlagOptions = ["gallery", "sandbox"];
 
     public static int Main(string[] args)
@@ -50,6 +50,20 @@ public static class Program
             return 2;
         }
 
+        InputScriptPlayer? scriptPlayer = null;
+        if (options.Extra.TryGetValue("input-script", out var scriptFile))
+        {
+            try
+            {
+                scriptPlayer = new InputScriptPlayer(InputScript.Load(scriptFile!));
+            }
+            catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The input script could not be read: {e.Message}");
+                return 2;
+            }
+        }
+
         Log.Open(options.LogFile);
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
         Engine.Reset(new EngineSettings
@@ -85,11 +99,17 @@ public static class Program
                 else GameEntry.Start();
                 ApplicationPause.Changed += GameEntry.OnApplicationPause;
             }
+            scriptPlayer?.Attach();
             var frames = window is null
                 ? HeadlessHost.Run(options.Frames)
                 : window.Run(new WindowRunOptions { Frames = options.Frames, ScreenshotFile = screenshot });
             if (!gallery && showcase is null) GameEntry.OnApplicationQuit();
             Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
+            if (scriptPlayer?.Failure is { } failure)
+            {
+                Console.Error.WriteLine($"The input script failed: {failure}");
+                return 1;
+            }
             return 0;
         }
         catch (Exception e)

@@ -12,6 +12,7 @@ namespace Emberkeep.Desktop.Drawing;
 /// </summary>
 internal sealed unsafe class PrimitiveDrawer : IDisposable
 {
+    private readonly CharacterPoser poser = new();
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -87,12 +88,12 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     /// <summary>Gathers every part of the model, in its colour times the model's tint and material.</summary>
     public void Add(PrimitiveModel model)
     {
-        var world = model.Transform.WorldMatrix;
+        var world = poser.WorldOf(model);
         var parts = model.Parts;
         for (var p = 0; p < parts.Count; p++)
         {
             var part = parts[p];
-            var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * world;
+            var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * poser.PartOf(model, part) * world;
             var color = model.ShadeOf(part).ToRaylib();
             var s = part.Size;
             switch (part.Shape)

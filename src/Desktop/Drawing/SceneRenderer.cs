@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 using Emberkeep.Platform.Ui;
@@ -14,6 +15,7 @@ namespace Emberkeep.Desktop.Drawing;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly PrimitiveDrawer drawer = new();
+    private readonly EffectDrawer effects = new();
     private readonly List<PrimitiveModel> models = new();
     private readonly List<PrimitiveModel> scratch = new();
 
@@ -26,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
         var loaded = Engine.Scenes.LoadedScenes;
         for (var i = 0; i < loaded.Count; i++) Collect(loaded[i]);
         Collect(Engine.Scenes.PersistentScene);
+        effects.Collect();
     }
 
     public void DrawScreenCameras()
@@ -52,13 +55,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (camera.FarClip <= camera.NearClip) return;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        var t = camera.Transform;
-        var position = t.Position;
+        // The eye is the camera's pose with its shake added.
+        var position = camera.EyePosition;
+        var eye = camera.EyeRotation;
         var view = new Camera3D
         {
             Position = position,
-            Target = position + t.Forward,
-            Up = t.Up,
+            Target = position + Vector3.Transform(Vector3.UnitZ, eye),
+            Up = Vector3.Transform(Vector3.UnitY, eye),
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
@@ -72,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
             ModelsDrawn++;
         }
         drawer.Flush();
+        effects.Draw(camera);
         Raylib.EndMode3D();
     }
 

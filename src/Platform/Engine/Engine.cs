@@ -60,6 +60,9 @@ public static class Engine
     /// <summary>Raised after the components' late update and before the end-of-frame routines: the host draws here.</summary>
     public static event Action? Drawing;
 
+    /// <summary>Raised at the start of each frame, after the clock advanced: a scripted player sets its input here.</summary>
+    public static event Action? FrameStarting;
+
     // Services with files open (the database): they finish their writes and close at a reset or shutdown.
     private static readonly List<IDisposable> OpenServices = new();
 
@@ -88,6 +91,7 @@ public static class Engine
         settings = newSettings;
         Run++;
         Drawing = null;
+        FrameStarting = null;
         Clock = new FrameClock();
         ServerClock = new ServerClock(Clock, newSettings.ServerTimeAtStart ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         Routines = new RoutineScheduler(Clock);
@@ -114,6 +118,7 @@ public static class Engine
     public static void RunFrame(float realDeltaSeconds)
     {
         Clock.Advance(realDeltaSeconds);
+        FrameStarting?.Invoke();
         Scenes.StepLoads();
         Resources.StepLoads();
         Completions.Drain();

@@ -40,6 +40,8 @@ public sealed class CharacterModelTests
         foreach (var node in new[] { "Body", "Pivot", "FX_Head", "FX_Point", "UI_HP" }) Assert.NotNull(root.FindChild(node));
         var model = root.GetComponent<CharacterModel>()!;
         Assert.True(model.BodyModel.Parts.Count >= 3);
+        Assert.DoesNotContain(model.BodyModel.Parts, p => p.Name == "Mark"); // the stand-in's mark: a known name gets its own body
+        Assert.Single(model.BodyModel.Parts, p => p.Name == "Torso");
         foreach (var property in new[] { "_Color", "_SpecColor", "_SColor", "_RimColor", "_Shininess" }) Assert.True(model.BodyMaterial.HasProperty(property));
         Assert.Equal("Character", root.Layer);
         Assert.Equal(name.StartsWith("Monster", StringComparison.Ordinal) ? "Enemy" : "Player", root.Tag);

@@ -112,11 +112,11 @@ public sealed class StageLayoutTests
             session.Seconds(12f);
         }
         finally { Log.Sink = null; }
-        Assert.Contains(lines, l => l.Contains("entered 'Area0_Start'", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("entered 'Area0_Battle0'", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("clip event 'Tank_Melee_Skill1-2' #1", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains(" ERROR ", StringComparison.Ordinal) || l.Contains(" WARN ", StringComparison.Ordinal));
         var knight = Engine.Scenes.FindObject("Hero_Knight_Sword(Clone)")!;
-        Assert.True(Vector3.Distance(knight.Transform.Position, new Vector3(-31, 0, -21)) > 10f);
+        Assert.True(Vector3.Distance(knight.Transform.Position, SandboxScene.PartyStart) > 10f);
         Assert.True(Engine.Systems.Get<TriggerWorld>().Count > 20);
         Assert.True(Engine.Systems.Get<AnimationSystem>().Count >= 3);
     }

@@ -30,7 +30,7 @@ public static class CharacterModelFactory
             resources.RegisterTemplate(CharacterNames.MonsterFolder, name, root => Build(root, name));
         foreach (var name in CharacterNames.ObjectTemplates)
             resources.RegisterTemplate(CharacterNames.ObjectFolder, name, root => Build(root, name));
-        foreach (var weapon in CharacterNames.Weapons.Append("Shield"))
+        foreach (var weapon in CharacterNames.Weapons)
             resources.RegisterTemplate(CharacterNames.WeaponFolder, $"Weapon_{weapon}", root => BuildWeapon(root, weapon, skin: null));
         foreach (var wing in CharacterNames.Wings)
             resources.RegisterTemplate(CharacterNames.PartsFolder, $"Wing_{wing}", root => BuildWing(root, wing));
@@ -83,7 +83,6 @@ public static class CharacterModelFactory
         var builder = new BodyBuilder(model, scale);
         var plan = BodyPlan.Biped;
         if (isHero) CharacterRecipes.Hero(builder, parts[1]);
-        if (skin is not null) CharacterRecipes.Reskin(model, skin);
         else if (isMonster) plan = CharacterRecipes.Monster(builder, parts[1], parts[2]);
         else if (isObject)
         {
@@ -91,6 +90,7 @@ public static class CharacterModelFactory
             plan = BodyPlan.Still;
         }
         else CharacterRecipes.Generic(builder);
+        if (skin is not null) CharacterRecipes.Reskin(model, skin);
 
         var height = plan switch
         {

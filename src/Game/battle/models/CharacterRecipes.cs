@@ -190,7 +190,6 @@ internal static class CharacterRecipes
             case "Orb": m.Add(PrimitiveShape.Sphere, new(0, 0.2f, 0.1f), new(0.26f, 0.26f, 0.26f), new Color(0.4f, 0.7f, 1f, 0.9f), "Orb"); break;
             case "Mace": m.Add(PrimitiveShape.Cylinder, new(0, 0.3f, 0), new(0.05f, 0.6f, 0.05f), wood, "Haft").Add(PrimitiveShape.Sphere, new(0, 0.62f, 0), new(0.2f, 0.2f, 0.2f), gold, "Head"); break;
             case "Book": m.Add(PrimitiveShape.Box, new(0, 0.1f, 0.08f), new(0.26f, 0.34f, 0.08f), new Color(0.55f, 0.12f, 0.12f), "Cover").Add(PrimitiveShape.Box, new(0, 0.1f, 0.125f), new(0.2f, 0.28f, 0.01f), gold, "Clasp"); break;
-            case "Shield": m.Add(PrimitiveShape.Box, new(0, 0.1f, 0.06f), new(0.5f, 0.6f, 0.06f), new Color(0.2f, 0.32f, 0.7f), "Face").Add(PrimitiveShape.Box, new(0, 0.1f, 0.095f), new(0.14f, 0.14f, 0.02f), gold, "Boss"); break;
             default: m.Add(PrimitiveShape.Box, new(0, 0.4f, 0), new(0.06f, 0.7f, 0.06f), steel, "Blade"); break;
         }
     }

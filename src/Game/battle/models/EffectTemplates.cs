@@ -74,7 +74,7 @@ public static class EffectTemplates
         if (name.StartsWith("Hit_", StringComparison.Ordinal))
             return name is "Hit_Holy" or "Hit_Heal"
                 ? new Look(BurstShape.Rise, 12, tint, fade, 0.8f, 1.5f, 0.12f, 0f, 1f, false)
-                : new Look(BurstShape.Sphere, 14, Color.Lerp(tint, Color.White, 0.5f), fade, 0.35f, 4f, 0.12f, 6f, 0.5f, false);
+                : new Look(BurstShape.Sphere, 18, Color.Lerp(tint, Color.White, 0.5f), fade, 0.4f, 4f, 0.16f, 6f, 0.5f, false);
         if (name.StartsWith("Area_", StringComparison.Ordinal)) return new Look(BurstShape.Ring, 28, tint, fade, 0.9f, 2.5f, 0.14f, 0f, 0f, true);
         if (name.StartsWith("Projectile_", StringComparison.Ordinal)) return new Look(BurstShape.Trail, 10, tint, fade, 0.25f, 3f, 0.12f, 0f, 0f, true);
         if (name.StartsWith("Buff_", StringComparison.Ordinal))

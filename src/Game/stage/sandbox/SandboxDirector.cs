@@ -19,7 +19,11 @@ internal sealed class SandboxDirector : Component
     public List<SceneObject> Heroes { get; } = new();
     public List<SceneObject> Monsters { get; } = new();
 
+    // The camera watches the party from its left front, so the three walking abreast do not hide each other.
+    private const float ViewAngle = -2.1f;
+
     private readonly List<int> nextWaypoint = new();
+    private float heading = float.NaN;
     private float clock;
     private bool fighting;
 
@@ -27,7 +31,7 @@ internal sealed class SandboxDirector : Component
     {
         for (var i = 0; i < Heroes.Count; i++)
         {
-            nextWaypoint.Add(1);
+            nextWaypoint.Add(SandboxScene.FirstWaypoint);
             Play(Heroes[i], "Battle_Move", 0.2f);
         }
         for (var i = 0; i < Monsters.Count; i++) Play(Monsters[i], "Battle_Idle", 0.2f);
@@ -92,7 +96,12 @@ internal sealed class SandboxDirector : Component
         var pivot = Stage.CameraPivot.Transform;
         var t = snap ? 1f : Math.Clamp(Engine.Clock.DeltaTime * 2f, 0f, 1f);
         pivot.Position = Vector3.Lerp(pivot.Position, centre, t);
-        pivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
+        var forward = Heroes[0].Transform.Forward;
+        var wanted = MathF.Atan2(forward.X, forward.Z) + ViewAngle;
+        if (float.IsNaN(heading) || snap) heading = wanted;
+        var delta = MathF.IEEERemainder(wanted - heading, MathF.Tau);
+        heading += delta * Math.Clamp(Engine.Clock.DeltaTime * 0.8f, 0f, 1f);
+        pivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
     }
 
     private static void Play(SceneObject character, string clip, float fade)

@@ -15,12 +15,21 @@ public static class SandboxScene
 
     public static readonly string[] Party = ["Hero_Knight_Sword", "Hero_Mage_Staff", "Hero_Ranger_Bow"];
 
+    /// <summary>Where the party's middle starts: on the ring's second leg, short of the first battle trigger.</summary>
+    public static readonly System.Numerics.Vector3 PartyStart = new(4f, 0f, -24.5f);
+
+    /// <summary>The ring node the party walks to first.</summary>
+    public const int FirstWaypoint = 2;
+
     public static void Register() => Engine.Scenes.Register(Name, _ => Build());
 
     private static void Build()
     {
         var layout = StageLayouts.Find(Stage) ?? throw new StageLayoutException($"The sandbox needs the layout '{Stage}'.");
         var stage = StageBuilder.Build(layout);
+        // Closer than the battle's rig, so the window shows the characters' motion and not only the field.
+        stage.CameraAnchor.Transform.LocalPosition = new System.Numerics.Vector3(0f, 5.5f, -8.5f);
+        stage.Camera.Transform.LocalEulerAngles = new System.Numerics.Vector3(28f, 0f, 0f);
         var director = new SceneObject("SandboxDirector").AddComponent<SandboxDirector>();
         director.Stage = stage;
         foreach (var trigger in stage.Triggers.Values)
@@ -32,7 +41,9 @@ public static class SandboxScene
         var area = layout.Areas[0];
         for (var i = 0; i < Party.Length; i++)
         {
-            var hero = Spawn(CharacterNames.HeroFolder, Party[i], StageLayout.Point(area.HeroStarts[i].At));
+            // The party starts a few steps short of the first battle trigger, walking abreast along the ring.
+            var hero = Spawn(CharacterNames.HeroFolder, Party[i], PartyStart + new System.Numerics.Vector3(0f, 0f, (i - 1) * 2f));
+            hero.Transform.EulerAngles = new System.Numerics.Vector3(0f, 95f, 0f);
             SandboxWeapons.Attach(hero, Party[i]);
             director.Heroes.Add(hero);
         }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Platform.Hosting;
+
+/// <summary>
+/// Plays an input script into the engine's input, one step at a time at the start of each frame. A tap is
+/// a press in one frame and a release in the next. A step that cannot be done (a widget that never shows)
+/// stops the script and the game with a clear log line.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    private readonly InputScript script;
+    private int index;
+    private int waited;
+    private Vector2? releaseAt;
+
+    public InputScriptPlayer(InputScript script) => this.script = script;
+
+    public bool IsFinished => index >= script.Steps.Count && releaseAt is null;
+
+    /// <summary>Set when a step failed: the reason, with the script's line.</summary>
+    public string? Failure { get; private set; }
+
+    public void Attach() => Engine.FrameStarting += OnFrameStarting;
+
+    public void Detach() => Engine.FrameStarting -= OnFrameStarting;
+
+    private void OnFrameStarting()
+    {
+        if (releaseAt is { } release)
+        {
+            Engine.Input.SetTouch(new Touch(0, release, TouchPhase.Ended));
+            releaseAt = null;
+            return;
+        }
+        while (index < script.Steps.Count && Failure is null)
+        {
+            var step = script.Steps[index];
+            switch (step.Kind)
+            {
+                case InputStepKind.Wait:
+                    if (waited < step.Frames) { waited++; return; }
+                    Next();
+                    continue;
+                case InputStepKind.WaitFor:
+                    if (FindWidgetCenter(step.Name) is not null) { Next(); continue; }
+                    if (++waited > step.Frames) Fail(step, $"widget '{step.Name}' did not show within {step.Frames} frames");
+                    return;
+                case InputStepKind.Tap:
+                    Press(step.Position);
+                    Next();
+                    return;
+                case InputStepKind.TapWidget:
+                    var center = FindWidgetCenter(step.Name);
+                    if (center is null) { Fail(step, $"no active widget named '{step.Name}' to tap"); return; }
+                    Press(center.Value);
+                    Next();
+                    return;
+                case InputStepKind.BackKey:
+                    Engine.Input.BackPressed = true;
+                    Next();
+                    return;
+            }
+        }
+    }
+
+    private void Press(Vector2 position)
+    {
+        Engine.Input.PointerPosition = position;
+        Engine.Input.SetTouch(new Touch(0, position, TouchPhase.Began));
+        releaseAt = position;
+    }
+
+    private void Next()
+    {
+        index++;
+        waited = 0;
+    }
+
+    private void Fail(InputStep step, string reason)
+    {
+        Failure = $"{script.Source}:{step.Line}: {reason}";
+        Log.Error("Input script stopped: " + Failure);
+        index = script.Steps.Count;
+        Engine.Application.Quit();
+    }
+
+    /// <summary>The screen position of the middle of the first active, shown widget with the object name.</summary>
+    public static Vector2? FindWidgetCenter(string name)
+    {
+        var found = Engine.Scenes.FindObject(name);
+        var widget = found?.GetComponent<UiWidget>();
+        if (widget is null || !widget.IsActiveAndEnabled || widget.FinalAlpha <= 0.01f) return null;
+        var root = widget.Owner.GetComponentInParent<UiRoot>();
+        if (root is null) return null;
+        return root.UiToScreen(widget.WorldRect.Center);
+    }
+}
