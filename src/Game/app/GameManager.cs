@@ -177,9 +177,10 @@ public sealed partial class GameManager : Manager<GameManager>
         var away = RealTimeSinceStartup - pauseStartTime;
         if (away >= appRestartTime)
         {
-            // The offline start written on the way out stays: the new process grants the time away.
-            isRestarting = true;
+            // The offline start written on the way out stays: the new process grants the time away. A
+            // restart the platform could not make leaves the game going on as it came back.
             AndroidManager.Instance.RestartApplication();
+            isRestarting = Engine.Application.IsQuitRequested;
             return;
         }
         if (IsSignedIn) RecordNoConnectionStart();

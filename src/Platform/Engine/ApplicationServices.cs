@@ -90,18 +90,26 @@ public sealed class DesktopApplicationServices : HeadlessApplicationServices
         }
     }
 
+    /// <summary>
+    /// Starts the executable again with the same command line, then quits. When the new start cannot be
+    /// made, the restart is abandoned and the game goes on: quitting then would leave the player with no game.
+    /// </summary>
     public override void Restart()
     {
-        base.Restart();
         var exe = Environment.ProcessPath;
         if (exe is null)
         {
-            Log.Error("Restart: the executable's path is unknown; the game only quits.");
+            Log.Error("Restart abandoned: the executable's path is unknown; the game goes on.");
             return;
         }
         var start = new ProcessStartInfo(exe) { UseShellExecute = false };
         foreach (var arg in commandLine) start.ArgumentList.Add(arg);
         try { Process.Start(start)?.Dispose(); }
-        catch (System.ComponentModel.Win32Exception e) { Log.Error($"Restart failed: {e.Message}"); }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Log.Error($"Restart abandoned, the game goes on: {e.Message}");
+            return;
+        }
+        base.Restart();
     }
 }

@@ -71,3 +71,18 @@ public sealed class FrameRateSetUpTests
         Assert.Equal(overlay, game.Manager.Owner.GetComponent<FrameRate>() is not null);
     }
 }
+
+public sealed class FrameAllocationTests
+{
+    [Fact]
+    public void The_game_manager_and_the_frame_rate_overlay_allocate_nothing_per_frame_once_settled()
+    {
+        using var game = new Support.GameSession(beforeInit: m => m.IsFrameCheck = false);
+        game.Session.Frames(600);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Session.Frames(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -271,3 +271,33 @@ public sealed class GameManagerTests : IDisposable
         Assert.Empty(sent);
     }
 }
+
+public sealed class FailedRestartTests : IDisposable
+{
+    private readonly Emberkeep.Platform.Hosting.HeadlessSession session = new();
+
+    public void Dispose() => session.Dispose();
+
+    private sealed class NoRestart : HeadlessApplicationServices
+    {
+        public override void Restart() => Log.Warning("This machine cannot start the game again.");
+    }
+
+    [Fact]
+    public void A_restart_the_platform_cannot_make_leaves_the_game_running_and_the_later_quit_still_records()
+    {
+        Engine.Reset(Engine.Settings with { Application = new NoRestart(), PreferencesFile = null });
+        var manager = GameManager.Instance;
+        manager.Init();
+        var offlineStarts = 0;
+        manager.SendNoConnectionStartTime = (_, _) => offlineStarts++;
+        manager.OnApplicationPause(true);
+        Engine.RunFrame(400f);
+
+        manager.OnApplicationPause(false);
+        manager.OnApplicationQuit();
+
+        Assert.False(Engine.Application.IsQuitRequested);
+        Assert.Equal(1, offlineStarts);
+    }
+}

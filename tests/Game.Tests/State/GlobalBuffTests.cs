@@ -1,4 +1,6 @@
+using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Stage;
 using Emberkeep.Game.State;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
@@ -158,5 +160,33 @@ public sealed class GlobalBuffTests : IDisposable
         Buffs.ReleaseGlobalBuff(999);
 
         Assert.Empty(game.Player.GlobalBuffList);
+    }
+
+    [Fact]
+    public void In_a_stage_a_main_stat_buff_recomputes_every_hero_and_shows_its_text_and_speed_falls_back_to_the_battle_default()
+    {
+        game.Tables.CharacterTable[1100] = new CharDataTable { Id = 1100, MainStat = "STR" };
+        game.Tables.CharacterGradeTable[1101] = new CharGradeDataTable { Id = 1101, LimitLevel = 10, STR = 200 };
+        game.Property("Hero_NeedExp_Default_Value", 100);
+        game.Property("Hero_NeedExp_Constant_Value", 2);
+        var stage = new SceneObject("Stage").AddComponent<Challenge_StageScene>();
+        var actor = new SceneObject("Hero").AddComponent<CharacterBase>();
+        var record = new CharacterData { Index = 1100, GroupIndex = 1100, Tier = 1, Level = 1 };
+        record.CalculateStat();
+        actor.Data.StatData = record;
+        var texts = new List<string>();
+        actor.BuffTextEvent += (_, text) => texts.Add(text);
+        stage.PlayerCharacterList.Add(actor);
+        stage.PlayerCharacterList.Add(null);
+        game.Session.Frame();
+        Assert.Equal(200f, record.Dmg);
+
+        Buffs.ApplyGlobalBuff(104);
+        Buffs.ApplyGlobalBuff(101);
+        Buffs.ReleaseGlobalBuff(101);
+
+        Assert.Equal(220f, record.Dmg);
+        Assert.Equal(2, texts.Count);
+        Assert.Equal(1.2f, Engine.Clock.TimeScale);
     }
 }
