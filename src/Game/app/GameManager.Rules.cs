@@ -88,8 +88,7 @@ public sealed partial class GameManager
             foreach (var opened in condition.OpenDungeonIndex)
             {
                 if (!tables.DungeonInfoTable.TryGetValue(opened, out var openedRow)) continue;
-                var text = string.Format(System.Globalization.CultureInfo.CurrentCulture,
-                    tables.GetLocalizationText("Msg_DungeonOpen"), tables.GetLocalizationText(openedRow.DungeonNameStringID));
+                var text = GameUtils.FormatText(tables.GetLocalizationText("Msg_DungeonOpen"), tables.GetLocalizationText(openedRow.DungeonNameStringID));
                 ShowSystemNotice(text, DungeonOpenNoticeCount);
             }
         }

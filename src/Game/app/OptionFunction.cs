@@ -117,11 +117,11 @@ public sealed class OptionFunction
     private static int ReadInt(Preferences store, string key, int fallback)
     {
         if (!store.HasKey(key)) return fallback;
-        const int Missing = int.MinValue;
-        var value = store.GetInt(key, Missing);
-        if (value != Missing) return value;
-        var text = store.GetString(key, "");
-        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out value))
+        // The store answers a text read of an integer key with the default: that default marks an integer.
+        const string NotText = "\u0000";
+        var text = store.GetString(key, NotText);
+        if (text == NotText) return store.GetInt(key, fallback);
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
             return value;
         Log.Warning($"Preference {key} holds '{text}', which is not a whole number; {fallback} is used.");
         return fallback;

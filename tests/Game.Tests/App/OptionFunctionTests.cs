@@ -56,6 +56,17 @@ public sealed class OptionFunctionTests : IDisposable
     }
 
     [Fact]
+    public void Any_stored_integer_is_taken_even_the_smallest()
+    {
+        Engine.Preferences.SetInt(PreferenceKeys.AutoLiberationSkillOption, int.MinValue);
+        var options = new OptionFunction();
+
+        options.Init();
+
+        Assert.Equal(int.MinValue, options.AutoLiberationSkillOptionIndex);
+    }
+
+    [Fact]
     public void A_volume_stored_as_a_bad_text_keeps_the_default()
     {
         Engine.Preferences.SetString(PreferenceKeys.BGMVolume, "loud");

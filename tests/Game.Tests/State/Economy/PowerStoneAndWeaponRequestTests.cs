@@ -241,3 +241,102 @@ public sealed class ArmourTalentAndSkinRequestTests : IDisposable
         Assert.Equal(-1, s.HeroRecord.SkinIndex);
     }
 }
+
+public sealed class ConvertAndSmallRequestTests : IDisposable
+{
+    private readonly EconomySession s = new();
+
+    public ConvertAndSmallRequestTests()
+    {
+        var t = s.Cloud.Game.Tables;
+        t.ItemTable[50103] = new ItemDataTable { Id = 50103, ItemType = "PowerStone", OriginIndex = 2, Grade = 3 };
+        t.ItemTable[50203] = new ItemDataTable { Id = 50203, ItemType = "PowerStone", OriginIndex = 3, Grade = 3 };
+        t.JewelTable[2] = new JewelDataTable { Id = 2, Kind = "Ruby", Stat_Count_Range = [1, 1], STR = [3f, 3f] };
+        t.JewelTable[3] = new JewelDataTable { Id = 3, Kind = "Emerald", Stat_Count_Range = [1, 1], AGI = [3f, 3f] };
+        t.ItemTable[45000] = new ItemDataTable { Id = 45000, ItemType = "Convert", MaxStackCount = 99, Value = 50200 };
+        t.ItemTable[45900] = new ItemDataTable { Id = 45900, ItemType = "Material", MaxStackCount = 99 };
+        t.PowerStoneConvertTable["PowerStone_T3_Convert"] = new PowerStoneConvertDataTable { Id = "PowerStone_T3_Convert", ConvertItem_Require_Count = 2, Fixed_ConvertItem_Index = 45900, Fixed_ConvertItem_Require_Count = 1, Gold_Cost = 800 };
+    }
+
+    public void Dispose() => s.Dispose();
+
+    private JewelData Ruby()
+    {
+        var stone = new JewelData { ItemIndex = 50103, UniqueIndex = 10001, Kind = "Ruby", Str = 3 };
+        s.Set("Inventory/PowerStone/Ruby/10001/ItemIndex", 50103);
+        s.Player.JewelInventory["Ruby"] = new Dictionary<int, JewelData> { [10001] = stone };
+        return stone;
+    }
+
+    [Fact]
+    public void Converting_makes_a_stone_of_the_convert_items_kind_at_the_same_grade()
+    {
+        var ruby = Ruby();
+        s.Money(gold: 800);
+        s.Hold(45000, 2);
+        s.Hold(45900, 1);
+        var result = new List<JewelData>();
+
+        s.Database.RequestJewelConvert(ruby, result, 45000);
+        s.Frames();
+
+        Assert.Equal(["PowerStoneConvert:True"], s.Reports);
+        var made = Assert.Single(result);
+        Assert.Equal((50203, "Emerald", 20001), (made.ItemIndex, made.Kind, made.UniqueIndex));
+        Assert.False(s.Has("Inventory/PowerStone/Ruby/10001"));
+        Assert.True(s.Has("Inventory/PowerStone/Emerald/20001"));
+        Assert.Equal((0, 0, 0), (s.Int("Money/Gold"), s.Int("Inventory/Item/45000"), s.Int("Inventory/Item/45900")));
+    }
+
+    [Fact]
+    public void Converting_without_the_fixed_item_consumes_nothing()
+    {
+        var ruby = Ruby();
+        s.Money(gold: 800);
+        s.Hold(45000, 2);
+
+        s.Database.RequestJewelConvert(ruby, new List<JewelData>(), 45000);
+        s.Frames();
+
+        Assert.Equal(["PowerStoneConvert:False"], s.Reports);
+        Assert.True(s.Has("Inventory/PowerStone/Ruby/10001"));
+        Assert.Equal((800, 2), (s.Int("Money/Gold"), s.Int("Inventory/Item/45000")));
+    }
+
+    [Fact]
+    public void A_hero_type_is_stored_only_when_it_belongs_to_the_hero()
+    {
+        s.Cloud.Game.Tables.HeroGroupTable[Hero].TypeIndex = [Hero, 1101];
+
+        s.Database.RequestCharacterTypeChange(Hero, 1201);
+        s.Frames();
+        Assert.False(s.Has("Hero/1100/CharacterInfo/CharacterIndex"));
+
+        s.Database.RequestCharacterTypeChange(Hero, 1101);
+        s.Frames();
+        Assert.Equal(1101, s.Int("Hero/1100/CharacterInfo/CharacterIndex"));
+        Assert.Empty(s.Reports);
+    }
+
+    [Fact]
+    public void A_gold_price_paid_through_the_purchase_check_goes_through_the_gold_transaction()
+    {
+        s.Money(gold: 100);
+
+        Assert.True(Emberkeep.Game.App.GameUtils.CheckPurchase("Gold", 40, true));
+        s.Frames();
+
+        Assert.Equal((60, 60m), (s.Int("Money/Gold"), s.Player.Gold));
+    }
+
+    [Fact]
+    public void A_new_stone_from_a_stone_item_is_stored_below_the_cap()
+    {
+        s.Database.RequestJewelGet(Topaz);
+        s.Database.RequestJewelGet(Potion);
+        s.Frames();
+
+        Assert.True(s.Has("Inventory/PowerStone/Topaz/1"));
+        Assert.Single(s.Player.JewelInventory["Topaz"]);
+    }
+}
