@@ -1,0 +1,87 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State;
+using Emberkeep.Game.Tests.State.Economy;
+using static Emberkeep.Game.Tests.State.Economy.EconomySession;
+
+namespace Emberkeep.Game.Tests.State.Daily;
+
+public sealed class MissionTests : IDisposable
+{
+    private const int UseItems = 1;
+    private const int ClearDungeon = 5;
+    private const int Stones = 7;
+    private const int ScoreReward = 100;
+    private readonly EconomySession s = new();
+    private readonly Dictionary<int, ItemDropData> rewards = new();
+
+    public MissionTests()
+    {
+        var t = s.Cloud.Game.Tables;
+        t.DailyMissionTable[UseItems] = Row(UseItems, "Daily", 3, [1, 20000], [100, 5], score: 20);
+        t.DailyMissionTable[ClearDungeon] = Row(ClearDungeon, "Daily", 1, [1, 20000], [100, 5], score: 30);
+        t.DailyMissionTable[Stones] = Row(Stones, "Daily", 1, [Topaz], [3], score: 10);
+        t.DailyScoreMissionTable[ScoreReward] = Row(ScoreReward, "DailyScore", 50, [2], [15]);
+        s.Cloud.Game.Property(CloudDatabase.StoneCapKey, 50);
+        s.Cloud.Game.Text(CloudDatabase.StoneCapToast, "stone cap");
+    }
+
+    public void Dispose() => s.Dispose();
+
+    private static MissionDataTable Row(int id, string type, int target, List<int> items, List<int> amounts, int score = 0) =>
+        new() { Id = id, MissionType = type, ConditionCount = target, RewardItem = items, RewardAmount = amounts, Score = score };
+
+    private static string Mission(int id) => $"MissionInfo/DailyMission/MissionList/{id}";
+
+    private void Progress(int mission, int times = 1)
+    {
+        for (var i = 0; i < times; i++) s.Database.RequestDailyMissionArchieve(mission, 1);
+        s.Frames();
+    }
+
+    private void Claim(params int[] missions)
+    {
+        s.Database.RequestMissionRewardClaim([.. missions], rewards);
+        s.Frames();
+    }
+
+    [Fact]
+    public void Progress_starts_from_zero_and_stays_capped_at_the_target()
+    {
+        Progress(UseItems);
+        Assert.Equal(1, s.Int(Mission(UseItems) + "/ConditionCount"));
+
+        Progress(UseItems, times: 4);
+
+        Assert.Equal(3, s.Int(Mission(UseItems) + "/ConditionCount"));
+        Assert.Equal((3, 3, false), (s.Player.DailyMissionData[UseItems].CurrentConditionCount, s.Player.DailyMissionData[UseItems].ConditionCount, s.Player.DailyMissionData[UseItems].IsClaim));
+        Assert.All(s.Reports, r => Assert.Equal("MissionArchieve:True", r));
+    }
+
+    [Fact]
+    public void Progress_for_an_unknown_mission_is_ignored_and_still_succeeds()
+    {
+        Progress(999);
+
+        Assert.Equal("MissionArchieve:True", s.Reports.Single());
+        Assert.False(s.Has(Mission(999)));
+    }
+
+    [Fact]
+    public void The_mission_load_reads_progress_claims_score_and_score_rewards()
+    {
+        s.Set(Mission(UseItems) + "/ConditionCount", 2);
+        s.Set(Mission(ClearDungeon) + "/ConditionCount", 1);
+        s.Set(Mission(ClearDungeon) + "/IsClaim", 1);
+        s.Set("MissionInfo/DailyMission/TotalScore", 30);
+        s.Set("MissionInfo/DailyMission/ScoreRewardList/7/IsClaim", 1);
+
+        s.Database.RequestMission();
+        s.Frames();
+
+        Assert.Equal("Mission:True", s.Reports.Single());
+        Assert.Equal(30, s.Player.DailyMissionScore);
+        Assert.Equal((2, 3, false), (s.Player.DailyMissionData[UseItems].CurrentConditionCount, s.Player.DailyMissionData[UseItems].ConditionCount, s.Player.DailyMissionData[UseItems].IsClaim));
+        Assert.True(s.Player.DailyMissionData[ClearDungeon].IsClaim);
+        Assert.True(s.Player.DailyScoreData[7].IsClaim);
+    }
+}
