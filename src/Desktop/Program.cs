@@ -64,11 +64,14 @@ public static class Program
             }
         }
 
+        var replacedRunEnded = DesktopApplicationServices.WaitForReplacedRun(TimeSpan.FromSeconds(15));
         Log.Open(options.LogFile);
+        if (!replacedRunEnded) Log.Warning("The run this restart replaces has not ended after 15 s; starting anyway.");
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
         Engine.Reset(new EngineSettings
         {
             PreferencesFile = options.PreferencesFile,
+            DataDirectory = options.DataFolder,
             Seed = options.Seed ?? Environment.TickCount,
             Application = new DesktopApplicationServices(args),
         });
