@@ -64,7 +64,9 @@ public static class Program
             }
         }
 
+        var replacedRunEnded = DesktopApplicationServices.WaitForReplacedRun(TimeSpan.FromSeconds(15));
         Log.Open(options.LogFile);
+        if (!replacedRunEnded) Log.Warning("The run this restart replaces has not ended after 15 s; starting anyway.");
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
         Engine.Reset(new EngineSettings
         {

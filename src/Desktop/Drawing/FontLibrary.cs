@@ -45,6 +45,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         codepoints = ReadCharset(Path.Combine(folder, "charset.txt"));
         main = Load("") ?? DefaultFace();
         faces[""] = main;
+        // Titles use the bold face on every screen: load it now rather than stall the first one.
+        faces["Bold"] = Load("Bold");
     }
 
     public int CodepointCount => main.Index.Count;

@@ -85,7 +85,6 @@ internal sealed class WindowHost : IDisposable
                 input.Poll(Engine.Input);
                 var dt = frames == 0 ? HeadlessHost.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
                 Engine.RunFrame(dt);
-                audio?.Update();
                 frames++;
                 options.FrameTimed?.Invoke(watch.Elapsed.TotalSeconds);
             }

@@ -1,3 +1,4 @@
+using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;
@@ -9,5 +10,7 @@ public static class FrameRegistration
     {
         FrameTemplates.Register(resources);
         SoundSynthesizer.Register(resources);
+        TutorialTemplates.Register(resources);
+        RewardTemplates.Register(resources);
     }
 }

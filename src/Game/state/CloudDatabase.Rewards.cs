@@ -31,9 +31,10 @@ public sealed partial class CloudDatabase
     /// Applies reward lines to the user's node and the model, checked against the request's snapshot: stones
     /// up to the stone cap (the rest refunded), currencies, skins (a duplicate refunded), every other item
     /// as a stack clamped to its limit. The currency sums then go through the money transactions; at most one
-    /// stone-cap and one duplicate-skin toast tell the player about refunds.
+    /// stone-cap and one duplicate-skin toast tell the player about refunds (the attendance reward refunds
+    /// stones without the toast: <paramref name="stoneCapToast"/> false).
     /// </summary>
-    public void GrantRewardItems(DataSnapshot user, string userId, List<ItemDropData> rewards)
+    public void GrantRewardItems(DataSnapshot user, string userId, List<ItemDropData> rewards, bool stoneCapToast = true)
     {
         var tables = DataTableManager.Instance;
         var player = GameManager.Instance.PlayerInfoData;
@@ -107,7 +108,7 @@ public sealed partial class CloudDatabase
         TransactionCrystal(crystal);
         TransactionKingdomMark(kingdomMark);
 
-        if (stoneRefunded) GameUtils.ToastMessage(StoneCapToast, RuleToastSeconds);
+        if (stoneRefunded && stoneCapToast) GameUtils.ToastMessage(StoneCapToast, RuleToastSeconds);
         if (skinDuplicate) GameUtils.ToastMessage(DuplicateSkinToast, RuleToastSeconds);
     }
 

@@ -34,6 +34,17 @@ public sealed class ItemDropFunction
         // A rate of 0 still succeeds on a draw of 0: the comparison is inclusive.
         if (random.Range(0, 99999) > (int)(row.DropRate * 1000f)) return false;
 
+        RollPicks(row, rewards);
+        return true;
+    }
+
+    /// <summary>
+    /// Appends a drop row's weighted picks only (their count from the row, each amount drawn from its range):
+    /// no fixed lines and no chance roll, as the weekly and offline rewards roll a row.
+    /// </summary>
+    public void RollPicks(ItemDropDataTable row, List<ItemDropData> rewards)
+    {
+        var random = Engine.Random;
         var picks = row.DropCount.Count switch
         {
             0 => 0,
@@ -59,7 +70,6 @@ public sealed class ItemDropFunction
                 break;
             }
         }
-        return true;
     }
 
     /// <summary>

@@ -2,7 +2,8 @@ namespace Emberkeep.Platform.Audio;
 
 /// <summary>
 /// Sounds by resource key on the current device: one-shots and loops with a volume, stop, mute, and one
-/// music track that cross-fades into the next. The host calls <see cref="Update"/> once per frame.
+/// music track that cross-fades into the next. The current player updates once per frame (its fades, the
+/// device's streams) as the frame draws, in the window and headless alike.
 /// </summary>
 public sealed class AudioPlayer
 {
@@ -22,10 +23,22 @@ public sealed class AudioPlayer
     private float fadeSeconds;
     private float fadeElapsed;
 
+    private static AudioPlayer? current;
+
     public AudioPlayer(IAudioDevice device) => Device = device;
 
     /// <summary>The player of this run: silent until the window opens a sound device.</summary>
-    public static AudioPlayer Current { get; set; } = new(new SilentAudioDevice());
+    public static AudioPlayer Current
+    {
+        get => current ??= new AudioPlayer(new SilentAudioDevice());
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (current is not null) Engine.Drawing -= current.Update;
+            current = value;
+            Engine.Drawing += value.Update;
+        }
+    }
 
     public IAudioDevice Device { get; }
 

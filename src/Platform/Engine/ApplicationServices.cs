@@ -64,7 +64,31 @@ public sealed class DesktopApplicationServices : HeadlessApplicationServices
 {
     private readonly string[] commandLine;
 
+    /// <summary>Set by a restart for the new run: the id of the run it replaces.</summary>
+    public const string RestartAfterVariable = "EMBERKEEP_RESTART_AFTER";
+
     public DesktopApplicationServices(string[] commandLine) => this.commandLine = commandLine;
+
+    /// <summary>
+    /// In a run started by a restart, waits (up to the limit) until the run it replaces has ended, so its
+    /// files are free. Returns false when that run was still going at the limit.
+    /// </summary>
+    public static bool WaitForReplacedRun(TimeSpan limit)
+    {
+        var text = Environment.GetEnvironmentVariable(RestartAfterVariable);
+        if (string.IsNullOrEmpty(text)) return true;
+        Environment.SetEnvironmentVariable(RestartAfterVariable, null);
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return true;
+        try
+        {
+            using var previous = Process.GetProcessById(id);
+            return previous.WaitForExit(limit);
+        }
+        catch (ArgumentException)
+        {
+            return true; // already gone
+        }
+    }
 
     public override void OpenLink(string address)
     {
@@ -104,6 +128,8 @@ public sealed class DesktopApplicationServices : HeadlessApplicationServices
         }
         var start = new ProcessStartInfo(exe) { UseShellExecute = false };
         foreach (var arg in commandLine) start.ArgumentList.Add(arg);
+        // The new run waits for this one to end: it holds the database and would find it locked.
+        start.Environment[RestartAfterVariable] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         try { Process.Start(start)?.Dispose(); }
         catch (System.ComponentModel.Win32Exception e)
         {

@@ -8,8 +8,10 @@ public class UiButton : Component, IUiPointerHandler
 {
     private bool isEnabled = true;
     private bool pressed;
-
-    /// <summary>The widget that takes the pointer and the tint; the widget on the button's object unless set.</summary>
+    /// <summary>
+    /// The widget tinted by the button's state; the widget on the button's object unless set. Taps always land
+    /// on the widget of the button's own object.
+    /// </summary>
     public UiWidget? Target { get; set; }
 
     public Color PressedTint { get; set; } = Theme.PressTint;
@@ -34,9 +36,10 @@ public class UiButton : Component, IUiPointerHandler
 
     protected override void OnCreated()
     {
-        Target ??= Owner.GetComponent<UiWidget>();
-        if (Target is null) Log.Warning($"Button '{Owner.Name}' has no widget to tap; it cannot be clicked.");
-        else Target.RaycastTarget = true;
+        var own = Owner.GetComponent<UiWidget>();
+        if (own is null) Log.Warning($"Button '{Owner.Name}' has no widget to tap; it cannot be clicked.");
+        else own.RaycastTarget = true;
+        Target ??= own;
     }
 
     protected override void OnDisabled()

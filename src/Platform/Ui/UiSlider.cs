@@ -5,14 +5,16 @@ namespace Emberkeep.Platform.Ui;
 /// <summary>A progress bar the player sets by tapping or dragging along its widget (the track).</summary>
 public sealed class UiSlider : UiProgressBar, IUiPointerHandler, IUiDragHandler
 {
-    /// <summary>The widget the pointer acts on; the one on the slider's object unless set.</summary>
+    /// <summary>The widget whose width the value spans; the one on the slider's object unless set.</summary>
     public UiWidget? Track { get; set; }
 
     protected override void OnCreated()
     {
-        Track ??= Owner.GetComponent<UiWidget>();
-        if (Track is null) Log.Warning($"Slider '{Owner.Name}' has no widget to drag; it cannot be moved.");
-        else Track.RaycastTarget = true;
+        // The pointer lands on the slider's own widget; the track only gives the span.
+        var own = Owner.GetComponent<UiWidget>();
+        if (own is null) Log.Warning($"Slider '{Owner.Name}' has no widget to drag; it cannot be moved.");
+        else own.RaycastTarget = true;
+        Track ??= own;
     }
 
     void IUiPointerHandler.OnPress(bool pressed)

@@ -91,4 +91,16 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.False(device.IsPlaying(battle));
         Assert.Null(player.MusicKey);
     }
+
+    [Fact]
+    public void The_current_player_fades_as_frames_run_without_being_called()
+    {
+        AudioPlayer.Current = player;
+        player.PlayMusic("Sounds/BGM/Lobby", 1f, fade: 1f);
+        session.Seconds(1f);
+        Assert.Equal(1f, device.VolumeOf(1), 3);
+        var click = player.Play("Sounds/UI/Click");
+        session.Seconds(0.6f);
+        Assert.False(player.IsPlaying(click));
+    }
 }

@@ -166,4 +166,24 @@ public sealed class NavigationTests
         Assert.Equal(10f, agent.Transform.Position.X, 2);
         Assert.False(agent.Warp(new Vector3(30f, 0, 0)));
     }
+
+    [Fact]
+    public void An_agent_with_its_own_obstacle_still_on_is_warned_about_once_and_not_pushed_by_it()
+    {
+        using var session = new HeadlessSession();
+        World();
+        var agent = Agent("Hero", new Vector3(-6, 0, -6));
+        agent.Owner.AddComponent<NavObstacle>().Radius = 0.5f;
+        var lines = new List<string>();
+        Log.Sink = lines.Add;
+        try
+        {
+            session.Frame();
+            agent.SetDestination(new Vector3(-2, 0, -6));
+            session.Seconds(2f);
+        }
+        finally { Log.Sink = null; }
+        Assert.Single(lines, l => l.Contains("agent and obstacle on at once", StringComparison.Ordinal));
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-2, 0, -6)) < 0.2f);
+    }
 }

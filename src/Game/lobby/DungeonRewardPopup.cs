@@ -1,0 +1,48 @@
+using System.Text;
+using Emberkeep.Game.App;
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>The offline reward's summary: the gold before and after, the heroes' experience and levels, the items.</summary>
+public sealed class DungeonRewardPopup : UIPopupBase
+{
+    public UiLabel? LabelTitle;
+    public UiLabel? LabelGold;
+    public UiLabel? LabelGoldGain;
+    public UiLabel? LabelDetails;
+    public UiLabel? LabelConfirm;
+
+    public void Init(DungeonNoConnectionRewardData data)
+    {
+        base.Init();
+        var texts = DataTableManager.Instance;
+        if (LabelTitle is not null) LabelTitle.Text = texts.GetLocalizationText("Title_DungeonReward_Title");
+        if (LabelConfirm is not null) LabelConfirm.Text = texts.GetLocalizationText("UI_Confirm");
+        var before = GameManager.Instance.PlayerInfoData.OriginGold;
+        if (LabelGold is not null) LabelGold.Text = string.Format("{0} >> {1}", before, before + data.Gold);
+        if (LabelGoldGain is not null) LabelGoldGain.Text = string.Format("(+{0})", data.Gold);
+        if (LabelDetails is null) return;
+        var details = new StringBuilder();
+        for (var i = 0; i < data.HeroGroupIndexes.Count; i++)
+        {
+            var exp = i < data.AddExp.Count ? data.AddExp[i] : 0;
+            var levels = i < data.AddLevel.Count ? data.AddLevel[i] : 0;
+            details.Append(HeroName(texts, data.HeroGroupIndexes[i])).Append("  EXP +").Append(exp).Append("  Lv +").Append(levels).Append('\n');
+        }
+        for (var i = 0; i < data.GetItemIndexes.Count; i++)
+        {
+            var index = data.GetItemIndexes[i];
+            var name = texts.ItemTable.TryGetValue(index, out var row) ? texts.GetLocalizationText(row.NameStringID) : index.ToString();
+            details.Append(name).Append("  x").Append(i < data.GetItemAmounts.Count ? data.GetItemAmounts[i] : 0).Append('\n');
+        }
+        LabelDetails.Text = details.ToString().TrimEnd('\n');
+    }
+
+    public void OnClickConfirm() => Close();
+
+    private static string HeroName(DataTableManager texts, int heroGroup) =>
+        texts.HeroGroupTable.TryGetValue(heroGroup, out var row) ? texts.GetLocalizationText(row.Desc_Name) : heroGroup.ToString();
+}

@@ -1,0 +1,69 @@
+using Emberkeep.Game.App;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>The templates of the two reward summaries, in the frame's look.</summary>
+public static class RewardTemplates
+{
+    public static void Register(ResourceStore resources)
+    {
+        resources.RegisterTemplate(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
+    }
+
+    private static void BuildItemGetPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<ItemGetPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        Dim(root);
+        var window = Window(root, 620, 360, out popup.LabelTitle);
+        popup.LabelItems = Body(window, 0, -10, 540);
+    }
+
+    private static void BuildDungeonRewardPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<DungeonRewardPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        Dim(root);
+        var window = Window(root, 700, 460, out popup.LabelTitle);
+        popup.LabelGold = UiFactory.Label(window, "LabelGold", "", -40, 120, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
+        popup.LabelGold.Color = Theme.AccentBright;
+        popup.LabelGoldGain = UiFactory.Label(window, "LabelGoldGain", "", 220, 120, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
+        popup.LabelGoldGain.Color = Theme.Positive;
+        popup.LabelDetails = Body(window, 0, 0, 620);
+        var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, -170, 250, Theme.ButtonHeight, Theme.Accent, 3);
+        popup.LabelConfirm = UiFactory.Label(ok.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
+        popup.LabelConfirm.Color = Color.FromBytes(36, 20, 10);
+        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
+    }
+
+    private static void Dim(SceneObject root)
+    {
+        var dim = UiFactory.Sprite(root, "Dim", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0.02f, 0.03f, 0.06f, 0.66f));
+        dim.SetStretch();
+        dim.RaycastTarget = true;
+    }
+
+    private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title)
+    {
+        var window = UiFactory.Sprite(root, "Window", Theme.SpriteRounded, 0, 0, width, height, Theme.Panel);
+        window.RaycastTarget = true;
+        UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
+        title = UiFactory.Label(window.Owner, "LabelTitle", "", 0, height / 2f - 38f, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
+        title.Color = Theme.AccentBright;
+        return window.Owner;
+    }
+
+    private static UiLabel Body(SceneObject parent, float x, float y, float width)
+    {
+        var label = UiFactory.Label(parent, "LabelItems", "", x, y, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 3);
+        label.MultiLine = true;
+        label.Width = width;
+        return label;
+    }
+}
