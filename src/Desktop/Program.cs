@@ -71,6 +71,7 @@ public static class Program
         Engine.Reset(new EngineSettings
         {
             PreferencesFile = options.PreferencesFile,
+            DataDirectory = options.DataFolder,
             Seed = options.Seed ?? Environment.TickCount,
             Application = new DesktopApplicationServices(args),
         });

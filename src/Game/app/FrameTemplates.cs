@@ -22,7 +22,7 @@ public static class FrameTemplates
         resources.RegisterTemplate(UIManager.SystemFolder, "SystemToastPopup", BuildSystemToastPopup);
         resources.RegisterTemplate(UIManager.SystemFolder, "TalkingHeadPopup", BuildTalkingHeadPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, "HeaderUI", HeaderTemplate.Build);
-        resources.RegisterTemplate(UIManager.CommonFolder, LoadingOverlayTemplate.Name, root => LoadingOverlayTemplate.Build(root));
+        resources.RegisterTemplate(UIManager.CommonFolder, LoadingOverlayTemplate.Name, LoadingScreen.BuildTemplate);
     }
 
     private static void BuildTwoButtonPopup(SceneObject root)

@@ -7,14 +7,13 @@ namespace Emberkeep.Game.App;
 /// <summary>What the host needs of the game: register its scenes and templates, load the first scene, and pass on the application's lifecycle.</summary>
 public static class GameEntry
 {
-    public const string FirstScene = "Splash";
+    public const string FirstScene = SplashScene.SceneName;
 
     /// <summary>Registers every scene and template of the game with the engine.</summary>
     public static void Register()
     {
         FrameRegistration.Register(Engine.Resources);
-        // The start-up scenes arrive with the title sequence; until then the splash is an empty scene.
-        Engine.Scenes.Register(FirstScene, scene => _ = new SceneObject("SplashScene"));
+        StartScenes.Register(Engine.Resources);
         CharacterModelFactory.Register(Engine.Resources);
         EffectTemplates.Register(Engine.Resources);
         SandboxScene.Register();

@@ -1,0 +1,80 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.App;
+
+/// <summary>
+/// The consent panel of the title: the terms of service and the privacy policy, each accepted with its
+/// check mark (once set, a mark stays), and a confirmation that needs both. It keeps no memory between taps.
+/// </summary>
+public sealed class ConfirmContract : Component
+{
+    public const float RefusalToastSeconds = 1.5f;
+
+    public UiLabel? LabelTerm;
+    public UiLabel? LabelPolicy;
+    public UiLabel? LabelConfirm;
+    public SceneObject? ObjTermCheck;
+    public SceneObject? ObjPolicyCheck;
+    public DelegateVoid? callbackConfirm;
+    public bool isTerm = true;
+    public bool isPolicy = true;
+
+    /// <summary>Where the terms of service are read: a setting.</summary>
+    public string TermsAddress = StartUpSettings.TermsOfServiceAddress;
+
+    /// <summary>Where the privacy policy is read: a setting.</summary>
+    public string PolicyAddress = StartUpSettings.PrivacyPolicyAddress;
+
+    public void Init(DelegateVoid? agreeCallback)
+    {
+        isTerm = false;
+        isPolicy = false;
+        Owner.SetActive(true);
+        ObjTermCheck?.SetActive(false);
+        ObjPolicyCheck?.SetActive(false);
+        var texts = DataTableManager.Instance;
+        if (LabelTerm is not null) LabelTerm.Text = texts.GetLocalizationText("UI_Term");
+        if (LabelPolicy is not null) LabelPolicy.Text = texts.GetLocalizationText("UI_Policy");
+        if (LabelConfirm is not null) LabelConfirm.Text = texts.GetLocalizationText("UI_Confirm");
+        callbackConfirm = agreeCallback;
+    }
+
+    public bool IsContractAgree() => isTerm && isPolicy;
+
+    public void OnClickTerm()
+    {
+        isTerm = true;
+        ObjTermCheck?.SetActive(true);
+    }
+
+    public void OnClickPolicy()
+    {
+        isPolicy = true;
+        ObjPolicyCheck?.SetActive(true);
+    }
+
+    public void OnClickTermView()
+    {
+        OnClickTerm();
+        Engine.Application.OpenLink(TermsAddress);
+    }
+
+    public void OnClickPolicyView()
+    {
+        OnClickPolicy();
+        Engine.Application.OpenLink(PolicyAddress);
+    }
+
+    public void OnClickConfirm()
+    {
+        if (!IsContractAgree())
+        {
+            GameUtils.ShowToast(DataTableManager.Instance.GetLocalizationText("Msg_Contract_Agree_Require"), RefusalToastSeconds);
+            return;
+        }
+        callbackConfirm?.Invoke();
+        Owner.SetActive(false);
+    }
+}

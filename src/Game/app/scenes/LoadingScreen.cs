@@ -1,0 +1,146 @@
+using System.Collections;
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.App;
+
+/// <summary>
+/// The loading overlay, kept across scene loads: it fades in over the game before a scene change and fades
+/// out once the next scene has started. Screens also use it for a short curtain without a change.
+/// </summary>
+public sealed class LoadingScreen : Component
+{
+    public const string FirstTipKey = "UI_LoadingScreen_Tip_1000";
+
+    public UiWidget? LogoWidget;
+    public UiSprite? TextureLoadingImage;
+    public UiLabel? labelLoadingTip;
+    public UiSprite? SpriteLoadingProgress;
+    public UiLabel? LabelLoadingProgressRate;
+    public float FadeTime = 3f;
+    public float FadeMaxAlpha = 1f;
+
+    /// <summary>Background pictures to choose from (sprite names).</summary>
+    public List<string> LoadingTexture = new();
+
+    public List<string> LoadingTipKeyList = new();
+    public bool isFadeOut;
+    public bool isFadeIn;
+    public float fadeTimerTime;
+    public int loadingTipCount, loadingTextureCount;
+
+    /// <summary>The overlay's template: the look of <see cref="LoadingOverlayTemplate"/> on its own UI root, behind this component.</summary>
+    public static void BuildTemplate(SceneObject root)
+    {
+        root.AddComponent<UiRoot>();
+        var parts = LoadingOverlayTemplate.Build(root);
+        var screen = root.AddComponent<LoadingScreen>();
+        screen.LogoWidget = parts.LogoWidget;
+        screen.TextureLoadingImage = parts.TextureLoadingImage;
+        screen.labelLoadingTip = parts.labelLoadingTip;
+        screen.SpriteLoadingProgress = parts.SpriteLoadingProgress;
+        screen.LabelLoadingProgressRate = parts.LabelLoadingProgressRate;
+        screen.LoadingTipKeyList.Add(FirstTipKey);
+    }
+
+    /// <summary>True while the overlay is on screen (fully or fading).</summary>
+    public bool IsShown => LogoWidget is not null && LogoWidget.Owner.ActiveSelf;
+
+    protected override void OnCreated()
+    {
+        Owner.KeepAcrossLoads();
+        loadingTipCount = LoadingTipKeyList.Count;
+        loadingTextureCount = LoadingTexture.Count;
+        if (labelLoadingTip is not null) labelLoadingTip.Text = DataTableManager.Instance.GetLocalizationText(FirstTipKey);
+        SetAlpha(0f);
+        // Hidden while idle, so the transparent backdrop does not swallow the scenes' taps.
+        LogoWidget?.Owner.SetActive(false);
+    }
+
+    /// <summary>Sizes the overlay to the whole UI, and draws it above the scene that just started.</summary>
+    public void Init(int width, int height)
+    {
+        if (LogoWidget is not null)
+        {
+            LogoWidget.Width = width;
+            LogoWidget.Height = height;
+        }
+        // Roots draw in the order they were enabled: enabling again puts the overlay above the new scene's interface.
+        if (Owner.GetComponent<UiRoot>() is { } root)
+        {
+            root.Enabled = false;
+            root.Enabled = true;
+        }
+    }
+
+    public void SetLoadingTip()
+    {
+        if (loadingTipCount == 0 || labelLoadingTip is null) return;
+        labelLoadingTip.Text = DataTableManager.Instance.GetLocalizationText(LoadingTipKeyList[Engine.Random.Range(0, loadingTipCount - 1)]);
+    }
+
+    public void SetLoadingScreenTexture()
+    {
+        if (loadingTextureCount == 0 || TextureLoadingImage is null) return;
+        TextureLoadingImage.SpriteName = LoadingTexture[Engine.Random.Range(0, loadingTextureCount - 1)];
+    }
+
+    public void StartLoading()
+    {
+        LogoWidget?.Owner.SetActive(true);
+        SetAlpha(0f);
+        SetLoadingTip();
+        SetLoadingScreenTexture();
+        isFadeIn = false;
+        isFadeOut = true;
+        fadeTimerTime = 0f;
+    }
+
+    public void EndLoading()
+    {
+        LogoWidget?.Owner.SetActive(true);
+        SetAlpha(1f);
+        isFadeOut = false;
+        isFadeIn = true;
+        fadeTimerTime = 0f;
+    }
+
+    public void StartFakeLoading(float fakeLoadingTime) => StartRoutine(CoStartFakeLoading(fakeLoadingTime));
+
+    private IEnumerator CoStartFakeLoading(float fakeLoadingTime)
+    {
+        StartLoading();
+        var elapsed = 0f;
+        while (elapsed < fakeLoadingTime)
+        {
+            elapsed += Engine.Clock.DeltaTime;
+            yield return Wait.Frame;
+        }
+        EndLoading();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isFadeIn && !isFadeOut) return;
+        fadeTimerTime += Engine.Clock.DeltaTime;
+        var a = FadeTime > 0f ? Math.Clamp(fadeTimerTime / FadeTime, 0f, 1f) : 1f;
+        // Disappearing wins when both are set.
+        SetAlpha(isFadeIn ? FadeMaxAlpha * (1f - a) : FadeMaxAlpha * a);
+        if (fadeTimerTime < FadeTime) return;
+        fadeTimerTime = 0f;
+        var wasFadingIn = isFadeIn;
+        isFadeIn = false;
+        isFadeOut = false;
+        if (wasFadingIn) LogoWidget?.Owner.SetActive(false);
+    }
+
+    /// <summary>The overlay's opacity now, 0 (gone) to <see cref="FadeMaxAlpha"/>.</summary>
+    public float Opacity => LogoWidget?.Alpha ?? 0f;
+
+    private void SetAlpha(float alpha)
+    {
+        if (TextureLoadingImage is not null) TextureLoadingImage.Color = TextureLoadingImage.Color with { A = alpha };
+        if (LogoWidget is not null) LogoWidget.Alpha = alpha;
+    }
+}

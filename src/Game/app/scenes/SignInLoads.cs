@@ -1,0 +1,22 @@
+using Emberkeep.Game.State;
+
+namespace Emberkeep.Game.App;
+
+/// <summary>One load of the sign-in: the request to send and the key it reports under.</summary>
+public readonly record struct SignInStep(string Key, Action Send);
+
+/// <summary>
+/// The loads of the player's records that follow the inventory at every sign-in, in order: dungeon records
+/// (with the field-boss record, which reports under no key), the weekly and season rankings, the daily
+/// missions and the mail. The title and the automatic sign-in both walk this list.
+/// </summary>
+public static class SignInLoads
+{
+    public static IEnumerable<SignInStep> RecordSteps(CloudDatabase database)
+    {
+        // The record, ranking, mission and mail requests arrive with their own screens' work; until then
+        // the sign-in goes from the inventory straight into the game.
+        _ = database;
+        yield break;
+    }
+}

@@ -1,0 +1,151 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Game.Lobby;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
+using Emberkeep.Platform.Ui.Tweens;
+
+namespace Emberkeep.Game.App;
+
+/// <summary>
+/// The start-up scenes built in code: the splash, the title with its consent panel, the lobby's bare frame
+/// and the intermediate loading scene, and the sign-in choice's template. Each scene makes its UI root
+/// first and its scene object last, so the scene starts over a finished layout.
+/// </summary>
+public static class StartScenes
+{
+    public const string TitleMusic = "BGM_Title";
+    public const string LobbyMusic = "BGM_Lobby";
+
+    public static void Register(ResourceStore resources)
+    {
+        Engine.Scenes.Register(SplashScene.SceneName, _ => BuildSplash());
+        Engine.Scenes.Register(TitleScene.SceneName, _ => BuildTitle());
+        Engine.Scenes.Register(LobbyScene.SceneName, _ => BuildLobby());
+        Engine.Scenes.Register(LoadingScene.SceneName, _ => new SceneObject(nameof(LoadingScene)).AddComponent<LoadingScene>());
+        resources.RegisterTemplate(UIManager.SystemFolder, LoginSelectPopup.TemplateName, BuildLoginSelectPopup);
+    }
+
+    private static void BuildSplash()
+    {
+        var root = UiFactory.Root();
+        Backdrop(root.Owner);
+        var name = UiFactory.Label(root.Owner, "LabelStudio", "EMBERKEEP", 0, 20, 64f, TextAlignment.Center, UiPivot.Center, 2);
+        name.Color = Theme.AccentBright;
+        UiFactory.Sprite(root.Owner, "Rule", Theme.SpriteWhite, 0, -26, 360, 3, Theme.Accent, 2);
+        var cover = UiFactory.Sprite(root.Owner, "SpriteFadeCover", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0f, 0f, 0f, 1f), 10);
+        cover.SetStretch();
+        var splash = new SceneObject(nameof(SplashScene)).AddComponent<SplashScene>();
+        splash.SpriteFadeCover = cover;
+    }
+
+    private static void BuildTitle()
+    {
+        var root = UiFactory.Root();
+        var background = Backdrop(root.Owner);
+        background.RaycastTarget = true;
+        var tap = background.Owner.AddComponent<UiButton>();
+        tap.PressedTint = Color.White;
+        tap.HoverTint = Color.White;
+
+        var logo = UiFactory.Label(root.Owner, "LabelLogo", "EMBERKEEP", 0, 110, 84f, TextAlignment.Center, UiPivot.Center, 2);
+        logo.Color = Theme.AccentBright;
+        logo.Face = Theme.FaceBold;
+        UiFactory.Sprite(root.Owner, "Rule", Theme.SpriteWhite, 0, 52, 480, 3, Theme.Accent, 2);
+
+        var start = UiFactory.Label(root.Owner, "ObjGameStart", Text("UI_Title_TouchToStart"), 0, -150, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 2);
+        start.Color = Theme.Text;
+        var pulse = start.Owner.AddComponent<TweenAlpha>();
+        pulse.From = 1f;
+        pulse.To = 0.4f;
+        pulse.Duration = 1.2f;
+        pulse.Style = TweenStyle.PingPong;
+        var login = UiFactory.Label(root.Owner, "LabelLoginText", "", 0, -220, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 2);
+        login.Color = Theme.TextDim;
+        var version = UiFactory.Label(root.Owner, "LabelGameVersion", "", 620, -330, Theme.FontSmall, TextAlignment.Right, UiPivot.Right, 2);
+        version.Color = Theme.TextDim;
+        version.SetAnchor(UiPivot.BottomRight, -20f, 30f);
+
+        var contract = BuildConfirmContract(root.Owner);
+
+        var title = new SceneObject(nameof(TitleScene)).AddComponent<TitleScene>();
+        title.BGMSoundKey = TitleMusic;
+        title.ObjGameStart = start.Owner;
+        title.LabelLoginText = login;
+        title.LabelGameVersion = version;
+        title.ConfirmContractComp = contract;
+        tap.Clicked += title.OnClickTitleScreen;
+    }
+
+    private static ConfirmContract BuildConfirmContract(SceneObject parent)
+    {
+        var panel = UiFactory.Child(parent, "ConfirmContract");
+        panel.AddComponent<UiPanel>().Depth = 50;
+        FrameWidgets.Dim(panel);
+        var window = FrameWidgets.Window(panel, "Window", 0, 0, 760, 420, out var heading);
+        heading.Text = Text("UI_Contract_Title");
+        var contract = panel.AddComponent<ConfirmContract>();
+        var term = ConsentRow(window, "Term", 62, out contract.LabelTerm, out contract.ObjTermCheck);
+        term.Accept.Clicked += contract.OnClickTerm;
+        term.View.Clicked += contract.OnClickTermView;
+        var policy = ConsentRow(window, "Policy", -24, out contract.LabelPolicy, out contract.ObjPolicyCheck);
+        policy.Accept.Clicked += contract.OnClickPolicy;
+        policy.View.Clicked += contract.OnClickPolicyView;
+        var confirm = FrameWidgets.Button(window, "ButtonConfirm", 0, -140, FrameWidgets.ButtonWidth, true, out contract.LabelConfirm);
+        contract.LabelConfirm.Text = Text("UI_Confirm");
+        confirm.Clicked += contract.OnClickConfirm;
+        return contract;
+    }
+
+    // One consent line: the whole row accepts, its check box shows the mark, "Read" opens the page too.
+    private static (UiButton Accept, UiButton View) ConsentRow(SceneObject window, string what, float y, out UiLabel label, out SceneObject check)
+    {
+        var row = UiFactory.Sprite(window, "Button" + what, Theme.SpriteRounded, -40, y, 600, 68, Theme.PanelRaised, 3);
+        row.RaycastTarget = true;
+        var accept = row.Owner.AddComponent<UIButtonCustom>();
+        UiFactory.Sprite(row.Owner, "Box", Theme.SpriteRounded, -262, 0, 44, 44, Theme.Track, 4);
+        UiFactory.Sprite(row.Owner, "BoxEdge", Theme.SpriteOutline, -262, 0, 44, 44, Theme.PanelBorder, 5);
+        check = UiFactory.Sprite(row.Owner, "Obj" + what + "Check", "icon_check", -262, 0, 38, 38, Theme.Positive, 6).Owner;
+        label = UiFactory.Label(row.Owner, "Label" + what, "", -222, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 5);
+        var view = UiFactory.Sprite(window, "Button" + what + "View", Theme.SpritePill, 312, y, 96, 48, Theme.Info, 4);
+        view.RaycastTarget = true;
+        var viewLabel = UiFactory.Label(view.Owner, "Label", Text("UI_Contract_View"), 0, 0, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
+        viewLabel.Color = Theme.Text;
+        return (accept, view.Owner.AddComponent<UIButtonCustom>());
+    }
+
+    private static void BuildLoginSelectPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var panel = root.AddComponent<UiPanel>();
+        var popup = root.AddComponent<LoginSelectPopup>();
+        popup.Panel = panel;
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 620, 360, out var heading);
+        heading.Text = Text("UI_Login_Select_Title");
+        var guest = FrameWidgets.Button(window, "ButtonGuestLogin", 0, 28, 440, true, out var guestLabel);
+        guestLabel.Text = Text("UI_Login_Guest");
+        guest.Clicked += popup.OnClickGuestLogin;
+        var services = FrameWidgets.Button(window, "ButtonGameServicesLogin", 0, -80, 440, false, out var servicesLabel);
+        servicesLabel.Text = Text("UI_Login_GameServices");
+        services.Clicked += popup.OnClickGameServicesLogin;
+    }
+
+    private static void BuildLobby()
+    {
+        var root = UiFactory.Root();
+        var view = Backdrop(root.Owner);
+        view.Owner.Name = "MainView";
+        new SceneObject(nameof(LobbyScene)).AddComponent<LobbyScene>().BGMSoundKey = LobbyMusic;
+    }
+
+    private static UiSprite Backdrop(SceneObject parent)
+    {
+        var backdrop = UiFactory.Sprite(parent, "Background", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
+        backdrop.SetStretch();
+        UiFactory.Sprite(backdrop.Owner, "Glow", Theme.SpriteGlow, 0, 90, 900, 460, Theme.Accent with { A = 0.3f }, 1);
+        return backdrop;
+    }
+
+    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
+}
