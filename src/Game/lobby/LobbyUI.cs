@@ -20,6 +20,9 @@ public class LobbyUI : Component
     /// <summary>The banner of the dungeon being played, or none.</summary>
     public DungeonPlayingInfo? BattleDungeonPlayingInfo;
 
+    /// <summary>The lobby menu with its video offer, or none.</summary>
+    public MenuGroupUI? MenuGroup;
+
     /// <summary>How many times <see cref="Init"/> set the view up.</summary>
     public int InitCount { get; private set; }
 
@@ -41,6 +44,7 @@ public class LobbyUI : Component
         if (LabelTeam is not null) LabelTeam.Text = texts.GetLocalizationText("UI_Team");
         if (LabelArena is not null) LabelArena.Text = texts.GetLocalizationText("UI_Arena");
         if (LabelDungeonMap is not null) LabelDungeonMap.Text = texts.GetLocalizationText("UI_DungeonMap");
+        MenuGroup?.Init();
         var game = GameManager.Instance;
         BattleDungeonPlayingInfo?.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
         InitCount++;

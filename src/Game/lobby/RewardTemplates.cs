@@ -12,6 +12,7 @@ public static class RewardTemplates
     {
         resources.RegisterTemplate(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
+        resources.RegisterTemplate(MenuGroupUI.WatchVideoFolder, MenuGroupUI.WatchVideoName, BuildWatchVideoPopup);
     }
 
     private static void BuildItemGetPopup(SceneObject root)
@@ -40,6 +41,23 @@ public static class RewardTemplates
         popup.LabelConfirm = UiFactory.Label(ok.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
         popup.LabelConfirm.Color = Color.FromBytes(36, 20, 10);
         ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
+    }
+
+    private static void BuildWatchVideoPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<WatchVideoPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        Dim(root);
+        var window = Window(root, 620, 340, out popup.LabelTitle);
+        popup.LabelMessage = Body(window, 0, 20, 540);
+        var watch = UiFactory.Sprite(window, "ButtonWatch", Theme.SpriteRounded, 0, -110, 250, Theme.ButtonHeight, Theme.Accent, 3);
+        popup.LabelWatch = UiFactory.Label(watch.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
+        popup.LabelWatch.Color = Color.FromBytes(36, 20, 10);
+        watch.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickWatch;
+        var close = UiFactory.Sprite(window, "ButtonClose", Theme.SpriteCircle, 280, 140, 44, 44, Theme.PanelRaised, 3);
+        UiFactory.Sprite(close.Owner, "Icon", "icon_close", 0, 0, 26, 26, Theme.Text, 4);
+        close.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickClose;
     }
 
     private static void Dim(SceneObject root)

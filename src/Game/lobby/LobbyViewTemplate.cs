@@ -1,0 +1,53 @@
+using Emberkeep.Game.App;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>
+/// The lobby view's layout until the lobby screens bring their own: the three menu plates along the bottom
+/// (party, arena, world map, where the tutorials point) and the banner of the dungeon being played.
+/// </summary>
+public static class LobbyViewTemplate
+{
+    public static readonly (float X, float Y) TeamPosition = (-430f, -290f);
+    public static readonly (float X, float Y) ArenaPosition = (0f, -290f);
+    public static readonly (float X, float Y) DungeonMapPosition = (430f, -290f);
+
+    /// <summary>Builds the view on <paramref name="view"/> (the scene's main view object) and returns it.</summary>
+    public static LobbyUI Build(SceneObject view)
+    {
+        var lobby = view.AddComponent<LobbyUI>();
+        lobby.LabelTeam = Plate(view, "ButtonTeam", TeamPosition, Theme.Info);
+        lobby.LabelArena = Plate(view, "ButtonArena", ArenaPosition, Theme.PanelRaised);
+        lobby.LabelDungeonMap = Plate(view, "ButtonDungeonMap", DungeonMapPosition, Theme.Accent);
+
+        var video = UiFactory.Sprite(view, "ButtonAdvertisement", Theme.SpriteCircle, 560, 150, 96, 96, Theme.PanelRaised, 3);
+        UiFactory.Sprite(video.Owner, "Ring", Theme.SpriteRing, 0, 0, 96, 96, Theme.AccentBright, 4);
+        UiFactory.Sprite(video.Owner, "Glow", Theme.SpriteGlow, 0, 0, 70, 70, Theme.Accent with { A = 0.6f }, 4);
+        var menu = view.AddComponent<MenuGroupUI>();
+        menu.LabelVideoCoolTime = UiFactory.Label(video.Owner, "LabelCoolTime", "", 0, -66, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
+        video.Owner.AddComponent<UIButtonCustom>().Clicked += menu.OnClickWatchVideo;
+        lobby.MenuGroup = menu;
+
+        var banner = UiFactory.Sprite(view, "DungeonPlayingInfo", Theme.SpritePill, -440, 210, 360, 64, Theme.Panel with { A = 0.92f }, 3);
+        var info = banner.Owner.AddComponent<DungeonPlayingInfo>();
+        info.LabelTitle = UiFactory.Label(banner.Owner, "LabelTitle", "", -150, 12, Theme.FontSmall, TextAlignment.Left, UiPivot.Left, 4);
+        info.LabelTitle.Color = Theme.AccentBright;
+        info.LabelDungeon = UiFactory.Label(banner.Owner, "LabelDungeon", "", -150, -14, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 4);
+        banner.Owner.SetActive(false);
+        lobby.BattleDungeonPlayingInfo = info;
+        return lobby;
+    }
+
+    private static UiLabel Plate(SceneObject view, string name, (float X, float Y) at, Color color)
+    {
+        var plate = UiFactory.Sprite(view, name, Theme.SpriteRounded, at.X, at.Y, 300, 86, color, 3);
+        UiFactory.Sprite(plate.Owner, "Edge", Theme.SpriteOutline, 0, 0, 300, 86, Theme.PanelBorder, 4);
+        var label = UiFactory.Label(plate.Owner, "Label", "", 0, 0, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 5);
+        label.Color = Theme.Text;
+        label.Shadow = true;
+        return label;
+    }
+}

@@ -1,0 +1,88 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.Lobby;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ads;
+
+namespace Emberkeep.Game.Tests.Lobby;
+
+public sealed class VideoOfferTests : IDisposable
+{
+    private readonly LobbyFixture f = new();
+    private readonly LobbyUI lobby;
+
+    public VideoOfferTests()
+    {
+        f.Cloud.Game.Text("Msg_Advertisement_CoolTime", "Not yet");
+        lobby = LobbyViewTemplate.Build(new SceneObject("MainView", f.Root.Owner));
+        lobby.Init();
+        AdManager.Instance.Init();
+        f.Frames();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private MenuGroupUI Menu => lobby.MenuGroup!;
+
+    private void WatchFromTheMenu()
+    {
+        Menu.OnClickWatchVideo();
+        Assert.Single(f.Shown<WatchVideoPopup>()).OnClickWatch();
+        f.Frames(1);
+        Assert.Empty(f.Shown<WatchVideoPopup>());
+        f.Seconds(AdService.Instance.VideoSeconds + 0.5f);
+        f.Frames();
+    }
+
+    [Fact]
+    public void After_a_reward_the_video_button_refuses_until_the_game_clock_passes_the_stored_end()
+    {
+        WatchFromTheMenu();
+        Assert.Equal(AdManager.StoredCoolTimeEnd(), Menu.CoolTimeEnd);
+        f.Frames(1);
+        Assert.Equal("00:10:00", Menu.LabelVideoCoolTime!.Text);
+
+        Menu.OnClickWatchVideo();
+        f.Frames(1);
+        Assert.Equal("Not yet", Assert.Single(f.Shown<ToastPopup>()).LabelMessage!.Text);
+        Assert.Empty(f.Shown<WatchVideoPopup>());
+
+        f.Game.ClientStartTime = f.Game.ClientStartTime.AddMinutes(9);
+        f.Frames(1);
+        Assert.Equal("00:01:00", Menu.LabelVideoCoolTime.Text);
+        f.Game.ClientStartTime = f.Game.ClientStartTime.AddMinutes(1).AddSeconds(1);
+        f.Frames(1);
+
+        Assert.False(Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime));
+        Assert.Equal("", Menu.LabelVideoCoolTime.Text);
+        Menu.OnClickWatchVideo();
+        Assert.Single(f.Shown<WatchVideoPopup>());
+    }
+
+    [Fact]
+    public void A_cool_down_stored_by_an_earlier_run_is_read_when_the_menu_is_set_up()
+    {
+        var end = f.Game.GetClientTime().AddMinutes(3);
+        Engine.Preferences.SetString(PreferenceKeys.AdvertisementCoolTime, end.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        lobby.Init();
+        Menu.OnClickWatchVideo();
+
+        Assert.Empty(f.Shown<WatchVideoPopup>());
+        Assert.Equal(end, Menu.CoolTimeEnd);
+    }
+
+    [Fact]
+    public void The_offer_stays_open_when_no_video_is_loaded()
+    {
+        AdService.Instance.LoadFailureMessage = "no fill";
+        AdManager.Instance.RequestRewardedAd();
+        f.Frames();
+
+        Menu.OnClickWatchVideo();
+        var offer = Assert.Single(f.Shown<WatchVideoPopup>());
+        offer.OnClickWatch();
+
+        Assert.False(offer.IsDestroyed);
+        Assert.Null(AdService.Instance.Overlay);
+    }
+}
