@@ -36,7 +36,7 @@ internal sealed class ModelViewTargets : IDisposable
                 // Inside a texture the projection takes the texture's shape, not the screen's.
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-                scene.Draw(camera);
+                scene.Draw(camera, closeUp: true);
                 Raylib.EndTextureMode();
             }
         }

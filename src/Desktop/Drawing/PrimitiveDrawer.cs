@@ -55,7 +55,10 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         public int Count;
     }
 
-    private readonly Mesh[] meshes = new Mesh[5];
+    // Two sets: light meshes for the crowded screen, detailed ones for a close-up preview.
+    private readonly Mesh[] light = new Mesh[5];
+    private readonly Mesh[] detailed = new Mesh[5];
+    private Mesh[] meshes;
     private readonly Shader shader;
     private readonly Dictionary<long, int> groupOf = new();
     private Group[] groups = new Group[32];
@@ -64,11 +67,10 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
 
     public PrimitiveDrawer()
     {
-        meshes[Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[SphereMesh] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        meshes[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 1f, 12);
-        meshes[ConeMesh] = Raylib.GenMeshCone(0.5f, 1f, 12);
-        meshes[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        // A software renderer pays for every triangle: a figure a few dozen pixels tall needs few.
+        Generate(light, rings: 6, slices: 10);
+        Generate(detailed, rings: 14, slices: 22);
+        meshes = light;
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         if (shader.Id == 0) throw new InvalidOperationException("The model shader did not compile; the graphics driver lacks OpenGL 3.3.");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -79,9 +81,19 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     /// <summary>Parts drawn by the last flush.</summary>
     public int PartsDrawn { get; private set; }
 
-    /// <summary>Starts gathering a camera's models.</summary>
-    public void Begin()
+    private static void Generate(Mesh[] set, int rings, int slices)
     {
+        set[Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        set[SphereMesh] = Raylib.GenMeshSphere(0.5f, rings, slices);
+        set[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 1f, slices);
+        set[ConeMesh] = Raylib.GenMeshCone(0.5f, 1f, slices);
+        set[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    /// <summary>Starts gathering a camera's models; a close-up (a model view) draws with the detailed meshes.</summary>
+    public void Begin(bool closeUp)
+    {
+        meshes = closeUp ? detailed : light;
         for (var i = 0; i < groupCount; i++) groups[i].Count = 0;
     }
 
@@ -165,7 +177,8 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in light) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in detailed) Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(shader);
     }
 }

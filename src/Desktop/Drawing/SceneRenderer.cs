@@ -50,8 +50,8 @@ internal sealed class SceneRenderer : IDisposable
         if (!anyCleared) Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
-    /// <summary>Draws one camera's view into the current target (the screen or a texture).</summary>
-    public void Draw(Camera camera)
+    /// <summary>Draws one camera's view into the current target (the screen, or a model view's texture: a close-up).</summary>
+    public void Draw(Camera camera, bool closeUp = false)
     {
         if (camera.FarClip <= camera.NearClip) return;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -67,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(view);
-        drawer.Begin();
+        drawer.Begin(closeUp);
         for (var i = 0; i < models.Count; i++)
         {
             var model = models[i];

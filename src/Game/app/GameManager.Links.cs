@@ -1,4 +1,5 @@
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;
@@ -22,9 +23,19 @@ public sealed partial class GameManager
     public Action<string, int> ShowSystemNotice { get; set; } = (text, _) =>
         Log.Warning($"No interface manager yet: the notice '{text}' was not shown.");
 
-    /// <summary>Stores a met dungeon-open condition; the database client plugs in its request.</summary>
+    /// <summary>Stores a met dungeon-open condition through the database client's request.</summary>
     public Action<int> SendDungeonOpen { get; set; } = conditionId =>
-        Log.Warning($"No database client yet: the met open condition {conditionId} was not stored.");
+    {
+        // The client is made before the game manager's set-up, so it is there at every clear; without it the
+        // notice that the dungeon opened would announce an unlock that is never stored.
+        var database = CloudManager.SafeInstance?.Database;
+        if (database is null)
+        {
+            Log.Warning($"No database client yet: the met open condition {conditionId} was not stored.");
+            return;
+        }
+        database.RequestDungeonOpen(conditionId);
+    };
 
     /// <summary>Records the start of the offline period with the dungeon being played (a direct write, not sent while nobody is signed in).</summary>
     public Action<int, int> SendNoConnectionStartTime { get; set; } = (dungeon, level) =>

@@ -301,3 +301,26 @@ public sealed class FailedRestartTests : IDisposable
         Assert.Equal(1, offlineStarts);
     }
 }
+
+public sealed class DungeonOpenStoreTests : IDisposable
+{
+    private readonly Emberkeep.Game.Tests.State.Cloud.CloudSession cloud = new(rows: t =>
+    {
+        t.DungeonInfoTable[1] = new DungeonInfoDataTable { Id = 1, Dungeon_OpenConditionIndex = [10] };
+        t.DungeonInfoTable[2] = new DungeonInfoDataTable { Id = 2 };
+        t.DungeonOpenTable[10] = new DungeonOpenConditionDataTable { Id = 10, ClearDungeonIndex_Condition = 1, ClearDungeonLevel_Condition = 5, OpenDungeonIndex = [2] };
+    });
+
+    public void Dispose() => cloud.Dispose();
+
+    [Fact]
+    public void A_clear_that_meets_a_condition_stores_the_unlock_in_the_database_and_the_model()
+    {
+        cloud.Game.Manager.CheckDungeonOpenCondition(1, 5);
+        cloud.Frames(3);
+
+        const string user = "users/" + Emberkeep.Game.Tests.State.Cloud.CloudSession.UserId;
+        Assert.Equal(("1", "1"), (cloud.Text(user + "/Records/DungeonOpenCondition/10"), cloud.Text(user + "/Records/DungeonUnlock/2")));
+        Assert.True(cloud.Player.UnLockDungeonData[2]);
+    }
+}
