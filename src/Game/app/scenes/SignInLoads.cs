@@ -14,9 +14,14 @@ public static class SignInLoads
 {
     public static IEnumerable<SignInStep> RecordSteps(CloudDatabase database)
     {
-        // The record, ranking, mission and mail requests arrive with their own screens' work; until then
-        // the sign-in goes from the inventory straight into the game.
-        _ = database;
-        yield break;
+        yield return new SignInStep(ResponseKey.DungeonRecord, () =>
+        {
+            database.RequestDungeonRecord();
+            database.RequestFieldBossRecord();
+        });
+        yield return new SignInStep(ResponseKey.DungeonRanking, () => database.RequestDungeonRanking(DungeonRankingType.Weekly));
+        yield return new SignInStep(ResponseKey.DungeonRanking, () => database.RequestDungeonRanking(DungeonRankingType.Season));
+        yield return new SignInStep(ResponseKey.Mission, database.RequestMission);
+        yield return new SignInStep(ResponseKey.MailList, database.RequestMailList);
     }
 }
