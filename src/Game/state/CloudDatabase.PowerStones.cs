@@ -181,18 +181,8 @@ public sealed partial class CloudDatabase
 
     private static void ReadStoneStats(DataSnapshot stats, JewelData stone)
     {
-        stone.Str = stats.Child("Str").ReadFloat();
-        stone.Agi = stats.Child("Agi").ReadFloat();
-        stone.Int = stats.Child("Int").ReadFloat();
-        stone.Hp = stats.Child("Hp").ReadFloat();
-        stone.Crit_Chance_Rate = stats.Child("Crit_Chance_Rate").ReadFloat();
-        stone.Crit_Increase_Rate = stats.Child("Crit_Increase_Rate").ReadFloat();
-        stone.Dodge_Rate = stats.Child("Dodge_Rate").ReadFloat();
-        stone.HitPerHp = stats.Child("HitPerHp").ReadFloat();
-        stone.MeleeDmg_Reduction = stats.Child("MeleeDmg_Reduction").ReadFloat();
-        stone.MissileDmg_Reduction = stats.Child("MissileDmg_Reduction").ReadFloat();
-        stone.MagicDmg_Reduction = stats.Child("MagicDmg_Reduction").ReadFloat();
-        stone.Haste = stats.Child("Haste").ReadFloat();
+        for (var i = 0; i < CloudSchema.PowerStoneStats.Count; i++)
+            StoneStat(stone, i) = stats.Child(CloudSchema.PowerStoneStats[i]).ReadFloat();
     }
 
     private static void RemoveStone(CloudRequest request, JewelData stone)

@@ -55,6 +55,13 @@ public sealed partial class CloudDatabase
                 request.IsSuccess = false;
                 request.Error = e;
             }
+            catch (Exception e)
+            {
+                // Missing game data (a required property): the screen waiting on the key still hears false,
+                // and the failure goes on to the engine's report.
+                if (request.FireKey) FireCallbackResponse(request.Key, false, e);
+                throw;
+            }
             if (request.FireKey) FireCallbackResponse(request.Key, request.IsSuccess, request.Error);
         });
     }

@@ -99,11 +99,7 @@ public sealed partial class CloudDatabase
                     MarkSkinOwned(player, skin.UseCharacter, skin.Id);
                     break;
                 default:
-                    var held = user.Child(CloudSchema.Item(item.Id)).ReadInt();
-                    // What passes the stack limit is lost.
-                    var next = (int)Math.Min(item.MaxStackCount, (long)held + line.Amount);
-                    GameManager.Instance.Inventory.SetInventoryItem(item.Id, next);
-                    UserRef(userId, CloudSchema.Item(item.Id)).SetValueAsync(next);
+                    AddToStack(user, userId, item, line.Amount);
                     break;
             }
         }
@@ -172,12 +168,25 @@ public sealed partial class CloudDatabase
     internal static string StonePath(string kind, int uniqueIndex) =>
         $"{CloudSchema.InventoryPowerStone}/{kind}/{CloudSchema.Id(uniqueIndex)}";
 
+    /// <summary>
+    /// Adds to an item stack from its stored count, clamped to the item's limit (what passes it is lost), in the
+    /// database and the model.
+    /// </summary>
+    private void AddToStack(DataSnapshot user, string userId, ItemDataTable item, int amount)
+    {
+        var held = user.Child(CloudSchema.Item(item.Id)).ReadInt();
+        var next = (int)Math.Min(item.MaxStackCount, (long)held + amount);
+        UserRef(userId, CloudSchema.Item(item.Id)).SetValueAsync(next);
+        GameManager.Instance.Inventory.SetInventoryItem(item.Id, next);
+    }
+
     internal void WriteStoneStats(string userId, string nodePath, JewelData stone)
     {
-        Span<float> values = stackalloc float[StoneStatCount];
-        StoneStats(stone, values);
-        for (var i = 0; i < StoneStatCount; i++)
-            if (values[i] > 0f) UserRef(userId, $"{nodePath}/Stat/{CloudSchema.PowerStoneStats[i]}").SetValueAsync(values[i]);
+        for (var i = 0; i < CloudSchema.PowerStoneStats.Count; i++)
+        {
+            var value = StoneStat(stone, i);
+            if (value > 0f) UserRef(userId, $"{nodePath}/Stat/{CloudSchema.PowerStoneStats[i]}").SetValueAsync(value);
+        }
     }
 
     internal static void AddToJewelInventory(JewelData stone)
@@ -191,23 +200,25 @@ public sealed partial class CloudDatabase
         kind[stone.UniqueIndex] = stone;
     }
 
-    private const int StoneStatCount = 12;
-
-    // In the stored order of the stat names (never defence).
-    private static void StoneStats(JewelData s, Span<float> values)
+    /// <summary>The stone's stat stored under the name at <paramref name="index"/> of the stored stat names (never defence).</summary>
+    internal static ref float StoneStat(JewelData s, int index)
     {
-        values[0] = s.Str;
-        values[1] = s.Agi;
-        values[2] = s.Int;
-        values[3] = s.Hp;
-        values[4] = s.Crit_Chance_Rate;
-        values[5] = s.Crit_Increase_Rate;
-        values[6] = s.Dodge_Rate;
-        values[7] = s.HitPerHp;
-        values[8] = s.MeleeDmg_Reduction;
-        values[9] = s.MissileDmg_Reduction;
-        values[10] = s.MagicDmg_Reduction;
-        values[11] = s.Haste;
+        switch (index)
+        {
+            case 0: return ref s.Str;
+            case 1: return ref s.Agi;
+            case 2: return ref s.Int;
+            case 3: return ref s.Hp;
+            case 4: return ref s.Crit_Chance_Rate;
+            case 5: return ref s.Crit_Increase_Rate;
+            case 6: return ref s.Dodge_Rate;
+            case 7: return ref s.HitPerHp;
+            case 8: return ref s.MeleeDmg_Reduction;
+            case 9: return ref s.MissileDmg_Reduction;
+            case 10: return ref s.MagicDmg_Reduction;
+            case 11: return ref s.Haste;
+            default: throw new ArgumentOutOfRangeException(nameof(index), index, "A power stone stores 12 stats.");
+        }
     }
 
     private static void MarkSkinOwned(PlayerData player, int heroGroup, int skinIndex)

@@ -84,12 +84,7 @@ public sealed partial class CloudDatabase
                 {
                     case CrystalItem: TransactionCrystal(amount); break;
                     case GoldItem: TransactionGold(amount); break;
-                    default:
-                        var held = user.Child(CloudSchema.Item(id)).ReadInt();
-                        var next = (int)Math.Min(item.MaxStackCount, (long)held + amount);
-                        request.Set(CloudSchema.Item(id), next);
-                        GameManager.Instance.Inventory.SetInventoryItem(id, next);
-                        break;
+                    default: AddToStack(user, request.UserId, item, amount); break;
                 }
             }
         });

@@ -1,4 +1,5 @@
 using Emberkeep.Game.State;
+using Emberkeep.Platform;
 using static Emberkeep.Game.Tests.State.Economy.EconomySession;
 
 namespace Emberkeep.Game.Tests.State.Economy;
@@ -155,6 +156,21 @@ public sealed class ProgressionRequestTests : IDisposable
         Assert.Equal(["SkillUpgrade:False"], s.Reports);
         Assert.Equal(["Skills cannot pass the hero's level."], s.Toasts);
         Assert.Equal(99999, s.Int("Money/Gold"));
+    }
+
+    [Fact]
+    public void A_missing_price_property_still_answers_the_waiting_screen_with_false_and_spends_nothing()
+    {
+        s.Cloud.Game.Tables.PropertyTable.Remove(UpgradeFunction.SkillGoldKey);
+        s.Set($"Hero/{Hero}/SkillInfo/{Hero}/1", 1);
+        s.Money(gold: 99999);
+
+        s.Database.RequestSkillUpgrade(Hero, Hero, 1);
+        // The data error itself still reaches the engine's failure report.
+        Assert.Throws<EngineFailureException>(() => s.Frames());
+
+        Assert.Equal(["SkillUpgrade:False"], s.Reports);
+        Assert.Equal((1, 99999), (s.Int($"Hero/{Hero}/SkillInfo/{Hero}/1"), s.Int("Money/Gold")));
     }
 
     [Fact]
