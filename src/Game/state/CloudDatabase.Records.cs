@@ -15,6 +15,11 @@ public sealed partial class CloudDatabase
     // The ranking sort key packs the level above the seconds left.
     public const long ScoreLevelFactor = 100000;
 
+    private RecordPeriodService? recordPeriods;
+
+    /// <summary>The weekly period's service side: empties the weekly lists when a period ends.</summary>
+    public RecordPeriodService RecordPeriods => recordPeriods ??= new RecordPeriodService(this);
+
     /// <summary>dungeon_records/Weekly.</summary>
     public static string WeeklyRecordsPath => CloudSchema.DungeonRecords + "/" + WeeklyList;
 

@@ -54,6 +54,9 @@ public sealed partial class CloudDatabase
         var manager = GameManager.Instance;
         manager.SendNoConnectionStartTime = RequestSetNoConnectionStartTime;
         manager.ResetCallbackResponse = ResetCallbackResponse;
+        manager.SendDungeonOpen = RequestDungeonOpen;
+        // A save left closed over a period end catches up before anything loads.
+        RecordPeriods.Check();
     }
 
     /// <summary>Empties the registry, then registers the 46 keys in order, each with an empty chain.</summary>
