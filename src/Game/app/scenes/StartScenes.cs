@@ -136,7 +136,9 @@ public static class StartScenes
         var root = UiFactory.Root();
         var view = Backdrop(root.Owner);
         view.Owner.Name = "MainView";
-        new SceneObject(nameof(LobbyScene)).AddComponent<LobbyScene>().BGMSoundKey = LobbyMusic;
+        var lobby = LobbyViewTemplate.Build(view.Owner);
+        // Fields set before the component joins its object: the scene starts as it is added.
+        new SceneObject(nameof(LobbyScene)).AddComponent(new LobbyScene { BGMSoundKey = LobbyMusic, UILobby = lobby });
     }
 
     private static UiSprite Backdrop(SceneObject parent)
