@@ -137,6 +137,9 @@ public sealed partial class GameManager : Manager<GameManager>
         if (userId.Length == 0) return;
         if (loadedAccountId is not null && !string.Equals(loadedAccountId, userId, StringComparison.Ordinal))
         {
+            // Released first: the buff rule keeps its own references to the gold and speed buffs and set the
+            // time scale, which emptying the model's buff list alone would leave running for the new account.
+            GlobalBuff?.ReleaseAllGlobalBuff();
             PlayerInfoData.ClearForAccountChange(_ => InitSkinInventory());
             Log.Info("Another account signed in: the player model was emptied before its data loads.");
         }

@@ -324,3 +324,31 @@ public sealed class DungeonOpenStoreTests : IDisposable
         Assert.True(cloud.Player.UnLockDungeonData[2]);
     }
 }
+
+public sealed class AccountChangeBuffTests : IDisposable
+{
+    private readonly GameSession game = new(t =>
+    {
+        t.BuffTable[1] = new BuffDataTable { Id = 1, TargetStat = "GoldGain", SkillValue = 20f };
+        t.BuffTable[2] = new BuffDataTable { Id = 2, TargetStat = "BattleSpeed", SkillValue = 2f };
+        t.BuffShopTable[101] = new ShopDataTable { Id = 101, GoodsType = "BuffShop", DurationTime = 600, BuffId = [1] };
+        t.BuffShopTable[102] = new ShopDataTable { Id = 102, GoodsType = "BuffShop", DurationTime = 600, BuffId = [2] };
+    });
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Another_account_signing_in_inherits_no_running_gold_or_speed_buff()
+    {
+        game.Player.UserInfo.UserId = "first";
+        game.Manager.GlobalBuff.ApplyGlobalBuff(101);
+        game.Manager.GlobalBuff.ApplyGlobalBuff(102);
+
+        game.Player.UserInfo.UserId = "second";
+
+        Assert.Null(game.Manager.GlobalBuff.GoldBuff);
+        Assert.Null(game.Manager.GlobalBuff.BattleSpeedBuff);
+        Assert.Empty(game.Player.GlobalBuffList);
+        Assert.Equal(1f, Engine.Clock.TimeScale);
+    }
+}
