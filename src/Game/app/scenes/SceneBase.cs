@@ -48,6 +48,8 @@ public class SceneBase : Component
         scenes.Init();
         ObjectPoolManager.Instance.Reset();
         scenes.CurrentScene = this;
+        // The first scene is loaded by the host, not through a change: it still has a name.
+        if (scenes.CurrentSceneName.Length == 0) scenes.CurrentSceneName = Engine.Scenes.ActiveScene.Name;
         game.IsManagerInitialize = true;
         if (BGMSoundKey.Length > 0) SoundManager.Instance.PlaySoundBGM(BGMSoundKey);
         UIManager.Instance.Header = Header;

@@ -234,6 +234,7 @@ public sealed class TitleScene : SceneBase
         Database.AddCheckConnectedCallback();
         Database.AddMaintenanceCheckCallback();
         Database.AddMaintenanaceNotificationCallback();
+        AdManager.Instance.Init();
         var scenes = SceneManager.Instance;
         var target = Lobby.LobbyScene.SceneName;
         var dungeon = GameManager.Instance.CurrentDungeonIndex;
