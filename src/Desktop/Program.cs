@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--admin") return Admin.AdminCommand.Run(args[1..]);
         HostOptions options;
         try
         {
@@ -27,6 +28,7 @@ public static class Program
         {
             Console.WriteLine(HostOptions.Usage);
             Console.WriteLine("  --sandbox            open the battle engine's sandbox scene instead of the game");
+            Console.WriteLine(Admin.AdminCommand.Usage.TrimEnd());
             return 0;
         }
         options.Extra.TryGetValue("screenshot", out var screenshot);

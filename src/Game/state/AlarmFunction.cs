@@ -98,6 +98,9 @@ public class AlarmFunction
 
         if (!isRefreshUserInfo && initializeTime < now)
         {
+            // The day is judged by the last server time stamp: refresh it first, or the load would compare
+            // the first login with a stamp from before midnight and reset nothing.
+            CloudManager.Instance.Database.RequestServerTimeStamp();
             CloudManager.Instance.Database.RequestUserInfo();
             isRefreshUserInfo = true;
         }

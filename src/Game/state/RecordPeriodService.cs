@@ -15,30 +15,27 @@ public sealed class RecordPeriodService
     private readonly CloudDatabase database;
     private long knownEnd = -1;
     private bool reading;
+    private bool watching;
 
     internal RecordPeriodService(CloudDatabase database) => this.database = database;
 
-    /// <summary>Reads the stored period end when it is not known yet, then rolls when the server clock has passed it.</summary>
+    /// <summary>Watches the stored period end (the operators may move it), then rolls once the server clock has passed it.</summary>
     public void Check()
     {
-        if (reading) return;
-        if (knownEnd >= 0)
+        if (!watching)
         {
-            if (Engine.ServerClock.NowMilliseconds >= knownEnd) Roll();
-            return;
-        }
-        reading = true;
-        database.databaseRef.Child(CloudSchema.ServerProperty).GetValueAsync().ContinueWith(task =>
-        {
-            reading = false;
-            if (task.IsFaulted)
+            database.databaseRef.Child(CloudSchema.ServerPropertyWeeklyRecordEnd).ValueChanged += (_, e) =>
             {
-                Log.Error($"The server properties could not be read for the weekly period: {task.Exception?.Message}");
-                return;
-            }
-            knownEnd = task.Result.Child("weekly_record_end").ReadLong(-1);
-            if (knownEnd >= 0 && Engine.ServerClock.NowMilliseconds >= knownEnd) Roll();
-        });
+                if (e.DatabaseError is not null)
+                {
+                    Log.Error($"The weekly period end cannot be watched: {e.DatabaseError.Message}");
+                    return;
+                }
+                knownEnd = e.Snapshot.Exists && e.Snapshot.TryGetInt64(out var end) ? end : -1;
+            };
+            watching = true;
+        }
+        if (!reading && knownEnd >= 0 && Engine.ServerClock.NowMilliseconds >= knownEnd) Roll();
     }
 
     private void Roll()
