@@ -141,6 +141,10 @@ public sealed partial class GameManager : Manager<GameManager>
             // time scale, which emptying the model's buff list alone would leave running for the new account.
             GlobalBuff?.ReleaseAllGlobalBuff();
             PlayerInfoData.ClearForAccountChange(_ => InitSkinInventory());
+            // The user-info load sets these only when the account has played a dungeon; a new account would
+            // otherwise be sent into the old account's dungeon, which it may not have unlocked.
+            CurrentDungeonIndex = 0;
+            CurrentDungeonLevel = 1;
             Log.Info("Another account signed in: the player model was emptied before its data loads.");
         }
         loadedAccountId = userId;

@@ -192,6 +192,18 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal("second", game.Player.UserInfo.UserId);
     }
 
+    [Fact]
+    public void Another_account_signing_in_is_not_sent_into_the_old_accounts_dungeon()
+    {
+        game.Player.UserInfo.UserId = "first";
+        Manager.CurrentDungeonIndex = 3;
+        Manager.CurrentDungeonLevel = 12;
+
+        game.Player.UserInfo.UserId = "second";
+
+        Assert.Equal((0, 1), (Manager.CurrentDungeonIndex, Manager.CurrentDungeonLevel));
+    }
+
     [Theory]
     [InlineData(300, 20, 20)]
     [InlineData(300, 60, 22)]
