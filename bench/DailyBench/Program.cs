@@ -66,4 +66,4 @@ for (var i = -warmUp; i < rounds; i++)
 }
 Array.Sort(times);
 Console.WriteLine($"offline reward, ten days away, dungeon {dungeon.Id}, party of {player.HeroDeckList.Count}: " +
-                  $"median {times[rounds / 2]:F3} ms, worst {times[^1]:F3} ms over {rounds} (goal: under 5 ms)");
+                  $"median {times[rounds / 2]:F3} ms, 95th percentile {times[rounds * 95 / 100]:F3} ms, worst {times[^1]:F3} ms over {rounds} (goal: under 5 ms)");

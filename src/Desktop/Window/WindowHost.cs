@@ -73,6 +73,7 @@ internal sealed class WindowHost : IDisposable
         Engine.Drawing += DrawFrame;
         long frames = 0;
         var watch = new Stopwatch();
+        var lastWall = DateTime.UtcNow;
         try
         {
             while (!Raylib.WindowShouldClose() && !Engine.Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
@@ -84,6 +85,12 @@ internal sealed class WindowHost : IDisposable
                 ApplicationPause.Set(Raylib.IsWindowMinimized());
                 input.Poll(Engine.Input);
                 var dt = frames == 0 ? HeadlessHost.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+                // A frame is clamped and the monotonic clock stops while the machine sleeps; the server's clock
+                // must not, or the time away would be lost. What the frame did not count goes to it alone.
+                var wall = DateTime.UtcNow;
+                var lost = (wall - lastWall).TotalSeconds - dt;
+                lastWall = wall;
+                if (lost > LongestFrame) Engine.ServerClock.Advance((long)(lost * 1000.0));
                 Engine.RunFrame(dt);
                 frames++;
                 options.FrameTimed?.Invoke(watch.Elapsed.TotalSeconds);

@@ -179,9 +179,11 @@ public sealed partial class GameManager : Manager<GameManager>
         {
             if (IsSignedIn) RecordNoConnectionStart();
             pauseStartTime = RealTimeSinceStartup;
+            pauseStartServerMilliseconds = Engine.ServerClock.NowMilliseconds;
             return;
         }
-        var away = RealTimeSinceStartup - pauseStartTime;
+        // Measured on the server's clock, which keeps counting while the machine sleeps; the frame clock does not.
+        var away = (Engine.ServerClock.NowMilliseconds - pauseStartServerMilliseconds) / 1000f;
         if (away >= appRestartTime)
         {
             // The offline start written on the way out stays: the new process grants the time away. A
@@ -202,6 +204,8 @@ public sealed partial class GameManager : Manager<GameManager>
         Alarm?.Stop();
         RecordNoConnectionStart();
     }
+
+    private long pauseStartServerMilliseconds;
 
     private bool IsSignedIn => PlayerInfoData is not null && !string.IsNullOrEmpty(PlayerInfoData.UserInfo.UserId);
 

@@ -33,6 +33,11 @@ public sealed class RecordPeriodService
                 }
                 knownEnd = e.Snapshot.Exists && e.Snapshot.TryGetInt64(out var end) ? end : -1;
             };
+            // A new season opens when the operators set the next season number: the records go to its list from then on.
+            database.databaseRef.Child(CloudSchema.ServerPropertySeason).ValueChanged += (_, e) =>
+            {
+                if (e.DatabaseError is null && e.Snapshot.TryGetInt32(out var season)) GameManager.Instance.ServerProperty.DungeonSeason = season;
+            };
             watching = true;
         }
         if (!reading && knownEnd >= 0 && Engine.ServerClock.NowMilliseconds >= knownEnd) Roll();
@@ -71,8 +76,6 @@ public sealed class RecordPeriodService
             knownEnd = next;
             var property = GameManager.Instance.ServerProperty;
             property.WeeklyDungeonEndTime = next;
-            var season = node.Child("season");
-            if (season.Exists) property.DungeonSeason = season.ReadInt();
             GameManager.Instance.PlayerInfoData.WeeklyRankingData.Clear();
             Log.Info($"The weekly period ended: the weekly rankings were emptied; the next period ends at {DateTime.UnixEpoch.AddMilliseconds(next):u}.");
         });

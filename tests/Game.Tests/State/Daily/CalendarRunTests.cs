@@ -79,5 +79,13 @@ public sealed class CalendarRunTests : IDisposable
         s.Frames();
         Assert.True(s.Player.UserInfo.IsPossibleWeeklyDungeonReward);
         Assert.Equal((1, 12, 0), (s.Int("UserInfo/WeeklyDungeonReward"), s.Int("UserInfo/WeeklyDungeonRewardLevel"), s.Int("Records/WeeklyBestDungeonLevel")));
+
+        // The operators open season 2: clears from then on go to its list.
+        s.Cloud.Game.Tables.DungeonInfoTable[1] = new DungeonInfoDataTable { Id = 1, DungeonType = "Dungeon" };
+        s.Cloud.Set("server_property/season", 2);
+        s.Database.RequestUpdateDungeonRecord(new DungeonData { DungeonIndex = 1, WeeklyBestDungeonLevel = 3, WeeklyClearRemainTime = 10 }, 3, 50f);
+        s.Frames();
+        Assert.Equal("3", s.Cloud.Text($"dungeon_records/Season/2/1/{Cloud.CloudSession.UserId}/Level"));
+        Assert.Equal("3", s.Cloud.Text($"dungeon_records/Weekly/1/{Cloud.CloudSession.UserId}/Level"));
     }
 }

@@ -188,6 +188,27 @@ public sealed class DungeonRecordTests : IDisposable
     }
 
     [Fact]
+    public void Field_boss_clears_of_the_running_opening_are_loaded_into_the_model()
+    {
+        var noon = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        var manager = s.Cloud.Game.Manager;
+        manager.ServerProperty.FieldBossPropertyData[300] = new FieldBossPropertyData { StartOpenTime = 12 * 3600, OpenTimeSecond = 1800, NextOpenTimeSecond = 86400 };
+        s.Player.UserInfo.FirstTodayLoginTime = noon.AddHours(-3);
+        manager.ClientStartTime = noon.AddMinutes(10);
+        manager.BeginTime = Emberkeep.Game.App.GameManager.RealTimeSinceStartup;
+        s.Set("Records/FieldBoss/300/StartTime", noon.Ticks);
+        s.Set("Records/FieldBoss/300/LevelData/20", 1);
+        s.Set("Records/FieldBoss/300/LevelData/40", 0);
+        s.Player.FieldBossRecord[300] = new Dictionary<int, bool> { [60] = true };
+
+        s.Database.RequestFieldBossRecord();
+        s.Frames();
+
+        Assert.Equal(new Dictionary<int, bool> { [20] = true, [40] = false }, s.Player.FieldBossRecord[300]);
+        Assert.True(s.Has("Records/FieldBoss/300"));
+    }
+
+    [Fact]
     public void A_dungeon_open_marks_the_condition_and_its_dungeons_and_an_unknown_condition_does_nothing()
     {
         s.Database.RequestDungeonOpen(7);
