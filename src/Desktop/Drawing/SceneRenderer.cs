@@ -62,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Position = position,
             Target = position + Vector3.Transform(Vector3.UnitZ, eye),
-            Up = Vector3.Transform(Vector3.UnitY, eye),
+            Up = Vector3.Transform(WorldAxes.Up, eye),
             FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };

@@ -68,10 +68,10 @@ public sealed class Transform
     /// <summary>The object's facing: +Z turned by its world rotation.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(WorldAxes.Up, Rotation);
 
     /// <summary>Turns the object so that its forward points at the target, keeping world up on top.</summary>
-    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+    public void LookAt(Vector3 target) => LookAt(target, WorldAxes.Up);
 
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
@@ -86,7 +86,7 @@ public sealed class Transform
         forward = Vector3.Normalize(forward);
         var right = Vector3.Cross(up, forward);
         if (right.LengthSquared() < 1e-12f)
-            right = Vector3.Cross(Math.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, forward);
+            right = Vector3.Cross(Math.Abs(forward.Y) < 0.99f ? WorldAxes.Up : Vector3.UnitX, forward);
         right = Vector3.Normalize(right);
         var trueUp = Vector3.Cross(forward, right);
         var basis = new Matrix4x4(

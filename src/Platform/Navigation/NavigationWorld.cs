@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Platform;
 
 namespace Emberkeep.Platform.Navigation;
 
@@ -257,7 +258,7 @@ public sealed class NavigationWorld : IFrameSystem
         while (delta < -MathF.PI) delta += 2f * MathF.PI;
         var maxTurn = a.AngularSpeed * MathF.PI / 180f * dt;
         delta = Math.Clamp(delta, -maxTurn, maxTurn);
-        a.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + delta);
+        a.Transform.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, current + delta);
     }
 
     // Two bodies on the very same spot: part them along a direction fixed by their order, so runs repeat.

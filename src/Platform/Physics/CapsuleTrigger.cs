@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Platform;
 
 namespace Emberkeep.Platform.Physics;
 
@@ -23,7 +24,7 @@ public sealed class CapsuleTrigger : TriggerVolume
     {
         var m = Transform.WorldMatrix;
         var s = Transform.LossyScale;
-        var local = Axis switch { CapsuleAxis.X => Vector3.UnitX, CapsuleAxis.Z => Vector3.UnitZ, _ => Vector3.UnitY };
+        var local = Axis switch { CapsuleAxis.X => Vector3.UnitX, CapsuleAxis.Z => Vector3.UnitZ, _ => WorldAxes.Up };
         var (along, across1, across2) = Axis switch
         {
             CapsuleAxis.X => (MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Platform;
 
 namespace Emberkeep.Platform.Rendering;
 
@@ -72,7 +73,7 @@ public sealed class Camera : Component
             var p = EyePosition;
             var r = EyeRotation;
             // The camera looks along its forward (+Z); the view matrix wants a right-handed look-at.
-            return Matrix4x4.CreateLookAt(p, p + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(Vector3.UnitY, r));
+            return Matrix4x4.CreateLookAt(p, p + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(WorldAxes.Up, r));
         }
     }
 

@@ -129,7 +129,7 @@ internal static class CharacterRecipes
         {
             case "Crystal":
                 b.Part("Base", PrimitiveShape.Cylinder, 0, 0.2f, 0, 1.6f, 0.4f, 1.6f, new Color(0.4f, 0.38f, 0.42f))
-                 .Part("Torso", PrimitiveShape.Box, 0, 1.5f, 0, 0.7f, 1.6f, 0.7f, new Color(0.35f, 0.85f, 1f, 0.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.785f))
+                 .Part("Torso", PrimitiveShape.Box, 0, 1.5f, 0, 0.7f, 1.6f, 0.7f, new Color(0.35f, 0.85f, 1f, 0.9f), Quaternion.CreateFromAxisAngle(WorldAxes.Up, 0.785f))
                  .Part("Tip", PrimitiveShape.Cone, 0, 2.6f, 0, 0.7f, 0.6f, 0.7f, new Color(0.55f, 0.95f, 1f, 0.9f))
                  .Part("Shard_L", PrimitiveShape.Cone, -0.7f, 0.7f, 0.2f, 0.25f, 0.7f, 0.25f, new Color(0.35f, 0.85f, 1f, 0.9f))
                  .Part("Shard_R", PrimitiveShape.Cone, 0.6f, 0.65f, -0.3f, 0.22f, 0.6f, 0.22f, new Color(0.35f, 0.85f, 1f, 0.9f));

@@ -51,7 +51,7 @@ public static class StageBuilder
                 Offset = new Vector3(p.At[0], p.At[1], p.At[2]),
                 Size = new Vector3(p.Size[0], p.Size[1], p.Size[2]),
                 Color = Color.FromHex(p.Color),
-                Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180f),
+                Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, p.Yaw * MathF.PI / 180f),
             });
         }
 

@@ -83,7 +83,7 @@ internal sealed class SandboxDirector : Component
         var here = ring[index].Transform.Position;
         var before = ring[(index + ring.Count - 1) % ring.Count].Transform.Position;
         var along = Vector3.Normalize(here - before);
-        var right = Vector3.Cross(Vector3.UnitY, along);
+        var right = Vector3.Cross(WorldAxes.Up, along);
         return here + right * ((lane - 1) * 2f);
     }
 
@@ -101,7 +101,7 @@ internal sealed class SandboxDirector : Component
         if (float.IsNaN(heading) || snap) heading = wanted;
         var delta = MathF.IEEERemainder(wanted - heading, MathF.Tau);
         heading += delta * Math.Clamp(Engine.Clock.DeltaTime * 0.8f, 0f, 1f);
-        pivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        pivot.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, heading);
     }
 
     private static void Play(SceneObject character, string clip, float fade)

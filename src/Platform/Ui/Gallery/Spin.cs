@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Platform;
 
 namespace Emberkeep.Platform.Ui.Gallery;
 
@@ -9,7 +10,7 @@ public sealed class Spin : Component
 
     protected override void OnUpdate()
     {
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * Engine.Clock.DeltaTime * MathF.PI / 180f);
+        var turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, DegreesPerSecond * Engine.Clock.DeltaTime * MathF.PI / 180f);
         Transform.LocalRotation = turn * Transform.LocalRotation;
     }
 }
