@@ -9,15 +9,9 @@ namespace Emberkeep.Desktop.Drawing;
 internal sealed class EffectDrawer
 {
     private readonly List<ParticleBurst> bursts = new();
-    private readonly List<ParticleBurst> scratch = new();
+    private readonly RunningComponents<ParticleBurst> finder = new();
 
-    public void Collect()
-    {
-        bursts.Clear();
-        var loaded = Engine.Scenes.LoadedScenes;
-        for (var i = 0; i < loaded.Count; i++) Collect(loaded[i]);
-        Collect(Engine.Scenes.PersistentScene);
-    }
+    public void Collect() => finder.Collect(bursts);
 
     /// <summary>Draws inside the 3D view of a camera that sees the burst's layer.</summary>
     public void Draw(Emberkeep.Platform.Rendering.Camera camera)
@@ -34,23 +28,5 @@ internal sealed class EffectDrawer
                 Raylib.DrawCube(at, size, size, size, color.ToRaylib());
             }
         }
-    }
-
-    private void Collect(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (var r = 0; r < roots.Count; r++) Collect(roots[r]);
-    }
-
-    // Walks the tree by index: the engine's child lists are read-only interfaces whose foreach allocates.
-    private void Collect(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy) return;
-        scratch.Clear();
-        o.GetComponents(scratch);
-        for (var i = 0; i < scratch.Count; i++)
-            if (scratch[i].IsActiveAndEnabled) bursts.Add(scratch[i]);
-        var t = o.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Owner);
     }
 }

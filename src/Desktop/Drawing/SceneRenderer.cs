@@ -17,17 +17,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PrimitiveDrawer drawer = new();
     private readonly EffectDrawer effects = new();
     private readonly List<PrimitiveModel> models = new();
-    private readonly List<PrimitiveModel> scratch = new();
+    private readonly RunningComponents<PrimitiveModel> finder = new();
 
     public int ModelsDrawn { get; private set; }
 
     /// <summary>Gathers the visible models of every loaded scene once per frame.</summary>
     public void CollectModels()
     {
-        models.Clear();
-        var loaded = Engine.Scenes.LoadedScenes;
-        for (var i = 0; i < loaded.Count; i++) Collect(loaded[i]);
-        Collect(Engine.Scenes.PersistentScene);
+        finder.Collect(models, static m => m.Visible && m.Parts.Count > 0);
         effects.Collect();
     }
 
@@ -78,27 +75,6 @@ internal sealed class SceneRenderer : IDisposable
         drawer.Flush();
         effects.Draw(camera);
         Raylib.EndMode3D();
-    }
-
-    private void Collect(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (var r = 0; r < roots.Count; r++) Collect(roots[r]);
-    }
-
-    // Walks the tree by index: the engine's child lists are read-only interfaces whose foreach allocates.
-    private void Collect(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy) return;
-        scratch.Clear();
-        o.GetComponents(scratch);
-        for (var i = 0; i < scratch.Count; i++)
-        {
-            var m = scratch[i];
-            if (m.IsActiveAndEnabled && m.Visible && m.Parts.Count > 0) models.Add(m);
-        }
-        var t = o.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Owner);
     }
 
     public void Dispose() => drawer.Dispose();
