@@ -3,7 +3,8 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 

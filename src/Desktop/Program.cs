@@ -1,5 +1,6 @@
 using Emberkeep.Desktop.Window;
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Ui.Gallery;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 

@@ -1,3 +1,5 @@
+using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
 using Emberkeep.Platform;

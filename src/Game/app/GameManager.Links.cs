@@ -1,5 +1,6 @@
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Stage;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;

@@ -1,5 +1,5 @@
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;

@@ -1,4 +1,4 @@
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.Battle;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;

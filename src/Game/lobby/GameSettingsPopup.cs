@@ -1,4 +1,6 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Lobby;

@@ -1,7 +1,8 @@
 using System.Text;
-using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 

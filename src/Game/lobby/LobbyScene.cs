@@ -1,7 +1,12 @@
 using System.Collections;
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ads;
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Lobby;

@@ -1,7 +1,9 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 

@@ -1,4 +1,4 @@
-using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;

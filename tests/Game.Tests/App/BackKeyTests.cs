@@ -1,4 +1,6 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.Tests.Support;

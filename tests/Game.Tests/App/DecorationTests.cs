@@ -1,5 +1,5 @@
 using System.Numerics;
-using Emberkeep.Game.App;
+using Emberkeep.Game.App.Decorations;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Rendering;

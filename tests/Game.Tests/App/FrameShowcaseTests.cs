@@ -1,4 +1,6 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 

@@ -2,7 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;

@@ -1,7 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.State;
 using Emberkeep.Game.Tests.Support;
 

@@ -1,5 +1,7 @@
 using Emberkeep.Game.App;
-using Emberkeep.Game.State;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.App;

@@ -1,4 +1,4 @@
-using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;

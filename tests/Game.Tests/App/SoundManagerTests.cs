@@ -1,4 +1,5 @@
-using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

@@ -1,4 +1,4 @@
-using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 

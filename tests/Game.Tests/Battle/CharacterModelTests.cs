@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Battle;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ads;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ads;
 

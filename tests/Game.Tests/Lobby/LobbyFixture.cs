@@ -1,6 +1,10 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ads;
+using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;

@@ -1,7 +1,10 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;

@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Tests.Data;
 using Emberkeep.Platform;

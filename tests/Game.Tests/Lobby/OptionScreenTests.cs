@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Tests.App;
 using Emberkeep.Platform;

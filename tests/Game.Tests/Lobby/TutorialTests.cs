@@ -1,4 +1,5 @@
-using Emberkeep.Game.App;
+using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Tweens;

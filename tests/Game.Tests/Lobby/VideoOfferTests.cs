@@ -1,4 +1,6 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ads;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ads;

@@ -1,4 +1,5 @@
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State;
 using Emberkeep.Game.Tests.State.Cloud;
 

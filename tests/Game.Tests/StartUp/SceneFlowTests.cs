@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.Tests.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;

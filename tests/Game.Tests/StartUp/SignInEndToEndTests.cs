@@ -1,5 +1,5 @@
 using Emberkeep.Game.App;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;

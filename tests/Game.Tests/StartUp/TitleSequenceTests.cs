@@ -1,6 +1,8 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;

@@ -1,5 +1,7 @@
+using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;
 
 namespace Emberkeep.Game.Tests.StartUp;

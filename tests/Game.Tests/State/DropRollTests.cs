@@ -1,5 +1,6 @@
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 

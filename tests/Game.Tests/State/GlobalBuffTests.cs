@@ -1,7 +1,8 @@
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 

@@ -1,4 +1,5 @@
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 
 namespace Emberkeep.Game.Tests.State;
 

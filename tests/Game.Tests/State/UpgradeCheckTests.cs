@@ -1,6 +1,7 @@
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.State;

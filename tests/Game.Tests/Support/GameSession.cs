@@ -1,7 +1,7 @@
 using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform.Hosting;
 
 namespace Emberkeep.Game.Tests.Support;

@@ -2,7 +2,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
 /// The consent panel of the title: the terms of service and the privacy policy, each accepted with its

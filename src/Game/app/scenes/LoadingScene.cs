@@ -1,7 +1,7 @@
 using System.Collections;
 using Emberkeep.Platform;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>The scene object of the intermediate loading scene: loads the scene manager's current scene behind the overlay.</summary>
 public sealed class LoadingScene : SceneBase

@@ -1,9 +1,10 @@
 using System.Collections;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
 /// The loading overlay, kept across scene loads: it fades in over the game before a scene change and fades

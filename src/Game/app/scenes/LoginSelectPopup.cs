@@ -1,4 +1,6 @@
-namespace Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
+
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>The choice of a guest account or the game-services account, after the terms were accepted.</summary>
 public sealed class LoginSelectPopup : UIPopupBase

@@ -1,9 +1,14 @@
 using System.Collections;
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
 /// The one scene object of every scene: the common start and end of a scene, and the automatic guest

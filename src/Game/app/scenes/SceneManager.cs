@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Stage;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
 /// The owner of the scene flow: the current scene and its object, the scene changes, and the loading

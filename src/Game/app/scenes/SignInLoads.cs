@@ -1,6 +1,7 @@
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>One load of the sign-in: the request to send and the key it reports under.</summary>
 public readonly record struct SignInStep(string Key, Action Send);

@@ -2,7 +2,7 @@ using System.Collections;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>The first scene: uncovers the splash picture, lets it show, covers it again and loads the title.</summary>
 public sealed class SplashScene : SceneBase

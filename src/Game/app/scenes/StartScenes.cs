@@ -1,3 +1,4 @@
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
@@ -5,7 +6,7 @@ using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;
 using Emberkeep.Platform.Ui.Tweens;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
 /// The start-up scenes built in code: the splash, the title with its consent panel, the lobby's bare frame

@@ -2,7 +2,7 @@ using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
 /// What the player sees when the game cannot start (a damaged data table): the reason in plain words on

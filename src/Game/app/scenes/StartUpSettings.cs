@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
 /// The addresses the title opens in the system's browser. Deployment settings: the scene objects take

@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Globalization;
+using Emberkeep.Game.App.Ads;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
-namespace Emberkeep.Game.App;
+namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
 /// The title: waits for a tap, has a new player accept the terms and choose a guest or the game-services

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Emberkeep.Game.App;
+using Emberkeep.Game.App.Pools;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Effects;
 using Emberkeep.Platform.Physics;

@@ -1,4 +1,4 @@
-using Emberkeep.Game.State;
+using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.State.Cloud;

@@ -1,5 +1,5 @@
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 

@@ -1,5 +1,5 @@
-using Emberkeep.Game.App;
-using Emberkeep.Game.State;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Microsoft.Data.Sqlite;
 

@@ -1,4 +1,4 @@
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 
 namespace Emberkeep.Game.Tests.State.Cloud;
 

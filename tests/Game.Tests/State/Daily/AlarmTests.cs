@@ -1,6 +1,8 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Game.Tests.State.Economy;
 using Emberkeep.Platform;
 

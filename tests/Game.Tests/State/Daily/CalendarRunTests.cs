@@ -1,5 +1,5 @@
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.State.Economy;
 using Emberkeep.Platform;
 using static Emberkeep.Game.Tests.State.Economy.EconomySession;

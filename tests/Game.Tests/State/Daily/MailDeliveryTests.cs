@@ -1,4 +1,4 @@
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;
 using Emberkeep.Game.Tests.State.Economy;
 

@@ -1,4 +1,3 @@
-using Emberkeep.Game.State;
 using Emberkeep.Game.Tests.State.Economy;
 
 namespace Emberkeep.Game.Tests.State.Daily;

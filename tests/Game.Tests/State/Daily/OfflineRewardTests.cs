@@ -1,5 +1,6 @@
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Economy;
 using Emberkeep.Platform;
 using static Emberkeep.Game.Tests.State.Economy.EconomySession;

@@ -1,7 +1,8 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;
 
 namespace Emberkeep.Game.Tests.State.Economy;

@@ -1,4 +1,6 @@
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using static Emberkeep.Game.Tests.State.Economy.EconomySession;
 

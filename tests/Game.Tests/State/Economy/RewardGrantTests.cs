@@ -1,5 +1,6 @@
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using static Emberkeep.Game.Tests.State.Economy.EconomySession;
 
 namespace Emberkeep.Game.Tests.State.Economy;

@@ -1,0 +1,18 @@
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.Lobby;
+using Emberkeep.Platform;
+
+namespace Emberkeep.Game.App.Ui;
+
+/// <summary>Registers the frame's templates, pictures and synthesized sounds with the engine.</summary>
+public static class FrameRegistration
+{
+    public static void Register(ResourceStore resources)
+    {
+        FrameTemplates.Register(resources);
+        SoundSynthesizer.Register(resources);
+        TutorialTemplates.Register(resources);
+        RewardTemplates.Register(resources);
+    }
+}

@@ -1,0 +1,117 @@
+using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
+using Emberkeep.Platform.Ui.Tweens;
+
+namespace Emberkeep.Game.App.Ui;
+
+/// <summary>
+/// The frame's templates, built in code and registered under their folders and names: the confirmation,
+/// the blocking notice, the toast column and its toasts, the notice strip, the talking head, the top bar
+/// and the loading overlay's parts. Layout values come from the toolkit's theme and <see cref="FrameWidgets"/>.
+/// </summary>
+public static class FrameTemplates
+{
+    public static void Register(ResourceStore resources)
+    {
+        FrameSprites.Register();
+        resources.RegisterTemplate(UIManager.CommonFolder, "TwoButtonPopup", BuildTwoButtonPopup);
+        resources.RegisterTemplate(UIManager.SystemFolder, "SystemNotificationPopup", BuildSystemNotificationPopup);
+        resources.RegisterTemplate(UIManager.SystemFolder, "ToastPopupList", BuildToastPopupList);
+        resources.RegisterTemplate(UIManager.SystemFolder, "ToastPopup", BuildToastPopup);
+        resources.RegisterTemplate(UIManager.SystemFolder, "SystemToastPopup", BuildSystemToastPopup);
+        resources.RegisterTemplate(UIManager.SystemFolder, "TalkingHeadPopup", BuildTalkingHeadPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, "HeaderUI", HeaderTemplate.Build);
+        resources.RegisterTemplate(UIManager.CommonFolder, LoadingOverlayTemplate.Name, LoadingScreen.BuildTemplate);
+    }
+
+    private static void BuildTwoButtonPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var panel = root.AddComponent<UiPanel>();
+        var popup = root.AddComponent<TwoButtonPopup>();
+        popup.Panel = panel;
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 680, 380, out popup.LabelTitle);
+        popup.LabelMessage = FrameWidgets.Body(window, "LabelMessage", 0, 16, 600);
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -150, -128, FrameWidgets.ButtonWidth, false, out popup.LabelCancel);
+        cancel.Clicked += popup.OnClickCancel;
+        var ok = FrameWidgets.Button(window, "ButtonConfirm", 150, -128, FrameWidgets.ButtonWidth, true, out popup.LabelConfirm);
+        ok.Clicked += popup.OnClickOK;
+    }
+
+    private static void BuildSystemNotificationPopup(SceneObject root)
+    {
+        root.Layer = "SystemUI";
+        root.AddComponent<UiPanel>().Depth = FrameWidgets.SystemNoticeDepth;
+        var notice = root.AddComponent<SystemNotificationPopup>();
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 660, 360, out notice.LabelTitle);
+        UiFactory.Sprite(window, "Mark", FrameSprites.Bell, -290, 360 / 2f - FrameWidgets.TitleBandHeight / 2f - 6f, 34, 34, Theme.AccentBright, 3);
+        notice.LabelMessage = FrameWidgets.Body(window, "LabelMessage", 0, 14, 580);
+        var ok = FrameWidgets.Button(window, "ButtonConfirm", 0, -118, 280, true, out notice.LabelConfirm);
+        ok.Clicked += notice.OnClickOK;
+        // The curtain of the restart: over everything, hidden until the button is pressed.
+        var black = FrameWidgets.Dim(root, "ObjBlack", new Color(0f, 0f, 0f, 1f));
+        black.Depth = 10;
+        notice.ObjBlack = black.Owner;
+        black.Owner.SetActive(false);
+    }
+
+    private static void BuildToastPopupList(SceneObject root)
+    {
+        root.AddComponent<UiPanel>().Depth = FrameWidgets.ToastDepth;
+        root.AddComponent<ToastPopupList>().PaddingY = 10f;
+    }
+
+    private static void BuildToastPopup(SceneObject root)
+    {
+        var toast = root.AddComponent<ToastPopup>();
+        var holder = UiFactory.Sprite(root, "WidgetHolder", Theme.SpritePill, 0, 0, 420, 54, Theme.Backdrop with { A = 0.94f });
+        UiFactory.Sprite(holder.Owner, "Edge", Theme.SpriteOutline, 0, 0, 420, 54, Theme.Accent with { A = 0.8f }, 1).SetStretch();
+        toast.WidgetHolder = holder;
+        toast.LabelMessage = UiFactory.Label(holder.Owner, "LabelMessage", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 2);
+    }
+
+    private static void BuildSystemToastPopup(SceneObject root)
+    {
+        root.AddComponent<UiPanel>().Depth = FrameWidgets.NoticeStripDepth;
+        var strip = root.AddComponent<SystemToastPopup>();
+        var back = UiFactory.Sprite(root, "WidgetRoot", Theme.SpritePill, 0, 0, 940, 48, Theme.Backdrop with { A = 0.9f });
+        strip.WidgetRoot = back;
+        UiFactory.Sprite(back.Owner, "Edge", Theme.SpriteOutline, 0, 0, 940, 48, Theme.Info with { A = 0.85f }, 1).Type = SpriteType.Sliced;
+        UiFactory.Sprite(back.Owner, "Bell", FrameSprites.Bell, -440, 0, 30, 30, Theme.AccentBright, 2);
+        var area = UiFactory.Panel(back.Owner, "PanelMessageArea", FrameWidgets.NoticeStripDepth + 1, 24, 0);
+        area.Clipping = true;
+        area.ClipSize = new System.Numerics.Vector2(860, 48);
+        strip.PanelMessageArea = area;
+        strip.LabelMessage = UiFactory.Label(area.Owner, "LabelMessage", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 2);
+        var fade = back.Owner.AddComponent<TweenAlpha>();
+        fade.From = 1f;
+        fade.To = 0f;
+        fade.Duration = 0.5f;
+        fade.Enabled = false;
+        strip.TweenAlphaToast = fade;
+    }
+
+    private static void BuildTalkingHeadPopup(SceneObject root)
+    {
+        root.AddComponent<UiPanel>().Depth = FrameWidgets.TalkingHeadDepth;
+        var talk = root.AddComponent<TalkingHeadPopup>();
+        var bubble = UiFactory.Sprite(root, "WidgetPopup", Theme.SpriteRounded, -300, -228, 600, 176, Theme.Panel with { A = 0.96f });
+        talk.WidgetPopup = bubble;
+        UiFactory.Sprite(bubble.Owner, "Border", Theme.SpriteOutline, 0, 0, 600, 176, Theme.PanelBorder, 1).Type = SpriteType.Sliced;
+        UiFactory.Sprite(bubble.Owner, "PortraitRing", Theme.SpriteCircle, -218, 0, 144, 144, Theme.Accent, 2);
+        talk.SpriteIcon = UiFactory.Sprite(bubble.Owner, "SpriteIcon", Theme.SpriteCircle, -218, 0, 132, 132, Color.White, 3);
+        talk.LabelTitle = UiFactory.Label(bubble.Owner, "LabelTitle", "", -130, 54, Theme.FontHeading, TextAlignment.Left, UiPivot.Left, 3);
+        talk.LabelTitle.Color = Theme.AccentBright;
+        var message = UiFactory.Label(bubble.Owner, "LabelMessage", "", -130, 30, Theme.FontBody, TextAlignment.Left, UiPivot.TopLeft, 3);
+        message.MultiLine = true;
+        message.Width = 400;
+        talk.LabelMessage = message;
+        var close = FrameWidgets.IconButton(bubble.Owner, "ButtonClose", "icon_close", 270, 58, 40, Theme.PanelRaised, Theme.Text);
+        close.Clicked += talk.OnClickClose;
+    }
+}

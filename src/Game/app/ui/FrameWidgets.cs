@@ -1,0 +1,75 @@
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
+
+namespace Emberkeep.Game.App.Ui;
+
+/// <summary>
+/// The pieces the frame's templates share, in one look: a dimmed backdrop, a window with a title band,
+/// wrapped body text and the primary and secondary buttons, all sized for the 1280x720 design.
+/// </summary>
+internal static class FrameWidgets
+{
+    // Drawing depths of the frame's layers, above the scene's views and the popup stacks (100 and up).
+    public const int HeaderDepth = 5000;
+    public const int TalkingHeadDepth = 14000;
+    public const int ToastDepth = 15000;
+    public const int NoticeStripDepth = 15100;
+    public const int SystemNoticeDepth = 20000;
+    public const int LoadingOverlayDepth = 30000;
+
+    public const float TitleBandHeight = 64f;
+    public const float ButtonWidth = 250f;
+    public static readonly Color DimColor = new(0.02f, 0.03f, 0.06f, 0.66f);
+
+    /// <summary>A full-screen dark layer that also catches every tap meant for what lies below.</summary>
+    public static UiSprite Dim(SceneObject parent, string name = "Dim", Color? color = null)
+    {
+        var dim = UiFactory.Sprite(parent, name, Theme.SpriteWhite, 0, 0, 1280, 720, color ?? DimColor);
+        dim.SetStretch();
+        dim.RaycastTarget = true;
+        return dim;
+    }
+
+    /// <summary>A window centred at (x, y) with its title band; returns the window's object.</summary>
+    public static SceneObject Window(SceneObject parent, string name, float x, float y, float width, float height, out UiLabel title)
+    {
+        var window = UiFactory.Sprite(parent, name, Theme.SpriteRounded, x, y, width, height, Theme.Panel);
+        window.RaycastTarget = true;
+        UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
+        var bandY = height / 2f - TitleBandHeight / 2f - 6f;
+        UiFactory.Sprite(window.Owner, "TitleBand", Theme.SpriteRoundedFlat, 0, bandY, width - 12f, TitleBandHeight, Theme.PanelRaised, 1);
+        UiFactory.Sprite(window.Owner, "TitleLine", Theme.SpriteWhite, 0, bandY - TitleBandHeight / 2f, width - 48f, 2f, Theme.Accent, 2);
+        title = UiFactory.Label(window.Owner, "LabelTitle", "", 0, bandY, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
+        title.Color = Theme.AccentBright;
+        return window.Owner;
+    }
+
+    /// <summary>Body text wrapped inside the given width, centred on (x, y).</summary>
+    public static UiLabel Body(SceneObject parent, string name, float x, float y, float width, float fontSize = Theme.FontBody)
+    {
+        var label = UiFactory.Label(parent, name, "", x, y, fontSize, TextAlignment.Center, UiPivot.Center, 3);
+        label.MultiLine = true;
+        label.Width = width;
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption that plays the click sound; primary buttons wear the accent.</summary>
+    public static UIButtonCustom Button(SceneObject parent, string name, float x, float y, float width, bool primary, out UiLabel caption,
+        float height = Theme.ButtonHeight)
+    {
+        var background = UiFactory.Sprite(parent, name, Theme.SpriteRounded, x, y, width, height, primary ? Theme.Accent : Theme.PanelRaised, 3);
+        caption = UiFactory.Label(background.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
+        caption.Color = primary ? Color.FromBytes(36, 20, 10) : Theme.Text;
+        caption.Shadow = !primary;
+        return background.Owner.AddComponent<UIButtonCustom>();
+    }
+
+    /// <summary>A round icon button.</summary>
+    public static UIButtonCustom IconButton(SceneObject parent, string name, string icon, float x, float y, float size, Color background, Color iconColor)
+    {
+        var disc = UiFactory.Sprite(parent, name, Theme.SpriteCircle, x, y, size, size, background, 3);
+        UiFactory.Sprite(disc.Owner, "Icon", icon, 0, 0, size * 0.6f, size * 0.6f, iconColor, 4);
+        return disc.Owner.AddComponent<UIButtonCustom>();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Tweens;
+
+namespace Emberkeep.Game.App.Ui;
+
+/// <summary>
+/// The scrolling notice strip: each queued message runs from right to left across the clipped area a set
+/// number of times, one pass taking <see cref="ExposureTime"/> whatever its length; then the strip fades.
+/// </summary>
+public sealed class SystemToastPopup : Component
+{
+    public float PaddingOffsetX = 10f;
+    public float ExposureTime = 5f;
+    public UiPanel? PanelMessageArea;
+    public UiLabel? LabelMessage;
+    public TweenAlpha? TweenAlphaToast;
+    public UiWidget? WidgetRoot;
+    private float exposureAreaHalfX;
+    private readonly List<string> messageList = new();
+    private readonly List<int> countList = new();
+    private bool isPlay;
+    private Vector3 startPos;
+    private Vector3 endPos;
+    private float elapsedTime;
+    private float timeRate;
+
+    public bool IsPlay => isPlay;
+    public IReadOnlyList<string> Messages => messageList;
+    public IReadOnlyList<int> Counts => countList;
+
+    public void Init()
+    {
+        exposureAreaHalfX = PanelMessageArea is null ? 0f : PanelMessageArea.ViewSize.X * 0.5f;
+        messageList.Clear();
+        countList.Clear();
+        if (TweenAlphaToast is not null)
+        {
+            TweenAlphaToast.Finished -= CallbackEndTween;
+            TweenAlphaToast.Finished += CallbackEndTween;
+        }
+    }
+
+    public void SetMessage(string msg, int exposureCount)
+    {
+        messageList.Add(msg);
+        countList.Add(exposureCount);
+        if (!isPlay) Play();
+    }
+
+    public void Play()
+    {
+        if (messageList.Count == 0) return;
+        isPlay = true;
+        Owner.SetActive(true);
+        if (TweenAlphaToast is not null)
+        {
+            // Rewound to its start and held: PlayForward sets the direction that the rewind goes back along.
+            TweenAlphaToast.PlayForward();
+            TweenAlphaToast.Enabled = false;
+            TweenAlphaToast.ResetToBeginning();
+        }
+        if (WidgetRoot is not null) WidgetRoot.Alpha = 1f;
+        var labelHalf = 0f;
+        if (LabelMessage is not null)
+        {
+            LabelMessage.Text = messageList[0];
+            labelHalf = LabelMessage.Width * 0.5f;
+        }
+        var x = PaddingOffsetX + exposureAreaHalfX + labelHalf;
+        startPos = new Vector3(x, 0f, 0f);
+        endPos = new Vector3(-x, 0f, 0f);
+        if (LabelMessage is not null) LabelMessage.Transform.LocalPosition = startPos;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isPlay) return;
+        elapsedTime += Engine.Clock.DeltaTime;
+        timeRate = ExposureTime > 0f ? MathF.Min(elapsedTime / ExposureTime, 1f) : 1f;
+        if (LabelMessage is not null) LabelMessage.Transform.LocalPosition = Vector3.Lerp(startPos, endPos, timeRate);
+        if (timeRate >= 1f) EndMessage();
+    }
+
+    public void EndMessage()
+    {
+        elapsedTime = 0f;
+        timeRate = 0f;
+        if (countList.Count > 0)
+        {
+            countList[0]--;
+            // A count of 0 or less ends after this pass instead of running forever.
+            if (countList[0] <= 0)
+            {
+                messageList.RemoveAt(0);
+                countList.RemoveAt(0);
+            }
+        }
+        else if (messageList.Count > 0)
+        {
+            messageList.RemoveAt(0);
+        }
+        if (messageList.Count > 0)
+        {
+            Play();
+            return;
+        }
+        isPlay = false;
+        if (TweenAlphaToast is null)
+        {
+            CallbackEndTween();
+            return;
+        }
+        TweenAlphaToast.ResetToBeginning();
+        TweenAlphaToast.PlayForward();
+    }
+
+    public void CallbackEndTween()
+    {
+        if (!isPlay) Owner.SetActive(false);
+    }
+}

@@ -1,0 +1,192 @@
+using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.App.Ui;
+
+/// <summary>
+/// Owner of the screens' frame: the scene's UI root and overhead-bar panel, its main view and top bar, the
+/// normal and front popup stacks with a drawing-depth counter each, UI objects made from templates, and the
+/// shared dialogs, toasts, notices and the talking head.
+/// </summary>
+public sealed partial class UIManager : Manager<UIManager>
+{
+    public const string PopupLayer = "PopupUI";
+    public const string FrontLayer = "FrontUI";
+    public const int DEFAULT_POPUP_PANEL_DEPTH = 100;
+
+    /// <summary>
+    /// Front popups draw this far above their counter's depth, so the front layer covers every normal popup
+    /// whatever the two counters read.
+    /// </summary>
+    public const int FrontLayerDrawOffset = 10000;
+
+    public const string CommonFolder = "Prefabs/UI/Common";
+    public const string SystemFolder = "Prefabs/UI/System";
+
+    public UiRoot? UIRoot;
+    public UiPanel? HUD;
+    public SceneObject? ObjMainUI;
+    public DelegateVoid? CallbackItemBoxGet;
+    public readonly List<PopupHistoryData> PopupList = new();
+    public readonly List<PopupHistoryData> FrontPopupList = new();
+    public int CurrentPopupPanelDepth = DEFAULT_POPUP_PANEL_DEPTH;
+    public int CurrentFrontPopupPanelDepth = DEFAULT_POPUP_PANEL_DEPTH;
+    public HeaderUI? Header;
+
+    // Entries whose Close left them on their stack during one AllClosePopup; reused between calls.
+    private readonly List<PopupHistoryData> passedOver = new();
+
+    /// <summary>Takes the UI root of the scene object "UI Root"; false when the object or its root is missing.</summary>
+    public bool SetUIRoot()
+    {
+        UIRoot = Engine.Scenes.FindObject("UI Root")?.GetComponent<UiRoot>();
+        ConnectGameManager();
+        return UIRoot is not null;
+    }
+
+    /// <summary>Takes the overhead-bar panel of the scene object "HUD"; false when missing.</summary>
+    public bool SetHUD()
+    {
+        HUD = Engine.Scenes.FindObject("HUD")?.GetComponent<UiPanel>();
+        return HUD is not null;
+    }
+
+    public void AddPopup(UIPopupBase popup, bool isFront)
+    {
+        var entry = new PopupHistoryData { Popup = popup };
+        if (isFront)
+        {
+            FrontPopupList.Add(entry);
+            return;
+        }
+        if (PopupList.Count > 0)
+        {
+            // Only the top normal popup is visible.
+            var top = PopupList[^1].Popup;
+            if (IsAlive(top)) top!.Owner.SetActive(false);
+        }
+        else
+        {
+            if (IsAlive(ObjMainUI)) ObjMainUI!.SetActive(false);
+            CameraManager.Instance.SetMainCameraClippingFar(CameraManager.HiddenWorldFar);
+            GameUtils.VisibleBattleBackground(false);
+        }
+        PopupList.Add(entry);
+    }
+
+    public void RemovePopup(UIPopupBase popup, bool isFront)
+    {
+        var list = isFront ? FrontPopupList : PopupList;
+        if (list.Count == 0) return;
+        var entry = FindPopupHistoryData(popup, isFront);
+        if (entry is not null) list.Remove(entry);
+        if (isFront)
+        {
+            if (list.Count == 0) CurrentFrontPopupPanelDepth = DEFAULT_POPUP_PANEL_DEPTH;
+            return;
+        }
+        if (list.Count > 0)
+        {
+            // Becoming active again lets a full-screen popup set the top bar up for itself.
+            var top = list[^1].Popup;
+            if (IsAlive(top)) top!.Owner.SetActive(true);
+            return;
+        }
+        CurrentPopupPanelDepth = DEFAULT_POPUP_PANEL_DEPTH;
+        if (IsAlive(ObjMainUI)) ObjMainUI!.SetActive(true);
+        if (Header is not null && !Header.IsDestroyed) Header.Init(false, true, true);
+        // The far plane stays short: the screen that shows the 3D view again restores it.
+        GameUtils.VisibleBattleBackground(true);
+    }
+
+    public PopupHistoryData? FindPopupHistoryData(UIPopupBase popup, bool isFront)
+    {
+        var list = isFront ? FrontPopupList : PopupList;
+        foreach (var entry in list)
+            if (entry.Popup == popup) return entry;
+        return null;
+    }
+
+    /// <summary>Empties both stacks without closing, hiding or destroying anything; the counters keep their values.</summary>
+    public void ClearPopup()
+    {
+        PopupList.Clear();
+        FrontPopupList.Clear();
+    }
+
+    /// <summary>
+    /// Closes every popup, front stack first, each from the top down. Forced, the popups are taken off and
+    /// destroyed without their own close steps. Otherwise each popup's Close runs; a popup whose Close keeps
+    /// it on its stack (the tutorial's does nothing) is passed over and stays open, so the loop always ends.
+    /// </summary>
+    public void AllClosePopup(bool isForcedDestroy)
+    {
+        CloseAll(FrontPopupList, isFront: true, isForcedDestroy);
+        CloseAll(PopupList, isFront: false, isForcedDestroy);
+    }
+
+    private void CloseAll(List<PopupHistoryData> list, bool isFront, bool isForcedDestroy)
+    {
+        passedOver.Clear();
+        while (true)
+        {
+            var entry = TopNotPassedOver(list);
+            if (entry is null) break;
+            var popup = entry.Popup;
+            if (!IsAlive(popup))
+            {
+                list.Remove(entry);
+                continue;
+            }
+            if (isForcedDestroy)
+            {
+                RemovePopup(popup!, isFront);
+                popup!.Owner.Destroy();
+                continue;
+            }
+            popup!.Close();
+            if (list.Contains(entry)) passedOver.Add(entry);
+        }
+        passedOver.Clear();
+    }
+
+    private PopupHistoryData? TopNotPassedOver(List<PopupHistoryData> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (!passedOver.Contains(list[i])) return list[i];
+        return null;
+    }
+
+    /// <summary>
+    /// Makes a UI object from a template (under the UI root when isAttachRoot) and returns its component T;
+    /// none when the template is missing or has no T (the made object then stays in the scene).
+    /// </summary>
+    public T? CreateUI<T>(string path, string name, ResourceType type, Transform? parent, bool isAttachRoot) where T : class
+    {
+        if (isAttachRoot) parent = IsAlive(UIRoot) ? UIRoot!.Transform : null;
+        var made = ResourceManager.Instance.CreateObject(path, name, type, parent);
+        return made?.GetComponent<T>();
+    }
+
+    public TwoButtonPopup? TwoButtonPopup(string titleText, string message, DelegateVoid? okCallback)
+    {
+        var popup = CreateUI<TwoButtonPopup>(CommonFolder, "TwoButtonPopup", ResourceType.Resource, null, true);
+        popup?.Init(titleText, message, okCallback);
+        return popup;
+    }
+
+    /// <summary>A blocking one-button notice, on no stack; in the move-to-title form its button restarts from "Splash".</summary>
+    public void SystemNotificationPopup(string title, string msg, DelegateVoid? okCallback, bool isTitleMove)
+    {
+        var notice = CreateUI<SystemNotificationPopup>(SystemFolder, "SystemNotificationPopup", ResourceType.Resource, null, true);
+        notice?.Init(title, msg, okCallback, isTitleMove);
+    }
+
+    internal static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
+
+    private static bool IsAlive(Component? c) => c is not null && !c.IsDestroyed;
+
+    private static bool IsAlive(SceneObject? o) => o is not null && !o.IsDestroyed;
+}

@@ -1,4 +1,0 @@
-namespace Emberkeep.Game.State;
-
-/// <summary>A stored value that is not of the type its reader needs: data edited outside the game.</summary>
-public sealed class CloudDataException(string message) : Exception(message);

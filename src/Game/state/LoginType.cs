@@ -1,8 +1,0 @@
-namespace Emberkeep.Game.State;
-
-/// <summary>The sign-in method chosen on the title.</summary>
-public enum LoginType
-{
-    Guest = 0,
-    GameServices = 1,
-}

@@ -1,8 +1,0 @@
-namespace Emberkeep.Game.State;
-
-public enum MissionStateType
-{
-    Condition_Not = 0,
-    Condition_Complete = 1,
-    Claimed = 2,
-}

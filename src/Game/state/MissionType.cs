@@ -1,7 +1,0 @@
-namespace Emberkeep.Game.State;
-
-public enum MissionType
-{
-    Daily = 0,
-    DailyScore = 1,
-}

@@ -1,0 +1,51 @@
+using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
+
+namespace Emberkeep.Game.State.Requests;
+
+// The four direct writes: set or remove through the root without waiting, report under no key, and send
+// nothing while nobody is signed in.
+public sealed partial class CloudDatabase
+{
+    /// <summary>Marks a tutorial done: stored as 1 under the user's tutorial records, and in the model.</summary>
+    public void RequestTutorialCheck(string tutorialName)
+    {
+        if (!SignedIn(nameof(RequestTutorialCheck), out var uid)) return;
+        UserRef(uid, CloudSchema.Tutorial(tutorialName)).SetValueAsync(1);
+        Player.ServerTutorialData[tutorialName] = true;
+    }
+
+    /// <summary>Writes the server-time placeholder to the user's time stamp; the time-stamp listener then resets the game clock.</summary>
+    public void RequestServerTimeStamp()
+    {
+        if (!SignedIn(nameof(RequestServerTimeStamp), out var uid)) return;
+        UserRef(uid, CloudSchema.TimeStamp).SetValueAsync(ServerValue.Timestamp);
+    }
+
+    /// <summary>Removes the user's node with everything under it (a guest given up for an account change).</summary>
+    public void RequestDeleteUser()
+    {
+        if (!SignedIn(nameof(RequestDeleteUser), out var uid)) return;
+        databaseRef.Child(CloudSchema.User(uid)).RemoveValueAsync();
+    }
+
+    /// <summary>Marks the start of the offline period and the dungeon to resume at the next sign-in.</summary>
+    public void RequestSetNoConnectionStartTime(int dungeonIndex, int dungeonLevel)
+    {
+        if (!SignedIn(nameof(RequestSetNoConnectionStartTime), out var uid)) return;
+        UserRef(uid, CloudSchema.NoConnectionStartTime).SetValueAsync(ServerValue.Timestamp);
+        UserRef(uid, CloudSchema.PlayingDungeonIndex).SetValueAsync(dungeonIndex);
+        UserRef(uid, CloudSchema.PlayingDungeonLevel).SetValueAsync(dungeonLevel);
+    }
+
+    /// <summary>A node under users/{uid}.</summary>
+    public DatabaseReference UserRef(string userId, string path) => databaseRef.Child(CloudSchema.User(userId, path));
+
+    private static bool SignedIn(string what, out string userId)
+    {
+        userId = CurrentUserId;
+        if (userId.Length > 0) return true;
+        Log.Info($"{what} not sent: nobody is signed in.");
+        return false;
+    }
+}

@@ -1,0 +1,111 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
+
+namespace Emberkeep.Game.State.Requests;
+
+// Opening item boxes and selling stacks and single power stones.
+public sealed partial class CloudDatabase
+{
+    /// <summary>
+    /// Opens boxes: checks every line first, then spends the boxes and rolls the box's drop row once per box
+    /// opened into <paramref name="dropData"/>, and grants the whole list. A line that is short or unknown
+    /// fails the request before anything is spent.
+    /// </summary>
+    public void RequestUseItemBox(List<int> itemIndex, List<int> useAmount, List<ItemDropData> dropData) =>
+        RequestUserData(ResponseKey.BoxItemUse, true, request =>
+        {
+            var tables = DataTableManager.Instance;
+            var user = request.Snapshot;
+            if (itemIndex.Count != useAmount.Count)
+            {
+                request.Fail();
+                return;
+            }
+            var held = new int[itemIndex.Count];
+            for (var i = 0; i < itemIndex.Count; i++)
+            {
+                held[i] = user.Child(CloudSchema.Item(itemIndex[i])).ReadInt();
+                if (useAmount[i] < 1 || !tables.ItemTable.TryGetValue(itemIndex[i], out var box)
+                    || !tables.ItemDropTable.ContainsKey(box.UseDropID) || held[i] < useAmount[i])
+                {
+                    request.Fail();
+                    return;
+                }
+            }
+            var roll = GameManager.Instance.ItemDrop;
+            for (var i = 0; i < itemIndex.Count; i++)
+            {
+                GameManager.Instance.Inventory.SetInventoryItem(itemIndex[i], held[i] - useAmount[i]);
+                request.Set(CloudSchema.Item(itemIndex[i]), held[i] - useAmount[i]);
+                var row = tables.ItemDropTable[tables.ItemTable[itemIndex[i]].UseDropID];
+                for (var unit = 0; unit < useAmount[i]; unit++) roll.RollItemDrop(row, dropData);
+            }
+            GrantRewardItems(user, request.UserId, dropData);
+        });
+
+    /// <summary>
+    /// Sells whole stacks (a unique index of 0 or below) and single power stones for their gold cost. A bad
+    /// line fails only itself; the others are sold. Nothing is sold when the gold they bring cannot be added.
+    /// </summary>
+    public void RequestItemSell(List<int> uniqueIndexLIst, List<int> itemIndexList) =>
+        RequestUserData(ResponseKey.ItemSell, true, request =>
+        {
+            var tables = DataTableManager.Instance;
+            var user = request.Snapshot;
+            if (uniqueIndexLIst.Count != itemIndexList.Count)
+            {
+                request.Fail();
+                return;
+            }
+            var gold = 0L;
+            var stacks = new List<int>();
+            var stones = new List<(string Kind, int Unique)>();
+            for (var i = 0; i < itemIndexList.Count; i++)
+            {
+                var unique = uniqueIndexLIst[i];
+                if (!tables.ItemTable.TryGetValue(itemIndexList[i], out var item))
+                {
+                    request.Fail();
+                    continue;
+                }
+                if (unique <= 0)
+                {
+                    // The whole stack held in the database is sold, whatever the screen showed.
+                    var stack = user.Child(CloudSchema.Item(item.Id));
+                    if (!stack.Exists || stacks.Contains(item.Id))
+                    {
+                        request.Fail();
+                        continue;
+                    }
+                    gold += (long)stack.ReadInt() * item.Cost;
+                    stacks.Add(item.Id);
+                    continue;
+                }
+                if (!tables.JewelTable.TryGetValue(item.OriginIndex, out var record)
+                    || !user.HasChild(StonePath(record.Kind, unique)) || stones.Contains((record.Kind, unique)))
+                {
+                    request.Fail();
+                    continue;
+                }
+                gold += item.Cost;
+                stones.Add((record.Kind, unique));
+            }
+
+            if (gold > int.MaxValue || !CreditGold((int)gold))
+            {
+                request.Fail();
+                return;
+            }
+            foreach (var item in stacks)
+            {
+                GameManager.Instance.Inventory.SetInventoryItem(item, 0);
+                request.Set(CloudSchema.Item(item), 0);
+            }
+            foreach (var (kind, unique) in stones)
+            {
+                GameManager.Instance.PlayerInfoData.JewelInventory.GetValueOrDefault(kind)?.Remove(unique);
+                request.Remove(StonePath(kind, unique));
+            }
+        });
+}

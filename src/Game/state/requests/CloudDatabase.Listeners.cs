@@ -1,0 +1,110 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
+
+namespace Emberkeep.Game.State.Requests;
+
+// The value listeners: the user's time stamp sets the game clock; a lost connection or the maintenance flag
+// stops the game with a notice that leads back to the splash; the maintenance notice's time and text wait
+// for the alarm routine.
+public sealed partial class CloudDatabase
+{
+    /// <summary>
+    /// Opens the blocking notice (title key, message key) in its move-to-title form: its button covers the
+    /// screen and returns to "Splash". Tests put a recorder in its place.
+    /// </summary>
+    public Action<string, string> ShowBlockingNotice { get; set; } = (title, message) =>
+    {
+        var texts = DataTableManager.Instance;
+        UIManager.Instance.SystemNotificationPopup(texts.GetLocalizationText(title), texts.GetLocalizationText(message), null, true);
+    };
+
+    public void AddTimeStampCallback()
+    {
+        if (!SignedIn(nameof(AddTimeStampCallback), out var uid)) return;
+        UserRef(uid, CloudSchema.TimeStamp).ValueChanged += HandleTimeStampValueChanged;
+    }
+
+    public void RemoveTimeStampCallback()
+    {
+        if (!SignedIn(nameof(RemoveTimeStampCallback), out var uid)) return;
+        UserRef(uid, CloudSchema.TimeStamp).ValueChanged -= HandleTimeStampValueChanged;
+    }
+
+    public void AddCheckConnectedCallback()
+    {
+        if (owner.IsConnectedConditionInitialize) return;
+        connectedRef.ValueChanged += HandleCheckConnectedChanged;
+        owner.IsConnectedConditionInitialize = true;
+    }
+
+    public void RemoveCheckConnectedCallback()
+    {
+        if (!owner.IsConnectedConditionInitialize) return;
+        connectedRef.ValueChanged -= HandleCheckConnectedChanged;
+        owner.IsConnectedConditionInitialize = false;
+    }
+
+    public void AddMaintenanceCheckCallback()
+    {
+        if (owner.IsMaintenanceInitialize) return;
+        databaseRef.Child(CloudSchema.Maintenance).ValueChanged += HandleMaintenanceCheckChanged;
+        owner.IsMaintenanceInitialize = true;
+    }
+
+    public void AddMaintenanaceNotificationCallback()
+    {
+        if (owner.IsMaintenanceNotificationInitialize) return;
+        databaseRef.Child(CloudSchema.MaintenanceAlarmTime).ValueChanged += HandleMaintenanceNotificationChanged;
+        databaseRef.Child(CloudSchema.MaintenanceAlarmMessage).ValueChanged += HandleMaintenanceNotificationMessageChanged;
+        owner.IsMaintenanceNotificationInitialize = true;
+    }
+
+    private void HandleTimeStampValueChanged(object? sender, ValueChangedEventArgs e)
+    {
+        if (e.DatabaseError is not null || !e.Snapshot.Exists) return;
+        if (!e.Snapshot.TryGetInt64(out var stamp))
+        {
+            Log.Error($"The time stamp '{e.Snapshot.ValueText}' is not a 64-bit integer; the game clock is kept.");
+            return;
+        }
+        var manager = GameManager.Instance;
+        manager.ServerTimeStamp = stamp;
+        manager.BeginTime = GameManager.RealTimeSinceStartup;
+        manager.ClientStartTime = DateTime.UnixEpoch.AddMilliseconds(stamp);
+    }
+
+    private void HandleCheckConnectedChanged(object? sender, ValueChangedEventArgs e)
+    {
+        if (e.Snapshot.Value is not false) return;
+        RemoveCheckConnectedCallback(); // one lost connection, one notice
+        StopWithNotice();
+    }
+
+    private void HandleMaintenanceCheckChanged(object? sender, ValueChangedEventArgs e)
+    {
+        if (e.DatabaseError is not null || !e.Snapshot.TryGetInt32(out var closed) || closed != 1) return;
+        StopWithNotice();
+    }
+
+    private void HandleMaintenanceNotificationChanged(object? sender, ValueChangedEventArgs e)
+    {
+        if (e.DatabaseError is not null || !e.Snapshot.Exists) return;
+        if (e.Snapshot.TryGetInt64(out var time)) owner.MaintenanceNotificationTime = time;
+        else Log.Error($"The maintenance notice time '{e.Snapshot.ValueText}' is not a 64-bit integer; it is ignored.");
+    }
+
+    private void HandleMaintenanceNotificationMessageChanged(object? sender, ValueChangedEventArgs e)
+    {
+        if (e.DatabaseError is not null || e.Snapshot.ValueText is not { } text) return;
+        owner.MaintenanceNotificationMessage = text;
+    }
+
+    private void StopWithNotice()
+    {
+        Engine.Clock.TimeScale = 0f;
+        ShowBlockingNotice("Title_Notification", "Msg_Network_Disconnected");
+    }
+}

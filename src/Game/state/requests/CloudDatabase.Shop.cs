@@ -1,0 +1,109 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+
+namespace Emberkeep.Game.State.Requests;
+
+// Buying goods of the main shop and of the buff shop.
+public sealed partial class CloudDatabase
+{
+    /// <summary>The pay type of goods bought with real money, which this build has no store service for.</summary>
+    public const string PayCash = "Cash";
+
+    public const string CashUnavailableToast = "Msg_Purchase_Cash_Unavailable";
+
+    private const int GoldItem = 1;
+    private const int CrystalItem = 2;
+
+    /// <summary>
+    /// Buys one goods row of the main shop: price, goods and purchase limit checked against the database, the
+    /// price paid, then the count kept and the goods delivered. Nothing is counted or delivered unless the
+    /// price was paid. Goods for real money are refused: there is no store service in this build.
+    /// </summary>
+    public void RequestShopItemPurchase(int shopIndex)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.ShopTable.TryGetValue(shopIndex, out var goods))
+        {
+            Log.Warning($"Goods {shopIndex} are not in the shop; the purchase fails.");
+            Engine.Completions.Post(() => FireCallbackResponse(ResponseKey.ItemPurchase, false, null));
+            return;
+        }
+        if (goods.PayType == PayCash)
+        {
+            Log.Warning($"Goods {shopIndex} are sold for real money, which this build cannot take; nothing is bought.");
+            GameUtils.ToastMessage(CashUnavailableToast, RuleToastSeconds);
+            Engine.Completions.Post(() => FireCallbackResponse(ResponseKey.ItemPurchase, false, null));
+            return;
+        }
+
+        RequestUserData(ResponseKey.ItemPurchase, true, request =>
+        {
+            var user = request.Snapshot;
+            if (goods.PayType is PayGold or PayCrystal or PayKingdomMark && StoredMoney(user, goods.PayType) < goods.Cost) request.Fail();
+
+            var isSkin = goods.Category == "Skin";
+            SkinDataTable? skin = null;
+            if (isSkin ? !tables.SkinTable.TryGetValue(goods.SkinIndex, out skin) : !AllItemsKnown(goods.ItemIndexes)) request.Fail();
+
+            var counter = goods.Purchase_Limit > 0 ? goods.Purchase_Limit_Init_Type switch
+            {
+                "None" => CloudSchema.PurchaseDefault,
+                "Daily" => CloudSchema.PurchaseDaily,
+                _ => null,
+            } : null;
+            var counterPath = counter is null ? "" : counter + "/" + CloudSchema.Id(goods.Id);
+            var count = counter is null ? 0 : user.Child(counterPath).ReadInt();
+            if (counter is not null && count >= goods.Purchase_Limit) request.Fail();
+
+            if (!request.IsSuccess || !Charge(goods.PayType, goods.Cost))
+            {
+                request.Fail();
+                return;
+            }
+
+            var player = GameManager.Instance.PlayerInfoData;
+            if (counter is not null)
+            {
+                request.Set(counterPath, count + 1);
+                (counter == CloudSchema.PurchaseDefault ? player.PurchaseCountList : player.DailyPurchaseCountList)[goods.Id] = count + 1;
+            }
+
+            if (isSkin)
+            {
+                request.Set(SkinPath(skin!.UseCharacter, skin.Id), 1);
+                MarkSkinOwned(player, skin.UseCharacter, skin.Id);
+                return;
+            }
+            for (var i = 0; i < goods.ItemIndexes.Count && i < goods.ItemAmounts.Count; i++)
+            {
+                var id = goods.ItemIndexes[i];
+                var amount = goods.ItemAmounts[i];
+                if (!tables.ItemTable.TryGetValue(id, out var item)) continue;
+                switch (id)
+                {
+                    case CrystalItem: TransactionCrystal(amount); break;
+                    case GoldItem: TransactionGold(amount); break;
+                    default: AddToStack(user, request.UserId, item, amount); break;
+                }
+            }
+        });
+    }
+
+    /// <summary>Buys one buff-shop goods for gold (its pay type is not read); the screen starts the buff on success.</summary>
+    public void RequestGlobalBuffPurchase(int buffShopIndex) =>
+        RequestUserData(ResponseKey.GlobalBuffPurchase, true, request =>
+        {
+            if (!DataTableManager.Instance.BuffShopTable.TryGetValue(buffShopIndex, out var goods)
+                || request.Snapshot.Child(CloudSchema.Gold).ReadDecimal() < goods.Cost
+                || !ChargeGold(goods.Cost))
+                request.Fail();
+        });
+
+    private static bool AllItemsKnown(List<int> items)
+    {
+        foreach (var id in items)
+            if (id != GoldItem && id != CrystalItem && !DataTableManager.Instance.ItemTable.ContainsKey(id)) return false;
+        return true;
+    }
+}

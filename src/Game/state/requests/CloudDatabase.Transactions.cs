@@ -1,0 +1,111 @@
+using System.Globalization;
+using Emberkeep.Game.App;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
+
+namespace Emberkeep.Game.State.Requests;
+
+// The only atomic changes: the three currencies and a hero's experience. Requests start them after their
+// checks and never wait for them.
+public sealed partial class CloudDatabase
+{
+    private enum Currency
+    {
+        Gold,
+        Crystal,
+        KingdomMark,
+    }
+
+    /// <summary>Adds a signed amount of gold; aborts below 0 or beyond the 32-bit range. 0 does nothing at all.</summary>
+    public void TransactionGold(int gold) => _ = TransactionMoney(Currency.Gold, CloudSchema.Gold, gold);
+
+    public void TransactionCrystal(int crystal) => _ = TransactionMoney(Currency.Crystal, CloudSchema.Crystal, crystal);
+
+    public void TransactionKingdomMark(int kingdomMark) => _ = TransactionMoney(Currency.KingdomMark, CloudSchema.KingdomMark, kingdomMark);
+
+    /// <summary>
+    /// Adds experience to the local hero and stores its level and experience, ordered against other writes to
+    /// the hero's node; reports under <paramref name="callbackName"/> (nothing is fired for a name that is no
+    /// registered key, such as the battle flush's empty one).
+    /// </summary>
+    public void TransactionHeroExp(int heroGroupIndex, int exp, string callbackName)
+    {
+        if (!SignedIn(nameof(TransactionHeroExp), out var uid)) return;
+        var applied = false;
+        int level = 0, currentExp = 0, needExp = 0;
+        UserRef(uid, CloudSchema.HeroCharacterInfo(heroGroupIndex)).RunTransaction(data =>
+        {
+            if (data.Value is null) return TransactionResult.Success(data); // absent stays absent
+            if (!applied)
+            {
+                if (!Player.characterDic.TryGetValue(heroGroupIndex, out var hero))
+                {
+                    Log.Error($"Hero experience for hero {heroGroupIndex}, who is not in the player model: nothing stored.");
+                    return TransactionResult.Abort();
+                }
+                // The service may run this more than once; the experience is added the first time only.
+                hero.AddExp(exp);
+                (level, currentExp, needExp) = (hero.Level, hero.CurrentExp, hero.NeedLevelupExp);
+                applied = true;
+            }
+            data.Child(CloudSchema.Level).Value = level;
+            data.Child(CloudSchema.CurrentExp).Value = currentExp;
+            data.Child(CloudSchema.NeedExp).Value = needExp;
+            return TransactionResult.Success(data);
+        }).ContinueWith(task => FireCallbackResponse(callbackName, !task.IsFaulted, task.Exception));
+    }
+
+    /// <summary>
+    /// Starts the money transaction; true when it changed the stored value (an amount of 0 changes nothing and
+    /// counts as done). The store applies a transaction when it is started, so a charge knows here whether it
+    /// was paid, before the handler writes anything that the charge pays for.
+    /// </summary>
+    private bool TransactionMoney(Currency currency, string path, int amount)
+    {
+        if (amount == 0) return true;
+        if (!SignedIn("Transaction" + currency, out var uid)) return false;
+        var changed = false;
+        UserRef(uid, path).RunTransaction(data =>
+        {
+            var result = AddMoney(data, amount);
+            changed = result.IsSuccess && data.ValueText is not null;
+            return result;
+        }).ContinueWith(task =>
+        {
+            if (task.IsFaulted || !task.Result.Exists) return;
+            if (!task.Result.TryGetInt32(out var stored))
+            {
+                Log.Error($"The stored {currency} '{task.Result.ValueText}' is not a 32-bit integer; the local value is kept.");
+                return;
+            }
+            var player = Player;
+            switch (currency)
+            {
+                case Currency.Gold: player.Gold = stored; break;
+                case Currency.Crystal: player.Crystal = stored; break;
+                case Currency.KingdomMark: player.KingdomMark = stored; break;
+            }
+            GameManager.Instance.UpdateGold();
+        });
+        return changed;
+    }
+
+    /// <summary>
+    /// The money update function: an absent value stays absent; otherwise the sum, unless it would fall below
+    /// 0 or beyond the 32-bit maximum, which aborts and leaves the stored value as it was.
+    /// </summary>
+    internal static TransactionResult AddMoney(MutableData data, int amount)
+    {
+        var text = data.ValueText;
+        if (text is null) return data.HasChildren ? TransactionResult.Abort() : TransactionResult.Success(data);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var current))
+        {
+            Log.Error($"The stored money '{text}' is not a 32-bit integer: the transaction is aborted.");
+            return TransactionResult.Abort();
+        }
+        var sum = (long)current + amount;
+        if (sum < 0 || sum > int.MaxValue) return TransactionResult.Abort();
+        data.Value = (int)sum;
+        return TransactionResult.Success(data);
+    }
+}

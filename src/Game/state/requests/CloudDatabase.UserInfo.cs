@@ -1,0 +1,131 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Platform.Database;
+
+namespace Emberkeep.Game.State.Requests;
+
+// The account part of the user's node, and the game's two calendar resets: the daily one at the UTC date
+// change and the weekly roll of the record period. No other place resets anything: whoever needs a reset
+// sends this request again.
+public sealed partial class CloudDatabase
+{
+    /// <summary>The weekly reward needs no less than this best level; when the property is missing, no period earns it.</summary>
+    public const int WeeklyRewardLevelWhenMissing = 999999999;
+
+    public void RequestUserInfo() =>
+        RequestUserData(ResponseKey.UserInfo, false, request =>
+        {
+            var user = request.Snapshot;
+            var player = Player;
+            var info = player.UserInfo;
+            var manager = GameManager.Instance;
+            request.IsSuccess = true;
+            request.Set(UserInfoPath(CloudSchema.NickName), info.NickName);
+            if (!user.HasChild(CloudSchema.TimeStamp)) request.Set(CloudSchema.TimeStamp, 0);
+
+            foreach (var mark in user.Child(CloudSchema.TutorialData).Children) player.ServerTutorialData[mark.Key!] = true;
+            foreach (var mark in user.Child(CloudSchema.DungeonOpenCondition).Children) player.DungeonOpenConditionData[mark.KeyAsInt()] = true;
+            foreach (var mark in user.Child(CloudSchema.DungeonUnlock).Children) player.UnLockDungeonData[mark.KeyAsInt()] = true;
+
+            var playing = user.Child(CloudSchema.PlayingDungeonIndex);
+            if (playing.Exists) manager.CurrentDungeonIndex = playing.ReadInt();
+            var playingLevel = user.Child(CloudSchema.PlayingDungeonLevel);
+            if (playingLevel.Exists) manager.CurrentDungeonLevel = playingLevel.ReadInt();
+
+            var account = user.Child(CloudSchema.UserInfo);
+            if (account.Child(CloudSchema.TodayAttendance).ReadFlag()) info.IsTodayAttendance = true;
+            var attendanceDay = account.Child(CloudSchema.AttendanceDay);
+            if (attendanceDay.Exists) info.AttendanceDay = attendanceDay.ReadInt();
+            var weeklyReward = account.Child(CloudSchema.WeeklyDungeonReward);
+            if (weeklyReward.Exists) info.IsPossibleWeeklyDungeonReward = weeklyReward.ReadFlag();
+
+            RollWeeklyPeriod(request, user, info, manager);
+
+            foreach (var count in user.Child(CloudSchema.PurchaseDefault).Children) player.PurchaseCountList[count.KeyAsInt()] = count.ReadInt();
+            foreach (var count in user.Child(CloudSchema.PurchaseDaily).Children) player.DailyPurchaseCountList[count.KeyAsInt()] = count.ReadInt();
+
+            ResetDay(request, user, player, manager);
+        });
+
+    private static void RollWeeklyPeriod(CloudRequest request, DataSnapshot user, UserInfoData info, GameManager manager)
+    {
+        var stored = user.Child(UserInfoPath(CloudSchema.TargetEndWeeklyDungeonTimeTicks));
+        if (stored.Exists) info.TargetEndWeeklyDungeonTime = stored.ReadTicks(default);
+        else
+        {
+            info.TargetEndWeeklyDungeonTime = DateTime.UnixEpoch.AddMilliseconds(manager.ServerProperty.WeeklyDungeonEndTime);
+            request.Set(UserInfoPath(CloudSchema.TargetEndWeeklyDungeonTimeTicks), info.TargetEndWeeklyDungeonTime.Ticks);
+        }
+
+        var now = manager.GetClientTime();
+        if (info.TargetEndWeeklyDungeonTime >= now) return;
+        var period = manager.ServerProperty.WeeklyDungeonNextEndDay;
+        if (period < 1) throw new CloudDataException($"The weekly period length {period} is not at least one day; the period end cannot move on.");
+        var passed = 0;
+        do
+        {
+            info.TargetEndWeeklyDungeonTime = info.TargetEndWeeklyDungeonTime.AddDays(period);
+            passed++;
+        } while (now >= info.TargetEndWeeklyDungeonTime);
+        request.Set(UserInfoPath(CloudSchema.TargetEndWeeklyDungeonTimeTicks), info.TargetEndWeeklyDungeonTime.Ticks);
+
+        if (passed >= 2)
+        {
+            // A whole period went by without a sign-in: the level stored is not the last period's.
+            request.Set(UserInfoPath(CloudSchema.WeeklyDungeonReward), 0);
+            request.Set(UserInfoPath(CloudSchema.WeeklyDungeonRewardLevel), 0);
+            info.IsPossibleWeeklyDungeonReward = false;
+            info.WeeklyDungeonRewardLevel = 0;
+        }
+        else
+        {
+            var best = user.Child(CloudSchema.WeeklyBestDungeonLevel).ReadInt();
+            var owed = best >= WeeklyRewardThreshold();
+            request.Set(UserInfoPath(CloudSchema.WeeklyDungeonReward), owed ? 1 : 0);
+            request.Set(UserInfoPath(CloudSchema.WeeklyDungeonRewardLevel), best);
+            info.IsPossibleWeeklyDungeonReward = owed;
+            info.WeeklyDungeonRewardLevel = best;
+        }
+        request.Set(CloudSchema.WeeklyBestDungeonLevel, 0);
+        info.WeeklyBestDungeonLevel = 0;
+    }
+
+    private static int WeeklyRewardThreshold() =>
+        DataTableManager.Instance.PropertyTable.TryGetValue("Weekly_Dungeon_Reward_1", out var row) ? (int)row.Value : WeeklyRewardLevelWhenMissing;
+
+    private static void ResetDay(CloudRequest request, DataSnapshot user, PlayerData player, GameManager manager)
+    {
+        var info = player.UserInfo;
+        var firstLogin = user.Child(UserInfoPath(CloudSchema.TodayFirstLoginTime));
+        if (!firstLogin.Exists)
+        {
+            request.Set(UserInfoPath(CloudSchema.TodayFirstLoginTime), ServerValue.Timestamp);
+            info.FirstTodayLoginTime = manager.GetClientTime();
+            return;
+        }
+        info.FirstTodayLoginTime = firstLogin.ReadMilliseconds(default);
+        var today = DateTime.UnixEpoch.AddMilliseconds(manager.ServerTimeStamp).Date;
+        if (info.FirstTodayLoginTime.Date == today) return;
+
+        request.Set(UserInfoPath(CloudSchema.TodayFirstLoginTime), ServerValue.Timestamp);
+        info.FirstTodayLoginTime = manager.GetClientTime();
+        request.Set(UserInfoPath(CloudSchema.TodayAttendance), 0);
+        info.IsTodayAttendance = false;
+        if (info.AttendanceDay == DataTableManager.Instance.AttendanceRewardTable.Count)
+        {
+            // The cycle was completed: attendance starts again from its first day.
+            request.Set(UserInfoPath(CloudSchema.AttendanceDay), 0);
+            info.AttendanceDay = 0;
+        }
+        request.Remove(CloudSchema.DailyMission);
+        player.DailyMissionScore = 0;
+        player.DailyMissionData.Clear();
+        player.DailyScoreData.Clear();
+        if (user.HasChild(CloudSchema.PurchaseDaily)) request.Remove(CloudSchema.PurchaseDaily);
+        player.DailyPurchaseCountList.Clear();
+    }
+
+    private static string UserInfoPath(string leaf) => CloudSchema.UserInfo + "/" + leaf;
+}

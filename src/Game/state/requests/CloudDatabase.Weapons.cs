@@ -1,0 +1,156 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Platform;
+
+namespace Emberkeep.Game.State.Requests;
+
+// A hero's weapons and looks: weapon experience from items, weapon talents and their reset, skins.
+public sealed partial class CloudDatabase
+{
+    public const string TalentResetCostKey = "WeaponTalent_Reset_Cost";
+
+    private static string WeaponPath(int heroGroupIndex, int weaponIndex) =>
+        $"{CloudSchema.HeroNode(heroGroupIndex)}/WeaponInfo/{CloudSchema.Id(weaponIndex)}";
+
+    /// <summary>Spends weapon experience items and levels the weapon while its experience covers the need (no cap).</summary>
+    public void RequestWeaponUpgrade(int heroGroupIndex, int weaponIndex, int itemIndex, int useAmount) =>
+        RequestUserData(ResponseKey.WeaponUpgrade, true, request =>
+        {
+            var stack = request.Snapshot.Child(CloudSchema.Item(itemIndex));
+            var held = stack.ReadInt();
+            if (useAmount < 1 || !stack.Exists || held < useAmount
+                || OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)
+                || !DataTableManager.Instance.ItemTable.TryGetValue(itemIndex, out var item))
+            {
+                request.Fail();
+                return;
+            }
+            Emberkeep.Game.App.GameManager.Instance.Inventory.SetInventoryItem(itemIndex, held - useAmount);
+            weapon.CurrentWeaponExp += item.Value * useAmount;
+            // A need of 0 or less would level forever: such a weapon gains no level.
+            while (weapon.NeedWeaponExp > 0 && weapon.CurrentWeaponExp >= weapon.NeedWeaponExp)
+            {
+                weapon.CurrentWeaponExp -= weapon.NeedWeaponExp;
+                weapon.UpgradeLevel += 1;
+                weapon.CalculateStat();
+            }
+            hero.CalculateAllEquipmentStat();
+            hero.CalculateStat();
+            var at = WeaponPath(heroGroupIndex, weaponIndex) + "/";
+            request.Set(at + CloudSchema.Level, weapon.UpgradeLevel);
+            request.Set(at + CloudSchema.CurrentExp, weapon.CurrentWeaponExp);
+            request.Set(at + CloudSchema.NeedExp, weapon.NeedWeaponExp);
+            request.Set(CloudSchema.Item(itemIndex), held - useAmount);
+        });
+
+    /// <summary>Raises one weapon talent a level for its talent points (free points: weapon level − points used), up to its maximum.</summary>
+    public void RequestWeaponTalentUpgrade(int heroGroupIndex, int weaponIndex, int talentIndex) =>
+        RequestUserData(ResponseKey.WeaponTalentUpgrade, true, request =>
+        {
+            var node = request.Snapshot;
+            var talentLevel = node.Child("TalentInfo/" + CloudSchema.Id(talentIndex)).ReadInt();
+            var level = node.Child(CloudSchema.Level).ReadInt();
+            var used = node.Child("UseTalentPoint").ReadInt();
+            var row = DataTableManager.Instance.WeaponTalentTable.GetValueOrDefault(weaponIndex)?.GetValueOrDefault(talentIndex);
+            var need = row?.NeedPoint ?? 0;
+            var maxLevel = row?.MaxLevel ?? 0;
+            if (level - used < need || talentLevel >= maxLevel)
+            {
+                request.Fail();
+                return;
+            }
+            var at = WeaponPath(heroGroupIndex, weaponIndex) + "/";
+            request.Set(at + "UseTalentPoint", used + need);
+            request.Set(at + "TalentInfo/" + CloudSchema.Id(talentIndex), talentLevel + 1);
+            if (OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)) return;
+            weapon.UseTalentPoint = used + need;
+            if (weapon.WeaponTalentInfo.TryGetValue(talentIndex, out var talent)) talent.Level = talentLevel + 1;
+            hero.CalculateAllEquipmentStat();
+            hero.CalculateStat();
+        }, WeaponPath(heroGroupIndex, weaponIndex));
+
+    /// <summary>Takes every talent of a weapon back to level 0 and frees its points, for the reset's gold.</summary>
+    public void RequestWeaponTalentReset(int heroGroupIndex, int weaponIndex) =>
+        RequestUserData(ResponseKey.WeaponTalentReset, true, request =>
+        {
+            var user = request.Snapshot;
+            var talents = user.Child(WeaponPath(heroGroupIndex, weaponIndex) + "/TalentInfo");
+            if (!talents.Exists || !DataTableManager.Instance.PropertyTable.TryGetValue(TalentResetCostKey, out var property))
+            {
+                request.Fail();
+                return;
+            }
+            var cost = (int)property.Value;
+            if (user.Child(CloudSchema.Gold).ReadDecimal() < cost || !ChargeGold(cost))
+            {
+                request.Fail();
+                return;
+            }
+            foreach (var talent in talents.Children) request.Set($"{WeaponPath(heroGroupIndex, weaponIndex)}/TalentInfo/{talent.Key}", 0);
+            request.Set(WeaponPath(heroGroupIndex, weaponIndex) + "/UseTalentPoint", 0);
+            if (OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)) return;
+            weapon.UseTalentPoint = 0;
+            foreach (var t in weapon.WeaponTalentInfo.Values) t.Level = 0;
+            hero.CalculateAllEquipmentStat();
+            hero.CalculateStat();
+        });
+
+    /// <summary>
+    /// Puts on body, wing and weapon skins in list order. A skin of another hero fails the request and every
+    /// later skin is skipped; those before it stay on. Ownership and tier are the skin tab's to check.
+    /// </summary>
+    public void RequestSkinEquip(int heroGroupIndex, int characterIndex, List<int> skinIndexList) =>
+        RequestUserData(ResponseKey.SkinEquip, true, request =>
+        {
+            if (OwnedHero(heroGroupIndex) is not { } hero)
+            {
+                request.Fail();
+                return;
+            }
+            var skins = DataTableManager.Instance.SkinTable;
+            var info = CloudSchema.HeroNode(heroGroupIndex) + "/SkinInfo/";
+            foreach (var id in skinIndexList)
+            {
+                if (!skins.TryGetValue(id, out var skin)) continue;
+                if (skin.UseCharacter > 0 && skin.UseCharacter != heroGroupIndex)
+                {
+                    Log.Warning($"Skin {id} belongs to hero {skin.UseCharacter}, not {heroGroupIndex}; it and the skins after it are not put on.");
+                    request.Fail();
+                    return;
+                }
+                switch (skin.SkinType)
+                {
+                    case "Skin":
+                        hero.SkinIndex = id;
+                        request.Set(info + "Skin", id);
+                        break;
+                    case "Weapon":
+                        hero.WeaponSkinIndex[characterIndex] = id;
+                        request.Set(info + "Weapon_" + CloudSchema.Id(characterIndex), id);
+                        break;
+                    case CharacterData.WingPart:
+                        hero.SkinPartsIndex[CharacterData.WingPart] = id;
+                        request.Set(info + CharacterData.WingPart, id);
+                        break;
+                }
+            }
+        }, CloudSchema.HeroNode(heroGroupIndex));
+
+    /// <summary>Takes off the body skin, the wing and the weapon skin of one type; the other type's weapon skin stays.</summary>
+    public void RequestSkinAllUnEquip(int heroGroupIndex, int characterIndex) =>
+        RequestUserData(ResponseKey.SkinAllUnEquip, true, request =>
+        {
+            if (OwnedHero(heroGroupIndex) is not { } hero)
+            {
+                request.Fail();
+                return;
+            }
+            hero.SkinIndex = -1;
+            hero.WeaponSkinIndex[characterIndex] = -1;
+            hero.SkinPartsIndex[CharacterData.WingPart] = -1;
+            var info = CloudSchema.HeroNode(heroGroupIndex) + "/SkinInfo/";
+            request.Set(info + "Skin", -1);
+            request.Set(info + "Weapon_" + CloudSchema.Id(characterIndex), -1);
+            request.Set(info + CharacterData.WingPart, -1);
+        }, CloudSchema.HeroNode(heroGroupIndex));
+}

@@ -1,0 +1,108 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
+
+namespace Emberkeep.Game.State.Requests;
+
+/// <summary>
+/// Delivers a mail to every user or to listed users: the operators' tool, never reachable from the game's
+/// screens (the host runs it as an admin command). Each target gets the mail at its lowest free mail index,
+/// kept 30 days and dated by the server. Refuses, writing nothing, on a user id that is no node name or no
+/// known user, an unknown reward item, or reward lists of different lengths.
+/// </summary>
+public sealed class MailDelivery
+{
+    public const string SystemType = "System";
+
+    private readonly DatabaseReference root;
+
+    public MailDelivery(DatabaseReference root) => this.root = root;
+
+    /// <summary>
+    /// Reads the users node and writes the mail to each target; completes with the users written to, or
+    /// fails with the reason nothing was written.
+    /// </summary>
+    public void RequestSendMail(int mailType, bool isAllUser, string[] userList, string title, string message, int[] rewardItems, int[] rewardAmounts, Action<IReadOnlyList<string>?, string?> done)
+    {
+        var problem = CheckDraft(isAllUser, userList, rewardItems, rewardAmounts);
+        if (problem is not null)
+        {
+            done(null, problem);
+            return;
+        }
+        root.Child(CloudSchema.Users).GetValueAsync().ContinueWith(task =>
+        {
+            if (task.IsFaulted)
+            {
+                done(null, "The users could not be read: " + task.Exception?.Message);
+                return;
+            }
+            var users = task.Result;
+            var targets = new List<string>();
+            if (isAllUser)
+                foreach (var user in users.Children) targets.Add(user.Key!);
+            else
+                foreach (var id in userList)
+                {
+                    // A mail to a mistyped id would make a user node that belongs to nobody.
+                    if (!users.HasChild(id))
+                    {
+                        done(null, $"No user '{id}' is stored; nothing was sent.");
+                        return;
+                    }
+                    if (!targets.Contains(id)) targets.Add(id);
+                }
+            foreach (var uid in targets)
+            {
+                var n = LowestFreeIndex(users.Child(uid + "/" + CloudSchema.Mail));
+                var mail = root.Child(CloudSchema.User(uid, CloudSchema.MailEntry(n)));
+                mail.Child("Type").SetValueAsync(mailType == 0 ? SystemType : "");
+                mail.Child("Title").SetValueAsync(title);
+                mail.Child("Message").SetValueAsync(message);
+                for (var j = 0; j < rewardItems.Length; j++) mail.Child("Rewards/" + CloudSchema.Id(rewardItems[j])).SetValueAsync(rewardAmounts[j]);
+                mail.Child("Date").SetValueAsync(ServerValue.Timestamp);
+                mail.Child("SaveDate").SetValueAsync(30);
+                mail.Child("IsRead").SetValueAsync(0);
+                mail.Child("IsReceiveReward").SetValueAsync(0);
+                Log.Info($"Mail '{title}' delivered to user '{uid}' at index {n}.");
+            }
+            done(targets, null);
+        });
+    }
+
+    /// <summary>The first index, counting from 0 along the mails in key order, that no mail holds.</summary>
+    public static int LowestFreeIndex(DataSnapshot mails)
+    {
+        var n = 0;
+        foreach (var mail in mails.Children)
+        {
+            if (mail.Key != CloudSchema.Id(n)) break;
+            n++;
+        }
+        return n;
+    }
+
+    private static string? CheckDraft(bool isAllUser, string[] userList, int[] rewardItems, int[] rewardAmounts)
+    {
+        if (rewardItems.Length != rewardAmounts.Length) return "Every reward item needs an amount.";
+        if (!isAllUser && userList.Length == 0) return "Name at least one user, or send to all users.";
+        foreach (var id in userList)
+        {
+            try
+            {
+                DatabasePath.CheckName(id);
+            }
+            catch (DatabasePathException e)
+            {
+                return $"'{id}' is no user id: {e.Message}";
+            }
+        }
+        var items = DataTableManager.Instance.ItemTable;
+        for (var j = 0; j < rewardItems.Length; j++)
+        {
+            if (!items.ContainsKey(rewardItems[j])) return $"Item {rewardItems[j]} is not in the item table.";
+            if (rewardAmounts[j] <= 0) return $"The amount of item {rewardItems[j]} must be above 0, not {rewardAmounts[j]}.";
+        }
+        return null;
+    }
+}

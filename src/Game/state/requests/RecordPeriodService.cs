@@ -1,0 +1,83 @@
+using Emberkeep.Game.App;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
+
+namespace Emberkeep.Game.State.Requests;
+
+/// <summary>
+/// The service side of the ranking periods, which the embedded build runs itself: when the server clock
+/// passes the weekly period end, the weekly ranking lists are emptied and the next end is stored (whole
+/// periods on from the old one); the season lists are kept per season, and the season named by the server
+/// properties is the one in play. Checked by the alarm routine and once at start-up.
+/// </summary>
+public sealed class RecordPeriodService
+{
+    private readonly CloudDatabase database;
+    private long knownEnd = -1;
+    private bool reading;
+    private bool watching;
+
+    internal RecordPeriodService(CloudDatabase database) => this.database = database;
+
+    /// <summary>Watches the stored period end (the operators may move it), then rolls once the server clock has passed it.</summary>
+    public void Check()
+    {
+        if (!watching)
+        {
+            database.databaseRef.Child(CloudSchema.ServerPropertyWeeklyRecordEnd).ValueChanged += (_, e) =>
+            {
+                if (e.DatabaseError is not null)
+                {
+                    Log.Error($"The weekly period end cannot be watched: {e.DatabaseError.Message}");
+                    return;
+                }
+                knownEnd = e.Snapshot.Exists && e.Snapshot.TryGetInt64(out var end) ? end : -1;
+            };
+            // A new season opens when the operators set the next season number: the records go to its list from then on.
+            database.databaseRef.Child(CloudSchema.ServerPropertySeason).ValueChanged += (_, e) =>
+            {
+                if (e.DatabaseError is null && e.Snapshot.TryGetInt32(out var season)) GameManager.Instance.ServerProperty.DungeonSeason = season;
+            };
+            watching = true;
+        }
+        if (!reading && knownEnd >= 0 && Engine.ServerClock.NowMilliseconds >= knownEnd) Roll();
+    }
+
+    private void Roll()
+    {
+        reading = true;
+        database.databaseRef.Child(CloudSchema.ServerProperty).GetValueAsync().ContinueWith(task =>
+        {
+            reading = false;
+            if (task.IsFaulted)
+            {
+                Log.Error($"The weekly period could not be rolled: {task.Exception?.Message}");
+                return;
+            }
+            var node = task.Result;
+            var end = node.Child("weekly_record_end").ReadLong(-1);
+            var days = node.Child("weekly_record_next_end_day").ReadInt();
+            var now = Engine.ServerClock.NowMilliseconds;
+            if (end < 0 || days < 1)
+            {
+                Log.Error($"The weekly period cannot roll: its end '{end}' or length '{days}' days is not usable.");
+                knownEnd = long.MaxValue;
+                return;
+            }
+            if (now < end)
+            {
+                knownEnd = end;
+                return;
+            }
+            var step = days * 86400_000L;
+            var next = end + ((now - end) / step + 1) * step;
+            database.databaseRef.Child(CloudDatabase.WeeklyRecordsPath).RemoveValueAsync();
+            database.databaseRef.Child(CloudSchema.ServerPropertyWeeklyRecordEnd).SetValueAsync(next);
+            knownEnd = next;
+            var property = GameManager.Instance.ServerProperty;
+            property.WeeklyDungeonEndTime = next;
+            GameManager.Instance.PlayerInfoData.WeeklyRankingData.Clear();
+            Log.Info($"The weekly period ended: the weekly rankings were emptied; the next period ends at {DateTime.UnixEpoch.AddMilliseconds(next):u}.");
+        });
+    }
+}
