@@ -90,11 +90,12 @@ public sealed class HeaderTests : IDisposable
     [Fact]
     public void The_back_button_runs_its_action_and_does_nothing_without_one()
     {
-        header.OnClickBackButton();
+        header.Init(true, true, false);
+        frame.Screen.Tap("ButtonBack");
         var backs = 0;
         header.UpdateTitle("Heroes", () => backs++);
         Assert.Equal("Heroes", header.LabelTitle!.Text);
-        header.ButtonBack!.Click();
+        frame.Screen.Tap("ButtonBack");
         Assert.Equal(1, backs);
     }
 
@@ -103,7 +104,7 @@ public sealed class HeaderTests : IDisposable
     {
         frame.Open();
         frame.Open("FrontPopup");
-        header.OnClickHomeButton();
+        frame.Screen.Tap("ButtonHome");
         Assert.Empty(frame.UI.PopupList);
         Assert.Empty(frame.UI.FrontPopupList);
     }
@@ -119,9 +120,9 @@ public sealed class HeaderTests : IDisposable
         };
         frame.Open();
         header.SetHomeButtonFakeLoadingProccess(true);
-        header.OnClickHomeButton();
+        frame.Screen.Tap("ButtonHome");
         frame.Game.Session.Seconds(0.3f);
-        header.OnClickHomeButton();
+        frame.Screen.Tap("ButtonHome");
 
         frame.Game.Session.Seconds(0.25f);
         Assert.Single(frame.UI.PopupList);
@@ -140,8 +141,11 @@ public sealed class HeaderTests : IDisposable
     [Fact]
     public void The_menu_and_shop_buttons_open_nothing_without_their_templates()
     {
-        header.OnClickGameSettingsButton();
-        header.OnClickCrystalShop();
+        header.IsBattleScene = false;
+        header.Init(false, true, true);
+        frame.Screen.Tap("ObjSettingButton");
+        frame.Screen.Tap("ButtonShop", within: header.LabelCrystal!.Owner.Parent);
+        frame.Screen.Tap("ButtonShop", within: header.LabelGold!.Owner.Parent);
         Assert.Empty(frame.UI.PopupList);
     }
 }

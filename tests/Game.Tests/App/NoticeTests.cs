@@ -90,8 +90,9 @@ public sealed class NoticeTests : IDisposable
         Assert.Empty(UI.PopupList);
         Assert.Equal("OK", notices[0].LabelConfirm!.Text);
 
-        notices[0].OnClickOK();
-        notices[1].OnClickOK();
+        // The later notice lies on top, so it is the one a player taps first.
+        frame.Screen.Tap("ButtonConfirm", within: notices[1].Owner);
+        frame.Screen.Tap("ButtonConfirm", within: notices[0].Owner);
         Assert.Equal(1, calls);
         Assert.All(notices, n => Assert.True(n.Owner.IsDestroyed));
     }
@@ -106,8 +107,8 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal("Notice", notice.LabelTitle!.Text);
         Assert.Equal("Back to the title.", notice.LabelMessage!.Text);
 
-        notice.OnClickOK();
-        notice.OnClickOK();
+        frame.Screen.Tap("ButtonConfirm");
+        frame.Screen.Tap("ButtonConfirm", evenIfCovered: true);
 
         Assert.Equal([("Splash", false)], changes);
         Assert.True(notice.ObjBlack!.ActiveSelf);

@@ -179,8 +179,7 @@ public sealed class PopupStackTests : IDisposable
         Assert.Equal(100, dialog.Panel!.Depth);
         Assert.Single(UI.PopupList);
 
-        if (pressOk) dialog.OnClickOK();
-        else dialog.OnClickCancel();
+        frame.Screen.Tap(pressOk ? "ButtonConfirm" : "ButtonCancel", within: dialog.Owner);
 
         Assert.Equal(withCallback && pressOk ? 1 : 0, calls);
         Assert.False(destroyedAtCall);

@@ -2,6 +2,7 @@ using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State;
 using Emberkeep.Game.Tests.State.Cloud;
+using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.StartUp;
 
@@ -10,14 +11,17 @@ public sealed class AccountLoadTests : IDisposable
 {
     private const string User = "users/" + CloudSession.UserId + "/";
     private readonly CloudSession cloud = new(rows: UpgradeCheckTests.AddRows);
-    private readonly List<string> reports = new();
+    private readonly ReportRecorder recorder;
 
-    public AccountLoadTests()
+    public AccountLoadTests() => recorder = new ReportRecorder(cloud.Database);
+
+    public void Dispose()
     {
-        foreach (var key in ResponseKey.All) cloud.Database.AddCallbackResponse(key, (ok, _) => reports.Add($"{key}:{ok}"));
+        recorder.Dispose();
+        cloud.Dispose();
     }
 
-    public void Dispose() => cloud.Dispose();
+    private List<string> Reports => recorder.Reports;
 
     [Fact]
     public void An_account_without_money_or_party_gets_zero_currencies_and_the_starter_party_written()
@@ -26,7 +30,7 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Database.RequestHeroDeck();
         cloud.Frames(3);
 
-        Assert.Equal(["Money:True", "HeroDeck:True"], reports);
+        Assert.Equal(["Money:True", "HeroDeck:True"], Reports);
         Assert.Equal(0m, cloud.Player.Gold);
         Assert.Equal(0, cloud.Player.Crystal);
         Assert.Equal("0", cloud.Text(User + "Money/Gold"));
@@ -69,7 +73,7 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Database.RequestHeroListInfo();
         cloud.Frames(3);
 
-        Assert.Equal(["HeroInfo:True"], reports);
+        Assert.Equal(["HeroInfo:True"], Reports);
         var loaded = cloud.Player.characterDic[1100];
         Assert.Equal((7, 30, 2), (loaded.Level, loaded.CurrentExp, loaded.Tier));
         Assert.Equal(4, loaded.SkillLevelInfo[1100][1]);
@@ -90,7 +94,7 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Database.RequestInventoryList();
         cloud.Frames(3);
 
-        Assert.Equal(["HeroInfo:True", "Inventory:True"], reports);
+        Assert.Equal(["HeroInfo:True", "Inventory:True"], Reports);
         Assert.Empty(cloud.Player.characterDic);
         Assert.Equal(CloudSchema.PowerStoneKinds, cloud.Player.JewelInventory.Keys);
         Assert.All(cloud.Player.JewelInventory.Values, Assert.Empty);
@@ -118,7 +122,7 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Player.UserInfo.UserId = "";
         cloud.Database.RequestMoneyInfo();
         cloud.Frames(2);
-        Assert.Equal(["Money:False"], reports);
+        Assert.Equal(["Money:False"], Reports);
         Assert.Equal(PlayerData.PlaceholderGold, cloud.Player.Gold);
     }
 }

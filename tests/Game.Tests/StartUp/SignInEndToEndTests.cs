@@ -1,8 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.State.Requests;
-using Emberkeep.Game.Tests.Data;
-using Emberkeep.Platform;
-using Emberkeep.Platform.Hosting;
+using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.StartUp;
 
@@ -12,25 +10,17 @@ namespace Emberkeep.Game.Tests.StartUp;
 /// </summary>
 public sealed class SignInEndToEndTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "emberkeep-signin-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> scenes = new();
+    private readonly LaunchedGame game = new();
 
-    public SignInEndToEndTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        Engine.Shutdown();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { /* a writer still closing; the temp folder is cleaned by the system */ }
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void A_new_guest_reaches_the_lobby_and_the_next_launch_signs_the_same_guest_in_with_its_progress()
     {
-        var player = Launch("sign-in.txt");
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", scenes));
+        var player = game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
         Assert.Null(player.Failure);
-        Assert.Equal(["Splash", "GameTitle", "Lobby"], scenes);
+        Assert.Equal(["Splash", "GameTitle", "Lobby"], game.Scenes);
 
         var model = GameManager.Instance.PlayerInfoData;
         var uid = model.UserInfo.UserId;
@@ -46,45 +36,16 @@ public sealed class SignInEndToEndTests : IDisposable
         var database = CloudManager.Instance.Database;
         database.UserRef(uid, CloudSchema.Gold).SetValueAsync(1234);
         database.RequestTutorialCheck("Tutorial_First");
-        Frames(5);
+        game.Screen.Frames(5);
 
-        scenes.Clear();
-        player = Launch("sign-in-again.txt");
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The second launch did not reach the lobby; scenes: " + string.Join(", ", scenes));
+        game.Scenes.Clear();
+        player = game.Launch("sign-in-again.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The second launch did not reach the lobby; scenes: " + string.Join(", ", game.Scenes));
         Assert.Null(player.Failure);
         model = GameManager.Instance.PlayerInfoData;
         Assert.Equal(uid, model.UserInfo.UserId);
         Assert.Equal(1234m, model.Gold);
         Assert.True(model.ServerTutorialData.ContainsKey("Tutorial_First"));
         Assert.Equal(95, model.ItemInventory[20000].Amount);
-    }
-
-    private InputScriptPlayer Launch(string script)
-    {
-        Engine.Reset(new EngineSettings
-        {
-            Seed = 7,
-            AssetsDirectory = RepositoryPaths.Assets,
-            DataDirectory = folder,
-            PreferencesFile = Path.Combine(folder, "preferences.json"),
-            Application = new HeadlessApplicationServices { DeviceLanguage = "en-US" },
-            ServerTimeAtStart = HeadlessSession.DefaultServerTimeAtStart,
-        });
-        Engine.Scenes.SceneLoaded += scenes.Add;
-        GameEntry.Start();
-        var player = new InputScriptPlayer(InputScript.Load(Path.Combine(RepositoryPaths.Root, "tests", "scripts", script)));
-        player.Attach();
-        return player;
-    }
-
-    private static bool Until(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++) Engine.RunFrame(HeadlessHost.FixedStep);
-        return condition();
-    }
-
-    private static void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) Engine.RunFrame(HeadlessHost.FixedStep);
     }
 }

@@ -4,6 +4,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;
+using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.State.Economy;
 
@@ -21,13 +22,10 @@ public sealed class EconomySession : IDisposable
     public const int BodySkinItem = 70000;
     public const int BodySkin = 900;
 
-    private readonly Action<string, float> savedToast = GameUtils.ShowToast;
-
     public EconomySession()
     {
         Cloud = new CloudSession(rows: AddRows);
-        GameUtils.ShowToast = (text, _) => Toasts.Add(text);
-        foreach (var key in ResponseKey.All) Database.AddCallbackResponse(key, (ok, _) => Reports.Add($"{key}:{ok}"));
+        Recorder = new ReportRecorder(Database);
 
         var hero = new CharacterData();
         hero.Init(Hero, Hero, 5, CharacterIdentify.Player);
@@ -50,8 +48,9 @@ public sealed class EconomySession : IDisposable
     public CloudDatabase Database => Cloud.Database;
     public PlayerData Player => Cloud.Player;
     public CharacterData HeroRecord => Player.characterDic[Hero];
-    public List<string> Reports { get; } = new();
-    public List<string> Toasts { get; } = new();
+    public ReportRecorder Recorder { get; }
+    public List<string> Reports => Recorder.Reports;
+    public List<string> Toasts => Recorder.Toasts;
 
     private static void AddRows(DataTableManager t)
     {
@@ -126,7 +125,7 @@ public sealed class EconomySession : IDisposable
 
     public void Dispose()
     {
-        GameUtils.ShowToast = savedToast;
+        Recorder.Dispose();
         Cloud.Dispose();
     }
 }
