@@ -78,8 +78,7 @@ public sealed class TutorialTests : IDisposable
     {
         var popup = Start(TutorialManager.Lobby);
 
-        if (local) popup.OnClickSkip();
-        else popup.OnClickSkipServerTutorial();
+        f.Screen.Tap(local ? "ButtonSkip" : "ButtonServerSkip");
 
         Assert.Equal(1, skips);
         Assert.True(popup.IsDestroyed);
@@ -93,8 +92,8 @@ public sealed class TutorialTests : IDisposable
     {
         var popup = Start(TutorialManager.HeroSummon1);
 
-        popup.OnClickEventCall();
-        popup.OnClickEventCall();
+        f.Screen.Tap("ButtonEvent");
+        f.Screen.Tap("ButtonEvent");
 
         Assert.Equal(2, skips);
         Assert.False(popup.IsDestroyed);
@@ -130,7 +129,7 @@ public sealed class TutorialTests : IDisposable
     {
         var popup = Start(TutorialManager.WorldMap);
 
-        popup.MoveWorldMap();
+        f.Screen.Tap("ButtonWorldMap");
 
         Assert.True(popup.IsDestroyed);
         Assert.Equal(0, skips);

@@ -27,8 +27,9 @@ public sealed class VideoOfferTests : IDisposable
 
     private void WatchFromTheMenu()
     {
-        Menu.OnClickWatchVideo();
-        Assert.Single(f.Shown<WatchVideoPopup>()).OnClickWatch();
+        f.Screen.Tap("ButtonAdvertisement");
+        Assert.Single(f.Shown<WatchVideoPopup>());
+        f.Screen.Tap("ButtonWatch");
         f.Frames(1);
         Assert.Empty(f.Shown<WatchVideoPopup>());
         f.Seconds(AdService.Instance.VideoSeconds + 0.5f);
@@ -42,13 +43,16 @@ public sealed class VideoOfferTests : IDisposable
         Assert.Equal(AdManager.StoredCoolTimeEnd(), Menu.CoolTimeEnd);
         f.Frames(1);
         Assert.Equal("00:10:00", Menu.LabelVideoCoolTime!.Text);
+        // The reward's summary lies over the menu until it closes itself.
+        Assert.Single(f.Shown<ItemGetPopup>());
+        f.Seconds(ItemGetPopup.ShowSeconds + 0.1f);
 
-        Menu.OnClickWatchVideo();
+        f.Screen.Tap("ButtonAdvertisement");
         f.Frames(1);
         Assert.Equal("Not yet", Assert.Single(f.Shown<ToastPopup>()).LabelMessage!.Text);
         Assert.Empty(f.Shown<WatchVideoPopup>());
 
-        f.Game.ClientStartTime = f.Game.ClientStartTime.AddMinutes(9);
+        f.Game.ClientStartTime += Menu.CoolTimeEnd!.Value.AddMinutes(-1) - f.Game.GetClientTime();
         f.Frames(1);
         Assert.Equal("00:01:00", Menu.LabelVideoCoolTime.Text);
         f.Game.ClientStartTime = f.Game.ClientStartTime.AddMinutes(1).AddSeconds(1);
@@ -56,7 +60,7 @@ public sealed class VideoOfferTests : IDisposable
 
         Assert.False(Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime));
         Assert.Equal("", Menu.LabelVideoCoolTime.Text);
-        Menu.OnClickWatchVideo();
+        f.Screen.Tap("ButtonAdvertisement");
         Assert.Single(f.Shown<WatchVideoPopup>());
     }
 
@@ -67,7 +71,7 @@ public sealed class VideoOfferTests : IDisposable
         Engine.Preferences.SetString(PreferenceKeys.AdvertisementCoolTime, end.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         lobby.Init();
-        Menu.OnClickWatchVideo();
+        f.Screen.Tap("ButtonAdvertisement");
 
         Assert.Empty(f.Shown<WatchVideoPopup>());
         Assert.Equal(end, Menu.CoolTimeEnd);
@@ -80,9 +84,9 @@ public sealed class VideoOfferTests : IDisposable
         AdManager.Instance.RequestRewardedAd();
         f.Frames();
 
-        Menu.OnClickWatchVideo();
+        f.Screen.Tap("ButtonAdvertisement");
         var offer = Assert.Single(f.Shown<WatchVideoPopup>());
-        offer.OnClickWatch();
+        f.Screen.Tap("ButtonWatch");
 
         Assert.False(offer.IsDestroyed);
         Assert.Null(AdService.Instance.Overlay);

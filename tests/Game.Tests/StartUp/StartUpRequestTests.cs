@@ -2,7 +2,6 @@ using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State;
 using Emberkeep.Game.Tests.State.Cloud;
-using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.StartUp;
 
@@ -11,17 +10,11 @@ public sealed class StartUpRequestTests : IDisposable
 {
     private const string User = "users/" + CloudSession.UserId + "/";
     private readonly CloudSession cloud = new(rows: UpgradeCheckTests.AddRows);
-    private readonly ReportRecorder recorder;
+    public StartUpRequestTests() => cloud.Record();
 
-    public StartUpRequestTests() => recorder = new ReportRecorder(cloud.Database);
+    private List<string> Reports => cloud.Record().Reports;
 
-    public void Dispose()
-    {
-        recorder.Dispose();
-        cloud.Dispose();
-    }
-
-    private List<string> Reports => recorder.Reports;
+    public void Dispose() => cloud.Dispose();
 
     [Theory]
     [InlineData(13, true)]

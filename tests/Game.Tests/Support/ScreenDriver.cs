@@ -53,16 +53,27 @@ public sealed class ScreenDriver
         root.Canvas.Rebuild();
         if (!Shown(widget)) throw new InvalidOperationException($"Widget '{name}' is faded out.");
         var center = widget.WorldRect.Center;
-        var hit = root.Canvas.HitTest(center);
-        if (hit != widget && !(evenIfCovered && hit is not null))
-            throw new InvalidOperationException(hit is null
-                ? $"Widget '{name}' does not take taps."
-                : $"Widget '{name}' is covered by '{hit.Owner.Name}'.");
+        var hit = root.Canvas.HitTest(center)
+            ?? throw new InvalidOperationException($"Nothing at widget '{name}' takes taps.");
+        // A widget that takes no taps itself (a caption) lets the tap through to what lies under it, as on screen.
+        if (hit != widget && !evenIfCovered && (widget.RaycastTarget || DrawnAbove(root, hit, widget)))
+            throw new InvalidOperationException($"Widget '{name}' is covered by '{hit.Owner.Name}'.");
         var pixel = root.UiToScreen(center);
         Engine.Input.SetTouch(new Touch(0, pixel, TouchPhase.Began));
         Frame();
         Engine.Input.SetTouch(new Touch(0, pixel, TouchPhase.Ended));
         Frame();
+    }
+
+    private static bool DrawnAbove(UiRoot root, UiWidget a, UiWidget b)
+    {
+        var ordered = root.Canvas.Ordered;
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            if (ordered[i] == a) return true;
+            if (ordered[i] == b) return false;
+        }
+        return false;
     }
 
     /// <summary>Whether a widget with the object name is shown (active, enabled and not faded out).</summary>

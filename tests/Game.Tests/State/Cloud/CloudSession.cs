@@ -12,6 +12,8 @@ public sealed class CloudSession : IDisposable
 {
     public const string UserId = "u1AbCdEf";
 
+    private ReportRecorder? recorder;
+
     public CloudSession(bool repeatTransactionUpdates = false, Action<DataTableManager>? rows = null, bool signedIn = true, bool keepRealNotice = false)
     {
         Game = new GameSession(rows);
@@ -53,5 +55,12 @@ public sealed class CloudSession : IDisposable
 
     public string? Text(string path) => Read(path).ValueText;
 
-    public void Dispose() => Game.Dispose();
+    /// <summary>Starts recording every report of the database and every toast, until the session ends.</summary>
+    public ReportRecorder Record() => recorder ??= new ReportRecorder(Database);
+
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        Game.Dispose();
+    }
 }

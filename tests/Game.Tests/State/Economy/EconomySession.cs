@@ -25,7 +25,7 @@ public sealed class EconomySession : IDisposable
     public EconomySession()
     {
         Cloud = new CloudSession(rows: AddRows);
-        Recorder = new ReportRecorder(Database);
+        Recorder = Cloud.Record();
 
         var hero = new CharacterData();
         hero.Init(Hero, Hero, 5, CharacterIdentify.Player);
@@ -123,9 +123,5 @@ public sealed class EconomySession : IDisposable
 
     public void Frames(int n = 3) => Cloud.Frames(n);
 
-    public void Dispose()
-    {
-        Recorder.Dispose();
-        Cloud.Dispose();
-    }
+    public void Dispose() => Cloud.Dispose();
 }
