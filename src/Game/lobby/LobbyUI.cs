@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;
@@ -30,18 +31,15 @@ public class LobbyUI : Component
 
     public bool IsShown => Owner.ActiveInHierarchy;
 
+    private readonly ResponseSubscriptions responses = new();
+
     /// <summary>Sets the view up; safe to call more than once.</summary>
     public virtual void Init()
     {
-        var database = CloudManager.SafeInstance?.Database;
-        if (database is not null)
-        {
-            // One handler per key however often the view is set up: a refresh per report is enough.
-            database.RemoveCallbackResponse(ResponseKey.HeroDeckChange, OnHeroDeckChange);
-            database.AddCallbackResponse(ResponseKey.HeroDeckChange, OnHeroDeckChange);
-            database.RemoveCallbackResponse(ResponseKey.SkinEquip, OnSkinEquip);
-            database.AddCallbackResponse(ResponseKey.SkinEquip, OnSkinEquip);
-        }
+        // One handler per key however often the view is set up: a refresh per report is enough.
+        responses.Listen(ResponseKey.HeroDeckChange, OnHeroDeckChange);
+        responses.Listen(ResponseKey.SkinEquip, OnSkinEquip);
+        responses.Open();
         var texts = DataTableManager.Instance;
         if (LabelTeam is not null) LabelTeam.Text = texts.GetLocalizationText("UI_Team");
         if (LabelArena is not null) LabelArena.Text = texts.GetLocalizationText("UI_Arena");
@@ -60,12 +58,7 @@ public class LobbyUI : Component
         SoundManager.Instance.MuteSoundEffect(true);
     }
 
-    protected override void OnDestroyed()
-    {
-        var database = CloudManager.SafeInstance?.Database;
-        database?.RemoveCallbackResponse(ResponseKey.HeroDeckChange, OnHeroDeckChange);
-        database?.RemoveCallbackResponse(ResponseKey.SkinEquip, OnSkinEquip);
-    }
+    protected override void OnDestroyed() => responses.Close();
 
     protected virtual void OnHeroDeckChange(bool isSuccess, Exception? error) => Init();
 

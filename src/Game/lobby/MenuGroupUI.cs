@@ -21,18 +21,15 @@ public sealed class MenuGroupUI : Component
 
     private DateTime? coolTimeEnd;
     private long shownSecondsLeft = -1;
-    private DelegateDatabaseResponse? rewardHandler;
+    private readonly ResponseSubscriptions responses = new();
 
     public DateTime? CoolTimeEnd => coolTimeEnd;
 
     public void Init()
     {
         LoadCoolTime();
-        var database = CloudManager.SafeInstance?.Database;
-        if (database is null) return;
-        rewardHandler ??= (_, _) => LoadCoolTime();
-        database.RemoveCallbackResponse(ResponseKey.AdvertisementReward, rewardHandler);
-        database.AddCallbackResponse(ResponseKey.AdvertisementReward, rewardHandler);
+        responses.Listen(ResponseKey.AdvertisementReward, OnAdvertisementReward);
+        responses.Open();
     }
 
     /// <summary>The video button: refuses with a toast during the cool-down, else opens the offer.</summary>
@@ -66,10 +63,9 @@ public sealed class MenuGroupUI : Component
         LabelVideoCoolTime.Text = string.Format("{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (rewardHandler is not null) CloudManager.SafeInstance?.Database?.RemoveCallbackResponse(ResponseKey.AdvertisementReward, rewardHandler);
-    }
+    protected override void OnDestroyed() => responses.Close();
+
+    private void OnAdvertisementReward(bool isSuccess, Exception? error) => LoadCoolTime();
 
     private void LoadCoolTime()
     {
