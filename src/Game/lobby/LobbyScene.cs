@@ -170,7 +170,7 @@ public sealed class LobbyScene : SceneBase
         if (isSuccess)
         {
             ui.NoConnectionDungeonRewardPopup(game.NoConnectionRewardData);
-            UILobby?.BattleDungeonPlayingInfo?.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
+            UILobby?.View.BattleDungeonPlayingInfo?.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
         }
         UILobby?.Init();
         if (ui.Header is not null && !ui.Header.IsDestroyed) ui.Header.UpdateTopRight();

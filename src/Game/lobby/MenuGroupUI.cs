@@ -12,18 +12,21 @@ namespace Emberkeep.Game.Lobby;
 /// The lobby menu's video offer: its button refuses while the stored cool-down runs and shows the time left;
 /// otherwise it opens the video offer.
 /// </summary>
-public sealed class MenuGroupUI : Component
+public sealed class MenuGroupUI : Component, IWiredScreen
 {
     public const string WatchVideoFolder = UIManager.CommonFolder;
     public const string WatchVideoName = "WatchVideoPopup";
 
-    public UiLabel? LabelVideoCoolTime;
-
+    private MenuGroupView? view;
     private DateTime? coolTimeEnd;
     private long shownSecondsLeft = -1;
     private readonly ResponseSubscriptions responses = new();
 
+    public MenuGroupView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
     public DateTime? CoolTimeEnd => coolTimeEnd;
+
+    public void Wire(MenuGroupView widgets) => view = widgets;
 
     public void Init()
     {
@@ -58,9 +61,9 @@ public sealed class MenuGroupUI : Component
         }
         // Redrawn once per whole second, so the running countdown formats nothing in between.
         var seconds = (long)Math.Ceiling(left.TotalSeconds);
-        if (seconds == shownSecondsLeft || LabelVideoCoolTime is null) return;
+        if (seconds == shownSecondsLeft) return;
         shownSecondsLeft = seconds;
-        LabelVideoCoolTime.Text = string.Format("{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
+        View.LabelVideoCoolTime.Text = string.Format("{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
     }
 
     protected override void OnDestroyed() => responses.Close();
@@ -78,6 +81,12 @@ public sealed class MenuGroupUI : Component
         Engine.Preferences.DeleteKey(PreferenceKeys.AdvertisementCoolTime);
         coolTimeEnd = null;
         shownSecondsLeft = -1;
-        if (LabelVideoCoolTime is not null) LabelVideoCoolTime.Text = "";
+        View.LabelVideoCoolTime.Text = "";
     }
+}
+
+/// <summary>The lobby menu's widgets: the video button's cool-down time.</summary>
+public sealed class MenuGroupView
+{
+    public required UiLabel LabelVideoCoolTime { get; init; }
 }

@@ -31,16 +31,39 @@ public static class RewardTemplates
         var popup = root.AddComponent<DungeonRewardPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         Dim(root);
-        var window = Window(root, 700, 460, out popup.LabelTitle);
-        popup.LabelGold = UiFactory.Label(window, "LabelGold", "", -40, 120, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
-        popup.LabelGold.Color = Theme.AccentBright;
-        popup.LabelGoldGain = UiFactory.Label(window, "LabelGoldGain", "", 220, 120, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
-        popup.LabelGoldGain.Color = Theme.Positive;
-        popup.LabelDetails = Body(window, 0, 0, 620);
-        var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, -170, 250, Theme.ButtonHeight, Theme.Accent, 3);
-        popup.LabelConfirm = UiFactory.Label(ok.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
-        popup.LabelConfirm.Color = Color.FromBytes(36, 20, 10);
+        var window = Window(root, 700, 460, out var title);
+        var gold = UiFactory.Label(window, new LabelSpec
+        {
+            Name = "LabelGold",
+            X = -40,
+            Y = 120,
+            FontSize = Theme.FontHeading,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Theme.AccentBright,
+            Above = 3,
+        });
+        var gain = UiFactory.Label(window, new LabelSpec { Name = "LabelGoldGain", X = 220, Y = 120, Color = Theme.Positive, Above = 3 });
+        var details = Body(window, 0, 0, 620);
+        var ok = UiFactory.Sprite(window, new SpriteSpec
+        {
+            Name = "ButtonConfirm",
+            Sprite = Theme.SpriteRounded,
+            Y = -170,
+            Width = 250,
+            Height = Theme.ButtonHeight,
+            Color = Theme.Accent,
+            Above = 3,
+        });
+        var confirm = UiFactory.Label(ok.Owner, new LabelSpec
+        {
+            Name = "Label",
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Color.FromBytes(36, 20, 10),
+        });
         ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
+        popup.Wire(new DungeonRewardView { LabelTitle = title, LabelGold = gold, LabelGoldGain = gain, LabelDetails = details, LabelConfirm = confirm });
     }
 
     private static void BuildWatchVideoPopup(SceneObject root)

@@ -26,22 +26,22 @@ public sealed class HeaderTests : IDisposable
     {
         header.IsBattleScene = true;
         header.Init(true, true, false);
-        Assert.True(header.ObjTitle!.ActiveSelf);
-        Assert.True(header.ObjTopRight!.ActiveSelf);
-        Assert.False(header.ObjProfile!.ActiveSelf);
-        Assert.False(header.ObjSettingButton!.ActiveSelf);
-        Assert.False(header.ObjDungeonExitButton!.ActiveSelf);
+        Assert.True(header.View.ObjTitle.ActiveSelf);
+        Assert.True(header.View.ObjTopRight.ActiveSelf);
+        Assert.False(header.View.ObjProfile.ActiveSelf);
+        Assert.False(header.View.ObjSettingButton.ActiveSelf);
+        Assert.False(header.View.ObjDungeonExitButton.ActiveSelf);
 
         header.Init(false, true, true);
-        Assert.False(header.ObjTitle.ActiveSelf);
-        Assert.True(header.ObjProfile.ActiveSelf);
-        Assert.True(header.ObjDungeonExitButton.ActiveSelf);
-        Assert.False(header.ObjSettingButton.ActiveSelf);
+        Assert.False(header.View.ObjTitle.ActiveSelf);
+        Assert.True(header.View.ObjProfile.ActiveSelf);
+        Assert.True(header.View.ObjDungeonExitButton.ActiveSelf);
+        Assert.False(header.View.ObjSettingButton.ActiveSelf);
 
         header.IsBattleScene = false;
         header.Init(false, false, true);
-        Assert.True(header.ObjSettingButton.ActiveSelf);
-        Assert.False(header.ObjTopRight.ActiveSelf);
+        Assert.True(header.View.ObjSettingButton.ActiveSelf);
+        Assert.False(header.View.ObjTopRight.ActiveSelf);
     }
 
     [Fact]
@@ -51,9 +51,9 @@ public sealed class HeaderTests : IDisposable
         Player.Crystal = 0;
         Player.UserInfo.NickName = "Ember";
         header.Init(false, true, true);
-        Assert.Equal("1,234,567", header.LabelGold!.Text);
-        Assert.Equal("0", header.LabelCrystal!.Text);
-        Assert.Equal("Ember", header.LabelNickName!.Text);
+        Assert.Equal("1,234,567", header.View.LabelGold.Text);
+        Assert.Equal("0", header.View.LabelCrystal.Text);
+        Assert.Equal("Ember", header.View.LabelNickName.Text);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class HeaderTests : IDisposable
         header.Init(false, true, true);
         Player.Gold = 42m;
         frame.Game.Manager.UpdateGold();
-        Assert.Equal("42", header.LabelGold!.Text);
+        Assert.Equal("42", header.View.LabelGold.Text);
     }
 
     [Theory]
@@ -73,8 +73,8 @@ public sealed class HeaderTests : IDisposable
     {
         frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = remain };
         frame.Game.Session.Frame();
-        Assert.True(header.ObjGoldChance!.ActiveSelf);
-        Assert.Equal(expected, header.LabelGoldChanceTime!.Text);
+        Assert.True(header.View.ObjGoldChance.ActiveSelf);
+        Assert.Equal(expected, header.View.LabelGoldChanceTime.Text);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class HeaderTests : IDisposable
         frame.Game.Session.Frame();
         frame.Game.Manager.GlobalBuff.GoldBuff = null;
         frame.Game.Session.Frame();
-        Assert.False(header.ObjGoldChance!.ActiveSelf);
+        Assert.False(header.View.ObjGoldChance.ActiveSelf);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class HeaderTests : IDisposable
         frame.Screen.Tap("ButtonBack");
         var backs = 0;
         header.UpdateTitle("Heroes", () => backs++);
-        Assert.Equal("Heroes", header.LabelTitle!.Text);
+        Assert.Equal("Heroes", header.View.LabelTitle.Text);
         frame.Screen.Tap("ButtonBack");
         Assert.Equal(1, backs);
     }
@@ -144,8 +144,8 @@ public sealed class HeaderTests : IDisposable
         header.IsBattleScene = false;
         header.Init(false, true, true);
         frame.Screen.Tap("ObjSettingButton");
-        frame.Screen.Tap("ButtonShop", within: header.LabelCrystal!.Owner.Parent);
-        frame.Screen.Tap("ButtonShop", within: header.LabelGold!.Owner.Parent);
+        frame.Screen.Tap("ButtonShop", within: header.View.LabelCrystal.Owner.Parent);
+        frame.Screen.Tap("ButtonShop", within: header.View.LabelGold.Owner.Parent);
         Assert.Empty(frame.UI.PopupList);
     }
 }

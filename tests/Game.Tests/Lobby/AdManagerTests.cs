@@ -136,7 +136,7 @@ public sealed class AdManagerTests : IDisposable
         f.Frames(1);
 
         var toast = Assert.Single(f.Shown<ToastPopup>());
-        Assert.Equal("No video", toast.LabelMessage!.Text);
+        Assert.Equal("No video", toast.View.LabelMessage.Text);
         Assert.Null(Service.Overlay);
     }
 

@@ -42,24 +42,24 @@ public sealed class VideoOfferTests : IDisposable
         WatchFromTheMenu();
         Assert.Equal(AdManager.StoredCoolTimeEnd(), Menu.CoolTimeEnd);
         f.Frames(1);
-        Assert.Equal("00:10:00", Menu.LabelVideoCoolTime!.Text);
+        Assert.Equal("00:10:00", Menu.View.LabelVideoCoolTime.Text);
         // The reward's summary lies over the menu until it closes itself.
         Assert.Single(f.Shown<ItemGetPopup>());
         f.Seconds(ItemGetPopup.ShowSeconds + 0.1f);
 
         f.Screen.Tap("ButtonAdvertisement");
         f.Frames(1);
-        Assert.Equal("Not yet", Assert.Single(f.Shown<ToastPopup>()).LabelMessage!.Text);
+        Assert.Equal("Not yet", Assert.Single(f.Shown<ToastPopup>()).View.LabelMessage.Text);
         Assert.Empty(f.Shown<WatchVideoPopup>());
 
         f.Game.ClientStartTime += Menu.CoolTimeEnd!.Value.AddMinutes(-1) - f.Game.GetClientTime();
         f.Frames(1);
-        Assert.Equal("00:01:00", Menu.LabelVideoCoolTime.Text);
+        Assert.Equal("00:01:00", Menu.View.LabelVideoCoolTime.Text);
         f.Game.ClientStartTime = f.Game.ClientStartTime.AddMinutes(1).AddSeconds(1);
         f.Frames(1);
 
         Assert.False(Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime));
-        Assert.Equal("", Menu.LabelVideoCoolTime.Text);
+        Assert.Equal("", Menu.View.LabelVideoCoolTime.Text);
         f.Screen.Tap("ButtonAdvertisement");
         Assert.Single(f.Shown<WatchVideoPopup>());
     }

@@ -42,7 +42,7 @@ public sealed class TitleSequenceTests : IDisposable
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
-    private static string? NoticeMessage() => Engine.Scenes.FindComponent<SystemNotificationPopup>()?.LabelMessage?.Text;
+    private static string? NoticeMessage() => Engine.Scenes.FindComponent<SystemNotificationPopup>()?.View.LabelMessage?.Text;
 
     [Fact]
     public void The_managers_are_brought_up_once_and_a_later_scene_start_keeps_them()
