@@ -37,7 +37,7 @@ public static class StartScenes
         var cover = UiFactory.Sprite(root.Owner, "SpriteFadeCover", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0f, 0f, 0f, 1f), 10);
         cover.SetStretch();
         var splash = new SceneObject(nameof(SplashScene)).AddComponent<SplashScene>();
-        splash.SpriteFadeCover = cover;
+        splash.Wire(cover);
     }
 
     private static void BuildTitle()
