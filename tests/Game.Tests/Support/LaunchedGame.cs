@@ -53,6 +53,8 @@ public sealed class LaunchedGame : IDisposable
             PreferencesFile = Path.Combine(Folder, "preferences.json"),
             Application = App,
             ServerTimeAtStart = HeadlessSession.DefaultServerTimeAtStart,
+            // A failure in game code fails the test instead of being logged and passed over.
+            RethrowFailures = true,
         });
         Engine.Scenes.SceneLoaded += Scenes.Add;
     }
