@@ -138,14 +138,13 @@ public sealed partial class CloudDatabase
                 case "PowerStone":
                     // Counted anew for every line: stones made by earlier lines are in the model, not the snapshot.
                     var held = CountPowerStones(user);
-                    for (var unit = 0; unit < amount; unit++)
+                    // Bounded by the cap before the first roll; the units past it are refunded at once.
+                    var room = Math.Clamp(cap - held, 0, Math.Max(0, amount));
+                    for (var unit = 0; unit < room; unit++)
+                        if (GameManager.Instance.ItemDrop.JewelItemDrop(item.Id) is { } stone) StoreNewPowerStone(userId, stone);
+                    if (amount > room)
                     {
-                        if (held + unit < cap)
-                        {
-                            if (GameManager.Instance.ItemDrop.JewelItemDrop(item.Id) is { } stone) StoreNewPowerStone(userId, stone);
-                            continue;
-                        }
-                        Refund(item.CostType, item.Cost, ref gold, ref crystal);
+                        Refund(item.CostType, item.Cost, amount - room, ref gold, ref crystal);
                         stoneRefunded = true;
                     }
                     break;

@@ -63,17 +63,22 @@ public sealed partial class CloudDatabase
             switch (item.ItemType)
             {
                 case "PowerStone":
-                    for (var unit = 0; unit < line.Amount; unit++)
                     {
-                        if (stones < cap)
+                        // The cap bounds the rolls before any is made: a reward line may ask for billions.
+                        var room = Math.Clamp(cap - stones, 0, Math.Max(0, line.Amount));
+                        var made = 0;
+                        for (; made < room; made++)
                         {
-                            // A stone that cannot be rolled is skipped without a refund.
-                            if (GameManager.Instance.ItemDrop.JewelItemDrop(item.Id) is not { } stone) continue;
+                            // A stone that cannot be rolled never can (its rows are missing): the line is skipped
+                            // without a refund.
+                            if (GameManager.Instance.ItemDrop.JewelItemDrop(item.Id) is not { } stone) break;
                             StoreNewPowerStone(userId, stone);
-                            stones++;
-                            continue;
                         }
-                        Refund(item.CostType, item.Cost, ref gold, ref crystal);
+                        stones += made;
+                        if (made < room) break;
+                        var refunded = Math.Max(0, line.Amount) - made;
+                        if (refunded == 0) break;
+                        Refund(item.CostType, item.Cost, refunded, ref gold, ref crystal);
                         stoneRefunded = true;
                     }
                     break;
@@ -233,9 +238,14 @@ public sealed partial class CloudDatabase
     }
 
     // Refunds come as gold or crystal; any other cost type refunds nothing.
-    private static void Refund(string costType, int cost, ref int gold, ref int crystal)
+    private static void Refund(string costType, int cost, ref int gold, ref int crystal) => Refund(costType, cost, 1, ref gold, ref crystal);
+
+    // The refund of several units at once, held within the 32-bit range the money transactions take.
+    private static void Refund(string costType, int cost, int units, ref int gold, ref int crystal)
     {
-        if (costType == PayGold) gold += cost;
-        else if (costType == PayCrystal) crystal += cost;
+        if (costType == PayGold) gold = AddClamped(gold, (long)cost * units);
+        else if (costType == PayCrystal) crystal = AddClamped(crystal, (long)cost * units);
     }
+
+    private static int AddClamped(int sum, long amount) => (int)Math.Clamp(sum + amount, int.MinValue, int.MaxValue);
 }
