@@ -76,27 +76,28 @@ public sealed class DataTableManager : Manager<DataTableManager>
         {
             LoadFailure = e;
             LoadError = e.PlayerMessage;
-            Log.Error($"{e.Message} {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+            Log.Error(e.InnerException is { } inner ? $"{e.Message} {inner.GetType().Name}: {inner.Message}" : e.Message);
             throw;
         }
         IsLoaded = true;
     }
 
-    /// <summary>Reads every table file, in load order, into a fresh <see cref="DataTableLists"/>.</summary>
+    /// <summary>
+    /// Reads every table file, in load order, into a fresh <see cref="DataTableLists"/>. Each file must be
+    /// exactly as the table manifest describes it (size and SHA-256): a missing or changed file stops the load
+    /// naming its table, before a byte of it is read, so the game never starts on different data.
+    /// </summary>
     public void AllLoadBinaryTableData()
     {
         dataTableLists = new DataTableLists();
+        var manifest = LoadManifest();
         foreach (var table in dataTableLists.list.Values)
         {
             var path = $"Data/{table.file}".Replace(".bytes", "", StringComparison.Ordinal);
             var asset = Engine.Resources.Load<BinaryResource>(path);
-            if (asset is null)
-            {
-                // A table without a file is an empty table; its readers take their fallbacks.
-                Log.Warning($"Data table \"{table.name}\" has no file at {path}; it stays empty.");
-                continue;
-            }
-            var reader = new DataTableReader(asset.Bytes);
+            if (manifest.Mismatch(table.file, asset?.Bytes) is { } mismatch)
+                throw new DataTableLoadException(table.name, mismatch);
+            var reader = new DataTableReader(asset!.Bytes);
             try
             {
                 table.Load(reader);
@@ -107,6 +108,13 @@ public sealed class DataTableManager : Manager<DataTableManager>
                     $"{path} is damaged: record {table.DataList.Count + 1} stops at byte {reader.Position} of {reader.Length}.", e);
             }
         }
+    }
+
+    private static TableManifest LoadManifest()
+    {
+        var asset = Engine.Resources.Load<BinaryResource>(TableManifest.ResourceKey)
+            ?? throw new DataTableLoadException(TableManifest.Name, $"{TableManifest.FileName} is missing beside the tables.");
+        return TableManifest.Parse(asset.Bytes);
     }
 
     /// <summary>Keys the loaded lists into the dictionaries, in the fixed build order; every collection is emptied first.</summary>
