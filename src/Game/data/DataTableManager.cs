@@ -164,7 +164,7 @@ public sealed class DataTableManager : Manager<DataTableManager>
         return text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
 
-    private List<DataTableBase>? Records(string tableName) =>
+    private IReadOnlyList<DataTableBase>? Records(string tableName) =>
         dataTableLists is not null && dataTableLists.list.TryGetValue(tableName, out var table) ? table.DataList : null;
 
     private void Fill<TKey, TRecord>(string tableName, Dictionary<TKey, TRecord> target, Func<TRecord, TKey> keyOf)

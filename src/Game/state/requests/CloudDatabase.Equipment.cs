@@ -212,7 +212,7 @@ public sealed partial class CloudDatabase
     }
 
     /// <summary>Whether the snapshot holds each material, <paramref name="times"/> its amount; the held counts come back for the spend.</summary>
-    private static bool MaterialsHeld(DataSnapshot user, List<int> items, List<int> amounts, int times, out int[] held)
+    private static bool MaterialsHeld(DataSnapshot user, IReadOnlyList<int> items, IReadOnlyList<int> amounts, int times, out int[] held)
     {
         held = new int[items.Count];
         for (var i = 0; i < items.Count; i++)
@@ -224,7 +224,7 @@ public sealed partial class CloudDatabase
         return true;
     }
 
-    private static void SpendMaterials(CloudRequest request, List<int> items, List<int> amounts, int times, int[] held)
+    private static void SpendMaterials(CloudRequest request, IReadOnlyList<int> items, IReadOnlyList<int> amounts, int times, int[] held)
     {
         for (var i = 0; i < items.Count; i++)
         {
