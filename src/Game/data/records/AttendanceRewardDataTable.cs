@@ -4,6 +4,7 @@ namespace Emberkeep.Game.Data;
 public sealed class AttendanceRewardDataTable : DataTableBase
 {
     public int Id { get; init; }
+    [References("Item")]
     public int RewardItemID { get; init; }
     public int RewardAmount { get; init; }
     public int RewardGrade { get; init; }

@@ -22,6 +22,7 @@ public sealed class CharDataTable : DataTableBase
     public string MainStat { get; init; } = "";
     public float Sight_Range { get; init; }
     public float AggroValue { get; init; }
+    [References("Skill")]
     public IReadOnlyList<int> ActiveSkill_ID { get; init; } = [];
     public string PrefabName { get; init; } = "";
     public string AuraFxPath { get; init; } = "";

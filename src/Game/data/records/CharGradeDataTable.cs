@@ -9,6 +9,7 @@ public sealed class CharGradeDataTable : DataTableBase
     public string Desc_Job { get; init; } = "";
     public int LimitLevel { get; init; }
     public int NeedGold { get; init; }
+    [References("Item", Optional = true)]
     public int NeedItem { get; init; }
     public int NeedItemAmount { get; init; }
     public string Desc_MainStat { get; init; } = "";

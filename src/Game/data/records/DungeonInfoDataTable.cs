@@ -10,10 +10,13 @@ public sealed class DungeonInfoDataTable : DataTableBase
     public string DungeonNameStringID { get; init; } = "";
     public string DungeonNodeNameStringID { get; init; } = "";
     public float DungeonClearTime { get; init; }
+    [References("Item")]
     public IReadOnlyList<int> RewardItemID { get; init; } = [];
+    [References("ItemDrop")]
     public IReadOnlyList<int> NoConnectionDropItemID { get; init; } = [];
     public IReadOnlyList<int> NoConnectionDropLevel { get; init; } = [];
     public IReadOnlyList<int> FieldBossLevel { get; init; } = [];
+    [References("DungeonOpenCondition")]
     public IReadOnlyList<int> Dungeon_OpenConditionIndex { get; init; } = [];
     public string SceneName { get; init; } = "";
     public string DungeonIconName { get; init; } = "";

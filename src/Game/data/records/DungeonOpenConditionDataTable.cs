@@ -5,8 +5,10 @@ public sealed class DungeonOpenConditionDataTable : DataTableBase
 {
     public int Id { get; init; }
     public string Desc { get; init; } = "";
+    [References("DungeonInfo")]
     public int ClearDungeonIndex_Condition { get; init; }
     public int ClearDungeonLevel_Condition { get; init; }
+    [References("DungeonInfo")]
     public IReadOnlyList<int> OpenDungeonIndex { get; init; } = [];
 
     /// <summary>Reads exactly this record's fields, in file order, from the reader's position.</summary>

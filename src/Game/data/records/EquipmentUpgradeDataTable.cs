@@ -4,6 +4,7 @@ namespace Emberkeep.Game.Data;
 public sealed class EquipmentUpgradeDataTable : DataTableBase
 {
     public string Id { get; init; } = "";
+    [References("Item")]
     public IReadOnlyList<int> NeedItem { get; init; } = [];
     public IReadOnlyList<int> NeedItemAmount { get; init; } = [];
     public string Desc { get; init; } = "";

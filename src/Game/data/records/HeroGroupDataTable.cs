@@ -4,8 +4,10 @@ namespace Emberkeep.Game.Data;
 public sealed class HeroGroupDataTable : DataTableBase
 {
     public int Id { get; init; }
+    [References("Char")]
     public IReadOnlyList<int> TypeIndex { get; init; } = [];
     public string Desc_Name { get; init; } = "";
+    [References("Item")]
     public int RequireItemIndex { get; init; }
     public int RequireItemAmount { get; init; }
 

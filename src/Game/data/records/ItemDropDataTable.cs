@@ -7,10 +7,12 @@ public sealed class ItemDropDataTable : DataTableBase
     public string GroupType { get; init; } = "";
     public float DropRate { get; init; }
     public IReadOnlyList<int> DropCount { get; init; } = [];
+    [References("Item")]
     public IReadOnlyList<int> DropItem { get; init; } = [];
     public IReadOnlyList<float> ItemPickRate { get; init; } = [];
     public IReadOnlyList<int> Min_ItemAmount { get; init; } = [];
     public IReadOnlyList<int> Max_ItemAmount { get; init; } = [];
+    [References("Item")]
     public IReadOnlyList<int> Fixed_DropItem { get; init; } = [];
     public IReadOnlyList<int> Fixed_ItemAmount { get; init; } = [];
     public string Desc { get; init; } = "";

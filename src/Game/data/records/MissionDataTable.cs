@@ -9,6 +9,7 @@ public sealed class MissionDataTable : DataTableBase
     public string MissionName_ID { get; init; } = "";
     public string ConditionType { get; init; } = "";
     public int ConditionCount { get; init; }
+    [References("Item")]
     public IReadOnlyList<int> RewardItem { get; init; } = [];
     public IReadOnlyList<int> RewardAmount { get; init; } = [];
     public int Score { get; init; }

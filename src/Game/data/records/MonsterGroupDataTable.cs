@@ -7,8 +7,10 @@ public sealed class MonsterGroupDataTable : DataTableBase
     public string Desc_Theme { get; init; } = "";
     public string Desc_Type { get; init; } = "";
     public string Desc_Monster { get; init; } = "";
+    [References("Char")]
     public IReadOnlyList<int> MonsterID { get; init; } = [];
     public IReadOnlyList<int> Monster_DungeonLevelCondition { get; init; } = [];
+    [References("ItemDrop")]
     public IReadOnlyList<int> ItemDropID { get; init; } = [];
     public IReadOnlyList<int> Drop_DungeonLevelCondition { get; init; } = [];
 

@@ -5,6 +5,7 @@ public sealed class PowerStoneConvertDataTable : DataTableBase
 {
     public string Id { get; init; } = "";
     public int ConvertItem_Require_Count { get; init; }
+    [References("Item")]
     public int Fixed_ConvertItem_Index { get; init; }
     public int Fixed_ConvertItem_Require_Count { get; init; }
     public int Gold_Cost { get; init; }

@@ -15,14 +15,18 @@ public sealed class ShopDataTable : DataTableBase
     public int Cost { get; init; }
     public string Cash_Cost_KR { get; init; } = "";
     public string Cash_Cost_EN { get; init; } = "";
+    [References("Skin", Optional = true)]
     public int SkinIndex { get; init; }
+    [References("Item")]
     public IReadOnlyList<int> ItemIndexes { get; init; } = [];
     public IReadOnlyList<int> ItemAmounts { get; init; } = [];
+    [References("Buff")]
     public IReadOnlyList<int> BuffId { get; init; } = [];
     public int DurationTime { get; init; }
     public string FXPrefabPath { get; init; } = "";
     public string FXPrefabName { get; init; } = "";
     public string FXDummyName { get; init; } = "";
+    [References("Sound", Optional = true)]
     public string BuffSound { get; init; } = "";
     public string IconName { get; init; } = "";
     public string Desc { get; init; } = "";

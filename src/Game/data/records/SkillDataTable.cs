@@ -25,8 +25,11 @@ public sealed class SkillDataTable : DataTableBase
     public float SkillValue { get; init; }
     public string UpgradeType { get; init; } = "";
     public float Upgrade_Value { get; init; }
+    [References("Buff")]
     public IReadOnlyList<int> BuffID { get; init; } = [];
+    [References("Skill", Optional = true)]
     public int LinkedSkill { get; init; }
+    [References("Buff", Optional = true)]
     public int LinkedSkill_TargetBuffID { get; init; }
     public string SkillPrefabPath { get; init; } = "";
     public string SkillPrefabName { get; init; } = "";
@@ -36,7 +39,9 @@ public sealed class SkillDataTable : DataTableBase
     public string CastingFXPath { get; init; } = "";
     public string CastingFXName { get; init; } = "";
     public string CastingFXDummyName { get; init; } = "";
+    [References("Sound", Optional = true)]
     public string CastingSound { get; init; } = "";
+    [References("Sound", Optional = true)]
     public string HitSound { get; init; } = "";
     public string IconName { get; init; } = "";
     public string DescStringID { get; init; } = "";

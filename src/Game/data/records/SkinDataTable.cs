@@ -6,6 +6,7 @@ public sealed class SkinDataTable : DataTableBase
     public int Id { get; init; }
     public string Name { get; init; } = "";
     public string NameStringID { get; init; } = "";
+    [References("HeroGroup", Optional = true)]
     public int UseCharacter { get; init; }
     public int UseTypeIndex { get; init; }
     public int Tier { get; init; }
