@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -116,10 +117,7 @@ public sealed partial class CloudDatabase
     /// <summary>Writes a new stone's node (its stats above 0 only) and adds it to the model's inventory of its kind.</summary>
     public void StoreNewPowerStone(string userId, JewelData stone)
     {
-        var path = StonePath(stone.Kind, stone.UniqueIndex);
-        UserRef(userId, path + "/ItemIndex").SetValueAsync(stone.ItemIndex);
-        UserRef(userId, path + "/Kind").SetValueAsync(stone.Kind);
-        WriteStoneStats(userId, path, stone);
+        StoneCodec.Write(stone, NodeWriters.Sets(UserRef(userId, StonePath(stone.Kind, stone.UniqueIndex))), socketed: false);
         AddToJewelInventory(stone);
     }
 
@@ -166,8 +164,7 @@ public sealed partial class CloudDatabase
         $"{CloudSchema.InventorySkin}/{CloudSchema.Id(heroGroup)}/{CloudSchema.Id(skinIndex)}";
 
     /// <summary>Inventory/PowerStone/{kind}/{unique index}.</summary>
-    internal static string StonePath(string kind, int uniqueIndex) =>
-        $"{CloudSchema.InventoryPowerStone}/{kind}/{CloudSchema.Id(uniqueIndex)}";
+    internal static string StonePath(string kind, int uniqueIndex) => StoneCodec.HeldPath(kind, uniqueIndex);
 
     /// <summary>
     /// Adds to an item stack from its stored count, clamped to the item's limit (what passes it is lost), in the
@@ -181,15 +178,6 @@ public sealed partial class CloudDatabase
         GameManager.Instance.Inventory.SetInventoryItem(item.Id, next);
     }
 
-    internal void WriteStoneStats(string userId, string nodePath, JewelData stone)
-    {
-        for (var i = 0; i < CloudSchema.PowerStoneStats.Count; i++)
-        {
-            var value = StoneStat(stone, i);
-            if (value > 0f) UserRef(userId, $"{nodePath}/Stat/{CloudSchema.PowerStoneStats[i]}").SetValueAsync(value);
-        }
-    }
-
     internal static void AddToJewelInventory(JewelData stone)
     {
         var inventory = GameManager.Instance.PlayerInfoData.JewelInventory;
@@ -199,27 +187,6 @@ public sealed partial class CloudDatabase
             inventory.Add(stone.Kind, kind);
         }
         kind[stone.UniqueIndex] = stone;
-    }
-
-    /// <summary>The stone's stat stored under the name at <paramref name="index"/> of the stored stat names (never defence).</summary>
-    internal static ref float StoneStat(JewelData s, int index)
-    {
-        switch (index)
-        {
-            case 0: return ref s.Str;
-            case 1: return ref s.Agi;
-            case 2: return ref s.Int;
-            case 3: return ref s.Hp;
-            case 4: return ref s.Crit_Chance_Rate;
-            case 5: return ref s.Crit_Increase_Rate;
-            case 6: return ref s.Dodge_Rate;
-            case 7: return ref s.HitPerHp;
-            case 8: return ref s.MeleeDmg_Reduction;
-            case 9: return ref s.MissileDmg_Reduction;
-            case 10: return ref s.MagicDmg_Reduction;
-            case 11: return ref s.Haste;
-            default: throw new ArgumentOutOfRangeException(nameof(index), index, "A power stone stores 12 stats.");
-        }
     }
 
     private static void MarkSkinOwned(PlayerData player, int heroGroup, int skinIndex)
