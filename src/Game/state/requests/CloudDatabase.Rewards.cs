@@ -79,12 +79,7 @@ public sealed partial class CloudDatabase
                     }
                     break;
                 case "Money":
-                    switch (item.CostType)
-                    {
-                        case PayGold: gold += line.Amount; break;
-                        case PayCrystal: crystal += line.Amount; break;
-                        case PayKingdomMark: kingdomMark += line.Amount; break;
-                    }
+                    Earn(item.CostType, line.Amount, ref gold, ref crystal, ref kingdomMark);
                     break;
                 case "Skin":
                     if (!tables.SkinTable.TryGetValue(item.OriginIndex, out var skin)) break;
@@ -197,6 +192,17 @@ public sealed partial class CloudDatabase
             player.SkinInventory.Add(heroGroup, owned);
         }
         owned[skinIndex] = true;
+    }
+
+    // A money item pays the currency its cost type names; any other cost type pays nothing.
+    private static void Earn(string costType, int amount, ref int gold, ref int crystal, ref int kingdomMark)
+    {
+        switch (costType)
+        {
+            case PayGold: gold += amount; break;
+            case PayCrystal: crystal += amount; break;
+            case PayKingdomMark: kingdomMark += amount; break;
+        }
     }
 
     // Refunds come as gold or crystal; any other cost type refunds nothing.
