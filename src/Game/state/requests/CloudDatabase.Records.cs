@@ -94,7 +94,7 @@ public sealed partial class CloudDatabase
             e.Nickname = read.NickName;
             var (level, time) = (read.Level, read.ClearTime);
             var rank = i > 0 && level == previousLevel && time == previousTime ? previousRank : i + 1;
-            read.ApplyTo(e, weekly);
+            read.ApplyTo(e, weekly, withRemainTime: false);
             SetRank(e, weekly, rank);
             if (uid.Length > 0 && node.Key == uid && Player.DungeonRecord.TryGetValue(dungeonIndex, out var own)) SetRank(own, weekly, rank);
             (previousLevel, previousTime, previousRank) = (level, time, rank);
@@ -138,7 +138,7 @@ public sealed partial class CloudDatabase
                 var path = $"{list}/{dungeonId}/{uid}";
                 if (!IsNewRecord(request.Snapshot.Child(path), currentDungeonLevel, clearSeconds)) continue;
                 entry.Write(NodeWriters.Sets(databaseRef.Child(CloudSchema.Path(CloudSchema.DungeonRecords, path))));
-                entry.ApplyTo(record, weekly);
+                entry.ApplyTo(record, weekly, withRemainTime: false);
                 isNewRecord = true;
             }
             request.IsSuccess = isNewRecord;
@@ -249,7 +249,7 @@ public sealed partial class CloudDatabase
         {
             var record = RecordOf(Player.DungeonRecord, dungeon.KeyAsInt());
             var mine = dungeon.Child(uid);
-            if (uid.Length > 0 && mine.Exists) RecordEntry.Read(mine).ApplyTo(record, weekly);
+            if (uid.Length > 0 && mine.Exists) RecordEntry.Read(mine).ApplyTo(record, weekly, withRemainTime: true);
         }
     }
 

@@ -57,9 +57,11 @@ public sealed class NodeCodecTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_ranking_entry_fills_the_weekly_or_the_season_fields_alike(bool weekly)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_ranking_entry_fills_the_weekly_or_the_season_fields_alike(bool weekly, bool withRemainTime)
     {
         var entry = new RecordEntry("Mira", 638_000_000_000_000_000, 42, 95, 205, CloudDatabase.RankingScore(42, 205), [1100, -1, 1200]);
         entry.Write(Writer("entry"));
@@ -67,14 +69,14 @@ public sealed class NodeCodecTests : IDisposable
 
         var read = RecordEntry.Read(cloud.Read(At + "entry"));
         var record = new DungeonData();
-        read.ApplyTo(record, weekly);
+        read.ApplyTo(record, weekly, withRemainTime);
 
         Assert.Equal(entry.Party, read.Party);
         Assert.Equal(entry with { Party = read.Party }, read);
         var filled = weekly
             ? (record.WeeklyBestDungeonLevel, record.WeeklyBestTime, record.WeeklyClearRemainTime, record.WeeklyRecordDate, record.WeeklyDungeonParty)
             : (record.SeasonBestDungeonLevel, record.SeasonBestTime, record.SeasonClearRemainTime, record.SeasonRecordDate, record.SeasonDungeonParty);
-        Assert.Equal((42, 95, 205, 638_000_000_000_000_000L), (filled.Item1, filled.Item2, filled.Item3, filled.Item4));
+        Assert.Equal((42, 95, withRemainTime ? 205 : 0, 638_000_000_000_000_000L), (filled.Item1, filled.Item2, filled.Item3, filled.Item4));
         Assert.Equal([1100, -1, 1200], filled.Item5);
         var untouched = weekly ? record.SeasonDungeonParty : record.WeeklyDungeonParty;
         Assert.Empty(untouched);

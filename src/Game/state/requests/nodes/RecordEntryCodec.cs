@@ -37,11 +37,16 @@ public readonly record struct RecordEntry(string NickName, long Date, int Level,
         for (var i = 0; i < Party.Count; i++) write(PartySlot(i + 1), Party[i]);
     }
 
-    /// <summary>Puts the entry into the record's weekly or season fields (the rank is not the entry's).</summary>
-    public void ApplyTo(DungeonData record, bool weekly)
+    /// <summary>
+    /// Puts the entry into the record's weekly or season fields (the rank is not the entry's). Only the load of
+    /// the player's own bests takes the time left; a ranking list and the mirror of an upload leave it.
+    /// </summary>
+    public void ApplyTo(DungeonData record, bool weekly, bool withRemainTime)
     {
-        if (weekly) (record.WeeklyBestDungeonLevel, record.WeeklyBestTime, record.WeeklyClearRemainTime, record.WeeklyRecordDate) = (Level, ClearTime, RemainTime, Date);
-        else (record.SeasonBestDungeonLevel, record.SeasonBestTime, record.SeasonClearRemainTime, record.SeasonRecordDate) = (Level, ClearTime, RemainTime, Date);
+        if (weekly) (record.WeeklyBestDungeonLevel, record.WeeklyBestTime, record.WeeklyRecordDate) = (Level, ClearTime, Date);
+        else (record.SeasonBestDungeonLevel, record.SeasonBestTime, record.SeasonRecordDate) = (Level, ClearTime, Date);
+        if (withRemainTime && weekly) record.WeeklyClearRemainTime = RemainTime;
+        else if (withRemainTime) record.SeasonClearRemainTime = RemainTime;
         var party = weekly ? record.WeeklyDungeonParty : record.SeasonDungeonParty;
         party.Clear();
         party.AddRange(Party);
