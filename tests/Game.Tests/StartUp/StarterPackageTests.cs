@@ -50,6 +50,7 @@ public sealed class StarterPackageTests : IDisposable
         Assert.Equal("500", cloud.Text(User + CloudSchema.Crystal));
         foreach (var (item, amount) in CloudDatabase.StarterItems) Assert.Equal(amount.ToString(), cloud.Text(User + CloudSchema.Item(item)));
         Assert.Equal("1", cloud.Text(User + CloudDatabase.StarterPackageMark));
+        Assert.Equal("1", cloud.Text(User + CloudSchema.StarterStonesMark));
         Assert.Equal(5, StoredStones());
         Assert.Equal(5, cloud.Player.JewelInventory.Values.Sum(kind => kind.Count));
     }
@@ -113,6 +114,31 @@ public sealed class StarterPackageTests : IDisposable
         Assert.Equal(["NewUser:True", "CheckFirstRewardGet:False"], reports);
         AssertWholePackage();
         Assert.True(cloud.Read(User + "Hero/1100").Exists);
+    }
+
+    [Theory]
+    [InlineData(false, false, 5)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 0)]
+    public void A_package_mark_that_an_older_save_wrote_before_the_stones_gets_the_stones_once_unless_a_stone_is_held(bool holdsStone, bool socketsStone, int storedAfter)
+    {
+        // The older order: money, items and mark, then the hero; the stones were to follow in later frames.
+        cloud.Set(User + CloudSchema.Gold, 777);
+        cloud.Set(User + CloudSchema.Item(CloudDatabase.StarterPackageWitnessItem), 95);
+        cloud.Set(User + CloudDatabase.StarterPackageMark, 1);
+        cloud.Set(User + "Hero/1100/CharacterInfo/Level", 1);
+        if (holdsStone) cloud.Set(User + StonePath("Ruby", 10001) + "/ItemIndex", CloudDatabase.StarterPowerStones[1]);
+        if (socketsStone) cloud.Set(User + "Hero/1100/EquipmentInfo/Head/JewelSlot_1/ItemIndex", CloudDatabase.StarterPowerStones[1]);
+
+        cloud.Database.RequestCheckFirstRewardGet();
+        cloud.Frames(2);
+        cloud.Database.RequestCheckFirstRewardGet();
+        cloud.Frames(2);
+
+        Assert.Equal(["CheckFirstRewardGet:True", "CheckFirstRewardGet:True"], reports);
+        Assert.Equal(storedAfter, StoredStones());
+        Assert.Equal("1", cloud.Text(User + CloudSchema.StarterStonesMark));
+        Assert.Equal("777", cloud.Text(User + CloudSchema.Gold));
     }
 
     [Fact]

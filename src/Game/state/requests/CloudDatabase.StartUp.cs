@@ -58,9 +58,9 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.NewUser, true, request =>
         {
             var user = request.Snapshot;
-            var package = !IsAccount(user);
-            var hero = !user.HasChild(CloudSchema.Hero);
-            if (package || hero) CreateAccount(request.UserId, package, hero);
+            var parts = IsAccount(user) ? StarterParts.None : StarterParts.Package;
+            if (!user.HasChild(CloudSchema.Hero)) parts |= StarterParts.Hero;
+            if (parts != StarterParts.None) CreateAccount(request.UserId, parts);
         });
 
     /// <summary>
@@ -80,12 +80,15 @@ public sealed partial class CloudDatabase
     /// Makes sure the player holds the starter package; the sign-in sends it after the account check, so a
     /// package left partial by an older save is completed, and the summon tutorial sends it too. Reports
     /// whether it had been received. An account that bears the grant mark, holds the tutorial's hero, or
-    /// (from before the mark) holds the package's witness item is never granted it again.
+    /// (from before the mark) holds the package's witness item is never granted it again; an account whose
+    /// mark came without the stones gets the five stones once, unless it holds a stone anywhere.
     /// </summary>
     public void RequestCheckFirstRewardGet() =>
         RequestUserData(ResponseKey.CheckFirstRewardGet, true, request =>
         {
             var user = request.Snapshot;
+            if (user.HasChild(StarterPackageMark) && !user.HasChild(CloudSchema.StarterStonesMark))
+                CreateAccount(request.UserId, StarterParts.Stones);
             if (user.HasChild(CloudSchema.HeroNode(FirstSummonHeroGroup)) || user.HasChild(StarterPackageMark)) return;
             request.IsSuccess = user.HasChild(CloudSchema.Item(StarterPackageWitnessItem));
             if (!request.IsSuccess) RequestFirstReward(request.UserId);
@@ -101,35 +104,60 @@ public sealed partial class CloudDatabase
             Log.Warning("The starter package was not granted: nobody is signed in.");
             return;
         }
-        CreateAccount(userId, package: true, hero: false);
+        CreateAccount(userId, StarterParts.Package);
+    }
+
+    /// <summary>What of a new account an update writes; the package includes its stones.</summary>
+    [Flags]
+    private enum StarterParts
+    {
+        None = 0,
+        Package = 1,
+        Stones = 2,
+        Hero = 4,
     }
 
     /// <summary>
-    /// Writes the starter package and/or the starter hero as one update of the user's node, so a quit or a
-    /// kill leaves all of it or none: gold, crystal, the items, the five stones and the mark (plain sets that
-    /// replace what the node holds; the money load brings the money into the model), the hero with its time
-    /// stamp. A node that bears the mark by the time the update runs is not granted the package again.
+    /// Writes parts of a new account as one update of the user's node, so a quit or a kill leaves all of it
+    /// or none. The package: gold, crystal, the items, the five stones and both marks (plain sets that replace
+    /// what the node holds; the money load brings the money into the model), never on a node that bears the
+    /// package mark by the time the update runs. The stones alone: for a package mark that came without
+    /// them, unless the node holds a stone anywhere. The hero, with its time stamp, on a node without heroes.
     /// </summary>
-    private void CreateAccount(string userId, bool package, bool hero)
+    private void CreateAccount(string userId, StarterParts parts)
     {
         // Rolled and built before the update, which may run more than once and must roll nothing itself.
         var stones = new List<JewelData>();
-        if (package)
+        if ((parts & (StarterParts.Package | StarterParts.Stones)) != 0)
             foreach (var item in StarterPowerStones)
                 if (GameManager.Instance.ItemDrop.JewelItemDrop(item) is { } stone) stones.Add(stone);
-        var starter = hero ? NewStarterHero() : null;
+        var starter = (parts & StarterParts.Hero) != 0 ? NewStarterHero() : null;
 
-        bool packageWritten = false, heroWritten = false;
+        bool packageWritten = false, stonesWritten = false, heroWritten = false;
         var kept = new List<JewelData>();
         int refundGold = 0, refundCrystal = 0;
         databaseRef.Child(CloudSchema.User(userId)).RunTransaction(data =>
         {
             var write = NodeWriters.Into(data);
-            packageWritten = package && !Holds(data, StarterPackageMark);
+            var marked = Holds(data, StarterPackageMark);
+            packageWritten = (parts & StarterParts.Package) != 0 && !marked;
+            kept.Clear();
+            (refundGold, refundCrystal) = (0, 0);
             if (packageWritten)
             {
-                (refundGold, refundCrystal) = WriteStarterPackage(data, stones, kept);
+                write(CloudSchema.Gold, StarterGold);
+                write(CloudSchema.Crystal, StarterCrystal);
+                foreach (var (item, amount) in StarterItems) write(CloudSchema.Item(item), amount);
                 write(StarterPackageMark, 1);
+            }
+            stonesWritten = false;
+            var stonesOwed = packageWritten
+                || (parts & StarterParts.Stones) != 0 && marked && !Holds(data, CloudSchema.StarterStonesMark);
+            if (stonesOwed)
+            {
+                stonesWritten = packageWritten || !HoldsAnyStone(data);
+                if (stonesWritten) (refundGold, refundCrystal) = WriteStarterStones(data, stones, kept);
+                write(CloudSchema.StarterStonesMark, 1);
             }
             heroWritten = starter is not null && !Holds(data, CloudSchema.Hero);
             if (heroWritten)
@@ -146,12 +174,16 @@ public sealed partial class CloudDatabase
         if (packageWritten)
         {
             foreach (var (item, amount) in StarterItems) GameManager.Instance.Inventory.SetInventoryItem(item, amount);
+            Log.Info("The starter package was granted.");
+        }
+        if (stonesWritten)
+        {
             foreach (var kind in CloudSchema.PowerStoneKinds) Player.JewelInventory.TryAdd(kind, new Dictionary<int, JewelData>());
             foreach (var stone in kept) AddToJewelInventory(stone);
             TransactionGold(refundGold);
             TransactionCrystal(refundCrystal);
             if (kept.Count < stones.Count) GameUtils.ToastMessage(StoneCapToast, RuleToastSeconds);
-            Log.Info("The starter package was granted.");
+            if (!packageWritten) Log.Info($"The starter package's {kept.Count} power stones, missing from an older save, were granted.");
         }
         if (heroWritten)
         {
@@ -160,16 +192,11 @@ public sealed partial class CloudDatabase
         }
     }
 
-    // The package's leaves into the user's working copy. Stones past the stone cap are refunded as a stone
-    // item is; a stone whose unique index is taken in the node takes the next free one.
-    private static (int Gold, int Crystal) WriteStarterPackage(MutableData user, List<JewelData> stones, List<JewelData> kept)
+    // The five stones into the user's working copy. Stones past the stone cap are refunded as a stone item
+    // is; a stone whose unique index is taken in the node takes the next free one.
+    private static (int Gold, int Crystal) WriteStarterStones(MutableData user, List<JewelData> stones, List<JewelData> kept)
     {
         var write = NodeWriters.Into(user);
-        write(CloudSchema.Gold, StarterGold);
-        write(CloudSchema.Crystal, StarterCrystal);
-        foreach (var (item, amount) in StarterItems) write(CloudSchema.Item(item), amount);
-
-        kept.Clear();
         int gold = 0, crystal = 0;
         var held = 0;
         foreach (var kind in user.Child(CloudSchema.InventoryPowerStone).Children) held += kind.ChildrenCount;
@@ -187,6 +214,18 @@ public sealed partial class CloudDatabase
             held++;
         }
         return (gold, crystal);
+    }
+
+    // A stone held in the inventory or socketed in any hero's armour.
+    private static bool HoldsAnyStone(MutableData user)
+    {
+        foreach (var kind in user.Child(CloudSchema.InventoryPowerStone).Children)
+            if (kind.ChildrenCount > 0) return true;
+        foreach (var hero in user.Child(CloudSchema.Hero).Children)
+            foreach (var piece in hero.Child(CloudSchema.EquipmentInfo).Children)
+                for (var s = 0; s < EquipData.JewelSlotCount; s++)
+                    if (Holds(piece, EquipmentCodec.Socket(s))) return true;
+        return false;
     }
 
     private static bool Holds(MutableData data, string path)

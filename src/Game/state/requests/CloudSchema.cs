@@ -60,6 +60,13 @@ public static class CloudSchema
     /// a second grant would take from the player what they earned since: the mark makes it once per account.
     /// </summary>
     public const string StarterPackageMark = "Records/StarterPackage";
+
+    /// <summary>
+    /// Set to 1 when the starter package's five power stones are stored. Written with the package in one
+    /// update; an older save wrote the package mark first and the stones later, so the mark alone does not
+    /// say the stones arrived.
+    /// </summary>
+    public const string StarterStonesMark = "Records/StarterStones";
     public const string MissionInfo = "MissionInfo";
     public const string DailyMission = MissionInfo + "/" + DailyMissionName;
     public const string Mail = "Mail";
