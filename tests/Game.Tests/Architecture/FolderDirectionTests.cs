@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using System.Reflection.Emit;
 using Emberkeep.Game.App;
@@ -19,6 +20,7 @@ public sealed class FolderDirectionTests
     private static readonly string[] Allowed =
     [
         "app -> app/scenes",
+        "app -> app/services",
         "app -> app/ui",
         "app -> battle",
         "app -> data",
@@ -46,9 +48,14 @@ public sealed class FolderDirectionTests
         "app/scenes -> app/ui",
         "app/scenes -> data",
         "app/scenes -> lobby",
-        "app/scenes -> stage",
         "app/scenes -> state/model",
         "app/scenes -> state/requests",
+        "app/services -> app",
+        "app/services -> app/scenes",
+        "app/services -> app/ui",
+        "app/services -> data",
+        "app/services -> stage",
+        "app/services -> state/requests",
         "app/tutorial -> app",
         "app/tutorial -> app/audio",
         "app/tutorial -> app/ui",
@@ -58,6 +65,7 @@ public sealed class FolderDirectionTests
         "app/ui -> app/cameras",
         "app/ui -> app/decorations",
         "app/ui -> app/scenes",
+        "app/ui -> app/services",
         "app/ui -> app/tutorial",
         "app/ui -> data",
         "app/ui -> lobby",
@@ -90,7 +98,7 @@ public sealed class FolderDirectionTests
         "state/model -> data",
         "state/model -> state/rules",
         "state/requests -> app",
-        "state/requests -> app/ui",
+        "state/requests -> app/services",
         "state/requests -> data",
         "state/requests -> state/model",
         "state/requests -> state/rules",
@@ -101,6 +109,12 @@ public sealed class FolderDirectionTests
         "state/rules -> stage",
         "state/rules -> state/model",
         "state/rules -> state/requests",
+    ];
+
+    // Uses made only through calls to the game's Debug helpers, which an optimised build compiles out.
+    private static readonly string[] DebugBuildOnly =
+    [
+        "app/decorations -> app",
     ];
 
     [Fact]
@@ -116,7 +130,8 @@ public sealed class FolderDirectionTests
     public void Every_allowed_use_still_exists_so_a_removed_one_cannot_come_back_unnoticed()
     {
         var uses = FolderUses();
-        var gone = Allowed.Where(edge => !uses.ContainsKey(edge)).ToList();
+        var optimised = typeof(GameManager).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled != true;
+        var gone = Allowed.Where(edge => !uses.ContainsKey(edge) && !(optimised && DebugBuildOnly.Contains(edge))).ToList();
         Assert.True(gone.Count == 0, "No longer used, take these off the allowed list:\n  " + string.Join("\n  ", gone));
     }
 
