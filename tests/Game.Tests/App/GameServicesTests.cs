@@ -52,7 +52,7 @@ public sealed class GameServicesTests : IDisposable
     }
 
     [Fact]
-    public void A_fake_lasts_for_its_run_and_the_next_run_has_the_game_own_services_again()
+    public void A_fake_lasts_for_its_run_only_and_the_next_run_starts_with_the_games_own_services()
     {
         var toasts = RecordingNotices.Install();
         var scenes = RecordingScenes.Install();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Emberkeep.Game.App.Ui;
-using Emberkeep.Game.Stage;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 

@@ -1,6 +1,5 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Services;
-using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
