@@ -15,8 +15,9 @@ namespace Emberkeep.Game.Tests.Architecture;
 public sealed class FolderDirectionTests
 {
     // Every use between folders that the game has today. The list only shrinks: a new use, or one that was
-    // taken away coming back, fails; where a folder must reach one above it, give it an interface in its own
-    // folder (or a parameter) and register the implementation at start-up instead.
+    // taken away coming back, fails. Where a lower folder (data, state, battle) must reach the interface or
+    // the scene flow, hand it what it needs as a parameter or go through a registered service (GameServices)
+    // instead of adding a line here.
     private static readonly string[] Allowed =
     [
         "app -> app/scenes",
@@ -132,7 +133,9 @@ public sealed class FolderDirectionTests
         var uses = FolderUses();
         var optimised = typeof(GameManager).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled != true;
         var gone = Allowed.Where(edge => !uses.ContainsKey(edge) && !(optimised && DebugBuildOnly.Contains(edge))).ToList();
-        Assert.True(gone.Count == 0, "No longer used, take these off the allowed list:\n  " + string.Join("\n  ", gone));
+        Assert.True(gone.Count == 0,
+            "No longer used, take these off the allowed list (or, when a debug build still has them, move them to the debug-only list):\n  " +
+            string.Join("\n  ", gone));
     }
 
     private static Dictionary<string, string>? uses;
