@@ -93,6 +93,4 @@ public sealed partial class GameManager
             }
         }
     }
-
-    partial void ConnectTextLanguage() => DataTableManager.Instance.LanguageSource = () => (int)Option.Language;
 }

@@ -43,12 +43,6 @@ public sealed class DataTableManager : Manager<DataTableManager>
 
     public DataTableLists? dataTableLists;
 
-    /// <summary>
-    /// The language texts are shown in, as a <c>LanguageType</c> value (KR 0, EN 1, CN_SC 2, CN_TC 3). The game
-    /// manager points this at its options; until then texts come in English.
-    /// </summary>
-    public Func<int> LanguageSource { get; set; } = () => 1;
-
     /// <summary>Why the last <see cref="Init"/> failed, naming the table, in words for the player; none after a good load.</summary>
     public string? LoadError { get; private set; }
 
@@ -151,9 +145,11 @@ public sealed class DataTableManager : Manager<DataTableManager>
     /// </summary>
     public string GetLocalizationText(string keyCode)
     {
+        // LanguageType.EN: the language until the game has registered its options as the run's language.
+        const int English = 1;
         if (!LocalizationTextTable.TryGetValue(keyCode, out var row)) return string.Empty;
         // By name, not position: the file stores Traditional Chinese before Simplified.
-        var text = LanguageSource() switch
+        var text = (Engine.Services.Find<ITextLanguage>()?.Language ?? English) switch
         {
             0 => row.KR,
             1 => row.EN,

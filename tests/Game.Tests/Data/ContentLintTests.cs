@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform.Hosting;
 
 namespace Emberkeep.Game.Tests.Data;
@@ -331,7 +332,7 @@ public sealed class ContentLintTests : IDisposable
     [InlineData(3, "確認", "矮人")]
     public void A_fresh_load_shows_the_shipped_texts_in_each_language(int language, string confirm, string dwarf)
     {
-        tables.LanguageSource = () => language;
+        FixedLanguage.Install(language);
 
         Assert.Equal(confirm, tables.GetLocalizationText("UI_Confirm"));
         Assert.Equal(dwarf, tables.GetLocalizationText(tables.CharacterTable[1400].Race_Type_Code));

@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.Data;
 
@@ -216,7 +217,7 @@ public sealed class DataTableRegistryTests : IDisposable
         var tables = folder.Registry();
         tables.Init();
 
-        tables.LanguageSource = () => language;
+        FixedLanguage.Install(language);
 
         Assert.Equal(expected, tables.GetLocalizationText("Title"));
     }

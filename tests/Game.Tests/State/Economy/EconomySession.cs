@@ -21,12 +21,10 @@ public sealed class EconomySession : IDisposable
     public const int BodySkinItem = 70000;
     public const int BodySkin = 900;
 
-    private readonly Action<string, float> savedToast = GameUtils.ShowToast;
-
     public EconomySession()
     {
         Cloud = new CloudSession(rows: AddRows);
-        GameUtils.ShowToast = (text, _) => Toasts.Add(text);
+        Cloud.Recorded.ShowToasts = false;
         foreach (var key in ResponseKey.All) Database.AddCallbackResponse(key, (ok, _) => Reports.Add($"{key}:{ok}"));
 
         var hero = new CharacterData();
@@ -51,7 +49,7 @@ public sealed class EconomySession : IDisposable
     public PlayerData Player => Cloud.Player;
     public CharacterData HeroRecord => Player.characterDic[Hero];
     public List<string> Reports { get; } = new();
-    public List<string> Toasts { get; } = new();
+    public List<string> Toasts => Cloud.Recorded.Toasts.ConvertAll(t => t.Text);
 
     private static void AddRows(DataTableManager t)
     {
@@ -134,7 +132,6 @@ public sealed class EconomySession : IDisposable
 
     public void Dispose()
     {
-        GameUtils.ShowToast = savedToast;
         Cloud.Dispose();
     }
 }
