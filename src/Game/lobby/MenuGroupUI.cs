@@ -21,6 +21,7 @@ public sealed class MenuGroupUI : Component, IWiredScreen
     private DateTime? coolTimeEnd;
     private long shownSecondsLeft = -1;
     private readonly ResponseSubscriptions responses = new();
+    private bool reloadCoolTime;
 
     public MenuGroupView View => view ?? throw ScreenWiring.NotWired(this);
     public bool IsWired => view is not null;
@@ -31,6 +32,8 @@ public sealed class MenuGroupUI : Component, IWiredScreen
     public void Init()
     {
         LoadCoolTime();
+        // Read on the next update: the ad manager stores the cool-down on this same report, and which of the
+        // two handlers runs first depends on which screen registered first.
         responses.Listen(ResponseKey.AdvertisementReward, OnAdvertisementReward);
         responses.Open();
     }
@@ -52,6 +55,11 @@ public sealed class MenuGroupUI : Component, IWiredScreen
 
     protected override void OnUpdate()
     {
+        if (reloadCoolTime)
+        {
+            reloadCoolTime = false;
+            LoadCoolTime();
+        }
         if (coolTimeEnd is not { } end) return;
         var left = end - GameManager.Instance.GetClientTime();
         if (left <= TimeSpan.Zero)
@@ -68,7 +76,7 @@ public sealed class MenuGroupUI : Component, IWiredScreen
 
     protected override void OnDestroyed() => responses.Close();
 
-    private void OnAdvertisementReward(bool isSuccess, Exception? error) => LoadCoolTime();
+    private void OnAdvertisementReward(bool isSuccess, Exception? error) => reloadCoolTime = true;
 
     private void LoadCoolTime()
     {

@@ -10,7 +10,7 @@ namespace Emberkeep.Game.Tests.App;
 public sealed class GameRuleHelperTests : IDisposable
 {
     private readonly GameSession game = new(UpgradeCheckTests.AddRows);
-    private readonly ReportRecorder recorder = new();
+    private readonly RecordingNotices notices = RecordingNotices.Install();
 
     public GameRuleHelperTests()
     {
@@ -19,7 +19,6 @@ public sealed class GameRuleHelperTests : IDisposable
 
     public void Dispose()
     {
-        recorder.Dispose();
         game.Dispose();
     }
 
@@ -135,12 +134,11 @@ public sealed class GameRuleHelperTests : IDisposable
 
         Assert.False(GameUtils.CheckPurchase("Crystal", 10, true));
         Assert.Equal(5, game.Player.Crystal);
-        Assert.Equal(["Not enough crystal"], recorder.Toasts);
-        Assert.Equal([1.5f], recorder.ToastSeconds);
+        Assert.Equal([("Not enough crystal", 1.5f)], notices.Toasts);
 
         Assert.True(GameUtils.CheckPurchase("Crystal", 5, true));
         Assert.Equal(0, game.Player.Crystal);
         Assert.False(GameUtils.CheckPurchase("KingdomMark", 0, true));
-        Assert.Single(recorder.Toasts);
+        Assert.Single(notices.Toasts);
     }
 }

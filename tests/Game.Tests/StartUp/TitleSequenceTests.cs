@@ -21,13 +21,10 @@ public sealed class TitleSequenceTests : IDisposable
     {
         game.Register();
         recorder = new ReportRecorder();
+        (recorder.Notices.ShowSystemNotices, recorder.Notices.ShowBlockingNotices) = (true, true);
     }
 
-    public void Dispose()
-    {
-        recorder.Dispose();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private ScreenDriver Screen => game.Screen;
 
