@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Emberkeep.Platform.Auth;
@@ -26,17 +27,33 @@ public sealed class AuthService
         this.queue = queue;
         ids = new Random(seed);
         filePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
-        var saved = AuthFile.Load(filePath);
-        if (saved?["accounts"] is JsonArray list)
+        FileState = AuthFile.Load(filePath, ReadFile, out var saved);
+        if (saved is null) return;
+        foreach (var account in saved.Value.Accounts) accounts[account.Id] = account;
+        currentId = saved.Value.Current is { } current && accounts.ContainsKey(current) ? current : null;
+    }
+
+    /// <summary>How this run found the accounts file.</summary>
+    internal AuthFileState FileState { get; }
+
+    /// <summary>
+    /// The accounts file was damaged or is gone, so accounts of this device may be stored in the database with
+    /// no sign-in that leads to them. The title offers such a guest account back before it makes a new one.
+    /// </summary>
+    public bool AccountsMayBeLost => FileState != AuthFileState.Read && accounts.Count == 0;
+
+    private static (string? Current, List<Account> Accounts)? ReadFile(JsonObject file)
+    {
+        var list = file["accounts"] as JsonArray ?? throw new JsonException("'accounts' is not a list");
+        var read = new List<Account>(list.Count);
+        foreach (var item in list)
         {
-            foreach (var item in list)
-            {
-                if (item is not JsonObject a || (string?)a["id"] is not { Length: > 0 } id) continue;
-                accounts[id] = new Account(id, (string?)a["displayName"] ?? "", (string?)a["gameServicesPlayerId"]);
-            }
+            var a = item as JsonObject ?? throw new JsonException("an account is not an object");
+            var id = AuthFile.Text(a, "id", required: true)!;
+            if (id.Length == 0) throw new JsonException("an account has an empty id");
+            read.Add(new Account(id, AuthFile.Text(a, "displayName") ?? "", AuthFile.Text(a, "gameServicesPlayerId")));
         }
-        var current = (string?)saved?["current"];
-        currentId = current is not null && accounts.ContainsKey(current) ? current : null;
+        return (AuthFile.Text(file, "current"), read);
     }
 
     /// <summary>The service of this run, made on first use from the engine's settings.</summary>
@@ -70,6 +87,29 @@ public sealed class AuthService
         accounts[id] = account;
         currentId = id;
         Save();
+        task.PostSuccess(account.ToUser());
+        return task;
+    }
+
+    /// <summary>
+    /// Signs in to a guest account that the database holds but no sign-in leads to any more (its record was
+    /// lost with a damaged accounts file). Only while <see cref="AccountsMayBeLost"/>: an account this
+    /// service knows is signed in the ordinary way.
+    /// </summary>
+    public AuthTask<AuthUser> RestoreGuestAsync(string userId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(userId);
+        var task = new AuthTask<AuthUser>(queue);
+        if (!AccountsMayBeLost)
+        {
+            task.PostFault("Only a guest account lost with the accounts file can be restored.");
+            return task;
+        }
+        var account = new Account(userId, "", null);
+        accounts[userId] = account;
+        currentId = userId;
+        Save();
+        Log.Info($"The guest account '{userId}' found in the database was restored to this device's sign-in.");
         task.PostSuccess(account.ToUser());
         return task;
     }
