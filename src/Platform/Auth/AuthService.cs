@@ -82,12 +82,13 @@ public sealed class AuthService
             task.PostSuccess(guest);
             return task;
         }
+        var before = Snapshot();
         var id = AuthFile.NewId(ids, accounts.ContainsKey);
         var account = new Account(id, "", null);
         accounts[id] = account;
         currentId = id;
-        Save();
-        task.PostSuccess(account.ToUser());
+        if (SaveOrUndo(before) is { } problem) task.PostFault(problem);
+        else task.PostSuccess(account.ToUser());
         return task;
     }
 
@@ -105,10 +106,15 @@ public sealed class AuthService
             task.PostFault("Only a guest account lost with the accounts file can be restored.");
             return task;
         }
+        var before = Snapshot();
         var account = new Account(userId, "", null);
         accounts[userId] = account;
         currentId = userId;
-        Save();
+        if (SaveOrUndo(before) is { } problem)
+        {
+            task.PostFault(problem);
+            return task;
+        }
         Log.Info($"The guest account '{userId}' found in the database was restored to this device's sign-in.");
         task.PostSuccess(account.ToUser());
         return task;
@@ -125,6 +131,7 @@ public sealed class AuthService
             task.PostFault("The game-services credential is not valid or was already used.");
             return task;
         }
+        var before = Snapshot();
         var account = accounts.Values.FirstOrDefault(a => a.GameServicesPlayerId == playerId);
         if (account is null)
         {
@@ -132,8 +139,8 @@ public sealed class AuthService
             accounts[account.Id] = account;
         }
         currentId = account.Id;
-        Save();
-        task.PostSuccess(account.ToUser());
+        if (SaveOrUndo(before) is { } problem) task.PostFault(problem);
+        else task.PostSuccess(account.ToUser());
         return task;
     }
 
@@ -150,10 +157,11 @@ public sealed class AuthService
         else if (accounts.Values.Any(a => a.GameServicesPlayerId == playerId)) task.PostFault("The game-services profile already belongs to another account.");
         else
         {
+            var before = Snapshot();
             current.GameServicesPlayerId = playerId;
             current.DisplayName = GameServicesClient.Instance.DisplayName;
-            Save();
-            task.PostSuccess(current.ToUser());
+            if (SaveOrUndo(before) is { } problem) task.PostFault(problem);
+            else task.PostSuccess(accounts[current.Id].ToUser());
         }
         return task;
     }
@@ -167,18 +175,44 @@ public sealed class AuthService
             task.PostFault("Nobody is signed in.");
             return task;
         }
+        var before = Snapshot();
         accounts.Remove(currentId);
         currentId = null;
-        Save();
-        task.PostSuccess(true);
+        if (SaveOrUndo(before) is { } problem) task.PostFault(problem);
+        else task.PostSuccess(true);
         return task;
     }
 
+    /// <summary>Signs out. A sign-out the disk refuses still holds for this run; the next run remembers the user.</summary>
     public void SignOut()
     {
         if (currentId is null) return;
+        var before = Snapshot();
         currentId = null;
-        Save();
+        // The player asked to leave: this run stays signed out even when the file keeps the old user.
+        if (SaveOrUndo(before) is not null) currentId = null;
+    }
+
+    private (Account[] Accounts, string? Current) Snapshot() =>
+        ([.. accounts.Values.Select(a => new Account(a.Id, a.DisplayName, a.GameServicesPlayerId))], currentId);
+
+    // A change the disk refuses is undone, so this run never claims a sign-in that the next one would not find.
+    private string? SaveOrUndo((Account[] Accounts, string? Current) before)
+    {
+        try
+        {
+            Save();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            accounts.Clear();
+            foreach (var a in before.Accounts) accounts[a.Id] = a;
+            currentId = before.Current;
+            var problem = $"The sign-in could not be saved to '{filePath}': {DiskProblem.Describe(e)}.";
+            Log.Error(problem);
+            return problem;
+        }
     }
 
     private void Save()

@@ -131,4 +131,24 @@ public sealed class SignInFileTests : IDisposable
         Assert.Equal(guest, AuthService.Instance.CurrentUser);
         Assert.Empty(DamagedCopies(AccountsFile));
     }
+
+    [Fact]
+    public void A_sign_in_the_full_disk_refuses_fails_and_leaves_nobody_signed_in_and_the_file_as_it_was()
+    {
+        var guest = SignInGuest();
+        AuthService.Instance.SignOut();
+        var before = File.ReadAllText(AccountsFile);
+        File.CreateSymbolicLink(AccountsFile + ".tmp", "/dev/full");
+
+        var refused = AuthService.Instance.SignInAnonymouslyAsync();
+        session.Frame();
+
+        Assert.True(refused.IsFaulted);
+        Assert.Contains("no space left on the disk", refused.Exception!.Message);
+        Assert.Null(AuthService.Instance.CurrentUser);
+        Assert.Equal(before, File.ReadAllText(AccountsFile));
+        Restart();
+        Assert.Null(AuthService.Instance.CurrentUser);
+        Assert.NotEqual(guest, SignInGuest()); // the one account made once there is room again
+    }
 }
