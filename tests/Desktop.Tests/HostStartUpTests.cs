@@ -21,6 +21,8 @@ public sealed class HostStartUpTests : IDisposable
         { "", "The data folder is empty" },
         { new string('n', 300), "The data folder path is too long" },
         { "log-is-a-folder", "cannot write its log" },
+        // A folder no one may add files to, not even the superuser the tests may run as.
+        { "/sys/kernel", "Emberkeep cannot write to '/sys/kernel': no permission to write there." },
     };
 
     [Theory]
@@ -30,7 +32,7 @@ public sealed class HostStartUpTests : IDisposable
         File.WriteAllText(temp["a-file"], "");
         Directory.CreateDirectory(temp["log-is-a-folder/game.log"]);
 
-        var run = HostRun.Of("--headless", "--frames", "1", "--data-dir", folder.Length == 0 ? "" : temp[folder]);
+        var run = HostRun.Of("--headless", "--frames", "1", "--data-dir", folder.Length == 0 ? "" : Path.Combine(temp.Path, folder));
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(reason.Replace("{temp}", temp.Path), Assert.Single(run.ErrorLines));
