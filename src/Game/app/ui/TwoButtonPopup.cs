@@ -8,6 +8,9 @@ public sealed class TwoButtonPopup : UIPopupBase, IWiredScreen
     private TwoButtonView? view;
     private DelegateVoid? callback;
 
+    /// <summary>Runs after the cancel button closed the dialog; none by default.</summary>
+    public DelegateVoid? CancelCallback;
+
     public TwoButtonView View => view ?? throw ScreenWiring.NotWired(this);
     public bool IsWired => view is not null;
 
@@ -37,7 +40,11 @@ public sealed class TwoButtonPopup : UIPopupBase, IWiredScreen
         base.Close();
     }
 
-    public void OnClickCancel() => base.Close();
+    public void OnClickCancel()
+    {
+        base.Close();
+        CancelCallback?.Invoke();
+    }
 }
 
 /// <summary>The confirmation dialog's widgets.</summary>
