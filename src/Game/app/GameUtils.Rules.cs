@@ -41,7 +41,7 @@ public static partial class GameUtils
             if (!owned.WeaponInfo.TryGetValue(key, out var source)) continue;
             weapon.Init(EquipType.Weapon, source.EquipIndex, source.UpgradeLevel, source.TierGrade, source.CurrentWeaponExp);
             weapon.CalculateStat();
-            foreach (var (id, talent) in source.WeaponTalentInfo) weapon.WeaponTalentInfo[id] = CopyTalent(talent);
+            foreach (var (id, talent) in source.WeaponTalentInfo) weapon.WeaponTalentInfo[id] = talent.Copy();
         }
 
         foreach (var (type, source) in owned.EquipInfo)
@@ -52,8 +52,7 @@ public static partial class GameUtils
             piece.CalculateStat();
         }
 
-        copy.CalculateAllEquipmentStat();
-        copy.CalculateStat();
+        copy.RecalculateStats();
 
         copy.SkinIndex = owned.SkinIndex;
         foreach (var (part, skin) in owned.SkinPartsIndex) copy.SkinPartsIndex[part] = skin;
@@ -227,24 +226,4 @@ public static partial class GameUtils
         }
         return result;
     }
-
-    private static WeaponTalentData CopyTalent(WeaponTalentData t) => new()
-    {
-        Index = t.Index,
-        Level = t.Level,
-        StrConst = t.StrConst,
-        AgiConst = t.AgiConst,
-        IntConst = t.IntConst,
-        DefConst = t.DefConst,
-        HpConst = t.HpConst,
-        Crit_Chance_Rate_Const = t.Crit_Chance_Rate_Const,
-        Crit_Increase_Rate_Const = t.Crit_Increase_Rate_Const,
-        Dodge_Rate_Const = t.Dodge_Rate_Const,
-        HitPerHp_Const = t.HitPerHp_Const,
-        MeleeDmg_Reduction_Const = t.MeleeDmg_Reduction_Const,
-        MissileDmg_Reduction_Const = t.MissileDmg_Reduction_Const,
-        MagicDmg_Reduction_Const = t.MagicDmg_Reduction_Const,
-        Haste_Const = t.Haste_Const,
-        SkillValueConst = t.SkillValueConst,
-    };
 }

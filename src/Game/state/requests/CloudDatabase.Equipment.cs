@@ -62,8 +62,7 @@ public sealed partial class CloudDatabase
             SpendMaterials(request, row.NeedItem, row.NeedItemAmount, 1, held);
             piece.UpgradeLevel = level + 1;
             piece.CalculateStat();
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
             request.Set(slot + "/" + CloudSchema.Level, level + 1);
         });
 
@@ -116,8 +115,7 @@ public sealed partial class CloudDatabase
                 request.Set(slot + CloudSchema.Tier, tier + 1);
                 request.Set(slot + CloudSchema.Level, 0);
             }
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
         });
 
     /// <summary>One skill of one hero type one level up, never beyond the hero's level.</summary>

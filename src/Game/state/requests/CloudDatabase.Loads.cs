@@ -142,8 +142,7 @@ public sealed partial class CloudDatabase
             piece.CalculateStat();
         }
 
-        hero.CalculateAllEquipmentStat();
-        hero.CalculateStat();
+        hero.RecalculateStats();
     }
 
     public void RequestHeroDeck() =>

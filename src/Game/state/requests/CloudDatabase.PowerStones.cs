@@ -153,8 +153,7 @@ public sealed partial class CloudDatabase
 
             piece.JewelSlot[slotIndex] = jewelData;
             piece.CalculateStat();
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
         });
 
     /// <summary>

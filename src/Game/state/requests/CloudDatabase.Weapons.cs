@@ -34,8 +34,7 @@ public sealed partial class CloudDatabase
                 weapon.UpgradeLevel += 1;
                 weapon.CalculateStat();
             }
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
             var at = WeaponPath(heroGroupIndex, weaponIndex) + "/";
             request.Set(at + CloudSchema.Level, weapon.UpgradeLevel);
             request.Set(at + CloudSchema.CurrentExp, weapon.CurrentWeaponExp);
@@ -65,8 +64,7 @@ public sealed partial class CloudDatabase
             if (OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)) return;
             weapon.UseTalentPoint = used + need;
             if (weapon.WeaponTalentInfo.TryGetValue(talentIndex, out var talent)) talent.Level = talentLevel + 1;
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
         }, WeaponPath(heroGroupIndex, weaponIndex));
 
     /// <summary>Takes every talent of a weapon back to level 0 and frees its points, for the reset's gold.</summary>
@@ -91,8 +89,7 @@ public sealed partial class CloudDatabase
             if (OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)) return;
             weapon.UseTalentPoint = 0;
             foreach (var t in weapon.WeaponTalentInfo.Values) t.Level = 0;
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
         });
 
     /// <summary>
