@@ -103,41 +103,22 @@ public static partial class GameUtils
     /// The start (ticks) of the field-boss window open now on the game clock, among the windows of the day
     /// of the player's first login today; −1 when none is open or the dungeon has no schedule.
     /// </summary>
-    public static long GetCurrentOpenFieldBossStartTime(int dungeonIndex)
-    {
-        if (!FieldBossSchedule(dungeonIndex, out var schedule, out var first)) return -1;
-        var now = GameManager.Instance.GetClientTime().Ticks;
-        var open = TimeSpan.FromSeconds(schedule.OpenTimeSecond).Ticks;
-        var step = TimeSpan.FromSeconds(schedule.NextOpenTimeSecond).Ticks;
-        var day = new DateTime(first, DateTimeKind.Utc).Day;
-        for (var start = first; new DateTime(start, DateTimeKind.Utc).Day == day; start += step)
-        {
-            if (start <= now && now < start + open) return start;
-            if (step <= 0) break;
-        }
-        return -1;
-    }
+    public static long GetCurrentOpenFieldBossStartTime(int dungeonIndex) =>
+        FieldBossSchedule(dungeonIndex) is { } schedule
+            ? FieldBossWindows.CurrentStart(schedule, Player.UserInfo.FirstTodayLoginTime, GameManager.Instance.GetClientTime().Ticks)
+            : -1;
 
     /// <summary>The start (ticks) of the first field-boss window after now, possibly on a later day; −1 without one.</summary>
-    public static long GetNextOpenFieldBossStartTime(int dungeonIndex)
-    {
-        if (!FieldBossSchedule(dungeonIndex, out var schedule, out var start)) return -1;
-        var now = GameManager.Instance.GetClientTime().Ticks;
-        if (start > now) return start;
-        var step = TimeSpan.FromSeconds(schedule.NextOpenTimeSecond).Ticks;
-        if (step <= 0) return -1;
-        return start + ((now - start) / step + 1) * step;
-    }
+    public static long GetNextOpenFieldBossStartTime(int dungeonIndex) =>
+        FieldBossSchedule(dungeonIndex) is { } schedule
+            ? FieldBossWindows.NextStart(schedule, Player.UserInfo.FirstTodayLoginTime, GameManager.Instance.GetClientTime().Ticks)
+            : -1;
 
     /// <summary>Whether the current opening's record holds every field-boss level of the dungeon (the flags are not read).</summary>
-    public static bool IsAllClearedFieldBoss(int dungeonIndex)
-    {
-        if (!Player.FieldBossRecord.TryGetValue(dungeonIndex, out var cleared)) return false;
-        if (!DataTableManager.Instance.DungeonInfoTable.TryGetValue(dungeonIndex, out var dungeon)) return false;
-        foreach (var level in dungeon.FieldBossLevel)
-            if (!cleared.ContainsKey(level)) return false;
-        return true;
-    }
+    public static bool IsAllClearedFieldBoss(int dungeonIndex) =>
+        Player.FieldBossRecord.TryGetValue(dungeonIndex, out var cleared)
+        && DataTableManager.Instance.DungeonInfoTable.TryGetValue(dungeonIndex, out var dungeon)
+        && FieldBossWindows.AllCleared(cleared, dungeon.FieldBossLevel);
 
     /// <summary>The dungeon of the best weekly record: the highest level, then the longest time; −1 without one.</summary>
     public static int GetDungeonBestWeeklyRecordIndex() =>
@@ -201,14 +182,8 @@ public static partial class GameUtils
 
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
 
-    private static bool FieldBossSchedule(int dungeonIndex, out FieldBossPropertyData schedule, out long firstStart)
-    {
-        firstStart = 0;
-        if (!GameManager.Instance.ServerProperty.FieldBossPropertyData.TryGetValue(dungeonIndex, out schedule!)) return false;
-        var day = Player.UserInfo.FirstTodayLoginTime.Date;
-        firstStart = day.Ticks + TimeSpan.FromSeconds(schedule.StartOpenTime).Ticks;
-        return true;
-    }
+    private static FieldBossPropertyData? FieldBossSchedule(int dungeonIndex) =>
+        GameManager.Instance.ServerProperty.FieldBossPropertyData.GetValueOrDefault(dungeonIndex);
 
     private static int BestRecord(Func<DungeonData, (int Level, int Time)> of)
     {

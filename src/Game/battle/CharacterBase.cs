@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.Battle.Rules;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
@@ -30,7 +31,7 @@ public class CharacterBase : Component
     {
         var stat = Data.StatData;
         var buff = GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat.Hp ?? 0f;
-        return (stat.Hp + stat.HpAdd) * (1f + buff * 0.01f);
+        return BattleRules.MaxHp(stat.Hp, stat.HpAdd, buff);
     }
 
     public void UIHpUpdate() => HpUpdateEvent?.Invoke(CurrentHp, GetMaxHp());

@@ -11,7 +11,7 @@ public sealed class StatVocabularyTests
     // Each accessor must reach the field of its own stat: a swapped case would move one stat's value into another.
     [Theory]
     [MemberData(nameof(Stats))]
-    public void EachStatIdReachesTheFieldOfItsNameInEveryFieldFamily(StatId id)
+    public void Each_stat_id_reaches_the_field_of_its_name_in_every_field_family(StatId id)
     {
         var name = id.ToString();
         // The five main stats join their suffix directly ("StrAdd"), the others with an underscore ("Haste_Add").
@@ -35,7 +35,7 @@ public sealed class StatVocabularyTests
     [InlineData("Crit_Increase_Rate", StatId.Crit_Increase_Rate)]
     [InlineData("HitPerHP", StatId.HitPerHp)]
     [InlineData("Haste", StatId.Haste)]
-    public void TalentRowsNameTheirStatAsTheDataSpellsIt(string name, StatId expected)
+    public void Talent_rows_name_their_stat_as_the_data_spells_it(string name, StatId expected)
     {
         Assert.True(StatTable.TryTalentStat(name, out var id));
         Assert.Equal(expected, id);
@@ -46,7 +46,7 @@ public sealed class StatVocabularyTests
     [InlineData("STR")]
     [InlineData("LiberationSkill")]
     [InlineData("")]
-    public void TalentStatNamesOutsideTheDataNameNoStat(string name) => Assert.False(StatTable.TryTalentStat(name, out _));
+    public void Talent_stat_names_outside_the_data_name_no_stat(string name) => Assert.False(StatTable.TryTalentStat(name, out _));
 
     [Theory]
     [InlineData("HP", new[] { StatId.Hp })]
@@ -57,14 +57,14 @@ public sealed class StatVocabularyTests
     [InlineData("AllTypeDmg", new StatId[0])]
     [InlineData("GoldGain", new StatId[0])]
     [InlineData("Hp", new StatId[0])]
-    public void BuffTargetsAddToTheirStatSumsOnly(string target, StatId[] expected) =>
+    public void Buff_targets_add_to_their_stat_sums_only(string target, StatId[] expected) =>
         Assert.Equal(expected, StatTable.BuffStats(target).ToArray());
 
     [Theory]
     [InlineData("STR", StatId.Str)]
     [InlineData("AGI", StatId.Agi)]
     [InlineData("INT", StatId.Int)]
-    public void TheCharacterMainStatNamesItsStat(string name, StatId expected)
+    public void The_character_main_stat_names_its_stat(string name, StatId expected)
     {
         Assert.True(StatTable.TryMainStat(name, out var id));
         Assert.Equal(expected, id);
@@ -72,7 +72,7 @@ public sealed class StatVocabularyTests
     }
 
     [Fact]
-    public void StoredStoneStatsAreEveryStatButDefenceUnderTheFieldNames()
+    public void Stored_stone_stats_are_every_stat_but_defence_under_the_field_names()
     {
         Assert.DoesNotContain(StatId.Def, StatTable.PowerStoneStats);
         Assert.Equal(StatSet.Count - 1, StatTable.PowerStoneStats.Distinct().Count());
@@ -82,7 +82,7 @@ public sealed class StatVocabularyTests
     }
 
     [Fact]
-    public void GradeAndEquipmentColumnsLandOnTheirStatsWithTheirGrowth()
+    public void Grade_and_equipment_columns_land_on_their_stats_with_their_growth()
     {
         var grade = new CharGradeDataTable { AGI = 10, AGI_up = 2, HitPerHP = 1, HitPerHP_up = 0.5f, Crit_Chance_Rate = 3 };
         var atGrade = StatTable.GradeAt(grade, 4);
