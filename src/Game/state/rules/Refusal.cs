@@ -36,6 +36,14 @@ public enum RefusalReason
     GoldShort,
     ItemsShort,
     StoneCapReached,
+    ClaimedAlready,
+    NotOwed,
+    BelowFirstBand,
+    DropRowMissing,
+    NoDungeonPlayed,
+    DungeonUnknown,
+    TooShortAway,
+    ListedTwice,
 }
 
 /// <summary>
