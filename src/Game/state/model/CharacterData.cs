@@ -68,24 +68,5 @@ public sealed partial class CharacterData : StatFields
     public float Haste_Add;
 
     /// <summary>The bonus field of a stat (<c>StrAdd</c> for <see cref="StatId.Str"/>).</summary>
-    public ref float Bonus(StatId id)
-    {
-        switch (id)
-        {
-            case StatId.Str: return ref StrAdd;
-            case StatId.Agi: return ref AgiAdd;
-            case StatId.Int: return ref IntAdd;
-            case StatId.Def: return ref DefAdd;
-            case StatId.Hp: return ref HpAdd;
-            case StatId.Crit_Chance_Rate: return ref Crit_Chance_Rate_Add;
-            case StatId.Crit_Increase_Rate: return ref Crit_Increase_Rate_Add;
-            case StatId.Dodge_Rate: return ref Dodge_Rate_Add;
-            case StatId.HitPerHp: return ref HitPerHp_Add;
-            case StatId.MeleeDmg_Reduction: return ref MeleeDmg_Reduction_Add;
-            case StatId.MissileDmg_Reduction: return ref MissileDmg_Reduction_Add;
-            case StatId.MagicDmg_Reduction: return ref MagicDmg_Reduction_Add;
-            case StatId.Haste: return ref Haste_Add;
-            default: throw new ArgumentOutOfRangeException(nameof(id), id, "Not one of the thirteen stats.");
-        }
-    }
+    public ref float Bonus(StatId id) => ref StatTable.Of(id).Bonus(this);
 }

@@ -20,29 +20,7 @@ public abstract class StatFields
     public float MagicDmg_Reduction;
     public float Haste;
 
-    public ref float this[StatId id]
-    {
-        get
-        {
-            switch (id)
-            {
-                case StatId.Str: return ref Str;
-                case StatId.Agi: return ref Agi;
-                case StatId.Int: return ref Int;
-                case StatId.Def: return ref Def;
-                case StatId.Hp: return ref Hp;
-                case StatId.Crit_Chance_Rate: return ref Crit_Chance_Rate;
-                case StatId.Crit_Increase_Rate: return ref Crit_Increase_Rate;
-                case StatId.Dodge_Rate: return ref Dodge_Rate;
-                case StatId.HitPerHp: return ref HitPerHp;
-                case StatId.MeleeDmg_Reduction: return ref MeleeDmg_Reduction;
-                case StatId.MissileDmg_Reduction: return ref MissileDmg_Reduction;
-                case StatId.MagicDmg_Reduction: return ref MagicDmg_Reduction;
-                case StatId.Haste: return ref Haste;
-                default: throw new ArgumentOutOfRangeException(nameof(id), id, "Not one of the thirteen stats.");
-            }
-        }
-    }
+    public ref float this[StatId id] => ref StatTable.Of(id).Field(this);
 
     /// <summary>The thirteen fields as one value.</summary>
     public StatSet ToSet()

@@ -27,26 +27,7 @@ public sealed class WeaponTalentData
     public float SkillValueConst;
 
     /// <summary>The per-level value of a stat (<c>StrConst</c> for <see cref="StatId.Str"/>).</summary>
-    public ref float PerLevel(StatId id)
-    {
-        switch (id)
-        {
-            case StatId.Str: return ref StrConst;
-            case StatId.Agi: return ref AgiConst;
-            case StatId.Int: return ref IntConst;
-            case StatId.Def: return ref DefConst;
-            case StatId.Hp: return ref HpConst;
-            case StatId.Crit_Chance_Rate: return ref Crit_Chance_Rate_Const;
-            case StatId.Crit_Increase_Rate: return ref Crit_Increase_Rate_Const;
-            case StatId.Dodge_Rate: return ref Dodge_Rate_Const;
-            case StatId.HitPerHp: return ref HitPerHp_Const;
-            case StatId.MeleeDmg_Reduction: return ref MeleeDmg_Reduction_Const;
-            case StatId.MissileDmg_Reduction: return ref MissileDmg_Reduction_Const;
-            case StatId.MagicDmg_Reduction: return ref MagicDmg_Reduction_Const;
-            case StatId.Haste: return ref Haste_Const;
-            default: throw new ArgumentOutOfRangeException(nameof(id), id, "Not one of the thirteen stats.");
-        }
-    }
+    public ref float PerLevel(StatId id) => ref StatTable.Of(id).PerLevel(this);
 
     /// <summary>A copy with the same id, level and values.</summary>
     public WeaponTalentData Copy() => (WeaponTalentData)MemberwiseClone();
