@@ -70,11 +70,11 @@ public static partial class GameUtils
         if (!hero.SkillLevelInfo.TryGetValue(characterIndex, out var skills)) return 0;
         var price = (int)StatProperties.Required(UpgradeFunction.SkillGoldKey);
 
-        // Stepping the lowest skill first sums, per skill, L + (L+1) + ... + (H-1) times the price.
-        var sum = 0;
-        foreach (var level in skills.Values)
-            for (var l = level; l < hero.Level; l++) sum += l * price;
-        return sum;
+        // Stepping the lowest skill first costs what stepping each skill on its own does.
+        var sum = 0L;
+        foreach (var level in skills.Values) sum += UpgradeFunction.SkillStepsCost(level, hero.Level, price);
+        // Wraps as the sum in 32 bits did.
+        return unchecked((int)sum);
     }
 
     /// <summary>The experience a kill gives by the level gap (monster level − hero level); bosses are no different.</summary>
@@ -136,30 +136,14 @@ public static partial class GameUtils
     public static bool CheckPurchase(string typeName, decimal value, bool isVisibleMessage)
     {
         var player = Player;
-        string message;
-        switch (typeName)
+        if (ShopChecks.LocalPurchase(typeName, value, player.Gold, player.Crystal) is { } refusal)
         {
-            case "Gold":
-                if (player.Gold >= value)
-                {
-                    CloudManager.Instance.Database.RequestGold((int)-value);
-                    return true;
-                }
-                message = "Msg_Gold_Amount_Lack";
-                break;
-            case "Crystal":
-                if (player.Crystal >= value)
-                {
-                    player.Crystal -= (int)value;
-                    return true;
-                }
-                message = "Msg_Crystal_Amount_Lack";
-                break;
-            default:
-                return false;
+            if (isVisibleMessage && refusal.Toast is { } toast) ToastMessage(toast, 1.5f);
+            return false;
         }
-        if (isVisibleMessage) ToastMessage(message, 1.5f);
-        return false;
+        if (typeName == ShopChecks.GoldMoney) CloudManager.Instance.Database.RequestGold((int)-value);
+        else player.Crystal -= (int)value;
+        return true;
     }
 
     /// <summary>A store product's price text by the device's language (not the game's): won for Korean, dollars otherwise.</summary>

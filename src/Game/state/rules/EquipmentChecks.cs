@@ -86,8 +86,7 @@ public static class EquipmentChecks
         {
             if (current == target) continue;
             if (current >= n.HeroLevel) return Silent(RefusalReason.SkillAtHeroLevel);
-            var top = Math.Min(n.HeroLevel, target);
-            for (var l = current; l < top; l++) total += (long)l * price;
+            total += UpgradeFunction.SkillStepsCost(current, Math.Min(n.HeroLevel, target), price);
             if (n.Gold < total) return GoldShort;
         }
         // More gold than a charge can carry.

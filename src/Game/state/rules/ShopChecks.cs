@@ -19,6 +19,18 @@ public static class ShopChecks
         return null;
     }
 
+    public const string GoldMoney = "Gold";
+    public const string CrystalMoney = "Crystal";
+    public const string CrystalLackToast = "Msg_Crystal_Amount_Lack";
+
+    /// <summary>A price paid from the local money: gold or crystal, each covering it; another money is refused without a toast.</summary>
+    public static Refusal? LocalPurchase(string money, decimal price, decimal gold, int crystal) => money switch
+    {
+        GoldMoney => gold >= price ? null : GoldShort,
+        CrystalMoney => crystal >= price ? null : new Refusal(RefusalReason.MoneyShort, CrystalLackToast),
+        _ => Silent(RefusalReason.GoodsUnknown),
+    };
+
     /// <summary>A buff-shop purchase, always for gold.</summary>
     public static Refusal? GlobalBuffPurchase(bool goodsKnown, int cost, decimal gold)
     {

@@ -130,4 +130,13 @@ public sealed class EquipmentCheckTests
         Assert.Equal(RefusalReason.ListsMismatch, EquipmentChecks.SkillMaxUpgrade(Raise with { ListsMatch = false }, missing, out _)?.Reason);
         Assert.Throws<KeyNotFoundException>(() => EquipmentChecks.Upgrade(Step, missing));
     }
+
+    [Theory]
+    [InlineData(2, 5, 100, 900)]
+    [InlineData(5, 5, 100, 0)]
+    [InlineData(7, 5, 100, 0)]
+    [InlineData(0, 1, 100, 0)]
+    [InlineData(1, 100001, 100000, 500005000000000)]
+    public void Skill_steps_cost_each_level_passed_times_the_price(int from, int to, int price, long cost) =>
+        Assert.Equal(cost, UpgradeFunction.SkillStepsCost(from, to, price));
 }

@@ -28,4 +28,19 @@ public sealed class ShopCheckTests
     [InlineData(false, 0, 1000, RefusalReason.GoodsUnknown)]
     public void A_buff_purchase_needs_known_goods_and_their_gold(bool known, int cost, int gold, RefusalReason? reason) =>
         Assert.Equal(reason, ShopChecks.GlobalBuffPurchase(known, cost, gold)?.Reason);
+
+    [Theory]
+    [InlineData("Gold", 100, 100, 0, null, null)]
+    [InlineData("Gold", 100, 99, 1000, RefusalReason.GoldShort, Refusal.GoldLackToast)]
+    [InlineData("Crystal", 30, 0, 30, null, null)]
+    [InlineData("Crystal", 30, 1000, 29, RefusalReason.MoneyShort, ShopChecks.CrystalLackToast)]
+    [InlineData("KingdomMark", 1, 1000, 1000, RefusalReason.GoodsUnknown, null)]
+    [InlineData("gold", 1, 1000, 1000, RefusalReason.GoodsUnknown, null)]
+    public void A_local_price_is_paid_in_gold_or_crystal_when_they_cover_it(
+        string money, int price, int gold, int crystal, RefusalReason? reason, string? toast)
+    {
+        var refusal = ShopChecks.LocalPurchase(money, price, gold, crystal);
+        Assert.Equal(reason, refusal?.Reason);
+        Assert.Equal(toast, refusal?.Toast);
+    }
 }
