@@ -21,7 +21,6 @@ public enum RefusalReason
     UpgradeRowMissing,
     GoodsUnknown,
     MoneyShort,
-    CashGoods,
     PurchaseLimitReached,
     CostUnknown,
     BadAmount,
