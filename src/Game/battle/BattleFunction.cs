@@ -1,6 +1,5 @@
 using System.Globalization;
 using Emberkeep.Game.App;
-using Emberkeep.Game.Battle.Rules;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;

@@ -1,5 +1,4 @@
 using Emberkeep.Game.App;
-using Emberkeep.Game.Battle.Rules;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;

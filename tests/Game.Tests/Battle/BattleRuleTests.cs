@@ -1,4 +1,4 @@
-using Emberkeep.Game.Battle.Rules;
+using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
 
 namespace Emberkeep.Game.Tests.Battle;

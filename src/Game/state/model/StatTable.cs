@@ -28,7 +28,7 @@ public static class StatTable
         bool TalentIsPercent,
         Func<CharGradeDataTable, float, float> Grade,
         Func<EquipmentDataTable, int, float> Equipment,
-        Func<JewelDataTable, List<float>>? StoneRange,
+        Func<JewelDataTable, IReadOnlyList<float>>? StoneRange,
         FieldOf<StatFields> Field,
         FieldOf<CharacterData> Bonus,
         FieldOf<WeaponTalentData> PerLevel);

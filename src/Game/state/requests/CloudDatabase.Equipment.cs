@@ -2,6 +2,7 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
@@ -27,7 +28,7 @@ public sealed partial class CloudDatabase
             var armour = equipType != EquipType.Weapon;
             var owned = armour && hero is not null && hero.EquipInfo.TryGetValue(equipType, out piece);
             var user = request.Snapshot;
-            var slot = owned ? $"{CloudSchema.HeroNode(heroGroupIndex)}/EquipmentInfo/{CloudSchema.EquipmentSlot(equipType)}" : "";
+            var slot = owned ? EquipmentCodec.Path(heroGroupIndex, equipType) : "";
             var level = owned ? user.Child(slot + "/" + CloudSchema.Level).ReadInt() : 0;
             var tier = owned ? user.Child(slot + "/" + CloudSchema.Tier).ReadInt() : 0;
             var input = new EquipmentUpgradeInput(equipType, hero is not null, piece is not null, level, tier,
@@ -59,7 +60,7 @@ public sealed partial class CloudDatabase
             var hero = OwnedHero(heroGroupIndex);
             var user = request.Snapshot;
             var pieces = new List<(int Level, int Tier)>();
-            foreach (var stored in user.Child(CloudSchema.HeroNode(heroGroupIndex) + "/EquipmentInfo").Children)
+            foreach (var stored in user.Child(CloudSchema.Path(CloudSchema.HeroNode(heroGroupIndex), CloudSchema.EquipmentInfo)).Children)
                 pieces.Add((stored.Child(CloudSchema.Level).ReadInt(), stored.Child(CloudSchema.Tier).ReadInt()));
             var heroTier = user.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Tier).ReadInt();
             var input = new EquipmentTierUpInput(hero is not null, pieces, heroTier, user.Child(CloudSchema.Gold).ReadDecimal(), HeldIn(user));
@@ -81,9 +82,9 @@ public sealed partial class CloudDatabase
                 piece.TierGrade = tier + 1;
                 piece.UpgradeLevel = 0;
                 piece.CalculateStat();
-                var slot = $"{CloudSchema.HeroNode(heroGroupIndex)}/EquipmentInfo/{CloudSchema.EquipmentSlot(type)}/";
-                request.Set(slot + CloudSchema.Tier, tier + 1);
-                request.Set(slot + CloudSchema.Level, 0);
+                var slot = request.At(EquipmentCodec.Path(heroGroupIndex, type));
+                slot(CloudSchema.Tier, tier + 1);
+                slot(CloudSchema.Level, 0);
             }
             hero.RecalculateStats();
         });
@@ -156,8 +157,7 @@ public sealed partial class CloudDatabase
             }
         });
 
-    private static string SkillPath(int heroGroupIndex, int heroIndex, int skillIndex) =>
-        $"{CloudSchema.HeroNode(heroGroupIndex)}/SkillInfo/{CloudSchema.Id(heroIndex)}/{CloudSchema.Id(skillIndex)}";
+    private static string SkillPath(int heroGroupIndex, int heroIndex, int skillIndex) => HeroCodec.SkillPath(heroGroupIndex, heroIndex, skillIndex);
 
     private static void Refuse(CloudRequest request, string toastKey)
     {
@@ -180,14 +180,14 @@ public sealed partial class CloudDatabase
     };
 
     /// <summary>The stored count of each material (0 when absent), for the spend.</summary>
-    private static int[] HeldCounts(DataSnapshot user, List<int> items)
+    private static int[] HeldCounts(DataSnapshot user, IReadOnlyList<int> items)
     {
         var held = new int[items.Count];
         for (var i = 0; i < items.Count; i++) held[i] = user.Child(CloudSchema.Item(items[i])).ReadInt();
         return held;
     }
 
-    private static void SpendMaterials(CloudRequest request, List<int> items, List<int> amounts, int times, int[] held)
+    private static void SpendMaterials(CloudRequest request, IReadOnlyList<int> items, IReadOnlyList<int> amounts, int times, int[] held)
     {
         for (var i = 0; i < items.Count; i++)
         {

@@ -1,6 +1,6 @@
 using Emberkeep.Game.Stage;
 
-namespace Emberkeep.Game.Battle.Rules;
+namespace Emberkeep.Game.Battle;
 
 /// <summary>The battle's rules over plain numbers: what a kill pays and how many hit points a character has.</summary>
 public static class BattleRules
