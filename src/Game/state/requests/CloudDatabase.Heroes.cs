@@ -45,10 +45,12 @@ public sealed partial class CloudDatabase
             var grades = DataTableManager.Instance.CharacterGradeTable;
             foreach (var (group, exp) in sending)
             {
-                if (OwnedHero(group) is not { } hero || exp == 0) continue;
-                var cap = grades.TryGetValue(group + hero.Tier, out var grade) ? grade.LimitLevel : 0;
+                var hero = OwnedHero(group);
+                var cap = hero is not null && grades.TryGetValue(group + hero.Tier, out var grade) ? grade.LimitLevel : 0;
                 var info = heroes.Child(CloudSchema.Id(group) + "/" + CloudSchema.CharacterInfo);
-                if (!info.Exists || info.Child(CloudSchema.Level).ReadInt() >= cap) continue;
+                // The stored level is read only for a hero that would gain: a bad leaf fails no one else's share.
+                var storedLevel = hero is not null && exp != 0 && info.Exists ? info.Child(CloudSchema.Level).ReadInt() : 0;
+                if (HeroChecks.BattleExperience(hero is not null, exp, info.Exists, storedLevel, cap) is not null) continue;
                 TransactionHeroExp(group, exp, "");
             }
             FireCallbackResponse(ResponseKey.HeroAddExp, true, null);
@@ -136,7 +138,7 @@ public sealed partial class CloudDatabase
     public void RequestChangeHeroDeck(List<int> heroDeck) =>
         RequestUserData(ResponseKey.HeroDeckChange, true, request =>
         {
-            if (heroDeck.Count < 3)
+            if (HeroChecks.Party(heroDeck.Count) is not null)
             {
                 Log.Warning($"A party of {heroDeck.Count} slots was sent; a party has three. Nothing is changed.");
                 request.Fail();
@@ -155,7 +157,7 @@ public sealed partial class CloudDatabase
     public void RequestCharacterTypeChange(int heroGroupIndex, int characterIndex) =>
         RequestUserData("", true, request =>
         {
-            if (!DataTableManager.Instance.HeroGroupTable.TryGetValue(heroGroupIndex, out var group) || !group.TypeIndex.Contains(characterIndex))
+            if (HeroChecks.TypeChange(DataTableManager.Instance.HeroGroupTable.GetValueOrDefault(heroGroupIndex), characterIndex) is not null)
             {
                 Log.Warning($"Type {characterIndex} is not one of hero {heroGroupIndex}'s types; it is not stored.");
                 return;

@@ -105,7 +105,7 @@ public sealed partial class CloudDatabase
             foreach (var id in skinIndexList)
             {
                 if (!skins.TryGetValue(id, out var skin)) continue;
-                if (skin.UseCharacter > 0 && skin.UseCharacter != heroGroupIndex)
+                if (HeroChecks.SkinFits(skin, heroGroupIndex) is not null)
                 {
                     Log.Warning($"Skin {id} belongs to hero {skin.UseCharacter}, not {heroGroupIndex}; it and the skins after it are not put on.");
                     request.Fail();

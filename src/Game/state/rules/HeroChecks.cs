@@ -50,6 +50,34 @@ public static class HeroChecks
         return null;
     }
 
+    /// <summary>
+    /// One hero's share of a battle-experience flush: an owned hero with experience to add, stored, below the
+    /// level cap of its grade row (0 without one).
+    /// </summary>
+    public static Refusal? BattleExperience(bool heroOwned, int exp, bool stored, int storedLevel, int levelCap)
+    {
+        if (!heroOwned) return Silent(RefusalReason.HeroNotOwned);
+        if (exp == 0) return Silent(RefusalReason.BadAmount);
+        if (!stored) return Silent(RefusalReason.HeroNotOwned);
+        if (storedLevel >= levelCap) return Silent(RefusalReason.AtLevelMax);
+        return null;
+    }
+
+    /// <summary>A party of three slots.</summary>
+    public static Refusal? Party(int slots) => slots < 3 ? Silent(RefusalReason.PartyTooSmall) : null;
+
+    /// <summary>A hero's current type must be one of its group's types.</summary>
+    public static Refusal? TypeChange(HeroGroupDataTable? group, int type)
+    {
+        if (group is null) return Silent(RefusalReason.HeroGroupUnknown);
+        if (!group.TypeIndex.Contains(type)) return Silent(RefusalReason.TypeUnknown);
+        return null;
+    }
+
+    /// <summary>A skin worn by a hero: one for every hero (0 or below) or for that hero.</summary>
+    public static Refusal? SkinFits(SkinDataTable skin, int heroGroupIndex) =>
+        skin.UseCharacter > 0 && skin.UseCharacter != heroGroupIndex ? Silent(RefusalReason.SkinOfAnotherHero) : null;
+
     /// <summary>A talent step: the free points (weapon level − points used) must cover its need, below its maximum level.</summary>
     public static Refusal? TalentUpgrade(TalentUpgradeInput n)
     {

@@ -23,6 +23,14 @@ public static class ItemChecks
         return null;
     }
 
+    /// <summary>A signed change of a held stack: the stack is stored and the new count stays within 0 and the 32-bit range.</summary>
+    public static Refusal? StackChange(bool stored, long next)
+    {
+        if (!stored) return Silent(RefusalReason.ItemsShort);
+        if (next is < 0 or > int.MaxValue) return Silent(RefusalReason.BadAmount);
+        return null;
+    }
+
     /// <summary>One line of a sale; a refused line fails only itself.</summary>
     public static Refusal? SellLine(SellLineInput n)
     {

@@ -43,6 +43,9 @@ public enum RefusalReason
     DungeonUnknown,
     TooShortAway,
     ListedTwice,
+    TypeUnknown,
+    SkinOfAnotherHero,
+    PartyTooSmall,
 }
 
 /// <summary>

@@ -91,4 +91,41 @@ public sealed class HeroCheckTests
         Assert.Null(HeroChecks.HeroGet(Summon with { Held = Holding(0) })?.Toast);
         Assert.Null(HeroChecks.TalentReset(new(true, 10, 0m))?.Toast);
     }
+
+    [Theory]
+    [InlineData(true, 50, true, 9, 10, null)]
+    [InlineData(false, 50, true, 9, 10, RefusalReason.HeroNotOwned)]
+    [InlineData(true, 0, true, 9, 10, RefusalReason.BadAmount)]
+    [InlineData(true, 50, false, 0, 10, RefusalReason.HeroNotOwned)]
+    [InlineData(true, 50, true, 10, 10, RefusalReason.AtLevelMax)]
+    [InlineData(true, 50, true, 1, 0, RefusalReason.AtLevelMax)]
+    [InlineData(true, -5, true, 1, 10, null)]
+    public void Battle_experience_goes_to_stored_owned_heroes_below_their_cap(bool owned, int exp, bool stored, int level, int cap, RefusalReason? reason) =>
+        Assert.Equal(reason, HeroChecks.BattleExperience(owned, exp, stored, level, cap)?.Reason);
+
+    [Theory]
+    [InlineData(3, null)]
+    [InlineData(4, null)]
+    [InlineData(2, RefusalReason.PartyTooSmall)]
+    [InlineData(0, RefusalReason.PartyTooSmall)]
+    public void A_party_has_three_slots(int slots, RefusalReason? reason) => Assert.Equal(reason, HeroChecks.Party(slots)?.Reason);
+
+    [Theory]
+    [InlineData(1101, null)]
+    [InlineData(1100, null)]
+    [InlineData(1200, RefusalReason.TypeUnknown)]
+    public void A_hero_type_must_be_one_of_its_groups(int type, RefusalReason? reason)
+    {
+        var group = new HeroGroupDataTable { Id = 1100, TypeIndex = [1100, 1101] };
+        Assert.Equal(reason, HeroChecks.TypeChange(group, type)?.Reason);
+        Assert.Equal(RefusalReason.HeroGroupUnknown, HeroChecks.TypeChange(null, type)?.Reason);
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(-1, null)]
+    [InlineData(1100, null)]
+    [InlineData(1200, RefusalReason.SkinOfAnotherHero)]
+    public void A_skin_fits_every_hero_or_its_own(int useCharacter, RefusalReason? reason) =>
+        Assert.Equal(reason, HeroChecks.SkinFits(new SkinDataTable { UseCharacter = useCharacter }, 1100)?.Reason);
 }

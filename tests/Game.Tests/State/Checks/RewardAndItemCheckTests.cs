@@ -68,4 +68,13 @@ public sealed class RewardAndItemCheckTests
     [InlineData(true, true, true, true, true, RefusalReason.ListedTwice)]
     public void A_sale_line_needs_a_known_stored_thing_named_once(bool known, bool stone, bool record, bool stored, bool listed, RefusalReason? reason) =>
         Assert.Equal(reason, ItemChecks.SellLine(new(known, stone, record, stored, listed))?.Reason);
+
+    [Theory]
+    [InlineData(true, 0L, null)]
+    [InlineData(true, 2147483647L, null)]
+    [InlineData(false, 5L, RefusalReason.ItemsShort)]
+    [InlineData(true, -1L, RefusalReason.BadAmount)]
+    [InlineData(true, 2147483648L, RefusalReason.BadAmount)]
+    public void A_stack_change_needs_a_stored_stack_and_a_count_within_range(bool stored, long next, RefusalReason? reason) =>
+        Assert.Equal(reason, ItemChecks.StackChange(stored, next)?.Reason);
 }
