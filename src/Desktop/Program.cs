@@ -69,6 +69,7 @@ public static class Program
 
         var replacedRunEnded = DesktopApplicationServices.WaitForReplacedRun(TimeSpan.FromSeconds(15));
         Log.Open(options.LogFile);
+        using var exit = GameExit.Listen();
         if (!replacedRunEnded) Log.Warning("The run this restart replaces has not ended after 15 s; starting anyway.");
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
         Engine.Reset(new EngineSettings
@@ -77,6 +78,7 @@ public static class Program
             DataDirectory = options.DataFolder,
             Seed = options.Seed ?? Environment.TickCount,
             Application = new DesktopApplicationServices(args),
+            DrainWaitsForDisk = options.Headless,
         });
         Engine.Scenes.SceneLoaded += name => Log.Info($"Scene changed to '{name}'.");
 
@@ -126,6 +128,7 @@ public static class Program
         }
         finally
         {
+            GameExit.CloseServices();
             window?.Dispose();
             Log.Close();
         }

@@ -34,7 +34,14 @@ public class HeadlessApplicationServices : IApplicationServices
     public virtual string DeviceLanguage { get; set; } = CultureInfo.CurrentUICulture.Name;
     public virtual string VersionText { get; set; } = typeof(Engine).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
     public string PackageId { get; set; } = "emberkeep";
-    public bool IsQuitRequested { get; private set; }
+    // Volatile: a signal handler asks for the quit from its own thread.
+    private volatile bool quitRequested;
+
+    public bool IsQuitRequested
+    {
+        get => quitRequested;
+        private set => quitRequested = value;
+    }
 
     public virtual void OpenLink(string address)
     {
