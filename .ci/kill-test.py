@@ -1,6 +1,7 @@
 """Kills the game (headless, the real executable) at random moments of a new player's sign-in and of a video
 reward, reopens each save and checks it: the file's integrity, one account, the starter package whole, and
-every reward the game showed the player (its "Items received shown" log lines) present in the save.
+every reward the game showed the player (its "Items received shown" log lines) present in the save. Then
+Ctrl+C (SIGINT) and SIGTERM in the lobby: the game quits, closes the database and leaves the save whole.
 
 Usage: kill-test.py EXECUTABLE RUNS_PER_PHASE [--fail-on-partial]
 Prints its counts; exits 1 on a lost reward or a broken save (and on a partial starter package when asked).
@@ -142,6 +143,30 @@ def prepared_player(root):
     return folder
 
 
+def quit_by_signal(root, sig, counts):
+    """Ctrl+C and a system shutdown: the game must quit as by its own quit, the save closed and whole."""
+    folder = os.path.join(root, f"signal-{sig.name}")
+    child = start(folder, "sign-in.txt", 10_000_000)
+    began = time.monotonic()
+    while child.poll() is None and "Scene changed to 'Lobby'" not in log_of(folder) and time.monotonic() - began < 60:
+        time.sleep(0.005)
+    child.send_signal(sig)
+    code = child.wait(timeout=60)
+    log = log_of(folder)
+    wal = os.path.join(folder, "db", "tree.sqlite-wal")
+    problems = []
+    if code != 0:
+        problems.append(f"exit code {code}")
+    if "Database closed" not in log:
+        problems.append("no \"Database closed\" in the log")
+    if os.path.exists(wal) and os.path.getsize(wal) > 0:
+        problems.append("the log was left beside the save")
+    if problems:
+        counts["broken"] += 1
+        print(f"  {sig.name}: " + "; ".join(problems))
+    check(folder, counts)
+
+
 root = tempfile.mkdtemp(prefix="emberkeep-kill-")
 print(f"kill test: {runs} kills in the sign-in and {runs} in the video reward (seed {seed})")
 base = prepared_player(root)
@@ -155,6 +180,9 @@ for phase, script, trigger in (("sign-in", "sign-in.txt", "Signed in"), ("reward
         if run_and_kill(folder, script, trigger):
             total["killed"] += 1
         check(folder, total)
+for sig in (signal.SIGINT, signal.SIGTERM):
+    total["runs"] += 1
+    quit_by_signal(root, sig, total)
 print("kill test: " + ", ".join(f"{n} {k}" for k, n in total.items()))
 shutil.rmtree(root, ignore_errors=True)
 if total["lost"] or total["broken"] or (fail_on_partial and total["partial"]):

@@ -20,7 +20,7 @@ internal sealed class StorageHooks
     public TimeSpan CheckpointInterval { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>How long SQLite retries a file another program holds locked before it gives up.</summary>
-    public TimeSpan BusyTimeout { get; init; } = TimeSpan.FromSeconds(2);
+    public TimeSpan BusyTimeout { get; init; } = TimeSpan.FromSeconds(1);
 
     public static readonly StorageHooks None = new();
 }

@@ -53,6 +53,7 @@ public sealed class TitleScene : SceneBase
     {
         base.StartScene();
         if (IsStartFailed) return;
+        SaveNotices.ShowKeptAside(Database.Store);
         var auth = Cloud.Auth;
         auth.Init();
         auth.CallbackLogin = CallbackLoginAnonymous;
