@@ -104,9 +104,6 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
     /// <summary>Checkpoints of the write-ahead log into the main file while running.</summary>
     internal int Checkpoints => storage.Checkpoints;
 
-    /// <summary>Completions still waiting for the disk.</summary>
-    public int WaitingCompletions => waiting.Count;
-
     public void Dispose()
     {
         if (disposed) return;

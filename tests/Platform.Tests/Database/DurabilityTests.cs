@@ -75,6 +75,26 @@ public sealed class DurabilityTests : IDisposable
     }
 
     [Fact]
+    public void Headless_the_drain_waits_for_a_slow_commit_so_a_completion_comes_in_the_very_next_frame()
+    {
+        using var headless = new HeadlessSession(); // the headless host's settings: the drain waits for the disk
+        using var database = RealtimeDatabase.Open(new DatabaseOptions
+        {
+            Location = Path.Combine(headless.Folder, "db"),
+            Hooks = new StorageHooks { BeforeCommit = _ => Thread.SpinWait(5_000_000) }, // a disk that takes its time
+        });
+        var frames = new List<int>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var at = frame;
+            database.GetReference("users/u1/Gold").SetValueAsync(frame).ContinueWith(_ => frames.Add(at));
+            headless.Frame();
+        }
+
+        Assert.Equal(new[] { 0, 1, 2 }, frames);
+    }
+
+    [Fact]
     public void A_process_killed_before_the_commit_loses_no_change_the_game_was_told_was_kept()
     {
         var database = Open();
