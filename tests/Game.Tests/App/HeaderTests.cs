@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Rules;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.App;
@@ -111,12 +112,9 @@ public sealed class HeaderTests : IDisposable
     [Fact]
     public void With_the_fake_loading_the_home_button_closes_after_the_fade_plus_a_tenth_and_two_presses_both_close()
     {
-        var fakeLoadings = new List<float>();
-        frame.UI.StartFakeLoading = seconds =>
-        {
-            fakeLoadings.Add(seconds);
-            return 0.5f;
-        };
+        var scenes = RecordingScenes.Install();
+        scenes.FadeTime = 0.5f;
+        var fakeLoadings = scenes.FakeLoadings;
         frame.Open();
         header.SetHomeButtonFakeLoadingProccess(true);
         header.OnClickHomeButton();
