@@ -21,7 +21,7 @@ public static class SaveNotices
         // The start stopped before the game manager connected the player's language: read it here.
         var option = new OptionFunction();
         option.Init();
-        DataTableManager.Instance.LanguageSource = () => (int)option.Language;
+        Engine.Services.Register<ITextLanguage>(option);
         var key = e.Problem switch
         {
             DiskProblem.NoSpace => "Msg_Save_NoSpace",
