@@ -26,13 +26,17 @@ rng = random.Random(seed)
 repo = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 scripts = os.path.join(repo, "tests", "scripts")
 
-STARTER = {
-    "Hero/1100/CharacterInfo/Level": 1,
+# The starter package, granted in one write: money, the items, the five power stones and its marks. The
+# starter hero and the party are written after it, and again at any sign-in that finds them absent, so an
+# account killed before them is whole.
+PACKAGE = {
     "Money/Gold": 100000,
     "Money/Crystal": 500,
-    "Deck/Slot_2": 1100,
+    "Inventory/Item/20000": 95,
+    "Inventory/Item/40090": 100,
     "Records/StarterPackage": 1,
 }
+STONES = 5
 TUTORIALS = ["Lobby", "FirstReward", "HeroGet", "HeroSummon1", "HeroSummon2"]
 SHOWN = re.compile(r"item (\d+) x(\d+) \(held (\d+)\)")
 
@@ -103,12 +107,14 @@ def check(folder, counts):
         counts["broken"] += 1
         print(f"  {folder}: {len(accounts)} accounts in one save")
     for uid in accounts:
-        # Money may grow later (the video reward pays crystals); the rest is as the package made it.
-        missing = [p for p, v in STARTER.items()
-                   if (lambda got: got is None or (got < v if p.startswith("Money/") else got != v))(value(db, f"users/{uid}/{p}"))]
-        if missing:
+        # Money and stacks may grow later (the video reward pays crystals and items); a part is there or not.
+        present = {p: (value(db, f"users/{uid}/{p}") or 0) >= v for p, v in PACKAGE.items()}
+        stones = db.execute("SELECT count(*) FROM leaves WHERE path LIKE ?",
+                            (f"users/{uid}/Inventory/PowerStone/%/ItemIndex",)).fetchone()[0]
+        present["five stones"] = stones >= STONES
+        if any(present.values()) and not all(present.values()):
             counts["partial"] += 1
-            print(f"  {folder}: a partial starter package, without {', '.join(missing)}")
+            print(f"  {folder}: a partial starter package, without {', '.join(p for p, ok in present.items() if not ok)}")
         for item, _, held in SHOWN.findall(log_of(folder)):
             if int(held) == 0:
                 continue  # not a stack of the inventory (a buff)
