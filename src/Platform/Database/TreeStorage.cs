@@ -143,7 +143,7 @@ internal sealed class TreeStorage : IDisposable
         }
     }
 
-    private static DatabaseUnavailableException Unavailable(DiskProblem problem, string folder, Exception e)
+    private static DatabaseUnavailableException Unavailable(StorageProblem problem, string folder, Exception e)
     {
         var error = DatabaseUnavailableException.From(problem, folder, e);
         Log.Error($"The database in '{folder}' cannot be opened: {error.Message}");

@@ -178,12 +178,12 @@ public sealed class DurabilityTests : IDisposable
     }
 
     [Theory]
-    [InlineData(13, DiskProblem.NoSpace, "no space left")]
-    [InlineData(8, DiskProblem.CannotWrite, "cannot write to")]
-    [InlineData(14, DiskProblem.CannotWrite, "cannot write to")]
-    [InlineData(10, DiskProblem.CannotWrite, "cannot write to")]
-    [InlineData(5, DiskProblem.InUse, "locked by another program")]
-    public void A_full_read_only_or_locked_disk_at_start_keeps_the_save_where_it_is(int sqliteError, DiskProblem problem, string told)
+    [InlineData(13, StorageProblem.NoSpace, "no space left")]
+    [InlineData(8, StorageProblem.CannotWrite, "cannot write to")]
+    [InlineData(14, StorageProblem.CannotWrite, "cannot write to")]
+    [InlineData(10, StorageProblem.CannotWrite, "cannot write to")]
+    [InlineData(5, StorageProblem.InUse, "locked by another program")]
+    public void A_full_read_only_or_locked_disk_at_start_keeps_the_save_where_it_is(int sqliteError, StorageProblem problem, string told)
     {
         var database = Open();
         database.GetReference("users/u1/Gold").SetValueAsync(500);
@@ -217,7 +217,7 @@ public sealed class DurabilityTests : IDisposable
             cmd.ExecuteNonQuery();
 
             var error = Assert.Throws<DatabaseUnavailableException>(() => Open(hooks: new StorageHooks { BusyTimeout = TimeSpan.Zero }));
-            Assert.Equal(DiskProblem.InUse, error.Problem);
+            Assert.Equal(StorageProblem.InUse, error.Problem);
         }
         Assert.Empty(Directory.GetFiles(Location, "*unreadable*"));
         Assert.Equal("500", ReadValue(Open(hooks: StorageHooks.None), "users/u1/Gold"));

@@ -24,8 +24,8 @@ public static class SaveNotices
         Engine.Services.Register<ITextLanguage>(option);
         var key = e.Problem switch
         {
-            DiskProblem.NoSpace => "Msg_Save_NoSpace",
-            DiskProblem.InUse => "Msg_Save_Locked",
+            StorageProblem.NoSpace => "Msg_Save_NoSpace",
+            StorageProblem.InUse => "Msg_Save_Locked",
             _ => "Msg_Save_CannotWrite",
         };
         return string.Format(CultureInfo.InvariantCulture, UIManager.Text(key), e.Folder);
