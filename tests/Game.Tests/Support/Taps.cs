@@ -12,6 +12,8 @@ public static class Taps
     /// <summary>Taps the widget; fails the test when no such widget is shown.</summary>
     public static void Widget(string name)
     {
+        // A widget made in this frame has no place on the screen until the next layout: a player sees it a frame later.
+        Engine.RunFrame(HeadlessHost.FixedStep);
         var center = InputScriptPlayer.FindWidgetCenter(name);
         Assert.True(center is not null, $"No shown widget named '{name}' to tap.");
         Engine.Input.PointerPosition = center!.Value;
