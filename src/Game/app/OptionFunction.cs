@@ -32,6 +32,12 @@ public sealed class OptionFunction
 
     public LanguageType Language = LanguageType.KR;
 
+    /// <summary>
+    /// The language the host was told to run in (the command line's --language), over the stored choice for
+    /// this process only: the store keeps the player's own choice.
+    /// </summary>
+    public static LanguageType? LanguageForRun { get; set; }
+
     /// <summary>Reads the store into the fields; absent keys keep the defaults.</summary>
     public void Init()
     {
@@ -61,6 +67,7 @@ public sealed class OptionFunction
             Language = LanguageFromDevice(Engine.Application.DeviceLanguage);
             store.SetString(PreferenceKeys.Language, Language.ToString());
         }
+        if (LanguageForRun is { } forRun) Language = forRun;
     }
 
     /// <summary>Exact names only: "KR", "EN", "CN_SC", "CN_TC".</summary>

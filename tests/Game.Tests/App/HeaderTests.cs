@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Rules;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.App;
@@ -63,6 +64,28 @@ public sealed class HeaderTests : IDisposable
         Player.Gold = 42m;
         frame.Game.Manager.UpdateGold();
         Assert.Equal("42", header.LabelGold!.Text);
+    }
+
+    [Fact]
+    public void A_tap_on_the_gold_buffs_star_explains_it_in_a_toast()
+    {
+        frame.Game.Text("Msg_GoldChance_Info", "Video reward: more gold");
+        var toasts = new List<string>();
+        var saved = GameUtils.ShowToast;
+        GameUtils.ShowToast = (text, _) => toasts.Add(text);
+        try
+        {
+            header.Init(false, true, true);
+            frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = 600f };
+            frame.Game.Session.Frame();
+
+            Taps.Widget("Mark");
+            Assert.Equal(["Video reward: more gold"], toasts);
+        }
+        finally
+        {
+            GameUtils.ShowToast = saved;
+        }
     }
 
     [Theory]
