@@ -56,6 +56,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Warning("The window could not be opened: the window library reported a failure.");

@@ -24,9 +24,9 @@ public static class LobbyViewTemplate
         lobby.LabelArena = Plate(view, "ButtonArena", ArenaPosition, Theme.PanelRaised);
         lobby.LabelDungeonMap = Plate(view, "ButtonDungeonMap", DungeonMapPosition, Theme.Accent);
 
-        var video = UiFactory.Sprite(view, "ButtonAdvertisement", Theme.SpriteCircle, 560, 150, 96, 96, Theme.PanelRaised, 3);
+        var video = UiFactory.Sprite(view, "ButtonAdvertisement", Theme.SpriteRounded, 560, 150, 96, 96, Theme.PanelRaised, 3);
         UiFactory.Sprite(video.Owner, "Edge", Theme.SpriteOutline, 0, 0, 96, 96, Theme.PanelBorder, 4);
-        UiFactory.Sprite(video.Owner, "Icon", "icon_arrow", 4, 0, 48, 48, Theme.AccentBright, 5);
+        UiFactory.Sprite(video.Owner, "Icon", FrameSprites.Play, 4, 0, 52, 52, Theme.AccentBright, 5);
         var caption = UiFactory.Label(video.Owner, "LabelCaption", Texts.GetLocalizationText("UI_MenuIcon_Advertisement"), 0, -66, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
         caption.Color = Theme.Text;
         caption.Shadow = true;
