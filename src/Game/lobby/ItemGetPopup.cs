@@ -19,6 +19,20 @@ public sealed class ItemGetPopup : UIPopupBase
     /// <summary>Real seconds before the popup closes itself; a template may give a player longer to read.</summary>
     public float exposureTime = 3.5f;
 
+    /// <summary>The window, whose height follows the rows shown, and what sits on its edges.</summary>
+    public UiSprite? SpriteBackground;
+    public UiSprite? SpriteBorder;
+    public SceneObject? ObjButtonOK;
+
+    /// <summary>The window's height with one row, in UI units.</summary>
+    public int DefaultBackgroundSize = 180;
+
+    /// <summary>Rows up to which the window grows.</summary>
+    public int ItemRowLimit = 4;
+
+    /// <summary>The height of one row, in UI units.</summary>
+    public float CellHeight = 56f;
+
     /// <summary>One row of the popup: filled by position, hidden when there is no item for it.</summary>
     public sealed record Row(SceneObject Owner, UiSprite Icon, UiLabel LabelItemName, UiLabel LabelItemAmount);
 
@@ -49,6 +63,7 @@ public sealed class ItemGetPopup : UIPopupBase
             Rows[i].Owner.SetActive(i < Lines.Count);
             if (i < Lines.Count) Fill(Rows[i], Lines[i].ItemIndex, Lines[i].Amount, texts);
         }
+        Layout(Math.Min(Lines.Count, ItemRowLimit));
         if (Lines.Count > Rows.Count) Log.Warning($"The items popup shows {Rows.Count} of {Lines.Count} items received.");
         if (legendary) SoundManager.Instance.PlaySoundUI("UI_Common_Drop_Item_Legend");
         else SoundManager.Instance.PlaySoundEffect("Effect_Common_FullCharge_Liberation_Gauge");
@@ -57,6 +72,21 @@ public sealed class ItemGetPopup : UIPopupBase
     }
 
     public void OnClickConfirm() => Close();
+
+    // The window grows a row's height per row beyond the first; the title keeps to its top edge, the button to its bottom.
+    private void Layout(int rows)
+    {
+        if (SpriteBackground is null) return;
+        var height = DefaultBackgroundSize + (rows - 1) * (int)CellHeight;
+        SpriteBackground.Height = height;
+        if (SpriteBorder is not null) SpriteBorder.Height = height;
+        var top = height / 2f;
+        if (LabelTitle is not null) Place(LabelTitle.Owner, top - 38f);
+        for (var i = 0; i < Rows.Count; i++) Place(Rows[i].Owner, top - 96f - i * CellHeight);
+        if (ObjButtonOK is not null) Place(ObjButtonOK, -top + 50f);
+    }
+
+    private static void Place(SceneObject o, float y) => o.Transform.LocalPosition = o.Transform.LocalPosition with { Y = y };
 
     private static void Fill(Row row, int index, int amount, DataTableManager texts)
     {
@@ -67,18 +97,23 @@ public sealed class ItemGetPopup : UIPopupBase
             return;
         }
         row.LabelItemName.Text = texts.GetLocalizationText(item.NameStringID);
-        row.Icon.SpriteName = IconOf(item);
+        (row.Icon.SpriteName, row.Icon.Color) = IconOf(item);
     }
 
-    // Item pictures come with the item screens; until then money shows its header icon and the rest a star.
-    private static string IconOf(ItemDataTable item)
+    // Item pictures come with the item screens; until then a drawn icon per kind, in the colour the top bar
+    // gives the same money.
+    private static (string Sprite, Color Tint) IconOf(ItemDataTable item)
     {
-        if (item.IconName.Length > 0 && UiSystem.Sprites.Contains(item.IconName)) return item.IconName;
-        return item.CostType switch
+        if (item.IconName.Length > 0 && UiSystem.Sprites.Contains(item.IconName)) return (item.IconName, Color.White);
+        return item.ItemType switch
         {
-            "Gold" => "icon_coin",
-            "Crystal" => "icon_gem",
-            _ => "icon_star",
+            "Money" when item.CostType == "Crystal" => ("icon_gem", Theme.Info),
+            "Money" => ("icon_coin", Theme.AccentBright),
+            "Exp" => ("icon_heart", Theme.Negative),
+            "PowerStone" => ("icon_gem", Theme.Positive),
+            "HeroPiece" => ("icon_shield", Theme.Info),
+            "Box" => ("icon_shield", Theme.AccentBright),
+            _ => ("icon_star", Theme.AccentBright),
         };
     }
 

@@ -23,10 +23,13 @@ public static class RewardTemplates
         Dim(root);
         // Eight seconds and a button: the default's 3.5 s is gone before a player has read the rows.
         popup.exposureTime = 8f;
-        var window = Window(root, 620, 420, out popup.LabelTitle);
-        for (var i = 0; i < 4; i++)
+        popup.DefaultBackgroundSize = 250; // the title, one row and the button
+        var window = Window(root, 620, popup.DefaultBackgroundSize, out popup.LabelTitle);
+        popup.SpriteBackground = window.GetComponent<UiSprite>();
+        popup.SpriteBorder = window.FindChild("Border")?.GetComponent<UiSprite>();
+        for (var i = 0; i < popup.ItemRowLimit; i++)
         {
-            var row = UiFactory.Sprite(window, "Row" + i, Theme.SpriteRounded, 0, 104 - i * 56, 540, 48, Theme.PanelRaised, 2);
+            var row = UiFactory.Sprite(window, "Row" + i, Theme.SpriteRounded, 0, 0, 540, 48, Theme.PanelRaised, 2);
             var icon = UiFactory.Sprite(row.Owner, "SpriteItemIcon", "icon_star", -240, 0, 32, 32, Theme.AccentBright, 3);
             var name = UiFactory.Label(row.Owner, "LabelItemName", "", -210, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
             name.Color = Theme.Text;
@@ -34,7 +37,8 @@ public static class RewardTemplates
             amount.Color = Theme.AccentBright;
             popup.Rows.Add(new ItemGetPopup.Row(row.Owner, icon, name, amount));
         }
-        var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, -160, 220, Theme.ButtonHeight, Theme.Accent, 3);
+        var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, 0, 220, Theme.ButtonHeight, Theme.Accent, 3);
+        popup.ObjButtonOK = ok.Owner;
         popup.LabelButtonOK = UiFactory.Label(ok.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
         popup.LabelButtonOK.Color = Color.FromBytes(36, 20, 10);
         ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
