@@ -6,6 +6,7 @@ using Emberkeep.Game.Tests.Data;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
+using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Tests.StartUp;
 
@@ -127,5 +128,19 @@ public sealed class TitleTapTests : IDisposable
 
         Assert.Equal([StartUpSettings.PrivacyPolicyAddress], session.App.OpenedLinks);
         Assert.Empty(Toasts());
+    }
+
+    [Fact]
+    public void The_refusal_toast_shows_above_the_consent_panel_and_leaves_its_heading_readable()
+    {
+        Taps.Widget("Background");
+        Taps.Wait(OpenTapGuard.Seconds);
+        Taps.Widget("ButtonConfirm");
+        Taps.Wait(0.5f);
+
+        var toast = Assert.Single(Toasts());
+        Assert.Equal(Text("Msg_Contract_Agree_Require"), toast.LabelMessage!.Text);
+        var window = Contract.Owner.FindChild("Window")!.GetComponent<UiSprite>()!.WorldRect;
+        Assert.True(toast.WidgetHolder!.WorldRect.Y >= window.Top, $"The toast {toast.WidgetHolder.WorldRect} lies over the panel {window}.");
     }
 }
