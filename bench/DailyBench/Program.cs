@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Services;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
@@ -24,7 +25,7 @@ cloud.Init();
 cloud.Database.Init();
 var player = manager.PlayerInfoData;
 player.UserInfo.UserId = "BenchUser0001";
-GameUtils.ShowToast = (_, _) => { };
+GameServices.Use<INotices>(new QuietNotices());
 
 // The dungeon with the most offline drop rows, and a party of three heroes.
 var dungeon = tables.DungeonInfoTable.Values.OrderByDescending(d => d.NoConnectionDropItemID.Count).First();
@@ -68,3 +69,13 @@ for (var i = -warmUp; i < rounds; i++)
 Array.Sort(times);
 Console.WriteLine($"offline reward, ten days away, dungeon {dungeon.Id}, party of {player.HeroDeckList.Count}: " +
                   $"median {times[rounds / 2]:F3} ms, 95th percentile {times[rounds * 95 / 100]:F3} ms, worst {times[^1]:F3} ms over {rounds} (goal: under 5 ms)");
+
+// The bench measures the requests, not the interface: their toasts and notices go nowhere.
+internal sealed class QuietNotices : INotices
+{
+    public void Toast(string text, float seconds) { }
+
+    public void SystemNotice(string text, int count) { }
+
+    public void BlockingNotice(string titleKey, string messageKey) { }
+}

@@ -1,8 +1,10 @@
+using Emberkeep.Game.Data;
+
 namespace Emberkeep.Tools.ContentCompiler;
 
 /// <summary>
 /// The whole content pipeline: content/&lt;Table&gt;.tsv for each table, compiled to
-/// assets/Data/&lt;Table&gt;Data.bytes.
+/// assets/Data/&lt;Table&gt;Data.bytes, and the manifest of those files beside them.
 /// </summary>
 public static class ContentBuild
 {
@@ -12,6 +14,12 @@ public static class ContentBuild
         Path.Combine(contentDirectory, schema.Name + SourceExtension);
 
     public static string OutputPath(string dataDirectory, TableSchema schema) => Path.Combine(dataDirectory, schema.FileName);
+
+    public static string ManifestPath(string dataDirectory) => Path.Combine(dataDirectory, TableManifest.FileName);
+
+    /// <summary>The manifest of the compiled tables (by table name), in the game's load order.</summary>
+    public static byte[] Manifest(IReadOnlyDictionary<string, byte[]> compiled) =>
+        TableManifest.Write(TableSchema.All.Select(t => (t.FileName, compiled[t.Name])));
 
     /// <summary>Parses one table's source file; a missing file is an error too (the game would run without the table).</summary>
     public static SourceTable ParseSource(string contentDirectory, TableSchema schema)

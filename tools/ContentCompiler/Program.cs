@@ -1,7 +1,8 @@
 using Emberkeep.Tools.ContentCompiler;
 
 // ContentCompiler [--check] [content-dir] [data-dir]
-// Writes every table; with --check, writes nothing and fails when a shipped file differs from its source.
+// Writes every table and their manifest; with --check, writes nothing and fails when a shipped file or the
+// manifest differs from what the sources compile to.
 var check = args.Contains("--check");
 var paths = args.Where(a => a != "--check").ToArray();
 var contentDir = paths.Length > 0 ? paths[0] : Path.Combine(FindRepositoryRoot(), "content");
@@ -38,12 +39,29 @@ foreach (var schema in TableSchema.All)
         Console.WriteLine($"wrote {target} ({bytes.Length} bytes)");
     }
 }
+// Written after the tables: a run stopped in between leaves a manifest that refuses the new files, never
+// one that vouches for files it did not see.
+var manifestPath = ContentBuild.ManifestPath(dataDir);
+var manifest = ContentBuild.Manifest(compiled);
+if (!File.Exists(manifestPath) || !File.ReadAllBytes(manifestPath).AsSpan().SequenceEqual(manifest))
+{
+    if (check)
+    {
+        Console.Error.WriteLine($"{manifestPath} differs from the compiled tables.");
+        stale++;
+    }
+    else
+    {
+        File.WriteAllBytes(manifestPath, manifest);
+        Console.WriteLine($"wrote {manifestPath}");
+    }
+}
 if (check && stale > 0)
 {
     Console.Error.WriteLine("Run the content compiler to rebuild the tables.");
     return 1;
 }
-Console.WriteLine(check ? "All tables match their sources." : $"{compiled.Count} tables up to date.");
+Console.WriteLine(check ? "All tables and the manifest match their sources." : $"{compiled.Count} tables and the manifest up to date.");
 return 0;
 
 static string FindRepositoryRoot()

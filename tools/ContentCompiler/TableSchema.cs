@@ -6,10 +6,10 @@ namespace Emberkeep.Tools.ContentCompiler;
 public enum FieldKind { Integer, Float, Boolean, Text, IntegerList, FloatList }
 
 /// <summary>One field of a record layout: its name and how it is written.</summary>
-public sealed record SchemaField(string Name, FieldKind Kind, FieldInfo Member);
+public sealed record SchemaField(string Name, FieldKind Kind, PropertyInfo Member);
 
 /// <summary>
-/// The layout of one table, taken from its record class: the fields in declaration order are the file's
+/// The layout of one table, taken from its record class: the properties in declaration order are the file's
 /// byte order, so the compiler and the game's reader cannot drift apart.
 /// </summary>
 public sealed class TableSchema
@@ -63,7 +63,7 @@ public sealed class TableSchema
             var listType = list.GetType();
             var recordType = listType.Assembly.GetType(listType.FullName![..^"_List".Length])
                 ?? throw new InvalidOperationException($"No record class for {listType.Name}.");
-            var fields = recordType.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+            var fields = recordType.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
                 .OrderBy(f => f.MetadataToken) // declaration order
                 .Select(f => new SchemaField(f.Name, KindOf(f), f))
                 .ToList();
@@ -72,14 +72,14 @@ public sealed class TableSchema
         return result;
     }
 
-    private static FieldKind KindOf(FieldInfo f) => f.FieldType switch
+    private static FieldKind KindOf(PropertyInfo f) => f.PropertyType switch
     {
         var t when t == typeof(int) => FieldKind.Integer,
         var t when t == typeof(float) => FieldKind.Float,
         var t when t == typeof(bool) => FieldKind.Boolean,
         var t when t == typeof(string) => FieldKind.Text,
-        var t when t == typeof(List<int>) => FieldKind.IntegerList,
-        var t when t == typeof(List<float>) => FieldKind.FloatList,
+        var t when t == typeof(IReadOnlyList<int>) => FieldKind.IntegerList,
+        var t when t == typeof(IReadOnlyList<float>) => FieldKind.FloatList,
         _ => throw new InvalidOperationException($"{f.DeclaringType!.Name}.{f.Name} has a type no table file can hold."),
     };
 }

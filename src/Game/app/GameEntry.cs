@@ -1,4 +1,5 @@
 using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Services;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
@@ -14,6 +15,7 @@ public static class GameEntry
     /// <summary>Registers every scene and template of the game with the engine.</summary>
     public static void Register()
     {
+        GameServices.Register();
         FrameRegistration.Register(Engine.Resources);
         StartScenes.Register(Engine.Resources);
         CharacterModelFactory.Register(Engine.Resources);

@@ -1,72 +1,35 @@
-using Emberkeep.Game.App.Ui;
-using Emberkeep.Game.Stage;
-using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.App.Services;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;
 
-// What the game manager asks of the managers that own the popups, the scenes and the database. Each of them
-// plugs itself in here when it is made; until one is there, the step it serves says so in the log instead
-// of pretending to have happened.
+// What the game manager asks of the popups, the scene flow, the top bar and the database client: each goes
+// to the run's service (see GameServices), so it does not matter which of the managers is made first.
 public sealed partial class GameManager
 {
-    /// <summary>The popup stacks and confirmations the back key uses; the interface manager plugs itself in.</summary>
-    public IBackKeyPopups? Popups { get; set; }
+    /// <summary>The popup stacks and confirmations the back key uses; none before the interface manager is made.</summary>
+    public IBackKeyPopups? Popups => GameServices.Popups;
 
-    /// <summary>The current scene object (a stage, the splash, the lobby...); the scene manager points it at its own.</summary>
-    public Func<Component?> CurrentSceneSource { get; set; } = () => StageScene.Current;
+    /// <summary>The current scene object (a stage, the splash, the lobby...).</summary>
+    public Component? CurrentSceneSource() => GameServices.Scenes.CurrentScene;
 
-    /// <summary>Changes to a scene behind the loading overlay; the scene manager plugs in its scene change.</summary>
-    public Action<string> ChangeSceneWithLoading { get; set; } = name =>
-        Log.Warning($"No scene manager yet: the change to '{name}' was not made.");
+    /// <summary>Changes to a scene behind the loading overlay.</summary>
+    public void ChangeSceneWithLoading(string name) => GameServices.Scenes.ChangeScene(name, withLoading: true);
 
-    /// <summary>Shows a scrolling system notice a number of times; the interface manager plugs in its notices.</summary>
-    public Action<string, int> ShowSystemNotice { get; set; } = (text, _) =>
-        Log.Warning($"No interface manager yet: the notice '{text}' was not shown.");
+    /// <summary>Shows a scrolling system notice a number of times.</summary>
+    public void ShowSystemNotice(string text, int count) => GameServices.Notices.SystemNotice(text, count);
 
     /// <summary>Stores a met dungeon-open condition through the database client's request.</summary>
-    public Action<int> SendDungeonOpen { get; set; } = conditionId =>
-    {
-        // The client is made before the game manager's set-up, so it is there at every clear; without it the
-        // notice that the dungeon opened would announce an unlock that is never stored.
-        var database = CloudManager.SafeInstance?.Database;
-        if (database is null)
-        {
-            Log.Warning($"No database client yet: the met open condition {conditionId} was not stored.");
-            return;
-        }
-        database.RequestDungeonOpen(conditionId);
-    };
+    public void SendDungeonOpen(int conditionId) => GameServices.Database.RecordDungeonOpen(conditionId);
 
     /// <summary>Records the start of the offline period with the dungeon being played (a direct write, not sent while nobody is signed in).</summary>
-    public Action<int, int> SendNoConnectionStartTime { get; set; } = (dungeon, level) =>
-        Log.Warning($"No database client yet: the offline start (dungeon {dungeon}, level {level}) was not recorded.");
+    public void SendNoConnectionStartTime(int dungeon, int level) => GameServices.Database.RecordNoConnectionStart(dungeon, level);
 
-    /// <summary>Empties every response key of the database client; the client plugs itself in.</summary>
-    public Action ResetCallbackResponse { get; set; } = () => { };
-
-    /// <summary>Refreshes the current scene's top bar money, when it has a top bar; the interface manager plugs it in.</summary>
-    public Action UpdateTopBarMoney { get; set; } = () => { };
+    /// <summary>Empties the response keys of the database client that a scene's end clears.</summary>
+    public void ResetCallbackResponse() => GameServices.Database.ResetResponses();
 
     /// <summary>Refreshes the gold and crystal on the current scene's top bar after a money change.</summary>
-    public void UpdateGold() => UpdateTopBarMoney();
+    public void UpdateGold() => GameServices.TopBar.RefreshMoney();
 
     partial void RecordNoConnectionStart() => SendNoConnectionStartTime(CurrentDungeonIndex, CurrentDungeonLevel);
-}
-
-/// <summary>What the back key needs of the two popup stacks and the confirmations.</summary>
-public interface IBackKeyPopups
-{
-    int FrontPopupCount { get; }
-
-    int PopupCount { get; }
-
-    /// <summary>
-    /// Closes the top popup of the front or normal stack through its own close (which may refuse, as a
-    /// tutorial's does); an entry whose popup is already gone is only removed.
-    /// </summary>
-    void CloseTopPopup(bool front);
-
-    /// <summary>A two-button confirmation; OK runs <paramref name="onOk"/>.</summary>
-    void TwoButtonPopup(string title, string message, DelegateVoid onOk);
 }

@@ -33,7 +33,7 @@ public sealed partial class GameManager
     public int GetFieldBossMissionIndex(int dungeonIndex, int dungeonLevel)
     {
         if (!DataTableManager.Instance.DungeonInfoTable.TryGetValue(dungeonIndex, out var dungeon)) return -1;
-        var i = Math.Max(0, dungeon.FieldBossLevel.IndexOf(dungeonLevel));
+        var i = Math.Max(0, dungeon.FieldBossLevel.ToList().IndexOf(dungeonLevel));
         return dungeonIndex switch
         {
             300 => 20 + i,
@@ -93,6 +93,4 @@ public sealed partial class GameManager
             }
         }
     }
-
-    partial void ConnectTextLanguage() => DataTableManager.Instance.LanguageSource = () => (int)Option.Language;
 }

@@ -1,5 +1,7 @@
+using Emberkeep.Game.App.Services;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
@@ -116,7 +118,8 @@ public sealed partial class GameManager : Manager<GameManager>
         Alarm = new AlarmFunction();
 
         Option.Init();
-        ConnectTextLanguage();
+        // The texts follow the language option from here on.
+        GameServices.Use<ITextLanguage>(Option);
     }
 
     /// <summary>Clears the run state: called by every scene end and by the lobby's and the stage's start.</summary>
@@ -216,7 +219,4 @@ public sealed partial class GameManager : Manager<GameManager>
     /// the database client sends nothing while nobody is signed in.
     /// </summary>
     partial void RecordNoConnectionStart();
-
-    /// <summary>Points the text lookups at the language option.</summary>
-    partial void ConnectTextLanguage();
 }

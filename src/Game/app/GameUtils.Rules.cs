@@ -1,5 +1,5 @@
 using System.Globalization;
-using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.App.Services;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
@@ -197,8 +197,8 @@ public static partial class GameUtils
     public static void ToastMessage(string key, float seconds) =>
         ShowToast(DataTableManager.Instance.GetLocalizationText(key), seconds);
 
-    /// <summary>Shows an already localized text as a toast in the interface manager's toast column; tests watch it here.</summary>
-    public static Action<string, float> ShowToast { get; set; } = (text, seconds) => UIManager.Instance.ToastPopupMessage(text, seconds);
+    /// <summary>Shows an already localized text as a toast in the interface manager's toast column.</summary>
+    public static void ShowToast(string text, float seconds) => GameServices.Notices.Toast(text, seconds);
 
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
 

@@ -1,3 +1,4 @@
+using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;
@@ -6,7 +7,7 @@ namespace Emberkeep.Game.App;
 /// The local options in memory, read from the device's preference store once per process. The screens that
 /// change an option write the store and the field themselves, so the two stay equal after <see cref="Init"/>.
 /// </summary>
-public sealed class OptionFunction
+public sealed class OptionFunction : ITextLanguage
 {
     /// <summary>Which hero the automatic liberation skill uses.</summary>
     public enum AutoLiberationSkillOptionType
@@ -31,6 +32,8 @@ public sealed class OptionFunction
     public int SoundEffectVolume = 100;
 
     public LanguageType Language = LanguageType.KR;
+
+    int ITextLanguage.Language => (int)Language;
 
     /// <summary>
     /// The language the host was told to run in (the command line's --language), over the stored choice for

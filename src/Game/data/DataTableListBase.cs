@@ -3,8 +3,10 @@ namespace Emberkeep.Game.Data;
 /// <summary>The records of one table file, in file order, and the file's version word.</summary>
 public abstract class DataTableListBase
 {
+    private readonly List<DataTableBase> records = new();
+
     /// <summary>The table's records; the registry's dictionaries share them.</summary>
-    public List<DataTableBase> DataList = new();
+    public IReadOnlyList<DataTableBase> DataList => records;
 
     /// <summary>The version word of the file header; kept, never checked.</summary>
     public ushort Version;
@@ -23,17 +25,12 @@ public abstract class DataTableListBase
     /// has read completely, so a cut file keeps the records before the cut. Bytes after the last record are
     /// left unread.
     /// </summary>
-    protected void LoadRecords<T>(DataTableReader reader) where T : DataTableBase, new()
+    protected void LoadRecords<T>(DataTableReader reader, Func<DataTableReader, T> read) where T : DataTableBase
     {
         Version = reader.ReadUInt16();
         int count = reader.ReadUInt16();
         // The count comes from the file; a cut file must not make us reserve 65,535 slots for nothing.
-        DataList.EnsureCapacity(DataList.Count + Math.Min(count, reader.Remaining));
-        for (var i = 0; i < count; i++)
-        {
-            var record = new T();
-            record.Load(reader);
-            DataList.Add(record);
-        }
+        records.EnsureCapacity(records.Count + Math.Min(count, reader.Remaining));
+        for (var i = 0; i < count; i++) records.Add(read(reader));
     }
 }

@@ -43,12 +43,6 @@ public sealed class DataTableManager : Manager<DataTableManager>
 
     public DataTableLists? dataTableLists;
 
-    /// <summary>
-    /// The language texts are shown in, as a <c>LanguageType</c> value (KR 0, EN 1, CN_SC 2, CN_TC 3). The game
-    /// manager points this at its options; until then texts come in English.
-    /// </summary>
-    public Func<int> LanguageSource { get; set; } = () => 1;
-
     /// <summary>Why the last <see cref="Init"/> failed, naming the table, in words for the player; none after a good load.</summary>
     public string? LoadError { get; private set; }
 
@@ -76,27 +70,28 @@ public sealed class DataTableManager : Manager<DataTableManager>
         {
             LoadFailure = e;
             LoadError = e.PlayerMessage;
-            Log.Error($"{e.Message} {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+            Log.Error(e.InnerException is { } inner ? $"{e.Message} {inner.GetType().Name}: {inner.Message}" : e.Message);
             throw;
         }
         IsLoaded = true;
     }
 
-    /// <summary>Reads every table file, in load order, into a fresh <see cref="DataTableLists"/>.</summary>
+    /// <summary>
+    /// Reads every table file, in load order, into a fresh <see cref="DataTableLists"/>. Each file must be
+    /// exactly as the table manifest describes it (size and SHA-256): a missing or changed file stops the load
+    /// naming its table, before a byte of it is read, so the game never starts on different data.
+    /// </summary>
     public void AllLoadBinaryTableData()
     {
         dataTableLists = new DataTableLists();
+        var manifest = LoadManifest();
         foreach (var table in dataTableLists.list.Values)
         {
             var path = $"Data/{table.file}".Replace(".bytes", "", StringComparison.Ordinal);
             var asset = Engine.Resources.Load<BinaryResource>(path);
-            if (asset is null)
-            {
-                // A table without a file is an empty table; its readers take their fallbacks.
-                Log.Warning($"Data table \"{table.name}\" has no file at {path}; it stays empty.");
-                continue;
-            }
-            var reader = new DataTableReader(asset.Bytes);
+            if (manifest.Mismatch(table.file, asset?.Bytes) is { } mismatch)
+                throw new DataTableLoadException(table.name, mismatch);
+            var reader = new DataTableReader(asset!.Bytes);
             try
             {
                 table.Load(reader);
@@ -107,6 +102,13 @@ public sealed class DataTableManager : Manager<DataTableManager>
                     $"{path} is damaged: record {table.DataList.Count + 1} stops at byte {reader.Position} of {reader.Length}.", e);
             }
         }
+    }
+
+    private static TableManifest LoadManifest()
+    {
+        var asset = Engine.Resources.Load<BinaryResource>(TableManifest.ResourceKey)
+            ?? throw new DataTableLoadException(TableManifest.Name, $"{TableManifest.FileName} is missing beside the tables.");
+        return TableManifest.Parse(asset.Bytes);
     }
 
     /// <summary>Keys the loaded lists into the dictionaries, in the fixed build order; every collection is emptied first.</summary>
@@ -143,9 +145,11 @@ public sealed class DataTableManager : Manager<DataTableManager>
     /// </summary>
     public string GetLocalizationText(string keyCode)
     {
+        // LanguageType.EN: the language until the game has registered its options as the run's language.
+        const int English = 1;
         if (!LocalizationTextTable.TryGetValue(keyCode, out var row)) return string.Empty;
         // By name, not position: the file stores Traditional Chinese before Simplified.
-        var text = LanguageSource() switch
+        var text = (Engine.Services.Find<ITextLanguage>()?.Language ?? English) switch
         {
             0 => row.KR,
             1 => row.EN,
@@ -156,7 +160,7 @@ public sealed class DataTableManager : Manager<DataTableManager>
         return text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
 
-    private List<DataTableBase>? Records(string tableName) =>
+    private IReadOnlyList<DataTableBase>? Records(string tableName) =>
         dataTableLists is not null && dataTableLists.list.TryGetValue(tableName, out var table) ? table.DataList : null;
 
     private void Fill<TKey, TRecord>(string tableName, Dictionary<TKey, TRecord> target, Func<TRecord, TKey> keyOf)

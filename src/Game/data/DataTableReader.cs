@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.ObjectModel;
 using System.Text;
 
 namespace Emberkeep.Game.Data;
@@ -53,25 +54,31 @@ public sealed class DataTableReader
         return text;
     }
 
-    /// <summary>A 32-bit count, then that many integers; a count of 0 or less is an empty list.</summary>
-    public List<int> ReadIntList()
+    /// <summary>A 32-bit count, then that many integers; a count of 0 or less is an empty list. The list is read-only.</summary>
+    public IReadOnlyList<int> ReadIntList()
     {
         var count = ReadInt32();
-        if (count <= 0) return [];
-        // The count comes from the file: never reserve more than the bytes left could hold.
-        var list = new List<int>(Math.Min(count, Remaining / 4));
-        for (var i = 0; i < count; i++) list.Add(ReadInt32());
-        return list;
+        if (count <= 0) return ReadOnlyCollection<int>.Empty;
+        var items = new int[CountThatFits(count)];
+        for (var i = 0; i < items.Length; i++) items[i] = ReadInt32();
+        return items.AsReadOnly();
     }
 
-    /// <summary>A 32-bit count, then that many floats; a count of 0 or less is an empty list.</summary>
-    public List<float> ReadFloatList()
+    /// <summary>A 32-bit count, then that many floats; a count of 0 or less is an empty list. The list is read-only.</summary>
+    public IReadOnlyList<float> ReadFloatList()
     {
         var count = ReadInt32();
-        if (count <= 0) return [];
-        var list = new List<float>(Math.Min(count, Remaining / 4));
-        for (var i = 0; i < count; i++) list.Add(ReadSingle());
-        return list;
+        if (count <= 0) return ReadOnlyCollection<float>.Empty;
+        var items = new float[CountThatFits(count)];
+        for (var i = 0; i < items.Length; i++) items[i] = ReadSingle();
+        return items.AsReadOnly();
+    }
+
+    // A list longer than the bytes left could hold is a cut file: it fails before anything is reserved.
+    private int CountThatFits(int count)
+    {
+        if (count <= Remaining / 4) return count;
+        throw new EndOfStreamException($"A list of {count} items at byte {position} needs {4L * count} bytes; the file ends after {Remaining}.");
     }
 
     private ReadOnlySpan<byte> Take(int size)

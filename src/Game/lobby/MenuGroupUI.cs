@@ -22,6 +22,7 @@ public sealed class MenuGroupUI : Component
     private DateTime? coolTimeEnd;
     private long shownSecondsLeft = -1;
     private DelegateDatabaseResponse? rewardHandler;
+    private bool reloadCoolTime;
 
     public DateTime? CoolTimeEnd => coolTimeEnd;
 
@@ -30,7 +31,9 @@ public sealed class MenuGroupUI : Component
         LoadCoolTime();
         var database = CloudManager.SafeInstance?.Database;
         if (database is null) return;
-        rewardHandler ??= (_, _) => LoadCoolTime();
+        // Read on the next update: the ad manager stores the cool-down on this same report, and which of the
+        // two handlers runs first depends on which screen registered first.
+        rewardHandler ??= (_, _) => reloadCoolTime = true;
         database.RemoveCallbackResponse(ResponseKey.AdvertisementReward, rewardHandler);
         database.AddCallbackResponse(ResponseKey.AdvertisementReward, rewardHandler);
     }
@@ -52,6 +55,11 @@ public sealed class MenuGroupUI : Component
 
     protected override void OnUpdate()
     {
+        if (reloadCoolTime)
+        {
+            reloadCoolTime = false;
+            LoadCoolTime();
+        }
         if (coolTimeEnd is not { } end) return;
         var left = end - GameManager.Instance.GetClientTime();
         if (left <= TimeSpan.Zero)

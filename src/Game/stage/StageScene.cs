@@ -10,9 +10,6 @@ namespace Emberkeep.Game.Stage;
 /// </summary>
 public class StageScene : Component
 {
-    private static StageScene? current;
-    private static int currentRun = -1;
-
     public StageModeType StageMode;
     public StageSceneState StageState;
 
@@ -28,16 +25,9 @@ public class StageScene : Component
 
     /// <summary>The running stage, or none outside a stage.</summary>
     public static StageScene? Current =>
-        current is not null && !current.IsDestroyed && current.IsActiveAndEnabled && currentRun == Engine.Run ? current : null;
+        Engine.Services.Find<StageScene>() is { IsDestroyed: false, IsActiveAndEnabled: true } current ? current : null;
 
-    protected override void OnEnabled()
-    {
-        current = this;
-        currentRun = Engine.Run;
-    }
+    protected override void OnEnabled() => Engine.Services.Register(this);
 
-    protected override void OnDisabled()
-    {
-        if (ReferenceEquals(current, this)) current = null;
-    }
+    protected override void OnDisabled() => Engine.Services.Unregister(this);
 }

@@ -8,22 +8,8 @@ namespace Emberkeep.Platform.Ads;
 /// </summary>
 public sealed class AdService
 {
-    private static AdService? instance;
-    private static int instanceRun = -1;
-
     /// <summary>The service of the current engine run; a new run (the next test) starts with a fresh one.</summary>
-    public static AdService Instance
-    {
-        get
-        {
-            if (instance is null || instanceRun != Engine.Run)
-            {
-                instance = new AdService();
-                instanceRun = Engine.Run;
-            }
-            return instance;
-        }
-    }
+    public static AdService Instance => Engine.Services.GetOrMake(() => new AdService());
 
     public bool IsInitialized { get; private set; }
 

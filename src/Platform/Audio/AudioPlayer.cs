@@ -23,19 +23,17 @@ public sealed class AudioPlayer
     private float fadeSeconds;
     private float fadeElapsed;
 
-    private static AudioPlayer? current;
-
     public AudioPlayer(IAudioDevice device) => Device = device;
 
     /// <summary>The player of this run: silent until the window opens a sound device.</summary>
     public static AudioPlayer Current
     {
-        get => current ??= new AudioPlayer(new SilentAudioDevice());
+        get => Engine.Services.Find<AudioPlayer>() ?? (Current = new AudioPlayer(new SilentAudioDevice()));
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (current is not null) Engine.Drawing -= current.Update;
-            current = value;
+            if (Engine.Services.Find<AudioPlayer>() is { } previous) Engine.Drawing -= previous.Update;
+            Engine.Services.Register(value);
             Engine.Drawing += value.Update;
         }
     }

@@ -12,8 +12,6 @@ public sealed class AuthService
 {
     public const string FileName = "accounts.json";
 
-    private static AuthService? instance;
-    private static int instanceRun = -1;
 
     private readonly string? filePath;
     private readonly CompletionQueue queue;
@@ -40,18 +38,7 @@ public sealed class AuthService
     }
 
     /// <summary>The service of this run, made on first use from the engine's settings.</summary>
-    public static AuthService Instance
-    {
-        get
-        {
-            if (instance is null || instanceRun != Engine.Run)
-            {
-                instance = new AuthService(Engine.Settings.DataDirectory, Engine.Completions, Engine.Settings.Seed);
-                instanceRun = Engine.Run;
-            }
-            return instance;
-        }
-    }
+    public static AuthService Instance => Engine.Services.GetOrMake(() => new AuthService(Engine.Settings.DataDirectory, Engine.Completions, Engine.Settings.Seed));
 
     /// <summary>The signed-in user, or none. Known at once, also right after a start.</summary>
     public AuthUser? CurrentUser => currentId is not null && accounts.TryGetValue(currentId, out var a) ? a.ToUser() : null;

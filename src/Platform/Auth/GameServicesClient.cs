@@ -13,8 +13,6 @@ public sealed class GameServicesClient
     public const string FileName = "game-services.json";
     public const string DefaultDisplayName = "Adventurer";
 
-    private static GameServicesClient? instance;
-    private static int instanceRun = -1;
 
     // Codes issued and not yet redeemed, code to player id; a code works once.
     private static readonly Dictionary<string, string> IssuedCodes = new(StringComparer.Ordinal);
@@ -34,18 +32,7 @@ public sealed class GameServicesClient
     }
 
     /// <summary>The client of this run, made on first use from the engine's settings.</summary>
-    public static GameServicesClient Instance
-    {
-        get
-        {
-            if (instance is null || instanceRun != Engine.Run)
-            {
-                instance = new GameServicesClient(Engine.Settings.DataDirectory, Engine.Completions, Engine.Settings.Seed);
-                instanceRun = Engine.Run;
-            }
-            return instance;
-        }
-    }
+    public static GameServicesClient Instance => Engine.Services.GetOrMake(() => new GameServicesClient(Engine.Settings.DataDirectory, Engine.Completions, Engine.Settings.Seed));
 
     public string PlayerId { get; }
     public string DisplayName { get; private set; }

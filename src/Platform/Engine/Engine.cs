@@ -52,6 +52,10 @@ public static class Engine
     public static RoutineScheduler Routines { get; private set; } = null!;
     public static ComponentRegistry Components { get; private set; } = null!;
     public static FrameSystems Systems { get; private set; } = null!;
+
+    /// <summary>The run's services by type (the sign-in and ad stand-ins, the audio player, what the game registers).</summary>
+    public static RunServices Services { get; private set; } = null!;
+
     public static EngineSettings Settings => settings;
 
     /// <summary>Counts resets, so process-wide caches can tell an object of an earlier run from a live one.</summary>
@@ -90,6 +94,7 @@ public static class Engine
         Shutdown();
         settings = newSettings;
         Run++;
+        Services = new RunServices();
         Drawing = null;
         FrameStarting = null;
         Clock = new FrameClock();

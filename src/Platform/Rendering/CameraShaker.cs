@@ -10,15 +10,12 @@ public sealed class CameraShaker : Component
 {
     public const int MaxShakes = 16;
 
-    private static CameraShaker? current;
-    private static FrameSystems? currentEngine;
-
     private readonly CameraShake[] shakes = new CameraShake[MaxShakes];
     private Camera? camera;
 
     /// <summary>The enabled shaker last switched on in this engine run; none when the scene has none.</summary>
     public static CameraShaker? Current =>
-        current is { IsActiveAndEnabled: true } && currentEngine == Engine.Systems ? current : null;
+        Engine.Services.Find<CameraShaker>() is { IsActiveAndEnabled: true } current ? current : null;
 
     public int ActiveCount
     {
@@ -68,15 +65,11 @@ public sealed class CameraShaker : Component
 
     protected override void OnCreated() => camera = Owner.GetComponent<Camera>();
 
-    protected override void OnEnabled()
-    {
-        current = this;
-        currentEngine = Engine.Systems;
-    }
+    protected override void OnEnabled() => Engine.Services.Register(this);
 
     protected override void OnDisabled()
     {
-        if (current == this) current = null;
+        Engine.Services.Unregister(this);
         Apply(Vector3.Zero, Vector3.Zero);
     }
 

@@ -1,5 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Services;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
@@ -23,7 +24,13 @@ public sealed class BackKeyTests : IDisposable
     private readonly GameSession game = new();
     private readonly FakePopups popups = new();
 
-    public BackKeyTests() => game.Manager.Popups = popups;
+    private readonly RecordingScenes scenes;
+
+    public BackKeyTests()
+    {
+        GameServices.Use<IBackKeyPopups>(popups);
+        scenes = RecordingScenes.Install();
+    }
 
     public void Dispose() => game.Dispose();
 
@@ -66,7 +73,7 @@ public sealed class BackKeyTests : IDisposable
     public void In_a_challenge_stage_without_popups_the_back_key_asks_to_quit_and_ok_quits()
     {
         var stage = new SceneObject("Stage").AddComponent<Challenge_StageScene>();
-        game.Manager.CurrentSceneSource = () => stage;
+        scenes.CurrentScene = stage;
         game.Text("Title_Application_Quit", "Quit");
         game.Text("Msg_Application_Quit", "Leave the game?");
 
@@ -86,9 +93,7 @@ public sealed class BackKeyTests : IDisposable
         var monster = new SceneObject("Monster").AddComponent<CharacterBase>();
         stage.PlayerCharacterList.AddRange([hero, null]);
         stage.EnemyCharacterList.Add(monster);
-        var changes = new List<string>();
-        game.Manager.CurrentSceneSource = () => stage;
-        game.Manager.ChangeSceneWithLoading = changes.Add;
+        scenes.CurrentScene = stage;
         game.Manager.CurrentDungeonIndex = 2;
 
         game.Manager.BackButtonProcess();
@@ -96,7 +101,7 @@ public sealed class BackKeyTests : IDisposable
 
         Assert.True(hero.IsDead);
         Assert.True(monster.IsDead);
-        Assert.Equal(["Lobby"], changes);
+        Assert.Equal([("Lobby", true)], scenes.Changes);
         Assert.Equal(2, game.Manager.CurrentDungeonIndex);
     }
 

@@ -1,6 +1,8 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Services;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Ui;
@@ -12,14 +14,20 @@ public sealed class FrameTextFitTests : IDisposable
 {
     private readonly HeadlessSession session = new();
     private readonly DataTableManager tables;
-    private LanguageType language;
+    private readonly FixedLanguage fixedLanguage = new();
+
+    private LanguageType language
+    {
+        get => (LanguageType)fixedLanguage.Language;
+        set => fixedLanguage.Language = (int)value;
+    }
 
     public FrameTextFitTests()
     {
         FrameRegistration.Register(Engine.Resources);
         tables = DataTableManager.Instance;
         tables.Init();
-        tables.LanguageSource = () => (int)language;
+        GameServices.Use<ITextLanguage>(fixedLanguage);
         UiFactory.Root();
         UIManager.Instance.SetUIRoot();
     }

@@ -11,13 +11,16 @@ namespace Emberkeep.Game.Tests.App;
 
 public sealed class GameManagerTests : IDisposable
 {
-    private readonly List<(int Dungeon, int Level)> offlineStarts = new();
     private readonly GameSession game;
+    private readonly RecordingDatabaseClient database;
 
     public GameManagerTests()
     {
-        game = new GameSession(AddRows, manager => manager.SendNoConnectionStartTime = (d, l) => offlineStarts.Add((d, l)));
+        game = new GameSession(AddRows);
+        database = RecordingDatabaseClient.Install();
     }
+
+    private List<(int Dungeon, int Level)> offlineStarts => database.NoConnectionStarts;
 
     public void Dispose() => game.Dispose();
 
@@ -249,8 +252,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_clear_one_level_below_the_condition_opens_nothing()
     {
-        var sent = new List<int>();
-        Manager.SendDungeonOpen = sent.Add;
+        var sent = database.DungeonOpens;
 
         Manager.CheckDungeonOpenCondition(1, 2);
 
@@ -260,10 +262,8 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_clear_at_the_condition_level_sends_each_unmet_condition_and_announces_each_opened_dungeon_with_a_row()
     {
-        var sent = new List<int>();
-        var notices = new List<(string, int)>();
-        Manager.SendDungeonOpen = sent.Add;
-        Manager.ShowSystemNotice = (text, count) => notices.Add((text, count));
+        var sent = database.DungeonOpens;
+        var notices = RecordingNotices.Install().SystemNotices;
         game.Player.DungeonOpenConditionData[11] = true;
 
         Manager.CheckDungeonOpenCondition(1, 5);
@@ -275,8 +275,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void An_unknown_dungeon_opens_nothing()
     {
-        var sent = new List<int>();
-        Manager.SendDungeonOpen = sent.Add;
+        var sent = database.DungeonOpens;
 
         Manager.CheckDungeonOpenCondition(42, 100);
 
@@ -301,8 +300,7 @@ public sealed class FailedRestartTests : IDisposable
         Engine.Reset(Engine.Settings with { Application = new NoRestart(), PreferencesFile = null });
         var manager = GameManager.Instance;
         manager.Init();
-        var offlineStarts = 0;
-        manager.SendNoConnectionStartTime = (_, _) => offlineStarts++;
+        var database = RecordingDatabaseClient.Install();
         manager.OnApplicationPause(true);
         Engine.RunFrame(400f);
 
@@ -310,7 +308,7 @@ public sealed class FailedRestartTests : IDisposable
         manager.OnApplicationQuit();
 
         Assert.False(Engine.Application.IsQuitRequested);
-        Assert.Equal(1, offlineStarts);
+        Assert.Single(database.NoConnectionStarts);
     }
 }
 

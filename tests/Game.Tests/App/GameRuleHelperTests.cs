@@ -10,18 +10,15 @@ namespace Emberkeep.Game.Tests.App;
 public sealed class GameRuleHelperTests : IDisposable
 {
     private readonly GameSession game = new(UpgradeCheckTests.AddRows);
-    private readonly List<string> toasts = new();
-    private readonly Action<string, float> savedToast = GameUtils.ShowToast;
+    private readonly RecordingNotices notices = RecordingNotices.Install();
 
     public GameRuleHelperTests()
     {
-        GameUtils.ShowToast = (text, seconds) => toasts.Add($"{text}|{seconds}");
         game.Text("Msg_Crystal_Amount_Lack", "Not enough crystal");
     }
 
     public void Dispose()
     {
-        GameUtils.ShowToast = savedToast;
         game.Dispose();
     }
 
@@ -137,11 +134,11 @@ public sealed class GameRuleHelperTests : IDisposable
 
         Assert.False(GameUtils.CheckPurchase("Crystal", 10, true));
         Assert.Equal(5, game.Player.Crystal);
-        Assert.Equal(["Not enough crystal|1.5"], toasts);
+        Assert.Equal([("Not enough crystal", 1.5f)], notices.Toasts);
 
         Assert.True(GameUtils.CheckPurchase("Crystal", 5, true));
         Assert.Equal(0, game.Player.Crystal);
         Assert.False(GameUtils.CheckPurchase("KingdomMark", 0, true));
-        Assert.Single(toasts);
+        Assert.Single(notices.Toasts);
     }
 }

@@ -70,22 +70,13 @@ public sealed class HeaderTests : IDisposable
     public void A_tap_on_the_gold_buffs_star_explains_it_in_a_toast()
     {
         frame.Game.Text("Msg_GoldChance_Info", "Video reward: more gold");
-        var toasts = new List<string>();
-        var saved = GameUtils.ShowToast;
-        GameUtils.ShowToast = (text, _) => toasts.Add(text);
-        try
-        {
-            header.Init(false, true, true);
-            frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = 600f };
-            frame.Game.Session.Frame();
+        var notices = RecordingNotices.Install();
+        header.Init(false, true, true);
+        frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = 600f };
+        frame.Game.Session.Frame();
 
-            Taps.Widget("Mark");
-            Assert.Equal(["Video reward: more gold"], toasts);
-        }
-        finally
-        {
-            GameUtils.ShowToast = saved;
-        }
+        Taps.Widget("Mark");
+        Assert.Equal(["Video reward: more gold"], notices.Toasts.Select(t => t.Text));
     }
 
     [Theory]
@@ -134,12 +125,9 @@ public sealed class HeaderTests : IDisposable
     [Fact]
     public void With_the_fake_loading_the_home_button_closes_after_the_fade_plus_a_tenth_and_two_presses_both_close()
     {
-        var fakeLoadings = new List<float>();
-        frame.UI.StartFakeLoading = seconds =>
-        {
-            fakeLoadings.Add(seconds);
-            return 0.5f;
-        };
+        var scenes = RecordingScenes.Install();
+        scenes.FadeTime = 0.5f;
+        var fakeLoadings = scenes.FakeLoadings;
         frame.Open();
         header.SetHomeButtonFakeLoadingProccess(true);
         header.OnClickHomeButton();

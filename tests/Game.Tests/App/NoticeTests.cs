@@ -1,5 +1,6 @@
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.App;
@@ -99,8 +100,7 @@ public sealed class NoticeTests : IDisposable
     [Fact]
     public void The_move_to_title_notice_fills_empty_texts_and_starts_one_scene_change_however_often_tapped()
     {
-        var changes = new List<(string, bool)>();
-        UI.ChangeSceneAsync = (name, loading) => changes.Add((name, loading));
+        var changes = RecordingScenes.Install().Changes;
         UI.SystemNotificationPopup("", "", null, true);
         var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>()!;
         Assert.Equal("Notice", notice.LabelTitle!.Text);

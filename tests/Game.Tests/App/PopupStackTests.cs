@@ -193,7 +193,7 @@ public sealed class PopupStackTests : IDisposable
     {
         var normal = frame.Open();
         var front = frame.Open("FrontPopup");
-        var keys = (Emberkeep.Game.App.IBackKeyPopups)UI;
+        var keys = (Emberkeep.Game.App.Services.IBackKeyPopups)UI;
 
         keys.CloseTopPopup(front: true);
         Assert.True(front.Owner.IsDestroyed);

@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform.Hosting;
 
 namespace Emberkeep.Game.Tests.Data;
@@ -57,24 +58,15 @@ public sealed class ContentLintTests : IDisposable
     }
 
     [Fact]
-    public void Every_id_a_row_names_exists_in_its_table()
+    public void Every_id_a_reference_field_names_exists_in_its_table() =>
+        Assert.True(ReferenceLint.Problems(tables.dataTableLists!) is [], string.Join(Environment.NewLine, ReferenceLint.Problems(tables.dataTableLists!)));
+
+    [Fact]
+    public void Rows_keep_the_rules_about_what_they_name_that_a_reference_mark_cannot_state()
     {
         var items = tables.ItemTable;
-        foreach (var c in tables.CharacterTable.Values)
-            foreach (var s in c.ActiveSkill_ID) Check(tables.SkillTable.ContainsKey(s), $"Char {c.Id}: skill {s}");
-        foreach (var s in tables.SkillTable.Values)
-        {
-            foreach (var b in s.BuffID) Check(tables.BuffTable.ContainsKey(b), $"Skill {s.Id}: buff {b}");
-            Check(s.LinkedSkill <= 0 || tables.SkillTable.ContainsKey(s.LinkedSkill), $"Skill {s.Id}: linked skill {s.LinkedSkill}");
-            foreach (var sound in new[] { s.CastingSound, s.HitSound })
-                Check(sound.Length == 0 || tables.SoundTable.ContainsKey(sound), $"Skill {s.Id}: sound {sound}");
-        }
         foreach (var g in tables.HeroGroupTable.Values)
-        {
             Check(g.TypeIndex.Count == 2 && g.TypeIndex[0] == g.Id, $"HeroGroup {g.Id}: two types, the first keyed by the group");
-            foreach (var t in g.TypeIndex) Check(tables.CharacterTable.ContainsKey(t), $"HeroGroup {g.Id}: type {t}");
-            Check(items.ContainsKey(g.RequireItemIndex), $"HeroGroup {g.Id}: summon item {g.RequireItemIndex}");
-        }
         foreach (var (weapon, talents) in tables.WeaponTalentTable)
             Check(Heroes.Any(h => h.Weapon == weapon), $"HeroWeaponTalent: weapon {weapon} belongs to no hero type");
         foreach (var i in items.Values)
@@ -90,7 +82,6 @@ public sealed class ContentLintTests : IDisposable
         }
         foreach (var d in tables.ItemDropTable.Values)
         {
-            foreach (var i in d.DropItem.Concat(d.Fixed_DropItem)) Check(items.ContainsKey(i), $"ItemDrop {d.Id}: item {i}");
             Check(d.DropItem.Count == d.ItemPickRate.Count && d.DropItem.Count == d.Min_ItemAmount.Count && d.DropItem.Count == d.Max_ItemAmount.Count,
                 $"ItemDrop {d.Id}: candidate lists differ in length");
             Check(d.Fixed_DropItem.Count == d.Fixed_ItemAmount.Count, $"ItemDrop {d.Id}: fixed lists differ in length");
@@ -98,47 +89,27 @@ public sealed class ContentLintTests : IDisposable
             Check(d.Min_ItemAmount.Zip(d.Max_ItemAmount).All(p => p.First <= p.Second), $"ItemDrop {d.Id}: amount range");
         }
         foreach (var g in tables.MonsterGroupTable.Values)
-        {
-            foreach (var m in g.MonsterID) Check(tables.CharacterTable.ContainsKey(m), $"MonsterGroup {g.Id}: monster {m}");
-            foreach (var d in g.ItemDropID) Check(tables.ItemDropTable.ContainsKey(d), $"MonsterGroup {g.Id}: drop {d}");
             Check(g.MonsterID.Count == g.Monster_DungeonLevelCondition.Count && g.ItemDropID.Count == g.Drop_DungeonLevelCondition.Count,
                 $"MonsterGroup {g.Id}: parallel lists differ in length");
-        }
         foreach (var d in tables.DungeonInfoTable.Values)
         {
-            foreach (var i in d.RewardItemID) Check(items.ContainsKey(i), $"DungeonInfo {d.Id}: reward item {i}");
-            foreach (var i in d.NoConnectionDropItemID) Check(tables.ItemDropTable.ContainsKey(i), $"DungeonInfo {d.Id}: offline drop {i}");
             Check(d.NoConnectionDropItemID.Count == d.NoConnectionDropLevel.Count, $"DungeonInfo {d.Id}: offline lists differ in length");
-            foreach (var c in d.Dungeon_OpenConditionIndex) Check(tables.DungeonOpenTable.ContainsKey(c), $"DungeonInfo {d.Id}: open condition {c}");
             Check(StageScenes.Contains(d.SceneName), $"DungeonInfo {d.Id}: scene {d.SceneName} has no stage layout");
             Check(d.DungeonType is "Dungeon" or "Defence" or "FieldBoss", $"DungeonInfo {d.Id}: type {d.DungeonType}");
         }
-        foreach (var o in tables.DungeonOpenTable.Values)
-            foreach (var d in o.OpenDungeonIndex.Append(o.ClearDungeonIndex_Condition))
-                Check(tables.DungeonInfoTable.ContainsKey(d), $"DungeonOpenCondition {o.Id}: dungeon {d}");
         foreach (var m in tables.DailyMissionTable.Values.Concat(tables.DailyScoreMissionTable.Values))
         {
             Check(m.RewardItem.Count == m.RewardAmount.Count, $"Mission {m.Id}: reward lists differ in length");
             foreach (var i in m.RewardItem)
-                Check(items.TryGetValue(i, out var row) && row.ItemType != "Skin", $"Mission {m.Id}: reward item {i} (no skins)");
+                Check(!items.TryGetValue(i, out var row) || row.ItemType != "Skin", $"Mission {m.Id}: reward item {i} is a skin");
         }
         Check(!tables.DailyMissionTable.Keys.Intersect(tables.DailyScoreMissionTable.Keys).Any(), "Mission: an id is both a mission and a score reward");
         foreach (var s in tables.ShopTable.Values.Concat(tables.BuffShopTable.Values))
-        {
             Check(s.ItemIndexes.Count == s.ItemAmounts.Count, $"Shop {s.Id}: item lists differ in length");
-            foreach (var i in s.ItemIndexes) Check(items.ContainsKey(i), $"Shop {s.Id}: item {i}");
-            foreach (var b in s.BuffId) Check(tables.BuffTable.ContainsKey(b), $"Shop {s.Id}: buff {b}");
-            Check(s.SkinIndex <= 0 || tables.SkinTable.ContainsKey(s.SkinIndex), $"Shop {s.Id}: skin {s.SkinIndex}");
-            Check(s.BuffSound.Length == 0 || tables.SoundTable.ContainsKey(s.BuffSound), $"Shop {s.Id}: sound {s.BuffSound}");
-        }
         foreach (var category in new[] { "Special", "Crystal", "Resource", "Skin" })
             Check(tables.ShopTable.Values.Any(s => s.Category == category), $"Shop: no goods on the {category} tab");
         foreach (var s in tables.SkinTable.Values)
-        {
-            Check(s.UseCharacter == 0 || tables.HeroGroupTable.ContainsKey(s.UseCharacter), $"Skin {s.Id}: hero {s.UseCharacter}");
             Check(s.SkinType != "Weapon" || tables.HeroGroupTable[s.UseCharacter].TypeIndex.Contains(s.UseTypeIndex), $"Skin {s.Id}: weapon type {s.UseTypeIndex}");
-        }
-        foreach (var a in tables.AttendanceRewardTable.Values) Check(items.ContainsKey(a.RewardItemID), $"AttendanceReward {a.Id}: item {a.RewardItemID}");
         Check(tables.AttendanceRewardTable.Keys.Order().SequenceEqual(Enumerable.Range(1, tables.AttendanceRewardTable.Count)), "AttendanceReward: days run 1, 2, 3, ...");
         foreach (var key in CodeSounds) Check(tables.SoundTable.ContainsKey(key), $"Sound {key} is played by the game");
         AssertNoProblems();
@@ -190,10 +161,7 @@ public sealed class ContentLintTests : IDisposable
                     Check(tables.EquipmentUpgradeTable.ContainsKey($"Equipment_Upgrade_{slot}_T{t}_{level}"), $"EquipmentUpgrade {slot} T{t} level {level}");
         for (var t = 2; t <= equipTiers; t++) Check(tables.EquipmentUpgradeTable.ContainsKey($"Equipment_PowerUp_{t}"), $"EquipmentUpgrade power-up to {t}");
         foreach (var u in tables.EquipmentUpgradeTable.Values)
-        {
             Check(u.NeedItem.Count == u.NeedItemAmount.Count, $"EquipmentUpgrade {u.Id}: lists differ in length");
-            foreach (var i in u.NeedItem) Check(tables.ItemTable.ContainsKey(i), $"EquipmentUpgrade {u.Id}: item {i}");
-        }
         AssertNoProblems();
     }
 
@@ -215,8 +183,6 @@ public sealed class ContentLintTests : IDisposable
             for (var g = 1; g <= topGrade; g++)
                 Check(tables.ItemTable.TryGetValue(tables.ItemTable[convert].Value + g, out var made) && made.ItemType == "PowerStone" && made.Grade == g,
                     $"Item {convert}: converting grade {g}");
-        foreach (var c in tables.PowerStoneConvertTable.Values)
-            Check(tables.ItemTable.ContainsKey(c.Fixed_ConvertItem_Index), $"PowerStoneConvert {c.Id}: item {c.Fixed_ConvertItem_Index}");
         foreach (var j in tables.JewelTable.Values)
         {
             var subs = new[] { j.Crit_Chance_Rate, j.Crit_Increase_Rate, j.Haste, j.HitPerHP, j.Dodge_Rate, j.MeleeDmg_Reduction, j.MissileDmg_Reduction, j.MagicDmg_Reduction };
@@ -366,7 +332,7 @@ public sealed class ContentLintTests : IDisposable
     [InlineData(3, "確認", "矮人")]
     public void A_fresh_load_shows_the_shipped_texts_in_each_language(int language, string confirm, string dwarf)
     {
-        tables.LanguageSource = () => language;
+        FixedLanguage.Install(language);
 
         Assert.Equal(confirm, tables.GetLocalizationText("UI_Confirm"));
         Assert.Equal(dwarf, tables.GetLocalizationText(tables.CharacterTable[1400].Race_Type_Code));
@@ -377,9 +343,10 @@ public sealed class ContentLintTests : IDisposable
     [Fact]
     public void The_hero_tutorial_names_the_party_plate_as_it_is_labelled_in_every_language()
     {
+        var shown = FixedLanguage.Install(0);
         for (var language = 0; language < 4; language++)
         {
-            tables.LanguageSource = () => language;
+            shown.Language = language;
             Assert.Contains(tables.GetLocalizationText("UI_Team"), tables.GetLocalizationText("Tutorial_HeroGet_2"));
         }
     }

@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.Data;
 
@@ -9,7 +10,7 @@ public sealed class DataTableRegistryTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Missing_files_and_a_header_only_file_give_empty_tables_without_an_error()
+    public void Header_only_files_named_in_the_manifest_give_empty_tables_without_an_error()
     {
         folder.Write("Property", TableBytes.Header(0));
         var tables = folder.Registry();
@@ -21,6 +22,87 @@ public sealed class DataTableRegistryTests : IDisposable
         Assert.Empty(tables.PropertyTable);
         Assert.Empty(tables.SkillTable);
         Assert.Equal(23, tables.dataTableLists!.list.Count);
+    }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "Equipment", "count 0" },
+        { "Skin", "count 0" },
+        { "DungeonInfo", "count 0" },
+        { "Mission", "count 0" },
+        { "Sound", "count 0" },
+        { "Skill", "one byte changed" },
+        { "LocalizationText", "one byte changed" },
+        { "Property", "one byte added" },
+        { "Char", "cut" },
+        { "Item", "missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_shipped_table_that_differs_from_the_manifest_stops_the_load_naming_it_before_a_record_is_read(string table, string damage)
+    {
+        folder.CopyShipped();
+        if (damage == "missing") folder.Remove(table);
+        else
+            folder.Damage(table, bytes => damage switch
+            {
+                "count 0" => [.. bytes[..2], 0, 0, .. bytes[4..]],
+                "one byte changed" => [.. bytes[..(bytes.Length / 2)], (byte)(bytes[bytes.Length / 2] ^ 1), .. bytes[(bytes.Length / 2 + 1)..]],
+                "one byte added" => [.. bytes, 0],
+                _ => bytes[..^1],
+            });
+        var tables = folder.Registry();
+
+        var error = Assert.Throws<DataTableLoadException>(tables.Init);
+
+        Assert.Equal(table, error.TableName);
+        Assert.Contains($"{table}Data.bytes", error.Detail);
+        Assert.Contains($"\"{table}\"", tables.LoadError);
+        Assert.False(tables.IsLoaded);
+        Assert.Empty(tables.dataTableLists!.list[table].DataList);
+        Assert.Empty(tables.ItemTable);
+    }
+
+    [Fact]
+    public void The_untouched_shipped_tables_pass_the_manifest()
+    {
+        var tables = folder.CopyShipped().Registry();
+
+        tables.Init();
+
+        Assert.True(tables.IsLoaded);
+        Assert.NotEmpty(tables.EquipmentTable);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("SkillData.bytes\t12\n")]
+    [InlineData("SkillData.bytes\t12\t0123\n")]
+    [InlineData("SkillData.bytes\tmany\t0000000000000000000000000000000000000000000000000000000000000000\n")]
+    public void A_missing_or_damaged_manifest_stops_the_load_naming_the_manifest(string manifest)
+    {
+        if (manifest.Length == 0) File.Delete(folder.ManifestPath);
+        else File.WriteAllText(folder.ManifestPath, manifest);
+        var tables = folder.Registry();
+
+        var error = Assert.Throws<DataTableLoadException>(tables.Init);
+
+        Assert.Equal(TableManifest.Name, error.TableName);
+        Assert.False(tables.IsLoaded);
+        Assert.All(tables.dataTableLists!.list.Values, l => Assert.Empty(l.DataList));
+    }
+
+    [Fact]
+    public void A_table_the_manifest_does_not_name_stops_the_load()
+    {
+        var lines = File.ReadAllLines(folder.ManifestPath).Where(l => !l.StartsWith("SoundData.bytes", StringComparison.Ordinal));
+        File.WriteAllLines(folder.ManifestPath, lines);
+
+        var error = Assert.Throws<DataTableLoadException>(folder.Registry().Init);
+
+        Assert.Equal("Sound", error.TableName);
+        Assert.Contains("no line", error.Detail);
     }
 
     [Fact]
@@ -135,7 +217,7 @@ public sealed class DataTableRegistryTests : IDisposable
         var tables = folder.Registry();
         tables.Init();
 
-        tables.LanguageSource = () => language;
+        FixedLanguage.Install(language);
 
         Assert.Equal(expected, tables.GetLocalizationText("Title"));
     }

@@ -113,6 +113,19 @@ public sealed class RecordLayoutTests
         Assert.All(TableSchema.All, t => Assert.Equal(t.Name + "Data.bytes", t.FileName));
     }
 
+    [Fact]
+    public void Every_record_field_is_init_only_and_every_list_read_from_a_file_is_read_only()
+    {
+        foreach (var table in TableSchema.All)
+            foreach (var field in table.Fields)
+                Assert.True(field.Member.SetMethod!.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(System.Runtime.CompilerServices.IsExternalInit)),
+                    $"{table.Name}.{field.Name} can be set after loading");
+
+        var reader = new Emberkeep.Game.Data.DataTableReader(new TableBytes().Ints(1, 2).Ints().I32(1).F32(0.5f).ToArray());
+        var lists = new System.Collections.IList[] { (System.Collections.IList)reader.ReadIntList(), (System.Collections.IList)reader.ReadIntList(), (System.Collections.IList)reader.ReadFloatList() };
+        Assert.All(lists, list => Assert.True(list.IsReadOnly));
+    }
+
     private static string Code(FieldKind kind) => kind switch
     {
         FieldKind.Integer => "i",

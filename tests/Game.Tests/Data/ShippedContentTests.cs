@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 using Emberkeep.Game.Data;
 using Emberkeep.Tools.ContentCompiler;
 
@@ -7,7 +8,7 @@ namespace Emberkeep.Game.Tests.Data;
 public sealed class ShippedContentTests
 {
     [Fact]
-    public void Every_shipped_table_is_exactly_what_its_source_compiles_to()
+    public void Every_shipped_table_and_the_manifest_are_exactly_what_the_sources_compile_to()
     {
         var compiled = ContentBuild.CompileAll(RepositoryPaths.Content);
 
@@ -19,6 +20,7 @@ public sealed class ShippedContentTests
 
         // Rebuild with: dotnet run --project tools/ContentCompiler
         Assert.Empty(stale);
+        Assert.Equal(Encoding.UTF8.GetString(ContentBuild.Manifest(compiled)), File.ReadAllText(ContentBuild.ManifestPath(RepositoryPaths.Data)));
     }
 
     public static TheoryData<string> Tables => new(TableSchema.All.Select(t => t.Name));

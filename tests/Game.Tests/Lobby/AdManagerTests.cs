@@ -72,6 +72,29 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_cool_down_is_stored_only_once_the_reward_is_in_the_database_so_a_kill_between_leaves_the_video_open()
+    {
+        Ads.Init();
+        f.Frames();
+        bool? coolDownAtEarned = null;
+        var coolDownBeforeReport = false;
+        // Right after the manager's own handler, before the reward's report: preferences are saved on every
+        // change, so this is what a kill there would leave on disk.
+        Ads.watchVideoRewardedAd!.UserEarnedReward += _ =>
+            coolDownAtEarned = Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime);
+        // Registered before the manager's handler sees the report.
+        f.Database.callbackResponse[ResponseKey.AdvertisementReward].Insert(0, (_, _) =>
+            coolDownBeforeReport = Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime));
+
+        WatchToTheEnd();
+
+        Assert.False(coolDownAtEarned);
+        Assert.False(coolDownBeforeReport);
+        Assert.Equal(LobbyFixture.RewardGold, f.Player.Gold);
+        Assert.NotNull(AdManager.StoredCoolTimeEnd());
+    }
+
+    [Fact]
     public void The_cool_down_end_is_kept_in_the_preferences_file_across_a_restart()
     {
         var file = Path.Combine(f.Cloud.Game.Session.Folder, "prefs.json");

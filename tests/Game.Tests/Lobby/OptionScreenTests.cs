@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Tests.App;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -10,9 +11,9 @@ namespace Emberkeep.Game.Tests.Lobby;
 public sealed class OptionScreenTests : IDisposable
 {
     private readonly FrameFixture frame = new();
-    private readonly List<(int, int)> offlineStarts = new();
+    private readonly RecordingDatabaseClient database = RecordingDatabaseClient.Install();
 
-    public OptionScreenTests() => frame.Game.Manager.SendNoConnectionStartTime = (d, l) => offlineStarts.Add((d, l));
+    private List<(int Dungeon, int Level)> offlineStarts => database.NoConnectionStarts;
 
     public void Dispose() => frame.Dispose();
 

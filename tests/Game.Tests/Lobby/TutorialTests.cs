@@ -14,7 +14,6 @@ public sealed class TutorialTests : IDisposable
 
     public TutorialTests()
     {
-        f.Game.Popups = f.UI;
         foreach (var rows in new[] { 0, 4 })
             Engine.Resources.RegisterTemplate(TutorialPopup.Folder, "Rows" + rows, root => Rows(root, rows));
     }

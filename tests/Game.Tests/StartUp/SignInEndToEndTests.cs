@@ -59,6 +59,33 @@ public sealed class SignInEndToEndTests : IDisposable
         Assert.Equal(95, model.ItemInventory[20000].Amount);
     }
 
+    [Fact]
+    public void A_starter_package_that_a_save_holds_only_in_part_is_completed_at_the_next_launch()
+    {
+        Launch("sign-in.txt");
+        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", scenes));
+        var uid = GameManager.Instance.PlayerInfoData.UserInfo.UserId;
+
+        // What a kill left of a package written leaf by leaf: money and the first stack, no mark, stones or hero.
+        var database = CloudManager.Instance.Database;
+        foreach (var (item, _) in CloudDatabase.StarterItems)
+            if (item != 20000) database.UserRef(uid, CloudSchema.Item(item)).RemoveValueAsync();
+        database.UserRef(uid, CloudDatabase.StarterPackageMark).RemoveValueAsync();
+        database.UserRef(uid, CloudSchema.InventoryPowerStone).RemoveValueAsync();
+        database.UserRef(uid, CloudSchema.Hero).RemoveValueAsync();
+        Frames(5);
+
+        scenes.Clear();
+        Launch("sign-in-again.txt");
+        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The second launch did not reach the lobby; scenes: " + string.Join(", ", scenes));
+        var model = GameManager.Instance.PlayerInfoData;
+        Assert.Equal(uid, model.UserInfo.UserId);
+        foreach (var (item, amount) in CloudDatabase.StarterItems) Assert.Equal(amount, model.ItemInventory[item].Amount);
+        Assert.Equal(CloudDatabase.StarterPowerStones.Count, model.JewelInventory.Values.Sum(kind => kind.Count));
+        Assert.True(model.characterDic.ContainsKey(CloudDatabase.StarterHeroGroup));
+        Assert.Equal(CloudDatabase.StarterGold, model.Gold);
+    }
+
     private InputScriptPlayer Launch(string script)
     {
         Engine.Reset(new EngineSettings

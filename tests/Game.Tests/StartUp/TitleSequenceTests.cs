@@ -4,6 +4,7 @@ using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Data;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Ui;
@@ -15,19 +16,18 @@ public sealed class TitleSequenceTests : IDisposable
 {
     private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
     private readonly List<string> scenes = new();
-    private readonly Action<string, float> savedToast = GameUtils.ShowToast;
-    private readonly List<string> toasts = new();
+    private readonly RecordingNotices notices;
 
     public TitleSequenceTests()
     {
         GameEntry.Register();
         Engine.Scenes.SceneLoaded += scenes.Add;
-        GameUtils.ShowToast = (text, _) => toasts.Add(text);
+        notices = RecordingNotices.Install();
+        (notices.ShowSystemNotices, notices.ShowBlockingNotices) = (true, true);
     }
 
     public void Dispose()
     {
-        GameUtils.ShowToast = savedToast;
         session.Dispose();
     }
 
@@ -73,7 +73,7 @@ public sealed class TitleSequenceTests : IDisposable
 
         contract.OnClickTerm();
         contract.OnClickConfirm();
-        Assert.Equal([Text("Msg_Contract_Agree_Require")], toasts);
+        Assert.Equal([Text("Msg_Contract_Agree_Require")], notices.Toasts.Select(t => t.Text));
         Assert.Null(Engine.Scenes.FindComponent<LoginSelectPopup>());
 
         contract.OnClickPolicyView();

@@ -193,7 +193,7 @@ public sealed class HeroStatTests : IDisposable
     [InlineData("LUK", 10f, 0f)]
     public void Attack_power_is_the_main_stat_raised_by_the_global_buff_times_the_class_factor(string mainStat, float buff, float dmg)
     {
-        game.Tables.CharacterTable[Group].MainStat = mainStat;
+        game.Tables.CharacterTable[Group] = Character(Group, Sword, mainStat, [1, 2, 9]);
         game.Player.GlobalBuffStat.Str = buff;
 
         var hero = NewHero();

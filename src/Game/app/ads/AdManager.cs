@@ -10,8 +10,8 @@ namespace Emberkeep.Game.App.Ads;
 
 /// <summary>
 /// Owner of the one rewarded video: initialises the advertising service once per process, keeps an ad
-/// loaded, shows it on request and, when the player has earned the reward, rolls the reward drop, starts the
-/// cool-down and, on the drop's report, applies the reward buff and shows the items received.
+/// loaded, shows it on request and, when the player has earned the reward, rolls the reward drop and, on the
+/// drop's report, stores the cool-down, applies the reward buff and shows the items received.
 /// </summary>
 public sealed class AdManager : Manager<AdManager>
 {
@@ -33,6 +33,11 @@ public sealed class AdManager : Manager<AdManager>
     public bool isInit;
 
     private Routine? retry;
+
+    // The cool-down of an earned reward whose drop has not reported yet. It is stored only once the reward is
+    // in the database: a process killed in between must leave the player free to watch again, never
+    // watched, unrewarded and locked out.
+    private DateTime? pendingCoolTimeEnd;
 
     /// <summary>Once per process: the service, the first ad and the reward's handler; later calls do nothing.</summary>
     public void Init()
@@ -79,9 +84,15 @@ public sealed class AdManager : Manager<AdManager>
         return false;
     }
 
-    /// <summary>Reward handler: whatever the drop's outcome, the buff, the items popup and the money refresh.</summary>
+    /// <summary>Reward handler: whatever the drop's outcome, the cool-down, the buff, the items popup and the money refresh.</summary>
     public void CallbackAdvertisementReward(bool isSuccess, Exception? error)
     {
+        // First: the lobby's video button, registered after this manager, reads the cool-down on the same report.
+        if (pendingCoolTimeEnd is { } end)
+        {
+            Engine.Preferences.SetString(PreferenceKeys.AdvertisementCoolTime, end.Ticks.ToString(CultureInfo.InvariantCulture));
+            pendingCoolTimeEnd = null;
+        }
         if (!isSuccess) Log.Warning($"The video reward's drop reported failure ({error?.Message ?? "no drop"}); the buff applies all the same.");
         GameManager.Instance.GlobalBuff.ApplyGlobalBuff(RewardBuffGoodsIndex);
         UIManager.Instance.ItemGetPopup(rewardList);
@@ -130,9 +141,9 @@ public sealed class AdManager : Manager<AdManager>
     private void HandleUserEarnedReward(AdReward reward)
     {
         Log.Info("HandleRewardedAdRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
+        // The cool-down counts from the moment the reward was earned, though it is stored with the reward.
+        pendingCoolTimeEnd = GameManager.Instance.GetClientTime() + CoolTime;
         CloudManager.Instance.Database.RequestItemDrop(RewardItemDropIndex, rewardList, ResponseKey.AdvertisementReward);
-        var end = GameManager.Instance.GetClientTime() + CoolTime;
-        Engine.Preferences.SetString(PreferenceKeys.AdvertisementCoolTime, end.Ticks.ToString(CultureInfo.InvariantCulture));
     }
 
     private System.Collections.IEnumerator RetryLoad()

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Emberkeep.Game.App.Ui;
-using Emberkeep.Game.Stage;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 
@@ -36,7 +35,6 @@ public sealed class SceneManager : Manager<SceneManager>
     /// <summary>Per scene start: the overlay and the world map once, the UI root and its real size, the overhead-bar panel.</summary>
     public void Init()
     {
-        ConnectManagers();
         if (LoadingScreenComp is null || LoadingScreenComp.IsDestroyed)
         {
             var overlay = ResourceManager.Instance.CreateObject(UIManager.CommonFolder, LoadingOverlayTemplate.Name, ResourceType.Resource, null);
@@ -139,22 +137,5 @@ public sealed class SceneManager : Manager<SceneManager>
         var ending = CurrentScene;
         CurrentScene = null;
         ending.EndScene();
-    }
-
-    // The popups, the back key and the notices reach the scene flow through these links.
-    private void ConnectManagers()
-    {
-        var ui = UIManager.Instance;
-        ui.ConnectGameManager();
-        ui.ChangeSceneAsync = ChangeSceneAsync;
-        ui.StartFakeLoading = seconds =>
-        {
-            if (LoadingScreenComp is null) return 0f;
-            LoadingScreenComp.StartFakeLoading(seconds);
-            return LoadingScreenComp.FadeTime;
-        };
-        var game = GameManager.Instance;
-        game.ChangeSceneWithLoading = name => ChangeSceneAsync(name, true);
-        game.CurrentSceneSource = () => StageScene.Current ?? (Component?)CurrentScene;
     }
 }

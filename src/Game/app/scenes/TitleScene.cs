@@ -22,7 +22,7 @@ public sealed class TitleScene : SceneBase
     /// <summary>The keys the title listens on: the version check reports through its own handler.</summary>
     public static readonly IReadOnlyList<string> CheckedKeys =
     [
-        ResponseKey.Maintenance, ResponseKey.NewUser, ResponseKey.UserInfo, ResponseKey.ServerProperty, ResponseKey.Money,
+        ResponseKey.Maintenance, ResponseKey.NewUser, ResponseKey.CheckFirstRewardGet, ResponseKey.UserInfo, ResponseKey.ServerProperty, ResponseKey.Money,
         ResponseKey.HeroInfo, ResponseKey.Inventory, ResponseKey.DungeonRecord, ResponseKey.HeroDeck, ResponseKey.DungeonRanking,
         ResponseKey.Mission, ResponseKey.MailList,
     ];
@@ -202,6 +202,11 @@ public sealed class TitleScene : SceneBase
 
         SetLoginText(Text("Msg_Login_RequestData"));
         NextRequest(Database.RequestCheckNewUser);
+        yield return WaitForReport();
+        if (sequenceEnded) yield break;
+
+        // Completes a starter package that an older save holds only in part, before the loads read it.
+        NextRequest(Database.RequestCheckFirstRewardGet);
         yield return WaitForReport();
         if (sequenceEnded) yield break;
 

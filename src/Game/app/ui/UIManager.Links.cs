@@ -1,21 +1,16 @@
-using Emberkeep.Platform;
+using Emberkeep.Game.App.Services;
 
 namespace Emberkeep.Game.App.Ui;
 
-// What the popups ask of the scene manager and its loading overlay. The scene manager plugs itself in
-// when it is made; until then the step says so in the log instead of pretending to have happened.
+// The popups reach the scene flow and its loading overlay through the run's scene service, and the back
+// key reaches the two popup stacks through this manager.
 public sealed partial class UIManager : IBackKeyPopups
 {
     /// <summary>Changes scene (name, with the loading overlay); the move-to-title notice uses it without.</summary>
-    public Action<string, bool> ChangeSceneAsync { get; set; } = (name, _) =>
-        Log.Warning($"No scene manager yet: the change to '{name}' was not made.");
+    public void ChangeSceneAsync(string sceneName, bool isVisibleLoading) => GameServices.Scenes.ChangeScene(sceneName, isVisibleLoading);
 
     /// <summary>Shows the loading overlay's fake loading for some seconds and gives back its fade time.</summary>
-    public Func<float, float> StartFakeLoading { get; set; } = seconds =>
-    {
-        Log.Warning($"No loading overlay yet: the fake loading of {seconds} s was not shown.");
-        return 0f;
-    };
+    public float StartFakeLoading(float seconds) => GameServices.Scenes.StartFakeLoading(seconds);
 
     public int FrontPopupCount => FrontPopupList.Count;
 
@@ -36,28 +31,4 @@ public sealed partial class UIManager : IBackKeyPopups
     }
 
     void IBackKeyPopups.TwoButtonPopup(string title, string message, DelegateVoid onOk) => TwoButtonPopup(title, message, onOk);
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        ConnectGameManager();
-    }
-
-    /// <summary>
-    /// Plugs the back key's popups, the notices and the money refresh into the game manager. Run when the
-    /// manager is made and at every scene start, so a game manager made later is connected too.
-    /// </summary>
-    public void ConnectGameManager()
-    {
-        var game = GameManager.SafeInstance;
-        if (game is null) return;
-        game.Popups = this;
-        game.ShowSystemNotice = SystemToastPopupMessage;
-        game.UpdateTopBarMoney = RefreshHeaderMoney;
-    }
-
-    private void RefreshHeaderMoney()
-    {
-        if (Header is not null && !Header.IsDestroyed) Header.UpdateTopRight();
-    }
 }

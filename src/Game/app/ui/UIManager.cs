@@ -42,7 +42,6 @@ public sealed partial class UIManager : Manager<UIManager>
     public bool SetUIRoot()
     {
         UIRoot = Engine.Scenes.FindObject("UI Root")?.GetComponent<UiRoot>();
-        ConnectGameManager();
         return UIRoot is not null;
     }
 

@@ -3,36 +3,39 @@ namespace Emberkeep.Game.Data;
 /// <summary>One drop group: a chance, weighted candidates with amount ranges and fixed items.</summary>
 public sealed class ItemDropDataTable : DataTableBase
 {
-    public int Id;
-    public string GroupType = "";
-    public float DropRate;
-    public List<int> DropCount = [];
-    public List<int> DropItem = [];
-    public List<float> ItemPickRate = [];
-    public List<int> Min_ItemAmount = [];
-    public List<int> Max_ItemAmount = [];
-    public List<int> Fixed_DropItem = [];
-    public List<int> Fixed_ItemAmount = [];
-    public string Desc = "";
-    public string Desc_ItemList = "";
-    public string Desc_FixedItemList = "";
+    public int Id { get; init; }
+    public string GroupType { get; init; } = "";
+    public float DropRate { get; init; }
+    public IReadOnlyList<int> DropCount { get; init; } = [];
+    [References("Item")]
+    public IReadOnlyList<int> DropItem { get; init; } = [];
+    public IReadOnlyList<float> ItemPickRate { get; init; } = [];
+    public IReadOnlyList<int> Min_ItemAmount { get; init; } = [];
+    public IReadOnlyList<int> Max_ItemAmount { get; init; } = [];
+    [References("Item")]
+    public IReadOnlyList<int> Fixed_DropItem { get; init; } = [];
+    public IReadOnlyList<int> Fixed_ItemAmount { get; init; } = [];
+    public string Desc { get; init; } = "";
+    public string Desc_ItemList { get; init; } = "";
+    public string Desc_FixedItemList { get; init; } = "";
 
-    public override void Load(DataTableReader reader)
+    /// <summary>Reads exactly this record's fields, in file order, from the reader's position.</summary>
+    public static ItemDropDataTable Read(DataTableReader reader) => new()
     {
-        Id = reader.ReadInt32();
-        GroupType = reader.ReadString();
-        DropRate = reader.ReadSingle();
-        DropCount = reader.ReadIntList();
-        DropItem = reader.ReadIntList();
-        ItemPickRate = reader.ReadFloatList();
-        Min_ItemAmount = reader.ReadIntList();
-        Max_ItemAmount = reader.ReadIntList();
-        Fixed_DropItem = reader.ReadIntList();
-        Fixed_ItemAmount = reader.ReadIntList();
-        Desc = reader.ReadString();
-        Desc_ItemList = reader.ReadString();
-        Desc_FixedItemList = reader.ReadString();
-    }
+        Id = reader.ReadInt32(),
+        GroupType = reader.ReadString(),
+        DropRate = reader.ReadSingle(),
+        DropCount = reader.ReadIntList(),
+        DropItem = reader.ReadIntList(),
+        ItemPickRate = reader.ReadFloatList(),
+        Min_ItemAmount = reader.ReadIntList(),
+        Max_ItemAmount = reader.ReadIntList(),
+        Fixed_DropItem = reader.ReadIntList(),
+        Fixed_ItemAmount = reader.ReadIntList(),
+        Desc = reader.ReadString(),
+        Desc_ItemList = reader.ReadString(),
+        Desc_FixedItemList = reader.ReadString(),
+    };
 }
 
 /// <summary>The records of the ItemDrop table in file order.</summary>
@@ -41,5 +44,5 @@ public sealed class ItemDropDataTable_List : DataTableListBase
     public override string name => "ItemDrop";
     public override string file => "ItemDropData.bytes";
 
-    public override void Load(DataTableReader reader) => LoadRecords<ItemDropDataTable>(reader);
+    public override void Load(DataTableReader reader) => LoadRecords(reader, ItemDropDataTable.Read);
 }

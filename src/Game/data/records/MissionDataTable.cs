@@ -3,32 +3,34 @@ namespace Emberkeep.Game.Data;
 /// <summary>One daily mission or one reward for the day's mission score.</summary>
 public sealed class MissionDataTable : DataTableBase
 {
-    public int Id;
-    public string MissionType = "";
-    public string MissionName = "";
-    public string MissionName_ID = "";
-    public string ConditionType = "";
-    public int ConditionCount;
-    public List<int> RewardItem = [];
-    public List<int> RewardAmount = [];
-    public int Score;
-    public string Desc = "";
-    public string Desc_ID = "";
+    public int Id { get; init; }
+    public string MissionType { get; init; } = "";
+    public string MissionName { get; init; } = "";
+    public string MissionName_ID { get; init; } = "";
+    public string ConditionType { get; init; } = "";
+    public int ConditionCount { get; init; }
+    [References("Item")]
+    public IReadOnlyList<int> RewardItem { get; init; } = [];
+    public IReadOnlyList<int> RewardAmount { get; init; } = [];
+    public int Score { get; init; }
+    public string Desc { get; init; } = "";
+    public string Desc_ID { get; init; } = "";
 
-    public override void Load(DataTableReader reader)
+    /// <summary>Reads exactly this record's fields, in file order, from the reader's position.</summary>
+    public static MissionDataTable Read(DataTableReader reader) => new()
     {
-        Id = reader.ReadInt32();
-        MissionType = reader.ReadString();
-        MissionName = reader.ReadString();
-        MissionName_ID = reader.ReadString();
-        ConditionType = reader.ReadString();
-        ConditionCount = reader.ReadInt32();
-        RewardItem = reader.ReadIntList();
-        RewardAmount = reader.ReadIntList();
-        Score = reader.ReadInt32();
-        Desc = reader.ReadString();
-        Desc_ID = reader.ReadString();
-    }
+        Id = reader.ReadInt32(),
+        MissionType = reader.ReadString(),
+        MissionName = reader.ReadString(),
+        MissionName_ID = reader.ReadString(),
+        ConditionType = reader.ReadString(),
+        ConditionCount = reader.ReadInt32(),
+        RewardItem = reader.ReadIntList(),
+        RewardAmount = reader.ReadIntList(),
+        Score = reader.ReadInt32(),
+        Desc = reader.ReadString(),
+        Desc_ID = reader.ReadString(),
+    };
 }
 
 /// <summary>The records of the Mission table in file order.</summary>
@@ -37,5 +39,5 @@ public sealed class MissionDataTable_List : DataTableListBase
     public override string name => "Mission";
     public override string file => "MissionData.bytes";
 
-    public override void Load(DataTableReader reader) => LoadRecords<MissionDataTable>(reader);
+    public override void Load(DataTableReader reader) => LoadRecords(reader, MissionDataTable.Read);
 }

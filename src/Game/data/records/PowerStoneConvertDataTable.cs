@@ -3,20 +3,22 @@ namespace Emberkeep.Game.Data;
 /// <summary>The cost of converting a power stone of one grade.</summary>
 public sealed class PowerStoneConvertDataTable : DataTableBase
 {
-    public string Id = "";
-    public int ConvertItem_Require_Count;
-    public int Fixed_ConvertItem_Index;
-    public int Fixed_ConvertItem_Require_Count;
-    public int Gold_Cost;
+    public string Id { get; init; } = "";
+    public int ConvertItem_Require_Count { get; init; }
+    [References("Item")]
+    public int Fixed_ConvertItem_Index { get; init; }
+    public int Fixed_ConvertItem_Require_Count { get; init; }
+    public int Gold_Cost { get; init; }
 
-    public override void Load(DataTableReader reader)
+    /// <summary>Reads exactly this record's fields, in file order, from the reader's position.</summary>
+    public static PowerStoneConvertDataTable Read(DataTableReader reader) => new()
     {
-        Id = reader.ReadString();
-        ConvertItem_Require_Count = reader.ReadInt32();
-        Fixed_ConvertItem_Index = reader.ReadInt32();
-        Fixed_ConvertItem_Require_Count = reader.ReadInt32();
-        Gold_Cost = reader.ReadInt32();
-    }
+        Id = reader.ReadString(),
+        ConvertItem_Require_Count = reader.ReadInt32(),
+        Fixed_ConvertItem_Index = reader.ReadInt32(),
+        Fixed_ConvertItem_Require_Count = reader.ReadInt32(),
+        Gold_Cost = reader.ReadInt32(),
+    };
 }
 
 /// <summary>The records of the PowerStoneConvert table in file order.</summary>
@@ -25,5 +27,5 @@ public sealed class PowerStoneConvertDataTable_List : DataTableListBase
     public override string name => "PowerStoneConvert";
     public override string file => "PowerStoneConvertData.bytes";
 
-    public override void Load(DataTableReader reader) => LoadRecords<PowerStoneConvertDataTable>(reader);
+    public override void Load(DataTableReader reader) => LoadRecords(reader, PowerStoneConvertDataTable.Read);
 }

@@ -3,16 +3,17 @@ namespace Emberkeep.Game.Data;
 /// <summary>One tunable balance constant.</summary>
 public sealed class PropertyDataTable : DataTableBase
 {
-    public string Id = "";
-    public float Value;
-    public string Desc = "";
+    public string Id { get; init; } = "";
+    public float Value { get; init; }
+    public string Desc { get; init; } = "";
 
-    public override void Load(DataTableReader reader)
+    /// <summary>Reads exactly this record's fields, in file order, from the reader's position.</summary>
+    public static PropertyDataTable Read(DataTableReader reader) => new()
     {
-        Id = reader.ReadString();
-        Value = reader.ReadSingle();
-        Desc = reader.ReadString();
-    }
+        Id = reader.ReadString(),
+        Value = reader.ReadSingle(),
+        Desc = reader.ReadString(),
+    };
 }
 
 /// <summary>The records of the Property table in file order.</summary>
@@ -21,5 +22,5 @@ public sealed class PropertyDataTable_List : DataTableListBase
     public override string name => "Property";
     public override string file => "PropertyData.bytes";
 
-    public override void Load(DataTableReader reader) => LoadRecords<PropertyDataTable>(reader);
+    public override void Load(DataTableReader reader) => LoadRecords(reader, PropertyDataTable.Read);
 }

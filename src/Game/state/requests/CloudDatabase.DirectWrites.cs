@@ -1,3 +1,4 @@
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -29,13 +30,29 @@ public sealed partial class CloudDatabase
         databaseRef.Child(CloudSchema.User(uid)).RemoveValueAsync();
     }
 
-    /// <summary>Marks the start of the offline period and the dungeon to resume at the next sign-in.</summary>
+    /// <summary>
+    /// Marks the start of the offline period and the dungeon to resume at the next sign-in, on an account that
+    /// exists. A quit before the first sign-in made the account (during its checks) writes nothing: these
+    /// marks alone would make a node that the next start takes for an account.
+    /// </summary>
     public void RequestSetNoConnectionStartTime(int dungeonIndex, int dungeonLevel)
     {
         if (!SignedIn(nameof(RequestSetNoConnectionStartTime), out var uid)) return;
-        UserRef(uid, CloudSchema.NoConnectionStartTime).SetValueAsync(ServerValue.Timestamp);
-        UserRef(uid, CloudSchema.PlayingDungeonIndex).SetValueAsync(dungeonIndex);
-        UserRef(uid, CloudSchema.PlayingDungeonLevel).SetValueAsync(dungeonLevel);
+        var written = false;
+        databaseRef.Child(CloudSchema.User(uid)).RunTransaction(user =>
+        {
+            written = user.HasChildren;
+            if (!written) return TransactionResult.Success(user);
+            var write = NodeWriters.Into(user);
+            write(CloudSchema.NoConnectionStartTime, ServerValue.Timestamp);
+            write(CloudSchema.PlayingDungeonIndex, dungeonIndex);
+            write(CloudSchema.PlayingDungeonLevel, dungeonLevel);
+            return TransactionResult.Success(user);
+        }).ContinueWith(task =>
+        {
+            if (task.IsFaulted) Log.Error($"The offline start was not stored: {task.Exception?.Message}");
+        });
+        if (!written) Log.Info($"The offline start was not stored: user '{uid}' has no account yet.");
     }
 
     /// <summary>A node under users/{uid}.</summary>

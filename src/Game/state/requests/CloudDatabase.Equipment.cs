@@ -2,6 +2,7 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
@@ -32,7 +33,7 @@ public sealed partial class CloudDatabase
                 return;
             }
             var user = request.Snapshot;
-            var slot = $"{CloudSchema.HeroNode(heroGroupIndex)}/EquipmentInfo/{CloudSchema.EquipmentSlot(equipType)}";
+            var slot = EquipmentCodec.Path(heroGroupIndex, equipType);
             var gold = user.Child(CloudSchema.Gold).ReadDecimal();
             var level = user.Child(slot + "/" + CloudSchema.Level).ReadInt();
             var tier = user.Child(slot + "/" + CloudSchema.Tier).ReadInt();
@@ -83,7 +84,7 @@ public sealed partial class CloudDatabase
             var heroTier = user.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Tier).ReadInt();
 
             var tier = 1;
-            foreach (var stored in user.Child(CloudSchema.HeroNode(heroGroupIndex) + "/EquipmentInfo").Children)
+            foreach (var stored in user.Child(CloudSchema.Path(CloudSchema.HeroNode(heroGroupIndex), CloudSchema.EquipmentInfo)).Children)
             {
                 tier = stored.Child(CloudSchema.Tier).ReadInt();
                 if (stored.Child(CloudSchema.Level).ReadInt() < max || tier == tierMax)
@@ -112,9 +113,9 @@ public sealed partial class CloudDatabase
                 piece.TierGrade = tier + 1;
                 piece.UpgradeLevel = 0;
                 piece.CalculateStat();
-                var slot = $"{CloudSchema.HeroNode(heroGroupIndex)}/EquipmentInfo/{CloudSchema.EquipmentSlot(type)}/";
-                request.Set(slot + CloudSchema.Tier, tier + 1);
-                request.Set(slot + CloudSchema.Level, 0);
+                var slot = request.At(EquipmentCodec.Path(heroGroupIndex, type));
+                slot(CloudSchema.Tier, tier + 1);
+                slot(CloudSchema.Level, 0);
             }
             hero.CalculateAllEquipmentStat();
             hero.CalculateStat();
@@ -202,8 +203,7 @@ public sealed partial class CloudDatabase
             }
         });
 
-    private static string SkillPath(int heroGroupIndex, int heroIndex, int skillIndex) =>
-        $"{CloudSchema.HeroNode(heroGroupIndex)}/SkillInfo/{CloudSchema.Id(heroIndex)}/{CloudSchema.Id(skillIndex)}";
+    private static string SkillPath(int heroGroupIndex, int heroIndex, int skillIndex) => HeroCodec.SkillPath(heroGroupIndex, heroIndex, skillIndex);
 
     private static void Refuse(CloudRequest request, string toastKey)
     {
@@ -212,7 +212,7 @@ public sealed partial class CloudDatabase
     }
 
     /// <summary>Whether the snapshot holds each material, <paramref name="times"/> its amount; the held counts come back for the spend.</summary>
-    private static bool MaterialsHeld(DataSnapshot user, List<int> items, List<int> amounts, int times, out int[] held)
+    private static bool MaterialsHeld(DataSnapshot user, IReadOnlyList<int> items, IReadOnlyList<int> amounts, int times, out int[] held)
     {
         held = new int[items.Count];
         for (var i = 0; i < items.Count; i++)
@@ -224,7 +224,7 @@ public sealed partial class CloudDatabase
         return true;
     }
 
-    private static void SpendMaterials(CloudRequest request, List<int> items, List<int> amounts, int times, int[] held)
+    private static void SpendMaterials(CloudRequest request, IReadOnlyList<int> items, IReadOnlyList<int> amounts, int times, int[] held)
     {
         for (var i = 0; i < items.Count; i++)
         {

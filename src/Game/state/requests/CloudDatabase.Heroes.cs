@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.State.Requests;
@@ -135,33 +136,7 @@ public sealed partial class CloudDatabase
             hero.CalculateStat();
             player.characterDic[heroGroupIndex] = hero;
 
-            var node = CloudSchema.HeroNode(heroGroupIndex);
-            var info = node + "/" + CloudSchema.CharacterInfo + "/";
-            request.Set(info + CloudSchema.Level, 1);
-            request.Set(info + CloudSchema.CurrentExp, 0);
-            request.Set(info + CloudSchema.NeedExp, hero.NeedLevelupExp);
-            request.Set(info + CloudSchema.Tier, 1);
-            request.Set(info + CloudSchema.CharacterIndex, heroGroupIndex);
-            foreach (var type in group.TypeIndex)
-            {
-                if (!hero.SkillLevelInfo.TryGetValue(type, out var skills)) continue;
-                foreach (var (skill, level) in skills)
-                    request.Set($"{node}/SkillInfo/{CloudSchema.Id(type)}/{CloudSchema.Id(skill)}", level);
-            }
-            foreach (var (weaponIndex, weapon) in hero.WeaponInfo)
-            {
-                var at = $"{node}/WeaponInfo/{CloudSchema.Id(weaponIndex)}/";
-                request.Set(at + CloudSchema.Level, 0);
-                request.Set(at + CloudSchema.CurrentExp, 0);
-                request.Set(at + CloudSchema.NeedExp, weapon.NeedWeaponExp);
-            }
-            foreach (var (type, piece) in hero.EquipInfo)
-            {
-                var at = $"{node}/EquipmentInfo/{CloudSchema.EquipmentSlot(type)}/";
-                request.Set(at + "Index", piece.EquipIndex);
-                request.Set(at + CloudSchema.Level, 0);
-                request.Set(at + CloudSchema.Tier, 1);
-            }
+            HeroCodec.WriteNew(hero, request.At(CloudSchema.HeroNode(heroGroupIndex)), storeTalentPoints: false);
 
             GameManager.Instance.Inventory.SetInventoryItem(group.RequireItemIndex, held - group.RequireItemAmount);
             request.Set(CloudSchema.Item(group.RequireItemIndex), held - group.RequireItemAmount);
@@ -182,7 +157,7 @@ public sealed partial class CloudDatabase
             for (var slot = 1; slot <= 3; slot++)
             {
                 deck.Add(heroDeck[slot - 1]);
-                request.Set($"{CloudSchema.Deck}/Slot_{slot}", heroDeck[slot - 1]);
+                request.Set(CloudSchema.Path(CloudSchema.Deck, CloudSchema.PartySlot(slot)), heroDeck[slot - 1]);
             }
         }, CloudSchema.Deck);
 

@@ -1,6 +1,5 @@
 using Emberkeep.Game.App;
-using Emberkeep.Game.App.Ui;
-using Emberkeep.Game.Data;
+using Emberkeep.Game.App.Services;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -13,13 +12,9 @@ public sealed partial class CloudDatabase
 {
     /// <summary>
     /// Opens the blocking notice (title key, message key) in its move-to-title form: its button covers the
-    /// screen and returns to "Splash". Tests put a recorder in its place.
+    /// screen and returns to "Splash".
     /// </summary>
-    public Action<string, string> ShowBlockingNotice { get; set; } = (title, message) =>
-    {
-        var texts = DataTableManager.Instance;
-        UIManager.Instance.SystemNotificationPopup(texts.GetLocalizationText(title), texts.GetLocalizationText(message), null, true);
-    };
+    public void ShowBlockingNotice(string title, string message) => GameServices.Notices.BlockingNotice(title, message);
 
     public void AddTimeStampCallback()
     {

@@ -8,9 +8,9 @@ namespace Emberkeep.Game.State.Requests;
 // rewards. Delivery is an operator's tool and lives apart (MailDelivery).
 public sealed partial class CloudDatabase
 {
-    private const string MailRewards = "Rewards";
-    private const string MailIsRead = "IsRead";
-    private const string MailIsReceiveReward = "IsReceiveReward";
+    private const string MailRewards = CloudSchema.MailRewards;
+    private const string MailIsRead = CloudSchema.MailIsRead;
+    private const string MailIsReceiveReward = CloudSchema.MailIsReceiveReward;
 
     /// <summary>Loads the mails into the model and removes those whose keep period has passed on the game clock.</summary>
     public void RequestMailList() =>
@@ -27,9 +27,9 @@ public sealed partial class CloudDatabase
                     mail = new MailData { Index = index };
                     list.Add(index, mail);
                 }
-                mail.Date = node.Child("Date").ReadMilliseconds(DateTime.UnixEpoch);
+                mail.Date = node.Child(CloudSchema.MailDate).ReadMilliseconds(DateTime.UnixEpoch);
                 // Days, fractions included (half a day keeps a mail twelve hours).
-                var keepDays = node.Child("SaveDate").ReadDouble();
+                var keepDays = node.Child(CloudSchema.MailSaveDate).ReadDouble();
                 mail.SaveDate = AddDaysClamped(mail.Date, keepDays);
                 if (mail.SaveDate < now)
                 {
@@ -39,9 +39,9 @@ public sealed partial class CloudDatabase
                 }
                 mail.IsRead = node.Child(MailIsRead).ReadFlag();
                 mail.IsReceiveReward = node.Child(MailIsReceiveReward).ReadFlag();
-                mail.Title = node.Child("Title").ReadText();
-                mail.Message = node.Child("Message").ReadText();
-                mail.Type = node.Child("Type").ReadText();
+                mail.Title = node.Child(CloudSchema.MailTitle).ReadText();
+                mail.Message = node.Child(CloudSchema.MailMessage).ReadText();
+                mail.Type = node.Child(CloudSchema.MailType).ReadText();
                 var rewards = node.Child(MailRewards);
                 if (!rewards.Exists) continue;
                 mail.RewardIndexes.Clear();

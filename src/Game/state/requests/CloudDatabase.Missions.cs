@@ -9,11 +9,11 @@ namespace Emberkeep.Game.State.Requests;
 // score rewards with their grant.
 public sealed partial class CloudDatabase
 {
-    private const string MissionList = "MissionList";
-    private const string ScoreRewardList = "ScoreRewardList";
-    private const string TotalScore = "TotalScore";
-    private const string IsClaimName = "IsClaim";
-    private const string ConditionCountName = "ConditionCount";
+    private const string MissionList = CloudSchema.MissionList;
+    private const string ScoreRewardList = CloudSchema.ScoreRewardList;
+    private const string TotalScore = CloudSchema.TotalScore;
+    private const string IsClaimName = CloudSchema.IsClaim;
+    private const string ConditionCountName = CloudSchema.ConditionCount;
 
     /// <summary>MissionInfo/DailyMission/MissionList/{mission}.</summary>
     public static string MissionNode(int missionIndex) => CloudSchema.DailyMission + "/" + MissionList + "/" + CloudSchema.Id(missionIndex);
@@ -28,7 +28,7 @@ public sealed partial class CloudDatabase
     public void RequestMission() =>
         RequestUserData(ResponseKey.Mission, true, request =>
         {
-            var day = request.Snapshot.Child("DailyMission");
+            var day = request.Snapshot.Child(CloudSchema.DailyMissionName);
             var tables = DataTableManager.Instance;
             var total = day.Child(TotalScore);
             if (total.Exists) Player.DailyMissionScore = total.ReadInt();
@@ -58,7 +58,7 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.MissionArchieve, true, request =>
         {
             if (!DataTableManager.Instance.DailyMissionTable.TryGetValue(missionIndex, out var row)) return;
-            var node = request.Snapshot.Child("DailyMission/" + MissionList + "/" + CloudSchema.Id(missionIndex));
+            var node = request.Snapshot.Child($"{CloudSchema.DailyMissionName}/{MissionList}/{CloudSchema.Id(missionIndex)}");
             var stored = node.Exists ? node.Child(ConditionCountName).ReadInt() : 0;
             var value = (int)Math.Min((long)stored + addConditionCount, row.ConditionCount);
             request.Set(MissionNode(missionIndex) + "/" + ConditionCountName, value);
@@ -138,24 +138,18 @@ public sealed partial class CloudDatabase
                 case "PowerStone":
                     // Counted anew for every line: stones made by earlier lines are in the model, not the snapshot.
                     var held = CountPowerStones(user);
-                    for (var unit = 0; unit < amount; unit++)
+                    // Bounded by the cap before the first roll; the units past it are refunded at once.
+                    var room = Math.Clamp(cap - held, 0, Math.Max(0, amount));
+                    for (var unit = 0; unit < room; unit++)
+                        if (GameManager.Instance.ItemDrop.JewelItemDrop(item.Id) is { } stone) StoreNewPowerStone(userId, stone);
+                    if (amount > room)
                     {
-                        if (held + unit < cap)
-                        {
-                            if (GameManager.Instance.ItemDrop.JewelItemDrop(item.Id) is { } stone) StoreNewPowerStone(userId, stone);
-                            continue;
-                        }
-                        Refund(item.CostType, item.Cost, ref gold, ref crystal);
+                        Refund(item.CostType, item.Cost, amount - room, ref gold, ref crystal);
                         stoneRefunded = true;
                     }
                     break;
                 case "Money":
-                    switch (item.CostType)
-                    {
-                        case PayGold: gold += amount; break;
-                        case PayCrystal: crystal += amount; break;
-                        case PayKingdomMark: kingdomMark += amount; break;
-                    }
+                    Earn(item.CostType, amount, ref gold, ref crystal, ref kingdomMark);
                     break;
                 default:
                     var before = stacks.TryGetValue(itemId, out var left) ? left : user.Child(CloudSchema.Item(itemId)).ReadInt();

@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -37,11 +38,11 @@ public sealed partial class CloudDatabase
         {
             var manager = GameManager.Instance;
             var records = request.Snapshot.Child(CloudSchema.Records);
-            var start = records.Child("NoConnectionStartTime");
+            var start = records.Child(CloudSchema.NoConnectionStartTimeName);
             if (start.Exists) manager.NoConnectionStartTime = start.ReadLong();
-            var dungeonIndex = records.Child("PlayingDungeonIndex");
+            var dungeonIndex = records.Child(CloudSchema.PlayingDungeonIndexName);
             if (dungeonIndex.Exists) manager.CurrentDungeonIndex = dungeonIndex.ReadInt();
-            var dungeonLevel = records.Child("PlayingDungeonLevel");
+            var dungeonLevel = records.Child(CloudSchema.PlayingDungeonLevelName);
             if (dungeonLevel.Exists) manager.CurrentDungeonLevel = dungeonLevel.ReadInt();
 
             var seconds = (manager.ServerTimeStamp - manager.NoConnectionStartTime) / 1000.0;
@@ -94,10 +95,7 @@ public sealed partial class CloudDatabase
             var percent = OfflineGapPercent(level - before);
             if (percent != 100f) e = Truncate(e / 100f * percent);
             hero.AddExp(e);
-            var info = CloudSchema.HeroCharacterInfo(group) + "/";
-            UserRef(userId, info + CloudSchema.Level).SetValueAsync(hero.Level);
-            UserRef(userId, info + CloudSchema.CurrentExp).SetValueAsync(hero.CurrentExp);
-            UserRef(userId, info + CloudSchema.NeedExp).SetValueAsync(hero.NeedLevelupExp);
+            HeroCodec.WriteExp(hero.Level, hero.CurrentExp, hero.NeedLevelupExp, NodeWriters.Sets(UserRef(userId, CloudSchema.HeroCharacterInfo(group))));
             result.AddExp.Add(e);
             result.AddLevel.Add(hero.Level - before);
         }

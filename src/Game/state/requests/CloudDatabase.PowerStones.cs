@@ -2,6 +2,7 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -134,7 +135,7 @@ public sealed partial class CloudDatabase
                 request.Fail();
                 return;
             }
-            var slotPath = $"{CloudSchema.HeroNode(heroGroupIndex)}/EquipmentInfo/{CloudSchema.EquipmentSlot(equipType)}/JewelSlot_{slotIndex + 1}";
+            var slotPath = CloudSchema.Path(EquipmentCodec.Path(heroGroupIndex, equipType), EquipmentCodec.Socket(slotIndex));
             var oldNode = user.Child(slotPath);
             if (oldNode.Exists && CountPowerStones(user) >= StoneCap)
             {
@@ -144,11 +145,16 @@ public sealed partial class CloudDatabase
 
             if (oldNode.Exists) ReturnSocketedStone(request, oldNode, piece.JewelSlot[slotIndex]);
 
+            // The socket holds the stone as stored, under the unique index and kind the player chose.
+            var stored = new JewelData
+            {
+                UniqueIndex = jewelData.UniqueIndex,
+                ItemIndex = stoneNode.Child(CloudSchema.ItemIndex).ReadInt(jewelData.ItemIndex),
+                Kind = jewelData.Kind,
+            };
+            StoneCodec.ReadStats(stoneNode.Child(CloudSchema.Stat), stored);
             request.Remove(slotPath);
-            request.Set(slotPath + "/UniqueIndex", jewelData.UniqueIndex);
-            request.Set(slotPath + "/ItemIndex", stoneNode.Child("ItemIndex").ReadInt(jewelData.ItemIndex));
-            request.Set(slotPath + "/Kind", jewelData.Kind);
-            foreach (var stat in stoneNode.Child("Stat").Children) request.Set($"{slotPath}/Stat/{stat.Key}", stat.ReadFloat());
+            StoneCodec.Write(stored, request.At(slotPath), socketed: true);
             RemoveStone(request, jewelData);
 
             piece.JewelSlot[slotIndex] = jewelData;
@@ -163,12 +169,12 @@ public sealed partial class CloudDatabase
     /// </summary>
     private void ReturnSocketedStone(CloudRequest request, DataSnapshot slot, JewelData? local)
     {
-        var kind = slot.Child("Kind").ReadText();
-        var stone = local ?? new JewelData();
+        var socketed = StoneCodec.ReadSocketed(slot);
+        var kind = socketed.Kind;
+        var stone = local ?? socketed;
         stone.Kind = kind;
-        stone.ItemIndex = slot.Child("ItemIndex").ReadInt();
-        if (local is null) ReadStoneStats(slot.Child("Stat"), stone);
-        var unique = slot.Child("UniqueIndex").ReadInt();
+        stone.ItemIndex = socketed.ItemIndex;
+        var unique = socketed.UniqueIndex;
         var held = GameManager.Instance.PlayerInfoData.JewelInventory.GetValueOrDefault(kind);
         var first = Enum.TryParse<JewelUniqueEnumType>(kind, out var kindBase) ? (int)kindBase : 1;
         if (unique <= 0 || request.Snapshot.HasChild(StonePath(kind, unique)) || held?.ContainsKey(unique) == true)
@@ -178,12 +184,6 @@ public sealed partial class CloudDatabase
         }
         stone.UniqueIndex = unique;
         StoreNewPowerStone(request.UserId, stone);
-    }
-
-    private static void ReadStoneStats(DataSnapshot stats, JewelData stone)
-    {
-        for (var i = 0; i < CloudSchema.PowerStoneStats.Count; i++)
-            StoneStat(stone, i) = stats.Child(CloudSchema.PowerStoneStats[i]).ReadFloat();
     }
 
     private static void RemoveStone(CloudRequest request, JewelData stone)

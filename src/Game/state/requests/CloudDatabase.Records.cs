@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -10,8 +11,8 @@ namespace Emberkeep.Game.State.Requests;
 // clears of the current opening and the dungeon unlocks.
 public sealed partial class CloudDatabase
 {
-    public const string WeeklyList = "Weekly";
-    public const string SeasonList = "Season";
+    public const string WeeklyList = CloudSchema.WeeklyList;
+    public const string SeasonList = CloudSchema.SeasonList;
 
     // The ranking sort key packs the level above the seconds left.
     public const long ScoreLevelFactor = 100000;
@@ -41,19 +42,8 @@ public sealed partial class CloudDatabase
         var season = GameManager.Instance.ServerProperty.DungeonSeason;
         RequestGlobalData(ResponseKey.DungeonRecord, CloudSchema.DungeonRecords, false, request =>
         {
-            var records = Player.DungeonRecord;
-            foreach (var dungeon in request.Snapshot.Child(WeeklyList).Children)
-            {
-                var record = RecordOf(records, dungeon.KeyAsInt());
-                var mine = dungeon.Child(uid);
-                if (uid.Length > 0 && mine.Exists) ReadWeekly(mine, record);
-            }
-            foreach (var dungeon in request.Snapshot.Child(SeasonList + "/" + CloudSchema.Id(season)).Children)
-            {
-                var record = RecordOf(records, dungeon.KeyAsInt());
-                var mine = dungeon.Child(uid);
-                if (uid.Length > 0 && mine.Exists) ReadSeason(mine, record);
-            }
+            ReadOwnRecords(request.Snapshot.Child(WeeklyList), uid, weekly: true);
+            ReadOwnRecords(request.Snapshot.Child(CloudSchema.Path(SeasonList, CloudSchema.Id(season))), uid, weekly: false);
             request.IsSuccess = true;
         });
     }
@@ -84,7 +74,7 @@ public sealed partial class CloudDatabase
             target.Add(dungeonIndex, list);
         }
         var entries = new List<(DataSnapshot Node, long Score)>(dungeon.ChildrenCount);
-        foreach (var entry in dungeon.Children) entries.Add((entry, entry.Child("Score").ReadLong()));
+        foreach (var entry in dungeon.Children) entries.Add((entry, entry.Child(CloudSchema.RecordScore).ReadLong()));
         // Stable: equal scores keep the read's order (OrderBy is stable, List.Sort is not).
         var sorted = entries.OrderByDescending(e => e.Score).ToList();
 
@@ -100,31 +90,13 @@ public sealed partial class CloudDatabase
                 list.Add(e);
             }
             e.DungeonIndex = dungeonIndex;
-            e.Nickname = node.Child("NickName").ReadText();
-            var level = node.Child("Level").ReadInt();
-            var time = node.Child("ClearTime").ReadInt();
+            var read = RecordEntry.Read(node);
+            e.Nickname = read.NickName;
+            var (level, time) = (read.Level, read.ClearTime);
             var rank = i > 0 && level == previousLevel && time == previousTime ? previousRank : i + 1;
-            if (weekly)
-            {
-                e.WeeklyBestDungeonLevel = level;
-                e.WeeklyBestTime = time;
-                e.WeeklyRecordDate = node.Child("DateTime").ReadLong();
-                ReadParty(node, e.WeeklyDungeonParty);
-                e.WeeklyRank = rank;
-            }
-            else
-            {
-                e.SeasonBestDungeonLevel = level;
-                e.SeasonBestTime = time;
-                e.SeasonRecordDate = node.Child("DateTime").ReadLong();
-                ReadParty(node, e.SeasonDungeonParty);
-                e.SeasonRank = rank;
-            }
-            if (uid.Length > 0 && node.Key == uid && Player.DungeonRecord.TryGetValue(dungeonIndex, out var own))
-            {
-                if (weekly) own.WeeklyRank = rank;
-                else own.SeasonRank = rank;
-            }
+            read.ApplyTo(e, weekly, withRemainTime: false);
+            SetRank(e, weekly, rank);
+            if (uid.Length > 0 && node.Key == uid && Player.DungeonRecord.TryGetValue(dungeonIndex, out var own)) SetRank(own, weekly, rank);
             (previousLevel, previousTime, previousRank) = (level, time, rank);
         }
         if (list.Count > sorted.Count) list.RemoveRange(sorted.Count, list.Count - sorted.Count);
@@ -157,27 +129,16 @@ public sealed partial class CloudDatabase
             var isNewRecord = false;
             var now = DeviceClock.UtcNowTicks;
 
-            if (row.DungeonType == "Dungeon")
+            // The score ranks by the clear result's own level and time left, as the stage reported them.
+            var entry = new RecordEntry(Player.UserInfo.NickName, now, currentDungeonLevel, clearSeconds, recordData.WeeklyClearRemainTime,
+                RankingScore(recordData.WeeklyBestDungeonLevel, recordData.WeeklyClearRemainTime), Player.HeroDeckList.ToArray());
+            var lists = row.DungeonType == "Dungeon" ? new[] { (WeeklyList, true), (CloudSchema.Path(SeasonList, CloudSchema.Id(season)), false) } : [(CloudSchema.Path(SeasonList, CloudSchema.Id(season)), false)];
+            foreach (var (list, weekly) in lists)
             {
-                var path = WeeklyRecordsPath + "/" + dungeonId + "/" + uid;
-                if (IsNewRecord(request.Snapshot.Child(WeeklyList + "/" + dungeonId + "/" + uid), currentDungeonLevel, clearSeconds))
-                {
-                    WriteRecord(path, now, currentDungeonLevel, clearSeconds, recordData);
-                    record.WeeklyRecordDate = now;
-                    record.WeeklyBestTime = clearSeconds;
-                    record.WeeklyBestDungeonLevel = currentDungeonLevel;
-                    record.WeeklyDungeonParty = new List<int>(Player.HeroDeckList);
-                    isNewRecord = true;
-                }
-            }
-            var seasonPath = SeasonRecordsPath(season) + "/" + dungeonId + "/" + uid;
-            if (IsNewRecord(request.Snapshot.Child(SeasonList + "/" + CloudSchema.Id(season) + "/" + dungeonId + "/" + uid), currentDungeonLevel, clearSeconds))
-            {
-                WriteRecord(seasonPath, now, currentDungeonLevel, clearSeconds, recordData);
-                record.SeasonRecordDate = now;
-                record.SeasonBestTime = clearSeconds;
-                record.SeasonBestDungeonLevel = currentDungeonLevel;
-                record.SeasonDungeonParty = new List<int>(Player.HeroDeckList);
+                var path = $"{list}/{dungeonId}/{uid}";
+                if (!IsNewRecord(request.Snapshot.Child(path), currentDungeonLevel, clearSeconds)) continue;
+                entry.Write(NodeWriters.Sets(databaseRef.Child(CloudSchema.Path(CloudSchema.DungeonRecords, path))));
+                entry.ApplyTo(record, weekly, withRemainTime: false);
                 isNewRecord = true;
             }
             request.IsSuccess = isNewRecord;
@@ -188,7 +149,7 @@ public sealed partial class CloudDatabase
     public void RequestWeeklyBestDungeonLevel(int newDungeonLevel, bool isInit) =>
         RequestUserData("", true, request =>
         {
-            var stored = request.Snapshot.Child("WeeklyBestDungeonLevel").ReadInt();
+            var stored = request.Snapshot.Child(CloudSchema.WeeklyBestDungeonLevelName).ReadInt();
             if (isInit)
             {
                 Player.UserInfo.WeeklyBestDungeonLevel = stored;
@@ -203,21 +164,21 @@ public sealed partial class CloudDatabase
     public void RequestFieldBossRecord() =>
         RequestUserData("", true, request =>
         {
-            var bosses = request.Snapshot.Child("FieldBoss");
+            var bosses = request.Snapshot.Child(CloudSchema.FieldBossName);
             if (!bosses.Exists) return;
             var stale = new List<string>();
             foreach (var boss in bosses.Children)
             {
                 var dungeon = boss.KeyAsInt();
                 var start = GameUtils.GetCurrentOpenFieldBossStartTime(dungeon);
-                if (start < 0 || boss.Child("StartTime").ReadLong(-1) != start)
+                if (start < 0 || boss.Child(CloudSchema.StartTime).ReadLong(-1) != start)
                 {
                     stale.Add(boss.Key!);
                     continue;
                 }
                 var cleared = FieldBossLevels(dungeon);
                 cleared.Clear();
-                foreach (var level in boss.Child("LevelData").Children) cleared[level.KeyAsInt()] = level.ReadInt() == 1;
+                foreach (var level in boss.Child(CloudSchema.LevelData).Children) cleared[level.KeyAsInt()] = level.ReadInt() == 1;
             }
             foreach (var key in stale)
             {
@@ -231,8 +192,8 @@ public sealed partial class CloudDatabase
     {
         if (!SignedIn(nameof(RequestSaveFieldBossRecord), out var uid)) return;
         var node = CloudSchema.FieldBossRecords + "/" + CloudSchema.Id(dungeonIndex);
-        UserRef(uid, node + "/StartTime").SetValueAsync(startTimeTicks);
-        UserRef(uid, node + "/LevelData/" + CloudSchema.Id(fieldBossLevel)).SetValueAsync(1);
+        UserRef(uid, CloudSchema.Path(node, CloudSchema.StartTime)).SetValueAsync(startTimeTicks);
+        UserRef(uid, $"{node}/{CloudSchema.LevelData}/{CloudSchema.Id(fieldBossLevel)}").SetValueAsync(1);
         FieldBossLevels(dungeonIndex)[fieldBossLevel] = true;
     }
 
@@ -264,24 +225,11 @@ public sealed partial class CloudDatabase
     private static bool IsNewRecord(DataSnapshot stored, int level, int clearSeconds)
     {
         if (!stored.Exists) return true;
-        var storedLevel = stored.Child("Level").ReadInt();
+        var storedLevel = stored.Child(CloudSchema.Level).ReadInt();
         if (level > storedLevel) return true;
         if (level < storedLevel) return false;
-        var storedTime = stored.Child("ClearTime").ReadInt();
+        var storedTime = stored.Child(CloudSchema.RecordClearTime).ReadInt();
         return clearSeconds < storedTime || storedTime < 0;
-    }
-
-    private void WriteRecord(string path, long nowTicks, int level, int clearSeconds, DungeonData recordData)
-    {
-        var entry = databaseRef.Child(path);
-        entry.Child("NickName").SetValueAsync(Player.UserInfo.NickName);
-        entry.Child("DateTime").SetValueAsync(nowTicks);
-        entry.Child("Level").SetValueAsync(level);
-        entry.Child("ClearTime").SetValueAsync(clearSeconds);
-        entry.Child("RemainTime").SetValueAsync(recordData.WeeklyClearRemainTime);
-        entry.Child("Score").SetValueAsync(RankingScore(recordData.WeeklyBestDungeonLevel, recordData.WeeklyClearRemainTime));
-        var deck = Player.HeroDeckList;
-        for (var i = 0; i < deck.Count; i++) entry.Child($"Party/Slot_{i + 1}/HeroIndex").SetValueAsync(deck[i]);
     }
 
     private static DungeonData RecordOf(Dictionary<int, DungeonData> records, int dungeonIndex)
@@ -294,28 +242,20 @@ public sealed partial class CloudDatabase
         return record;
     }
 
-    private static void ReadWeekly(DataSnapshot entry, DungeonData record)
+    // The signed-in player's own entry of each dungeon of one list into the records.
+    private static void ReadOwnRecords(DataSnapshot list, string uid, bool weekly)
     {
-        record.WeeklyBestDungeonLevel = entry.Child("Level").ReadInt();
-        record.WeeklyBestTime = entry.Child("ClearTime").ReadInt();
-        record.WeeklyClearRemainTime = entry.Child("RemainTime").ReadInt();
-        record.WeeklyRecordDate = entry.Child("DateTime").ReadLong();
-        ReadParty(entry, record.WeeklyDungeonParty);
+        foreach (var dungeon in list.Children)
+        {
+            var record = RecordOf(Player.DungeonRecord, dungeon.KeyAsInt());
+            var mine = dungeon.Child(uid);
+            if (uid.Length > 0 && mine.Exists) RecordEntry.Read(mine).ApplyTo(record, weekly, withRemainTime: true);
+        }
     }
 
-    private static void ReadSeason(DataSnapshot entry, DungeonData record)
+    private static void SetRank(DungeonData record, bool weekly, int rank)
     {
-        record.SeasonBestDungeonLevel = entry.Child("Level").ReadInt();
-        record.SeasonBestTime = entry.Child("ClearTime").ReadInt();
-        record.SeasonClearRemainTime = entry.Child("RemainTime").ReadInt();
-        record.SeasonRecordDate = entry.Child("DateTime").ReadLong();
-        ReadParty(entry, record.SeasonDungeonParty);
-    }
-
-    // An entry without a slot shows the slot empty (-1).
-    private static void ReadParty(DataSnapshot entry, List<int> party)
-    {
-        party.Clear();
-        for (var slot = 1; slot <= 3; slot++) party.Add(entry.Child($"Party/Slot_{slot}/HeroIndex").ReadInt(-1));
+        if (weekly) record.WeeklyRank = rank;
+        else record.SeasonRank = rank;
     }
 }

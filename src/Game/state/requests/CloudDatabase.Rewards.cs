@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -63,27 +64,27 @@ public sealed partial class CloudDatabase
             switch (item.ItemType)
             {
                 case "PowerStone":
-                    for (var unit = 0; unit < line.Amount; unit++)
                     {
-                        if (stones < cap)
+                        // The cap bounds the rolls before any is made: a reward line may ask for billions.
+                        var room = Math.Clamp(cap - stones, 0, Math.Max(0, line.Amount));
+                        var made = 0;
+                        for (; made < room; made++)
                         {
-                            // A stone that cannot be rolled is skipped without a refund.
-                            if (GameManager.Instance.ItemDrop.JewelItemDrop(item.Id) is not { } stone) continue;
+                            // A stone that cannot be rolled never can (its rows are missing): the line is skipped
+                            // without a refund.
+                            if (GameManager.Instance.ItemDrop.JewelItemDrop(item.Id) is not { } stone) break;
                             StoreNewPowerStone(userId, stone);
-                            stones++;
-                            continue;
                         }
-                        Refund(item.CostType, item.Cost, ref gold, ref crystal);
+                        stones += made;
+                        if (made < room) break;
+                        var refunded = Math.Max(0, line.Amount) - made;
+                        if (refunded == 0) break;
+                        Refund(item.CostType, item.Cost, refunded, ref gold, ref crystal);
                         stoneRefunded = true;
                     }
                     break;
                 case "Money":
-                    switch (item.CostType)
-                    {
-                        case PayGold: gold += line.Amount; break;
-                        case PayCrystal: crystal += line.Amount; break;
-                        case PayKingdomMark: kingdomMark += line.Amount; break;
-                    }
+                    Earn(item.CostType, line.Amount, ref gold, ref crystal, ref kingdomMark);
                     break;
                 case "Skin":
                     if (!tables.SkinTable.TryGetValue(item.OriginIndex, out var skin)) break;
@@ -116,10 +117,7 @@ public sealed partial class CloudDatabase
     /// <summary>Writes a new stone's node (its stats above 0 only) and adds it to the model's inventory of its kind.</summary>
     public void StoreNewPowerStone(string userId, JewelData stone)
     {
-        var path = StonePath(stone.Kind, stone.UniqueIndex);
-        UserRef(userId, path + "/ItemIndex").SetValueAsync(stone.ItemIndex);
-        UserRef(userId, path + "/Kind").SetValueAsync(stone.Kind);
-        WriteStoneStats(userId, path, stone);
+        StoneCodec.Write(stone, NodeWriters.Sets(UserRef(userId, StonePath(stone.Kind, stone.UniqueIndex))), socketed: false);
         AddToJewelInventory(stone);
     }
 
@@ -166,8 +164,7 @@ public sealed partial class CloudDatabase
         $"{CloudSchema.InventorySkin}/{CloudSchema.Id(heroGroup)}/{CloudSchema.Id(skinIndex)}";
 
     /// <summary>Inventory/PowerStone/{kind}/{unique index}.</summary>
-    internal static string StonePath(string kind, int uniqueIndex) =>
-        $"{CloudSchema.InventoryPowerStone}/{kind}/{CloudSchema.Id(uniqueIndex)}";
+    internal static string StonePath(string kind, int uniqueIndex) => StoneCodec.HeldPath(kind, uniqueIndex);
 
     /// <summary>
     /// Adds to an item stack from its stored count, clamped to the item's limit (what passes it is lost), in the
@@ -181,15 +178,6 @@ public sealed partial class CloudDatabase
         GameManager.Instance.Inventory.SetInventoryItem(item.Id, next);
     }
 
-    internal void WriteStoneStats(string userId, string nodePath, JewelData stone)
-    {
-        for (var i = 0; i < CloudSchema.PowerStoneStats.Count; i++)
-        {
-            var value = StoneStat(stone, i);
-            if (value > 0f) UserRef(userId, $"{nodePath}/Stat/{CloudSchema.PowerStoneStats[i]}").SetValueAsync(value);
-        }
-    }
-
     internal static void AddToJewelInventory(JewelData stone)
     {
         var inventory = GameManager.Instance.PlayerInfoData.JewelInventory;
@@ -199,27 +187,6 @@ public sealed partial class CloudDatabase
             inventory.Add(stone.Kind, kind);
         }
         kind[stone.UniqueIndex] = stone;
-    }
-
-    /// <summary>The stone's stat stored under the name at <paramref name="index"/> of the stored stat names (never defence).</summary>
-    internal static ref float StoneStat(JewelData s, int index)
-    {
-        switch (index)
-        {
-            case 0: return ref s.Str;
-            case 1: return ref s.Agi;
-            case 2: return ref s.Int;
-            case 3: return ref s.Hp;
-            case 4: return ref s.Crit_Chance_Rate;
-            case 5: return ref s.Crit_Increase_Rate;
-            case 6: return ref s.Dodge_Rate;
-            case 7: return ref s.HitPerHp;
-            case 8: return ref s.MeleeDmg_Reduction;
-            case 9: return ref s.MissileDmg_Reduction;
-            case 10: return ref s.MagicDmg_Reduction;
-            case 11: return ref s.Haste;
-            default: throw new ArgumentOutOfRangeException(nameof(index), index, "A power stone stores 12 stats.");
-        }
     }
 
     private static void MarkSkinOwned(PlayerData player, int heroGroup, int skinIndex)
@@ -232,10 +199,26 @@ public sealed partial class CloudDatabase
         owned[skinIndex] = true;
     }
 
-    // Refunds come as gold or crystal; any other cost type refunds nothing.
-    private static void Refund(string costType, int cost, ref int gold, ref int crystal)
+    // A money item pays the currency its cost type names; any other cost type pays nothing.
+    private static void Earn(string costType, int amount, ref int gold, ref int crystal, ref int kingdomMark)
     {
-        if (costType == PayGold) gold += cost;
-        else if (costType == PayCrystal) crystal += cost;
+        switch (costType)
+        {
+            case PayGold: gold += amount; break;
+            case PayCrystal: crystal += amount; break;
+            case PayKingdomMark: kingdomMark += amount; break;
+        }
     }
+
+    // Refunds come as gold or crystal; any other cost type refunds nothing.
+    private static void Refund(string costType, int cost, ref int gold, ref int crystal) => Refund(costType, cost, 1, ref gold, ref crystal);
+
+    // The refund of several units at once, held within the 32-bit range the money transactions take.
+    private static void Refund(string costType, int cost, int units, ref int gold, ref int crystal)
+    {
+        if (costType == PayGold) gold = AddClamped(gold, (long)cost * units);
+        else if (costType == PayCrystal) crystal = AddClamped(crystal, (long)cost * units);
+    }
+
+    private static int AddClamped(int sum, long amount) => (int)Math.Clamp(sum + amount, int.MinValue, int.MaxValue);
 }

@@ -100,7 +100,7 @@ public sealed partial class CloudDatabase
                 request.Fail();
         });
 
-    private static bool AllItemsKnown(List<int> items)
+    private static bool AllItemsKnown(IReadOnlyList<int> items)
     {
         foreach (var id in items)
             if (id != GoldItem && id != CrystalItem && !DataTableManager.Instance.ItemTable.ContainsKey(id)) return false;

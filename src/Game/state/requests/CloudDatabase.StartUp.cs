@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -30,11 +31,8 @@ public sealed partial class CloudDatabase
     /// <summary>The item whose stack tells an account from before the grant mark that it had the package.</summary>
     public const int StarterPackageWitnessItem = 20001;
 
-    /// <summary>
-    /// Set to 1 when the starter package is granted. The package sets money and stacks to fixed amounts, so
-    /// a second grant would take from the player what they earned since: the mark makes it once per account.
-    /// </summary>
-    public const string StarterPackageMark = "Records/StarterPackage";
+    /// <summary>Set to 1 with the starter package, in the same update: an account that bears it had the whole package.</summary>
+    public const string StarterPackageMark = CloudSchema.StarterPackageMark;
 
     /// <summary>Compares the required client version with this client's; false means an out-of-date client.</summary>
     public void RequestVersionCheck() =>
@@ -53,26 +51,44 @@ public sealed partial class CloudDatabase
         });
 
     /// <summary>
-    /// Makes sure the account exists: a new user gets the starter package, and an account without heroes
-    /// the starter hero. An account that has heroes is left alone.
+    /// Makes sure the account exists: a node that is no account yet gets the starter package, and an account
+    /// without heroes the starter hero, both in one update. An account that has heroes is left alone.
     /// </summary>
     public void RequestCheckNewUser() =>
         RequestUserData(ResponseKey.NewUser, true, request =>
         {
             var user = request.Snapshot;
-            if (!user.Exists) RequestFirstReward(request.UserId);
-            if (!user.HasChild(CloudSchema.Hero)) CreateStarterHero(request);
+            var parts = IsAccount(user) ? StarterParts.None : StarterParts.Package;
+            if (!user.HasChild(CloudSchema.Hero)) parts |= StarterParts.Hero;
+            if (parts != StarterParts.None) CreateAccount(request.UserId, parts);
         });
 
     /// <summary>
-    /// Makes sure the player holds the starter package before the first summon tutorial goes on. Reports
+    /// Whether a user node is an account. Writes from before the account existed (the offline marks of a quit
+    /// during the first sign-in's checks) leave a node of Records alone: that is no account, and it gets the
+    /// starter package like an absent one.
+    /// </summary>
+    public static bool IsAccount(DataSnapshot user)
+    {
+        if (user.HasChild(StarterPackageMark)) return true;
+        foreach (var part in user.Children)
+            if (part.Key != CloudSchema.Records) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Makes sure the player holds the starter package; the sign-in sends it after the account check, so a
+    /// package left partial by an older save is completed, and the summon tutorial sends it too. Reports
     /// whether it had been received. An account that bears the grant mark, holds the tutorial's hero, or
-    /// (from before the mark) holds the package's witness item is never granted it again.
+    /// (from before the mark) holds the package's witness item is never granted it again; an account whose
+    /// mark came without the stones gets the five stones once, unless it holds a stone anywhere.
     /// </summary>
     public void RequestCheckFirstRewardGet() =>
         RequestUserData(ResponseKey.CheckFirstRewardGet, true, request =>
         {
             var user = request.Snapshot;
+            if (user.HasChild(StarterPackageMark) && !user.HasChild(CloudSchema.StarterStonesMark))
+                CreateAccount(request.UserId, StarterParts.Stones);
             if (user.HasChild(CloudSchema.HeroNode(FirstSummonHeroGroup)) || user.HasChild(StarterPackageMark)) return;
             request.IsSuccess = user.HasChild(CloudSchema.Item(StarterPackageWitnessItem));
             if (!request.IsSuccess) RequestFirstReward(request.UserId);
@@ -88,62 +104,142 @@ public sealed partial class CloudDatabase
             Log.Warning("The starter package was not granted: nobody is signed in.");
             return;
         }
-        // Plain sets: the money load brings the amounts into the model.
-        UserRef(userId, CloudSchema.Gold).SetValueAsync(StarterGold);
-        UserRef(userId, CloudSchema.Crystal).SetValueAsync(StarterCrystal);
-        foreach (var (item, amount) in StarterItems)
-        {
-            UserRef(userId, CloudSchema.Item(item)).SetValueAsync(amount);
-            GameManager.Instance.Inventory.SetInventoryItem(item, amount);
-        }
-        UserRef(userId, StarterPackageMark).SetValueAsync(1);
-        var stones = Player.JewelInventory;
-        foreach (var kind in CloudSchema.PowerStoneKinds) stones.TryAdd(kind, new Dictionary<int, JewelData>());
-        foreach (var stone in StarterPowerStones) RequestJewelGet(stone);
-        Log.Info("The starter package was granted.");
+        CreateAccount(userId, StarterParts.Package);
     }
 
-    private void CreateStarterHero(CloudRequest request)
+    /// <summary>What of a new account an update writes; the package includes its stones.</summary>
+    [Flags]
+    private enum StarterParts
+    {
+        None = 0,
+        Package = 1,
+        Stones = 2,
+        Hero = 4,
+    }
+
+    /// <summary>
+    /// Writes parts of a new account as one update of the user's node, so a quit or a kill leaves all of it
+    /// or none. The package: gold, crystal, the items, the five stones and both marks (plain sets that replace
+    /// what the node holds; the money load brings the money into the model), never on a node that bears the
+    /// package mark by the time the update runs. The stones alone: for a package mark that came without
+    /// them, unless the node holds a stone anywhere. The hero, with its time stamp, on a node without heroes.
+    /// </summary>
+    private void CreateAccount(string userId, StarterParts parts)
+    {
+        // Rolled and built before the update, which may run more than once and must roll nothing itself.
+        var stones = new List<JewelData>();
+        if ((parts & (StarterParts.Package | StarterParts.Stones)) != 0)
+            foreach (var item in StarterPowerStones)
+                if (GameManager.Instance.ItemDrop.JewelItemDrop(item) is { } stone) stones.Add(stone);
+        var starter = (parts & StarterParts.Hero) != 0 ? NewStarterHero() : null;
+
+        bool packageWritten = false, stonesWritten = false, heroWritten = false;
+        var kept = new List<JewelData>();
+        int refundGold = 0, refundCrystal = 0;
+        databaseRef.Child(CloudSchema.User(userId)).RunTransaction(data =>
+        {
+            var write = NodeWriters.Into(data);
+            var marked = Holds(data, StarterPackageMark);
+            packageWritten = (parts & StarterParts.Package) != 0 && !marked;
+            kept.Clear();
+            (refundGold, refundCrystal) = (0, 0);
+            if (packageWritten)
+            {
+                write(CloudSchema.Gold, StarterGold);
+                write(CloudSchema.Crystal, StarterCrystal);
+                foreach (var (item, amount) in StarterItems) write(CloudSchema.Item(item), amount);
+                write(StarterPackageMark, 1);
+            }
+            stonesWritten = false;
+            var stonesOwed = packageWritten
+                || (parts & StarterParts.Stones) != 0 && marked && !Holds(data, CloudSchema.StarterStonesMark);
+            if (stonesOwed)
+            {
+                stonesWritten = packageWritten || !HoldsAnyStone(data);
+                if (stonesWritten) (refundGold, refundCrystal) = WriteStarterStones(data, stones, kept);
+                write(CloudSchema.StarterStonesMark, 1);
+            }
+            heroWritten = starter is not null && !Holds(data, CloudSchema.Hero);
+            if (heroWritten)
+            {
+                HeroCodec.WriteNew(starter!, write.Below(CloudSchema.HeroNode(StarterHeroGroup)), storeTalentPoints: true);
+                write(CloudSchema.TimeStamp, ServerValue.Timestamp);
+            }
+            return TransactionResult.Success(data);
+        }).ContinueWith(task =>
+        {
+            if (task.IsFaulted) Log.Error($"The new account of user '{userId}' was not stored: {task.Exception?.Message}");
+        });
+
+        if (packageWritten)
+        {
+            foreach (var (item, amount) in StarterItems) GameManager.Instance.Inventory.SetInventoryItem(item, amount);
+            Log.Info("The starter package was granted.");
+        }
+        if (stonesWritten)
+        {
+            foreach (var kind in CloudSchema.PowerStoneKinds) Player.JewelInventory.TryAdd(kind, new Dictionary<int, JewelData>());
+            foreach (var stone in kept) AddToJewelInventory(stone);
+            TransactionGold(refundGold);
+            TransactionCrystal(refundCrystal);
+            if (kept.Count < stones.Count) GameUtils.ToastMessage(StoneCapToast, RuleToastSeconds);
+            if (!packageWritten) Log.Info($"The starter package's {kept.Count} power stones, missing from an older save, were granted.");
+        }
+        if (heroWritten)
+        {
+            Player.characterDic[StarterHeroGroup] = starter!;
+            Log.Info($"The starter hero {StarterHeroGroup} was created.");
+        }
+    }
+
+    // The five stones into the user's working copy. Stones past the stone cap are refunded as a stone item
+    // is; a stone whose unique index is taken in the node takes the next free one.
+    private static (int Gold, int Crystal) WriteStarterStones(MutableData user, List<JewelData> stones, List<JewelData> kept)
+    {
+        var write = NodeWriters.Into(user);
+        int gold = 0, crystal = 0;
+        var held = 0;
+        foreach (var kind in user.Child(CloudSchema.InventoryPowerStone).Children) held += kind.ChildrenCount;
+        var cap = StoneCap;
+        foreach (var stone in stones)
+        {
+            if (held >= cap)
+            {
+                if (DataTableManager.Instance.ItemTable.TryGetValue(stone.ItemIndex, out var item)) Refund(item.CostType, item.Cost, ref gold, ref crystal);
+                continue;
+            }
+            while (Holds(user, StoneCodec.HeldPath(stone.Kind, stone.UniqueIndex))) stone.UniqueIndex++;
+            StoneCodec.Write(stone, write.Below(StoneCodec.HeldPath(stone.Kind, stone.UniqueIndex)), socketed: false);
+            kept.Add(stone);
+            held++;
+        }
+        return (gold, crystal);
+    }
+
+    // A stone held in the inventory or socketed in any hero's armour.
+    private static bool HoldsAnyStone(MutableData user)
+    {
+        foreach (var kind in user.Child(CloudSchema.InventoryPowerStone).Children)
+            if (kind.ChildrenCount > 0) return true;
+        foreach (var hero in user.Child(CloudSchema.Hero).Children)
+            foreach (var piece in hero.Child(CloudSchema.EquipmentInfo).Children)
+                for (var s = 0; s < EquipData.JewelSlotCount; s++)
+                    if (Holds(piece, EquipmentCodec.Socket(s))) return true;
+        return false;
+    }
+
+    private static bool Holds(MutableData data, string path)
+    {
+        var node = data.Child(path);
+        return node.HasChildren || node.ValueText is not null;
+    }
+
+    private static CharacterData NewStarterHero()
     {
         var hero = new CharacterData();
         hero.Init(StarterHeroGroup, StarterHeroCharacter, 1, CharacterIdentify.Player);
         hero.CalculateStat();
-        Player.characterDic[StarterHeroGroup] = hero;
-
-        var node = CloudSchema.HeroNode(StarterHeroGroup);
-        var info = CloudSchema.HeroCharacterInfo(StarterHeroGroup) + "/";
-        request.Set(info + CloudSchema.Level, hero.Level);
-        request.Set(info + CloudSchema.CurrentExp, hero.CurrentExp);
-        request.Set(info + CloudSchema.NeedExp, hero.NeedLevelupExp);
-        request.Set(info + CloudSchema.Tier, hero.Tier);
-        request.Set(info + CloudSchema.CharacterIndex, hero.Index);
-        if (DataTableManager.Instance.HeroGroupTable.TryGetValue(StarterHeroGroup, out var group))
-        {
-            foreach (var type in group.TypeIndex)
-            {
-                if (!hero.SkillLevelInfo.TryGetValue(type, out var skills)) continue;
-                foreach (var (skill, level) in skills)
-                    request.Set($"{node}/SkillInfo/{CloudSchema.Id(type)}/{CloudSchema.Id(skill)}", level);
-            }
-        }
-        else Log.Error($"The starter hero's group {StarterHeroGroup} is not in the hero-group table; its skills are not stored.");
-        foreach (var (weaponId, weapon) in hero.WeaponInfo)
-        {
-            var at = $"{node}/WeaponInfo/{CloudSchema.Id(weaponId)}/";
-            request.Set(at + "Level", weapon.UpgradeLevel);
-            request.Set(at + "CurrentExp", weapon.CurrentWeaponExp);
-            request.Set(at + "NeedExp", weapon.NeedWeaponExp);
-            request.Set(at + "UseTalentPoint", 0);
-        }
-        foreach (var (slot, piece) in hero.EquipInfo)
-        {
-            var at = $"{node}/EquipmentInfo/{slot}/";
-            request.Set(at + "Index", piece.EquipIndex);
-            request.Set(at + "Level", piece.UpgradeLevel);
-            request.Set(at + "Tier", piece.TierGrade);
-        }
-        request.Set(CloudSchema.TimeStamp, ServerValue.Timestamp);
-        Log.Info($"The starter hero {StarterHeroGroup} was created.");
+        return hero;
     }
 
     /// <summary>Loads the season, the weekly period and the field-boss schedules (a known dungeon's schedule is kept).</summary>
@@ -152,15 +248,15 @@ public sealed partial class CloudDatabase
         {
             var node = request.Snapshot;
             var property = GameManager.Instance.ServerProperty;
-            var season = Required(node, "season");
-            var end = Required(node, "weekly_record_end");
-            var days = Required(node, "weekly_record_next_end_day");
+            var season = Required(node, CloudSchema.Season);
+            var end = Required(node, CloudSchema.WeeklyRecordEnd);
+            var days = Required(node, CloudSchema.WeeklyRecordNextEndDay);
             if (days.ReadInt() < 1)
                 throw new CloudDataException($"The weekly period length '{days.ValueText}' is not a whole number of days of at least 1.");
             property.DungeonSeason = season.ReadInt();
             property.WeeklyDungeonEndTime = end.ReadLong();
             property.WeeklyDungeonNextEndDay = days.ReadInt();
-            foreach (var boss in node.Child("field_boss_data").Children)
+            foreach (var boss in node.Child(CloudSchema.FieldBossDataName).Children)
             {
                 var dungeon = boss.KeyAsInt();
                 if (property.FieldBossPropertyData.ContainsKey(dungeon)) continue;

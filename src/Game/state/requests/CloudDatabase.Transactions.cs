@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberkeep.Game.App;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -48,9 +49,7 @@ public sealed partial class CloudDatabase
                 (level, currentExp, needExp) = (hero.Level, hero.CurrentExp, hero.NeedLevelupExp);
                 applied = true;
             }
-            data.Child(CloudSchema.Level).Value = level;
-            data.Child(CloudSchema.CurrentExp).Value = currentExp;
-            data.Child(CloudSchema.NeedExp).Value = needExp;
+            HeroCodec.WriteExp(level, currentExp, needExp, NodeWriters.Into(data));
             return TransactionResult.Success(data);
         }).ContinueWith(task => FireCallbackResponse(callbackName, !task.IsFaulted, task.Exception));
     }

@@ -1,5 +1,6 @@
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.State.Requests;
@@ -9,8 +10,7 @@ public sealed partial class CloudDatabase
 {
     public const string TalentResetCostKey = "WeaponTalent_Reset_Cost";
 
-    private static string WeaponPath(int heroGroupIndex, int weaponIndex) =>
-        $"{CloudSchema.HeroNode(heroGroupIndex)}/WeaponInfo/{CloudSchema.Id(weaponIndex)}";
+    private static string WeaponPath(int heroGroupIndex, int weaponIndex) => WeaponCodec.Path(heroGroupIndex, weaponIndex);
 
     /// <summary>Spends weapon experience items and levels the weapon while its experience covers the need (no cap).</summary>
     public void RequestWeaponUpgrade(int heroGroupIndex, int weaponIndex, int itemIndex, int useAmount) =>
@@ -36,10 +36,7 @@ public sealed partial class CloudDatabase
             }
             hero.CalculateAllEquipmentStat();
             hero.CalculateStat();
-            var at = WeaponPath(heroGroupIndex, weaponIndex) + "/";
-            request.Set(at + CloudSchema.Level, weapon.UpgradeLevel);
-            request.Set(at + CloudSchema.CurrentExp, weapon.CurrentWeaponExp);
-            request.Set(at + CloudSchema.NeedExp, weapon.NeedWeaponExp);
+            WeaponCodec.WriteProgress(weapon, request.At(WeaponPath(heroGroupIndex, weaponIndex)));
             request.Set(CloudSchema.Item(itemIndex), held - useAmount);
         });
 
@@ -48,9 +45,9 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.WeaponTalentUpgrade, true, request =>
         {
             var node = request.Snapshot;
-            var talentLevel = node.Child("TalentInfo/" + CloudSchema.Id(talentIndex)).ReadInt();
+            var talentLevel = node.Child(WeaponCodec.Talent(talentIndex)).ReadInt();
             var level = node.Child(CloudSchema.Level).ReadInt();
-            var used = node.Child("UseTalentPoint").ReadInt();
+            var used = node.Child(CloudSchema.UseTalentPoint).ReadInt();
             var row = DataTableManager.Instance.WeaponTalentTable.GetValueOrDefault(weaponIndex)?.GetValueOrDefault(talentIndex);
             var need = row?.NeedPoint ?? 0;
             var maxLevel = row?.MaxLevel ?? 0;
@@ -59,9 +56,9 @@ public sealed partial class CloudDatabase
                 request.Fail();
                 return;
             }
-            var at = WeaponPath(heroGroupIndex, weaponIndex) + "/";
-            request.Set(at + "UseTalentPoint", used + need);
-            request.Set(at + "TalentInfo/" + CloudSchema.Id(talentIndex), talentLevel + 1);
+            var at = request.At(WeaponPath(heroGroupIndex, weaponIndex));
+            at(CloudSchema.UseTalentPoint, used + need);
+            at(WeaponCodec.Talent(talentIndex), talentLevel + 1);
             if (OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)) return;
             weapon.UseTalentPoint = used + need;
             if (weapon.WeaponTalentInfo.TryGetValue(talentIndex, out var talent)) talent.Level = talentLevel + 1;
@@ -74,7 +71,7 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.WeaponTalentReset, true, request =>
         {
             var user = request.Snapshot;
-            var talents = user.Child(WeaponPath(heroGroupIndex, weaponIndex) + "/TalentInfo");
+            var talents = user.Child(CloudSchema.Path(WeaponPath(heroGroupIndex, weaponIndex), CloudSchema.TalentInfo));
             if (!talents.Exists || !DataTableManager.Instance.PropertyTable.TryGetValue(TalentResetCostKey, out var property))
             {
                 request.Fail();
@@ -86,8 +83,9 @@ public sealed partial class CloudDatabase
                 request.Fail();
                 return;
             }
-            foreach (var talent in talents.Children) request.Set($"{WeaponPath(heroGroupIndex, weaponIndex)}/TalentInfo/{talent.Key}", 0);
-            request.Set(WeaponPath(heroGroupIndex, weaponIndex) + "/UseTalentPoint", 0);
+            var at = request.At(WeaponPath(heroGroupIndex, weaponIndex));
+            foreach (var talent in talents.Children) at(CloudSchema.Path(CloudSchema.TalentInfo, talent.Key!), 0);
+            at(CloudSchema.UseTalentPoint, 0);
             if (OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)) return;
             weapon.UseTalentPoint = 0;
             foreach (var t in weapon.WeaponTalentInfo.Values) t.Level = 0;
@@ -108,7 +106,7 @@ public sealed partial class CloudDatabase
                 return;
             }
             var skins = DataTableManager.Instance.SkinTable;
-            var info = CloudSchema.HeroNode(heroGroupIndex) + "/SkinInfo/";
+            var node = request.At(CloudSchema.HeroNode(heroGroupIndex));
             foreach (var id in skinIndexList)
             {
                 if (!skins.TryGetValue(id, out var skin)) continue;
@@ -122,15 +120,15 @@ public sealed partial class CloudDatabase
                 {
                     case "Skin":
                         hero.SkinIndex = id;
-                        request.Set(info + "Skin", id);
+                        node(CloudSchema.Path(CloudSchema.SkinInfo, CloudSchema.BodySkin), id);
                         break;
                     case "Weapon":
                         hero.WeaponSkinIndex[characterIndex] = id;
-                        request.Set(info + "Weapon_" + CloudSchema.Id(characterIndex), id);
+                        node(HeroCodec.WeaponSkin(characterIndex), id);
                         break;
                     case CharacterData.WingPart:
                         hero.SkinPartsIndex[CharacterData.WingPart] = id;
-                        request.Set(info + CharacterData.WingPart, id);
+                        node(CloudSchema.Path(CloudSchema.SkinInfo, CharacterData.WingPart), id);
                         break;
                 }
             }
@@ -148,9 +146,9 @@ public sealed partial class CloudDatabase
             hero.SkinIndex = -1;
             hero.WeaponSkinIndex[characterIndex] = -1;
             hero.SkinPartsIndex[CharacterData.WingPart] = -1;
-            var info = CloudSchema.HeroNode(heroGroupIndex) + "/SkinInfo/";
-            request.Set(info + "Skin", -1);
-            request.Set(info + "Weapon_" + CloudSchema.Id(characterIndex), -1);
-            request.Set(info + CharacterData.WingPart, -1);
+            var node = request.At(CloudSchema.HeroNode(heroGroupIndex));
+            node(CloudSchema.Path(CloudSchema.SkinInfo, CloudSchema.BodySkin), -1);
+            node(HeroCodec.WeaponSkin(characterIndex), -1);
+            node(CloudSchema.Path(CloudSchema.SkinInfo, CharacterData.WingPart), -1);
         }, CloudSchema.HeroNode(heroGroupIndex));
 }

@@ -38,8 +38,8 @@ public sealed partial class CloudDatabase
 
     /// <summary>
     /// Opens the database at <see cref="databaseUrl"/> (the setting when it is empty), keeps the root and
-    /// connection references, registers the response keys, seeds the global nodes of a new database and
-    /// plugs the client into the game manager. Once, at the first scene start, right after <see cref="CloudManager.Init"/>.
+    /// connection references, registers the response keys and seeds the global nodes of a new database.
+    /// Once, at the first scene start, right after <see cref="CloudManager.Init"/>.
     /// </summary>
     public void Init()
     {
@@ -51,11 +51,6 @@ public sealed partial class CloudDatabase
         connectedRef = store.ConnectionReference;
         InitResponseCallback();
         GlobalNodeSeed.SeedMissing(databaseRef);
-
-        var manager = GameManager.Instance;
-        manager.SendNoConnectionStartTime = RequestSetNoConnectionStartTime;
-        manager.ResetCallbackResponse = ResetCallbackResponse;
-        manager.SendDungeonOpen = RequestDungeonOpen;
         // A save left closed over a period end catches up before anything loads.
         RecordPeriods.Check();
     }

@@ -1,3 +1,4 @@
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform.Database;
 
 namespace Emberkeep.Game.State.Requests;
@@ -36,6 +37,9 @@ public sealed class CloudRequest
 
     /// <summary>Writes a new absolute value under the captured user's node, without waiting.</summary>
     public void Set(string pathUnderUser, object value) => database.UserRef(UserId, pathUnderUser).SetValueAsync(value);
+
+    /// <summary>A writer of the request's sets at a node under the captured user's node.</summary>
+    public NodeWriter At(string pathUnderUser) => ((NodeWriter)Set).Below(pathUnderUser);
 
     /// <summary>Removes a node under the captured user's node, with everything under it.</summary>
     public void Remove(string pathUnderUser) => database.UserRef(UserId, pathUnderUser).RemoveValueAsync();

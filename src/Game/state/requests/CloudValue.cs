@@ -71,6 +71,13 @@ public static class CloudValue
         }
     }
 
+    /// <summary>The child at <paramref name="path"/>, which the data must hold: a missing one fails the request.</summary>
+    public static DataSnapshot RequiredChild(this DataSnapshot parent, string path)
+    {
+        var node = parent.Child(path);
+        return node.Exists ? node : throw new CloudDataException($"The stored value '{node.Path}' is missing.");
+    }
+
     /// <summary>A node name that holds a number (a hero group, an item id).</summary>
     public static int KeyAsInt(this DataSnapshot node) =>
         int.TryParse(node.Key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new CloudDataException($"The node name '{node.Path}' is not a number.");

@@ -47,11 +47,11 @@ public static class GlobalNodeSeed
         }
         var property = new Dictionary<string, object>
         {
-            ["season"] = Season,
-            ["weekly_record_end"] = new DateTimeOffset(end, TimeSpan.Zero).ToUnixTimeMilliseconds(),
-            ["weekly_record_next_end_day"] = WeeklyPeriodDays,
+            [CloudSchema.Season] = Season,
+            [CloudSchema.WeeklyRecordEnd] = new DateTimeOffset(end, TimeSpan.Zero).ToUnixTimeMilliseconds(),
+            [CloudSchema.WeeklyRecordNextEndDay] = WeeklyPeriodDays,
         };
-        if (fieldBosses.Count > 0) property["field_boss_data"] = fieldBosses;
+        if (fieldBosses.Count > 0) property[CloudSchema.FieldBossDataName] = fieldBosses;
         return property;
     }
 

@@ -14,6 +14,9 @@ public sealed class MailDelivery
 {
     public const string SystemType = "System";
 
+    /// <summary>How long a delivered mail is kept (days).</summary>
+    public const int KeepDays = 30;
+
     private readonly DatabaseReference root;
 
     public MailDelivery(DatabaseReference root) => this.root = root;
@@ -54,16 +57,16 @@ public sealed class MailDelivery
                 }
             foreach (var uid in targets)
             {
-                var n = LowestFreeIndex(users.Child(uid + "/" + CloudSchema.Mail));
+                var n = LowestFreeIndex(users.Child(CloudSchema.Path(uid, CloudSchema.Mail)));
                 var mail = root.Child(CloudSchema.User(uid, CloudSchema.MailEntry(n)));
-                mail.Child("Type").SetValueAsync(mailType == 0 ? SystemType : "");
-                mail.Child("Title").SetValueAsync(title);
-                mail.Child("Message").SetValueAsync(message);
-                for (var j = 0; j < rewardItems.Length; j++) mail.Child("Rewards/" + CloudSchema.Id(rewardItems[j])).SetValueAsync(rewardAmounts[j]);
-                mail.Child("Date").SetValueAsync(ServerValue.Timestamp);
-                mail.Child("SaveDate").SetValueAsync(30);
-                mail.Child("IsRead").SetValueAsync(0);
-                mail.Child("IsReceiveReward").SetValueAsync(0);
+                mail.Child(CloudSchema.MailType).SetValueAsync(mailType == 0 ? SystemType : "");
+                mail.Child(CloudSchema.MailTitle).SetValueAsync(title);
+                mail.Child(CloudSchema.MailMessage).SetValueAsync(message);
+                for (var j = 0; j < rewardItems.Length; j++) mail.Child(CloudSchema.Path(CloudSchema.MailRewards, CloudSchema.Id(rewardItems[j]))).SetValueAsync(rewardAmounts[j]);
+                mail.Child(CloudSchema.MailDate).SetValueAsync(ServerValue.Timestamp);
+                mail.Child(CloudSchema.MailSaveDate).SetValueAsync(KeepDays);
+                mail.Child(CloudSchema.MailIsRead).SetValueAsync(0);
+                mail.Child(CloudSchema.MailIsReceiveReward).SetValueAsync(0);
                 Log.Info($"Mail '{title}' delivered to user '{uid}' at index {n}.");
             }
             done(targets, null);

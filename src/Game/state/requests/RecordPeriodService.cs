@@ -55,8 +55,8 @@ public sealed class RecordPeriodService
                 return;
             }
             var node = task.Result;
-            var end = node.Child("weekly_record_end").ReadLong(-1);
-            var days = node.Child("weekly_record_next_end_day").ReadInt();
+            var end = node.Child(CloudSchema.WeeklyRecordEnd).ReadLong(-1);
+            var days = node.Child(CloudSchema.WeeklyRecordNextEndDay).ReadInt();
             var now = Engine.ServerClock.NowMilliseconds;
             if (end < 0 || days < 1)
             {

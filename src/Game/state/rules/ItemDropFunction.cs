@@ -148,7 +148,7 @@ public sealed class ItemDropFunction
     }
 
     // Main stats are whole numbers, rounded up from the draw.
-    private static float Main(GameRandom random, List<float> range, ReadOnlySpan<bool> chosen, ref int position)
+    private static float Main(GameRandom random, IReadOnlyList<float> range, ReadOnlySpan<bool> chosen, ref int position)
     {
         var value = range.Count switch
         {
@@ -159,7 +159,7 @@ public sealed class ItemDropFunction
         return Keep(value, chosen, ref position);
     }
 
-    private static float Sub(GameRandom random, List<float> range, ReadOnlySpan<bool> chosen, ref int position)
+    private static float Sub(GameRandom random, IReadOnlyList<float> range, ReadOnlySpan<bool> chosen, ref int position)
     {
         var value = range.Count switch
         {

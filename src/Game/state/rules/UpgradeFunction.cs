@@ -113,7 +113,7 @@ public sealed class UpgradeFunction
     }
 
     // An entry holding 0 counts as present but covers no amount of 1 or more.
-    private static bool Covers(List<int> items, List<int> amounts)
+    private static bool Covers(IReadOnlyList<int> items, IReadOnlyList<int> amounts)
     {
         for (var i = 0; i < items.Count; i++)
         {

@@ -20,9 +20,11 @@ public sealed class CloudSession : IDisposable
         Cloud = CloudManager.Instance;
         Cloud.Init();
         Database.Init();
-        if (!keepRealNotice) Database.ShowBlockingNotice = (title, message) => Notices.Add(title + "|" + message);
+        // Only the blocking notice is held back (unless the test taps it); toasts and system notices show.
+        Recorded = RecordingNotices.Install();
+        (Recorded.ShowToasts, Recorded.ShowSystemNotices, Recorded.ShowBlockingNotices) = (true, true, keepRealNotice);
         if (signedIn) Player.UserInfo.UserId = UserId;
-        Game.Manager.UpdateTopBarMoney = () => TopBarRefreshes++;
+        topBar = RecordingTopBar.Install();
         Frame();
     }
 
@@ -31,8 +33,14 @@ public sealed class CloudSession : IDisposable
     public CloudDatabase Database => Cloud.Database;
     public PlayerData Player => Game.Player;
     public DatabaseReference Root => Database.databaseRef;
-    public List<string> Notices { get; } = new();
-    public int TopBarRefreshes { get; private set; }
+    public RecordingNotices Recorded { get; }
+
+    /// <summary>"title key|message key" of each blocking notice.</summary>
+    public List<string> Notices => Recorded.BlockingNotices;
+
+    public int TopBarRefreshes => topBar.MoneyRefreshes;
+
+    private readonly RecordingTopBar topBar;
 
     public void Frame() => Game.Session.Frame();
 

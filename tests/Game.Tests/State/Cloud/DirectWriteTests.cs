@@ -38,6 +38,7 @@ public sealed class DirectWriteTests : IDisposable
     [Fact]
     public void The_offline_start_is_the_server_time_with_the_dungeon_being_played_also_through_the_game_manager()
     {
+        cloud.Set(User("Money/Gold"), 5); // the offline start is stored only on an account
         Engine.ServerClock.Set(1_800_000_000_000);
         cloud.Game.Manager.CurrentDungeonIndex = 2;
         cloud.Game.Manager.CurrentDungeonLevel = 17;

@@ -5,12 +5,13 @@ namespace Emberkeep.Game.Tests.State.Daily;
 
 public sealed class AbsenceClockTests : IDisposable
 {
-    private readonly List<(int Dungeon, int Level)> offlineStarts = new();
     private readonly GameSession game;
+    private readonly RecordingDatabaseClient database;
 
     public AbsenceClockTests()
     {
-        game = new GameSession(beforeInit: manager => manager.SendNoConnectionStartTime = (d, l) => offlineStarts.Add((d, l)));
+        game = new GameSession();
+        database = RecordingDatabaseClient.Install();
         game.Player.UserInfo.UserId = "user-1";
     }
 
@@ -27,6 +28,6 @@ public sealed class AbsenceClockTests : IDisposable
         game.Manager.OnApplicationPause(false);
 
         Assert.Equal(1, game.Session.App.RestartRequests);
-        Assert.Single(offlineStarts);
+        Assert.Single(database.NoConnectionStarts);
     }
 }

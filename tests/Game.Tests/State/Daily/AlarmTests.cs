@@ -11,12 +11,12 @@ namespace Emberkeep.Game.Tests.State.Daily;
 public sealed class AlarmTests : IDisposable
 {
     private readonly EconomySession s = new();
-    private readonly List<string> notices = new();
+    private List<string> notices => s.Cloud.Recorded.SystemNotices.ConvertAll(n => $"{n.Text}x{n.Count}");
 
     public AlarmTests()
     {
         var game = s.Cloud.Game;
-        game.Manager.ShowSystemNotice = (text, count) => notices.Add($"{text}x{count}");
+        s.Cloud.Recorded.ShowSystemNotices = false;
         game.Text(AlarmFunction.SeasonMessageText, "season");
         game.Text(AlarmFunction.FieldBossOpenText, "{0} opens");
         game.Text("Boss_Name", "Grimmaw");

@@ -19,7 +19,7 @@ public sealed class CalendarRunTests : IDisposable
         var game = s.Cloud.Game;
         for (var day = 1; day <= 7; day++) game.Tables.AttendanceRewardTable[day] = new AttendanceRewardDataTable { Id = day, RewardItemID = 1, RewardAmount = 10 };
         game.Property("Weekly_Dungeon_Reward_1", 10);
-        game.Manager.ShowSystemNotice = (_, _) => { };
+        s.Cloud.Recorded.ShowSystemNotices = false;
         Engine.Clock.TimeScale = 1f;
         Engine.ServerClock.Set(Ms(Evening));
 

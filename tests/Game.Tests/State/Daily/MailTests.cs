@@ -109,6 +109,22 @@ public sealed class MailTests : IDisposable
     }
 
     [Fact]
+    public void A_mail_of_int_max_power_stones_makes_stones_up_to_the_cap_and_refunds_the_rest_in_one_bounded_sum()
+    {
+        s.Cloud.Game.Property(Emberkeep.Game.State.Requests.CloudDatabase.StoneCapKey, 4);
+        Mail(0, rewards: [(EconomySession.Topaz, int.MaxValue)]);
+
+        s.Database.RequestMailRewardReceive([0]);
+        s.Frames();
+
+        Assert.Equal("MailRewardReceive:True", s.Reports[^1]);
+        Assert.Equal(4, s.Cloud.Read(EconomySession.User("Inventory/PowerStone/Topaz")).ChildrenCount);
+        Assert.Equal(4, s.Player.JewelInventory["Topaz"].Count);
+        // 500 gold for each of the 2,147,483,643 refused stones, held to the largest amount a wallet holds.
+        Assert.Equal(int.MaxValue, s.Int("Money/Gold"));
+    }
+
+    [Fact]
     public void A_receive_of_nothing_grants_nothing_and_still_succeeds()
     {
         s.Database.RequestMailRewardReceive([]);

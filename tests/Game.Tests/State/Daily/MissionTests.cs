@@ -201,4 +201,18 @@ public sealed class MissionClaimTests : IDisposable
         Assert.Equal(["stone cap"], s.Toasts);
         Assert.Equal(3, rewards[Topaz].Amount);
     }
+
+    [Fact]
+    public void A_mission_reward_of_int_max_stones_stops_at_the_cap_and_refunds_the_rest_at_once()
+    {
+        s.Cloud.Game.Property(CloudDatabase.StoneCapKey, 2);
+        s.Cloud.Game.Tables.DailyMissionTable[Stones] = Row(Stones, 1, [Topaz], [int.MaxValue], score: 10);
+        Complete(Stones, 1);
+
+        Claim(Stones);
+
+        Assert.Equal(2, s.Cloud.Read(User("Inventory/PowerStone/Topaz")).ChildrenCount);
+        Assert.Equal(int.MaxValue, s.Int("Money/Gold"));
+        Assert.Equal(["stone cap"], s.Toasts);
+    }
 }

@@ -87,8 +87,7 @@ public sealed class OfflineRewardTests : IDisposable
     [Fact]
     public void Ten_days_away_count_as_five_and_a_second_claim_soon_after_fails()
     {
-        s.Cloud.Game.Tables.DungeonInfoTable[Meadow].NoConnectionDropItemID.Clear();
-        s.Cloud.Game.Tables.DungeonInfoTable[Meadow].NoConnectionDropLevel.Clear();
+        s.Cloud.Game.Tables.DungeonInfoTable[Meadow] = new DungeonInfoDataTable { Id = Meadow, DungeonType = "Dungeon" };
         Away(10 * 86400);
 
         // 43200 normals, 4320 champions, 1800 bosses at level 10: (432000 + 56160 + 23400) / 5.

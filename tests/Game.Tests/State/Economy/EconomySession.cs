@@ -21,12 +21,10 @@ public sealed class EconomySession : IDisposable
     public const int BodySkinItem = 70000;
     public const int BodySkin = 900;
 
-    private readonly Action<string, float> savedToast = GameUtils.ShowToast;
-
     public EconomySession()
     {
         Cloud = new CloudSession(rows: AddRows);
-        GameUtils.ShowToast = (text, _) => Toasts.Add(text);
+        Cloud.Recorded.ShowToasts = false;
         foreach (var key in ResponseKey.All) Database.AddCallbackResponse(key, (ok, _) => Reports.Add($"{key}:{ok}"));
 
         var hero = new CharacterData();
@@ -51,7 +49,7 @@ public sealed class EconomySession : IDisposable
     public PlayerData Player => Cloud.Player;
     public CharacterData HeroRecord => Player.characterDic[Hero];
     public List<string> Reports { get; } = new();
-    public List<string> Toasts { get; } = new();
+    public List<string> Toasts => Cloud.Recorded.Toasts.ConvertAll(t => t.Text);
 
     private static void AddRows(DataTableManager t)
     {
@@ -66,16 +64,12 @@ public sealed class EconomySession : IDisposable
         Item(t, 1, "Money", 0, costType: "Gold");
         Item(t, 2, "Money", 0, costType: "Crystal");
         Item(t, 3, "Money", 0, costType: "KingdomMark");
-        Item(t, Topaz, "PowerStone", 1, costType: "Gold", cost: 500);
-        t.ItemTable[Topaz].OriginIndex = 1;
-        t.ItemTable[Topaz].Grade = 1;
+        Item(t, Topaz, "PowerStone", 1, costType: "Gold", cost: 500, originIndex: 1, grade: 1);
         t.JewelTable[1] = new JewelDataTable { Id = 1, Kind = "Topaz", Stat_Count_Range = [2, 2], STR = [5f, 5f], SubStat_Count = 1, Haste = [1f, 2f] };
-        Item(t, BodySkinItem, "Skin", 1, costType: "Crystal", cost: 300);
-        t.ItemTable[BodySkinItem].OriginIndex = BodySkin;
+        Item(t, BodySkinItem, "Skin", 1, costType: "Crystal", cost: 300, originIndex: BodySkin);
         t.SkinTable[BodySkin] = new SkinDataTable { Id = BodySkin, UseCharacter = Hero, SkinType = "Skin" };
         t.SkinTable[901] = new SkinDataTable { Id = 901, UseCharacter = 1200, SkinType = "Wing" };
-        Item(t, Box, "Box", 99);
-        t.ItemTable[Box].UseDropID = 500;
+        Item(t, Box, "Box", 99, useDropId: 500);
         t.ItemDropTable[500] = new ItemDropDataTable { Id = 500, DropRate = 0f, Fixed_DropItem = [21000], Fixed_ItemAmount = [2] };
         t.ShopTable[1] = Goods(1, "Gold", 1000, limit: 1, limitType: "None", items: [Potion], amounts: [30]);
         t.ShopTable[2] = Goods(2, "Crystal", 50, items: [1, 2], amounts: [5000, 50]);
@@ -83,8 +77,20 @@ public sealed class EconomySession : IDisposable
         t.BuffShopTable[10] = new ShopDataTable { Id = 10, GoodsType = "BuffShop", PayType = "Crystal", Cost = 700, DurationTime = 600 };
     }
 
-    private static void Item(DataTableManager t, int id, string type, int stack, string costType = "Gold", int cost = 0, int value = 0) =>
-        t.ItemTable[id] = new ItemDataTable { Id = id, ItemType = type, MaxStackCount = stack, CostType = costType, Cost = cost, Value = value };
+    private static void Item(DataTableManager t, int id, string type, int stack, string costType = "Gold", int cost = 0, int value = 0,
+        int originIndex = 0, int grade = 0, int useDropId = 0) =>
+        t.ItemTable[id] = new ItemDataTable
+        {
+            Id = id,
+            ItemType = type,
+            MaxStackCount = stack,
+            CostType = costType,
+            Cost = cost,
+            Value = value,
+            OriginIndex = originIndex,
+            Grade = grade,
+            UseDropID = useDropId,
+        };
 
     private static ShopDataTable Goods(int id, string pay, int cost, int limit = 0, string limitType = "", List<int>? items = null, List<int>? amounts = null) => new()
     {
@@ -126,7 +132,6 @@ public sealed class EconomySession : IDisposable
 
     public void Dispose()
     {
-        GameUtils.ShowToast = savedToast;
         Cloud.Dispose();
     }
 }

@@ -307,7 +307,14 @@ public sealed class ConvertAndSmallRequestTests : IDisposable
     [Fact]
     public void A_hero_type_is_stored_only_when_it_belongs_to_the_hero()
     {
-        s.Cloud.Game.Tables.HeroGroupTable[Hero].TypeIndex = [Hero, 1101];
+        var group = s.Cloud.Game.Tables.HeroGroupTable[Hero];
+        s.Cloud.Game.Tables.HeroGroupTable[Hero] = new HeroGroupDataTable
+        {
+            Id = Hero,
+            TypeIndex = [Hero, 1101],
+            RequireItemIndex = group.RequireItemIndex,
+            RequireItemAmount = group.RequireItemAmount,
+        };
 
         s.Database.RequestCharacterTypeChange(Hero, 1201);
         s.Frames();

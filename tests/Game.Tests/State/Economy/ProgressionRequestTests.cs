@@ -1,3 +1,4 @@
+using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.State.Rules;
@@ -129,7 +130,8 @@ public sealed class ProgressionRequestTests : IDisposable
     public void An_armour_upgrade_pays_gold_and_materials_and_raises_the_piece()
     {
         var head = s.HeroRecord.EquipInfo[EquipType.Head];
-        s.Cloud.Game.Tables.EquipmentUpgradeTable["Equipment_Upgrade_Head_T1_1"].NeedItemAmount = [2];
+        s.Cloud.Game.Tables.EquipmentUpgradeTable["Equipment_Upgrade_Head_T1_1"] =
+            new EquipmentUpgradeDataTable { Id = "Equipment_Upgrade_Head_T1_1", NeedItem = [21000], NeedItemAmount = [2] };
         s.Money(gold: 1000);
         s.Hold(21000, 2);
 

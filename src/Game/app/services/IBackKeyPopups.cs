@@ -1,0 +1,18 @@
+namespace Emberkeep.Game.App.Services;
+
+/// <summary>What the back key needs of the two popup stacks and the confirmations.</summary>
+public interface IBackKeyPopups
+{
+    int FrontPopupCount { get; }
+
+    int PopupCount { get; }
+
+    /// <summary>
+    /// Closes the top popup of the front or normal stack through its own close (which may refuse, as a
+    /// tutorial's does); an entry whose popup is already gone is only removed.
+    /// </summary>
+    void CloseTopPopup(bool front);
+
+    /// <summary>A two-button confirmation; OK runs <paramref name="onOk"/>.</summary>
+    void TwoButtonPopup(string title, string message, DelegateVoid onOk);
+}

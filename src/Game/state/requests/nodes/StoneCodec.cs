@@ -1,0 +1,78 @@
+using Emberkeep.Game.State.Model;
+using Emberkeep.Platform.Database;
+
+namespace Emberkeep.Game.State.Requests.Nodes;
+
+/// <summary>
+/// A power stone's node, in either of its two places: held, at Inventory/PowerStone/{kind}/{unique index}
+/// (the name is the unique index, the parent the kind), or socketed, at an armour piece's JewelSlot_{n}
+/// (which names its unique index and kind itself). Only stats above 0 are stored.
+/// </summary>
+public static class StoneCodec
+{
+    /// <summary>Inventory/PowerStone/{kind}/{unique index}.</summary>
+    public static string HeldPath(string kind, int uniqueIndex) =>
+        $"{CloudSchema.InventoryPowerStone}/{kind}/{CloudSchema.Id(uniqueIndex)}";
+
+    /// <summary>A held stone of <paramref name="kind"/> from its node.</summary>
+    public static JewelData ReadHeld(DataSnapshot node, string kind)
+    {
+        var stone = new JewelData { ItemIndex = node.RequiredChild(CloudSchema.ItemIndex).ReadInt(), UniqueIndex = node.KeyAsInt(), Kind = kind };
+        ReadStats(node.Child(CloudSchema.Stat), stone);
+        return stone;
+    }
+
+    /// <summary>A socketed stone from its slot node.</summary>
+    public static JewelData ReadSocketed(DataSnapshot slot)
+    {
+        var stone = new JewelData
+        {
+            UniqueIndex = slot.Child(CloudSchema.UniqueIndex).ReadInt(),
+            ItemIndex = slot.RequiredChild(CloudSchema.ItemIndex).ReadInt(),
+            Kind = slot.Child(CloudSchema.Kind).ReadText(),
+        };
+        ReadStats(slot.Child(CloudSchema.Stat), stone);
+        return stone;
+    }
+
+    /// <summary>The stored stats by their stored names; any other name is skipped, an absent one reads 0.</summary>
+    public static void ReadStats(DataSnapshot stats, JewelData stone)
+    {
+        for (var i = 0; i < CloudSchema.PowerStoneStats.Count; i++)
+            StoneStat(stone, i) = stats.Child(CloudSchema.PowerStoneStats[i]).ReadFloat();
+    }
+
+    /// <summary>Writes the stone's leaves at the writer's place; a socketed stone also names its unique index.</summary>
+    public static void Write(JewelData stone, NodeWriter write, bool socketed)
+    {
+        if (socketed) write(CloudSchema.UniqueIndex, stone.UniqueIndex);
+        write(CloudSchema.ItemIndex, stone.ItemIndex);
+        write(CloudSchema.Kind, stone.Kind);
+        for (var i = 0; i < CloudSchema.PowerStoneStats.Count; i++)
+        {
+            var value = StoneStat(stone, i);
+            if (value > 0f) write(CloudSchema.Stat + "/" + CloudSchema.PowerStoneStats[i], value);
+        }
+    }
+
+    /// <summary>The stone's stat stored under the name at <paramref name="index"/> of the stored stat names (never defence).</summary>
+    internal static ref float StoneStat(JewelData s, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref s.Str;
+            case 1: return ref s.Agi;
+            case 2: return ref s.Int;
+            case 3: return ref s.Hp;
+            case 4: return ref s.Crit_Chance_Rate;
+            case 5: return ref s.Crit_Increase_Rate;
+            case 6: return ref s.Dodge_Rate;
+            case 7: return ref s.HitPerHp;
+            case 8: return ref s.MeleeDmg_Reduction;
+            case 9: return ref s.MissileDmg_Reduction;
+            case 10: return ref s.MagicDmg_Reduction;
+            case 11: return ref s.Haste;
+            default: throw new ArgumentOutOfRangeException(nameof(index), index, "A power stone stores 12 stats.");
+        }
+    }
+}
