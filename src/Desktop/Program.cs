@@ -105,6 +105,7 @@ public static class Program
             }
             else
             {
+                if (languageName is not null) OptionFunction.LanguageForRun = showcaseLanguage;
                 if (options.Extra.ContainsKey("sandbox")) GameEntry.StartSandbox();
                 else GameEntry.Start();
                 ApplicationPause.Changed += GameEntry.OnApplicationPause;
