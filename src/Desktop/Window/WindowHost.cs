@@ -44,15 +44,23 @@ internal sealed class WindowHost : IDisposable
     private int appliedFrameRate = -1;
     private bool? appliedVSync;
 
-    /// <summary>Opens the window; false (with a log line) when there is no display to open it on.</summary>
+    /// <summary>Opens the window; false (with one line on the console and one in the log) when there is no display to open it on.</summary>
     public bool Open(string title)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Log.Warning($"The window could not be opened: {why}.");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (no display?). Use --headless to run without one.");
+            Log.Warning("The window could not be opened: the window library reported a failure.");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return false;
         }
         opened = true;

@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ads;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ads;
 
@@ -43,9 +44,10 @@ public sealed class VideoOfferTests : IDisposable
         Assert.Equal(AdManager.StoredCoolTimeEnd(), Menu.CoolTimeEnd);
         f.Frames(1);
         Assert.Equal("00:10:00", Menu.View.LabelVideoCoolTime.Text);
-        // The reward's summary lies over the menu until it closes itself.
-        Assert.Single(f.Shown<ItemGetPopup>());
-        f.Seconds(ItemGetPopup.ShowSeconds + 0.1f);
+        // The reward's summary lies over the menu until its button closes it.
+        var summary = Assert.Single(f.Shown<ItemGetPopup>());
+        f.Seconds(OpenTapGuard.Seconds);
+        f.Screen.Tap("ButtonConfirm", within: summary.Owner);
 
         f.Screen.Tap("ButtonAdvertisement");
         f.Frames(1);
@@ -90,5 +92,43 @@ public sealed class VideoOfferTests : IDisposable
 
         Assert.False(offer.IsDestroyed);
         Assert.Null(AdService.Instance.Overlay);
+    }
+
+    [Fact]
+    public void The_offer_names_each_reward_of_the_video_and_its_two_buttons()
+    {
+        foreach (var (key, text) in new[]
+        {
+            ("UI_WatchVideoPopup_Msg", "Watch"), ("UI_WatchVideoPopup_Crystal", "30 crystals"), ("UI_WatchVideoPopup_Item", "Feathers"),
+            ("UI_WatchVideoPopup_Buff", "Gold +50%"), ("UI_OK", "OK"), ("UI_Cancel", "Cancel"),
+        })
+            f.Cloud.Game.Text(key, text);
+        f.Screen.Tap("ButtonAdvertisement");
+        var offer = Assert.Single(f.Shown<WatchVideoPopup>());
+
+        Assert.Equal(["Watch", "30 crystals", "Feathers", "Gold +50%", "OK", "Cancel"],
+            new[] { offer.LabelDesc, offer.LabelCrystalDesc, offer.LabelItemDesc, offer.LabelBuffDesc, offer.LabelButtonOK, offer.LabelButtonCancel }.Select(l => l!.Text));
+        f.Screen.Tap("ButtonCancel");
+        f.Frames(1);
+        Assert.Empty(f.Shown<WatchVideoPopup>());
+        Assert.Null(AdService.Instance.Overlay);
+    }
+
+    [Fact]
+    public void The_items_received_after_a_video_stay_readable_past_the_default_time_and_close_on_their_button()
+    {
+        WatchFromTheMenu();
+        var popup = Assert.Single(f.Shown<ItemGetPopup>());
+        var row = popup.Rows[0];
+        Assert.True(row.Owner.ActiveSelf);
+        Assert.Equal("X 500", row.LabelItemAmount.Text);
+        Assert.Equal("icon_coin", row.Icon.SpriteName);
+        Assert.All(popup.Rows.Skip(1), r => Assert.False(r.Owner.ActiveSelf));
+
+        f.Seconds(4f);
+        Assert.False(popup.IsDestroyed);
+        f.Screen.Tap("ButtonConfirm");
+        f.Frames(1);
+        Assert.Empty(f.Shown<ItemGetPopup>());
     }
 }

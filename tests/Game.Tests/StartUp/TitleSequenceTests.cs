@@ -39,9 +39,12 @@ public sealed class TitleSequenceTests : IDisposable
     private void SignInAsNewGuest()
     {
         Screen.Tap("ObjGameStart");
+        // A panel just opened ignores taps for a moment, as a player's hand would still be on the screen.
+        Screen.Seconds(OpenTapGuard.Seconds);
         Screen.Tap("ButtonTerm");
         Screen.Tap("ButtonPolicy");
         Screen.Tap("ButtonConfirm");
+        Screen.Seconds(OpenTapGuard.Seconds);
         Screen.Tap("ButtonGuestLogin");
     }
 
@@ -79,6 +82,7 @@ public sealed class TitleSequenceTests : IDisposable
         var contract = title.ConfirmContractComp!;
         Assert.True(contract.Owner.ActiveSelf);
         Assert.False(title.ObjGameStart!.ActiveSelf);
+        Screen.Seconds(OpenTapGuard.Seconds);
 
         Screen.Tap("ButtonTerm");
         Screen.Tap("ButtonConfirm");

@@ -35,6 +35,13 @@ public sealed class ScreenDriver
         return condition();
     }
 
+    /// <summary>The back key (Escape on the desktop), for one frame.</summary>
+    public void BackKey()
+    {
+        Engine.Input.BackPressed = true;
+        Frame();
+    }
+
     /// <summary>
     /// Taps the shown widget with the object name (the first found, or the first under <paramref name="within"/>):
     /// a press in one frame and the release in the next, at the widget's middle. Throws when no such widget is

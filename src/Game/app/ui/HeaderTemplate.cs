@@ -57,7 +57,8 @@ public static class HeaderTemplate
         var gold = Currency(topRight, "Gold", "icon_coin", Theme.AccentBright, -456f, 250f, header.OnClickResourceShop);
 
         var goldChance = UiFactory.Child(topRight, "ObjGoldChance", -622f, 0f);
-        UiFactory.Sprite(goldChance, "Mark", Theme.SpritePill, 0, 0, 76, 50, Theme.Positive with { A = 0.25f }, 1);
+        var mark = UiFactory.Sprite(goldChance, "Mark", Theme.SpritePill, 0, 0, 76, 50, Theme.Positive with { A = 0.25f }, 1);
+        mark.Owner.AddComponent<UIButtonCustom>().Clicked += header.OnClickGoldChance;
         UiFactory.Sprite(goldChance, "Icon", "icon_star", 0, 9, 24, 24, Theme.AccentBright, 2);
         var goldChanceTime = UiFactory.Label(goldChance, "LabelGoldChanceTime", "", 0, -12, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 3);
         goldChance.SetActive(false);
