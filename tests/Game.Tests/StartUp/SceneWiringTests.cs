@@ -8,6 +8,7 @@ public sealed class SceneWiringTests
 {
     [Theory]
     [InlineData("Splash")]
+    [InlineData("GameTitle")]
     [InlineData("Lobby")]
     public void Each_start_scene_hands_its_screens_their_widgets(string scene)
     {

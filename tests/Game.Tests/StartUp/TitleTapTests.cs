@@ -59,13 +59,13 @@ public sealed class TitleTapTests : IDisposable
 
         screen.Tap(button);
         Assert.False(Contract.isTerm || Contract.isPolicy);
-        Assert.False(Contract.ObjTermCheck!.ActiveSelf || Contract.ObjPolicyCheck!.ActiveSelf);
+        Assert.False(Contract.View.ObjTermCheck.ActiveSelf || Contract.View.ObjPolicyCheck.ActiveSelf);
         Assert.Null(Engine.Scenes.FindComponent<ToastPopup>());
 
         screen.Seconds(OpenTapGuard.Seconds);
         screen.Tap("ButtonTerm");
         Assert.True(Contract.isTerm);
-        Assert.True(Contract.ObjTermCheck.ActiveSelf);
+        Assert.True(Contract.View.ObjTermCheck.ActiveSelf);
     }
 
     [Fact]
