@@ -40,7 +40,7 @@ public sealed class TemplateWiringTests : IDisposable
         Assert.Superset(new HashSet<Type>
         {
             typeof(TwoButtonPopup), typeof(SystemNotificationPopup), typeof(ToastPopup), typeof(SystemToastPopup),
-            typeof(TalkingHeadPopup), typeof(HeaderUI), typeof(DungeonRewardPopup),
+            typeof(TalkingHeadPopup), typeof(HeaderUI), typeof(DungeonRewardPopup), typeof(WatchVideoPopup), typeof(ItemGetPopup),
         }, wired);
     }
 

@@ -107,7 +107,7 @@ public sealed class VideoOfferTests : IDisposable
         var offer = Assert.Single(f.Shown<WatchVideoPopup>());
 
         Assert.Equal(["Watch", "30 crystals", "Feathers", "Gold +50%", "OK", "Cancel"],
-            new[] { offer.LabelDesc, offer.LabelCrystalDesc, offer.LabelItemDesc, offer.LabelBuffDesc, offer.LabelButtonOK, offer.LabelButtonCancel }.Select(l => l!.Text));
+            new[] { offer.View.LabelDesc, offer.View.LabelCrystalDesc, offer.View.LabelItemDesc, offer.View.LabelBuffDesc, offer.View.LabelButtonOK, offer.View.LabelButtonCancel }.Select(l => l!.Text));
         f.Screen.Tap("ButtonCancel");
         f.Frames(1);
         Assert.Empty(f.Shown<WatchVideoPopup>());
