@@ -41,6 +41,7 @@ public sealed class TemplateWiringTests : IDisposable
         {
             typeof(TwoButtonPopup), typeof(SystemNotificationPopup), typeof(ToastPopup), typeof(SystemToastPopup),
             typeof(TalkingHeadPopup), typeof(HeaderUI), typeof(DungeonRewardPopup), typeof(WatchVideoPopup), typeof(ItemGetPopup),
+            typeof(Emberkeep.Game.App.Scenes.LoadingScreen),
         }, wired);
     }
 
