@@ -21,6 +21,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public int ModelsDrawn { get; private set; }
 
+    /// <summary>Triangles of the models drawn since <see cref="BeginFrame"/>, into model views and onto the screen.</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    /// <summary>Starts a frame's triangle count.</summary>
+    public void BeginFrame() => TrianglesDrawn = 0;
+
     /// <summary>Gathers the visible models of every loaded scene once per frame.</summary>
     public void CollectModels()
     {
@@ -73,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
             ModelsDrawn++;
         }
         drawer.Flush();
+        TrianglesDrawn += drawer.TrianglesDrawn;
         effects.Draw(camera);
         Raylib.EndMode3D();
     }

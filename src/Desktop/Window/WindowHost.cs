@@ -149,6 +149,7 @@ internal sealed class WindowHost : IDisposable
 
     private void Render(Action? beforePresent)
     {
+        scene.BeginFrame();
         scene.CollectModels();
         modelViews.Render(scene);
         Raylib.BeginDrawing();
@@ -159,6 +160,9 @@ internal sealed class WindowHost : IDisposable
     }
 
     public int ModelsDrawn => scene.ModelsDrawn;
+
+    /// <summary>Triangles of the 3D models in the last frame drawn, model views' included.</summary>
+    public long TrianglesDrawn => scene.TrianglesDrawn;
 
     public void Dispose()
     {
