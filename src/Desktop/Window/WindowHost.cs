@@ -43,6 +43,7 @@ internal sealed class WindowHost : IDisposable
     private bool opened;
     private int appliedFrameRate = -1;
     private bool? appliedVSync;
+    private static bool firstFrameLogged;
 
     /// <summary>Opens the window; false (with a log line) when there is no display to open it on.</summary>
     public bool Open(string title)
@@ -93,6 +94,12 @@ internal sealed class WindowHost : IDisposable
                 if (lost > LongestFrame) Engine.ServerClock.Advance((long)(lost * 1000.0));
                 Engine.RunFrame(dt);
                 frames++;
+                if (!firstFrameLogged)
+                {
+                    firstFrameLogged = true;
+                    var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Log.Info($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
+                }
                 options.FrameTimed?.Invoke(watch.Elapsed.TotalSeconds);
             }
         }
@@ -167,6 +174,7 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!opened) return;
+        Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB, {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases.");
         audio?.Dispose();
         modelViews.Dispose();
         textures.Dispose();
