@@ -136,6 +136,23 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         }
     }
 
+    /// <summary>Adds to a hash everything about the model that <see cref="Add"/> would draw: its pose, parts and colours.</summary>
+    public void Hash(PrimitiveModel model, ref HashCode hash)
+    {
+        hash.Add(poser.WorldOf(model));
+        var parts = model.Parts;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            hash.Add(part.Shape);
+            hash.Add(part.Offset);
+            hash.Add(part.Rotation);
+            hash.Add(part.Size);
+            hash.Add(poser.PartOf(model, part));
+            hash.Add(model.ShadeOf(part));
+        }
+    }
+
     /// <summary>Draws what was gathered: opaque groups first, then the see-through ones over them.</summary>
     public void Flush()
     {

@@ -34,6 +34,38 @@ internal sealed class SceneRenderer : IDisposable
         effects.Collect();
     }
 
+    /// <summary>
+    /// A hash of the 3D picture the collected models make through every camera: the same hash, the same picture.
+    /// Call after <see cref="CollectModels"/>.
+    /// </summary>
+    public int Signature()
+    {
+        var hash = new HashCode();
+        var cameras = Camera.AllEnabled;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            hash.Add(camera.EyePosition);
+            hash.Add(camera.EyeRotation);
+            hash.Add(camera.FieldOfView);
+            hash.Add(camera.Orthographic);
+            hash.Add(camera.OrthographicSize);
+            hash.Add(camera.NearClip);
+            hash.Add(camera.FarClip);
+            hash.Add(camera.BackgroundColor);
+            hash.Add(camera.ClearsBackground);
+            hash.Add(UiModelView.IsRenderTarget(camera));
+        }
+        hash.Add(models.Count);
+        for (var i = 0; i < models.Count; i++)
+        {
+            hash.Add(models[i].Owner.Layer);
+            drawer.Hash(models[i], ref hash);
+        }
+        effects.Hash(ref hash);
+        return hash.ToHashCode();
+    }
+
     public void DrawScreenCameras()
     {
         ModelsDrawn = 0;

@@ -1,0 +1,59 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Images;
+using Color = Emberkeep.Platform.Color;
+
+namespace Emberkeep.Desktop.Drawing;
+
+/// <summary>
+/// Walks the interface as the drawing does and keeps a hash of everything it would draw: two frames with the
+/// same hash look the same, so the second need not be drawn. It costs a walk of the widgets, far less than
+/// the pixels of one blended layer.
+/// </summary>
+internal sealed class PictureHasher : IUiRenderer
+{
+    private HashCode hash;
+
+    /// <summary>The hash of the interface as it stands, combined with the 3D picture's.</summary>
+    public int HashInterface(int scene)
+    {
+        hash = new HashCode();
+        hash.Add(scene);
+        UiSystem.Render(this);
+        return hash.ToHashCode();
+    }
+
+    public void SetClip(UiRect? pixelRect) => hash.Add(pixelRect);
+
+    public void DrawSprite(SpriteImage image, UiRect pixelRect, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale)
+    {
+        // The same image object with changed pixels carries a new version.
+        hash.Add(RuntimeHelpers.GetHashCode(image));
+        hash.Add(image.Version);
+        hash.Add(pixelRect);
+        hash.Add(color);
+        hash.Add(type);
+        hash.Add(fill);
+        hash.Add(fillAmount);
+        hash.Add(invertFill);
+        hash.Add(pixelScale);
+    }
+
+    public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color)
+    {
+        hash.Add(face);
+        foreach (var c in codepoints) hash.Add(c);
+        hash.Add(topLeft);
+        hash.Add(fontSizePixels);
+        hash.Add(color);
+    }
+
+    // What the view's camera sees is in the 3D picture's hash.
+    public void DrawModelView(UiModelView view, UiRect pixelRect, Color color)
+    {
+        hash.Add(RuntimeHelpers.GetHashCode(view));
+        hash.Add(pixelRect);
+        hash.Add(color);
+    }
+}
