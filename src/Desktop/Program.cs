@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        HostStartUp.ReportUnhandledFailures();
         if (args.Length > 0 && args[0] == "--admin") return Admin.AdminCommand.Run(args[1..]);
         HostOptions options;
         try
@@ -68,7 +69,8 @@ public static class Program
         }
 
         var replacedRunEnded = DesktopApplicationServices.WaitForReplacedRun(TimeSpan.FromSeconds(15));
-        Log.Open(options.LogFile);
+        using var dataFolder = HostStartUp.OpenDataFolder(options);
+        if (dataFolder is null) return 1;
         if (!replacedRunEnded) Log.Warning("The run this restart replaces has not ended after 15 s; starting anyway.");
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
         Engine.Reset(new EngineSettings
@@ -120,7 +122,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            Log.Error($"The game stopped on an unexpected failure: {e}");
+            Log.Failure("The game stopped on an unexpected failure:", e);
             Console.Error.WriteLine($"Emberkeep stopped: {e.Message} (details in {options.LogFile})");
             return 1;
         }

@@ -18,6 +18,8 @@ public static class AdminCommand
                                deliver a mail to the save in DIR (close the game on that save first)
         """;
 
+    private const string LogFileName = "admin.log";
+
     public static int Run(IReadOnlyList<string> args)
     {
         if (args.Count == 0 || args[0] != "send-mail")
@@ -45,8 +47,8 @@ public static class AdminCommand
                     case "--reward":
                         var reward = Value().Split(':');
                         if (reward.Length != 2) throw new FormatException("--reward takes ITEM:AMOUNT.");
-                        items.Add(int.Parse(reward[0], NumberStyles.None, CultureInfo.InvariantCulture));
-                        amounts.Add(int.Parse(reward[1], NumberStyles.None, CultureInfo.InvariantCulture));
+                        AddReward(items, amounts, int.Parse(reward[0], NumberStyles.None, CultureInfo.InvariantCulture),
+                            int.Parse(reward[1], NumberStyles.None, CultureInfo.InvariantCulture));
                         break;
                     default: throw new FormatException($"Unknown option '{args[i]}'.");
                 }
@@ -62,12 +64,61 @@ public static class AdminCommand
             Console.Error.WriteLine("send-mail needs --data-dir, --title, --message and either --all or --user." + Environment.NewLine + Usage);
             return 2;
         }
-        return SendMail(dataDir, all, [.. users], title, message, [.. items], [.. amounts]);
+        dataDir = dataDir.Length == 0 ? "" : Path.GetFullPath(dataDir);
+        if (SaveProblem(dataDir) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        using var taken = HostStartUp.TakeFolder(dataDir);
+        if (taken is null) return 1;
+        try
+        {
+            return SendMail(dataDir, all, [.. users], title, message, [.. items], [.. amounts]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DatabaseException)
+        {
+            Log.Failure("The mail was not sent:", e);
+            Console.Error.WriteLine($"The mail was not sent: {DiskProblem.Describe(e)}. (details in {Path.Combine(dataDir, LogFileName)})");
+            return 1;
+        }
+        finally
+        {
+            Log.Close();
+        }
+    }
+
+    /// <summary>
+    /// Why the folder holds no save to deliver to, or null. A mistyped folder must not get a new empty database
+    /// and a report of success.
+    /// </summary>
+    private static string? SaveProblem(string dataDir)
+    {
+        if (dataDir.Length == 0) return "send-mail needs the save's folder: --data-dir is empty.";
+        if (!Directory.Exists(dataDir)) return $"There is no folder '{dataDir}'; nothing was sent.";
+        var database = Path.Combine(dataDir, "db", "tree.sqlite");
+        return File.Exists(database) ? null : $"'{dataDir}' holds no save (no {Path.Combine("db", "tree.sqlite")}); nothing was sent.";
+    }
+
+    // A reward item named twice gets the sum of its amounts; an operator's "--reward 20000:5 --reward 20000:5"
+    // means ten, not five.
+    private static void AddReward(List<int> items, List<int> amounts, int item, int amount)
+    {
+        var at = items.IndexOf(item);
+        if (at < 0)
+        {
+            items.Add(item);
+            amounts.Add(amount);
+            return;
+        }
+        amounts[at] = amounts[at] + (long)amount <= int.MaxValue
+            ? amounts[at] + amount
+            : throw new FormatException($"The amounts of item {item} add up to more than {int.MaxValue}.");
     }
 
     private static int SendMail(string dataDir, bool all, string[] users, string title, string message, int[] items, int[] amounts)
     {
-        Log.Open(Path.Combine(dataDir, "admin.log"));
+        Log.Open(Path.Combine(dataDir, LogFileName));
         Engine.Reset(new EngineSettings { DataDirectory = dataDir, PreferencesFile = Path.Combine(dataDir, "admin-preferences.json"), Seed = 1 });
         try
         {
@@ -79,7 +130,7 @@ public static class AdminCommand
             return 1;
         }
         var location = Engine.Settings.ResolvedDatabaseLocation!;
-        var database = RealtimeDatabase.GetInstance(location);
+        using var database = RealtimeDatabase.GetInstance(location);
         IReadOnlyList<string>? delivered = null;
         string? failure = null;
         var finished = false;
@@ -89,6 +140,7 @@ public static class AdminCommand
         });
         while (!finished) Engine.Completions.Drain();
         database.Flush();
+        if (database.Failure is { } refused) throw refused;
         if (failure is not null)
         {
             Console.Error.WriteLine(failure);

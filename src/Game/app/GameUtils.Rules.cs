@@ -41,7 +41,7 @@ public static partial class GameUtils
             if (!owned.WeaponInfo.TryGetValue(key, out var source)) continue;
             weapon.Init(EquipType.Weapon, source.EquipIndex, source.UpgradeLevel, source.TierGrade, source.CurrentWeaponExp);
             weapon.CalculateStat();
-            foreach (var (id, talent) in source.WeaponTalentInfo) weapon.WeaponTalentInfo[id] = CopyTalent(talent);
+            foreach (var (id, talent) in source.WeaponTalentInfo) weapon.WeaponTalentInfo[id] = talent.Copy();
         }
 
         foreach (var (type, source) in owned.EquipInfo)
@@ -52,8 +52,7 @@ public static partial class GameUtils
             piece.CalculateStat();
         }
 
-        copy.CalculateAllEquipmentStat();
-        copy.CalculateStat();
+        copy.RecalculateStats();
 
         copy.SkinIndex = owned.SkinIndex;
         foreach (var (part, skin) in owned.SkinPartsIndex) copy.SkinPartsIndex[part] = skin;
@@ -71,11 +70,11 @@ public static partial class GameUtils
         if (!hero.SkillLevelInfo.TryGetValue(characterIndex, out var skills)) return 0;
         var price = (int)StatProperties.Required(UpgradeFunction.SkillGoldKey);
 
-        // Stepping the lowest skill first sums, per skill, L + (L+1) + ... + (H-1) times the price.
-        var sum = 0;
-        foreach (var level in skills.Values)
-            for (var l = level; l < hero.Level; l++) sum += l * price;
-        return sum;
+        // Stepping the lowest skill first costs what stepping each skill on its own does.
+        var sum = 0L;
+        foreach (var level in skills.Values) sum += UpgradeFunction.SkillStepsCost(level, hero.Level, price);
+        // Wraps as the sum in 32 bits did.
+        return unchecked((int)sum);
     }
 
     /// <summary>The experience a kill gives by the level gap (monster level − hero level); bosses are no different.</summary>
@@ -104,41 +103,22 @@ public static partial class GameUtils
     /// The start (ticks) of the field-boss window open now on the game clock, among the windows of the day
     /// of the player's first login today; −1 when none is open or the dungeon has no schedule.
     /// </summary>
-    public static long GetCurrentOpenFieldBossStartTime(int dungeonIndex)
-    {
-        if (!FieldBossSchedule(dungeonIndex, out var schedule, out var first)) return -1;
-        var now = GameManager.Instance.GetClientTime().Ticks;
-        var open = TimeSpan.FromSeconds(schedule.OpenTimeSecond).Ticks;
-        var step = TimeSpan.FromSeconds(schedule.NextOpenTimeSecond).Ticks;
-        var day = new DateTime(first, DateTimeKind.Utc).Day;
-        for (var start = first; new DateTime(start, DateTimeKind.Utc).Day == day; start += step)
-        {
-            if (start <= now && now < start + open) return start;
-            if (step <= 0) break;
-        }
-        return -1;
-    }
+    public static long GetCurrentOpenFieldBossStartTime(int dungeonIndex) =>
+        FieldBossSchedule(dungeonIndex) is { } schedule
+            ? FieldBossWindows.CurrentStart(schedule, Player.UserInfo.FirstTodayLoginTime, GameManager.Instance.GetClientTime().Ticks)
+            : -1;
 
     /// <summary>The start (ticks) of the first field-boss window after now, possibly on a later day; −1 without one.</summary>
-    public static long GetNextOpenFieldBossStartTime(int dungeonIndex)
-    {
-        if (!FieldBossSchedule(dungeonIndex, out var schedule, out var start)) return -1;
-        var now = GameManager.Instance.GetClientTime().Ticks;
-        if (start > now) return start;
-        var step = TimeSpan.FromSeconds(schedule.NextOpenTimeSecond).Ticks;
-        if (step <= 0) return -1;
-        return start + ((now - start) / step + 1) * step;
-    }
+    public static long GetNextOpenFieldBossStartTime(int dungeonIndex) =>
+        FieldBossSchedule(dungeonIndex) is { } schedule
+            ? FieldBossWindows.NextStart(schedule, Player.UserInfo.FirstTodayLoginTime, GameManager.Instance.GetClientTime().Ticks)
+            : -1;
 
     /// <summary>Whether the current opening's record holds every field-boss level of the dungeon (the flags are not read).</summary>
-    public static bool IsAllClearedFieldBoss(int dungeonIndex)
-    {
-        if (!Player.FieldBossRecord.TryGetValue(dungeonIndex, out var cleared)) return false;
-        if (!DataTableManager.Instance.DungeonInfoTable.TryGetValue(dungeonIndex, out var dungeon)) return false;
-        foreach (var level in dungeon.FieldBossLevel)
-            if (!cleared.ContainsKey(level)) return false;
-        return true;
-    }
+    public static bool IsAllClearedFieldBoss(int dungeonIndex) =>
+        Player.FieldBossRecord.TryGetValue(dungeonIndex, out var cleared)
+        && DataTableManager.Instance.DungeonInfoTable.TryGetValue(dungeonIndex, out var dungeon)
+        && FieldBossWindows.AllCleared(cleared, dungeon.FieldBossLevel);
 
     /// <summary>The dungeon of the best weekly record: the highest level, then the longest time; −1 without one.</summary>
     public static int GetDungeonBestWeeklyRecordIndex() =>
@@ -156,30 +136,14 @@ public static partial class GameUtils
     public static bool CheckPurchase(string typeName, decimal value, bool isVisibleMessage)
     {
         var player = Player;
-        string message;
-        switch (typeName)
+        if (ShopChecks.LocalPurchase(typeName, value, player.Gold, player.Crystal) is { } refusal)
         {
-            case "Gold":
-                if (player.Gold >= value)
-                {
-                    CloudManager.Instance.Database.RequestGold((int)-value);
-                    return true;
-                }
-                message = "Msg_Gold_Amount_Lack";
-                break;
-            case "Crystal":
-                if (player.Crystal >= value)
-                {
-                    player.Crystal -= (int)value;
-                    return true;
-                }
-                message = "Msg_Crystal_Amount_Lack";
-                break;
-            default:
-                return false;
+            if (isVisibleMessage && refusal.Toast is { } toast) ToastMessage(toast, 1.5f);
+            return false;
         }
-        if (isVisibleMessage) ToastMessage(message, 1.5f);
-        return false;
+        if (typeName == ShopChecks.GoldMoney) CloudManager.Instance.Database.RequestGold((int)-value);
+        else player.Crystal -= (int)value;
+        return true;
     }
 
     /// <summary>A store product's price text by the device's language (not the game's): won for Korean, dollars otherwise.</summary>
@@ -202,14 +166,8 @@ public static partial class GameUtils
 
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
 
-    private static bool FieldBossSchedule(int dungeonIndex, out FieldBossPropertyData schedule, out long firstStart)
-    {
-        firstStart = 0;
-        if (!GameManager.Instance.ServerProperty.FieldBossPropertyData.TryGetValue(dungeonIndex, out schedule!)) return false;
-        var day = Player.UserInfo.FirstTodayLoginTime.Date;
-        firstStart = day.Ticks + TimeSpan.FromSeconds(schedule.StartOpenTime).Ticks;
-        return true;
-    }
+    private static FieldBossPropertyData? FieldBossSchedule(int dungeonIndex) =>
+        GameManager.Instance.ServerProperty.FieldBossPropertyData.GetValueOrDefault(dungeonIndex);
 
     private static int BestRecord(Func<DungeonData, (int Level, int Time)> of)
     {
@@ -227,24 +185,4 @@ public static partial class GameUtils
         }
         return result;
     }
-
-    private static WeaponTalentData CopyTalent(WeaponTalentData t) => new()
-    {
-        Index = t.Index,
-        Level = t.Level,
-        StrConst = t.StrConst,
-        AgiConst = t.AgiConst,
-        IntConst = t.IntConst,
-        DefConst = t.DefConst,
-        HpConst = t.HpConst,
-        Crit_Chance_Rate_Const = t.Crit_Chance_Rate_Const,
-        Crit_Increase_Rate_Const = t.Crit_Increase_Rate_Const,
-        Dodge_Rate_Const = t.Dodge_Rate_Const,
-        HitPerHp_Const = t.HitPerHp_Const,
-        MeleeDmg_Reduction_Const = t.MeleeDmg_Reduction_Const,
-        MissileDmg_Reduction_Const = t.MissileDmg_Reduction_Const,
-        MagicDmg_Reduction_Const = t.MagicDmg_Reduction_Const,
-        Haste_Const = t.Haste_Const,
-        SkillValueConst = t.SkillValueConst,
-    };
 }

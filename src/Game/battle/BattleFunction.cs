@@ -60,21 +60,24 @@ public class BattleFunction
     /// </summary>
     public int GetGold(int characterIndex, int level)
     {
-        var gold = 0f;
+        var drawn = 0f;
         var tables = DataTableManager.Instance;
         if (tables.CharacterTable.TryGetValue(characterIndex, out var row)
             && tables.PropertyTable.TryGetValue(GoldKey("Min", row.Char_Kind_Code), out var min)
             && tables.PropertyTable.TryGetValue(GoldKey("Max", row.Char_Kind_Code), out var max))
         {
-            gold = Engine.Random.Range(level * 0.5f * min.Value, level * 0.5f * max.Value);
+            var range = BattleRules.KillGoldRange(level, min.Value, max.Value);
+            drawn = Engine.Random.Range(range.Min, range.Max);
         }
         var manager = GameManager.Instance;
-        gold += gold * manager.PlayerInfoData.GlobalBuffStat.GoldGain * 0.01f;
-        if (manager.CurrentSceneSource() is Defence_StageScene) gold *= 0.25f;
-        var result = (int)gold;
+        var result = BattleRules.KillGold(drawn, manager.PlayerInfoData.GlobalBuffStat.GoldGain, ModeOf(manager.CurrentSceneSource()));
         CloudManager.Instance.Database.RequestGold(result);
         return result;
     }
+
+    // A defence stage counts as the defence mode by its kind, whatever its mode field says.
+    private static StageModeType? ModeOf(object? scene) =>
+        scene is Defence_StageScene ? StageModeType.Defence : (scene as StageScene)?.StageMode;
 
     private static string GoldKey(string bound, string kindCode) =>
         string.Format(CultureInfo.InvariantCulture, "Monster_Get_Gold_{0}_Type_{1}", kindCode, bound);

@@ -30,7 +30,7 @@ public class CharacterBase : Component
     {
         var stat = Data.StatData;
         var buff = GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat.Hp ?? 0f;
-        return (stat.Hp + stat.HpAdd) * (1f + buff * 0.01f);
+        return BattleRules.MaxHp(stat.Hp, stat.HpAdd, buff);
     }
 
     public void UIHpUpdate() => HpUpdateEvent?.Invoke(CurrentHp, GetMaxHp());

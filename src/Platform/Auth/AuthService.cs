@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Emberkeep.Platform.Auth;
@@ -24,17 +25,33 @@ public sealed class AuthService
         this.queue = queue;
         ids = new Random(seed);
         filePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
-        var saved = AuthFile.Load(filePath);
-        if (saved?["accounts"] is JsonArray list)
+        FileState = AuthFile.Load(filePath, ReadFile, out var saved);
+        if (saved is null) return;
+        foreach (var account in saved.Value.Accounts) accounts[account.Id] = account;
+        currentId = saved.Value.Current is { } current && accounts.ContainsKey(current) ? current : null;
+    }
+
+    /// <summary>How this run found the accounts file.</summary>
+    internal AuthFileState FileState { get; }
+
+    /// <summary>
+    /// The accounts file was damaged or is gone, so accounts of this device may be stored in the database with
+    /// no sign-in that leads to them. The title offers such a guest account back before it makes a new one.
+    /// </summary>
+    public bool AccountsMayBeLost => FileState != AuthFileState.Read && accounts.Count == 0;
+
+    private static (string? Current, List<Account> Accounts)? ReadFile(JsonObject file)
+    {
+        var list = file["accounts"] as JsonArray ?? throw new JsonException("'accounts' is not a list");
+        var read = new List<Account>(list.Count);
+        foreach (var item in list)
         {
-            foreach (var item in list)
-            {
-                if (item is not JsonObject a || (string?)a["id"] is not { Length: > 0 } id) continue;
-                accounts[id] = new Account(id, (string?)a["displayName"] ?? "", (string?)a["gameServicesPlayerId"]);
-            }
+            var a = item as JsonObject ?? throw new JsonException("an account is not an object");
+            var id = AuthFile.Text(a, "id", required: true)!;
+            if (id.Length == 0) throw new JsonException("an account has an empty id");
+            read.Add(new Account(id, AuthFile.Text(a, "displayName") ?? "", AuthFile.Text(a, "gameServicesPlayerId")));
         }
-        var current = (string?)saved?["current"];
-        currentId = current is not null && accounts.ContainsKey(current) ? current : null;
+        return (AuthFile.Text(file, "current"), read);
     }
 
     /// <summary>The service of this run, made on first use from the engine's settings.</summary>
@@ -52,11 +69,40 @@ public sealed class AuthService
             task.PostSuccess(guest);
             return task;
         }
+        var before = Snapshot();
         var id = AuthFile.NewId(ids, accounts.ContainsKey);
         var account = new Account(id, "", null);
         accounts[id] = account;
         currentId = id;
-        Save();
+        if (SaveOrUndo(before) is { } problem) task.PostFault(problem);
+        else task.PostSuccess(account.ToUser());
+        return task;
+    }
+
+    /// <summary>
+    /// Signs in to a guest account that the database holds but no sign-in leads to any more (its record was
+    /// lost with a damaged accounts file). Only while <see cref="AccountsMayBeLost"/>: an account this
+    /// service knows is signed in the ordinary way.
+    /// </summary>
+    public AuthTask<AuthUser> RestoreGuestAsync(string userId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(userId);
+        var task = new AuthTask<AuthUser>(queue);
+        if (!AccountsMayBeLost)
+        {
+            task.PostFault("Only a guest account lost with the accounts file can be restored.");
+            return task;
+        }
+        var before = Snapshot();
+        var account = new Account(userId, "", null);
+        accounts[userId] = account;
+        currentId = userId;
+        if (SaveOrUndo(before) is { } problem)
+        {
+            task.PostFault(problem);
+            return task;
+        }
+        Log.Info($"The guest account '{userId}' found in the database was restored to this device's sign-in.");
         task.PostSuccess(account.ToUser());
         return task;
     }
@@ -72,6 +118,7 @@ public sealed class AuthService
             task.PostFault("The game-services credential is not valid or was already used.");
             return task;
         }
+        var before = Snapshot();
         var account = accounts.Values.FirstOrDefault(a => a.GameServicesPlayerId == playerId);
         if (account is null)
         {
@@ -79,8 +126,8 @@ public sealed class AuthService
             accounts[account.Id] = account;
         }
         currentId = account.Id;
-        Save();
-        task.PostSuccess(account.ToUser());
+        if (SaveOrUndo(before) is { } problem) task.PostFault(problem);
+        else task.PostSuccess(account.ToUser());
         return task;
     }
 
@@ -97,10 +144,11 @@ public sealed class AuthService
         else if (accounts.Values.Any(a => a.GameServicesPlayerId == playerId)) task.PostFault("The game-services profile already belongs to another account.");
         else
         {
+            var before = Snapshot();
             current.GameServicesPlayerId = playerId;
             current.DisplayName = GameServicesClient.Instance.DisplayName;
-            Save();
-            task.PostSuccess(current.ToUser());
+            if (SaveOrUndo(before) is { } problem) task.PostFault(problem);
+            else task.PostSuccess(accounts[current.Id].ToUser());
         }
         return task;
     }
@@ -114,18 +162,44 @@ public sealed class AuthService
             task.PostFault("Nobody is signed in.");
             return task;
         }
+        var before = Snapshot();
         accounts.Remove(currentId);
         currentId = null;
-        Save();
-        task.PostSuccess(true);
+        if (SaveOrUndo(before) is { } problem) task.PostFault(problem);
+        else task.PostSuccess(true);
         return task;
     }
 
+    /// <summary>Signs out. A sign-out the disk refuses still holds for this run; the next run remembers the user.</summary>
     public void SignOut()
     {
         if (currentId is null) return;
+        var before = Snapshot();
         currentId = null;
-        Save();
+        // The player asked to leave: this run stays signed out even when the file keeps the old user.
+        if (SaveOrUndo(before) is not null) currentId = null;
+    }
+
+    private (Account[] Accounts, string? Current) Snapshot() =>
+        ([.. accounts.Values.Select(a => new Account(a.Id, a.DisplayName, a.GameServicesPlayerId))], currentId);
+
+    // A change the disk refuses is undone, so this run never claims a sign-in that the next one would not find.
+    private string? SaveOrUndo((Account[] Accounts, string? Current) before)
+    {
+        try
+        {
+            Save();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            accounts.Clear();
+            foreach (var a in before.Accounts) accounts[a.Id] = a;
+            currentId = before.Current;
+            var problem = $"The sign-in could not be saved to '{filePath}': {DiskProblem.Describe(e)}.";
+            Log.Error(problem);
+            return problem;
+        }
     }
 
     private void Save()

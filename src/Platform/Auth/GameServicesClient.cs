@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Emberkeep.Platform.Auth;
@@ -25,10 +26,18 @@ public sealed class GameServicesClient
     {
         this.queue = queue;
         filePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
-        var saved = AuthFile.Load(filePath);
-        PlayerId = (string?)saved?["playerId"] ?? AuthFile.NewId(new Random(seed ^ 0x5a17), _ => false);
-        DisplayName = (string?)saved?["displayName"] ?? DefaultDisplayName;
+        AuthFile.Load(filePath, ReadFile, out var saved);
+        PlayerId = saved?.PlayerId ?? AuthFile.NewId(new Random(seed ^ 0x5a17), _ => false);
+        DisplayName = saved?.DisplayName ?? DefaultDisplayName;
         if (saved is null) Save();
+    }
+
+    private static (string PlayerId, string DisplayName)? ReadFile(JsonObject file)
+    {
+        var playerId = AuthFile.Text(file, "playerId", required: true)!;
+        if (playerId.Length == 0) throw new JsonException("'playerId' is empty");
+        var name = AuthFile.Text(file, "displayName");
+        return (playerId, string.IsNullOrWhiteSpace(name) ? DefaultDisplayName : name);
     }
 
     /// <summary>The client of this run, made on first use from the engine's settings.</summary>

@@ -35,7 +35,14 @@ public static class Log
     {
         lock (Gate)
         {
-            writer?.Dispose();
+            try
+            {
+                writer?.Dispose();
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"The log '{FilePath}' could not be finished: {e.Message}");
+            }
             writer = null;
             FilePath = null;
         }
@@ -50,14 +57,48 @@ public static class Log
         Write("ERROR", message);
     }
 
-    private static void Write(string level, string message)
+    /// <summary>
+    /// An error the caller tells the player about in its own words: the message and the exception's details go
+    /// to the log file only, so the console shows no stack trace.
+    /// </summary>
+    public static void Failure(string message, Exception details)
+    {
+        Interlocked.Increment(ref errorCount);
+        Write("ERROR", $"{message} {details}", echo: false);
+    }
+
+    private static void Write(string level, string message, bool echo = true)
     {
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {message}");
         lock (Gate)
         {
-            writer?.WriteLine(line);
+            WriteToFile(line);
             Sink?.Invoke(line);
-            if (EchoToConsole || level == "ERROR") Console.Error.WriteLine(line);
+            if (echo && (EchoToConsole || level == "ERROR")) Console.Error.WriteLine(line);
+        }
+    }
+
+    // A full or vanished disk must not turn a log line into a crash: the file is given up, said once on the
+    // error stream, and errors still reach the console.
+    private static void WriteToFile(string line)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"The log '{FilePath}' can no longer be written ({e.Message}); errors go to this stream only.");
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The same failure again while the rest of the buffer is dropped; it was just reported.
+            }
+            writer = null;
         }
     }
 }

@@ -60,15 +60,36 @@ public sealed class Preferences
         foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             obj[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
         var text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
         var temp = filePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, filePath, overwrite: true);
         }
-        File.Move(temp, filePath, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file on disk still holds the previous contents; a half-written temporary one is no use.
+            DeleteTemporary(temp);
+            throw new PreferencesWriteException(filePath, e);
+        }
+    }
+
+    private static void DeleteTemporary(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The temporary preferences file '{temp}' could not be removed: {e.Message}");
+        }
     }
 
     private void LoadFile()
@@ -95,3 +116,7 @@ public sealed class Preferences
         }
     }
 }
+
+/// <summary>A change to the preferences that the disk refused; the file keeps its previous contents.</summary>
+public sealed class PreferencesWriteException(string filePath, Exception inner)
+    : IOException($"The settings could not be saved to '{filePath}': {DiskProblem.Describe(inner)}.", inner);

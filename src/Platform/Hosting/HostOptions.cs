@@ -53,7 +53,11 @@ public sealed class HostOptions
             {
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--data-dir": o.DataDirectory = Path.GetFullPath(Value()); break;
+                case "--data-dir":
+                    // An empty value is kept as it is: the host refuses it with the other unusable folders.
+                    var folder = Value();
+                    o.DataDirectory = folder.Length == 0 ? "" : Path.GetFullPath(folder);
+                    break;
                 case "--frames":
                     o.Frames = long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0
                         ? f : throw new HostOptionsException("--frames needs a whole number above 0.");

@@ -49,4 +49,19 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(prefs.HasKey("Language"));
         Assert.True(File.Exists(FilePath + ".damaged"));
     }
+
+    [Fact]
+    public void A_write_the_full_disk_refuses_is_a_clear_failure_and_keeps_the_previous_file()
+    {
+        new Preferences(FilePath).SetInt("BGMVolume", 40);
+        var before = File.ReadAllText(FilePath);
+        var prefs = new Preferences(FilePath);
+        File.CreateSymbolicLink(FilePath + ".tmp", "/dev/full");
+
+        var refused = Assert.Throws<PreferencesWriteException>(() => prefs.SetInt("BGMVolume", 70));
+
+        Assert.Equal($"The settings could not be saved to '{FilePath}': no space left on the disk.", refused.Message);
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
 }

@@ -41,6 +41,9 @@ public sealed class TitleScene : SceneBase
     /// <summary>The store page opened by the update notice; {0} is the package id. A setting.</summary>
     public string StorePageAddress = StartUpSettings.StorePageAddress;
 
+    /// <summary>The one guest account the database holds while the sign-in record is lost; offered once, at the tap.</summary>
+    public string? lostGuestId;
+
     private Routine? loginRoutine;
     private bool sequenceEnded;
     private DelegateDatabaseResponse? checkHandler;
@@ -57,6 +60,8 @@ public sealed class TitleScene : SceneBase
         auth.Init();
         auth.CallbackLogin = CallbackLoginAnonymous;
         auth.CallbackGameServicesLogin = CallbackLoginGameServices;
+        lostGuestId = null;
+        auth.FindLostGuest(id => lostGuestId = id);
         AllRegisterDatabaseCallback();
         SetLoginText("");
         if (LabelGameVersion is not null) LabelGameVersion.Text = "v" + Engine.Application.VersionText;
@@ -95,9 +100,40 @@ public sealed class TitleScene : SceneBase
             else OnClickGameServicesLogin();
             return;
         }
+        if (lostGuestId is { } lost && OfferLostGuest(lost)) return;
+        ShowTerms();
+    }
+
+    private void ShowTerms()
+    {
         ObjGameStart?.SetActive(false);
         ConfirmContractComp?.Init(CallbackContractAgree);
     }
+
+    /// <summary>
+    /// The sign-in record was lost but the save holds one guest: asks whether to go on as that guest (the
+    /// player accepted the terms with it) before a new account would orphan its progress. Asked once.
+    /// </summary>
+    private bool OfferLostGuest(string userId)
+    {
+        lostGuestId = null;
+        var message = string.Format(CultureInfo.InvariantCulture, Text("Msg_Login_GuestRecovery"), CloudAuth.GuestNickname(userId));
+        var popup = UIManager.Instance.TwoButtonPopup(Text("Title_Notification"), message, () => RestoreLostGuest(userId));
+        if (popup is null) return false;
+        popup.CancelCallback = ShowTerms;
+        return true;
+    }
+
+    private void RestoreLostGuest(string userId) =>
+        Cloud.Auth.GetAuth().RestoreGuestAsync(userId).ContinueWith(task =>
+        {
+            if (task.IsCompletedSuccessfully) OnClickGuestLogin();
+            else
+            {
+                Log.Warning($"The lost guest account could not be restored: {task.Exception?.Message}");
+                ShowTerms();
+            }
+        });
 
     public void CallbackContractAgree()
     {

@@ -11,6 +11,9 @@ public sealed class TwoButtonPopup : UIPopupBase
     public UiLabel? LabelCancel;
     private DelegateVoid? callback;
 
+    /// <summary>Runs after the cancel button closed the dialog; none by default.</summary>
+    public DelegateVoid? CancelCallback;
+
     /// <summary>Sets the dialog up with texts already localized and opens it.</summary>
     public void Init(string titleText, string message, DelegateVoid? okCallback)
     {
@@ -35,5 +38,9 @@ public sealed class TwoButtonPopup : UIPopupBase
         base.Close();
     }
 
-    public void OnClickCancel() => base.Close();
+    public void OnClickCancel()
+    {
+        base.Close();
+        CancelCallback?.Invoke();
+    }
 }

@@ -19,7 +19,7 @@ public sealed partial class CharacterData
     // The equipment share of the bonus fields as CalculateAllEquipmentStat last summed it: every
     // CalculateStat puts the bonus fields back to it plus one fresh talent bonus, so repeated calls never
     // stack talents (nor drift by float rounding).
-    private StatBonus equipmentBonus;
+    private StatSet equipmentBonus;
 
     /// <summary>
     /// Fills identity, skills, weapons with their talents, armour and skin slots from the tables and sums the
@@ -86,12 +86,22 @@ public sealed partial class CharacterData
     /// <summary>The bonus fields := the stats of the weapon in use plus the five armour pieces (the other type's weapon adds nothing).</summary>
     public void CalculateAllEquipmentStat()
     {
-        var sum = default(StatBonus);
-        if (WeaponInfo.TryGetValue(SelectedWeaponIndex, out var weapon)) sum.Add(weapon);
+        var sum = default(StatSet);
+        if (WeaponInfo.TryGetValue(SelectedWeaponIndex, out var weapon)) sum.Add(weapon.ToSet());
         foreach (var type in ArmourTypes)
-            if (EquipInfo.TryGetValue(type, out var piece)) sum.Add(piece);
+            if (EquipInfo.TryGetValue(type, out var piece)) sum.Add(piece.ToSet());
         equipmentBonus = sum;
         SetBonus(sum);
+    }
+
+    /// <summary>
+    /// The whole recomputation after an equipment piece, a talent or a stone changed: the equipment sums,
+    /// then the stats over them. Each piece that changed recomputes itself first.
+    /// </summary>
+    public void RecalculateStats()
+    {
+        CalculateAllEquipmentStat();
+        CalculateStat();
     }
 
     /// <summary>
@@ -105,20 +115,7 @@ public sealed partial class CharacterData
         if (!tables.CharacterGradeTable.TryGetValue(Index + Tier, out var g)) return;
         if (!tables.CharacterTable.TryGetValue(Index, out var c)) return;
 
-        float a = Level - 1;
-        Str = g.STR + g.STR_up * a;
-        Agi = g.AGI + g.AGI_up * a;
-        Int = g.INT + g.INT_up * a;
-        Def = g.DEF + g.DEF_up * a;
-        Hp = g.HP + g.HP_up * a;
-        Crit_Chance_Rate = g.Crit_Chance_Rate + g.Crit_Chance_Rate_up * a;
-        Crit_Increase_Rate = g.Crit_Increase_Rate + g.Crit_Increase_Rate_up * a;
-        Dodge_Rate = g.Dodge_Rate + g.Dodge_Rate_up * a;
-        HitPerHp = g.HitPerHP + g.HitPerHP_up * a;
-        MeleeDmg_Reduction = g.MeleeDmg_Reduction + g.MeleeDmg_Reduction_up * a;
-        MissileDmg_Reduction = g.MissileDmg_Reduction + g.MissileDmg_Reduction_up * a;
-        MagicDmg_Reduction = g.MagicDmg_Reduction + g.MagicDmg_Reduction_up * a;
-        Haste = g.Haste + g.Haste_up * a;
+        Set(StatTable.GradeAt(g, Level - 1));
 
         var bonus = equipmentBonus;
         if (Identify == CharacterIdentify.Player && WeaponInfo.TryGetValue(SelectedWeaponIndex, out var weapon))
@@ -127,19 +124,11 @@ public sealed partial class CharacterData
 
         if (c.Job_Type == TankJobType && StatProperties.TryGet(TankAggroRangeKey, out var aggro)) Aggro_Range = aggro;
 
-        // Compared exactly: any other main stat makes no attack power.
-        var m = c.MainStat switch
-        {
-            "STR" => Str + StrAdd,
-            "INT" => Int + IntAdd,
-            "AGI" => Agi + AgiAdd,
-            _ => 0f,
-        };
+        // Any other main stat makes no attack power.
+        var hasMain = StatTable.TryMainStat(c.MainStat, out var main);
+        var m = hasMain ? this[main] + Bonus(main) : 0f;
         if (m != 0f && Identify == CharacterIdentify.Player && GlobalBuffStat() is { } buff)
-        {
-            var b = c.MainStat switch { "STR" => buff.Str, "INT" => buff.Int, _ => buff.Agi };
-            m += m * b * 0.01f;
-        }
+            m += m * buff[main] * 0.01f;
         var factorKey = string.Format(System.Globalization.CultureInfo.InvariantCulture, AttackTypeFactorKey, c.Class_Type_Code);
         Dmg = m * (StatProperties.TryGet(factorKey, out var factor) ? factor : 1f);
 
@@ -232,96 +221,34 @@ public sealed partial class CharacterData
                     weapon.LiberationSkillTalentData = talent;
                     talent.SkillValueConst = row.Stat_Value;
                     break;
-                case "Stat":
-                    SetTalentValue(talent, row.Stat, row.Stat_Value);
+                case "Stat" when StatTable.TryTalentStat(row.Stat, out var stat):
+                    talent.PerLevel(stat) = row.Stat_Value;
                     break;
             }
         }
     }
 
-    private static void SetTalentValue(WeaponTalentData talent, string stat, float value)
-    {
-        switch (stat)
-        {
-            case "Str": talent.StrConst = value; break;
-            case "Agi": talent.AgiConst = value; break;
-            case "Int": talent.IntConst = value; break;
-            case "Def": talent.DefConst = value; break;
-            case "Hp": talent.HpConst = value; break;
-            case "MeleeDmg_Reduction": talent.MeleeDmg_Reduction_Const = value; break;
-            case "MissileDmg_Reduction": talent.MissileDmg_Reduction_Const = value; break;
-            case "MagicDmg_Reduction": talent.MagicDmg_Reduction_Const = value; break;
-            case "Crit_Chance_Rate": talent.Crit_Chance_Rate_Const = value; break;
-            case "Crit_Increase_Rate": talent.Crit_Increase_Rate_Const = value; break;
-            case "Haste": talent.Haste_Const = value; break;
-            // Upper-case P in the data, unlike the stat field.
-            case "HitPerHP": talent.HitPerHp_Const = value; break;
-            case "Dodge_Rate": talent.Dodge_Rate_Const = value; break;
-        }
-    }
-
     // The five main-stat talents are a percentage of the base stat just computed; the rest are flat.
-    private StatBonus StatBonusOf(EquipData weapon)
+    private StatSet StatBonusOf(EquipData weapon)
     {
-        var t = default(StatBonus);
+        var t = default(StatSet);
         foreach (var talent in weapon.WeaponTalentInfo.Values)
         {
             float l = talent.Level;
             if (l == 0f) continue;
-            t.Str += Str * 0.01f * (talent.StrConst * l);
-            t.Agi += Agi * 0.01f * (talent.AgiConst * l);
-            t.Int += Int * 0.01f * (talent.IntConst * l);
-            t.Def += Def * 0.01f * (talent.DefConst * l);
-            t.Hp += Hp * 0.01f * (talent.HpConst * l);
-            t.CritChance += talent.Crit_Chance_Rate_Const * l;
-            t.CritIncrease += talent.Crit_Increase_Rate_Const * l;
-            t.Dodge += talent.Dodge_Rate_Const * l;
-            t.HitPerHp += talent.HitPerHp_Const * l;
-            t.Melee += talent.MeleeDmg_Reduction_Const * l;
-            t.Missile += talent.MissileDmg_Reduction_Const * l;
-            t.Magic += talent.MagicDmg_Reduction_Const * l;
-            t.Haste += talent.Haste_Const * l;
+            foreach (var row in StatTable.Rows)
+            {
+                var perLevel = talent.PerLevel(row.Id) * l;
+                t[(int)row.Id] += row.TalentIsPercent ? this[row.Id] * 0.01f * perLevel : perLevel;
+            }
         }
         return t;
     }
 
     private static GlobalBuffData? GlobalBuffStat() => GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat;
 
-    private void SetBonus(in StatBonus b)
+    private void SetBonus(in StatSet b)
     {
-        StrAdd = b.Str;
-        AgiAdd = b.Agi;
-        IntAdd = b.Int;
-        DefAdd = b.Def;
-        HpAdd = b.Hp;
-        Crit_Chance_Rate_Add = b.CritChance;
-        Crit_Increase_Rate_Add = b.CritIncrease;
-        Dodge_Rate_Add = b.Dodge;
-        HitPerHp_Add = b.HitPerHp;
-        MeleeDmg_Reduction_Add = b.Melee;
-        MissileDmg_Reduction_Add = b.Missile;
-        MagicDmg_Reduction_Add = b.Magic;
-        Haste_Add = b.Haste;
-    }
-
-    /// <summary>The thirteen bonus stats as one value.</summary>
-    private struct StatBonus
-    {
-        public float Str, Agi, Int, Def, Hp, CritChance, CritIncrease, Dodge, HitPerHp, Melee, Missile, Magic, Haste;
-
-        public void Add(EquipData p)
-        {
-            Str += p.Str; Agi += p.Agi; Int += p.Int; Def += p.Def; Hp += p.Hp;
-            CritChance += p.Crit_Chance_Rate; CritIncrease += p.Crit_Increase_Rate; Dodge += p.Dodge_Rate;
-            HitPerHp += p.HitPerHp; Melee += p.MeleeDmg_Reduction; Missile += p.MissileDmg_Reduction;
-            Magic += p.MagicDmg_Reduction; Haste += p.Haste;
-        }
-
-        public void Add(in StatBonus o)
-        {
-            Str += o.Str; Agi += o.Agi; Int += o.Int; Def += o.Def; Hp += o.Hp;
-            CritChance += o.CritChance; CritIncrease += o.CritIncrease; Dodge += o.Dodge;
-            HitPerHp += o.HitPerHp; Melee += o.Melee; Missile += o.Missile; Magic += o.Magic; Haste += o.Haste;
-        }
+        foreach (var id in StatSet.All) Bonus(id) = b[(int)id];
     }
 }

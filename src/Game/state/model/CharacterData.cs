@@ -8,7 +8,7 @@ namespace Emberkeep.Game.State.Model;
 /// A stat's total is the base field plus its bonus field (<c>Hp + HpAdd</c>); <see cref="Dmg"/> already
 /// holds its bonuses. Stats are never computed lazily: whoever changes an input recomputes explicitly.
 /// </summary>
-public sealed partial class CharacterData
+public sealed partial class CharacterData : StatFields
 {
     public CharacterIdentify Identify;
 
@@ -44,26 +44,11 @@ public sealed partial class CharacterData
     /// <summary>Equipped part skins; the one key in use is "Wing", -1 for none.</summary>
     public Dictionary<string, int> SkinPartsIndex = new(StringComparer.Ordinal);
 
-    public float Str;
-    public float Agi;
-    public float Int;
-    public float Def;
-    public float Hp;
-    public float Crit_Chance_Rate;
-    public float Crit_Increase_Rate;
-    public float Dodge_Rate;
-    public float HitPerHp;
-    public float MeleeDmg_Reduction;
-    public float MissileDmg_Reduction;
-    public float MagicDmg_Reduction;
-
     /// <summary>Set for tank heroes only.</summary>
     public float Aggro_Range;
 
     /// <summary>No rule sets it; the battle adds its healing buffs to it.</summary>
     public float HealValueIncreaseRate;
-
-    public float Haste;
 
     /// <summary>Attack power: the main stat with its bonuses, times the class factor.</summary>
     public float Dmg;
@@ -81,4 +66,7 @@ public sealed partial class CharacterData
     public float MissileDmg_Reduction_Add;
     public float MagicDmg_Reduction_Add;
     public float Haste_Add;
+
+    /// <summary>The bonus field of a stat (<c>StrAdd</c> for <see cref="StatId.Str"/>).</summary>
+    public ref float Bonus(StatId id) => ref StatTable.Of(id).Bonus(this);
 }

@@ -4,7 +4,7 @@ namespace Emberkeep.Game.State.Model;
 /// One weapon or armour piece: upgrade level (a weapon's level), tier, three power-stone slots and the stats
 /// computed from its equipment row (base id + tier) and stones; a weapon also carries experience and talents.
 /// </summary>
-public sealed partial class EquipData
+public sealed partial class EquipData : StatFields
 {
     public const int JewelSlotCount = 3;
 
@@ -37,19 +37,6 @@ public sealed partial class EquipData
     /// <summary>Talent points spent; the free points are <c>UpgradeLevel - UseTalentPoint</c>.</summary>
     public int UseTalentPoint;
 
-    public float Str;
-    public float Agi;
-    public float Int;
-    public float Def;
-    public float Hp;
-    public float Crit_Chance_Rate;
-    public float Crit_Increase_Rate;
-    public float Dodge_Rate;
-    public float HitPerHp;
-    public float MeleeDmg_Reduction;
-    public float MissileDmg_Reduction;
-    public float MagicDmg_Reduction;
-    public float Haste;
 
     public void Init(EquipType type, int index, int upgradeLevel, int tierGrade, int currentExp)
     {

@@ -4,7 +4,7 @@ namespace Emberkeep.Game.State.Model;
 /// One power stone. Stored stones carry every stat but <see cref="Def"/>, which is never loaded and stays 0:
 /// a stone has no defence. A socketed stone is held by its equipment's slot, not by the jewel inventory.
 /// </summary>
-public sealed class JewelData
+public sealed class JewelData : StatFields
 {
     public int ItemIndex;
 
@@ -14,19 +14,6 @@ public sealed class JewelData
     /// <summary>"Topaz", "Ruby", "Emerald", "Diamond" or "Amethyst".</summary>
     public string Kind = "";
 
-    public float Str;
-    public float Agi;
-    public float Int;
-    public float Def;
-    public float Hp;
-    public float Crit_Chance_Rate;
-    public float Crit_Increase_Rate;
-    public float Dodge_Rate;
-    public float HitPerHp;
-    public float MeleeDmg_Reduction;
-    public float MissileDmg_Reduction;
-    public float MagicDmg_Reduction;
-    public float Haste;
 
     /// <summary>The five kind names, in the order of their unique-index bases.</summary>
     public static readonly string[] KindNames = ["Topaz", "Ruby", "Emerald", "Diamond", "Amethyst"];

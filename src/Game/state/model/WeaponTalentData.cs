@@ -25,4 +25,10 @@ public sealed class WeaponTalentData
 
     /// <summary>Added, times <see cref="Level"/>, to the value of the liberation skill it belongs to.</summary>
     public float SkillValueConst;
+
+    /// <summary>The per-level value of a stat (<c>StrConst</c> for <see cref="StatId.Str"/>).</summary>
+    public ref float PerLevel(StatId id) => ref StatTable.Of(id).PerLevel(this);
+
+    /// <summary>A copy with the same id, level and values.</summary>
+    public WeaponTalentData Copy() => (WeaponTalentData)MemberwiseClone();
 }

@@ -118,6 +118,35 @@ public sealed class CloudAuth
         AuthCode = "";
     }
 
+    /// <summary>
+    /// Looks, while the authentication service may have lost its accounts (a damaged or missing accounts file),
+    /// for the one guest account the database holds: a user whose nickname is its guest nickname. Reports its
+    /// id, or null when there is none or more than one to choose from.
+    /// </summary>
+    public void FindLostGuest(Action<string?> found)
+    {
+        if (!GetAuth().AccountsMayBeLost)
+        {
+            Engine.Completions.Post(() => found(null));
+            return;
+        }
+        CloudManager.Instance.Database.databaseRef.Child(CloudSchema.Users).GetValueAsync().ContinueWith(task =>
+        {
+            if (task.IsFaulted)
+            {
+                Log.Warning($"The stored users could not be read to look for a lost guest account: {task.Exception?.Message}");
+                found(null);
+                return;
+            }
+            var guests = task.Result.Children
+                .Where(u => u.Child(CloudSchema.UserInfo + "/" + CloudSchema.NickName).ReadText() == GuestNickname(u.Key!))
+                .Select(u => u.Key!)
+                .ToList();
+            if (guests.Count > 0) Log.Info($"The accounts file was unreadable or missing; the database holds {guests.Count} guest account(s).");
+            found(guests.Count == 1 ? guests[0] : null);
+        });
+    }
+
     /// <summary>A guest's nickname: the first 4 characters of its id, or the whole of a shorter one.</summary>
     public static string GuestNickname(string userId) =>
         userId.Length <= GuestNicknameLength ? userId : userId[..GuestNicknameLength];

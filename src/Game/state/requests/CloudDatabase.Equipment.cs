@@ -13,58 +13,43 @@ namespace Emberkeep.Game.State.Requests;
 // and the new levels are written only once it went through.
 public sealed partial class CloudDatabase
 {
-    public const string GoldLackToast = "Msg_Gold_Amount_Lack";
-    public const string ItemLackToast = "Msg_Item_Amount_Lack";
+    public const string GoldLackToast = Refusal.GoldLackToast;
+    public const string ItemLackToast = Refusal.ItemLackToast;
 
     /// <summary>The refusal of a skill step beyond the hero's level, a text in the four languages.</summary>
-    public const string SkillBeyondHeroLevelToast = "Msg_Skill_Upgrade_HeroLevel_Limit";
-
-    // The armour tier-up prices every piece as the level step of level 9 of its tier, five pieces in all.
-    private const int TierUpPricedLevel = 9;
-    private const int ArmourPieces = 5;
+    public const string SkillBeyondHeroLevelToast = Refusal.SkillBeyondHeroLevelToast;
 
     /// <summary>One armour piece one level up for gold and the level's materials.</summary>
     public void RequestEquipmentUpgrade(int heroGroupIndex, EquipType equipType) =>
         RequestUserData(ResponseKey.EquipmentUpgrade, true, request =>
         {
-            if (equipType == EquipType.Weapon || OwnedHero(heroGroupIndex) is not { } hero || !hero.EquipInfo.TryGetValue(equipType, out var piece))
-            {
-                request.Fail();
-                return;
-            }
+            var hero = OwnedHero(heroGroupIndex);
+            EquipData? piece = null;
+            var armour = equipType != EquipType.Weapon;
+            var owned = armour && hero is not null && hero.EquipInfo.TryGetValue(equipType, out piece);
             var user = request.Snapshot;
-            var slot = EquipmentCodec.Path(heroGroupIndex, equipType);
-            var gold = user.Child(CloudSchema.Gold).ReadDecimal();
-            var level = user.Child(slot + "/" + CloudSchema.Level).ReadInt();
-            var tier = user.Child(slot + "/" + CloudSchema.Tier).ReadInt();
-            var max = (int)StatProperties.Required(UpgradeFunction.EquipmentLevelMaxKey);
-            if (level == max
-                || !DataTableManager.Instance.EquipmentUpgradeTable.TryGetValue(UpgradeFunction.EquipmentUpgradeRowId(equipType, tier, level + 1), out var row))
+            var slot = owned ? EquipmentCodec.Path(heroGroupIndex, equipType) : "";
+            var level = owned ? user.Child(slot + "/" + CloudSchema.Level).ReadInt() : 0;
+            var tier = owned ? user.Child(slot + "/" + CloudSchema.Tier).ReadInt() : 0;
+            var input = new EquipmentUpgradeInput(equipType, hero is not null, piece is not null, level, tier,
+                user.Child(CloudSchema.Gold).ReadDecimal(), HeldIn(user));
+            if (EquipmentChecks.Upgrade(input, LoadedUpgradeTables.Instance) is { } refusal)
             {
-                request.Fail();
+                Refuse(request, refusal);
                 return;
             }
+            var row = LoadedUpgradeTables.Instance.EquipmentUpgradeRow(equipType, tier, level + 1)!;
             var cost = UpgradeFunction.EquipmentStepCost(tier, level);
-            if (gold < cost)
-            {
-                Refuse(request, GoldLackToast);
-                return;
-            }
-            if (!MaterialsHeld(user, row.NeedItem, row.NeedItemAmount, 1, out var held))
-            {
-                Refuse(request, ItemLackToast);
-                return;
-            }
+            var held = HeldCounts(user, row.NeedItem);
             if (!ChargeGold(cost))
             {
                 Refuse(request, GoldLackToast);
                 return;
             }
             SpendMaterials(request, row.NeedItem, row.NeedItemAmount, 1, held);
-            piece.UpgradeLevel = level + 1;
+            piece!.UpgradeLevel = level + 1;
             piece.CalculateStat();
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero!.RecalculateStats();
             request.Set(slot + "/" + CloudSchema.Level, level + 1);
         });
 
@@ -72,43 +57,27 @@ public sealed partial class CloudDatabase
     public void RequestEquipmentTierUp(int heroGroupIndex) =>
         RequestUserData(ResponseKey.EquipmentTierUp, true, request =>
         {
-            if (OwnedHero(heroGroupIndex) is not { } hero)
-            {
-                request.Fail();
-                return;
-            }
+            var hero = OwnedHero(heroGroupIndex);
             var user = request.Snapshot;
-            var gold = user.Child(CloudSchema.Gold).ReadDecimal();
-            var tierMax = (int)StatProperties.Required(UpgradeFunction.EquipmentTierMaxKey);
-            var max = (int)StatProperties.Required(UpgradeFunction.EquipmentLevelMaxKey);
-            var heroTier = user.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Tier).ReadInt();
-
-            var tier = 1;
+            var pieces = new List<(int Level, int Tier)>();
             foreach (var stored in user.Child(CloudSchema.Path(CloudSchema.HeroNode(heroGroupIndex), CloudSchema.EquipmentInfo)).Children)
+                pieces.Add((stored.Child(CloudSchema.Level).ReadInt(), stored.Child(CloudSchema.Tier).ReadInt()));
+            var heroTier = user.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Tier).ReadInt();
+            var input = new EquipmentTierUpInput(hero is not null, pieces, heroTier, user.Child(CloudSchema.Gold).ReadDecimal(), HeldIn(user));
+            if (EquipmentChecks.TierUp(input, LoadedUpgradeTables.Instance, out var tier) is { } refusal)
             {
-                tier = stored.Child(CloudSchema.Tier).ReadInt();
-                if (stored.Child(CloudSchema.Level).ReadInt() < max || tier == tierMax)
-                {
-                    request.Fail();
-                    return;
-                }
+                Refuse(request, refusal);
+                return;
             }
-            if (tier >= heroTier)
+            var row = LoadedUpgradeTables.Instance.EquipmentPowerUpRow(tier + 1)!;
+            var held = HeldCounts(user, row.NeedItem);
+            if (!ChargeGold(EquipmentChecks.TierUpCost(LoadedUpgradeTables.Instance, tier)))
             {
                 request.Fail();
                 return;
             }
-            var cost = ArmourPieces * UpgradeFunction.EquipmentStepCost(tier, TierUpPricedLevel);
-            if (gold < cost
-                || !DataTableManager.Instance.EquipmentUpgradeTable.TryGetValue(UpgradeFunction.EquipmentPowerUpRowId(tier + 1), out var row)
-                || !MaterialsHeld(user, row.NeedItem, row.NeedItemAmount, ArmourPieces, out var held)
-                || !ChargeGold(cost))
-            {
-                request.Fail();
-                return;
-            }
-            SpendMaterials(request, row.NeedItem, row.NeedItemAmount, ArmourPieces, held);
-            foreach (var (type, piece) in hero.EquipInfo)
+            SpendMaterials(request, row.NeedItem, row.NeedItemAmount, EquipmentChecks.ArmourPieces, held);
+            foreach (var (type, piece) in hero!.EquipInfo)
             {
                 piece.TierGrade = tier + 1;
                 piece.UpgradeLevel = 0;
@@ -117,8 +86,7 @@ public sealed partial class CloudDatabase
                 slot(CloudSchema.Tier, tier + 1);
                 slot(CloudSchema.Level, 0);
             }
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
         });
 
     /// <summary>One skill of one hero type one level up, never beyond the hero's level.</summary>
@@ -128,26 +96,23 @@ public sealed partial class CloudDatabase
             var user = request.Snapshot;
             var skillPath = SkillPath(heroGroupIndex, heroIndex, skillIndex);
             var skillNode = user.Child(skillPath);
-            if (OwnedHero(heroGroupIndex) is not { } hero || !skillNode.Exists || !hero.SkillLevelInfo.TryGetValue(heroIndex, out var skills))
-            {
-                request.Fail();
-                return;
-            }
-            var gold = user.Child(CloudSchema.Gold).ReadDecimal();
+            var hero = OwnedHero(heroGroupIndex);
+            Dictionary<int, int>? skills = null;
+            var typeKnown = hero is not null && hero.SkillLevelInfo.TryGetValue(heroIndex, out skills);
             var level = skillNode.ReadInt();
             var heroLevel = user.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Level).ReadInt();
-            if (level >= heroLevel)
+            var input = new SkillUpgradeInput(hero is not null, skillNode.Exists, typeKnown, level, heroLevel, user.Child(CloudSchema.Gold).ReadDecimal());
+            if (EquipmentChecks.SkillUpgrade(input, LoadedUpgradeTables.Instance) is { } refusal)
             {
-                Refuse(request, SkillBeyondHeroLevelToast);
+                Refuse(request, refusal);
                 return;
             }
-            var cost = UpgradeFunction.SkillStepCost(level);
-            if (gold < cost || !ChargeGold(cost))
+            if (!ChargeGold(UpgradeFunction.SkillStepCost(level)))
             {
                 Refuse(request, GoldLackToast);
                 return;
             }
-            skills[skillIndex] = level + 1;
+            skills![skillIndex] = level + 1;
             request.Set(skillPath, level + 1);
         });
 
@@ -159,37 +124,26 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.SkillMaxUpgrade, true, request =>
         {
             var user = request.Snapshot;
-            if (OwnedHero(heroGroupIndex) is not { } hero || !hero.SkillLevelInfo.TryGetValue(heroIndex, out var skills)
-                || targetSkillIndex.Count != targetSkillLevel.Count)
+            var hero = OwnedHero(heroGroupIndex);
+            Dictionary<int, int>? skills = null;
+            var typeKnown = hero is not null && hero.SkillLevelInfo.TryGetValue(heroIndex, out skills);
+            var count = Math.Min(targetSkillIndex.Count, targetSkillLevel.Count);
+            var levels = new int[count];
+            var steps = new (int Current, int Target)[count];
+            for (var i = 0; i < count; i++)
             {
-                request.Fail();
+                levels[i] = user.Child(SkillPath(heroGroupIndex, heroIndex, targetSkillIndex[i])).ReadInt();
+                steps[i] = (levels[i], targetSkillLevel[i]);
+            }
+            var heroLevel = user.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Level).ReadInt();
+            var input = new SkillMaxUpgradeInput(hero is not null, typeKnown, targetSkillIndex.Count == targetSkillLevel.Count, steps,
+                heroLevel, user.Child(CloudSchema.Gold).ReadDecimal());
+            if (EquipmentChecks.SkillMaxUpgrade(input, LoadedUpgradeTables.Instance, out var total) is { } refusal)
+            {
+                Refuse(request, refusal);
                 return;
             }
-            var price = (int)StatProperties.Required(UpgradeFunction.SkillGoldKey);
-            var gold = user.Child(CloudSchema.Gold).ReadDecimal();
-            var heroLevel = user.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Level).ReadInt();
-            var total = 0L;
-            var levels = new int[targetSkillIndex.Count];
-            for (var i = 0; i < targetSkillIndex.Count; i++)
-            {
-                var current = user.Child(SkillPath(heroGroupIndex, heroIndex, targetSkillIndex[i])).ReadInt();
-                levels[i] = current;
-                var target = targetSkillLevel[i];
-                if (current == target) continue;
-                if (current >= heroLevel)
-                {
-                    request.Fail();
-                    return;
-                }
-                var top = Math.Min(heroLevel, target);
-                for (var l = current; l < top; l++) total += (long)l * price;
-                if (gold < total)
-                {
-                    Refuse(request, GoldLackToast);
-                    return;
-                }
-            }
-            if (total > int.MaxValue || !ChargeGold((int)total))
+            if (!ChargeGold((int)total))
             {
                 Refuse(request, GoldLackToast);
                 return;
@@ -198,7 +152,7 @@ public sealed partial class CloudDatabase
             {
                 if (targetSkillLevel[i] == 0) continue;
                 var level = Math.Max(levels[i], Math.Min(targetSkillLevel[i], heroLevel));
-                skills[targetSkillIndex[i]] = level;
+                skills![targetSkillIndex[i]] = level;
                 request.Set(SkillPath(heroGroupIndex, heroIndex, targetSkillIndex[i]), level);
             }
         });
@@ -211,17 +165,26 @@ public sealed partial class CloudDatabase
         request.Fail();
     }
 
-    /// <summary>Whether the snapshot holds each material, <paramref name="times"/> its amount; the held counts come back for the spend.</summary>
-    private static bool MaterialsHeld(DataSnapshot user, IReadOnlyList<int> items, IReadOnlyList<int> amounts, int times, out int[] held)
+    /// <summary>Fails the request, with the refusal's toast when it has one.</summary>
+    private static void Refuse(CloudRequest request, Refusal refusal)
     {
-        held = new int[items.Count];
-        for (var i = 0; i < items.Count; i++)
-        {
-            var stack = user.Child(CloudSchema.Item(items[i]));
-            held[i] = stack.ReadInt();
-            if (!stack.Exists || held[i] < (long)times * (i < amounts.Count ? amounts[i] : 0)) return false;
-        }
-        return true;
+        if (refusal.Toast is { } toast) GameUtils.ToastMessage(toast, RuleToastSeconds);
+        request.Fail();
+    }
+
+    /// <summary>A user's held stack of an item: its stored count, none when the stack is absent.</summary>
+    private static Func<int, int?> HeldIn(DataSnapshot user) => item =>
+    {
+        var stack = user.Child(CloudSchema.Item(item));
+        return stack.Exists ? stack.ReadInt() : null;
+    };
+
+    /// <summary>The stored count of each material (0 when absent), for the spend.</summary>
+    private static int[] HeldCounts(DataSnapshot user, IReadOnlyList<int> items)
+    {
+        var held = new int[items.Count];
+        for (var i = 0; i < items.Count; i++) held[i] = user.Child(CloudSchema.Item(items[i])).ReadInt();
+        return held;
     }
 
     private static void SpendMaterials(CloudRequest request, IReadOnlyList<int> items, IReadOnlyList<int> amounts, int times, int[] held)

@@ -3,6 +3,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests.Nodes;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.State.Requests;
@@ -44,10 +45,12 @@ public sealed partial class CloudDatabase
             var grades = DataTableManager.Instance.CharacterGradeTable;
             foreach (var (group, exp) in sending)
             {
-                if (OwnedHero(group) is not { } hero || exp == 0) continue;
-                var cap = grades.TryGetValue(group + hero.Tier, out var grade) ? grade.LimitLevel : 0;
+                var hero = OwnedHero(group);
+                var cap = hero is not null && grades.TryGetValue(group + hero.Tier, out var grade) ? grade.LimitLevel : 0;
                 var info = heroes.Child(CloudSchema.Id(group) + "/" + CloudSchema.CharacterInfo);
-                if (!info.Exists || info.Child(CloudSchema.Level).ReadInt() >= cap) continue;
+                // The stored level is read only for a hero that would gain: a bad leaf fails no one else's share.
+                var storedLevel = hero is not null && exp != 0 && info.Exists ? info.Child(CloudSchema.Level).ReadInt() : 0;
+                if (HeroChecks.BattleExperience(hero is not null, exp, info.Exists, storedLevel, cap) is not null) continue;
                 TransactionHeroExp(group, exp, "");
             }
             FireCallbackResponse(ResponseKey.HeroAddExp, true, null);
@@ -69,8 +72,9 @@ public sealed partial class CloudDatabase
         {
             var stack = request.Snapshot.Child(CloudSchema.Item(itemIndex));
             var held = stack.ReadInt();
-            if (useAmount < 1 || !stack.Exists || held < useAmount || OwnedHero(heroGroupIndex) is null
-                || !DataTableManager.Instance.ItemTable.TryGetValue(itemIndex, out var item))
+            var owned = OwnedHero(heroGroupIndex) is not null;
+            var known = DataTableManager.Instance.ItemTable.TryGetValue(itemIndex, out var item);
+            if (HeroChecks.ExperienceItems(new(useAmount, stack.Exists ? held : null, owned, owned, known)) is not null)
             {
                 request.Fail();
                 return;
@@ -78,7 +82,7 @@ public sealed partial class CloudDatabase
             GameManager.Instance.Inventory.SetInventoryItem(itemIndex, held - useAmount);
             // The transaction reports "HeroUpgrade" when it completes.
             request.FireKey = false;
-            TransactionHeroExp(heroGroupIndex, item.Value * useAmount, ResponseKey.HeroUpgrade);
+            TransactionHeroExp(heroGroupIndex, item!.Value * useAmount, ResponseKey.HeroUpgrade);
             request.Set(CloudSchema.Item(itemIndex), held - useAmount);
         });
 
@@ -89,22 +93,16 @@ public sealed partial class CloudDatabase
             var user = request.Snapshot;
             var tier = user.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Tier).ReadInt();
             var gold = user.Child(CloudSchema.Gold).ReadDecimal();
-            if (OwnedHero(heroGroupIndex) is not { } hero
-                || !DataTableManager.Instance.CharacterGradeTable.TryGetValue(heroGroupIndex + tier, out var grade)
-                || gold < grade.NeedGold)
+            var hero = OwnedHero(heroGroupIndex);
+            var grade = DataTableManager.Instance.CharacterGradeTable.GetValueOrDefault(heroGroupIndex + tier);
+            if (HeroChecks.HeroTierUp(new(hero is not null, grade, gold, HeldIn(user))) is not null || !ChargeGold(grade!.NeedGold))
             {
                 request.Fail();
                 return;
             }
-            var stack = user.Child(CloudSchema.Item(grade.NeedItem));
-            var held = stack.ReadInt();
-            if (!stack.Exists || held < grade.NeedItemAmount || !ChargeGold(grade.NeedGold))
-            {
-                request.Fail();
-                return;
-            }
+            var held = user.Child(CloudSchema.Item(grade.NeedItem)).ReadInt();
             GameManager.Instance.Inventory.RemoveInventoryItem(grade.NeedItem, grade.NeedItemAmount);
-            hero.Tier = tier + 1;
+            hero!.Tier = tier + 1;
             hero.CalculateStat();
             request.Set(CloudSchema.Item(grade.NeedItem), held - grade.NeedItemAmount);
             request.Set(CloudSchema.HeroCharacterInfo(heroGroupIndex) + "/" + CloudSchema.Tier, tier + 1);
@@ -115,21 +113,15 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.HeroGet, true, request =>
         {
             var user = request.Snapshot;
-            if (!DataTableManager.Instance.HeroGroupTable.TryGetValue(heroGroupIndex, out var group))
-            {
-                request.Fail();
-                return;
-            }
-            var stack = user.Child(CloudSchema.Item(group.RequireItemIndex));
-            var held = stack.ReadInt();
             var player = GameManager.Instance.PlayerInfoData;
-            // A summon of a hero already owned would overwrite its progress: refused.
-            if (!stack.Exists || held < group.RequireItemAmount
-                || player.characterDic.ContainsKey(heroGroupIndex) || user.HasChild(CloudSchema.HeroNode(heroGroupIndex)))
+            var group = DataTableManager.Instance.HeroGroupTable.GetValueOrDefault(heroGroupIndex);
+            var input = new HeroGetInput(group, HeldIn(user), player.characterDic.ContainsKey(heroGroupIndex), user.HasChild(CloudSchema.HeroNode(heroGroupIndex)));
+            if (HeroChecks.HeroGet(input) is not null)
             {
                 request.Fail();
                 return;
             }
+            var held = user.Child(CloudSchema.Item(group!.RequireItemIndex)).ReadInt();
 
             var hero = new CharacterData();
             hero.Init(heroGroupIndex, heroGroupIndex, 1, CharacterIdentify.Player);
@@ -146,7 +138,7 @@ public sealed partial class CloudDatabase
     public void RequestChangeHeroDeck(List<int> heroDeck) =>
         RequestUserData(ResponseKey.HeroDeckChange, true, request =>
         {
-            if (heroDeck.Count < 3)
+            if (HeroChecks.Party(heroDeck.Count) is not null)
             {
                 Log.Warning($"A party of {heroDeck.Count} slots was sent; a party has three. Nothing is changed.");
                 request.Fail();
@@ -165,7 +157,7 @@ public sealed partial class CloudDatabase
     public void RequestCharacterTypeChange(int heroGroupIndex, int characterIndex) =>
         RequestUserData("", true, request =>
         {
-            if (!DataTableManager.Instance.HeroGroupTable.TryGetValue(heroGroupIndex, out var group) || !group.TypeIndex.Contains(characterIndex))
+            if (HeroChecks.TypeChange(DataTableManager.Instance.HeroGroupTable.GetValueOrDefault(heroGroupIndex), characterIndex) is not null)
             {
                 Log.Warning($"Type {characterIndex} is not one of hero {heroGroupIndex}'s types; it is not stored.");
                 return;

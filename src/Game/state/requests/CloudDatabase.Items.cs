@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 
 namespace Emberkeep.Game.State.Requests;
 
@@ -26,8 +27,8 @@ public sealed partial class CloudDatabase
             for (var i = 0; i < itemIndex.Count; i++)
             {
                 held[i] = user.Child(CloudSchema.Item(itemIndex[i])).ReadInt();
-                if (useAmount[i] < 1 || !tables.ItemTable.TryGetValue(itemIndex[i], out var box)
-                    || !tables.ItemDropTable.ContainsKey(box.UseDropID) || held[i] < useAmount[i])
+                var box = tables.ItemTable.GetValueOrDefault(itemIndex[i]);
+                if (ItemChecks.BoxLine(useAmount[i], box, box is not null && tables.ItemDropTable.ContainsKey(box.UseDropID), held[i]) is not null)
                 {
                     request.Fail();
                     return;
@@ -64,32 +65,27 @@ public sealed partial class CloudDatabase
             for (var i = 0; i < itemIndexList.Count; i++)
             {
                 var unique = uniqueIndexLIst[i];
-                if (!tables.ItemTable.TryGetValue(itemIndexList[i], out var item))
+                var item = tables.ItemTable.GetValueOrDefault(itemIndexList[i]);
+                var isStone = unique > 0;
+                // The whole stack held in the database is sold, whatever the screen showed.
+                var stack = item is null || isStone ? null : user.Child(CloudSchema.Item(item.Id));
+                var record = item is null || !isStone ? null : tables.JewelTable.GetValueOrDefault(item.OriginIndex);
+                var line = new SellLineInput(item is not null, isStone, record is not null,
+                    isStone ? record is not null && user.HasChild(StonePath(record.Kind, unique)) : stack?.Exists == true,
+                    isStone ? record is not null && stones.Contains((record.Kind, unique)) : item is not null && stacks.Contains(item.Id));
+                if (ItemChecks.SellLine(line) is not null)
                 {
                     request.Fail();
                     continue;
                 }
-                if (unique <= 0)
+                if (!isStone)
                 {
-                    // The whole stack held in the database is sold, whatever the screen showed.
-                    var stack = user.Child(CloudSchema.Item(item.Id));
-                    if (!stack.Exists || stacks.Contains(item.Id))
-                    {
-                        request.Fail();
-                        continue;
-                    }
-                    gold += (long)stack.ReadInt() * item.Cost;
+                    gold += (long)stack!.ReadInt() * item!.Cost;
                     stacks.Add(item.Id);
                     continue;
                 }
-                if (!tables.JewelTable.TryGetValue(item.OriginIndex, out var record)
-                    || !user.HasChild(StonePath(record.Kind, unique)) || stones.Contains((record.Kind, unique)))
-                {
-                    request.Fail();
-                    continue;
-                }
-                gold += item.Cost;
-                stones.Add((record.Kind, unique));
+                gold += item!.Cost;
+                stones.Add((record!.Kind, unique));
             }
 
             if (gold > int.MaxValue || !CreditGold((int)gold))

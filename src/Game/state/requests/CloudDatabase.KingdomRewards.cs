@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.State.Requests;
@@ -22,7 +23,7 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.Attendance, true, request =>
         {
             var info = request.Snapshot.Child(CloudSchema.UserInfo);
-            if (info.Child(CloudSchema.TodayAttendance).ReadInt() == 1)
+            if (RewardChecks.Attendance(info.Child(CloudSchema.TodayAttendance).ReadInt()) is not null)
             {
                 request.Fail();
                 return;
@@ -49,20 +50,18 @@ public sealed partial class CloudDatabase
             var level = info.Child(CloudSchema.WeeklyDungeonRewardLevel).ReadInt();
             var owed = info.Child(CloudSchema.WeeklyDungeonReward);
             var thresholds = WeeklyRewardThresholds();
-            if (!owed.Exists || owed.ReadInt() != 1 || level < thresholds[0])
-            {
-                request.Fail();
-                return;
-            }
             var dropRow = WeeklyRewardDropRow(level, thresholds);
-            if (!DataTableManager.Instance.ItemDropTable.TryGetValue(dropRow, out var row))
+            var row = DataTableManager.Instance.ItemDropTable.GetValueOrDefault(dropRow);
+            var refusal = RewardChecks.WeeklyReward(owed.Exists, owed.Exists ? owed.ReadInt() : 0, level, thresholds[0], row is not null);
+            if (refusal is not null)
             {
-                Log.Warning($"The weekly reward's drop row {dropRow} is not in the drop table; the claim is kept.");
+                if (refusal.Reason == RefusalReason.DropRowMissing)
+                    Log.Warning($"The weekly reward's drop row {dropRow} is not in the drop table; the claim is kept.");
                 request.Fail();
                 return;
             }
             var picks = new List<ItemDropData>();
-            GameManager.Instance.ItemDrop.RollPicks(row, picks);
+            GameManager.Instance.ItemDrop.RollPicks(row!, picks);
             foreach (var pick in picks)
             {
                 if (rewardList.TryGetValue(pick.ItemIndex, out var listed)) listed.Amount += pick.Amount;

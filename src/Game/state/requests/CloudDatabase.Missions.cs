@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform.Database;
 
 namespace Emberkeep.Game.State.Requests;
@@ -92,7 +93,7 @@ public sealed partial class CloudDatabase
                 if (tables.DailyMissionTable.TryGetValue(m, out var daily))
                 {
                     var node = user.Child(MissionNode(m));
-                    if (node.Exists && node.Child(ConditionCountName).ReadInt() == daily.ConditionCount && !node.HasChild(IsClaimName))
+                    if (RewardChecks.DailyMissionClaimable(node.Exists, node.Child(ConditionCountName).ReadInt(), daily.ConditionCount, node.HasChild(IsClaimName)))
                     {
                         request.Set(MissionNode(m) + "/" + IsClaimName, 1);
                         if (Player.DailyMissionData.TryGetValue(m, out var entry)) entry.IsClaim = true;
@@ -101,7 +102,7 @@ public sealed partial class CloudDatabase
                     }
                 }
                 if (claimedRow is null && tables.DailyScoreMissionTable.TryGetValue(m, out var score)
-                    && !user.HasChild(ScoreRewardNode(m) + "/" + IsClaimName) && storedTotal >= score.ConditionCount)
+                    && RewardChecks.ScoreRewardClaimable(user.HasChild(ScoreRewardNode(m) + "/" + IsClaimName), storedTotal, score.ConditionCount))
                 {
                     request.Set(ScoreRewardNode(m) + "/" + IsClaimName, 1);
                     ScoreEntry(m).IsClaim = true;

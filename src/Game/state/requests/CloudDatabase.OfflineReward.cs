@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests.Nodes;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -46,9 +47,8 @@ public sealed partial class CloudDatabase
             if (dungeonLevel.Exists) manager.CurrentDungeonLevel = dungeonLevel.ReadInt();
 
             var seconds = (manager.ServerTimeStamp - manager.NoConnectionStartTime) / 1000.0;
-            if (manager.CurrentDungeonIndex == 0) request.Fail();
-            if (!DataTableManager.Instance.DungeonInfoTable.TryGetValue(manager.CurrentDungeonIndex, out var dungeon)) request.Fail();
-            if (seconds < OfflineMinimumSeconds) request.Fail();
+            var dungeon = DataTableManager.Instance.DungeonInfoTable.GetValueOrDefault(manager.CurrentDungeonIndex);
+            if (RewardChecks.NoConnectionReward(manager.CurrentDungeonIndex, dungeon is not null, seconds, OfflineMinimumSeconds) is not null) request.Fail();
             // The stored start stays, so the time keeps counting towards a later claim.
             if (!request.IsSuccess || dungeon is null) return;
 

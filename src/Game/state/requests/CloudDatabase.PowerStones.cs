@@ -3,6 +3,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests.Nodes;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -16,14 +17,15 @@ public sealed partial class CloudDatabase
     public void RequestJewelGet(int itemIndex) =>
         RequestUserData("", true, request =>
         {
-            if (!DataTableManager.Instance.ItemTable.TryGetValue(itemIndex, out var item) || item.ItemType != "PowerStone") return;
-            if (CountPowerStones(request.Snapshot) >= StoneCap)
+            var item = DataTableManager.Instance.ItemTable.GetValueOrDefault(itemIndex);
+            var refusal = PowerStoneChecks.JewelGet(new(item, CountPowerStones(request.Snapshot), StoneCap));
+            if (refusal?.Reason == RefusalReason.StoneCapReached)
             {
-                if (item.CostType == PayGold) TransactionGold(item.Cost);
+                if (item!.CostType == PayGold) TransactionGold(item.Cost);
                 else if (item.CostType == PayCrystal) TransactionCrystal(item.Cost);
-                GameUtils.ToastMessage(StoneCapToast, RuleToastSeconds);
-                return;
+                GameUtils.ToastMessage(refusal.Toast!, RuleToastSeconds);
             }
+            if (refusal is not null) return;
             if (GameManager.Instance.ItemDrop.JewelItemDrop(itemIndex) is { } stone) StoreNewPowerStone(request.UserId, stone);
         });
 
@@ -36,33 +38,22 @@ public sealed partial class CloudDatabase
         {
             var user = request.Snapshot;
             var tables = DataTableManager.Instance;
-            if (jewelList.Count == 0)
+            var item = jewelList.Count > 0 ? tables.ItemTable.GetValueOrDefault(jewelList[0].ItemIndex) : null;
+            var rate = item is null ? null : tables.PropertyTable.GetValueOrDefault(Format("PowerStone_Compose_T{0}_Evolution_Rate", item.Grade));
+            var priceRow = item is null ? null : tables.PropertyTable.GetValueOrDefault(Format("PowerStone_Compose_T{0}_Gold_Price", item.Grade));
+            // The stores are looked up only for stones of the kind: another kind's name may be no node name.
+            var allOfKind = jewelList.TrueForAll(s => s.Kind == kind);
+            var allStored = allOfKind && jewelList.TrueForAll(s => user.HasChild(StonePath(s.Kind, s.UniqueIndex)));
+            var input = new ComposeInput(jewelList.Count, allOfKind, allStored, item, rate?.Value, priceRow?.Value);
+            if (PowerStoneChecks.ComposeBeforeRoll(input) is not null)
             {
                 request.Fail();
                 return;
             }
-            foreach (var stone in jewelList)
-            {
-                if (stone.Kind != kind || !user.HasChild(StonePath(stone.Kind, stone.UniqueIndex)))
-                {
-                    request.Fail();
-                    return;
-                }
-            }
-            var first = jewelList[0];
-            if (!tables.ItemTable.TryGetValue(first.ItemIndex, out var item)
-                || !tables.PropertyTable.TryGetValue(Format("PowerStone_Compose_T{0}_Evolution_Rate", item.Grade), out var rate)
-                || !tables.PropertyTable.TryGetValue(Format("PowerStone_Compose_T{0}_Gold_Price", item.Grade), out var priceRow))
-            {
-                request.Fail();
-                return;
-            }
-            var price = (int)priceRow.Value;
-            var draw = Engine.Random.Range(0, 99999);
-            var result = draw < (int)(rate.Value * 1000f) ? first.ItemIndex + 1 : first.ItemIndex;
-            if (user.Child(CloudSchema.Gold).ReadDecimal() < price
-                || !tables.ItemTable.TryGetValue(result, out var resultItem) || !tables.JewelTable.ContainsKey(resultItem.OriginIndex)
-                || !ChargeGold(price))
+            var price = (int)priceRow!.Value;
+            var result = PowerStoneChecks.ComposeResult(jewelList[0].ItemIndex, rate!.Value, Engine.Random.Range(0, 99999));
+            var resultKnown = tables.ItemTable.TryGetValue(result, out var resultItem) && tables.JewelTable.ContainsKey(resultItem.OriginIndex);
+            if (PowerStoneChecks.ComposeAfterRoll(user.Child(CloudSchema.Gold).ReadDecimal(), price, resultKnown) is not null || !ChargeGold(price))
             {
                 request.Fail();
                 return;
@@ -85,34 +76,28 @@ public sealed partial class CloudDatabase
         {
             var user = request.Snapshot;
             var tables = DataTableManager.Instance;
-            if (!user.HasChild(StonePath(jewelData.Kind, jewelData.UniqueIndex))
-                || !tables.ItemTable.TryGetValue(jewelData.ItemIndex, out var item)
-                || !tables.PowerStoneConvertTable.TryGetValue(Format("PowerStone_T{0}_Convert", item.Grade), out var convert))
+            var held = HeldIn(user);
+            var item = tables.ItemTable.GetValueOrDefault(jewelData.ItemIndex);
+            var convert = item is null ? null : tables.PowerStoneConvertTable.GetValueOrDefault(Format("PowerStone_T{0}_Convert", item.Grade));
+            var convertItem = tables.ItemTable.GetValueOrDefault(convertItemIndex);
+            var resultItem = convertItem is null || item is null ? null : tables.ItemTable.GetValueOrDefault(convertItem.Value + item.Grade);
+            var input = new ConvertInput(user.HasChild(StonePath(jewelData.Kind, jewelData.UniqueIndex)), item, convert,
+                held(convertItemIndex), convert is null ? null : held(convert.Fixed_ConvertItem_Index), user.Child(CloudSchema.Gold).ReadDecimal(),
+                convertItem, resultItem, resultItem is not null && tables.JewelTable.ContainsKey(resultItem.OriginIndex));
+            if (PowerStoneChecks.Convert(input) is not null || !ChargeGold(convert!.Gold_Cost))
             {
                 request.Fail();
                 return;
             }
-            var chosen = user.Child(CloudSchema.Item(convertItemIndex));
-            var fixedItem = user.Child(CloudSchema.Item(convert.Fixed_ConvertItem_Index));
-            var a = chosen.ReadInt();
-            var b = fixedItem.ReadInt();
-            if (!chosen.Exists || a < convert.ConvertItem_Require_Count || !fixedItem.Exists || b < convert.Fixed_ConvertItem_Require_Count
-                || user.Child(CloudSchema.Gold).ReadDecimal() < convert.Gold_Cost
-                || !tables.ItemTable.TryGetValue(convertItemIndex, out var convertItem)
-                || !tables.ItemTable.TryGetValue(convertItem.Value + item.Grade, out var resultItem)
-                || !tables.JewelTable.ContainsKey(resultItem.OriginIndex)
-                || !ChargeGold(convert.Gold_Cost))
-            {
-                request.Fail();
-                return;
-            }
+            var a = input.ChosenHeld!.Value;
+            var b = input.FixedHeld!.Value;
             RemoveStone(request, jewelData);
             var inventory = GameManager.Instance.Inventory;
             request.Set(CloudSchema.Item(convert.Fixed_ConvertItem_Index), b - convert.Fixed_ConvertItem_Require_Count);
             inventory.RemoveInventoryItem(convert.Fixed_ConvertItem_Index, convert.Fixed_ConvertItem_Require_Count);
             request.Set(CloudSchema.Item(convertItemIndex), a - convert.ConvertItem_Require_Count);
             inventory.RemoveInventoryItem(convertItemIndex, convert.ConvertItem_Require_Count);
-            if (GameManager.Instance.ItemDrop.JewelItemDrop(resultItem.Id) is { } made)
+            if (GameManager.Instance.ItemDrop.JewelItemDrop(resultItem!.Id) is { } made)
             {
                 resultJewelData.Add(made);
                 StoreNewPowerStone(request.UserId, made);
@@ -129,21 +114,21 @@ public sealed partial class CloudDatabase
             var user = request.Snapshot;
             var stonePath = StonePath(jewelData.Kind, jewelData.UniqueIndex);
             var stoneNode = user.Child(stonePath);
-            if (equipType == EquipType.Weapon || slotIndex is < 0 or >= EquipData.JewelSlotCount || !stoneNode.Exists
-                || OwnedHero(heroGroupIndex) is not { } hero || !hero.EquipInfo.TryGetValue(equipType, out var piece))
+            var hero = OwnedHero(heroGroupIndex);
+            EquipData? piece = null;
+            var armour = equipType != EquipType.Weapon;
+            var owned = armour && hero is not null && hero.EquipInfo.TryGetValue(equipType, out piece);
+            var slotPath = armour ? CloudSchema.Path(EquipmentCodec.Path(heroGroupIndex, equipType), EquipmentCodec.Socket(slotIndex)) : "";
+            var oldNode = armour ? user.Child(slotPath) : null;
+            var input = new JewelEquipInput(equipType, slotIndex, stoneNode.Exists, hero is not null, owned, oldNode?.Exists == true,
+                CountPowerStones(user), StoneCap);
+            if (PowerStoneChecks.JewelEquip(input) is { } refusal)
             {
-                request.Fail();
-                return;
-            }
-            var slotPath = CloudSchema.Path(EquipmentCodec.Path(heroGroupIndex, equipType), EquipmentCodec.Socket(slotIndex));
-            var oldNode = user.Child(slotPath);
-            if (oldNode.Exists && CountPowerStones(user) >= StoneCap)
-            {
-                Refuse(request, StoneCapToast);
+                Refuse(request, refusal);
                 return;
             }
 
-            if (oldNode.Exists) ReturnSocketedStone(request, oldNode, piece.JewelSlot[slotIndex]);
+            if (oldNode!.Exists) ReturnSocketedStone(request, oldNode, piece!.JewelSlot[slotIndex]);
 
             // The socket holds the stone as stored, under the unique index and kind the player chose.
             var stored = new JewelData
@@ -157,10 +142,9 @@ public sealed partial class CloudDatabase
             StoneCodec.Write(stored, request.At(slotPath), socketed: true);
             RemoveStone(request, jewelData);
 
-            piece.JewelSlot[slotIndex] = jewelData;
+            piece!.JewelSlot[slotIndex] = jewelData;
             piece.CalculateStat();
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero!.RecalculateStats();
         });
 
     /// <summary>

@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests.Nodes;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -152,9 +153,8 @@ public sealed partial class CloudDatabase
         RequestUserData("", true, request =>
         {
             var node = request.Snapshot.Child(CloudSchema.Item(itemIndex));
-            if (!node.Exists) return;
-            var next = (long)node.ReadInt() + amount;
-            if (next < 0 || next > int.MaxValue) return;
+            var next = node.Exists ? (long)node.ReadInt() + amount : 0L;
+            if (ItemChecks.StackChange(node.Exists, next) is not null) return;
             request.Set(CloudSchema.Item(itemIndex), (int)next);
             GameManager.Instance.Inventory.SetInventoryItem(itemIndex, (int)next);
         });

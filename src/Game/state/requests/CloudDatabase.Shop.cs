@@ -1,5 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.State.Requests;
@@ -40,11 +41,9 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.ItemPurchase, true, request =>
         {
             var user = request.Snapshot;
-            if (goods.PayType is PayGold or PayCrystal or PayKingdomMark && StoredMoney(user, goods.PayType) < goods.Cost) request.Fail();
-
             var isSkin = goods.Category == "Skin";
             SkinDataTable? skin = null;
-            if (isSkin ? !tables.SkinTable.TryGetValue(goods.SkinIndex, out skin) : !AllItemsKnown(goods.ItemIndexes)) request.Fail();
+            var known = isSkin ? tables.SkinTable.TryGetValue(goods.SkinIndex, out skin) : AllItemsKnown(goods.ItemIndexes);
 
             var counter = goods.Purchase_Limit > 0 ? goods.Purchase_Limit_Init_Type switch
             {
@@ -54,7 +53,10 @@ public sealed partial class CloudDatabase
             } : null;
             var counterPath = counter is null ? "" : counter + "/" + CloudSchema.Id(goods.Id);
             var count = counter is null ? 0 : user.Child(counterPath).ReadInt();
-            if (counter is not null && count >= goods.Purchase_Limit) request.Fail();
+            var inGame = goods.PayType is PayGold or PayCrystal or PayKingdomMark;
+            var input = new ShopPurchaseInput(inGame, inGame ? StoredMoney(user, goods.PayType) : 0m, goods.Cost, known,
+                counter is null ? null : count, goods.Purchase_Limit);
+            if (ShopChecks.ItemPurchase(input) is not null) request.Fail();
 
             if (!request.IsSuccess || !Charge(goods.PayType, goods.Cost))
             {
@@ -94,9 +96,9 @@ public sealed partial class CloudDatabase
     public void RequestGlobalBuffPurchase(int buffShopIndex) =>
         RequestUserData(ResponseKey.GlobalBuffPurchase, true, request =>
         {
-            if (!DataTableManager.Instance.BuffShopTable.TryGetValue(buffShopIndex, out var goods)
-                || request.Snapshot.Child(CloudSchema.Gold).ReadDecimal() < goods.Cost
-                || !ChargeGold(goods.Cost))
+            var known = DataTableManager.Instance.BuffShopTable.TryGetValue(buffShopIndex, out var goods);
+            if (ShopChecks.GlobalBuffPurchase(known, goods?.Cost ?? 0, request.Snapshot.Child(CloudSchema.Gold).ReadDecimal()) is not null
+                || !ChargeGold(goods!.Cost))
                 request.Fail();
         });
 

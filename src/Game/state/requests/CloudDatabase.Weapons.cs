@@ -1,6 +1,7 @@
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests.Nodes;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.State.Requests;
@@ -18,15 +19,17 @@ public sealed partial class CloudDatabase
         {
             var stack = request.Snapshot.Child(CloudSchema.Item(itemIndex));
             var held = stack.ReadInt();
-            if (useAmount < 1 || !stack.Exists || held < useAmount
-                || OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)
-                || !DataTableManager.Instance.ItemTable.TryGetValue(itemIndex, out var item))
+            var hero = OwnedHero(heroGroupIndex);
+            EquipData? weapon = null;
+            var armed = hero is not null && hero.WeaponInfo.TryGetValue(weaponIndex, out weapon);
+            var known = DataTableManager.Instance.ItemTable.TryGetValue(itemIndex, out var item);
+            if (HeroChecks.ExperienceItems(new(useAmount, stack.Exists ? held : null, hero is not null, armed, known)) is not null)
             {
                 request.Fail();
                 return;
             }
             Emberkeep.Game.App.GameManager.Instance.Inventory.SetInventoryItem(itemIndex, held - useAmount);
-            weapon.CurrentWeaponExp += item.Value * useAmount;
+            weapon!.CurrentWeaponExp += item!.Value * useAmount;
             // A need of 0 or less would level forever: such a weapon gains no level.
             while (weapon.NeedWeaponExp > 0 && weapon.CurrentWeaponExp >= weapon.NeedWeaponExp)
             {
@@ -34,8 +37,7 @@ public sealed partial class CloudDatabase
                 weapon.UpgradeLevel += 1;
                 weapon.CalculateStat();
             }
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero!.RecalculateStats();
             WeaponCodec.WriteProgress(weapon, request.At(WeaponPath(heroGroupIndex, weaponIndex)));
             request.Set(CloudSchema.Item(itemIndex), held - useAmount);
         });
@@ -51,7 +53,7 @@ public sealed partial class CloudDatabase
             var row = DataTableManager.Instance.WeaponTalentTable.GetValueOrDefault(weaponIndex)?.GetValueOrDefault(talentIndex);
             var need = row?.NeedPoint ?? 0;
             var maxLevel = row?.MaxLevel ?? 0;
-            if (level - used < need || talentLevel >= maxLevel)
+            if (HeroChecks.TalentUpgrade(new(level, used, talentLevel, need, maxLevel)) is not null)
             {
                 request.Fail();
                 return;
@@ -62,8 +64,7 @@ public sealed partial class CloudDatabase
             if (OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)) return;
             weapon.UseTalentPoint = used + need;
             if (weapon.WeaponTalentInfo.TryGetValue(talentIndex, out var talent)) talent.Level = talentLevel + 1;
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
         }, WeaponPath(heroGroupIndex, weaponIndex));
 
     /// <summary>Takes every talent of a weapon back to level 0 and frees its points, for the reset's gold.</summary>
@@ -72,13 +73,8 @@ public sealed partial class CloudDatabase
         {
             var user = request.Snapshot;
             var talents = user.Child(CloudSchema.Path(WeaponPath(heroGroupIndex, weaponIndex), CloudSchema.TalentInfo));
-            if (!talents.Exists || !DataTableManager.Instance.PropertyTable.TryGetValue(TalentResetCostKey, out var property))
-            {
-                request.Fail();
-                return;
-            }
-            var cost = (int)property.Value;
-            if (user.Child(CloudSchema.Gold).ReadDecimal() < cost || !ChargeGold(cost))
+            int? cost = DataTableManager.Instance.PropertyTable.TryGetValue(TalentResetCostKey, out var property) ? (int)property.Value : null;
+            if (HeroChecks.TalentReset(new(talents.Exists, cost, user.Child(CloudSchema.Gold).ReadDecimal())) is not null || !ChargeGold(cost!.Value))
             {
                 request.Fail();
                 return;
@@ -89,8 +85,7 @@ public sealed partial class CloudDatabase
             if (OwnedHero(heroGroupIndex) is not { } hero || !hero.WeaponInfo.TryGetValue(weaponIndex, out var weapon)) return;
             weapon.UseTalentPoint = 0;
             foreach (var t in weapon.WeaponTalentInfo.Values) t.Level = 0;
-            hero.CalculateAllEquipmentStat();
-            hero.CalculateStat();
+            hero.RecalculateStats();
         });
 
     /// <summary>
@@ -110,7 +105,7 @@ public sealed partial class CloudDatabase
             foreach (var id in skinIndexList)
             {
                 if (!skins.TryGetValue(id, out var skin)) continue;
-                if (skin.UseCharacter > 0 && skin.UseCharacter != heroGroupIndex)
+                if (HeroChecks.SkinFits(skin, heroGroupIndex) is not null)
                 {
                     Log.Warning($"Skin {id} belongs to hero {skin.UseCharacter}, not {heroGroupIndex}; it and the skins after it are not put on.");
                     request.Fail();

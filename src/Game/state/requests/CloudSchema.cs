@@ -162,11 +162,7 @@ public static class CloudSchema
     public static readonly IReadOnlyList<string> PowerStoneKinds = ["Topaz", "Ruby", "Emerald", "Diamond", "Amethyst"];
 
     /// <summary>The stat names a power stone may carry (never defence); readers skip any other name.</summary>
-    public static readonly IReadOnlyList<string> PowerStoneStats =
-    [
-        "Str", "Agi", "Int", "Hp", "Crit_Chance_Rate", "Crit_Increase_Rate", "Dodge_Rate", "HitPerHp",
-        "MeleeDmg_Reduction", "MissileDmg_Reduction", "MagicDmg_Reduction", "Haste",
-    ];
+    public static readonly IReadOnlyList<string> PowerStoneStats = [.. StatTable.PowerStoneStats.Select(id => id.ToString())];
 
     /// <summary>users/{uid}.</summary>
     public static string User(string userId) => Users + "/" + userId;

@@ -105,6 +105,8 @@ public sealed class MailDelivery
         {
             if (!items.ContainsKey(rewardItems[j])) return $"Item {rewardItems[j]} is not in the item table.";
             if (rewardAmounts[j] <= 0) return $"The amount of item {rewardItems[j]} must be above 0, not {rewardAmounts[j]}.";
+            // A mail holds one amount per item: a repeat would silently replace the earlier amount.
+            if (Array.IndexOf(rewardItems, rewardItems[j]) < j) return $"Item {rewardItems[j]} is named twice; give it once with the whole amount.";
         }
         return null;
     }

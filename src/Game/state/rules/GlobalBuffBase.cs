@@ -86,24 +86,28 @@ public sealed class GlobalBuffBase
                 function.GoldBuff = Highest(targetStat, 0f, out var gain);
                 sums.GoldGain = function.GoldBuff is null ? 0f : gain;
                 break;
-            case "HP":
-                sums.Hp += value;
-                // The maximum hit points depend on the bonus.
-                if (Stage is { } hpStage)
-                    foreach (var hero in hpStage.PlayerCharacterList) hero?.UIHpUpdate();
-                break;
-            case "MainStat":
-                sums.Str += value;
-                sums.Agi += value;
-                sums.Int += value;
-                if (Stage is { } statStage)
-                    foreach (var hero in statStage.PlayerCharacterList) hero?.Data.StatData.CalculateStat();
-                break;
             case "AllTypeDmg": sums.Dmg += value; break;
-            case "Def": sums.Def += value; break;
             case "GetHeal": sums.HealValueIncreaseRate += value; break;
-            case "Critical_Rate": sums.Crit_Chance_Rate += value; break;
+            default: ApplyStatEffect(sums, StatTable.BuffStats(targetStat), value); break;
         }
+    }
+
+    private static void ApplyStatEffect(GlobalBuffData sums, ReadOnlySpan<StatId> stats, float value)
+    {
+        var hp = false;
+        var main = false;
+        foreach (var id in stats)
+        {
+            sums[id] += value;
+            hp |= id == StatId.Hp;
+            main |= id is StatId.Str or StatId.Agi or StatId.Int;
+        }
+        if ((!hp && !main) || Stage is not { } stage) return;
+        // The maximum hit points depend on the hit-point bonus, the attack power on the main stats.
+        if (hp)
+            foreach (var hero in stage.PlayerCharacterList) hero?.UIHpUpdate();
+        if (main)
+            foreach (var hero in stage.PlayerCharacterList) hero?.Data.StatData.CalculateStat();
     }
 
     /// <summary>One more goods duration, left and granted.</summary>

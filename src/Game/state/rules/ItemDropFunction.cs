@@ -109,20 +109,10 @@ public sealed class ItemDropFunction
 
         // Each defined stat takes the next position; it keeps its value only when that position was chosen.
         var position = 0;
-        stone.Str = Main(random, record.STR, mainChosen, ref position);
-        stone.Agi = Main(random, record.AGI, mainChosen, ref position);
-        stone.Int = Main(random, record.INT, mainChosen, ref position);
-        stone.Hp = Main(random, record.HP, mainChosen, ref position);
+        foreach (var id in StatTable.StoneMainRolls) stone[id] = Main(random, StatTable.Of(id).StoneRange!(record), mainChosen, ref position);
 
         position = 0;
-        stone.MeleeDmg_Reduction = Sub(random, record.MeleeDmg_Reduction, subChosen, ref position);
-        stone.MissileDmg_Reduction = Sub(random, record.MissileDmg_Reduction, subChosen, ref position);
-        stone.MagicDmg_Reduction = Sub(random, record.MagicDmg_Reduction, subChosen, ref position);
-        stone.Dodge_Rate = Sub(random, record.Dodge_Rate, subChosen, ref position);
-        stone.Crit_Chance_Rate = Sub(random, record.Crit_Chance_Rate, subChosen, ref position);
-        stone.Crit_Increase_Rate = Sub(random, record.Crit_Increase_Rate, subChosen, ref position);
-        stone.Haste = Sub(random, record.Haste, subChosen, ref position);
-        stone.HitPerHp = Sub(random, record.HitPerHP, subChosen, ref position);
+        foreach (var id in StatTable.StoneSubRolls) stone[id] = Sub(random, StatTable.Of(id).StoneRange!(record), subChosen, ref position);
         return stone;
     }
 

@@ -87,6 +87,17 @@ public sealed class UpgradeFunction
     /// <summary>Gold of one skill step from <paramref name="level"/>: level × the whole part of the skill price.</summary>
     public static int SkillStepCost(int level) => level * (int)StatProperties.Required(SkillGoldKey);
 
+    /// <summary>
+    /// Gold of the skill steps from <paramref name="fromLevel"/> up to <paramref name="toLevel"/> one at a time:
+    /// (from + … + (to − 1)) × the price; 0 when the target is not above the level.
+    /// </summary>
+    public static long SkillStepsCost(int fromLevel, int toLevel, int price)
+    {
+        var total = 0L;
+        for (var l = fromLevel; l < toLevel; l++) total += (long)l * price;
+        return total;
+    }
+
     /// <summary>Gold of the level step of an armour piece at <paramref name="level"/> and <paramref name="tier"/>: int(a + L × b) in float.</summary>
     public static int EquipmentStepCost(int tier, int level)
     {

@@ -52,6 +52,16 @@ public sealed class MailDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void A_draft_naming_an_item_twice_is_refused_instead_of_keeping_the_last_amount()
+    {
+        var (to, problem) = Send(false, [CloudSession.UserId], [20000, 20001, 20000], [5, 1, 7]);
+
+        Assert.Null(to);
+        Assert.Contains("Item 20000 is named twice", problem);
+        Assert.False(s.Has("Mail"));
+    }
+
+    [Fact]
     public void Sending_to_all_users_reaches_every_stored_user()
     {
         s.Cloud.Set("users/second/UserInfo/NickName", "Ash");

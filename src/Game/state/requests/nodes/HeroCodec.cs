@@ -110,8 +110,7 @@ public static class HeroCodec
             else Log.Warning($"Hero {group} has stored equipment in an unknown slot '{pieceNode.Key}'; it is skipped.");
         }
 
-        hero.CalculateAllEquipmentStat();
-        hero.CalculateStat();
+        hero.RecalculateStats();
     }
 
     private static void ReadSkins(DataSnapshot skin, CharacterData hero, IReadOnlyCollection<int> types)

@@ -56,23 +56,5 @@ public static class StoneCodec
     }
 
     /// <summary>The stone's stat stored under the name at <paramref name="index"/> of the stored stat names (never defence).</summary>
-    internal static ref float StoneStat(JewelData s, int index)
-    {
-        switch (index)
-        {
-            case 0: return ref s.Str;
-            case 1: return ref s.Agi;
-            case 2: return ref s.Int;
-            case 3: return ref s.Hp;
-            case 4: return ref s.Crit_Chance_Rate;
-            case 5: return ref s.Crit_Increase_Rate;
-            case 6: return ref s.Dodge_Rate;
-            case 7: return ref s.HitPerHp;
-            case 8: return ref s.MeleeDmg_Reduction;
-            case 9: return ref s.MissileDmg_Reduction;
-            case 10: return ref s.MagicDmg_Reduction;
-            case 11: return ref s.Haste;
-            default: throw new ArgumentOutOfRangeException(nameof(index), index, "A power stone stores 12 stats.");
-        }
-    }
+    internal static ref float StoneStat(JewelData s, int index) => ref s[StatTable.PowerStoneStats[index]];
 }
