@@ -28,6 +28,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Bytes of the texture with its mipmaps (a third more than the top level).</summary>
     public long TextureBytes => Texture.Id == 0 ? 0 : (long)Width * textureHeight * 2 * 4 / 3;
 
+    /// <summary>Rows in use so far (the texture's height once uploaded).</summary>
+    public int Height => height;
+
+    /// <summary>One pixel as the texture will hold it: its grey and its alpha.</summary>
+    public (byte Grey, byte Alpha) PixelAt(int x, int y) => (pixels[(y * Width + x) * 2], pixels[(y * Width + x) * 2 + 1]);
+
     /// <summary>Copies a one-channel glyph image in with an empty frame of <paramref name="padding"/> pixels; false when this atlas is full.</summary>
     public bool TryPut(Image glyph, int padding, out Rectangle rec)
     {

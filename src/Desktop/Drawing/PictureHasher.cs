@@ -14,17 +14,35 @@ namespace Emberkeep.Desktop.Drawing;
 internal sealed class PictureHasher : IUiRenderer
 {
     private HashCode hash;
+    private readonly List<int> prefixes = new();
+
+    /// <summary>
+    /// After each call of the last walk, the hash of everything up to it: two walks whose hashes agree at a
+    /// call drew the same up to that call.
+    /// </summary>
+    public IReadOnlyList<int> Prefixes => prefixes;
 
     /// <summary>The hash of the interface as it stands, combined with the 3D picture's.</summary>
     public int HashInterface(int scene)
     {
         hash = new HashCode();
         hash.Add(scene);
+        prefixes.Clear();
         UiSystem.Render(this);
         return hash.ToHashCode();
     }
 
-    public void SetClip(UiRect? pixelRect) => hash.Add(pixelRect);
+    private void Mark()
+    {
+        var copy = hash;
+        prefixes.Add(copy.ToHashCode());
+    }
+
+    public void SetClip(UiRect? pixelRect)
+    {
+        hash.Add(pixelRect);
+        Mark();
+    }
 
     public void DrawSprite(SpriteImage image, UiRect pixelRect, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale)
     {
@@ -38,6 +56,7 @@ internal sealed class PictureHasher : IUiRenderer
         hash.Add(fillAmount);
         hash.Add(invertFill);
         hash.Add(pixelScale);
+        Mark();
     }
 
     public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color)
@@ -47,6 +66,7 @@ internal sealed class PictureHasher : IUiRenderer
         hash.Add(topLeft);
         hash.Add(fontSizePixels);
         hash.Add(color);
+        Mark();
     }
 
     // What the view's camera sees is in the 3D picture's hash.
@@ -55,5 +75,6 @@ internal sealed class PictureHasher : IUiRenderer
         hash.Add(RuntimeHelpers.GetHashCode(view));
         hash.Add(pixelRect);
         hash.Add(color);
+        Mark();
     }
 }

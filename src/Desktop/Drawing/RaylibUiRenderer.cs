@@ -25,13 +25,32 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         this.modelViews = modelViews;
     }
 
+    private int call;
+    private int firstDrawn;
+    private int drawnBefore = int.MaxValue;
+
+    /// <summary>
+    /// Draws only the calls from <paramref name="first"/> up to (not including) <paramref name="end"/> of the next
+    /// walk, counted as <see cref="PictureHasher"/> counts them; a clip is set whichever call sets it.
+    /// </summary>
+    public void Limit(int first, int end)
+    {
+        call = 0;
+        firstDrawn = first;
+        drawnBefore = end;
+    }
+
+    private bool Skips() => call++ < firstDrawn || call > drawnBefore;
+
     public void SetClip(UiRect? pixelRect)
     {
+        call++;
         ApplyScissor(pixelRect);
     }
 
     public void DrawSprite(SpriteImage image, UiRect r, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale)
     {
+        if (Skips()) return;
         var tint = color.ToRaylib();
         if (tint.A == 0) return; // blends to nothing
         var slot = textures.Get(image);
@@ -72,11 +91,15 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         return all;
     }
 
-    public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color) =>
+    public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color)
+    {
+        if (Skips()) return;
         fonts.Draw(face, codepoints, topLeft, fontSizePixels, color.ToRaylib());
+    }
 
     public void DrawModelView(UiModelView view, UiRect r, Color color)
     {
+        if (Skips()) return;
         if (!modelViews.TryGet(view, out var target)) return;
         // Render targets are stored upside down.
         var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);

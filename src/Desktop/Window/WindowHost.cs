@@ -46,6 +46,7 @@ internal sealed class WindowHost : IDisposable
     private readonly TextureCache textures = new();
     private readonly ModelViewTargets modelViews = new();
     private readonly PictureHasher hasher = new();
+    private readonly LayerCache layers = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private int drawnPicture;
     private int drawnScene;
@@ -55,6 +56,7 @@ internal sealed class WindowHost : IDisposable
     private long framesDrawn;
     // Once a second: the wall time, the processor time and the frames drawn, for the closing log line.
     private readonly Queue<(double Wall, TimeSpan Processor, long Drawn)> load = new();
+    private double lastSample = double.NegativeInfinity;
     private FontLibrary fonts = null!;
     private SceneRenderer scene = null!;
     private RaylibUiRenderer ui = null!;
@@ -183,21 +185,23 @@ internal sealed class WindowHost : IDisposable
     private void DrawFrame()
     {
         scene.CollectModels();
-        if (!drawEveryFrame)
+        if (drawEveryFrame)
         {
-            var now = clock.Elapsed.TotalSeconds;
-            var sceneHash = scene.Signature();
-            var picture = hasher.HashInterface(sceneHash);
-            if (!NeedsDrawing(picture, sceneHash, now - drawnAt))
-            {
-                frameSkipped = true;
-                return;
-            }
-            drawnPicture = picture;
-            drawnScene = sceneHash;
-            drawnAt = now;
+            Render(null, collected: true);
+            return;
         }
-        Render(null, collected: true);
+        var now = clock.Elapsed.TotalSeconds;
+        var sceneHash = scene.Signature();
+        var picture = hasher.HashInterface(sceneHash);
+        if (!NeedsDrawing(picture, sceneHash, now - drawnAt))
+        {
+            frameSkipped = true;
+            return;
+        }
+        drawnPicture = picture;
+        drawnScene = sceneHash;
+        drawnAt = now;
+        Render(null, collected: true, cached: true);
     }
 
     private bool NeedsDrawing(int picture, int sceneHash, double sinceDrawn)
@@ -212,7 +216,8 @@ internal sealed class WindowHost : IDisposable
 
     private void SampleLoad(double now)
     {
-        if (load.Count > 0 && now - load.Last().Wall < 1.0) return;
+        if (now - lastSample < 1.0) return;
+        lastSample = now;
         load.Enqueue((now, Environment.CpuUsage.TotalTime, framesDrawn));
         if (load.Count > 11) load.Dequeue();
     }
@@ -222,7 +227,7 @@ internal sealed class WindowHost : IDisposable
     {
         if (load.Count < 2) return "too short a run to tell its load";
         var (wall0, cpu0, drawn0) = load.Peek();
-        var (wall1, cpu1, drawn1) = load.Last();
+        var (wall1, cpu1, drawn1) = load.ToArray()[^1];
         var span = wall1 - wall0;
         return $"over its last {span:0} s it kept {(cpu1 - cpu0).TotalSeconds / span:0.00} processors busy and drew {(drawn1 - drawn0) / span:0.0} frames a second";
     }
@@ -239,13 +244,26 @@ internal sealed class WindowHost : IDisposable
         if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
-    private void Render(Action? beforePresent, bool collected = false)
+    /// <summary>Draws a frame; a cached one (the hasher has just walked it) copies a still bottom from the layer cache.</summary>
+    private void Render(Action? beforePresent, bool collected = false, bool cached = false)
     {
         scene.BeginFrame();
         if (!collected) scene.CollectModels();
         modelViews.Render(scene);
+        var (kept, rebuild) = cached ? layers.Plan(hasher.Prefixes) : (0, false);
+        if (!cached) layers.Invalidate();
+        if (rebuild)
+        {
+            layers.BeginRebuild();
+            scene.DrawScreenCameras();
+            ui.Limit(0, kept);
+            UiSystem.Render(ui);
+            layers.EndRebuild();
+        }
         Raylib.BeginDrawing();
-        scene.DrawScreenCameras();
+        if (kept > 0) layers.Draw();
+        else scene.DrawScreenCameras();
+        ui.Limit(kept, int.MaxValue);
         UiSystem.Render(ui);
         beforePresent?.Invoke();
         Raylib.EndDrawing();
@@ -262,6 +280,7 @@ internal sealed class WindowHost : IDisposable
         Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB, {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases; {RecentLoad()}.");
         audio?.Dispose();
         modelViews.Dispose();
+        layers.Dispose();
         textures.Dispose();
         scene.Dispose();
         fonts.Dispose();
