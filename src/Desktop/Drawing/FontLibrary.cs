@@ -38,6 +38,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         public int Padding;
         public readonly Dictionary<int, Glyph> Glyphs = new();
         public readonly List<GlyphAtlas> Pages = new();
+        // Pages with glyphs not yet on the graphics card.
+        public readonly HashSet<GlyphAtlas> Dirty = new();
     }
 
     private static readonly (string Name, string File)[] FaceFiles =
@@ -54,6 +56,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private readonly HashSet<int> charset;
     private readonly Face main;
     private readonly List<int> wanted = new();
+    private readonly System.Diagnostics.Stopwatch building = new();
 
     public FontLibrary(string assetsRoot)
     {
@@ -68,6 +71,9 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     /// <summary>Glyphs drawn into atlases so far, over every face.</summary>
     public int GlyphsBuilt => faces.Values.Sum(f => f is { IsBuiltIn: false } ? f.Glyphs.Count : 0);
+
+    /// <summary>Time spent drawing glyphs into atlases and putting them on the graphics card, over every face.</summary>
+    public TimeSpan BuildTime => building.Elapsed;
 
     /// <summary>Bytes of the atlases' textures (mipmaps included) over every face.</summary>
     public long AtlasBytes => faces.Values.Sum(f => f?.Pages.Sum(p => p.TextureBytes) ?? 0);
@@ -86,6 +92,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     {
         var face = FaceOf(faceName);
         Build(face, text);
+        Upload(face);
         var scale = fontSize / face.BaseSize;
         var pad = face.Padding;
         var x = position.X;
@@ -111,6 +118,27 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
     }
 
+    /// <summary>Draws the text's new glyphs into the face's atlas without putting them on the graphics card yet.</summary>
+    public void Prepare(string faceName, ReadOnlySpan<int> text) => Build(FaceOf(faceName), text);
+
+    /// <summary>Puts every glyph prepared since the last frame on the graphics card: one upload a page, not one a label.</summary>
+    public void UploadPrepared()
+    {
+        foreach (var face in faces.Values)
+            if (face is not null) Upload(face);
+    }
+
+    private void Upload(Face face)
+    {
+        if (face.Dirty.Count == 0) return;
+        building.Start();
+        // Pending shapes may sample the atlas being changed: draw them first.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var atlas in face.Dirty) atlas.Upload();
+        face.Dirty.Clear();
+        building.Stop();
+    }
+
     private bool TryGlyph(Face face, int codepoint, out Glyph glyph)
     {
         if (face.Glyphs.TryGetValue(codepoint, out glyph)) return true;
@@ -128,6 +156,19 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             if (!face.Glyphs.ContainsKey(c) && charset.Contains(c) && !wanted.Contains(c)) wanted.Add(c);
         if (wanted.Count == 0) return;
         var codepoints = wanted.ToArray();
+        building.Start();
+        try
+        {
+            BuildGlyphs(face, codepoints);
+        }
+        finally
+        {
+            building.Stop();
+        }
+    }
+
+    private void BuildGlyphs(Face face, int[] codepoints)
+    {
         GlyphInfo* infos;
         fixed (byte* data = face.Data)
         fixed (int* cps = codepoints)
@@ -141,9 +182,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
         try
         {
-            // Pending shapes may sample the atlas being changed: draw them first.
-            Rlgl.DrawRenderBatchActive();
-            var touched = new HashSet<GlyphAtlas>();
+            var touched = face.Dirty;
             for (var i = 0; i < codepoints.Length; i++)
             {
                 var info = infos[i];
@@ -162,7 +201,6 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
                 var advance = info.AdvanceX != 0 ? info.AdvanceX : image.Width;
                 face.Glyphs[codepoints[i]] = new Glyph(Math.Max(0, face.Pages.Count - 1), rec, info.OffsetX, info.OffsetY, advance);
             }
-            foreach (var atlas in touched) atlas.Upload();
         }
         finally
         {

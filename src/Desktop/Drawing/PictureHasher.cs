@@ -13,7 +13,10 @@ namespace Emberkeep.Desktop.Drawing;
 /// </summary>
 internal sealed class PictureHasher : IUiRenderer
 {
+    private readonly FontLibrary fonts;
     private HashCode hash;
+
+    public PictureHasher(FontLibrary fonts) => this.fonts = fonts;
     private readonly List<int> prefixes = new();
 
     /// <summary>
@@ -61,6 +64,8 @@ internal sealed class PictureHasher : IUiRenderer
 
     public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color)
     {
+        // The walk sees every line before the drawing does: its new glyphs are made now and uploaded in one go.
+        fonts.Prepare(face, codepoints);
         hash.Add(face);
         foreach (var c in codepoints) hash.Add(c);
         hash.Add(topLeft);

@@ -45,7 +45,7 @@ internal sealed class WindowHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly TextureCache textures = new();
     private readonly ModelViewTargets modelViews = new();
-    private readonly PictureHasher hasher = new();
+    private PictureHasher hasher = null!;
     private readonly LayerCache layers = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private int drawnPicture;
@@ -84,6 +84,7 @@ internal sealed class WindowHost : IDisposable
         UiSystem.TextMeasurer = fonts;
         scene = new SceneRenderer();
         ui = new RaylibUiRenderer(textures, fonts, modelViews);
+        hasher = new PictureHasher(fonts);
         audio = RaylibAudioDevice.TryOpen();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {fonts.CodepointCount} characters in the main face.");
         return true;
@@ -250,6 +251,7 @@ internal sealed class WindowHost : IDisposable
         scene.BeginFrame();
         if (!collected) scene.CollectModels();
         modelViews.Render(scene);
+        fonts.UploadPrepared();
         var (kept, rebuild) = cached ? layers.Plan(hasher.Prefixes) : (0, false);
         if (!cached) layers.Invalidate();
         if (rebuild)
@@ -277,7 +279,7 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!opened) return;
-        Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB, {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases; {RecentLoad()}.");
+        Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB, {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases (built in {fonts.BuildTime.TotalMilliseconds:0} ms); {RecentLoad()}.");
         audio?.Dispose();
         modelViews.Dispose();
         layers.Dispose();
