@@ -30,8 +30,10 @@ internal sealed class LayerCache : IDisposable
         previous.Clear();
         previous.AddRange(prefixes);
 
+        // A kept bottom still valid stays, unless more has come to stand still above it (a layer done fading in).
         if (cachedCalls > 0 && prefixes.Count >= cachedCalls && prefixes[cachedCalls - 1] == cachedHash
-            && target.Texture.Width == Raylib.GetScreenWidth() && target.Texture.Height == Raylib.GetScreenHeight())
+            && target.Texture.Width == Raylib.GetScreenWidth() && target.Texture.Height == Raylib.GetScreenHeight()
+            && !(stable && still > cachedCalls))
             return (cachedCalls, false);
         cachedCalls = 0;
         // Only a bottom that stood still two frames running is worth keeping: one that moves each frame would

@@ -15,14 +15,11 @@ internal sealed record WindowRunOptions
     public long? Frames { get; init; }
     public string? ScreenshotFile { get; init; }
 
-    /// <summary>No frame cap: draw as fast as the machine can (benchmarks).</summary>
+    /// <summary>No frame cap: draw every frame as fast as the machine can, even one that looks like the last (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
     /// <summary>Called once per frame after it is drawn, with its real time in seconds (benchmarks).</summary>
     public Action<double>? FrameTimed { get; init; }
-
-    /// <summary>Draws every frame, even one that would look the same as the last (benchmarks of the drawing); uncapped runs always do.</summary>
-    public bool DrawEveryFrame { get; init; }
 }
 
 /// <summary>
@@ -97,7 +94,7 @@ internal sealed class WindowHost : IDisposable
         long frames = 0;
         var watch = new Stopwatch();
         var previousFrame = clock.Elapsed.TotalSeconds;
-        drawEveryFrame = options.DrawEveryFrame || options.Uncapped;
+        drawEveryFrame = options.Uncapped;
         var lastWall = DateTime.UtcNow;
         try
         {
@@ -125,7 +122,7 @@ internal sealed class WindowHost : IDisposable
                 else framesDrawn++;
                 SampleLoad(started);
                 frames++;
-                if (!firstFrameLogged)
+                if (!firstFrameLogged && !frameSkipped)
                 {
                     firstFrameLogged = true;
                     var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
