@@ -42,6 +42,8 @@ internal sealed class WindowHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly TextureCache textures = new();
     private readonly ModelViewTargets modelViews = new();
+    private readonly X11ScreenSaver screenSaver = new();
+    private readonly ScreenAwake screenAwake;
     private PictureHasher hasher = null!;
     private readonly LayerCache layers = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -63,15 +65,25 @@ internal sealed class WindowHost : IDisposable
     private bool? appliedVSync;
     private static bool firstFrameLogged;
 
-    /// <summary>Opens the window; false (with a log line) when there is no display to open it on.</summary>
+    public WindowHost() => screenAwake = new ScreenAwake(screenSaver);
+
+    /// <summary>Opens the window; false (with one line on the console and one in the log) when there is no display to open it on.</summary>
     public bool Open(string title)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Log.Warning($"The window could not be opened: {why}.");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (no display?). Use --headless to run without one.");
+            Log.Warning("The window could not be opened: the window library reported a failure.");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return false;
         }
         opened = true;
@@ -105,6 +117,7 @@ internal sealed class WindowHost : IDisposable
                 Screen.Width = Raylib.GetScreenWidth();
                 Screen.Height = Raylib.GetScreenHeight();
                 ApplicationPause.Set(Raylib.IsWindowMinimized());
+                screenAwake.Update(DisplaySettings.NeverSleep, Raylib.IsWindowMinimized());
                 input.Poll(Engine.Input);
                 // Measured here, not by the window library: it times only the frames it presents.
                 var started = clock.Elapsed.TotalSeconds;
@@ -134,6 +147,7 @@ internal sealed class WindowHost : IDisposable
         finally
         {
             Engine.Drawing -= DrawFrame;
+            screenAwake.Release();
         }
         if (options.ScreenshotFile is not null) Screenshot(options.ScreenshotFile);
         return frames;
@@ -277,6 +291,8 @@ internal sealed class WindowHost : IDisposable
     {
         if (!opened) return;
         Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB, {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases (built in {fonts.BuildTime.TotalMilliseconds:0} ms); {RecentLoad()}.");
+        screenAwake.Release();
+        screenSaver.Dispose();
         audio?.Dispose();
         modelViews.Dispose();
         layers.Dispose();
