@@ -17,6 +17,7 @@ public static class FrameTemplates
     public static void Register(ResourceStore resources)
     {
         FrameSprites.Register();
+        GameIcons.Register();
         resources.RegisterTemplate(UIManager.CommonFolder, "TwoButtonPopup", BuildTwoButtonPopup);
         resources.RegisterTemplate(UIManager.SystemFolder, "SystemNotificationPopup", BuildSystemNotificationPopup);
         resources.RegisterTemplate(UIManager.SystemFolder, "ToastPopupList", BuildToastPopupList);
