@@ -15,6 +15,10 @@ public static class RewardTemplates
         resources.RegisterTemplate(MenuGroupUI.WatchVideoFolder, MenuGroupUI.WatchVideoName, BuildWatchVideoPopup);
     }
 
+    // A row of the items popup: the icon on the left, the name over a two-line description.
+    private const float ItemRowHeight = 84f;
+    private const float ItemListTop = 74f;
+
     private static void BuildItemGetPopup(SceneObject root)
     {
         root.Layer = UIManager.PopupLayer;
@@ -23,18 +27,18 @@ public static class RewardTemplates
         Dim(root);
         // Eight seconds and a button: the default's 3.5 s is gone before a player has read the rows.
         popup.exposureTime = 8f;
-        popup.DefaultBackgroundSize = 250; // the title, one row and the button
-        var window = Window(root, 620, popup.DefaultBackgroundSize, out var title, out var back, out var border);
-        for (var i = 0; i < popup.ItemRowLimit; i++)
-        {
-            var row = UiFactory.Sprite(window, "Row" + i, Theme.SpriteRounded, 0, 0, 540, 48, Theme.PanelRaised, 2);
-            var icon = UiFactory.Sprite(row.Owner, "SpriteItemIcon", "icon_star", -240, 0, 32, 32, Theme.AccentBright, 3);
-            var name = UiFactory.Label(row.Owner, "LabelItemName", "", -210, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
-            name.Color = Theme.Text;
-            var amount = UiFactory.Label(row.Owner, "LabelItemAmount", "", 250, 0, Theme.FontBody, TextAlignment.Right, UiPivot.Right, 3);
-            amount.Color = Theme.AccentBright;
-            popup.Rows.Add(new ItemGetPopup.Row(row.Owner, icon, name, amount));
-        }
+        popup.DefaultBackgroundSize = 262; // the title, one row and the button
+        var window = Window(root, 640, popup.DefaultBackgroundSize, out var title, out var back, out var border);
+        var list = UiFactory.Panel(window, "PanelItemList", 0);
+        list.Clipping = true;
+        list.ClipSize = new System.Numerics.Vector2(600, ItemRowHeight);
+        UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = 600, Height = ItemRowHeight * popup.ItemRowLimit, Color = Color.Clear, TakesTaps = true });
+        var grid = UiFactory.Child(list.Owner, "GridItemList").AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = ItemRowHeight;
+        list.Owner.AddComponent<UiScrollView>().Content = grid.Transform;
+        ItemGetInfo AddRow(int i) => ItemGetRow(grid.Owner, i);
+        for (var i = 0; i < popup.ItemRowLimit; i++) AddRow(i);
         var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, 0, 220, Theme.ButtonHeight, Theme.Accent, 3);
         var caption = UiFactory.Label(ok.Owner, new LabelSpec
         {
@@ -49,9 +53,43 @@ public static class RewardTemplates
             SpriteBackground = back,
             SpriteBorder = border,
             LabelTitle = title,
+            PanelItemList = list,
+            GridItemList = grid,
+            ListTop = ItemListTop,
+            AddRow = AddRow,
             ObjButtonOK = ok.Owner,
             LabelButtonOK = caption,
         });
+    }
+
+    private static ItemGetInfo ItemGetRow(SceneObject grid, int i)
+    {
+        var row = UiFactory.Sprite(grid, new SpriteSpec
+        {
+            Name = "Row" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture),
+            Sprite = Theme.SpriteRounded,
+            Width = 588,
+            Height = ItemRowHeight - 6,
+            Color = Theme.PanelRaised,
+            Above = 2,
+        });
+        var icon = ItemIconUI.Build(row.Owner, "ItemIcon", -252, 0, 64);
+        var name = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelItemName", X = -206, Y = 20, Color = Theme.Text, Above = 3 });
+        var desc = UiFactory.Label(row.Owner, new LabelSpec
+        {
+            Name = "LabelItemDesc",
+            X = -206,
+            Y = 4,
+            FontSize = Theme.FontSmall,
+            Pivot = UiPivot.TopLeft,
+            Color = Theme.TextDim,
+            Above = 3,
+        });
+        desc.MultiLine = true;
+        desc.Width = 470;
+        var info = row.Owner.AddComponent<ItemGetInfo>();
+        (info.LabelItemName, info.LabelItemDesc, info.ItemIcon) = (name, desc, icon);
+        return info;
     }
 
     private static void BuildDungeonRewardPopup(SceneObject root)

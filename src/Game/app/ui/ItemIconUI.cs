@@ -1,6 +1,5 @@
 using System.Globalization;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.App.Pools;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;
@@ -45,24 +44,23 @@ public sealed class ItemIconUI : Component, IWiredScreen
     public void SetLegendary()
     {
         if (!isLegendary || objFXLegendary is not null) return;
-        var pools = ObjectPoolManager.Instance;
-        if (!pools.CheckPool(LegendaryEffectName)) pools.CreateObject(LegendaryEffectFolder, LegendaryEffectName, 1, ResourceType.Resource);
-        objFXLegendary = pools.PopObject(LegendaryEffectName, View.SpriteItemIcon.Owner.Transform);
+        objFXLegendary = LegendaryEffects.Pop(View.SpriteItemIcon.Owner.Transform);
         if (objFXLegendary is null) return;
-        objFXLegendary.Transform.LocalPosition = default;
         // The glow sits over the icon inside the icon's panel, whatever depth it was made at.
         var sprites = new List<UiSprite>();
         objFXLegendary.GetComponentsInChildren(sprites);
         foreach (var sprite in sprites) sprite.Depth = View.SpriteItemIcon.Depth + 1;
     }
 
-    protected override void OnDestroyed()
+    /// <summary>Gives the legendary glow back to its pool; the screen that closes the icon calls it before destroying it.</summary>
+    public void ReleaseLegendary()
     {
         if (objFXLegendary is null) return;
-        var pools = ObjectPoolManager.SafeInstance;
-        if (pools is not null) pools.PushObject(LegendaryEffectName, objFXLegendary);
+        LegendaryEffects.Push(objFXLegendary);
         objFXLegendary = null;
     }
+
+    protected override void OnDestroyed() => ReleaseLegendary();
 
     /// <summary>
     /// Builds an icon of the given size under a parent: frame, picture, value in the top corner and the
@@ -134,6 +132,36 @@ public sealed class ItemIconUI : Component, IWiredScreen
         var glow = UiFactory.Sprite(root, new SpriteSpec { Name = "Glow", Sprite = Theme.SpriteGlow, Width = 110, Height = 110, Color = new Color(1f, 0.8f, 0.3f, 0.45f) });
         var ring = UiFactory.Sprite(root, new SpriteSpec { Name = "Ring", Sprite = Theme.SpriteRing, Width = 84, Height = 84, Color = new Color(1f, 0.84f, 0.35f, 0.9f) });
         root.AddComponent<LegendaryPulse>().Parts = [glow, ring];
+    }
+
+    // The glows kept for reuse: made from the effect template on first use, parked hidden when an icon
+    // closes. A parked glow that a scene change destroyed is dropped and a new one made.
+    private static class LegendaryEffects
+    {
+        private static readonly Stack<SceneObject> Parked = new();
+
+        public static SceneObject? Pop(Transform parent)
+        {
+            while (Parked.TryPop(out var glow))
+                if (!glow.IsDestroyed)
+                {
+                    glow.Transform.SetParent(parent);
+                    glow.Transform.LocalPosition = default;
+                    glow.SetActive(true);
+                    return glow;
+                }
+            var made = ResourceManager.Instance.CreateObject(LegendaryEffectFolder, LegendaryEffectName, ResourceType.Resource, parent);
+            if (made is not null) made.Transform.LocalPosition = default;
+            return made;
+        }
+
+        public static void Push(SceneObject glow)
+        {
+            if (glow.IsDestroyed) return;
+            glow.SetActive(false);
+            glow.Transform.SetParent(null);
+            Parked.Push(glow);
+        }
     }
 
     private sealed class LegendaryPulse : Component
