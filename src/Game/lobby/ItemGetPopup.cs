@@ -84,6 +84,7 @@ public sealed class ItemGetPopup : UIPopupBase, IWiredScreen
     protected override void OnUpdate()
     {
         if (!isInit) return;
+        FollowScroll();
         elapsedTime = (float)Engine.Clock.RealTimeSinceStart - startRealTime;
         if (elapsedTime >= exposureTime) Close();
     }
@@ -96,6 +97,22 @@ public sealed class ItemGetPopup : UIPopupBase, IWiredScreen
         isInit = false;
         foreach (var row in ItemIconList) row.ItemIcon?.ReleaseLegendary();
         base.Close();
+    }
+
+    // The bar at the list's right edge tells how much of the list is shown and where, once it scrolls.
+    private void FollowScroll()
+    {
+        var v = View;
+        var cell = v.GridItemList.CellHeight;
+        var hidden = (resultList.Count - ItemRowLimit) * cell;
+        v.SpriteScrollBar.Owner.SetActive(hidden > 0);
+        if (hidden <= 0) return;
+        var clip = v.PanelItemList.ClipSize.Y;
+        var bar = clip * ItemRowLimit / resultList.Count;
+        var scrolled = Math.Clamp(v.GridItemList.Transform.LocalPosition.Y - (clip / 2f - cell / 2f), 0f, hidden);
+        v.SpriteScrollBar.Height = bar;
+        var y = clip / 2f - bar / 2f - (clip - bar) * scrolled / hidden;
+        v.SpriteScrollBar.Transform.LocalPosition = v.SpriteScrollBar.Transform.LocalPosition with { Y = y };
     }
 
     /// <summary>The window's height for n distinct items: one cell per row beyond the first, up to the row limit.</summary>
@@ -157,6 +174,9 @@ public sealed class ItemGetView
     public required UiLabel LabelTitle { get; init; }
     public required UiPanel PanelItemList { get; init; }
     public required UiGrid GridItemList { get; init; }
+
+    /// <summary>A thin bar beside the list, under the list's panel but outside the moving grid.</summary>
+    public required UiSprite SpriteScrollBar { get; init; }
     public required SceneObject ObjButtonOK { get; init; }
     public required UiLabel LabelButtonOK { get; init; }
 

@@ -37,6 +37,8 @@ public static class RewardTemplates
         grid.Arrangement = GridArrangement.Vertical;
         grid.CellHeight = ItemRowHeight;
         list.Owner.AddComponent<UiScrollView>().Content = grid.Transform;
+        var bar = UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "SpriteScrollBar", Sprite = Theme.SpritePill, X = 292, Width = 6, Height = ItemRowHeight, Color = Theme.PanelBorder, Above = 4 });
+        bar.Owner.SetActive(false);
         ItemGetInfo AddRow(int i) => ItemGetRow(grid.Owner, i);
         for (var i = 0; i < popup.ItemRowLimit; i++) AddRow(i);
         var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, 0, 220, Theme.ButtonHeight, Theme.Accent, 3);
@@ -55,6 +57,7 @@ public static class RewardTemplates
             LabelTitle = title,
             PanelItemList = list,
             GridItemList = grid,
+            SpriteScrollBar = bar,
             ListTop = ItemListTop,
             AddRow = AddRow,
             ObjButtonOK = ok.Owner,
@@ -68,25 +71,26 @@ public static class RewardTemplates
         {
             Name = "Row" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture),
             Sprite = Theme.SpriteRounded,
-            Width = 588,
+            X = -6,
+            Width = 580,
             Height = ItemRowHeight - 6,
             Color = Theme.PanelRaised,
             Above = 2,
         });
         var icon = ItemIconUI.Build(row.Owner, "ItemIcon", -252, 0, 64);
-        var name = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelItemName", X = -206, Y = 20, Color = Theme.Text, Above = 3 });
+        var name = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelItemName", X = -206, Y = 22, Color = Theme.Text, Above = 3 });
         var desc = UiFactory.Label(row.Owner, new LabelSpec
         {
             Name = "LabelItemDesc",
             X = -206,
-            Y = 4,
+            Y = 9,
             FontSize = Theme.FontSmall,
             Pivot = UiPivot.TopLeft,
             Color = Theme.TextDim,
             Above = 3,
         });
         desc.MultiLine = true;
-        desc.Width = 470;
+        desc.Width = 484;
         var info = row.Owner.AddComponent<ItemGetInfo>();
         (info.LabelItemName, info.LabelItemDesc, info.ItemIcon) = (name, desc, icon);
         return info;

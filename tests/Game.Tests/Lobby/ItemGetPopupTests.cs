@@ -88,6 +88,42 @@ public sealed class ItemGetPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_player_drags_the_list_to_its_last_row_past_the_row_limit_and_the_bar_follows()
+    {
+        var popup = Open(Enumerable.Range(2, 7).Select(i => (i, 1)).ToArray());
+        f.Frames(1);
+        var bar = popup.View.SpriteScrollBar;
+        Assert.True(bar.Owner.ActiveSelf);
+        var barTop = bar.Transform.LocalPosition.Y;
+
+        var list = popup.View.PanelItemList;
+        var root = list.Owner.GetComponentInParent<Platform.Ui.UiRoot>()!;
+        var from = new System.Numerics.Vector2(list.Owner.Transform.Position.X, list.Owner.Transform.Position.Y);
+        Drag(root, from, from + new System.Numerics.Vector2(0, 5 * Cell));
+        f.Frames(120);
+
+        // The content springs back inside the window: the last row's plate (a cell less its 6-unit gap) ends on the list's bottom edge.
+        var last = popup.ItemIconList[6].Owner.Transform.Position.Y;
+        var bottom = list.Owner.Transform.Position.Y - list.ClipSize.Y / 2;
+        Assert.InRange(last - (Cell - 6) / 2f, bottom - 1, bottom + 1);
+        Assert.True(bar.Transform.LocalPosition.Y < barTop - 50, $"the bar moved from {barTop} to {bar.Transform.LocalPosition.Y}");
+    }
+
+    private void Drag(Platform.Ui.UiRoot root, System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        const int Steps = 10;
+        Engine.Input.SetTouch(new Touch(0, root.UiToScreen(from), TouchPhase.Began));
+        f.Frames(1);
+        for (var i = 1; i <= Steps; i++)
+        {
+            Engine.Input.SetTouch(new Touch(0, root.UiToScreen(from + (to - from) * i / Steps), TouchPhase.Moved));
+            f.Frames(1);
+        }
+        Engine.Input.SetTouch(new Touch(0, root.UiToScreen(to), TouchPhase.Ended));
+        f.Frames(1);
+    }
+
+    [Fact]
     public void The_same_item_twice_is_one_row_with_the_amounts_added()
     {
         var popup = Open((2, 3), (Exp, 1), (2, 2));

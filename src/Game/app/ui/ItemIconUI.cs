@@ -126,11 +126,11 @@ public sealed class ItemIconUI : Component, IWiredScreen
         return widget;
     }
 
-    /// <summary>The legendary glow: a gold ring and a soft light over the icon, breathing in real time.</summary>
+    /// <summary>The legendary glow: a gold ring and a soft light over the icon, breathing in real time; it keeps inside a 78-unit row.</summary>
     public static void BuildLegendaryEffect(SceneObject root)
     {
-        var glow = UiFactory.Sprite(root, new SpriteSpec { Name = "Glow", Sprite = Theme.SpriteGlow, Width = 110, Height = 110, Color = new Color(1f, 0.8f, 0.3f, 0.45f) });
-        var ring = UiFactory.Sprite(root, new SpriteSpec { Name = "Ring", Sprite = Theme.SpriteRing, Width = 84, Height = 84, Color = new Color(1f, 0.84f, 0.35f, 0.9f) });
+        var glow = UiFactory.Sprite(root, new SpriteSpec { Name = "Glow", Sprite = Theme.SpriteGlow, Width = 78, Height = 78, Color = new Color(1f, 0.8f, 0.3f, 0.45f) });
+        var ring = UiFactory.Sprite(root, new SpriteSpec { Name = "Ring", Sprite = Theme.SpriteRing, Width = 74, Height = 74, Color = new Color(1f, 0.84f, 0.35f, 0.9f) });
         root.AddComponent<LegendaryPulse>().Parts = [glow, ring];
     }
 
