@@ -12,7 +12,7 @@ namespace Emberkeep.Game.Lobby;
 /// <summary>
 /// The reward popups' visual test: the items-received popup over a grant of more distinct items than its
 /// row limit, one of them legendary, in one of the four languages. The popup is kept open, so a screenshot
-/// taken at any later frame shows it.
+/// taken at any later frame shows it; a hero badge sits beside it.
 /// </summary>
 public sealed class RewardShowcase : Component
 {
@@ -21,6 +21,8 @@ public sealed class RewardShowcase : Component
     // A legendary stone first, so its glow is in the picture, then gold, a shard, a potion, a whetstone, a chest and a stone.
     private static readonly (int Item, int Amount)[] Grant =
         [(50405, 1), (1, 12500), (20000, 3), (30000, 5), (40001, 2), (60012, 1), (50103, 1)];
+
+    private const int ShowcaseHero = 1000;
 
     public LanguageType Language { get; set; } = LanguageType.EN;
 
@@ -47,6 +49,11 @@ public sealed class RewardShowcase : Component
         foreach (var (item, _) in Grant)
             if (!tables.ItemTable.ContainsKey(item)) Log.Error($"The showcase's item {item} is not in the table.");
         var popup = ui.ItemGetPopup(Grant.Select(g => new ItemDropData { ItemIndex = g.Item, Amount = g.Amount }).ToList());
-        if (popup is not null) popup.exposureTime = float.PositiveInfinity;
+        if (popup is null) return;
+        popup.exposureTime = float.PositiveInfinity;
+        // A hero badge beside the popup, over its dim, so both are read in one picture.
+        game.PlayerInfoData!.characterDic[ShowcaseHero] = new CharacterData { Level = 27, Tier = 4, CurrentExp = 900, NeedLevelupExp = 1500 };
+        if (!tables.CharacterTable.ContainsKey(ShowcaseHero)) Log.Error($"The showcase's hero {ShowcaseHero} is not in the table.");
+        HeroSmallIcon.Build(popup.Owner, "HeroBadge", -500, 250).Init(ShowcaseHero);
     }
 }

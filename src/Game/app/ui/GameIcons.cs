@@ -10,12 +10,12 @@ namespace Emberkeep.Game.App.Ui;
 /// <summary>
 /// Every icon the tables and the code name, drawn by code on first use from the name alone (and, for the
 /// items, from the item's row): a tile in the family's colour, a glyph for the kind and a frame for the grade.
-/// A name of no known family draws nothing, which the content lint reports. "{name}_Grey" is the grey card
+/// A name of no known family draws nothing, which the content lint reports. "{name}_Gray" is the grey card
 /// variant of any icon.
 /// </summary>
 public static class GameIcons
 {
-    public const string GreySuffix = "_Grey";
+    public const string GreySuffix = "_Gray";
 
     // Grades 1 to 5 of items and tiers, then the legendary gold: the frame around the icon.
     private static readonly Color[] GradeFrames =
