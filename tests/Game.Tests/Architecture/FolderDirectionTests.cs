@@ -73,6 +73,7 @@ public sealed class FolderDirectionTests
         "app/ui -> state/model",
         "app/ui -> state/rules",
         "battle -> app",
+        "battle -> app/audio",
         "battle -> app/pools",
         "battle -> data",
         "battle -> stage",

@@ -16,7 +16,7 @@ internal static class SandboxWeapons
     private static void Hold(SceneObject hero, string dummy, string weapon)
     {
         var node = hero.FindChild(dummy);
-        var template = Engine.Resources.Load<Template>(ResourceStore.KeyOf(CharacterNames.WeaponFolder, $"Weapon_{weapon}"));
+        var template = Engine.Resources.Load<Template>(ResourceStore.KeyOf(CharacterNames.WeaponTemplateFolder(weapon), $"Weapon_{weapon}"));
         if (node is null || template is null)
         {
             Log.Warning($"Sandbox: '{hero.Name}' has no '{dummy}' or there is no 'Weapon_{weapon}'.");
