@@ -94,5 +94,7 @@ public static class AIStateRegistry
 
     public static void Register(string className, Func<AIStateBase> create) => Classes[className] = create;
 
+    public static bool Unregister(string className) => Classes.Remove(className);
+
     public static AIStateBase? Create(string className) => Classes.TryGetValue(className, out var create) ? create() : null;
 }

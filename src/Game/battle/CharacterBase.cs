@@ -152,6 +152,8 @@ public partial class CharacterBase : Component
         }
 
         SetWeapon();
+        // Again now that the weapons hang in the hands: the stone grey must reach them too.
+        InitWeaponMaterials();
         BattleStateWeaponChange(true);
         PlayAnimation("Battle_Idle", true, 0.2f);
 
