@@ -132,6 +132,23 @@ public class BattleFunction
             ? BattleRules.ArrangeByLevel(row.ItemDropID, row.Drop_DungeonLevelCondition, dungeonLevel)
             : 0;
 
+    /// <summary>
+    /// The gold a revive would cost at the current dungeon level. No battle rule calls it (revives spend a
+    /// revive item); without its four properties it is refused with a logged error and costs 0.
+    /// </summary>
+    public decimal GetReviveCost(int deadCount)
+    {
+        var properties = DataTableManager.Instance.PropertyTable;
+        if (!properties.TryGetValue("Revive_Value", out var v) || !properties.TryGetValue("Revive_Increase_Dungeon_Level_Section", out var s)
+            || !properties.TryGetValue("Revive_Increase_Value", out var i) || !properties.TryGetValue("Revive_Sale_Value", out var sale))
+        {
+            Log.Error("The revive cost properties are missing; no revive cost is known.");
+            return 0m;
+        }
+        var manager = GameManager.Instance;
+        return BattleRules.ReviveCost(manager.CurrentDungeonLevel, manager.IncreaseDungeonLevel, v.Value, s.Value, i.Value, sale.Value, deadCount);
+    }
+
     private static string GoldKey(string bound, string kindCode) =>
         string.Format(CultureInfo.InvariantCulture, "Monster_Get_Gold_{0}_Type_{1}", kindCode, bound);
 }

@@ -43,4 +43,18 @@ public static class BattleRules
             if (conditions[p] <= dungeonLevel) chosen = entries[p];
         return chosen;
     }
+
+    /// <summary>
+    /// The gold a revive would cost: D × V + int(I) × int(D ÷ S) + V × n × n^0.0005 − Sale × log10(L) × 0.167
+    /// in single precision (D the dungeon level, L the level increase, n the dead count), less a half, rounded
+    /// to a whole number with halves away from zero.
+    /// </summary>
+    public static decimal ReviveCost(int dungeonLevel, int increaseLevel, float value, float section, float increaseValue, float saleValue, int deadCount)
+    {
+        var steps = section != 0f ? (int)(dungeonLevel / section) : 0;
+        var x = dungeonLevel * value + (int)increaseValue * steps
+            + value * deadCount * MathF.Pow(deadCount, 0.0005f)
+            - saleValue * MathF.Log10(increaseLevel) * 0.167f;
+        return Math.Round((decimal)x - 0.5m, 0, MidpointRounding.AwayFromZero);
+    }
 }
