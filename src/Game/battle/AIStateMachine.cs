@@ -60,7 +60,7 @@ public sealed class AIStateMachine
         var state = AIStateRegistry.Create(className);
         if (state is null)
         {
-            Log.Warning($"Not exist AI state class : {className}");
+            Log.Warning($"Not exist ai state class name : {className}");
             return false;
         }
         state.Init(Owner, kind);
