@@ -434,4 +434,126 @@ public sealed class CharacterBaseTests : IDisposable
                 Assert.True(clips.Find($"{row.Job_Type}_Skill{slot}") is not null, $"{row.Id} ({row.Job_Type}) lacks Skill{slot}");
         }
     }
+
+    private sealed class CountingState : AIStateBase
+    {
+        public int Updates;
+        public override void UpdateState() => Updates++;
+    }
+
+    [Theory]
+    [InlineData("freeze", false)]
+    [InlineData("stun", false)]
+    [InlineData("stone", false)]
+    [InlineData("liberation", false)]
+    [InlineData("none", true)]
+    public void A_held_character_keeps_its_cool_times_and_buff_events_but_its_AI_decides_nothing(string hold, bool decides)
+    {
+        var state = new CountingState();
+        AIStateRegistry.Register("AIStateIdle", () => state);
+        try
+        {
+            var monster = Monster(3120);
+            monster.StateMachine!.ChangeState(AIStateMachine.AIState.Idle);
+            var buffTicks = 0;
+            monster.BuffTimeUpdateEvent = () => buffTicks++;
+            var skill = monster.ActiveSkillList[1];
+            skill.CurrentCoolTime = 2f;
+            monster.IsFreeze = hold == "freeze";
+            monster.IsStun = hold == "stun";
+            monster.IsStoneCurse = hold == "stone";
+            manager.LimitSkill.IsLimitSkillPlaying = hold == "liberation";
+
+            monster.Tick(0.5f);
+
+            Assert.Equal(1.5f, skill.CurrentCoolTime, 3);
+            Assert.Equal(1, buffTicks);
+            Assert.Equal(decides ? 1 : 0, state.Updates);
+        }
+        finally
+        {
+            AIStateRegistry.Unregister("AIStateIdle");
+        }
+    }
+
+    [Fact]
+    public void A_dead_character_stands_still_and_skips_its_cool_times()
+    {
+        var monster = Monster(3120);
+        var skill = monster.ActiveSkillList[1];
+        skill.CurrentCoolTime = 2f;
+        monster.IsDead = true;
+
+        monster.Tick(0.5f);
+
+        Assert.Equal(2f, skill.CurrentCoolTime);
+        Assert.False(monster.Agent!.Enabled);
+        Assert.False(monster.Obstacle!.Enabled);
+    }
+
+    [Fact]
+    public void A_skill_position_past_the_list_is_ignored_and_a_cool_time_reset_spares_the_basic_attack()
+    {
+        var hero = Hero(1100);
+        hero.UseActiveSkill(1, null);
+        hero.UseActiveSkill(hero.ActiveSkillList.Count, null);
+        Assert.Equal(1, hero.OrderSkillSlotIndex);
+
+        var slots = new List<(int Slot, float Current, float Cool)>();
+        CharacterBase? rebuilt = null;
+        hero.SkillCoolTimeUpdateEvent = (slot, current, cool) => slots.Add((slot, current, cool));
+        hero.CharacterSlotInitEvent = c => rebuilt = c;
+        hero.ResetSkillCoolTIme();
+        hero.CharacterSlotEventInit();
+
+        Assert.Same(hero, rebuilt);
+        Assert.Equal(0f, slots[0].Current);
+        Assert.All(slots.Skip(1), s => Assert.Equal(s.Cool, s.Current));
+        Assert.Equal([0, 1, 2], slots.Select(s => s.Slot));
+    }
+
+    [Fact]
+    public void A_seeded_fight_replays_its_hits_and_dodges_show_only_over_the_party()
+    {
+        List<(DamageType, int)> Fight()
+        {
+            Engine.Random.Reseed(99);
+            var hero = Hero(1300, level: 10);
+            hero.Data.BuffDodgeRate = 40f;
+            var monster = Monster(3110, 10000, level: 10);
+            monster.Data.BuffDodgeRate = 40f;
+            var shown = new List<(DamageType, int)>();
+            hero.DamageTextEvent = (type, _, damage, isMy) => { Assert.True(isMy); shown.Add((type, damage)); };
+            monster.DamageTextEvent = (type, _, damage, isMy) => { Assert.False(isMy); Assert.NotEqual(DamageType.Dodge, type); shown.Add((type, damage)); };
+            for (var i = 0; i < 20; i++)
+            {
+                hero.Damaged(monster, tables.SkillTable[31001], 0f);
+                monster.Damaged(hero, tables.SkillTable[13001], 0f);
+            }
+            return shown;
+        }
+
+        var first = Fight();
+        Assert.Equal(first, Fight());
+        Assert.Contains(first, t => t.Item1 == DamageType.Dodge);
+        Assert.Contains(first, t => t.Item1 == DamageType.Normal && t.Item2 > 0);
+    }
+
+    [Fact]
+    public void A_hit_effect_sits_at_the_named_node_or_the_characters_own_and_moves_toward_the_camera()
+    {
+        var monster = Monster(3110);
+        monster.Transform.Position = new System.Numerics.Vector3(0f, 0f, 10f); // in front of a camera looking along +z
+        var at = monster.Dummy("FX_Point").Position;
+
+        var plain = HitEffects.PlayCharacterHitFX(monster, "Hit_Sword", "FX_Point", false, System.Numerics.Vector3.UnitZ)!;
+        Assert.Equal(at, plain.Transform.Position);
+        var fallback = HitEffects.PlayCharacterHitFX(monster, "Hit_Sword", "No_Node", false, System.Numerics.Vector3.UnitZ)!;
+        Assert.Equal(monster.Transform.Position, fallback.Transform.Position);
+
+        var toward = HitEffects.PlayCharacterHitFX(monster, "Hit_Sword", "FX_Point", true, System.Numerics.Vector3.UnitZ)!;
+        // Back along the flat view by the capsule's radius: between the body and the camera.
+        Assert.Equal(at.Z - monster.HitCollider!.Radius, toward.Transform.Position.Z, 3);
+        Assert.Null(HitEffects.PlayCharacterHitFX(null, "Hit_Sword", "FX_Point", true, System.Numerics.Vector3.UnitZ));
+    }
 }
