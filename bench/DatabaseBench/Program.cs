@@ -14,7 +14,8 @@ if (args.Length == 2 && args[0] == NoiseCommand) return Noise(args[1]);
 var reads = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
 var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
 
-using var session = new HeadlessSession(rethrowFailures: true);
+// The window's way: a frame never waits for the disk, completions come in the drain after their commit.
+using var session = new HeadlessSession(rethrowFailures: true, drainWaitsForDisk: false);
 using var database = RealtimeDatabase.Open(new DatabaseOptions { Location = Path.Combine(session.Folder, "db") });
 var user = database.GetReference("users/AbCdEfGhIjKlMnOpQrStUvWxYz12");
 
@@ -113,6 +114,24 @@ Console.WriteLine($"main thread at 60 frames a second while the disk is busy ({f
                   $"{longestCall:F3} ms counting the runtime's garbage collections; " +
                   $"longest frame {longestFrame:F3} ms with a full read and walk, 40 writes and 5 transactions; " +
                   $"garbage collections {collections.Item1}/{collections.Item2}/{collections.Item3} pausing {pauses.TotalMilliseconds:F1} ms in all");
+
+// The headless host's way: each drain waits until the disk has committed, so a frame with a write costs
+// one commit. A frame of a headless battle that sends a reward is this.
+database.Dispose(); // the new session resets the engine, which would close it anyway
+using (var headless = new HeadlessSession(rethrowFailures: true))
+{
+    using var other = RealtimeDatabase.Open(new DatabaseOptions { Location = Path.Combine(headless.Folder, "db") });
+    var counter = other.GetReference("users/AbCdEfGhIjKlMnOpQrStUvWxYz12/Money/Gold");
+    counter.SetValueAsync(0);
+    headless.Frame();
+    var frameWatch = Stopwatch.StartNew();
+    for (var i = 0; i < 500; i++)
+    {
+        counter.RunTransaction(AddSeven);
+        headless.Frame();
+    }
+    Console.WriteLine($"headless frames with one transaction each, every drain waiting for its commit: {frameWatch.Elapsed.TotalMilliseconds / 500:F3} ms a frame");
+}
 
 return 0;
 

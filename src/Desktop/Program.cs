@@ -71,6 +71,7 @@ public static class Program
         var replacedRunEnded = DesktopApplicationServices.WaitForReplacedRun(TimeSpan.FromSeconds(15));
         using var dataFolder = HostStartUp.OpenDataFolder(options);
         if (dataFolder is null) return 1;
+        using var exit = GameExit.Listen();
         if (!replacedRunEnded) Log.Warning("The run this restart replaces has not ended after 15 s; starting anyway.");
         Log.Info($"Emberkeep starting ({(options.Headless ? "headless" : "window")}), data in '{options.DataFolder}'.");
         Engine.Reset(new EngineSettings
@@ -79,6 +80,7 @@ public static class Program
             DataDirectory = options.DataFolder,
             Seed = options.Seed ?? Environment.TickCount,
             Application = new DesktopApplicationServices(args),
+            DrainWaitsForDisk = options.Headless,
         });
         Engine.Scenes.SceneLoaded += name => Log.Info($"Scene changed to '{name}'.");
 
@@ -103,6 +105,7 @@ public static class Program
             }
             else
             {
+                if (languageName is not null) OptionFunction.LanguageForRun = showcaseLanguage;
                 if (options.Extra.ContainsKey("sandbox")) GameEntry.StartSandbox();
                 else GameEntry.Start();
                 ApplicationPause.Changed += GameEntry.OnApplicationPause;
@@ -128,6 +131,7 @@ public static class Program
         }
         finally
         {
+            GameExit.CloseServices();
             window?.Dispose();
             Log.Close();
         }

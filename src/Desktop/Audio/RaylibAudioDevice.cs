@@ -33,12 +33,18 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the device; none (and one log line) on a machine without sound.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        // Without a device the library warns on stdout and the sound system prints dozens of lines on
+        // stderr; neither says more than the one line below.
+        var silenced = SoundSystemErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("No sound device on this machine; the game runs silent.");
             return null;
         }
+        if (silenced) SoundSystemErrors.Restore();
         var device = new RaylibAudioDevice();
         AudioPlayer.Current = new AudioPlayer(device);
         Log.Info("Sound device open.");

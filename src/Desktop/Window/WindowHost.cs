@@ -36,6 +36,8 @@ internal sealed class WindowHost : IDisposable
     private readonly DesktopInput input = new();
     private readonly TextureCache textures = new();
     private readonly ModelViewTargets modelViews = new();
+    private readonly X11ScreenSaver screenSaver = new();
+    private readonly ScreenAwake screenAwake;
     private FontLibrary fonts = null!;
     private SceneRenderer scene = null!;
     private RaylibUiRenderer ui = null!;
@@ -44,15 +46,25 @@ internal sealed class WindowHost : IDisposable
     private int appliedFrameRate = -1;
     private bool? appliedVSync;
 
-    /// <summary>Opens the window; false (with a log line) when there is no display to open it on.</summary>
+    public WindowHost() => screenAwake = new ScreenAwake(screenSaver);
+
+    /// <summary>Opens the window; false (with one line on the console and one in the log) when there is no display to open it on.</summary>
     public bool Open(string title)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Log.Warning($"The window could not be opened: {why}.");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (no display?). Use --headless to run without one.");
+            Log.Warning("The window could not be opened: the window library reported a failure.");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return false;
         }
         opened = true;
@@ -83,6 +95,7 @@ internal sealed class WindowHost : IDisposable
                 Screen.Width = Raylib.GetScreenWidth();
                 Screen.Height = Raylib.GetScreenHeight();
                 ApplicationPause.Set(Raylib.IsWindowMinimized());
+                screenAwake.Update(DisplaySettings.NeverSleep, Raylib.IsWindowMinimized());
                 input.Poll(Engine.Input);
                 var dt = frames == 0 ? HeadlessHost.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
                 // A frame is clamped and the monotonic clock stops while the machine sleeps; the server's clock
@@ -99,6 +112,7 @@ internal sealed class WindowHost : IDisposable
         finally
         {
             Engine.Drawing -= DrawFrame;
+            screenAwake.Release();
         }
         if (options.ScreenshotFile is not null) Screenshot(options.ScreenshotFile);
         return frames;
@@ -163,6 +177,8 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!opened) return;
+        screenAwake.Release();
+        screenSaver.Dispose();
         audio?.Dispose();
         modelViews.Dispose();
         textures.Dispose();

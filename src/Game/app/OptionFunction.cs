@@ -35,6 +35,12 @@ public sealed class OptionFunction : ITextLanguage
 
     int ITextLanguage.Language => (int)Language;
 
+    /// <summary>
+    /// The language the host was told to run in (the command line's --language), over the stored choice for
+    /// this process only: the store keeps the player's own choice.
+    /// </summary>
+    public static LanguageType? LanguageForRun { get; set; }
+
     /// <summary>Reads the store into the fields; absent keys keep the defaults.</summary>
     public void Init()
     {
@@ -64,6 +70,7 @@ public sealed class OptionFunction : ITextLanguage
             Language = LanguageFromDevice(Engine.Application.DeviceLanguage);
             store.SetString(PreferenceKeys.Language, Language.ToString());
         }
+        if (LanguageForRun is { } forRun) Language = forRun;
     }
 
     /// <summary>Exact names only: "KR", "EN", "CN_SC", "CN_TC".</summary>

@@ -1,4 +1,5 @@
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;
@@ -23,11 +24,14 @@ public static class LobbyViewTemplate
         lobby.LabelArena = Plate(view, "ButtonArena", ArenaPosition, Theme.PanelRaised);
         lobby.LabelDungeonMap = Plate(view, "ButtonDungeonMap", DungeonMapPosition, Theme.Accent);
 
-        var video = UiFactory.Sprite(view, "ButtonAdvertisement", Theme.SpriteCircle, 560, 150, 96, 96, Theme.PanelRaised, 3);
-        UiFactory.Sprite(video.Owner, "Ring", Theme.SpriteRing, 0, 0, 96, 96, Theme.AccentBright, 4);
-        UiFactory.Sprite(video.Owner, "Glow", Theme.SpriteGlow, 0, 0, 70, 70, Theme.Accent with { A = 0.6f }, 4);
+        var video = UiFactory.Sprite(view, "ButtonAdvertisement", Theme.SpriteRounded, 560, 150, 96, 96, Theme.PanelRaised, 3);
+        UiFactory.Sprite(video.Owner, "Edge", Theme.SpriteOutline, 0, 0, 96, 96, Theme.PanelBorder, 4);
+        UiFactory.Sprite(video.Owner, "Icon", FrameSprites.Play, 4, 0, 52, 52, Theme.AccentBright, 5);
+        var caption = UiFactory.Label(video.Owner, "LabelCaption", Texts.GetLocalizationText("UI_MenuIcon_Advertisement"), 0, -66, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
+        caption.Color = Theme.Text;
+        caption.Shadow = true;
         var menu = view.AddComponent<MenuGroupUI>();
-        menu.LabelVideoCoolTime = UiFactory.Label(video.Owner, "LabelCoolTime", "", 0, -66, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
+        menu.LabelVideoCoolTime = UiFactory.Label(video.Owner, "LabelCoolTime", "", 0, -92, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
         video.Owner.AddComponent<UIButtonCustom>().Clicked += menu.OnClickWatchVideo;
         lobby.MenuGroup = menu;
 
@@ -40,6 +44,8 @@ public static class LobbyViewTemplate
         lobby.BattleDungeonPlayingInfo = info;
         return lobby;
     }
+
+    private static DataTableManager Texts => DataTableManager.Instance;
 
     private static UiLabel Plate(SceneObject view, string name, (float X, float Y) at, Color color)
     {

@@ -21,8 +21,27 @@ public static class RewardTemplates
         var popup = root.AddComponent<ItemGetPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         Dim(root);
-        var window = Window(root, 620, 360, out popup.LabelTitle);
-        popup.LabelItems = Body(window, 0, -10, 540);
+        // Eight seconds and a button: the default's 3.5 s is gone before a player has read the rows.
+        popup.exposureTime = 8f;
+        popup.DefaultBackgroundSize = 250; // the title, one row and the button
+        var window = Window(root, 620, popup.DefaultBackgroundSize, out popup.LabelTitle);
+        popup.SpriteBackground = window.GetComponent<UiSprite>();
+        popup.SpriteBorder = window.FindChild("Border")?.GetComponent<UiSprite>();
+        for (var i = 0; i < popup.ItemRowLimit; i++)
+        {
+            var row = UiFactory.Sprite(window, "Row" + i, Theme.SpriteRounded, 0, 0, 540, 48, Theme.PanelRaised, 2);
+            var icon = UiFactory.Sprite(row.Owner, "SpriteItemIcon", "icon_star", -240, 0, 32, 32, Theme.AccentBright, 3);
+            var name = UiFactory.Label(row.Owner, "LabelItemName", "", -210, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
+            name.Color = Theme.Text;
+            var amount = UiFactory.Label(row.Owner, "LabelItemAmount", "", 250, 0, Theme.FontBody, TextAlignment.Right, UiPivot.Right, 3);
+            amount.Color = Theme.AccentBright;
+            popup.Rows.Add(new ItemGetPopup.Row(row.Owner, icon, name, amount));
+        }
+        var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, 0, 220, Theme.ButtonHeight, Theme.Accent, 3);
+        popup.ObjButtonOK = ok.Owner;
+        popup.LabelButtonOK = UiFactory.Label(ok.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
+        popup.LabelButtonOK.Color = Color.FromBytes(36, 20, 10);
+        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
     }
 
     private static void BuildDungeonRewardPopup(SceneObject root)
@@ -49,15 +68,33 @@ public static class RewardTemplates
         var popup = root.AddComponent<WatchVideoPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         Dim(root);
-        var window = Window(root, 620, 340, out popup.LabelTitle);
-        popup.LabelMessage = Body(window, 0, 20, 540);
-        var watch = UiFactory.Sprite(window, "ButtonWatch", Theme.SpriteRounded, 0, -110, 250, Theme.ButtonHeight, Theme.Accent, 3);
-        popup.LabelWatch = UiFactory.Label(watch.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
-        popup.LabelWatch.Color = Color.FromBytes(36, 20, 10);
-        watch.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickWatch;
-        var close = UiFactory.Sprite(window, "ButtonClose", Theme.SpriteCircle, 280, 140, 44, 44, Theme.PanelRaised, 3);
+        var window = Window(root, 680, 460, out popup.LabelTitle);
+        popup.LabelDesc = Body(window, 0, 126, 600);
+        popup.LabelDesc.Owner.Name = "LabelDesc";
+        popup.LabelCrystalDesc = RewardLine(window, "LabelCrystalDesc", "icon_gem", Theme.Info, 64);
+        popup.LabelItemDesc = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10);
+        popup.LabelBuffDesc = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -44);
+        var watch = UiFactory.Sprite(window, "ButtonWatch", Theme.SpriteRounded, 110, -166, 220, Theme.ButtonHeight, Theme.Accent, 3);
+        popup.LabelButtonOK = UiFactory.Label(watch.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
+        popup.LabelButtonOK.Color = Color.FromBytes(36, 20, 10);
+        watch.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickButton;
+        var cancel = UiFactory.Sprite(window, "ButtonCancel", Theme.SpriteRounded, -150, -166, 180, Theme.ButtonHeight, Theme.PanelRaised, 3);
+        popup.LabelButtonCancel = UiFactory.Label(cancel.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
+        popup.LabelButtonCancel.Color = Theme.Text;
+        cancel.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickCancel;
+        var close = UiFactory.Sprite(window, "ButtonClose", Theme.SpriteCircle, 310, 200, 44, 44, Theme.PanelRaised, 3);
         UiFactory.Sprite(close.Owner, "Icon", "icon_close", 0, 0, 26, 26, Theme.Text, 4);
-        close.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickClose;
+        close.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickCancel;
+    }
+
+    // One reward of the video: its icon and its line, left-aligned in a raised row.
+    private static UiLabel RewardLine(SceneObject window, string name, string icon, Color iconColor, float y)
+    {
+        var row = UiFactory.Sprite(window, name + "Row", Theme.SpriteRounded, 0, y, 560, 46, Theme.PanelRaised, 2);
+        UiFactory.Sprite(row.Owner, "Icon", icon, -250, 0, 30, 30, iconColor, 3);
+        var label = UiFactory.Label(row.Owner, name, "", -220, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
+        label.Color = Theme.Text;
+        return label;
     }
 
     private static void Dim(SceneObject root)

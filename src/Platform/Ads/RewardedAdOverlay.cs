@@ -5,8 +5,9 @@ namespace Emberkeep.Platform.Ads;
 
 /// <summary>
 /// The "video" of a shown ad: a full-screen layer over the game with a countdown in real seconds (a paused
-/// game does not stop an ad). At zero the reward is earned and the overlay closes; its close button ends the
-/// video early, without the reward.
+/// game does not stop an ad). At zero the reward is earned and the overlay closes; its close button and the
+/// back key end the video early, without the reward. The video takes the back key for as long as it plays,
+/// so nothing under it (a quit question) sees the press.
 /// </summary>
 public sealed class RewardedAdOverlay : Component
 {
@@ -35,6 +36,7 @@ public sealed class RewardedAdOverlay : Component
         overlay.secondsLeft = Math.Max(0f, seconds);
         overlay.Build(root.Owner);
         overlay.ShowSecond();
+        Engine.FrameStarting += overlay.TakeBackKey;
         return overlay;
     }
 
@@ -60,10 +62,20 @@ public sealed class RewardedAdOverlay : Component
         if (!finished) Finish(watchedToEnd: false);
     }
 
+    // At the frame's start, after the host and any input script set this frame's input and before the game's
+    // own back-key handling reads it.
+    private void TakeBackKey()
+    {
+        if (finished || !Engine.Input.BackPressed) return;
+        Engine.Input.BackPressed = false;
+        CloseEarly();
+    }
+
     private void Finish(bool watchedToEnd)
     {
         if (finished) return;
         finished = true;
+        Engine.FrameStarting -= TakeBackKey;
         ad?.Finish(watchedToEnd);
         if (!Owner.IsDestroyed) Owner.Destroy();
     }

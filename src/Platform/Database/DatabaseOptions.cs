@@ -20,4 +20,6 @@ public sealed record DatabaseOptions
 
     /// <summary>Called on the writer thread after each disk commit, with the sequence number of the last change it holds.</summary>
     public Action<long>? Durable { get; init; }
+
+    internal StorageHooks Hooks { get; init; } = StorageHooks.None;
 }

@@ -2,12 +2,15 @@ namespace Emberkeep.Platform.Database;
 
 /// <summary>
 /// The embedded realtime database: a JSON-like tree of named nodes held in memory and kept on disk.
-/// Every operation is applied to the tree at once, in call order, on the main thread; its completion goes to
-/// the completion queue and runs in a later frame's drain; only the disk write happens in the background. So
-/// a run does the same at any speed, never waits for its disk, and an operation sees every change made before
-/// it. The connection-state node ".info/connected" is true while the database can store changes.
+/// Every operation is applied to the tree at once, in call order, on the main thread, so an operation and
+/// every listener see each change made before it; only the disk write happens in the background. A
+/// completion means what the remote database's does, that the change is kept: it runs in a frame's drain
+/// once the disk has committed every change made up to its operation, and completions run in the order
+/// their operations were made (a read's never overtakes an earlier write's). The headless host waits for
+/// the disk at each drain, so a run gives the same frames at any disk speed; the window never waits.
+/// The connection-state node ".info/connected" is true while the database can store changes.
 /// </summary>
-public sealed class RealtimeDatabase : IDisposable
+public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
 {
     internal static readonly string[] ConnectionNames = [".info", "connected"];
     private static readonly Dictionary<string, RealtimeDatabase> OpenByLocation = new(StringComparer.Ordinal);
@@ -23,6 +26,17 @@ public sealed class RealtimeDatabase : IDisposable
     private volatile DatabaseException? failure;
     private bool disposed;
 
+    // Completions waiting for the disk, in the order their operations were made. Main thread only.
+    private readonly Queue<Completion> waiting = new();
+    private readonly Action<long>? durableCallback;
+
+    // Shared with the writer thread: what it has committed, and whether a drain found a completion the
+    // disk had not reached yet and needs a later one.
+    private readonly object diskGate = new();
+    private long committed;
+    private bool storageDown;
+    private bool catchUpWanted;
+
     private RealtimeDatabase(DatabaseOptions options)
     {
         Location = Path.GetFullPath(options.Location);
@@ -30,7 +44,8 @@ public sealed class RealtimeDatabase : IDisposable
         serverNow = options.ServerTimeMilliseconds ?? (() => Engine.ServerClock.NowMilliseconds);
         repeatUpdates = options.RepeatTransactionUpdates;
         ownerThread = Environment.CurrentManagedThreadId;
-        storage = TreeStorage.Open(Location, options.Durable, OnStorageFailed, out root, out var aside);
+        durableCallback = options.Durable;
+        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, options.Hooks, out root, out var aside);
         KeptAsideFile = aside;
         RootReference = new DatabaseReference(this, [], "");
         ConnectionReference = new DatabaseReference(this, ConnectionNames, DatabasePath.ConnectedPath);
@@ -60,7 +75,7 @@ public sealed class RealtimeDatabase : IDisposable
     public string Location { get; }
     public string FilePath => storage.FilePath;
 
-    /// <summary>The file that could not be read at open and was moved aside, or none.</summary>
+    /// <summary>The damaged file that was moved aside at open (a new, empty database took its place), or none.</summary>
     public string? KeptAsideFile { get; }
 
     public DatabaseReference RootReference { get; }
@@ -83,8 +98,11 @@ public sealed class RealtimeDatabase : IDisposable
         return path.Length == 0 || path == "/" ? RootReference : RootReference.Child(path);
     }
 
-    /// <summary>Blocks until every applied change is on disk (or the disk failed). For shutdown, tests and tools.</summary>
+    /// <summary>Blocks until every applied change is on disk (or the disk failed). For shutdown, tests, tools and the headless drain.</summary>
     public void Flush() => storage.Flush();
+
+    /// <summary>Checkpoints of the write-ahead log into the main file while running.</summary>
+    internal int Checkpoints => storage.Checkpoints;
 
     public void Dispose()
     {
@@ -92,6 +110,7 @@ public sealed class RealtimeDatabase : IDisposable
         storage.Flush();
         storage.Dispose();
         disposed = true;
+        if (waiting.Count > 0) queue.Post(CatchUp); // all on disk now, for a drain that may still come
         lock (OpenByLocation)
         {
             if (OpenByLocation.TryGetValue(Location, out var open) && ReferenceEquals(open, this)) OpenByLocation.Remove(Location);
@@ -107,11 +126,11 @@ public sealed class RealtimeDatabase : IDisposable
         var task = new DatabaseTask(queue);
         if (Unusable(out var error))
         {
-            queue.Post(() => task.Fail(error));
+            Complete(() => task.Fail(error));
             return task;
         }
         Apply(at.Names, at.Path, DataValues.ToNode(value, serverNow()));
-        queue.Post(task.Succeed);
+        Complete(task.Succeed, task.Fail);
         return task;
     }
 
@@ -121,16 +140,16 @@ public sealed class RealtimeDatabase : IDisposable
         var task = new DatabaseTask<DataSnapshot>(queue);
         if (at.IsConnectionNode)
         {
-            queue.Post(() => task.Succeed(ConnectionSnapshot())); // false, not a fault, once the database failed
+            Complete(() => task.Succeed(ConnectionSnapshot())); // false, not a fault, once the database failed
             return task;
         }
         if (Unusable(out var error))
         {
-            queue.Post(() => task.Fail(error));
+            Complete(() => task.Fail(error));
             return task;
         }
         // Taken when the completion runs: the handlers of earlier requests have written by then.
-        queue.Post(() => task.Succeed(new DataSnapshot(at.Path, DataNode.At(root, at.Names))));
+        Complete(() => task.Succeed(new DataSnapshot(at.Path, DataNode.At(root, at.Names))), task.Fail);
         return task;
     }
 
@@ -142,7 +161,7 @@ public sealed class RealtimeDatabase : IDisposable
         var task = new DatabaseTask<DataSnapshot>(queue);
         if (Unusable(out var error))
         {
-            queue.Post(() => task.Fail(error));
+            Complete(() => task.Fail(error));
             return task;
         }
 
@@ -157,20 +176,20 @@ public sealed class RealtimeDatabase : IDisposable
         {
             Log.Error($"A transaction's update function on '{at}' failed: {e}");
             var fault = new DatabaseException(DatabaseErrorKind.UpdateFailed, $"The transaction on '{at}' failed: {e.Message}", e);
-            queue.Post(() => task.Fail(fault));
+            Complete(() => task.Fail(fault));
             return task;
         }
         if (!result.IsSuccess)
         {
             var aborted = new DatabaseException(DatabaseErrorKind.Aborted, $"The transaction on '{at}' was aborted.");
-            queue.Post(() => task.Fail(aborted));
+            Complete(() => task.Fail(aborted));
             return task;
         }
 
-        var committed = result.Data!.Current;
-        Apply(at.Names, at.Path, committed);
-        var snapshot = new DataSnapshot(at.Path, committed);
-        queue.Post(() => task.Succeed(snapshot));
+        var written = result.Data!.Current;
+        Apply(at.Names, at.Path, written);
+        var snapshot = new DataSnapshot(at.Path, written);
+        Complete(() => task.Succeed(snapshot), task.Fail);
         return task;
     }
 
@@ -273,11 +292,84 @@ public sealed class RealtimeDatabase : IDisposable
         return error is not null;
     }
 
+    /// <summary>
+    /// Queues an operation's completion behind the disk: it runs in the first drain in which every change
+    /// made up to now is committed. If the disk fails first, the completion of an operation whose changes
+    /// it did not keep runs <paramref name="lost"/> instead (when given).
+    /// </summary>
+    private void Complete(Action run, Action<DatabaseException>? lost = null)
+    {
+        var completion = new Completion(sequence, run, lost);
+        waiting.Enqueue(completion);
+        queue.Post(() => Deliver(completion));
+    }
+
+    // In a drain: runs the completion, and every one made before it, once the disk has them all.
+    private void Deliver(Completion completion)
+    {
+        if (completion.Done) return;
+        if (!Reached(completion.Sequence, wantCatchUp: true)) return;
+        while (waiting.Count > 0)
+        {
+            var next = waiting.Dequeue();
+            Run(next);
+            if (ReferenceEquals(next, completion)) return;
+        }
+    }
+
+    // In a drain after the disk caught up with completions an earlier drain found waiting.
+    private void CatchUp()
+    {
+        var due = new List<Completion>();
+        // Taken first: completions their continuations start wait for the next drain, as every queued one does.
+        while (waiting.Count > 0 && Reached(waiting.Peek().Sequence, wantCatchUp: true)) due.Add(waiting.Dequeue());
+        foreach (var c in due) Run(c);
+    }
+
+    private bool Reached(long sequenceNumber, bool wantCatchUp)
+    {
+        lock (diskGate)
+        {
+            if (sequenceNumber <= committed || storageDown) return true;
+            if (wantCatchUp) catchUpWanted = true;
+            return false;
+        }
+    }
+
+    private void Run(Completion c)
+    {
+        c.Done = true;
+        bool kept;
+        lock (diskGate) kept = c.Sequence <= committed;
+        if (!kept && c.Lost is not null && failure is { } error) c.Lost(error);
+        else c.Run();
+    }
+
+    // Runs on the writer thread after each commit, before a flush returns.
+    private void OnCommitted(long last)
+    {
+        bool post;
+        lock (diskGate)
+        {
+            committed = last;
+            post = catchUpWanted;
+            catchUpWanted = false;
+        }
+        if (post) queue.Post(CatchUp);
+        durableCallback?.Invoke(last);
+    }
+
     // Runs on the writer thread.
     private void OnStorageFailed(Exception e)
     {
         var error = new DatabaseException(DatabaseErrorKind.StorageFailed, $"The database could not store a change in '{storage.FilePath}': {e.Message}", e);
         failure = error;
+        lock (diskGate)
+        {
+            storageDown = true;
+            catchUpWanted = false;
+        }
+        queue.Post(CatchUp);
         Log.Error($"{error.Message} The database takes no more changes; what was not yet stored is lost when the game ends.");
         queue.Post(() =>
         {
@@ -290,6 +382,14 @@ public sealed class RealtimeDatabase : IDisposable
     {
         if (Environment.CurrentManagedThreadId != ownerThread)
             throw new InvalidOperationException("The database is used from the thread that opened it (the main thread) only.");
+    }
+
+    private sealed class Completion(long sequence, Action run, Action<DatabaseException>? lost)
+    {
+        public long Sequence { get; } = sequence;
+        public Action Run { get; } = run;
+        public Action<DatabaseException>? Lost { get; } = lost;
+        public bool Done { get; set; }
     }
 
     private sealed class Listener(DatabaseReference reference, EventHandler<ValueChangedEventArgs> handler)

@@ -6,8 +6,9 @@ namespace Emberkeep.Platform.Database;
 /// <summary>
 /// The tree on disk: one SQLite file in write-ahead-log mode, one row per leaf keyed by its path. A single
 /// background thread writes the changes in the order they were applied, as many as are waiting in one SQLite
-/// transaction, and syncs each commit (a process killed at any moment keeps every committed change and
-/// leaves a file that opens). The main thread only hands changes over.
+/// transaction (a process killed at any moment keeps every committed change and leaves a file that opens),
+/// and now and then folds the log into the main file, so that file alone holds the save. The main thread
+/// only hands changes over.
 /// </summary>
 internal sealed class TreeStorage : IDisposable
 {
@@ -16,26 +17,37 @@ internal sealed class TreeStorage : IDisposable
     private const string Format = "emberkeep-tree";
     private const string FormatVersion = "1";
 
+    // NORMAL: a commit is in the log when it returns, so it survives the process being killed; only a power
+    // cut can take the last commits back. FULL would add a disk sync to every commit (see the architecture
+    // notes for the figures).
+    private const string Synchronous = "NORMAL";
+
     private readonly SqliteConnection connection;
     private readonly FileStream folderLock;
     private readonly object gate = new();
     private readonly Thread writer;
-    private readonly Action<long>? onDurable;
+    private readonly Action<long> onCommitted;
     private readonly Action<Exception> onFailed;
+    private readonly StorageHooks hooks;
+    private readonly string folder;
     private Queue<StorageChange> pending = new();
     private Queue<StorageChange> writing = new();
     private long enqueued;
     private long durable;
     private bool stopping;
     private Exception? failure;
+    private int changesSinceCheckpoint;
+    private long lastCheckpoint = System.Diagnostics.Stopwatch.GetTimestamp();
 
-    private TreeStorage(FileStream folderLock, SqliteConnection connection, string filePath, Action<long>? onDurable, Action<Exception> onFailed)
+    private TreeStorage(FileStream folderLock, SqliteConnection connection, string folder, string filePath, Action<long> onCommitted, Action<Exception> onFailed, StorageHooks hooks)
     {
         this.folderLock = folderLock;
         this.connection = connection;
+        this.folder = folder;
         FilePath = filePath;
-        this.onDurable = onDurable;
+        this.onCommitted = onCommitted;
         this.onFailed = onFailed;
+        this.hooks = hooks;
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "Database writer" };
         writer.Start();
     }
@@ -52,20 +64,34 @@ internal sealed class TreeStorage : IDisposable
         get { lock (gate) return failure; }
     }
 
+    /// <summary>Checkpoints done while running (not counting the one at close).</summary>
+    public int Checkpoints { get; private set; }
+
     /// <summary>
-    /// Opens the database in the folder and reads its tree. A file that is not a readable database of ours is
-    /// moved aside under a new name (reported in the log, never deleted) and a new, empty database is made.
+    /// Opens the database in the folder and reads its tree. Only a file that is not a database of ours (not
+    /// SQLite, another schema, a failed integrity check) is moved aside under a new name (reported in the log,
+    /// never deleted) and a new, empty database made. A disk that is full, read-only or locked throws
+    /// <see cref="DatabaseUnavailableException"/> and leaves every file where it is.
     /// </summary>
-    public static TreeStorage Open(string folder, Action<long>? onDurable, Action<Exception> onFailed, out DataNode? root, out string? keptAside)
+    /// <param name="onCommitted">Called on the writer thread after each commit, before a flush can see it.</param>
+    public static TreeStorage Open(string folder, Action<long> onCommitted, Action<Exception> onFailed, StorageHooks hooks, out DataNode? root, out string? keptAside)
     {
-        Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, FileName);
         keptAside = null;
-        var folderLock = LockFolder(folder);
+        FileStream folderLock;
         try
         {
-            var connection = OpenOrKeepAside(file, out root, out keptAside);
-            return new TreeStorage(folderLock, connection, file, onDurable, onFailed);
+            Directory.CreateDirectory(folder);
+            folderLock = LockFolder(folder);
+        }
+        catch (Exception e) when (e is not DatabaseUnavailableException && DatabaseUnavailableException.Classify(e) is { } problem)
+        {
+            throw DatabaseUnavailableException.From(problem, folder, e);
+        }
+        try
+        {
+            var connection = OpenOrKeepAside(folder, file, hooks, out root, out keptAside);
+            return new TreeStorage(folderLock, connection, folder, file, onCommitted, onFailed, hooks);
         }
         catch
         {
@@ -82,45 +108,80 @@ internal sealed class TreeStorage : IDisposable
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e)
+        catch (IOException e) when (DatabaseUnavailableException.Classify(e) is null) // a full disk is no other game
         {
             throw new IOException($"The database in '{folder}' is in use by another running game; close it first.", e);
         }
     }
 
-    private static SqliteConnection OpenOrKeepAside(string file, out DataNode? root, out string? keptAside)
+    private static SqliteConnection OpenOrKeepAside(string folder, string file, StorageHooks hooks, out DataNode? root, out string? keptAside)
     {
         keptAside = null;
         if (File.Exists(file))
         {
             try
             {
-                var existing = Connect(file);
-                try
-                {
-                    root = Load(existing);
-                    return existing;
-                }
-                catch
-                {
-                    existing.Dispose();
-                    throw;
-                }
+                return ConnectAndLoad(file, hooks, out root);
             }
-            catch (Exception e) when (e is SqliteException or InvalidDataException or DatabasePathException)
+            catch (Exception e) when (IsDamage(e))
             {
                 keptAside = KeepAside(file);
-                Log.Error($"The database '{file}' could not be opened ({e.Message}); it was kept as '{keptAside}' and a new database was made.");
+                Log.Error($"The database '{file}' is damaged ({e.Message}); it was kept as '{keptAside}' and a new database was made.");
+            }
+            catch (Exception e) when (DatabaseUnavailableException.Classify(e) is { } problem)
+            {
+                throw Unavailable(problem, folder, e);
             }
         }
-        var fresh = Connect(file);
-        root = Load(fresh);
-        return fresh;
+        try
+        {
+            return ConnectAndLoad(file, hooks, out root);
+        }
+        catch (Exception e) when (DatabaseUnavailableException.Classify(e) is { } problem)
+        {
+            throw Unavailable(problem, folder, e);
+        }
     }
 
-    private static SqliteConnection Connect(string file)
+    private static DatabaseUnavailableException Unavailable(StorageProblem problem, string folder, Exception e)
     {
-        var text = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        var error = DatabaseUnavailableException.From(problem, folder, e);
+        Log.Error($"The database in '{folder}' cannot be opened: {error.Message}");
+        return error;
+    }
+
+    // Only what says the file itself is wrong: not a database, a damaged one, or one that is not ours. A
+    // disk that is full, read-only or locked says nothing about the file and must never cost the save.
+    private static bool IsDamage(Exception e) =>
+        e is InvalidDataException or DatabasePathException
+        || e is SqliteException s && (s.SqliteErrorCode & 0xFF) is 11 or 26; // SQLITE_CORRUPT, SQLITE_NOTADB
+
+    private static SqliteConnection ConnectAndLoad(string file, StorageHooks hooks, out DataNode? root)
+    {
+        var c = Connect(file, hooks);
+        try
+        {
+            hooks.AfterConnect?.Invoke(file);
+            root = Load(c);
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private static SqliteConnection Connect(string file, StorageHooks hooks)
+    {
+        var text = new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            // At least a second: 0 would make the client retry a locked file for ever.
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(hooks.BusyTimeout.TotalSeconds)),
+        }.ToString();
         var c = new SqliteConnection(text);
         c.Open();
         return c;
@@ -132,7 +193,7 @@ internal sealed class TreeStorage : IDisposable
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
             throw new InvalidDataException($"the integrity check says '{check}'");
         Execute(c, "PRAGMA journal_mode=WAL;");
-        Execute(c, "PRAGMA synchronous=FULL;");
+        Execute(c, $"PRAGMA synchronous={Synchronous};");
 
         var tables = long.Parse(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type='table';") ?? "0", CultureInfo.InvariantCulture);
         if (tables == 0)
@@ -149,6 +210,8 @@ internal sealed class TreeStorage : IDisposable
         var version = Scalar(c, "SELECT value FROM meta WHERE name='version';", swallowMissingTable: true);
         if (format != Format || version != FormatVersion)
             throw new InvalidDataException($"it is not a tree database of this game (format '{format}', version '{version}')");
+        if (Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='leaves';") != "1")
+            throw new InvalidDataException("it has no table of values");
 
         var builder = new TreeBuilder();
         using var read = c.CreateCommand();
@@ -212,6 +275,8 @@ internal sealed class TreeStorage : IDisposable
             Monitor.PulseAll(gate);
         }
         writer.Join();
+        // The writer has ended: this thread is the connection's only user now.
+        if (Failure is null) Checkpoint("at close");
         connection.Dispose();
         folderLock.Dispose();
     }
@@ -241,25 +306,60 @@ internal sealed class TreeStorage : IDisposable
                     Write(change, deleteExact, deleteUnder, deleteAll, insert);
                     last = change.Sequence;
                 }
+                hooks.BeforeCommit?.Invoke(last);
                 transaction.Commit();
             }
             catch (Exception e)
             {
-                onFailed(e); // before waking Flush, so a flushed caller already sees the database failed
+                var reported = DatabaseUnavailableException.Classify(e) is { } problem ? DatabaseUnavailableException.From(problem, folder, e) : e;
+                onFailed(reported); // before waking Flush, so a flushed caller already sees the database failed
                 lock (gate)
                 {
-                    failure = e;
+                    failure = reported;
                     Monitor.PulseAll(gate);
                 }
                 return;
             }
+            changesSinceCheckpoint += writing.Count;
             writing.Clear();
+            // Before the batch counts as durable, so a flushed caller finds the main file up to date.
+            if (changesSinceCheckpoint >= hooks.CheckpointAfterChanges
+                || System.Diagnostics.Stopwatch.GetElapsedTime(lastCheckpoint) >= hooks.CheckpointInterval)
+            {
+                if (Checkpoint("while running")) Checkpoints++;
+            }
+            onCommitted(last);
             lock (gate)
             {
                 durable = last;
                 Monitor.PulseAll(gate);
             }
-            onDurable?.Invoke(last);
+        }
+    }
+
+    // Folds the write-ahead log into the main file and empties the log. A checkpoint that fails loses
+    // nothing (the commits stay in the log, and SQLite folds them in at the next open), so it is reported
+    // and the game goes on.
+    private bool Checkpoint(string when)
+    {
+        changesSinceCheckpoint = 0;
+        lastCheckpoint = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            using var row = cmd.ExecuteReader();
+            if (row.Read() && row.GetInt64(0) != 0)
+            {
+                Log.Warning($"The database log of '{FilePath}' could not be folded into the file {when}: the file was busy.");
+                return false;
+            }
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"The database log of '{FilePath}' could not be folded into the file {when} ({e.Message}); its changes stay in the log.");
+            return false;
         }
     }
 

@@ -13,8 +13,11 @@ public interface IApplicationServices
 
     string PackageId { get; }
 
-    /// <summary>Opens the address in the system browser. Only http and https addresses are opened.</summary>
-    void OpenLink(string address);
+    /// <summary>
+    /// Opens the address in the system browser; false (and a log line) when it is not a web address or no
+    /// browser could be started, so the screen can tell the player where to read it instead.
+    /// </summary>
+    bool OpenLink(string address);
 
     /// <summary>Asks the host to end the process after this frame.</summary>
     void Quit();
@@ -34,17 +37,25 @@ public class HeadlessApplicationServices : IApplicationServices
     public virtual string DeviceLanguage { get; set; } = CultureInfo.CurrentUICulture.Name;
     public virtual string VersionText { get; set; } = typeof(Engine).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
     public string PackageId { get; set; } = "emberkeep";
-    public bool IsQuitRequested { get; private set; }
+    // Volatile: a signal handler asks for the quit from its own thread.
+    private volatile bool quitRequested;
 
-    public virtual void OpenLink(string address)
+    public bool IsQuitRequested
+    {
+        get => quitRequested;
+        private set => quitRequested = value;
+    }
+
+    public virtual bool OpenLink(string address)
     {
         if (!IsWebAddress(address))
         {
             Log.Warning($"Not opened, not a web address: '{address}'.");
-            return;
+            return false;
         }
         OpenedLinks.Add(address);
         Log.Info($"Link asked for: {address}");
+        return true;
     }
 
     public virtual void Quit() => IsQuitRequested = true;
@@ -90,14 +101,9 @@ public sealed class DesktopApplicationServices : HeadlessApplicationServices
         }
     }
 
-    public override void OpenLink(string address)
+    public override bool OpenLink(string address)
     {
-        if (!IsWebAddress(address))
-        {
-            Log.Warning($"Not opened, not a web address: '{address}'.");
-            return;
-        }
-        base.OpenLink(address);
+        if (!base.OpenLink(address)) return false;
         try
         {
             // The address goes as one argument, never through a shell.
@@ -107,10 +113,12 @@ public sealed class DesktopApplicationServices : HeadlessApplicationServices
             };
             start.ArgumentList.Add(address);
             Process.Start(start)?.Dispose();
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Error($"The browser could not be opened for '{address}': {e.Message}");
+            Log.Warning($"The browser could not be opened for '{address}': {e.Message}");
+            return false;
         }
     }
 

@@ -25,6 +25,12 @@ public sealed record EngineSettings
     /// <summary>The server clock's time at start, milliseconds since 1970 UTC; none takes the wall clock.</summary>
     public long? ServerTimeAtStart { get; init; }
 
+    /// <summary>
+    /// Each frame's drain first waits until the open databases have committed every change, so completions
+    /// arrive in the same frames at any disk speed: headless runs and tests. The window never waits on the disk.
+    /// </summary>
+    public bool DrainWaitsForDisk { get; init; } = true;
+
     public string? ResolvedDatabaseLocation =>
         DatabaseLocation ?? (DataDirectory is null ? null : Path.Combine(DataDirectory, "db"));
 }
@@ -80,6 +86,17 @@ public static class Engine
         lock (OpenServices) OpenServices.Remove(service);
     }
 
+    /// <summary>Blocks until every open service backed by the disk has stored what it was given.</summary>
+    public static void WaitForDisk()
+    {
+        // Under the lock, without a copy: it runs every frame, and the writers it waits for never take it.
+        lock (OpenServices)
+        {
+            foreach (var service in OpenServices)
+                if (service is IDiskBackedService disk) disk.Flush();
+        }
+    }
+
     /// <summary>Ends the run: open services flush and close. The host calls it once before the process exits.</summary>
     public static void Shutdown()
     {
@@ -126,6 +143,7 @@ public static class Engine
         FrameStarting?.Invoke();
         Scenes.StepLoads();
         Resources.StepLoads();
+        if (settings.DrainWaitsForDisk) WaitForDisk();
         Completions.Drain();
         Components.StartPass();
         Components.UpdatePass();
@@ -144,6 +162,13 @@ public static class Engine
         Log.Error($"{what}: {e}");
         if (settings.RethrowFailures) throw new EngineFailureException(what, e);
     }
+}
+
+/// <summary>A service that writes to disk in the background (the database).</summary>
+internal interface IDiskBackedService
+{
+    /// <summary>Blocks until everything handed to the service is on disk, or its disk failed.</summary>
+    void Flush();
 }
 
 public sealed class EngineFailureException(string message, Exception inner) : Exception(message, inner);

@@ -11,7 +11,8 @@ public sealed class HeadlessSession : IDisposable
     /// <summary>Where the server clock of every session starts: 2026-01-05 00:00 UTC, a Monday.</summary>
     public const long DefaultServerTimeAtStart = 1_767_571_200_000;
 
-    public HeadlessSession(int seed = 12345, string? assetsDirectory = null, bool rethrowFailures = true)
+    /// <param name="drainWaitsForDisk">False runs the database as the window does: completions come when the disk has committed, in whichever frame that is.</param>
+    public HeadlessSession(int seed = 12345, string? assetsDirectory = null, bool rethrowFailures = true, bool drainWaitsForDisk = true)
     {
         Folder = Path.Combine(Path.GetTempPath(), "emberkeep-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -24,6 +25,7 @@ public sealed class HeadlessSession : IDisposable
             Application = App,
             DataDirectory = Folder,
             ServerTimeAtStart = DefaultServerTimeAtStart,
+            DrainWaitsForDisk = drainWaitsForDisk,
         };
         if (assetsDirectory is not null) settings = settings with { AssetsDirectory = assetsDirectory };
         Engine.Reset(settings);

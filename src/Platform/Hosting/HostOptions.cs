@@ -17,7 +17,8 @@ public sealed class HostOptions
           --gallery            open the widget gallery instead of the game
           --screenshot FILE    save the last frame drawn as a PNG before exiting (window only)
           --showcase frame     open the frame's test scene (dialogs, toasts, notices, top bar) instead of the game
-          --language LANG      the showcase's language: KR, EN, CN_SC or CN_TC (default EN)
+          --language LANG      the language of this run: KR, EN, CN_SC or CN_TC (the game: over the
+                               settings' choice, which stays stored; the showcase: default EN)
           --help               show this text
         """;
 

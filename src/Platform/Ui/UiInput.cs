@@ -59,7 +59,7 @@ public sealed class UiInput
                 if (pressRoot is not null && pressRoot != root) return;
                 if (Pressed is not null) Release(root, ui, clickAllowed: false);
                 var hit = root.Canvas.HitTest(ui);
-                if (hit is null) return;
+                if (hit is null || IsCoveredByLaterRoot(root, touch.Position)) return;
                 Pressed = hit;
                 pressRoot = root;
                 pressPixel = touch.Position;
@@ -85,6 +85,16 @@ public sealed class UiInput
                 Release(root, ui, clickAllowed: true);
                 break;
         }
+    }
+
+    // Roots draw in the order they appeared, so a later root's widget lies over this one's: the press is
+    // its, whichever root happens to route first this frame.
+    private static bool IsCoveredByLaterRoot(UiRoot root, Vector2 pixel)
+    {
+        var roots = UiSystem.Roots;
+        for (var i = roots.IndexOf(root) + 1; i > 0 && i < roots.Count; i++)
+            if (roots[i].Canvas.HitTest(roots[i].ScreenToUi(pixel)) is not null) return true;
+        return false;
     }
 
     private void Release(UiRoot root, Vector2 ui, bool clickAllowed)

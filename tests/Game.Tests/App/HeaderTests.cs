@@ -66,6 +66,19 @@ public sealed class HeaderTests : IDisposable
         Assert.Equal("42", header.LabelGold!.Text);
     }
 
+    [Fact]
+    public void A_tap_on_the_gold_buffs_star_explains_it_in_a_toast()
+    {
+        frame.Game.Text("Msg_GoldChance_Info", "Video reward: more gold");
+        var notices = RecordingNotices.Install();
+        header.Init(false, true, true);
+        frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = 600f };
+        frame.Game.Session.Frame();
+
+        Taps.Widget("Mark");
+        Assert.Equal(["Video reward: more gold"], notices.Toasts.Select(t => t.Text));
+    }
+
     [Theory]
     [InlineData(3599.9f, "59m")]
     [InlineData(59.5f, "59s")]

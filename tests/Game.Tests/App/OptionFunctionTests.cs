@@ -10,6 +10,27 @@ public sealed class OptionFunctionTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("CN_TC")]
+    public void The_language_the_run_was_started_in_wins_over_the_stored_choice_and_leaves_it_stored(string? stored)
+    {
+        if (stored is not null) Engine.Preferences.SetString(PreferenceKeys.Language, stored);
+        OptionFunction.LanguageForRun = LanguageType.EN;
+        try
+        {
+            var options = new OptionFunction();
+            options.Init();
+
+            Assert.Equal(LanguageType.EN, options.Language);
+            Assert.Equal(stored ?? "EN", Engine.Preferences.GetString(PreferenceKeys.Language));
+        }
+        finally
+        {
+            OptionFunction.LanguageForRun = null;
+        }
+    }
+
     [Fact]
     public void Absent_keys_give_the_defaults()
     {

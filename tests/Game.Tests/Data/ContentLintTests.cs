@@ -339,4 +339,15 @@ public sealed class ContentLintTests : IDisposable
         Assert.Contains("\\n", tables.LocalizationTextTable["Msg_AccountChange_Notification"].EN);
         Assert.Contains('\n', tables.GetLocalizationText("Msg_AccountChange_Notification"));
     }
+
+    [Fact]
+    public void The_hero_tutorial_names_the_party_plate_as_it_is_labelled_in_every_language()
+    {
+        var shown = FixedLanguage.Install(0);
+        for (var language = 0; language < 4; language++)
+        {
+            shown.Language = language;
+            Assert.Contains(tables.GetLocalizationText("UI_Team"), tables.GetLocalizationText("Tutorial_HeroGet_2"));
+        }
+    }
 }

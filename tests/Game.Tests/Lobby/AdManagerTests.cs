@@ -4,6 +4,7 @@ using Emberkeep.Game.App.Ads;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ads;
 
@@ -138,14 +139,32 @@ public sealed class AdManagerTests : IDisposable
 
         Assert.True(Ads.WatchRewardedAd());
         f.Seconds(1f);
-        Service.Overlay!.ButtonClose!.Click();
+        Taps.Widget("ButtonClose");
         f.Frames();
+        Assert.Null(Service.Overlay);
 
         Assert.False(Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime));
         Assert.Empty(f.Player.GlobalBuffList);
         Assert.Empty(f.Shown<ItemGetPopup>());
         Assert.Equal(2, Service.LoadCount);
         Assert.True(Ads.watchVideoRewardedAd!.IsLoaded());
+    }
+
+    [Fact]
+    public void The_back_key_during_a_video_ends_it_early_and_opens_nothing_under_it()
+    {
+        Ads.Init();
+        f.Frames();
+        Assert.True(Ads.WatchRewardedAd());
+        f.Seconds(1f);
+
+        Taps.BackKey();
+        f.Frames();
+
+        Assert.Null(Service.Overlay);
+        Assert.Empty(f.UI.PopupList);
+        Assert.False(Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime));
+        Assert.Empty(f.Player.GlobalBuffList);
     }
 
     [Fact]

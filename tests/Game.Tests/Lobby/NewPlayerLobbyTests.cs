@@ -1,7 +1,9 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Tests.Data;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 
@@ -23,6 +25,31 @@ public sealed class NewPlayerLobbyTests : IDisposable
 
     [Fact]
     public void A_new_guest_lands_in_the_lobby_with_the_lobby_tutorial_over_it_and_the_back_key_leaves_it_there()
+    {
+        var (lobby, tutorial) = SignInToTheLobby();
+        Assert.Equal("Welcome to Emberkeep, commander!", tutorial.TutorialDataList[0].LabelTutorialMessage!.Text);
+        Assert.True(GameManager.Instance.IsGetNoConnectionReward);
+
+        GameManager.Instance.BackButtonProcess();
+        Engine.RunFrame(HeadlessHost.FixedStep);
+        Assert.False(tutorial.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_first_tutorial_takes_a_tap_while_the_loading_curtain_is_still_fading_away_and_the_curtain_shows_only_its_backdrop()
+    {
+        var (_, tutorial) = SignInToTheLobby();
+        var overlay = SceneManager.Instance.LoadingScreenComp!;
+        Assert.True(overlay.IsShown);
+        Assert.False(overlay.TakesInput);
+        Assert.False(overlay.IsContentShown);
+
+        Taps.Widget("ButtonServerSkip");
+        Assert.True(tutorial.IsDestroyed);
+        Assert.True(overlay.IsShown, "The tap should have come while the curtain was still fading.");
+    }
+
+    private (LobbyScene Lobby, TutorialPopup Tutorial) SignInToTheLobby()
     {
         Engine.Reset(new EngineSettings
         {
@@ -49,11 +76,6 @@ public sealed class NewPlayerLobbyTests : IDisposable
         var tutorial = Engine.Scenes.FindComponent<TutorialPopup>();
         Assert.NotNull(tutorial);
         Assert.Equal(TutorialManager.Lobby, tutorial.targetTutorialName);
-        Assert.Equal("Welcome to Emberkeep, commander!", tutorial.TutorialDataList[0].LabelTutorialMessage!.Text);
-        Assert.True(GameManager.Instance.IsGetNoConnectionReward);
-
-        GameManager.Instance.BackButtonProcess();
-        Engine.RunFrame(HeadlessHost.FixedStep);
-        Assert.False(tutorial.IsDestroyed);
+        return (lobby!, tutorial);
     }
 }

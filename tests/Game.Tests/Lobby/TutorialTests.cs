@@ -1,3 +1,4 @@
+using Emberkeep.Game.App;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
@@ -149,5 +150,23 @@ public sealed class TutorialTests : IDisposable
             popup.ForcedClose();
         }
         Assert.Equal(10, TutorialTemplates.All.Select(l => l.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_lobby_tutorials_pulsing_ring_leaves_every_digit_of_the_gold_in_the_top_bar_uncovered()
+    {
+        TutorialTemplates.Register(Engine.Resources);
+        var header = f.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        f.Player.Gold = 100000m;
+        header.Init(false, true, true);
+        var popup = Start(TutorialManager.Lobby);
+        f.Frames(2);
+
+        var ring = popup.Owner.FindChild("Pointer")!.GetComponent<UiSprite>()!.WorldRect;
+        var grown = ring.Width * 0.1f / 2f; // the pulse grows the ring to 110 %
+        var gold = header.LabelGold!.WorldRect;
+        Assert.Equal("100,000", header.LabelGold.Text);
+        Assert.True(ring.Right + grown < gold.Right - header.LabelGold.MeasuredWidth || ring.X - grown > gold.Right,
+            $"The ring {ring} covers the gold's digits {gold}.");
     }
 }

@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ads;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ads;
 
@@ -27,8 +28,9 @@ public sealed class VideoOfferTests : IDisposable
 
     private void WatchFromTheMenu()
     {
-        Menu.OnClickWatchVideo();
-        Assert.Single(f.Shown<WatchVideoPopup>()).OnClickWatch();
+        Taps.Widget("ButtonAdvertisement");
+        Assert.Single(f.Shown<WatchVideoPopup>());
+        Taps.Widget("ButtonWatch");
         f.Frames(1);
         Assert.Empty(f.Shown<WatchVideoPopup>());
         f.Seconds(AdService.Instance.VideoSeconds + 0.5f);
@@ -82,9 +84,47 @@ public sealed class VideoOfferTests : IDisposable
 
         Menu.OnClickWatchVideo();
         var offer = Assert.Single(f.Shown<WatchVideoPopup>());
-        offer.OnClickWatch();
+        Taps.Widget("ButtonWatch");
 
         Assert.False(offer.IsDestroyed);
         Assert.Null(AdService.Instance.Overlay);
+    }
+
+    [Fact]
+    public void The_offer_names_each_reward_of_the_video_and_its_two_buttons()
+    {
+        foreach (var (key, text) in new[]
+        {
+            ("UI_WatchVideoPopup_Msg", "Watch"), ("UI_WatchVideoPopup_Crystal", "30 crystals"), ("UI_WatchVideoPopup_Item", "Feathers"),
+            ("UI_WatchVideoPopup_Buff", "Gold +50%"), ("UI_OK", "OK"), ("UI_Cancel", "Cancel"),
+        })
+            f.Cloud.Game.Text(key, text);
+        Taps.Widget("ButtonAdvertisement");
+        var offer = Assert.Single(f.Shown<WatchVideoPopup>());
+
+        Assert.Equal(["Watch", "30 crystals", "Feathers", "Gold +50%", "OK", "Cancel"],
+            new[] { offer.LabelDesc, offer.LabelCrystalDesc, offer.LabelItemDesc, offer.LabelBuffDesc, offer.LabelButtonOK, offer.LabelButtonCancel }.Select(l => l!.Text));
+        Taps.Widget("ButtonCancel");
+        f.Frames(1);
+        Assert.Empty(f.Shown<WatchVideoPopup>());
+        Assert.Null(AdService.Instance.Overlay);
+    }
+
+    [Fact]
+    public void The_items_received_after_a_video_stay_readable_past_the_default_time_and_close_on_their_button()
+    {
+        WatchFromTheMenu();
+        var popup = Assert.Single(f.Shown<ItemGetPopup>());
+        var row = popup.Rows[0];
+        Assert.True(row.Owner.ActiveSelf);
+        Assert.Equal("X 500", row.LabelItemAmount.Text);
+        Assert.Equal("icon_coin", row.Icon.SpriteName);
+        Assert.All(popup.Rows.Skip(1), r => Assert.False(r.Owner.ActiveSelf));
+
+        f.Seconds(4f);
+        Assert.False(popup.IsDestroyed);
+        Taps.Widget("ButtonConfirm");
+        f.Frames(1);
+        Assert.Empty(f.Shown<ItemGetPopup>());
     }
 }

@@ -40,10 +40,15 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(TitleScene.SceneName, scenes.PrevSceneName);
         session.Seconds(0.5f);
         Assert.InRange(overlay.Opacity, 0.1f, 0.25f);
+        Assert.True(overlay.TakesInput);
+        Assert.False(overlay.IsContentShown); // the title's own logo still shows through
 
         Assert.True(session.Until(() => scenes.CurrentScene is Emberkeep.Game.Lobby.LobbyScene, 300));
         Assert.NotSame(title, scenes.CurrentScene);
-        // The lobby removes the overlay once it has set itself up; the fade then takes its time.
+        // The lobby removes the overlay once it has set itself up; the fade then takes its time, and the taps go to the lobby.
+        Assert.True(session.Until(() => overlay.isFadeIn, 300));
+        Assert.False(overlay.TakesInput);
+        Assert.False(overlay.IsContentShown);
         Assert.True(session.Until(() => !overlay.IsShown, 600));
     }
 
@@ -64,5 +69,26 @@ public sealed class SceneFlowTests : IDisposable
         session.Seconds(overlay.FadeTime + 0.1f);
         Assert.False(overlay.IsShown);
         Assert.Equal(LoadingScreen.FirstTipKey, overlay.LoadingTipKeyList[0]);
+    }
+
+    [Fact]
+    public void The_overlay_draws_its_logo_and_tip_only_while_its_backdrop_covers_the_screen()
+    {
+        GameEntry.Register();
+        Engine.Scenes.Load(TitleScene.SceneName);
+        session.Frame();
+        var overlay = SceneManager.Instance.LoadingScreenComp!;
+
+        overlay.StartFakeLoading(overlay.FadeTime + 1f);
+        session.Seconds(overlay.FadeTime - 0.2f);
+        Assert.False(overlay.IsContentShown);
+        session.Seconds(0.4f);
+        Assert.True(overlay.IsContentShown);
+        Assert.True(overlay.TakesInput);
+
+        session.Seconds(1f);
+        Assert.True(overlay.isFadeIn);
+        Assert.False(overlay.IsContentShown);
+        Assert.False(overlay.TakesInput);
     }
 }

@@ -47,6 +47,21 @@ public sealed class DepthAndInputTests : UiTestKit
     }
 
     [Fact]
+    public void A_tap_goes_to_the_root_drawn_on_top_even_when_an_earlier_root_has_a_widget_there()
+    {
+        var clicks = new List<string>();
+        var back = UiFactory.Sprite(Ui, "Back", Theme.SpriteWhite, 0, 0, 1280, 720, Color.White);
+        back.Owner.AddComponent<UiButton>().Clicked += () => clicks.Add("back");
+        var overlay = UiFactory.Root("Overlay");
+        UiFactory.Button(overlay.Owner, "Close", "x", -500, 300, 100, Color.White).Clicked += () => clicks.Add("close");
+        Session.Frame();
+
+        Tap(-500, 300); // the later root draws over the first one here
+        Tap(0, 0);      // only the first root has a widget here
+        Assert.Equal(["close", "back"], clicks);
+    }
+
+    [Fact]
     public void A_press_tints_a_button_and_a_release_elsewhere_does_not_click()
     {
         var button = UiFactory.Button(Ui, "B", "b", 0, 0, 200, Color.White);

@@ -1,3 +1,4 @@
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
@@ -11,6 +12,9 @@ namespace Emberkeep.Game.App.Scenes;
 public sealed class ConfirmContract : Component
 {
     public const float RefusalToastSeconds = 1.5f;
+
+    /// <summary>Long enough to read or copy an address off the toast.</summary>
+    public const float LinkFailureToastSeconds = 5f;
 
     public UiLabel? LabelTerm;
     public UiLabel? LabelPolicy;
@@ -27,11 +31,15 @@ public sealed class ConfirmContract : Component
     /// <summary>Where the privacy policy is read: a setting.</summary>
     public string PolicyAddress = StartUpSettings.PrivacyPolicyAddress;
 
+    /// <summary>The panel's buttons go through this: a tap that opened the panel never ticks a box on it.</summary>
+    public readonly OpenTapGuard TapGuard = new();
+
     public void Init(DelegateVoid? agreeCallback)
     {
         isTerm = false;
         isPolicy = false;
         Owner.SetActive(true);
+        TapGuard.Opened();
         ObjTermCheck?.SetActive(false);
         ObjPolicyCheck?.SetActive(false);
         var texts = DataTableManager.Instance;
@@ -58,13 +66,21 @@ public sealed class ConfirmContract : Component
     public void OnClickTermView()
     {
         OnClickTerm();
-        Engine.Application.OpenLink(TermsAddress);
+        OpenPage(TermsAddress);
     }
 
     public void OnClickPolicyView()
     {
         OnClickPolicy();
-        Engine.Application.OpenLink(PolicyAddress);
+        OpenPage(PolicyAddress);
+    }
+
+    // Without a browser the player still needs to know where the page is.
+    private static void OpenPage(string address)
+    {
+        if (Engine.Application.OpenLink(address)) return;
+        var text = DataTableManager.Instance.GetLocalizationText("Msg_Link_Open_Failed");
+        GameUtils.ShowToast(text.Replace("{0}", address, StringComparison.Ordinal), LinkFailureToastSeconds);
     }
 
     public void OnClickConfirm()

@@ -16,6 +16,9 @@ public sealed class LoadingScreen : Component
 
     public UiWidget? LogoWidget;
     public UiSprite? TextureLoadingImage;
+
+    /// <summary>The logo, tip and progress mark: drawn only while the backdrop covers the whole screen.</summary>
+    public UiWidget? Content;
     public UiLabel? labelLoadingTip;
     public UiSprite? SpriteLoadingProgress;
     public UiLabel? LabelLoadingProgressRate;
@@ -39,6 +42,7 @@ public sealed class LoadingScreen : Component
         var screen = root.AddComponent<LoadingScreen>();
         screen.LogoWidget = parts.LogoWidget;
         screen.TextureLoadingImage = parts.TextureLoadingImage;
+        screen.Content = parts.Content;
         screen.labelLoadingTip = parts.labelLoadingTip;
         screen.SpriteLoadingProgress = parts.SpriteLoadingProgress;
         screen.LabelLoadingProgressRate = parts.LabelLoadingProgressRate;
@@ -47,6 +51,15 @@ public sealed class LoadingScreen : Component
 
     /// <summary>True while the overlay is on screen (fully or fading).</summary>
     public bool IsShown => LogoWidget is not null && LogoWidget.Owner.ActiveSelf;
+
+    /// <summary>
+    /// True while the overlay swallows taps: as it comes in and while it covers. Once it starts to fade away
+    /// the scene under it is what the player sees, and taps go there.
+    /// </summary>
+    public bool TakesInput => IsShown && TextureLoadingImage is { RaycastTarget: true };
+
+    /// <summary>True while the logo and tip are drawn: only over a backdrop that covers the screen.</summary>
+    public bool IsContentShown => Content is not null && Content.Alpha > 0f;
 
     protected override void OnCreated()
     {
@@ -90,6 +103,7 @@ public sealed class LoadingScreen : Component
     public void StartLoading()
     {
         LogoWidget?.Owner.SetActive(true);
+        SetInput(true);
         SetAlpha(0f);
         SetLoadingTip();
         SetLoadingScreenTexture();
@@ -101,9 +115,10 @@ public sealed class LoadingScreen : Component
     public void EndLoading()
     {
         LogoWidget?.Owner.SetActive(true);
-        SetAlpha(1f);
+        SetInput(false);
         isFadeOut = false;
         isFadeIn = true;
+        SetAlpha(1f);
         fadeTimerTime = 0f;
     }
 
@@ -143,5 +158,12 @@ public sealed class LoadingScreen : Component
     {
         if (TextureLoadingImage is not null) TextureLoadingImage.Color = TextureLoadingImage.Color with { A = alpha };
         if (LogoWidget is not null) LogoWidget.Alpha = alpha;
+        // Fading either way the backdrop is see-through, and the content would lie across the scene's own.
+        if (Content is not null) Content.Alpha = alpha >= FadeMaxAlpha && !isFadeIn ? 1f : 0f;
+    }
+
+    private void SetInput(bool takes)
+    {
+        if (TextureLoadingImage is not null) TextureLoadingImage.RaycastTarget = takes;
     }
 }

@@ -7,6 +7,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
 
 namespace Emberkeep.Game.App.Scenes;
 
@@ -99,7 +100,15 @@ public class SceneBase : Component
         }
         var cloud = CloudManager.Instance;
         cloud.Init();
-        cloud.Database.Init();
+        try
+        {
+            cloud.Database.Init();
+        }
+        catch (DatabaseUnavailableException e)
+        {
+            StartUpErrorView.Show(SaveNotices.DiskProblemText(e));
+            return false;
+        }
         game.Init();
         SoundManager.Instance.Init();
         return true;

@@ -87,14 +87,15 @@ public static class StartScenes
         heading.Text = Text("UI_Contract_Title");
         var contract = panel.AddComponent<ConfirmContract>();
         var term = ConsentRow(window, "Term", 62, out contract.LabelTerm, out contract.ObjTermCheck);
-        term.Accept.Clicked += contract.OnClickTerm;
-        term.View.Clicked += contract.OnClickTermView;
+        var guard = contract.TapGuard;
+        term.Accept.Clicked += guard.Guard(contract.OnClickTerm);
+        term.View.Clicked += guard.Guard(contract.OnClickTermView);
         var policy = ConsentRow(window, "Policy", -24, out contract.LabelPolicy, out contract.ObjPolicyCheck);
-        policy.Accept.Clicked += contract.OnClickPolicy;
-        policy.View.Clicked += contract.OnClickPolicyView;
+        policy.Accept.Clicked += guard.Guard(contract.OnClickPolicy);
+        policy.View.Clicked += guard.Guard(contract.OnClickPolicyView);
         var confirm = FrameWidgets.Button(window, "ButtonConfirm", 0, -140, FrameWidgets.ButtonWidth, true, out contract.LabelConfirm);
         contract.LabelConfirm.Text = Text("UI_Confirm");
-        confirm.Clicked += contract.OnClickConfirm;
+        confirm.Clicked += guard.Guard(contract.OnClickConfirm);
         return contract;
     }
 
@@ -126,10 +127,10 @@ public static class StartScenes
         heading.Text = Text("UI_Login_Select_Title");
         var guest = FrameWidgets.Button(window, "ButtonGuestLogin", 0, 28, 440, true, out var guestLabel);
         guestLabel.Text = Text("UI_Login_Guest");
-        guest.Clicked += popup.OnClickGuestLogin;
+        guest.Clicked += popup.TapGuard.Guard(popup.OnClickGuestLogin);
         var services = FrameWidgets.Button(window, "ButtonGameServicesLogin", 0, -80, 440, false, out var servicesLabel);
         servicesLabel.Text = Text("UI_Login_GameServices");
-        services.Clicked += popup.OnClickGameServicesLogin;
+        services.Clicked += popup.TapGuard.Guard(popup.OnClickGameServicesLogin);
     }
 
     private static void BuildLobby()

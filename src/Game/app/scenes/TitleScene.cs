@@ -41,6 +41,9 @@ public sealed class TitleScene : SceneBase
     /// <summary>The store page opened by the update notice; {0} is the package id. A setting.</summary>
     public string StorePageAddress = StartUpSettings.StorePageAddress;
 
+    /// <summary>Both terms were accepted in this run.</summary>
+    public bool isContractAgreed;
+
     /// <summary>The one guest account the database holds while the sign-in record is lost; offered once, at the tap.</summary>
     public string? lostGuestId;
 
@@ -56,6 +59,7 @@ public sealed class TitleScene : SceneBase
     {
         base.StartScene();
         if (IsStartFailed) return;
+        SaveNotices.ShowKeptAside(Database.Store);
         var auth = Cloud.Auth;
         auth.Init();
         auth.CallbackLogin = CallbackLoginAnonymous;
@@ -107,7 +111,9 @@ public sealed class TitleScene : SceneBase
     private void ShowTerms()
     {
         ObjGameStart?.SetActive(false);
-        ConfirmContractComp?.Init(CallbackContractAgree);
+        // Consent given once in this run stands: back from the sign-in choice, the next tap goes straight to it.
+        if (isContractAgreed) CallbackContractAgree();
+        else ConfirmContractComp?.Init(CallbackContractAgree);
     }
 
     /// <summary>
@@ -137,6 +143,7 @@ public sealed class TitleScene : SceneBase
 
     public void CallbackContractAgree()
     {
+        isContractAgreed = true;
         var popup = UIManager.Instance.CreateUI<LoginSelectPopup>(UIManager.SystemFolder, LoginSelectPopup.TemplateName, ResourceType.Resource, null, true);
         if (popup is null)
         {
@@ -145,7 +152,15 @@ public sealed class TitleScene : SceneBase
             return;
         }
         popup.Init(OnClickGuestLogin, OnClickGameServicesLogin);
+        popup.callbackBack = CallbackLoginSelectBack;
         popup.Open();
+    }
+
+    /// <summary>The sign-in choice closed without a choice: the title as it was before the tap.</summary>
+    public void CallbackLoginSelectBack()
+    {
+        if (isClick) return;
+        ObjGameStart?.SetActive(true);
     }
 
     public void OnClickGuestLogin() => BeginLogin(LoginType.Guest);

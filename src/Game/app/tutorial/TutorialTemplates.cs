@@ -31,7 +31,7 @@ public static class TutorialTemplates
     // Ring positions point at where each screen keeps the thing the tutorial is about (1280x720 design).
     public static readonly Layout[] All =
     {
-        new(TutorialManager.Lobby, 3, 190, 322, -150, Buttons.Skip),
+        new(TutorialManager.Lobby, 3, 83, 322, -150, Buttons.Skip),
         new(TutorialManager.FirstReward, 2, 0, 40, -180, Buttons.Skip),
         new(TutorialManager.HeroGet, 2, -430, -290, 80, Buttons.Skip),
         new(TutorialManager.HeroSummon1, 2, 0, 40, -200, Buttons.Event),

@@ -15,6 +15,7 @@ public static class FrameSprites
     public const string Plus = "icon_plus";
     public const string Back = "icon_back";
     public const string Bell = "icon_bell";
+    public const string Play = "icon_play";
     private const int PortraitSize = 128;
 
     public static void Register()
@@ -36,6 +37,7 @@ public static class FrameSprites
             SpriteFactory.Polygon(x, y, [new(18, 44), new(20, 24), new(32, 12), new(44, 24), new(46, 44)]),
             SpriteFactory.RoundedBox(x, y, 32, 46, 20, 4, 3)),
             SpriteFactory.Circle(x, y, 32, 54, 5)), null));
+        sprites.Add(SpriteFactory.Icon(Play, (x, y) => SpriteFactory.Polygon(x, y, [new(20, 12), new(52, 32), new(20, 52)]), null));
     }
 
     /// <summary>Makes the portrait of that name when the sprite library has none yet.</summary>

@@ -60,7 +60,8 @@ public static class HeaderTemplate
         header.LabelGold = Currency(header.ObjTopRight, "Gold", "icon_coin", Theme.AccentBright, -456f, 250f, header.OnClickResourceShop);
 
         header.ObjGoldChance = UiFactory.Child(header.ObjTopRight, "ObjGoldChance", -622f, 0f);
-        UiFactory.Sprite(header.ObjGoldChance, "Mark", Theme.SpritePill, 0, 0, 76, 50, Theme.Positive with { A = 0.25f }, 1);
+        var mark = UiFactory.Sprite(header.ObjGoldChance, "Mark", Theme.SpritePill, 0, 0, 76, 50, Theme.Positive with { A = 0.25f }, 1);
+        mark.Owner.AddComponent<UIButtonCustom>().Clicked += header.OnClickGoldChance;
         UiFactory.Sprite(header.ObjGoldChance, "Icon", "icon_star", 0, 9, 24, 24, Theme.AccentBright, 2);
         header.LabelGoldChanceTime = UiFactory.Label(header.ObjGoldChance, "LabelGoldChanceTime", "", 0, -12, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 3);
         header.ObjGoldChance.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
@@ -99,6 +100,12 @@ public sealed class HeaderUI : Component
     public void OnClickDungeonMenu() => OpenMenu(MenuPopupName);
 
     public void OnClickCrystalShop() => OpenMenu(ShopPopupName);
+
+    /// <summary>Seconds the gold buff's explanation stays.</summary>
+    public const float GoldChanceInfoSeconds = 3f;
+
+    /// <summary>The gold buff's star: says what it is, the video reward's extra gold, in a toast.</summary>
+    public void OnClickGoldChance() => GameUtils.ShowToast(DataTableManager.Instance.GetLocalizationText("Msg_GoldChance_Info"), GoldChanceInfoSeconds);
 
     public void OnClickResourceShop() => OpenMenu(ShopPopupName);
 

@@ -9,6 +9,7 @@ namespace Emberkeep.Game.App.Ui;
 public sealed record LoadingOverlayParts(
     UiWidget LogoWidget,
     UiSprite TextureLoadingImage,
+    UiWidget Content,
     UiLabel labelLoadingTip,
     UiSprite SpriteLoadingProgress,
     UiLabel LabelLoadingProgressRate);
@@ -29,16 +30,20 @@ public static class LoadingOverlayTemplate
         var image = UiFactory.Sprite(logo.Owner, "TextureLoadingImage", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
         image.SetStretch();
         image.RaycastTarget = true;
-        UiFactory.Sprite(logo.Owner, "Glow", Theme.SpriteGlow, 0, 70, 720, 360, Theme.Accent with { A = 0.35f }, 1);
-        var title = UiFactory.Label(logo.Owner, "Title", "EMBERKEEP", 0, 70, 72f, TextAlignment.Center, UiPivot.Center, 2);
+        // What is drawn on the backdrop, shown only while the backdrop covers the screen: the scene under a
+        // half-faded backdrop would show its own logo and buttons through these.
+        var content = UiFactory.Child(logo.Owner, "Content").AddComponent<UiWidget>();
+        content.SetStretch();
+        UiFactory.Sprite(content.Owner, "Glow", Theme.SpriteGlow, 0, 70, 720, 360, Theme.Accent with { A = 0.35f }, 1);
+        var title = UiFactory.Label(content.Owner, "Title", "EMBERKEEP", 0, 70, 72f, TextAlignment.Center, UiPivot.Center, 2);
         title.Color = Theme.AccentBright;
-        UiFactory.Sprite(logo.Owner, "Rule", Theme.SpriteWhite, 0, 18, 420, 3, Theme.Accent, 2);
-        var tip = UiFactory.Label(logo.Owner, "labelLoadingTip", "", 0, -250, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 2);
+        UiFactory.Sprite(content.Owner, "Rule", Theme.SpriteWhite, 0, 18, 420, 3, Theme.Accent, 2);
+        var tip = UiFactory.Label(content.Owner, "labelLoadingTip", "", 0, -250, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 2);
         tip.MultiLine = true;
         tip.Width = 900;
         tip.Color = Theme.TextDim;
-        var progress = UiFactory.Sprite(logo.Owner, "SpriteLoadingProgress", Theme.SpriteRing, 560, -300, 48, 48, Theme.Accent, 2);
-        var rate = UiFactory.Label(logo.Owner, "LabelLoadingProgressRate", "", 520, -300, Theme.FontSmall, TextAlignment.Right, UiPivot.Right, 2);
-        return new LoadingOverlayParts(logo, image, tip, progress, rate);
+        var progress = UiFactory.Sprite(content.Owner, "SpriteLoadingProgress", Theme.SpriteRing, 560, -300, 48, 48, Theme.Accent, 2);
+        var rate = UiFactory.Label(content.Owner, "LabelLoadingProgressRate", "", 520, -300, Theme.FontSmall, TextAlignment.Right, UiPivot.Right, 2);
+        return new LoadingOverlayParts(logo, image, content, tip, progress, rate);
     }
 }

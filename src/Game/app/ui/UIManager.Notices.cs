@@ -8,7 +8,8 @@ namespace Emberkeep.Game.App.Ui;
 // with the scene, and the next use after a scene change makes them anew.
 public sealed partial class UIManager
 {
-    public static readonly Vector3 ToastColumnPosition = new(0f, 190f, 0f);
+    // Above the top edge of a centred window (the tallest reaches 210), so a toast never hides its heading.
+    public static readonly Vector3 ToastColumnPosition = new(0f, 250f, 0f);
     public static readonly Vector3 NoticeStripPosition = new(0f, 260f, 0f);
 
     private TalkingHeadPopup? talkPopup;

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App.Ui;
 
@@ -8,6 +10,10 @@ public sealed partial class UIManager
 {
     public ItemGetPopup? ItemGetPopup(List<ItemDropData> list)
     {
+        // What the player is told was received, with the stack it makes: a check after a crash compares it with the save.
+        var inventory = GameManager.Instance.Inventory;
+        Log.Info("Items received shown: " + string.Join(", ", list.Select(d => string.Create(CultureInfo.InvariantCulture,
+            $"item {d.ItemIndex} x{d.Amount} (held {inventory.GetItemAmount(d.ItemIndex)})"))) + ".");
         var popup = CreateUI<ItemGetPopup>(CommonFolder, "ItemGetPopup", ResourceType.Resource, null, true);
         if (popup is null) return null;
         popup.Init(list);

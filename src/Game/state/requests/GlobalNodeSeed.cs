@@ -1,3 +1,4 @@
+using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Platform;
@@ -8,7 +9,8 @@ namespace Emberkeep.Game.State.Requests;
 /// <summary>
 /// The global nodes that the operators of an online database would set. The embedded database has no
 /// operators, so a new one gets them here, or sign-in would stop at the version check. A node that is
-/// present is never touched: whoever edits the database keeps the last word.
+/// present is never touched: whoever edits the database keeps the last word. The one exception is the
+/// required client version, which operators raise when they publish a release: a newer game raises it too.
 /// </summary>
 public static class GlobalNodeSeed
 {
@@ -22,7 +24,7 @@ public static class GlobalNodeSeed
 
     public static void SeedMissing(DatabaseReference root)
     {
-        SeedIfAbsent(root.Child(CloudSchema.BundleVersionCode), GameManager.Instance.BundleVersion);
+        RaiseBundleVersion(root.Child(CloudSchema.BundleVersionCode), GameManager.Instance.BundleVersion);
         SeedIfAbsent(root.Child(CloudSchema.Maintenance), 0);
         SeedIfAbsent(root.Child(CloudSchema.MaintenanceAlarmTime), 0L);
         SeedIfAbsent(root.Child(CloudSchema.MaintenanceAlarmMessage), "");
@@ -53,6 +55,35 @@ public static class GlobalNodeSeed
         };
         if (fieldBosses.Count > 0) property[CloudSchema.FieldBossDataName] = fieldBosses;
         return property;
+    }
+
+    /// <summary>
+    /// Seeds the required client version, or raises it to the running game's when that is newer, so the first
+    /// launch of an update passes the version check. It is never lowered: an older game on a save that a
+    /// newer one opened is still told to update. A value that is no whole number is left for the check to
+    /// report.
+    /// </summary>
+    public static void RaiseBundleVersion(DatabaseReference node, int running)
+    {
+        string? raisedFrom = null;
+        var seeded = false;
+        node.RunTransaction(data =>
+        {
+            (raisedFrom, seeded) = (null, false);
+            if (data.Value is null)
+            {
+                seeded = true;
+                data.Value = running;
+            }
+            else if (int.TryParse(data.ValueText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stored) && stored < running)
+            {
+                raisedFrom = data.ValueText;
+                data.Value = running;
+            }
+            return TransactionResult.Success(data);
+        });
+        if (seeded) Log.Info($"Seeded the global node '{node}' of a new database.");
+        if (raisedFrom is not null) Log.Info($"Raised the required client version '{node}' from {raisedFrom} to {running}, the running game's.");
     }
 
     private static void SeedIfAbsent(DatabaseReference node, object value)

@@ -39,4 +39,20 @@ public sealed class GlobalNodeSeedTests : IDisposable
         Assert.Equal("1", cloud.Text(CloudSchema.Maintenance));
         Assert.Equal("99", cloud.Text(CloudSchema.BundleVersionCode));
     }
+
+    [Theory]
+    [InlineData("13", 14, "14")]
+    [InlineData("14", 13, "14")]
+    [InlineData("13", 13, "13")]
+    [InlineData("9", 10, "10")]
+    [InlineData("next", 14, "next")]
+    public void The_required_client_version_is_raised_to_a_newer_game_and_never_lowered(string stored, int running, string expected)
+    {
+        cloud.Set(CloudSchema.BundleVersionCode, int.TryParse(stored, out var number) ? number : stored);
+
+        GlobalNodeSeed.RaiseBundleVersion(cloud.Root.Child(CloudSchema.BundleVersionCode), running);
+        cloud.Frame();
+
+        Assert.Equal(expected, cloud.Text(CloudSchema.BundleVersionCode));
+    }
 }

@@ -1,0 +1,26 @@
+namespace Emberkeep.Platform.Database;
+
+/// <summary>
+/// What the tests change in the disk writer: a disk that refuses (a hook that throws what SQLite would), a
+/// slow or stopped disk (a hook that holds the commit), and how often the write-ahead log is folded into the
+/// main file.
+/// </summary>
+internal sealed class StorageHooks
+{
+    /// <summary>Runs on the opening thread right after the file is connected, before anything is read.</summary>
+    public Action<string>? AfterConnect { get; init; }
+
+    /// <summary>Runs on the writer thread before each commit, with the batch's last sequence number.</summary>
+    public Action<long>? BeforeCommit { get; init; }
+
+    /// <summary>Changes committed after which the log is checkpointed into the main file.</summary>
+    public int CheckpointAfterChanges { get; init; } = 1000;
+
+    /// <summary>Time after which a commit is followed by a checkpoint, however few changes it held.</summary>
+    public TimeSpan CheckpointInterval { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long SQLite retries a file another program holds locked before it gives up.</summary>
+    public TimeSpan BusyTimeout { get; init; } = TimeSpan.FromSeconds(1);
+
+    public static readonly StorageHooks None = new();
+}

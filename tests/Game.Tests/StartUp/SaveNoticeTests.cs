@@ -1,0 +1,105 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Tests.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Hosting;
+using Emberkeep.Platform.Ui;
+using Microsoft.Data.Sqlite;
+
+namespace Emberkeep.Game.Tests.StartUp;
+
+/// <summary>What the player is told at the start about a save the game could not use as it found it.</summary>
+public sealed class SaveNoticeTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "emberkeep-save-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> scenes = new();
+
+    private string DatabaseFolder => Path.Combine(folder, "db");
+
+    public SaveNoticeTests() => Directory.CreateDirectory(DatabaseFolder);
+
+    public void Dispose()
+    {
+        Log.Sink = null;
+        Engine.Shutdown();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { /* a writer still closing; the temp folder is cleaned by the system */ }
+    }
+
+    [Fact]
+    public void A_damaged_save_kept_aside_is_told_on_the_title_with_where_the_copy_is_and_that_a_new_save_began()
+    {
+        var damaged = "someone's progress, but not a database"u8.ToArray();
+        File.WriteAllBytes(Path.Combine(DatabaseFolder, "tree.sqlite"), damaged);
+        var lines = new List<string>();
+
+        Launch(lines);
+        Assert.True(Until(() => scenes.Contains("GameTitle"), 600));
+        Frames(5);
+
+        var kept = Assert.Single(Directory.GetFiles(DatabaseFolder, "tree.sqlite.unreadable-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>();
+        Assert.NotNull(notice);
+        Assert.Contains(kept, notice.LabelMessage!.Text);
+        Assert.Contains("a new one was started", notice.LabelMessage.Text);
+        Assert.Contains(lines, l => l.Contains("WARN", StringComparison.Ordinal) && l.Contains(kept, StringComparison.Ordinal) && l.Contains("new save", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_locked_by_another_program_stops_the_start_with_the_reason_and_stays_where_it_is()
+    {
+        Launch([]);
+        Assert.True(Until(() => scenes.Contains("GameTitle"), 600));
+        Engine.Shutdown();
+        var file = Path.Combine(DatabaseFolder, "tree.sqlite");
+        var before = File.ReadAllBytes(file);
+        using var other = new SqliteConnection($"Data Source={file};Pooling=False");
+        other.Open();
+        using (var cmd = other.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE meta SET value = value;";
+            cmd.ExecuteNonQuery();
+        }
+
+        scenes.Clear();
+        Launch([]);
+        Frames(10);
+
+        Assert.NotNull(Engine.Scenes.FindObject(StartUpErrorView.ObjectName));
+        var message = Engine.Scenes.FindObject("LabelMessage")?.GetComponent<UiLabel>();
+        Assert.NotNull(message);
+        Assert.Contains("in use by another program", message.Text);
+        Assert.Contains(DatabaseFolder, message.Text);
+        Assert.Empty(Directory.GetFiles(DatabaseFolder, "*unreadable*"));
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    private void Launch(List<string> lines)
+    {
+        Engine.Reset(new EngineSettings
+        {
+            Seed = 7,
+            AssetsDirectory = RepositoryPaths.Assets,
+            DataDirectory = folder,
+            PreferencesFile = Path.Combine(folder, "preferences.json"),
+            Application = new HeadlessApplicationServices { DeviceLanguage = "en-US" },
+            ServerTimeAtStart = HeadlessSession.DefaultServerTimeAtStart,
+        });
+        Log.Sink = lines.Add;
+        Engine.Scenes.SceneLoaded += scenes.Add;
+        GameEntry.Start();
+    }
+
+    private static bool Until(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) Engine.RunFrame(HeadlessHost.FixedStep);
+        return condition();
+    }
+
+    private static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Engine.RunFrame(HeadlessHost.FixedStep);
+    }
+}
