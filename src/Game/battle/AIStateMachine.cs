@@ -87,14 +87,25 @@ public sealed class AIStateMachine
     public void UpdateState() => CurrentState?.UpdateState();
 }
 
-/// <summary>The AI state classes by name; the AI registers its states here.</summary>
+/// <summary>
+/// The AI state classes by name, for this run (a new run starts empty, so nothing one run registered leaks
+/// into the next); the AI registers its states here when the game registers its content.
+/// </summary>
 public static class AIStateRegistry
 {
-    private static readonly Dictionary<string, Func<AIStateBase>> Classes = new(StringComparer.Ordinal);
+    private sealed class Classes
+    {
+        public readonly Dictionary<string, Func<AIStateBase>> ByName = new(StringComparer.Ordinal);
+    }
 
-    public static void Register(string className, Func<AIStateBase> create) => Classes[className] = create;
+    private static Dictionary<string, Func<AIStateBase>> ByName => Engine.Services.GetOrMake(() => new Classes()).ByName;
 
-    public static bool Unregister(string className) => Classes.Remove(className);
+    public static void Register(string className, Func<AIStateBase> create) => ByName[className] = create;
 
-    public static AIStateBase? Create(string className) => Classes.TryGetValue(className, out var create) ? create() : null;
+    /// <summary>Registers a class unless one of that name is there already (the real states win over stand-ins).</summary>
+    public static void RegisterIfAbsent(string className, Func<AIStateBase> create) => ByName.TryAdd(className, create);
+
+    public static bool Unregister(string className) => ByName.Remove(className);
+
+    public static AIStateBase? Create(string className) => ByName.TryGetValue(className, out var create) ? create() : null;
 }

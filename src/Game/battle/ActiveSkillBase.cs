@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
 
@@ -102,17 +103,22 @@ public class PassiveSkillBase
 }
 
 /// <summary>
-/// The skill kinds by the class name a skill row gives. Kinds register here (the skill kinds add theirs);
-/// a name nobody registered gives the plain active skill.
+/// The skill kinds by the class name a skill row gives, for this run. Kinds register here (the skill kinds
+/// add theirs when the game registers its content); a name nobody registered gives the plain active skill.
 /// </summary>
 public static class SkillRegistry
 {
-    private static readonly Dictionary<string, Func<ActiveSkillBase>> Kinds = new(StringComparer.Ordinal);
+    private sealed class Kinds
+    {
+        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(StringComparer.Ordinal);
+    }
 
-    public static void Register(string className, Func<ActiveSkillBase> create) => Kinds[className] = create;
+    private static Dictionary<string, Func<ActiveSkillBase>> ByName => Engine.Services.GetOrMake(() => new Kinds()).ByName;
 
-    public static bool IsRegistered(string className) => Kinds.ContainsKey(className);
+    public static void Register(string className, Func<ActiveSkillBase> create) => ByName[className] = create;
+
+    public static bool IsRegistered(string className) => ByName.ContainsKey(className);
 
     public static ActiveSkillBase Create(string className) =>
-        Kinds.TryGetValue(className, out var create) ? create() : new ActiveSkillBase();
+        ByName.TryGetValue(className, out var create) ? create() : new ActiveSkillBase();
 }

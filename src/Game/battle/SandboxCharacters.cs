@@ -1,14 +1,13 @@
-using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
 
 /// <summary>
-/// Sets the sandbox's characters up from their table rows as the battle does: a hero from a record of its
-/// group (the sandbox's own, never saved), a monster at tier 1. Their weapons, clips and auras come from the
-/// rows; the sandbox director drives them instead of an AI.
+/// Sets the sandbox's characters up from their table rows: the heroes as the lobby shows them (weapons, job
+/// clips and aura from their rows; the sandbox keeps no player model), the monsters as the battle does at
+/// tier 1. The sandbox director drives them, so the monsters' AI states are stand-ins that do nothing
+/// wherever the real ones are not registered.
 /// </summary>
 public static class SandboxCharacters
 {
@@ -16,22 +15,14 @@ public static class SandboxCharacters
     {
         var tables = DataTableManager.Instance;
         if (!tables.IsLoaded) tables.Init();
-        var manager = GameManager.Instance;
-        if (manager.PlayerInfoData is null) manager.Init();
+        foreach (var kind in Enum.GetValues<AIStateMachine.AIState>())
+            AIStateRegistry.RegisterIfAbsent(AIStateMachine.DefaultClassName(kind), () => new AIStateBase());
     }
 
-    public static void InitHero(SceneObject obj, string template, int slot)
+    public static void InitHero(SceneObject obj, string template)
     {
         var row = RowOf(template);
-        var heroes = GameManager.Instance.PlayerInfoData.characterDic;
-        if (!heroes.TryGetValue(row.Id, out var record))
-        {
-            record = new CharacterData();
-            record.Init(row.Id, row.Id, 1, CharacterIdentify.Player);
-            record.CalculateStat();
-            heroes[row.Id] = record;
-        }
-        obj.GetComponent<CharacterBase>()!.Init(row.Id, 1000 + slot, row.Id, record.Level, CharacterIdentify.Player);
+        obj.GetComponent<CharacterBase>()!.UIInit(row.Id, row.Id, -1, -1, null);
     }
 
     public static void InitMonster(SceneObject obj, string template, int distinctionIndex)

@@ -114,9 +114,7 @@ public sealed class StageLayoutTests
         finally { Log.Sink = null; }
         Assert.Contains(lines, l => l.Contains("entered 'Area0_Battle0'", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("clip event 'Tank_Melee_Skill1-2' #1", StringComparison.Ordinal));
-        // The characters are set up from their rows; their AI states are not built yet, which each reports.
-        Assert.DoesNotContain(lines, l => l.Contains(" ERROR ", StringComparison.Ordinal)
-            || (l.Contains(" WARN ", StringComparison.Ordinal) && !l.Contains("Not exist ai state class name : AIState", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.Contains(" ERROR ", StringComparison.Ordinal) || l.Contains(" WARN ", StringComparison.Ordinal));
         var knight = Engine.Scenes.FindObject("Hero_Knight_Sword(Clone)")!;
         Assert.True(Vector3.Distance(knight.Transform.Position, SandboxScene.PartyStart) > 10f);
         Assert.True(Engine.Systems.Get<TriggerWorld>().Count > 20);

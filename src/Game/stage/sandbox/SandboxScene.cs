@@ -45,7 +45,7 @@ public static class SandboxScene
             // The party starts a few steps short of the first battle trigger, walking abreast along the ring.
             var hero = Spawn(CharacterNames.HeroFolder, Party[i], PartyStart + new System.Numerics.Vector3(0f, 0f, (i - 1) * 2f));
             hero.Transform.EulerAngles = new System.Numerics.Vector3(0f, 95f, 0f);
-            SandboxCharacters.InitHero(hero, Party[i], i);
+            SandboxCharacters.InitHero(hero, Party[i]);
             director.Heroes.Add(hero);
         }
         foreach (var trigger in area.BattleTriggers)
