@@ -13,6 +13,24 @@ internal sealed class EffectDrawer
 
     public void Collect() => finder.Collect(bursts);
 
+    /// <summary>Adds every particle as it would be drawn to a hash.</summary>
+    public void Hash(ref HashCode hash)
+    {
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            hash.Add(burst.Owner.Layer);
+            hash.Add(burst.Transform.WorldMatrix);
+            for (var i = 0; i < burst.Count; i++)
+            {
+                if (!burst.TryGetParticle(i, out var offset, out var size, out var color)) continue;
+                hash.Add(offset);
+                hash.Add(size);
+                hash.Add(color);
+            }
+        }
+    }
+
     /// <summary>Draws inside the 3D view of a camera that sees the burst's layer.</summary>
     public void Draw(Emberkeep.Platform.Rendering.Camera camera)
     {

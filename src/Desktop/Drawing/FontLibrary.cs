@@ -7,22 +7,39 @@ using Raylib_cs;
 namespace Emberkeep.Desktop.Drawing;
 
 /// <summary>
-/// The game's faces, loaded with every character of assets/Fonts/charset.txt, and the metrics labels lay out
-/// with. A face loads on first use. A character no face maps is drawn as a box and logged once.
+/// The game's faces and the metrics labels lay out with. A face opens on first use, and its glyphs are drawn
+/// into its atlas when first measured or drawn: a screen pays for the few characters it shows, not for all of
+/// assets/Fonts/charset.txt (9,000 and more, which took a second and a hundred and fifty megabytes in
+/// every face). A character outside that list is drawn as a box and logged once, as no face maps it.
 /// </summary>
 internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 {
     // Glyphs are rasterised once at this size and scaled (with mipmaps) to every size drawn.
     private const int BaseSize = 44;
+    // Empty pixels around each glyph in its atlas, so smooth scaling and the smaller mipmaps never reach a neighbour.
+    private const int Padding = 4;
+
+    private readonly struct Glyph(int page, Rectangle rec, int offsetX, int offsetY, float advance)
+    {
+        public readonly int Page = page;
+        public readonly Rectangle Rec = rec;
+        public readonly int OffsetX = offsetX;
+        public readonly int OffsetY = offsetY;
+        public readonly float Advance = advance;
+    }
 
     private sealed class Face
     {
-        public Font Font;
+        public string File = "";
+        public byte[] Data = [];
+        public Font BuiltIn;
         public bool IsBuiltIn;
-        public Dictionary<int, int> Index = new();
-        public Rectangle[] Recs = [];
-        public GlyphInfo[] Glyphs = [];
-        public float[] Advances = [];
+        public int BaseSize;
+        public int Padding;
+        public readonly Dictionary<int, Glyph> Glyphs = new();
+        public readonly List<GlyphAtlas> Pages = new();
+        // Pages with glyphs not yet on the graphics card.
+        public readonly HashSet<GlyphAtlas> Dirty = new();
     }
 
     private static readonly (string Name, string File)[] FaceFiles =
@@ -36,25 +53,36 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private readonly Dictionary<string, Face?> faces = new(StringComparer.Ordinal);
     private readonly HashSet<int> reportedMissing = new();
     private readonly string folder;
-    private readonly int[] codepoints;
+    private readonly HashSet<int> charset;
     private readonly Face main;
+    private readonly List<int> wanted = new();
+    private readonly System.Diagnostics.Stopwatch building = new();
 
     public FontLibrary(string assetsRoot)
     {
         folder = Path.Combine(assetsRoot, "Fonts");
-        codepoints = ReadCharset(Path.Combine(folder, "charset.txt"));
+        charset = ReadCharset(Path.Combine(folder, "charset.txt"));
         main = Load("") ?? DefaultFace();
         faces[""] = main;
-        // Titles use the bold face on every screen: load it now rather than stall the first one.
-        faces["Bold"] = Load("Bold");
     }
 
-    public int CodepointCount => main.Index.Count;
+    /// <summary>Characters the main face can draw: the character list's, or the built-in font's when the face is missing.</summary>
+    public int CodepointCount => main.IsBuiltIn ? main.Glyphs.Count : charset.Count;
+
+    /// <summary>Glyphs drawn into atlases so far, over every face.</summary>
+    public int GlyphsBuilt => faces.Values.Sum(f => f is { IsBuiltIn: false } ? f.Glyphs.Count : 0);
+
+    /// <summary>Time spent drawing glyphs into atlases and putting them on the graphics card, over every face.</summary>
+    public TimeSpan BuildTime => building.Elapsed;
+
+    /// <summary>Bytes of the atlases' textures (mipmaps included) over every face.</summary>
+    public long AtlasBytes => faces.Values.Sum(f => f?.Pages.Sum(p => p.TextureBytes) ?? 0);
+
 
     public float Advance(int codepoint, float fontSize)
     {
         if (codepoint == '\n') return 0f;
-        return main.Index.TryGetValue(codepoint, out var i) ? main.Advances[i] * fontSize / main.Font.BaseSize : BoxAdvance(fontSize);
+        return TryGlyph(main, codepoint, out var g) ? g.Advance * fontSize / main.BaseSize : BoxAdvance(fontSize);
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.25f;
@@ -63,28 +91,120 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     public void Draw(string faceName, ReadOnlySpan<int> text, Vector2 position, float fontSize, Raylib_cs.Color tint)
     {
         var face = FaceOf(faceName);
-        var scale = fontSize / face.Font.BaseSize;
-        var pad = face.Font.GlyphPadding;
+        Build(face, text);
+        Upload(face);
+        var scale = fontSize / face.BaseSize;
+        var pad = face.Padding;
         var x = position.X;
         foreach (var c in text)
         {
-            if (!face.Index.TryGetValue(c, out var i))
+            if (!TryGlyph(face, c, out var g))
             {
                 if (c is ' ' or '\n' or '\t') { x += fontSize * 0.3f; continue; }
                 DrawBox(c, x, position.Y, fontSize, tint);
                 x += BoxAdvance(fontSize);
                 continue;
             }
-            var rec = face.Recs[i];
+            var rec = g.Rec;
             if (rec.Width > 0 && rec.Height > 0)
             {
-                var g = face.Glyphs[i];
+                var texture = face.IsBuiltIn ? face.BuiltIn.Texture : face.Pages[g.Page].Texture;
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(x + (g.OffsetX - pad) * scale, position.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-                Raylib.DrawTexturePro(face.Font.Texture, src, dst, Vector2.Zero, 0f, tint);
+                Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
             }
             // Lay out with the main face's advances, which the labels measured with.
             x += Advance(c, fontSize);
+        }
+    }
+
+    /// <summary>Draws the text's new glyphs into the face's atlas without putting them on the graphics card yet.</summary>
+    public void Prepare(string faceName, ReadOnlySpan<int> text) => Build(FaceOf(faceName), text);
+
+    /// <summary>Puts every glyph prepared since the last frame on the graphics card: one upload a page, not one a label.</summary>
+    public void UploadPrepared()
+    {
+        foreach (var face in faces.Values)
+            if (face is not null) Upload(face);
+    }
+
+    private void Upload(Face face)
+    {
+        if (face.Dirty.Count == 0) return;
+        building.Start();
+        // Pending shapes may sample the atlas being changed: draw them first.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var atlas in face.Dirty) atlas.Upload();
+        face.Dirty.Clear();
+        building.Stop();
+    }
+
+    private bool TryGlyph(Face face, int codepoint, out Glyph glyph)
+    {
+        if (face.Glyphs.TryGetValue(codepoint, out glyph)) return true;
+        if (face.IsBuiltIn || !charset.Contains(codepoint)) return false;
+        Build(face, [codepoint]);
+        return face.Glyphs.TryGetValue(codepoint, out glyph);
+    }
+
+    /// <summary>Draws the text's characters that the face has not drawn yet into its atlas, all in one go.</summary>
+    private void Build(Face face, ReadOnlySpan<int> text)
+    {
+        if (face.IsBuiltIn) return;
+        wanted.Clear();
+        foreach (var c in text)
+            if (!face.Glyphs.ContainsKey(c) && charset.Contains(c) && !wanted.Contains(c)) wanted.Add(c);
+        if (wanted.Count == 0) return;
+        var codepoints = wanted.ToArray();
+        building.Start();
+        try
+        {
+            BuildGlyphs(face, codepoints);
+        }
+        finally
+        {
+            building.Stop();
+        }
+    }
+
+    private void BuildGlyphs(Face face, int[] codepoints)
+    {
+        GlyphInfo* infos;
+        fixed (byte* data = face.Data)
+        fixed (int* cps = codepoints)
+            infos = Raylib.LoadFontData(data, face.Data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (infos == null)
+        {
+            // Not again for these characters: they are drawn as boxes from now on.
+            Log.Error($"Font '{face.File}' could not draw {codepoints.Length} characters; they show as boxes.");
+            foreach (var c in codepoints) charset.Remove(c);
+            return;
+        }
+        try
+        {
+            var touched = face.Dirty;
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var info = infos[i];
+                var image = info.Image;
+                var atlas = face.Pages.Count > 0 ? face.Pages[^1] : null;
+                Rectangle rec = default;
+                // A space is an empty image as wide as its advance: nothing to keep or draw.
+                var blank = image.Width <= 0 || image.Height <= 0 || char.IsWhiteSpace((char)Math.Min(codepoints[i], char.MaxValue));
+                if (!blank && (atlas is null || !atlas.TryPut(image, Padding, out rec)))
+                {
+                    atlas = new GlyphAtlas();
+                    face.Pages.Add(atlas);
+                    if (!atlas.TryPut(image, Padding, out rec)) throw new InvalidOperationException($"A glyph of {image.Width}x{image.Height} does not fit a font atlas.");
+                }
+                if (!blank) touched.Add(atlas!);
+                var advance = info.AdvanceX != 0 ? info.AdvanceX : image.Width;
+                face.Glyphs[codepoints[i]] = new Glyph(Math.Max(0, face.Pages.Count - 1), rec, info.OffsetX, info.OffsetY, advance);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(infos, codepoints.Length);
         }
     }
 
@@ -116,51 +236,33 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             Log.Warning($"Font '{path}' is missing; text falls back to {(name.Length == 0 ? "the window library's built-in font" : "the main face")}.");
             return null;
         }
-        var started = System.Diagnostics.Stopwatch.StartNew();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        var face = new Face { File = file, Data = File.ReadAllBytes(path), BaseSize = BaseSize, Padding = Padding };
+        // A file the rasteriser cannot read shows at once, not as boxes later.
+        Build(face, [' ', 'A']);
+        if (!face.Glyphs.ContainsKey('A'))
         {
             Log.Error($"Font '{path}' could not be loaded; text falls back to the main face.");
             return null;
         }
-        Raylib.GenTextureMipmaps(&font.Texture);
-        // One mipmap level per glyph, smoothly sampled: nearly trilinear's look at half its cost in software.
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var face = Wrap(font);
-        Log.Info($"Font '{file}' loaded: {face.Index.Count} characters at {BaseSize} px in {started.ElapsedMilliseconds} ms.");
         return face;
     }
 
     private static Face DefaultFace()
     {
-        var face = Wrap(Raylib.GetFontDefault());
-        face.IsBuiltIn = true;
-        return face;
-    }
-
-    private static Face Wrap(Font font)
-    {
-        var face = new Face
-        {
-            Font = font,
-            Recs = new Rectangle[font.GlyphCount],
-            Glyphs = new GlyphInfo[font.GlyphCount],
-            Advances = new float[font.GlyphCount],
-        };
+        var font = Raylib.GetFontDefault();
+        var face = new Face { BuiltIn = font, IsBuiltIn = true, BaseSize = font.BaseSize, Padding = font.GlyphPadding };
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            face.Recs[i] = font.Recs[i];
-            face.Glyphs[i] = font.Glyphs[i];
             var g = font.Glyphs[i];
-            face.Advances[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-            face.Index.TryAdd(g.Value, i);
+            var rec = font.Recs[i];
+            face.Glyphs.TryAdd(g.Value, new Glyph(0, rec, g.OffsetX, g.OffsetY, g.AdvanceX != 0 ? g.AdvanceX : rec.Width));
         }
         return face;
     }
 
-    private static int[] ReadCharset(string path)
+    private static HashSet<int> ReadCharset(string path)
     {
-        var set = new SortedSet<int>();
+        var set = new HashSet<int>();
         for (var c = 32; c < 127; c++) set.Add(c);
         if (File.Exists(path))
         {
@@ -172,13 +274,14 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         {
             Log.Warning($"No character list at '{path}'; only printable ASCII is loaded.");
         }
-        return [.. set];
+        return set;
     }
 
     public void Dispose()
     {
         foreach (var face in faces.Values)
-            if (face is { IsBuiltIn: false }) Raylib.UnloadFont(face.Font);
+            if (face is not null)
+                foreach (var page in face.Pages) page.Dispose();
         faces.Clear();
     }
 }

@@ -81,12 +81,15 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     /// <summary>Parts drawn by the last flush.</summary>
     public int PartsDrawn { get; private set; }
 
+    /// <summary>Triangles drawn by the last flush.</summary>
+    public long TrianglesDrawn { get; private set; }
+
     private static void Generate(Mesh[] set, int rings, int slices)
     {
         set[Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        set[SphereMesh] = Raylib.GenMeshSphere(0.5f, rings, slices);
-        set[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 1f, slices);
-        set[ConeMesh] = Raylib.GenMeshCone(0.5f, 1f, slices);
+        set[SphereMesh] = PrimitiveMeshes.Sphere(rings, slices);
+        set[CylinderMesh] = PrimitiveMeshes.Cylinder(slices);
+        set[ConeMesh] = PrimitiveMeshes.Cone(slices);
         set[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
@@ -133,10 +136,28 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         }
     }
 
+    /// <summary>Adds to a hash everything about the model that <see cref="Add"/> would draw: its pose, parts and colours.</summary>
+    public void Hash(PrimitiveModel model, ref HashCode hash)
+    {
+        hash.Add(poser.WorldOf(model));
+        var parts = model.Parts;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            hash.Add(part.Shape);
+            hash.Add(part.Offset);
+            hash.Add(part.Rotation);
+            hash.Add(part.Size);
+            hash.Add(poser.PartOf(model, part));
+            hash.Add(model.ShadeOf(part));
+        }
+    }
+
     /// <summary>Draws what was gathered: opaque groups first, then the see-through ones over them.</summary>
     public void Flush()
     {
         PartsDrawn = 0;
+        TrianglesDrawn = 0;
         for (var pass = 0; pass < 2; pass++)
             for (var i = 0; i < groupCount; i++)
             {
@@ -145,6 +166,7 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
                 Raylib.DrawMeshInstanced(meshes[g.Mesh], material, g.Matrices, g.Count);
                 PartsDrawn += g.Count;
+                TrianglesDrawn += (long)meshes[g.Mesh].TriangleCount * g.Count;
             }
     }
 

@@ -12,6 +12,11 @@ internal sealed class RaylibUiRenderer : IUiRenderer
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly ModelViewTargets modelViews;
+    private readonly Dictionary<SpriteImage, (int Version, bool Opaque)> opaque = new(ReferenceEqualityComparer.Instance);
+
+    // A software renderer reads back and blends every pixel of a blended shape: a layer this large that hides
+    // what is under it anyway is drawn with blending off, which leaves the same pixels at a fraction of the cost.
+    private const float LargeLayerArea = 640 * 360;
 
     public RaylibUiRenderer(TextureCache textures, FontLibrary fonts, ModelViewTargets modelViews)
     {
@@ -20,15 +25,35 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         this.modelViews = modelViews;
     }
 
+    private int call;
+    private int firstDrawn;
+    private int drawnBefore = int.MaxValue;
+
+    /// <summary>
+    /// Draws only the calls from <paramref name="first"/> up to (not including) <paramref name="end"/> of the next
+    /// walk, counted as <see cref="PictureHasher"/> counts them; a clip is set whichever call sets it.
+    /// </summary>
+    public void Limit(int first, int end)
+    {
+        call = 0;
+        firstDrawn = first;
+        drawnBefore = end;
+    }
+
+    private bool Skips() => call++ < firstDrawn || call > drawnBefore;
+
     public void SetClip(UiRect? pixelRect)
     {
+        call++;
         ApplyScissor(pixelRect);
     }
 
     public void DrawSprite(SpriteImage image, UiRect r, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale)
     {
-        var slot = textures.Get(image);
+        if (Skips()) return;
         var tint = color.ToRaylib();
+        if (tint.A == 0) return; // blends to nothing
+        var slot = textures.Get(image);
         if (fill == SpriteFill.Radial360)
         {
             DrawRadial(slot, image, r, tint, fillAmount, invertFill);
@@ -45,14 +70,36 @@ internal sealed class RaylibUiRenderer : IUiRenderer
             if (cutTo - cutFrom < 0.01f) return;
         }
         if (type == SpriteType.Sliced && image.Border > 0) DrawSliced(slot, image, r, tint, pixelScale, cutFrom, cutTo);
+        else if (tint.A == 255 && (cutTo - cutFrom) * r.Height >= LargeLayerArea && IsOpaque(image))
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Piece(slot, 0, 0, image.Width, image.Height, r.X, r.Y, r.Width, r.Height, tint, cutFrom, cutTo);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         else Piece(slot, 0, 0, image.Width, image.Height, r.X, r.Y, r.Width, r.Height, tint, cutFrom, cutTo);
     }
 
-    public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color) =>
+    private bool IsOpaque(SpriteImage image)
+    {
+        if (opaque.TryGetValue(image, out var known) && known.Version == image.Version) return known.Opaque;
+        var pixels = image.Pixels;
+        var all = true;
+        for (var i = 3; i < pixels.Length && all; i += 4) all = pixels[i] == 255;
+        opaque[image] = (image.Version, all);
+        return all;
+    }
+
+    public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color)
+    {
+        if (Skips()) return;
         fonts.Draw(face, codepoints, topLeft, fontSizePixels, color.ToRaylib());
+    }
 
     public void DrawModelView(UiModelView view, UiRect r, Color color)
     {
+        if (Skips()) return;
         if (!modelViews.TryGet(view, out var target)) return;
         // Render targets are stored upside down.
         var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);

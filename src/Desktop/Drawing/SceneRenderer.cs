@@ -21,11 +21,49 @@ internal sealed class SceneRenderer : IDisposable
 
     public int ModelsDrawn { get; private set; }
 
+    /// <summary>Triangles of the models drawn since <see cref="BeginFrame"/>, into model views and onto the screen.</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    /// <summary>Starts a frame's triangle count.</summary>
+    public void BeginFrame() => TrianglesDrawn = 0;
+
     /// <summary>Gathers the visible models of every loaded scene once per frame.</summary>
     public void CollectModels()
     {
         finder.Collect(models, static m => m.Visible && m.Parts.Count > 0);
         effects.Collect();
+    }
+
+    /// <summary>
+    /// A hash of the 3D picture the collected models make through every camera: the same hash, the same picture.
+    /// Call after <see cref="CollectModels"/>.
+    /// </summary>
+    public int Signature()
+    {
+        var hash = new HashCode();
+        var cameras = Camera.AllEnabled;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            hash.Add(camera.EyePosition);
+            hash.Add(camera.EyeRotation);
+            hash.Add(camera.FieldOfView);
+            hash.Add(camera.Orthographic);
+            hash.Add(camera.OrthographicSize);
+            hash.Add(camera.NearClip);
+            hash.Add(camera.FarClip);
+            hash.Add(camera.BackgroundColor);
+            hash.Add(camera.ClearsBackground);
+            hash.Add(UiModelView.IsRenderTarget(camera));
+        }
+        hash.Add(models.Count);
+        for (var i = 0; i < models.Count; i++)
+        {
+            hash.Add(models[i].Owner.Layer);
+            drawer.Hash(models[i], ref hash);
+        }
+        effects.Hash(ref hash);
+        return hash.ToHashCode();
     }
 
     public void DrawScreenCameras()
@@ -73,6 +111,7 @@ internal sealed class SceneRenderer : IDisposable
             ModelsDrawn++;
         }
         drawer.Flush();
+        TrianglesDrawn += drawer.TrianglesDrawn;
         effects.Draw(camera);
         Raylib.EndMode3D();
     }

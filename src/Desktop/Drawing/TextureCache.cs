@@ -52,9 +52,11 @@ internal sealed unsafe class TextureCache : IDisposable
         if (image.Width > LargestShared || image.Height > LargestShared) return false;
         if (atlas.Id == 0)
         {
-            var blank = Raylib.GenImageColor(AtlasSize, AtlasSize, new Raylib_cs.Color(0, 0, 0, 0));
-            atlas = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
+            // No pixels to start with: a blank image would be 16 MiB in this process and as much again copied
+            // into the driver. Only the places images are put in are ever sampled, frames included.
+            var id = Rlgl.LoadTexture(null, AtlasSize, AtlasSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) throw new InvalidOperationException($"A sprite atlas of {AtlasSize}x{AtlasSize} could not be put on the graphics card.");
+            atlas = new Texture2D { Id = id, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
         }
         var w = image.Width + 2 * Padding;

@@ -15,7 +15,7 @@ internal sealed record WindowRunOptions
     public long? Frames { get; init; }
     public string? ScreenshotFile { get; init; }
 
-    /// <summary>No frame cap: draw as fast as the machine can (benchmarks).</summary>
+    /// <summary>No frame cap: draw every frame as fast as the machine can, even one that looks like the last (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
     /// <summary>Called once per frame after it is drawn, with its real time in seconds (benchmarks).</summary>
@@ -26,18 +26,36 @@ internal sealed record WindowRunOptions
 /// The game in a window: 1280x720, resizable, 60 frames a second without vertical sync. Each frame it reads
 /// the mouse and keys, steps the engine, and draws the 3D scene and then the interface. Minimising is going
 /// to the background, restoring is coming back; closing the window quits.
+/// The game steps at its full rate always; the drawing rests when it would change nothing. A frame that looks
+/// like the last one drawn, with no mouse input, is drawn only twice a second (so an uncovered window mends);
+/// an unfocused window draws twice a second unless its 3D picture moves (a battle keeps its rate), a
+/// minimised one once a second.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const float LongestFrame = 0.25f; // a stall (a breakpoint, a dragged window) steps at most this
+    private const double RestingInterval = 0.5; // seconds between draws of an unchanged or unfocused picture
+    private const double MinimisedInterval = 1.0;
 
     private readonly DesktopInput input = new();
     private readonly TextureCache textures = new();
     private readonly ModelViewTargets modelViews = new();
     private readonly X11ScreenSaver screenSaver = new();
     private readonly ScreenAwake screenAwake;
+    private PictureHasher hasher = null!;
+    private readonly LayerCache layers = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private int drawnPicture;
+    private int drawnScene;
+    private double drawnAt = double.NegativeInfinity;
+    private bool drawEveryFrame;
+    private bool frameSkipped;
+    private long framesDrawn;
+    // Once a second: the wall time, the processor time and the frames drawn, for the closing log line.
+    private readonly Queue<(double Wall, TimeSpan Processor, long Drawn)> load = new();
+    private double lastSample = double.NegativeInfinity;
     private FontLibrary fonts = null!;
     private SceneRenderer scene = null!;
     private RaylibUiRenderer ui = null!;
@@ -45,6 +63,7 @@ internal sealed class WindowHost : IDisposable
     private bool opened;
     private int appliedFrameRate = -1;
     private bool? appliedVSync;
+    private static bool firstFrameLogged;
 
     public WindowHost() => screenAwake = new ScreenAwake(screenSaver);
 
@@ -74,6 +93,7 @@ internal sealed class WindowHost : IDisposable
         UiSystem.TextMeasurer = fonts;
         scene = new SceneRenderer();
         ui = new RaylibUiRenderer(textures, fonts, modelViews);
+        hasher = new PictureHasher(fonts);
         audio = RaylibAudioDevice.TryOpen();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {fonts.CodepointCount} characters in the main face.");
         return true;
@@ -85,6 +105,8 @@ internal sealed class WindowHost : IDisposable
         Engine.Drawing += DrawFrame;
         long frames = 0;
         var watch = new Stopwatch();
+        var previousFrame = clock.Elapsed.TotalSeconds;
+        drawEveryFrame = options.Uncapped;
         var lastWall = DateTime.UtcNow;
         try
         {
@@ -97,15 +119,28 @@ internal sealed class WindowHost : IDisposable
                 ApplicationPause.Set(Raylib.IsWindowMinimized());
                 screenAwake.Update(DisplaySettings.NeverSleep, Raylib.IsWindowMinimized());
                 input.Poll(Engine.Input);
-                var dt = frames == 0 ? HeadlessHost.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+                // Measured here, not by the window library: it times only the frames it presents.
+                var started = clock.Elapsed.TotalSeconds;
+                var dt = frames == 0 ? HeadlessHost.FixedStep : Math.Clamp((float)(started - previousFrame), 0f, LongestFrame);
+                previousFrame = started;
                 // A frame is clamped and the monotonic clock stops while the machine sleeps; the server's clock
                 // must not, or the time away would be lost. What the frame did not count goes to it alone.
                 var wall = DateTime.UtcNow;
                 var lost = (wall - lastWall).TotalSeconds - dt;
                 lastWall = wall;
                 if (lost > LongestFrame) Engine.ServerClock.Advance((long)(lost * 1000.0));
+                frameSkipped = false;
                 Engine.RunFrame(dt);
+                if (frameSkipped) RestUntilNextFrame(started);
+                else framesDrawn++;
+                SampleLoad(started);
                 frames++;
+                if (!firstFrameLogged && !frameSkipped)
+                {
+                    firstFrameLogged = true;
+                    var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Log.Info($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
+                }
                 options.FrameTimed?.Invoke(watch.Elapsed.TotalSeconds);
             }
         }
@@ -159,14 +194,89 @@ internal sealed class WindowHost : IDisposable
         });
     }
 
-    private void DrawFrame() => Render(null);
-
-    private void Render(Action? beforePresent)
+    private void DrawFrame()
     {
         scene.CollectModels();
+        if (drawEveryFrame)
+        {
+            Render(null, collected: true);
+            return;
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        var sceneHash = scene.Signature();
+        var picture = hasher.HashInterface(sceneHash);
+        if (!NeedsDrawing(picture, sceneHash, now - drawnAt))
+        {
+            frameSkipped = true;
+            return;
+        }
+        drawnPicture = picture;
+        drawnScene = sceneHash;
+        drawnAt = now;
+        Render(null, collected: true, cached: true);
+    }
+
+    private bool NeedsDrawing(int picture, int sceneHash, double sinceDrawn)
+    {
+        if (Raylib.IsWindowMinimized()) return sinceDrawn >= MinimisedInterval;
+        if (!Raylib.IsWindowFocused() && sceneHash == drawnScene) return sinceDrawn >= RestingInterval;
+        if (picture != drawnPicture) return true;
+        var input = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
+            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
+        return input || sinceDrawn >= RestingInterval;
+    }
+
+    private void SampleLoad(double now)
+    {
+        if (now - lastSample < 1.0) return;
+        lastSample = now;
+        load.Enqueue((now, Environment.CpuUsage.TotalTime, framesDrawn));
+        if (load.Count > 11) load.Dequeue();
+    }
+
+    /// <summary>How hard the last ten seconds or so worked the machine, from the samples: processors busy and frames drawn a second.</summary>
+    private string RecentLoad()
+    {
+        if (load.Count < 2) return "too short a run to tell its load";
+        var (wall0, cpu0, drawn0) = load.Peek();
+        var (wall1, cpu1, drawn1) = load.ToArray()[^1];
+        var span = wall1 - wall0;
+        return $"over its last {span:0} s it kept {(cpu1 - cpu0).TotalSeconds / span:0.00} processors busy and drew {(drawn1 - drawn0) / span:0.0} frames a second";
+    }
+
+    /// <summary>
+    /// An undrawn frame: the window library neither reads the input nor keeps the frame rate (it does both when it
+    /// presents), so this frame does, sleeping rather than waiting busily.
+    /// </summary>
+    private void RestUntilNextFrame(double started)
+    {
+        Raylib.PollInputEvents();
+        if (appliedFrameRate <= 0) return;
+        var left = 1.0 / appliedFrameRate - (clock.Elapsed.TotalSeconds - started);
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
+    /// <summary>Draws a frame; a cached one (the hasher has just walked it) copies a still bottom from the layer cache.</summary>
+    private void Render(Action? beforePresent, bool collected = false, bool cached = false)
+    {
+        scene.BeginFrame();
+        if (!collected) scene.CollectModels();
         modelViews.Render(scene);
+        fonts.UploadPrepared();
+        var (kept, rebuild) = cached ? layers.Plan(hasher.Prefixes) : (0, false);
+        if (!cached) layers.Invalidate();
+        if (rebuild)
+        {
+            layers.BeginRebuild();
+            scene.DrawScreenCameras();
+            ui.Limit(0, kept);
+            UiSystem.Render(ui);
+            layers.EndRebuild();
+        }
         Raylib.BeginDrawing();
-        scene.DrawScreenCameras();
+        if (kept > 0) layers.Draw();
+        else scene.DrawScreenCameras();
+        ui.Limit(kept, int.MaxValue);
         UiSystem.Render(ui);
         beforePresent?.Invoke();
         Raylib.EndDrawing();
@@ -174,13 +284,18 @@ internal sealed class WindowHost : IDisposable
 
     public int ModelsDrawn => scene.ModelsDrawn;
 
+    /// <summary>Triangles of the 3D models in the last frame drawn, model views' included.</summary>
+    public long TrianglesDrawn => scene.TrianglesDrawn;
+
     public void Dispose()
     {
         if (!opened) return;
+        Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB, {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases (built in {fonts.BuildTime.TotalMilliseconds:0} ms); {RecentLoad()}.");
         screenAwake.Release();
         screenSaver.Dispose();
         audio?.Dispose();
         modelViews.Dispose();
+        layers.Dispose();
         textures.Dispose();
         scene.Dispose();
         fonts.Dispose();

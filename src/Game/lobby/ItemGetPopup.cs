@@ -11,18 +11,17 @@ namespace Emberkeep.Game.Lobby;
 /// The items just received, one row per item with the amounts added up: its icon, name and amount. It
 /// closes itself <see cref="exposureTime"/> seconds of real time after it was filled, or on its button.
 /// </summary>
-public sealed class ItemGetPopup : UIPopupBase
+public sealed class ItemGetPopup : UIPopupBase, IWiredScreen
 {
-    public UiLabel? LabelTitle;
-    public UiLabel? LabelButtonOK;
+    private ItemGetView? view;
 
     /// <summary>Real seconds before the popup closes itself; a template may give a player longer to read.</summary>
     public float exposureTime = 3.5f;
 
-    /// <summary>The window, whose height follows the rows shown, and what sits on its edges.</summary>
-    public UiSprite? SpriteBackground;
-    public UiSprite? SpriteBorder;
-    public SceneObject? ObjButtonOK;
+    public ItemGetView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(ItemGetView widgets) => view = widgets;
 
     /// <summary>The window's height with one row, in UI units.</summary>
     public int DefaultBackgroundSize = 180;
@@ -47,8 +46,8 @@ public sealed class ItemGetPopup : UIPopupBase
     {
         base.Init();
         var texts = DataTableManager.Instance;
-        if (LabelTitle is not null) LabelTitle.Text = texts.GetLocalizationText("UI_ItemGetPopup_Title");
-        if (LabelButtonOK is not null) LabelButtonOK.Text = texts.GetLocalizationText("UI_OK");
+        View.LabelTitle.Text = texts.GetLocalizationText("UI_ItemGetPopup_Title");
+        View.LabelButtonOK.Text = texts.GetLocalizationText("UI_OK");
         Lines.Clear();
         var legendary = false;
         foreach (var drop in list)
@@ -76,14 +75,13 @@ public sealed class ItemGetPopup : UIPopupBase
     // The window grows a row's height per row beyond the first; the title keeps to its top edge, the button to its bottom.
     private void Layout(int rows)
     {
-        if (SpriteBackground is null) return;
         var height = DefaultBackgroundSize + (rows - 1) * (int)CellHeight;
-        SpriteBackground.Height = height;
-        if (SpriteBorder is not null) SpriteBorder.Height = height;
+        View.SpriteBackground.Height = height;
+        View.SpriteBorder.Height = height;
         var top = height / 2f;
-        if (LabelTitle is not null) Place(LabelTitle.Owner, top - 38f);
+        Place(View.LabelTitle.Owner, top - 38f);
         for (var i = 0; i < Rows.Count; i++) Place(Rows[i].Owner, top - 96f - i * CellHeight);
-        if (ObjButtonOK is not null) Place(ObjButtonOK, -top + 50f);
+        Place(View.ObjButtonOK, -top + 50f);
     }
 
     private static void Place(SceneObject o, float y) => o.Transform.LocalPosition = o.Transform.LocalPosition with { Y = y };
@@ -122,4 +120,14 @@ public sealed class ItemGetPopup : UIPopupBase
         yield return Wait.RealSeconds(exposureTime);
         Close();
     }
+}
+
+/// <summary>The items popup's widgets: the window, whose height follows the rows shown, and what sits on its edges.</summary>
+public sealed class ItemGetView
+{
+    public required UiSprite SpriteBackground { get; init; }
+    public required UiSprite SpriteBorder { get; init; }
+    public required UiLabel LabelTitle { get; init; }
+    public required SceneObject ObjButtonOK { get; init; }
+    public required UiLabel LabelButtonOK { get; init; }
 }

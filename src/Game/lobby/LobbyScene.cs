@@ -41,7 +41,7 @@ public sealed class LobbyScene : SceneBase
     /// <summary>The start has gone through all its steps, the tutorial chain included.</summary>
     public bool IsStarted { get; private set; }
 
-    private DelegateDatabaseResponse? noConnectionRewardHandler;
+    private readonly ResponseSubscriptions responses = new();
 
     public override void StartScene()
     {
@@ -75,11 +75,16 @@ public sealed class LobbyScene : SceneBase
         IsPreloadFinished = true;
     }
 
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        responses.Close();
+    }
+
     public override void EndScene()
     {
         base.EndScene();
-        if (noConnectionRewardHandler is not null)
-            CloudManager.SafeInstance?.Database?.RemoveCallbackResponse(ResponseKey.GetNoConnectionReward, noConnectionRewardHandler);
+        responses.Close();
     }
 
     private IEnumerator CoStart()
@@ -101,8 +106,8 @@ public sealed class LobbyScene : SceneBase
             Header.Init(false, true, true);
         }
         var database = CloudManager.Instance.Database;
-        noConnectionRewardHandler ??= CallbackNoConnectionReward;
-        database.AddCallbackResponse(ResponseKey.GetNoConnectionReward, noConnectionRewardHandler);
+        responses.Listen(ResponseKey.GetNoConnectionReward, CallbackNoConnectionReward);
+        responses.Open();
         if (!game.IsGetNoConnectionReward)
         {
             database.RequestServerTimeStamp();
@@ -165,7 +170,7 @@ public sealed class LobbyScene : SceneBase
         if (isSuccess)
         {
             ui.NoConnectionDungeonRewardPopup(game.NoConnectionRewardData);
-            UILobby?.BattleDungeonPlayingInfo?.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
+            UILobby?.View.BattleDungeonPlayingInfo?.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
         }
         UILobby?.Init();
         if (ui.Header is not null && !ui.Header.IsDestroyed) ui.Header.UpdateTopRight();

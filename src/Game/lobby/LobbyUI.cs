@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;
@@ -13,42 +14,39 @@ namespace Emberkeep.Game.Lobby;
 /// The lobby view. Over a running battle, while its object is active, the stage background stays hidden,
 /// the 3D world is clipped away and effect sounds are muted.
 /// </summary>
-public class LobbyUI : Component
+public class LobbyUI : Component, IWiredScreen
 {
-    public UiLabel? LabelTeam;
-    public UiLabel? LabelArena;
-    public UiLabel? LabelDungeonMap;
+    private LobbyView? view;
 
-    /// <summary>The banner of the dungeon being played, or none.</summary>
-    public DungeonPlayingInfo? BattleDungeonPlayingInfo;
+    public LobbyView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
 
-    /// <summary>The lobby menu with its video offer, or none.</summary>
-    public MenuGroupUI? MenuGroup;
+    /// <summary>The lobby menu with its video offer.</summary>
+    public MenuGroupUI MenuGroup => View.MenuGroup;
+
+    public void Wire(LobbyView widgets) => view = widgets;
 
     /// <summary>How many times <see cref="Init"/> set the view up.</summary>
     public int InitCount { get; private set; }
 
     public bool IsShown => Owner.ActiveInHierarchy;
 
+    private readonly ResponseSubscriptions responses = new();
+
     /// <summary>Sets the view up; safe to call more than once.</summary>
     public virtual void Init()
     {
-        var database = CloudManager.SafeInstance?.Database;
-        if (database is not null)
-        {
-            // One handler per key however often the view is set up: a refresh per report is enough.
-            database.RemoveCallbackResponse(ResponseKey.HeroDeckChange, OnHeroDeckChange);
-            database.AddCallbackResponse(ResponseKey.HeroDeckChange, OnHeroDeckChange);
-            database.RemoveCallbackResponse(ResponseKey.SkinEquip, OnSkinEquip);
-            database.AddCallbackResponse(ResponseKey.SkinEquip, OnSkinEquip);
-        }
+        // One handler per key however often the view is set up: a refresh per report is enough.
+        responses.Listen(ResponseKey.HeroDeckChange, OnHeroDeckChange);
+        responses.Listen(ResponseKey.SkinEquip, OnSkinEquip);
+        responses.Open();
         var texts = DataTableManager.Instance;
-        if (LabelTeam is not null) LabelTeam.Text = texts.GetLocalizationText("UI_Team");
-        if (LabelArena is not null) LabelArena.Text = texts.GetLocalizationText("UI_Arena");
-        if (LabelDungeonMap is not null) LabelDungeonMap.Text = texts.GetLocalizationText("UI_DungeonMap");
-        MenuGroup?.Init();
+        View.LabelTeam.Text = texts.GetLocalizationText("UI_Team");
+        View.LabelArena.Text = texts.GetLocalizationText("UI_Arena");
+        View.LabelDungeonMap.Text = texts.GetLocalizationText("UI_DungeonMap");
+        View.MenuGroup.Init();
         var game = GameManager.Instance;
-        BattleDungeonPlayingInfo?.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
+        View.BattleDungeonPlayingInfo.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
         InitCount++;
     }
 
@@ -60,14 +58,19 @@ public class LobbyUI : Component
         SoundManager.Instance.MuteSoundEffect(true);
     }
 
-    protected override void OnDestroyed()
-    {
-        var database = CloudManager.SafeInstance?.Database;
-        database?.RemoveCallbackResponse(ResponseKey.HeroDeckChange, OnHeroDeckChange);
-        database?.RemoveCallbackResponse(ResponseKey.SkinEquip, OnSkinEquip);
-    }
+    protected override void OnDestroyed() => responses.Close();
 
     protected virtual void OnHeroDeckChange(bool isSuccess, Exception? error) => Init();
 
     protected virtual void OnSkinEquip(bool isSuccess, Exception? error) => Init();
+}
+
+/// <summary>The lobby view's parts: the three menu plates' captions, the menu and the banner of the dungeon being played.</summary>
+public sealed class LobbyView
+{
+    public required UiLabel LabelTeam { get; init; }
+    public required UiLabel LabelArena { get; init; }
+    public required UiLabel LabelDungeonMap { get; init; }
+    public required MenuGroupUI MenuGroup { get; init; }
+    public required DungeonPlayingInfo BattleDungeonPlayingInfo { get; init; }
 }

@@ -20,9 +20,9 @@ public static class LobbyViewTemplate
     public static LobbyUI Build(SceneObject view)
     {
         var lobby = view.AddComponent<LobbyUI>();
-        lobby.LabelTeam = Plate(view, "ButtonTeam", TeamPosition, Theme.Info);
-        lobby.LabelArena = Plate(view, "ButtonArena", ArenaPosition, Theme.PanelRaised);
-        lobby.LabelDungeonMap = Plate(view, "ButtonDungeonMap", DungeonMapPosition, Theme.Accent);
+        var team = Plate(view, "ButtonTeam", TeamPosition, Theme.Info);
+        var arena = Plate(view, "ButtonArena", ArenaPosition, Theme.PanelRaised);
+        var dungeonMap = Plate(view, "ButtonDungeonMap", DungeonMapPosition, Theme.Accent);
 
         var video = UiFactory.Sprite(view, "ButtonAdvertisement", Theme.SpriteRounded, 560, 150, 96, 96, Theme.PanelRaised, 3);
         UiFactory.Sprite(video.Owner, "Edge", Theme.SpriteOutline, 0, 0, 96, 96, Theme.PanelBorder, 4);
@@ -31,17 +31,32 @@ public static class LobbyViewTemplate
         caption.Color = Theme.Text;
         caption.Shadow = true;
         var menu = view.AddComponent<MenuGroupUI>();
-        menu.LabelVideoCoolTime = UiFactory.Label(video.Owner, "LabelCoolTime", "", 0, -92, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
+        var coolTime = UiFactory.Label(video.Owner, new LabelSpec
+        {
+            Name = "LabelCoolTime",
+            Y = -92,
+            FontSize = Theme.FontSmall,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Above = 2,
+        });
+        menu.Wire(new MenuGroupView { LabelVideoCoolTime = coolTime });
         video.Owner.AddComponent<UIButtonCustom>().Clicked += menu.OnClickWatchVideo;
-        lobby.MenuGroup = menu;
 
         var banner = UiFactory.Sprite(view, "DungeonPlayingInfo", Theme.SpritePill, -440, 210, 360, 64, Theme.Panel with { A = 0.92f }, 3);
         var info = banner.Owner.AddComponent<DungeonPlayingInfo>();
-        info.LabelTitle = UiFactory.Label(banner.Owner, "LabelTitle", "", -150, 12, Theme.FontSmall, TextAlignment.Left, UiPivot.Left, 4);
-        info.LabelTitle.Color = Theme.AccentBright;
-        info.LabelDungeon = UiFactory.Label(banner.Owner, "LabelDungeon", "", -150, -14, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 4);
+        var title = UiFactory.Label(banner.Owner, new LabelSpec { Name = "LabelTitle", X = -150, Y = 12, FontSize = Theme.FontSmall, Color = Theme.AccentBright });
+        var dungeon = UiFactory.Label(banner.Owner, new LabelSpec { Name = "LabelDungeon", X = -150, Y = -14 });
+        info.Wire(new DungeonPlayingInfoView { LabelTitle = title, LabelDungeon = dungeon });
         banner.Owner.SetActive(false);
-        lobby.BattleDungeonPlayingInfo = info;
+        lobby.Wire(new LobbyView
+        {
+            LabelTeam = team,
+            LabelArena = arena,
+            LabelDungeonMap = dungeonMap,
+            MenuGroup = menu,
+            BattleDungeonPlayingInfo = info,
+        });
         return lobby;
     }
 

@@ -12,30 +12,30 @@ namespace Emberkeep.Game.Lobby;
 /// The lobby menu's video offer: its button refuses while the stored cool-down runs and shows the time left;
 /// otherwise it opens the video offer.
 /// </summary>
-public sealed class MenuGroupUI : Component
+public sealed class MenuGroupUI : Component, IWiredScreen
 {
     public const string WatchVideoFolder = UIManager.CommonFolder;
     public const string WatchVideoName = "WatchVideoPopup";
 
-    public UiLabel? LabelVideoCoolTime;
-
+    private MenuGroupView? view;
     private DateTime? coolTimeEnd;
     private long shownSecondsLeft = -1;
-    private DelegateDatabaseResponse? rewardHandler;
+    private readonly ResponseSubscriptions responses = new();
     private bool reloadCoolTime;
 
+    public MenuGroupView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
     public DateTime? CoolTimeEnd => coolTimeEnd;
+
+    public void Wire(MenuGroupView widgets) => view = widgets;
 
     public void Init()
     {
         LoadCoolTime();
-        var database = CloudManager.SafeInstance?.Database;
-        if (database is null) return;
         // Read on the next update: the ad manager stores the cool-down on this same report, and which of the
         // two handlers runs first depends on which screen registered first.
-        rewardHandler ??= (_, _) => reloadCoolTime = true;
-        database.RemoveCallbackResponse(ResponseKey.AdvertisementReward, rewardHandler);
-        database.AddCallbackResponse(ResponseKey.AdvertisementReward, rewardHandler);
+        responses.Listen(ResponseKey.AdvertisementReward, OnAdvertisementReward);
+        responses.Open();
     }
 
     /// <summary>The video button: refuses with a toast during the cool-down, else opens the offer.</summary>
@@ -69,15 +69,14 @@ public sealed class MenuGroupUI : Component
         }
         // Redrawn once per whole second, so the running countdown formats nothing in between.
         var seconds = (long)Math.Ceiling(left.TotalSeconds);
-        if (seconds == shownSecondsLeft || LabelVideoCoolTime is null) return;
+        if (seconds == shownSecondsLeft) return;
         shownSecondsLeft = seconds;
-        LabelVideoCoolTime.Text = string.Format("{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
+        View.LabelVideoCoolTime.Text = string.Format("{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (rewardHandler is not null) CloudManager.SafeInstance?.Database?.RemoveCallbackResponse(ResponseKey.AdvertisementReward, rewardHandler);
-    }
+    protected override void OnDestroyed() => responses.Close();
+
+    private void OnAdvertisementReward(bool isSuccess, Exception? error) => reloadCoolTime = true;
 
     private void LoadCoolTime()
     {
@@ -90,6 +89,12 @@ public sealed class MenuGroupUI : Component
         Engine.Preferences.DeleteKey(PreferenceKeys.AdvertisementCoolTime);
         coolTimeEnd = null;
         shownSecondsLeft = -1;
-        if (LabelVideoCoolTime is not null) LabelVideoCoolTime.Text = "";
+        View.LabelVideoCoolTime.Text = "";
     }
+}
+
+/// <summary>The lobby menu's widgets: the video button's cool-down time.</summary>
+public sealed class MenuGroupView
+{
+    public required UiLabel LabelVideoCoolTime { get; init; }
 }

@@ -24,9 +24,7 @@ public static class RewardTemplates
         // Eight seconds and a button: the default's 3.5 s is gone before a player has read the rows.
         popup.exposureTime = 8f;
         popup.DefaultBackgroundSize = 250; // the title, one row and the button
-        var window = Window(root, 620, popup.DefaultBackgroundSize, out popup.LabelTitle);
-        popup.SpriteBackground = window.GetComponent<UiSprite>();
-        popup.SpriteBorder = window.FindChild("Border")?.GetComponent<UiSprite>();
+        var window = Window(root, 620, popup.DefaultBackgroundSize, out var title, out var back, out var border);
         for (var i = 0; i < popup.ItemRowLimit; i++)
         {
             var row = UiFactory.Sprite(window, "Row" + i, Theme.SpriteRounded, 0, 0, 540, 48, Theme.PanelRaised, 2);
@@ -38,10 +36,22 @@ public static class RewardTemplates
             popup.Rows.Add(new ItemGetPopup.Row(row.Owner, icon, name, amount));
         }
         var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, 0, 220, Theme.ButtonHeight, Theme.Accent, 3);
-        popup.ObjButtonOK = ok.Owner;
-        popup.LabelButtonOK = UiFactory.Label(ok.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
-        popup.LabelButtonOK.Color = Color.FromBytes(36, 20, 10);
+        var caption = UiFactory.Label(ok.Owner, new LabelSpec
+        {
+            Name = "Label",
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Color.FromBytes(36, 20, 10),
+        });
         ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
+        popup.Wire(new ItemGetView
+        {
+            SpriteBackground = back,
+            SpriteBorder = border,
+            LabelTitle = title,
+            ObjButtonOK = ok.Owner,
+            LabelButtonOK = caption,
+        });
     }
 
     private static void BuildDungeonRewardPopup(SceneObject root)
@@ -50,16 +60,39 @@ public static class RewardTemplates
         var popup = root.AddComponent<DungeonRewardPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         Dim(root);
-        var window = Window(root, 700, 460, out popup.LabelTitle);
-        popup.LabelGold = UiFactory.Label(window, "LabelGold", "", -40, 120, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
-        popup.LabelGold.Color = Theme.AccentBright;
-        popup.LabelGoldGain = UiFactory.Label(window, "LabelGoldGain", "", 220, 120, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
-        popup.LabelGoldGain.Color = Theme.Positive;
-        popup.LabelDetails = Body(window, 0, 0, 620);
-        var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, -170, 250, Theme.ButtonHeight, Theme.Accent, 3);
-        popup.LabelConfirm = UiFactory.Label(ok.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
-        popup.LabelConfirm.Color = Color.FromBytes(36, 20, 10);
+        var window = Window(root, 700, 460, out var title);
+        var gold = UiFactory.Label(window, new LabelSpec
+        {
+            Name = "LabelGold",
+            X = -40,
+            Y = 120,
+            FontSize = Theme.FontHeading,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Theme.AccentBright,
+            Above = 3,
+        });
+        var gain = UiFactory.Label(window, new LabelSpec { Name = "LabelGoldGain", X = 220, Y = 120, Color = Theme.Positive, Above = 3 });
+        var details = Body(window, 0, 0, 620);
+        var ok = UiFactory.Sprite(window, new SpriteSpec
+        {
+            Name = "ButtonConfirm",
+            Sprite = Theme.SpriteRounded,
+            Y = -170,
+            Width = 250,
+            Height = Theme.ButtonHeight,
+            Color = Theme.Accent,
+            Above = 3,
+        });
+        var confirm = UiFactory.Label(ok.Owner, new LabelSpec
+        {
+            Name = "Label",
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Color.FromBytes(36, 20, 10),
+        });
         ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
+        popup.Wire(new DungeonRewardView { LabelTitle = title, LabelGold = gold, LabelGoldGain = gain, LabelDetails = details, LabelConfirm = confirm });
     }
 
     private static void BuildWatchVideoPopup(SceneObject root)
@@ -68,20 +101,34 @@ public static class RewardTemplates
         var popup = root.AddComponent<WatchVideoPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         Dim(root);
-        var window = Window(root, 680, 460, out popup.LabelTitle);
-        popup.LabelDesc = Body(window, 0, 126, 600);
-        popup.LabelDesc.Owner.Name = "LabelDesc";
-        popup.LabelCrystalDesc = RewardLine(window, "LabelCrystalDesc", "icon_gem", Theme.Info, 64);
-        popup.LabelItemDesc = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10);
-        popup.LabelBuffDesc = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -44);
+        var window = Window(root, 680, 460, out var title);
+        var desc = Body(window, 0, 126, 600);
+        desc.Owner.Name = "LabelDesc";
+        var crystal = RewardLine(window, "LabelCrystalDesc", "icon_gem", Theme.Info, 64);
+        var item = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10);
+        var buff = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -44);
         var watch = UiFactory.Sprite(window, "ButtonWatch", Theme.SpriteRounded, 110, -166, 220, Theme.ButtonHeight, Theme.Accent, 3);
-        popup.LabelButtonOK = UiFactory.Label(watch.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
-        popup.LabelButtonOK.Color = Color.FromBytes(36, 20, 10);
+        var watchCaption = UiFactory.Label(watch.Owner, new LabelSpec
+        {
+            Name = "Label",
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Color.FromBytes(36, 20, 10),
+        });
         watch.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickButton;
         var cancel = UiFactory.Sprite(window, "ButtonCancel", Theme.SpriteRounded, -150, -166, 180, Theme.ButtonHeight, Theme.PanelRaised, 3);
-        popup.LabelButtonCancel = UiFactory.Label(cancel.Owner, "Label", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 4);
-        popup.LabelButtonCancel.Color = Theme.Text;
+        var cancelCaption = UiFactory.Label(cancel.Owner, new LabelSpec { Name = "Label", Alignment = TextAlignment.Center, Pivot = UiPivot.Center });
         cancel.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickCancel;
+        popup.Wire(new WatchVideoView
+        {
+            LabelTitle = title,
+            LabelDesc = desc,
+            LabelCrystalDesc = crystal,
+            LabelItemDesc = item,
+            LabelBuffDesc = buff,
+            LabelButtonOK = watchCaption,
+            LabelButtonCancel = cancelCaption,
+        });
         var close = UiFactory.Sprite(window, "ButtonClose", Theme.SpriteCircle, 310, 200, 44, 44, Theme.PanelRaised, 3);
         UiFactory.Sprite(close.Owner, "Icon", "icon_close", 0, 0, 26, 26, Theme.Text, 4);
         close.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickCancel;
@@ -104,11 +151,15 @@ public static class RewardTemplates
         dim.RaycastTarget = true;
     }
 
-    private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title)
+    private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title) =>
+        Window(root, width, height, out title, out _, out _);
+
+    private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title, out UiSprite back, out UiSprite border)
     {
         var window = UiFactory.Sprite(root, "Window", Theme.SpriteRounded, 0, 0, width, height, Theme.Panel);
         window.RaycastTarget = true;
-        UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
+        back = window;
+        border = UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
         title = UiFactory.Label(window.Owner, "LabelTitle", "", 0, height / 2f - 38f, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
         title.Color = Theme.AccentBright;
         return window.Owner;

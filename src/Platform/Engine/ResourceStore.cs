@@ -22,11 +22,17 @@ public sealed class ResourceStore
 
     public static string KeyOf(string folder, string name) => $"{folder}/{name}";
 
+    private readonly SortedSet<string> templateKeys = new(StringComparer.Ordinal);
+
     public void RegisterTemplate(string folder, string name, Action<SceneObject> build)
     {
         var key = KeyOf(folder, name);
         factories[key] = k => new Template(k, name, build);
+        templateKeys.Add(key);
     }
+
+    /// <summary>The keys of every template registered, in order, so a test can build each one.</summary>
+    public IReadOnlyCollection<string> TemplateKeys => templateKeys;
 
     /// <summary>Registers a resource made by code (a generated sound or texture) under a path.</summary>
     public void Register(string key, Func<string, Resource?> make) => factories[key] = make;

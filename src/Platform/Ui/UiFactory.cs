@@ -57,6 +57,28 @@ public static class UiFactory
         return l;
     }
 
+    /// <summary>
+    /// A sprite from a description whose every value is named; its depth is <see cref="SpriteSpec.Above"/> over
+    /// the nearest widget above it, so a part of a widget keeps above it wherever that widget is drawn.
+    /// </summary>
+    public static UiSprite Sprite(SceneObject parent, SpriteSpec spec)
+    {
+        var s = Sprite(parent, spec.Name, spec.Sprite, spec.X, spec.Y, spec.Width, spec.Height, spec.Color, DepthOver(parent, spec.Above));
+        s.RaycastTarget |= spec.TakesTaps;
+        return s;
+    }
+
+    /// <summary>A label from a description whose every value is named; its depth is relative as for a sprite.</summary>
+    public static UiLabel Label(SceneObject parent, LabelSpec spec)
+    {
+        var l = Label(parent, spec.Name, spec.Text, spec.X, spec.Y, spec.FontSize, spec.Alignment, spec.Pivot, DepthOver(parent, spec.Above));
+        l.Color = spec.Color;
+        return l;
+    }
+
+    /// <summary>A depth <paramref name="above"/> over the nearest widget at or above <paramref name="parent"/> (over 0 without one).</summary>
+    public static int DepthOver(SceneObject parent, int above) => (parent.GetComponentInParent<UiWidget>()?.Depth ?? 0) + above;
+
     /// <summary>A rounded button with a centred caption.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, float x, float y, float width, Color color, int depth = 0)
     {

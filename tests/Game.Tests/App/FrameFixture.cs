@@ -40,6 +40,7 @@ public sealed class FrameFixture : IDisposable
     public SceneObject MainView { get; }
     public Camera MainCamera { get; }
     public UIManager UI { get; }
+    public ScreenDriver Screen => Game.Screen;
 
     public T Open<T>(string name) where T : UIPopupBase
     {

@@ -26,8 +26,8 @@ public sealed class FrameShowcaseTests : IDisposable
         Assert.NotNull(Engine.Scenes.FindComponent<SystemNotificationPopup>());
         Assert.Single(ui.ToastColumn!.PopupList);
         Assert.True(ui.NoticeStrip!.IsPlay);
-        Assert.True(ui.Header!.ObjProfile!.ActiveSelf);
-        Assert.True(ui.Header.ObjGoldChance!.ActiveSelf);
+        Assert.True(ui.Header!.View.ObjProfile.ActiveSelf);
+        Assert.True(ui.Header.View.ObjGoldChance.ActiveSelf);
         Assert.Equal(0f, Engine.Clock.TimeScale);
         Assert.Equal(0.02f, CameraManager.Instance.MainCamera!.FarClip);
     }

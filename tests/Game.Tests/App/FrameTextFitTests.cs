@@ -43,10 +43,10 @@ public sealed class FrameTextFitTests : IDisposable
         language = shown;
         var dialog = UIManager.Instance.TwoButtonPopup(Text("Title_Application_Quit"), Text("Msg_Network_Disconnected"), null)!;
         var window = dialog.Owner.FindChild("Window")!.GetComponent<UiWidget>()!;
-        Fits(dialog.LabelTitle!, window.Width - 48f);
-        Fits(dialog.LabelConfirm!, FrameWidgets.ButtonWidth - 24f);
-        Fits(dialog.LabelCancel!, FrameWidgets.ButtonWidth - 24f);
-        Assert.True(dialog.LabelMessage!.Height <= 190f, $"{shown}: the message takes {dialog.LabelMessage.LineCount} lines.");
+        Fits(dialog.View.LabelTitle, window.Width - 48f);
+        Fits(dialog.View.LabelConfirm, FrameWidgets.ButtonWidth - 24f);
+        Fits(dialog.View.LabelCancel, FrameWidgets.ButtonWidth - 24f);
+        Assert.True(dialog.View.LabelMessage.Height <= 190f, $"{shown}: the message takes {dialog.View.LabelMessage.LineCount} lines.");
     }
 
     [Theory]
@@ -59,8 +59,8 @@ public sealed class FrameTextFitTests : IDisposable
         {
             UIManager.Instance.TalkingPopupMessage(id);
             var talk = UIManager.Instance.TalkingHead!;
-            Fits(talk.LabelTitle!, 400f, id);
-            Assert.True(talk.LabelMessage!.LineCount <= 4, $"{shown} {id}: the message takes {talk.LabelMessage.LineCount} lines.");
+            Fits(talk.View.LabelTitle, 400f, id);
+            Assert.True(talk.View.LabelMessage.LineCount <= 4, $"{shown} {id}: the message takes {talk.View.LabelMessage.LineCount} lines.");
         }
     }
 

@@ -27,22 +27,22 @@ public sealed class HeaderTests : IDisposable
     {
         header.IsBattleScene = true;
         header.Init(true, true, false);
-        Assert.True(header.ObjTitle!.ActiveSelf);
-        Assert.True(header.ObjTopRight!.ActiveSelf);
-        Assert.False(header.ObjProfile!.ActiveSelf);
-        Assert.False(header.ObjSettingButton!.ActiveSelf);
-        Assert.False(header.ObjDungeonExitButton!.ActiveSelf);
+        Assert.True(header.View.ObjTitle.ActiveSelf);
+        Assert.True(header.View.ObjTopRight.ActiveSelf);
+        Assert.False(header.View.ObjProfile.ActiveSelf);
+        Assert.False(header.View.ObjSettingButton.ActiveSelf);
+        Assert.False(header.View.ObjDungeonExitButton.ActiveSelf);
 
         header.Init(false, true, true);
-        Assert.False(header.ObjTitle.ActiveSelf);
-        Assert.True(header.ObjProfile.ActiveSelf);
-        Assert.True(header.ObjDungeonExitButton.ActiveSelf);
-        Assert.False(header.ObjSettingButton.ActiveSelf);
+        Assert.False(header.View.ObjTitle.ActiveSelf);
+        Assert.True(header.View.ObjProfile.ActiveSelf);
+        Assert.True(header.View.ObjDungeonExitButton.ActiveSelf);
+        Assert.False(header.View.ObjSettingButton.ActiveSelf);
 
         header.IsBattleScene = false;
         header.Init(false, false, true);
-        Assert.True(header.ObjSettingButton.ActiveSelf);
-        Assert.False(header.ObjTopRight.ActiveSelf);
+        Assert.True(header.View.ObjSettingButton.ActiveSelf);
+        Assert.False(header.View.ObjTopRight.ActiveSelf);
     }
 
     [Fact]
@@ -52,9 +52,9 @@ public sealed class HeaderTests : IDisposable
         Player.Crystal = 0;
         Player.UserInfo.NickName = "Ember";
         header.Init(false, true, true);
-        Assert.Equal("1,234,567", header.LabelGold!.Text);
-        Assert.Equal("0", header.LabelCrystal!.Text);
-        Assert.Equal("Ember", header.LabelNickName!.Text);
+        Assert.Equal("1,234,567", header.View.LabelGold.Text);
+        Assert.Equal("0", header.View.LabelCrystal.Text);
+        Assert.Equal("Ember", header.View.LabelNickName.Text);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class HeaderTests : IDisposable
         header.Init(false, true, true);
         Player.Gold = 42m;
         frame.Game.Manager.UpdateGold();
-        Assert.Equal("42", header.LabelGold!.Text);
+        Assert.Equal("42", header.View.LabelGold.Text);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class HeaderTests : IDisposable
         frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = 600f };
         frame.Game.Session.Frame();
 
-        Taps.Widget("Mark");
+        frame.Screen.Tap("Mark");
         Assert.Equal(["Video reward: more gold"], notices.Toasts.Select(t => t.Text));
     }
 
@@ -87,8 +87,8 @@ public sealed class HeaderTests : IDisposable
     {
         frame.Game.Manager.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = remain };
         frame.Game.Session.Frame();
-        Assert.True(header.ObjGoldChance!.ActiveSelf);
-        Assert.Equal(expected, header.LabelGoldChanceTime!.Text);
+        Assert.True(header.View.ObjGoldChance.ActiveSelf);
+        Assert.Equal(expected, header.View.LabelGoldChanceTime.Text);
     }
 
     [Fact]
@@ -98,17 +98,18 @@ public sealed class HeaderTests : IDisposable
         frame.Game.Session.Frame();
         frame.Game.Manager.GlobalBuff.GoldBuff = null;
         frame.Game.Session.Frame();
-        Assert.False(header.ObjGoldChance!.ActiveSelf);
+        Assert.False(header.View.ObjGoldChance.ActiveSelf);
     }
 
     [Fact]
     public void The_back_button_runs_its_action_and_does_nothing_without_one()
     {
-        header.OnClickBackButton();
+        header.Init(true, true, false);
+        frame.Screen.Tap("ButtonBack");
         var backs = 0;
         header.UpdateTitle("Heroes", () => backs++);
-        Assert.Equal("Heroes", header.LabelTitle!.Text);
-        header.ButtonBack!.Click();
+        Assert.Equal("Heroes", header.View.LabelTitle.Text);
+        frame.Screen.Tap("ButtonBack");
         Assert.Equal(1, backs);
     }
 
@@ -117,7 +118,7 @@ public sealed class HeaderTests : IDisposable
     {
         frame.Open();
         frame.Open("FrontPopup");
-        header.OnClickHomeButton();
+        frame.Screen.Tap("ButtonHome");
         Assert.Empty(frame.UI.PopupList);
         Assert.Empty(frame.UI.FrontPopupList);
     }
@@ -130,9 +131,9 @@ public sealed class HeaderTests : IDisposable
         var fakeLoadings = scenes.FakeLoadings;
         frame.Open();
         header.SetHomeButtonFakeLoadingProccess(true);
-        header.OnClickHomeButton();
+        frame.Screen.Tap("ButtonHome");
         frame.Game.Session.Seconds(0.3f);
-        header.OnClickHomeButton();
+        frame.Screen.Tap("ButtonHome");
 
         frame.Game.Session.Seconds(0.25f);
         Assert.Single(frame.UI.PopupList);
@@ -151,8 +152,11 @@ public sealed class HeaderTests : IDisposable
     [Fact]
     public void The_menu_and_shop_buttons_open_nothing_without_their_templates()
     {
-        header.OnClickGameSettingsButton();
-        header.OnClickCrystalShop();
+        header.IsBattleScene = false;
+        header.Init(false, true, true);
+        frame.Screen.Tap("ObjSettingButton");
+        frame.Screen.Tap("ButtonShop", within: header.View.LabelCrystal.Owner.Parent);
+        frame.Screen.Tap("ButtonShop", within: header.View.LabelGold.Owner.Parent);
         Assert.Empty(frame.UI.PopupList);
     }
 }

@@ -36,9 +36,9 @@ public sealed class NoticeTests : IDisposable
         UI.SystemToastPopupMessage("Field boss awakens", 2);
         var strip = UI.NoticeStrip!;
         Assert.Equal(UIManager.NoticeStripPosition, strip.Transform.LocalPosition);
-        var label = strip.LabelMessage!;
+        var label = strip.View.LabelMessage;
         var start = label.Transform.LocalPosition.X;
-        Assert.True(start > strip.PanelMessageArea!.ViewSize.X / 2f);
+        Assert.True(start > strip.View.PanelMessageArea.ViewSize.X / 2f);
 
         Seconds(2.5f);
         Assert.Equal(0f, label.Transform.LocalPosition.X, 0);
@@ -71,7 +71,7 @@ public sealed class NoticeTests : IDisposable
     public void The_notice_stands_still_at_time_scale_zero()
     {
         UI.SystemToastPopupMessage("frozen", 2);
-        var label = UI.NoticeStrip!.LabelMessage!;
+        var label = UI.NoticeStrip!.View.LabelMessage;
         Seconds(1f);
         var x = label.Transform.LocalPosition.X;
         Engine.Clock.TimeScale = 0f;
@@ -89,10 +89,11 @@ public sealed class NoticeTests : IDisposable
         Engine.Scenes.FindComponents(notices);
         Assert.Equal(2, notices.Count);
         Assert.Empty(UI.PopupList);
-        Assert.Equal("OK", notices[0].LabelConfirm!.Text);
+        Assert.Equal("OK", notices[0].View.LabelConfirm.Text);
 
-        notices[0].OnClickOK();
-        notices[1].OnClickOK();
+        // The later notice lies on top, so it is the one a player taps first.
+        frame.Screen.Tap("ButtonConfirm", within: notices[1].Owner);
+        frame.Screen.Tap("ButtonConfirm", within: notices[0].Owner);
         Assert.Equal(1, calls);
         Assert.All(notices, n => Assert.True(n.Owner.IsDestroyed));
     }
@@ -103,14 +104,14 @@ public sealed class NoticeTests : IDisposable
         var changes = RecordingScenes.Install().Changes;
         UI.SystemNotificationPopup("", "", null, true);
         var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>()!;
-        Assert.Equal("Notice", notice.LabelTitle!.Text);
-        Assert.Equal("Back to the title.", notice.LabelMessage!.Text);
+        Assert.Equal("Notice", notice.View.LabelTitle.Text);
+        Assert.Equal("Back to the title.", notice.View.LabelMessage.Text);
 
-        notice.OnClickOK();
-        notice.OnClickOK();
+        frame.Screen.Tap("ButtonConfirm");
+        frame.Screen.Tap("ButtonConfirm", evenIfCovered: true);
 
         Assert.Equal([("Splash", false)], changes);
-        Assert.True(notice.ObjBlack!.ActiveSelf);
+        Assert.True(notice.View.ObjBlack.ActiveSelf);
         Assert.False(notice.Owner.IsDestroyed);
     }
 
@@ -119,20 +120,20 @@ public sealed class NoticeTests : IDisposable
     {
         UI.TalkingPopupMessage("Talk_Test");
         var talk = UI.TalkingHead!;
-        Assert.Equal("Guide", talk.LabelTitle!.Text);
-        Assert.Equal("The gate opens.", talk.LabelMessage!.Text);
-        Assert.Equal("Portrait_Guide", talk.SpriteIcon!.SpriteName);
-        Assert.NotNull(talk.SpriteIcon.Image);
+        Assert.Equal("Guide", talk.View.LabelTitle.Text);
+        Assert.Equal("The gate opens.", talk.View.LabelMessage.Text);
+        Assert.Equal("Portrait_Guide", talk.View.SpriteIcon.SpriteName);
+        Assert.NotNull(talk.View.SpriteIcon.Image);
 
         Seconds(0.9f);
-        Assert.False(talk.WidgetPopup!.Owner.ActiveSelf);
+        Assert.False(talk.View.WidgetPopup.Owner.ActiveSelf);
         Seconds(0.2f);
-        Assert.True(talk.WidgetPopup.Owner.ActiveSelf);
+        Assert.True(talk.View.WidgetPopup.Owner.ActiveSelf);
 
         Seconds(2.8f);
-        Assert.Equal(1f, talk.WidgetPopup.Alpha);
+        Assert.Equal(1f, talk.View.WidgetPopup.Alpha);
         Seconds(0.45f);
-        Assert.InRange(talk.WidgetPopup.Alpha, 0.3f, 0.7f);
+        Assert.InRange(talk.View.WidgetPopup.Alpha, 0.3f, 0.7f);
         Seconds(0.3f);
         Assert.False(talk.Owner.ActiveSelf);
         Assert.False(talk.IsInit);

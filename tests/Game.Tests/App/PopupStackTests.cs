@@ -35,8 +35,8 @@ public sealed class PopupStackTests : IDisposable
 
         first.Close();
         Assert.True(frame.MainView.ActiveSelf);
-        Assert.False(header.ObjTitle!.ActiveSelf);
-        Assert.True(header.ObjProfile!.ActiveSelf);
+        Assert.False(header.View.ObjTitle.ActiveSelf);
+        Assert.True(header.View.ObjProfile.ActiveSelf);
         Assert.Equal(UIManager.DEFAULT_POPUP_PANEL_DEPTH, UI.CurrentPopupPanelDepth);
         // The far plane stays short until the screen that shows the 3D view restores it.
         Assert.Equal(0.02f, frame.MainCamera.FarClip);
@@ -173,14 +173,13 @@ public sealed class PopupStackTests : IDisposable
         dialog = UI.TwoButtonPopup("Quit", "Leave the game?", withCallback ? () => { calls++; destroyedAtCall = dialog!.Owner.IsDestroyed; } : null);
 
         Assert.NotNull(dialog);
-        Assert.Equal("OK", dialog.LabelConfirm!.Text);
-        Assert.Equal("Cancel", dialog.LabelCancel!.Text);
-        Assert.Equal("Quit", dialog.LabelTitle!.Text);
+        Assert.Equal("OK", dialog.View.LabelConfirm.Text);
+        Assert.Equal("Cancel", dialog.View.LabelCancel.Text);
+        Assert.Equal("Quit", dialog.View.LabelTitle.Text);
         Assert.Equal(100, dialog.Panel!.Depth);
         Assert.Single(UI.PopupList);
 
-        if (pressOk) dialog.OnClickOK();
-        else dialog.OnClickCancel();
+        frame.Screen.Tap(pressOk ? "ButtonConfirm" : "ButtonCancel", within: dialog.Owner);
 
         Assert.Equal(withCallback && pressOk ? 1 : 0, calls);
         Assert.False(destroyedAtCall);

@@ -20,17 +20,17 @@ public sealed class ToastTests : IDisposable
         UI.ToastPopupMessage("Not enough gold", 1.5f);
         Assert.Equal(UIManager.ToastColumnPosition, Column.Transform.LocalPosition);
         var toast = Column.PopupReservedList[0];
-        Assert.False(toast.WidgetHolder!.Owner.ActiveSelf);
+        Assert.False(toast.View.WidgetHolder.Owner.ActiveSelf);
 
         frame.Game.Session.Frame();
         Assert.True(toast.IsPlay);
-        Assert.True(toast.WidgetHolder.Owner.ActiveSelf);
+        Assert.True(toast.View.WidgetHolder.Owner.ActiveSelf);
         Assert.Equal(System.Numerics.Vector3.Zero, toast.Transform.LocalPosition);
 
         // The toast counts its showing frame too.
         Seconds(0.75f - frame.Game.Session.Step);
         Assert.Equal(0.75f, toast.ElapsedTime, 3);
-        Assert.Equal(0.9375f, toast.WidgetHolder.Alpha, 3);
+        Assert.Equal(0.9375f, toast.View.WidgetHolder.Alpha, 3);
 
         Seconds(0.76f);
         Assert.True(toast.Owner.IsDestroyed);
@@ -42,7 +42,7 @@ public sealed class ToastTests : IDisposable
     {
         for (var i = 0; i < 5; i++) UI.ToastPopupMessage($"toast {i}", 10f);
         Assert.Equal(3, Column.PopupReservedList.Count);
-        Assert.Equal(["toast 2", "toast 3", "toast 4"], Column.PopupReservedList.Select(t => t.LabelMessage!.Text));
+        Assert.Equal(["toast 2", "toast 3", "toast 4"], Column.PopupReservedList.Select(t => t.View.LabelMessage.Text));
 
         frame.Game.Session.Frame();
         Assert.Single(Column.PopupList);
@@ -84,10 +84,10 @@ public sealed class ToastTests : IDisposable
         frame.Game.Session.Frame();
         Engine.Clock.TimeScale = 0f;
         var shown = Column.PopupList[0];
-        var alpha = shown.WidgetHolder!.Alpha;
+        var alpha = shown.View.WidgetHolder.Alpha;
         Seconds(5f);
 
-        Assert.Equal(alpha, shown.WidgetHolder.Alpha);
+        Assert.Equal(alpha, shown.View.WidgetHolder.Alpha);
         Assert.Single(Column.PopupList);
         Assert.Single(Column.PopupReservedList);
 
@@ -116,8 +116,8 @@ public sealed class ToastTests : IDisposable
     {
         UI.ToastPopupMessage("short", 1f);
         UI.ToastPopupMessage(new string('x', 60), 1f);
-        var widths = Column.PopupReservedList.Select(t => t.WidgetHolder!.Width).ToArray();
+        var widths = Column.PopupReservedList.Select(t => t.View.WidgetHolder.Width).ToArray();
         Assert.Equal(320f, widths[0]);
-        Assert.True(widths[1] > Column.PopupReservedList[1].LabelMessage!.Width);
+        Assert.True(widths[1] > Column.PopupReservedList[1].View.LabelMessage.Width);
     }
 }

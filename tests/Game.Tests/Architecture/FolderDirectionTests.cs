@@ -71,6 +71,7 @@ public sealed class FolderDirectionTests
         "app/ui -> data",
         "app/ui -> lobby",
         "app/ui -> state/model",
+        "app/ui -> state/requests",
         "app/ui -> state/rules",
         "battle -> app",
         "battle -> app/audio",

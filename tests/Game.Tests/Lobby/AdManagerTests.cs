@@ -139,7 +139,7 @@ public sealed class AdManagerTests : IDisposable
 
         Assert.True(Ads.WatchRewardedAd());
         f.Seconds(1f);
-        Taps.Widget("ButtonClose");
+        f.Screen.Tap("ButtonClose");
         f.Frames();
         Assert.Null(Service.Overlay);
 
@@ -158,7 +158,7 @@ public sealed class AdManagerTests : IDisposable
         Assert.True(Ads.WatchRewardedAd());
         f.Seconds(1f);
 
-        Taps.BackKey();
+        f.Screen.BackKey();
         f.Frames();
 
         Assert.Null(Service.Overlay);
@@ -178,7 +178,7 @@ public sealed class AdManagerTests : IDisposable
         f.Frames(1);
 
         var toast = Assert.Single(f.Shown<ToastPopup>());
-        Assert.Equal("No video", toast.LabelMessage!.Text);
+        Assert.Equal("No video", toast.View.LabelMessage.Text);
         Assert.Null(Service.Overlay);
     }
 

@@ -21,11 +21,11 @@ public sealed class ItemGetPopupTests : IDisposable
     {
         var popup = Open(Enumerable.Range(1, distinct).Select(i => (i, 10 * i)).ToArray());
 
-        Assert.Equal(height, popup.SpriteBackground!.Height);
+        Assert.Equal(height, popup.View.SpriteBackground.Height);
         Assert.Equal(Math.Min(distinct, popup.Rows.Count), popup.Rows.Count(r => r.Owner.ActiveSelf));
         // The button stays inside the window's bottom edge, the title inside its top.
-        Assert.InRange(popup.ObjButtonOK!.Transform.LocalPosition.Y, -height / 2f, -height / 2f + 60f);
-        Assert.InRange(popup.LabelTitle!.Owner.Transform.LocalPosition.Y, height / 2f - 60f, height / 2f);
+        Assert.InRange(popup.View.ObjButtonOK.Transform.LocalPosition.Y, -height / 2f, -height / 2f + 60f);
+        Assert.InRange(popup.View.LabelTitle.Owner.Transform.LocalPosition.Y, height / 2f - 60f, height / 2f);
     }
 
     [Fact]

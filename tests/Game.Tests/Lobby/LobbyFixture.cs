@@ -6,6 +6,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 using Emberkeep.Platform.Ui;
@@ -47,6 +48,7 @@ public sealed class LobbyFixture : IDisposable
     public CloudDatabase Database => Cloud.Database;
     public UiRoot Root { get; }
     public UIManager UI { get; }
+    public ScreenDriver Screen => Cloud.Game.Screen;
 
     public void Frames(int n = 6) => Cloud.Frames(n);
 

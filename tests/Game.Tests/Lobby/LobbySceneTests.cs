@@ -113,13 +113,13 @@ public sealed class LobbySceneTests : IDisposable
         LoadLobby();
         Assert.Equal(TutorialManager.Lobby, OpenTutorial());
 
-        Tutorials()[0].OnClickSkipServerTutorial();
+        f.Screen.Tap("ButtonServerSkip", within: Tutorials()[0].Owner);
         f.Frames();
         Assert.Equal("1", ServerMark(TutorialManager.Lobby));
         Assert.True(f.Player.ServerTutorialData[TutorialManager.Lobby]);
         Assert.Equal(TutorialManager.FirstReward, OpenTutorial());
 
-        Tutorials()[0].OnClickSkipServerTutorial();
+        f.Screen.Tap("ButtonServerSkip", within: Tutorials()[0].Owner);
         f.Frames();
         Assert.Equal("1", ServerMark(TutorialManager.FirstReward));
         Assert.Equal(TutorialManager.HeroGet, OpenTutorial());
@@ -127,7 +127,7 @@ public sealed class LobbySceneTests : IDisposable
         Assert.True(f.Player.ServerTutorialData[TutorialManager.HeroGet]);
 
         Assert.Equal(0, heroListsOpened);
-        Tutorials()[0].OnClickSkip();
+        f.Screen.Tap("ButtonSkip", within: Tutorials()[0].Owner);
         f.Frames();
         Assert.Empty(Tutorials());
         Assert.Equal(1, heroListsOpened);
@@ -158,7 +158,7 @@ public sealed class LobbySceneTests : IDisposable
         f.Player.ServerTutorialData[TutorialManager.FirstReward] = true;
         LoadLobby();
 
-        Tutorials()[0].OnClickSkipServerTutorial();
+        f.Screen.Tap("ButtonServerSkip", within: Tutorials()[0].Owner);
         f.Frames();
 
         Assert.Equal(TutorialManager.HeroGet, OpenTutorial());

@@ -78,8 +78,7 @@ public sealed class TutorialTests : IDisposable
     {
         var popup = Start(TutorialManager.Lobby);
 
-        if (local) popup.OnClickSkip();
-        else popup.OnClickSkipServerTutorial();
+        f.Screen.Tap(local ? "ButtonSkip" : "ButtonServerSkip");
 
         Assert.Equal(1, skips);
         Assert.True(popup.IsDestroyed);
@@ -93,8 +92,8 @@ public sealed class TutorialTests : IDisposable
     {
         var popup = Start(TutorialManager.HeroSummon1);
 
-        popup.OnClickEventCall();
-        popup.OnClickEventCall();
+        f.Screen.Tap("ButtonEvent");
+        f.Screen.Tap("ButtonEvent");
 
         Assert.Equal(2, skips);
         Assert.False(popup.IsDestroyed);
@@ -130,7 +129,7 @@ public sealed class TutorialTests : IDisposable
     {
         var popup = Start(TutorialManager.WorldMap);
 
-        popup.MoveWorldMap();
+        f.Screen.Tap("ButtonWorldMap");
 
         Assert.True(popup.IsDestroyed);
         Assert.Equal(0, skips);
@@ -164,9 +163,9 @@ public sealed class TutorialTests : IDisposable
 
         var ring = popup.Owner.FindChild("Pointer")!.GetComponent<UiSprite>()!.WorldRect;
         var grown = ring.Width * 0.1f / 2f; // the pulse grows the ring to 110 %
-        var gold = header.LabelGold!.WorldRect;
-        Assert.Equal("100,000", header.LabelGold.Text);
-        Assert.True(ring.Right + grown < gold.Right - header.LabelGold.MeasuredWidth || ring.X - grown > gold.Right,
+        var gold = header.View.LabelGold.WorldRect;
+        Assert.Equal("100,000", header.View.LabelGold.Text);
+        Assert.True(ring.Right + grown < gold.Right - header.View.LabelGold.MeasuredWidth || ring.X - grown > gold.Right,
             $"The ring {ring} covers the gold's digits {gold}.");
     }
 }

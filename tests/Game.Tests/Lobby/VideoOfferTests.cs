@@ -28,9 +28,9 @@ public sealed class VideoOfferTests : IDisposable
 
     private void WatchFromTheMenu()
     {
-        Taps.Widget("ButtonAdvertisement");
+        f.Screen.Tap("ButtonAdvertisement");
         Assert.Single(f.Shown<WatchVideoPopup>());
-        Taps.Widget("ButtonWatch");
+        f.Screen.Tap("ButtonWatch");
         f.Frames(1);
         Assert.Empty(f.Shown<WatchVideoPopup>());
         f.Seconds(AdService.Instance.VideoSeconds + 0.5f);
@@ -43,22 +43,26 @@ public sealed class VideoOfferTests : IDisposable
         WatchFromTheMenu();
         Assert.Equal(AdManager.StoredCoolTimeEnd(), Menu.CoolTimeEnd);
         f.Frames(1);
-        Assert.Equal("00:10:00", Menu.LabelVideoCoolTime!.Text);
+        Assert.Equal("00:10:00", Menu.View.LabelVideoCoolTime.Text);
+        // The reward's summary lies over the menu until its button closes it.
+        var summary = Assert.Single(f.Shown<ItemGetPopup>());
+        f.Seconds(OpenTapGuard.Seconds);
+        f.Screen.Tap("ButtonConfirm", within: summary.Owner);
 
-        Menu.OnClickWatchVideo();
+        f.Screen.Tap("ButtonAdvertisement");
         f.Frames(1);
-        Assert.Equal("Not yet", Assert.Single(f.Shown<ToastPopup>()).LabelMessage!.Text);
+        Assert.Equal("Not yet", Assert.Single(f.Shown<ToastPopup>()).View.LabelMessage.Text);
         Assert.Empty(f.Shown<WatchVideoPopup>());
 
-        f.Game.ClientStartTime = f.Game.ClientStartTime.AddMinutes(9);
+        f.Game.ClientStartTime += Menu.CoolTimeEnd!.Value.AddMinutes(-1) - f.Game.GetClientTime();
         f.Frames(1);
-        Assert.Equal("00:01:00", Menu.LabelVideoCoolTime.Text);
+        Assert.Equal("00:01:00", Menu.View.LabelVideoCoolTime.Text);
         f.Game.ClientStartTime = f.Game.ClientStartTime.AddMinutes(1).AddSeconds(1);
         f.Frames(1);
 
         Assert.False(Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime));
-        Assert.Equal("", Menu.LabelVideoCoolTime.Text);
-        Menu.OnClickWatchVideo();
+        Assert.Equal("", Menu.View.LabelVideoCoolTime.Text);
+        f.Screen.Tap("ButtonAdvertisement");
         Assert.Single(f.Shown<WatchVideoPopup>());
     }
 
@@ -69,7 +73,7 @@ public sealed class VideoOfferTests : IDisposable
         Engine.Preferences.SetString(PreferenceKeys.AdvertisementCoolTime, end.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         lobby.Init();
-        Menu.OnClickWatchVideo();
+        f.Screen.Tap("ButtonAdvertisement");
 
         Assert.Empty(f.Shown<WatchVideoPopup>());
         Assert.Equal(end, Menu.CoolTimeEnd);
@@ -82,9 +86,9 @@ public sealed class VideoOfferTests : IDisposable
         AdManager.Instance.RequestRewardedAd();
         f.Frames();
 
-        Menu.OnClickWatchVideo();
+        f.Screen.Tap("ButtonAdvertisement");
         var offer = Assert.Single(f.Shown<WatchVideoPopup>());
-        Taps.Widget("ButtonWatch");
+        f.Screen.Tap("ButtonWatch");
 
         Assert.False(offer.IsDestroyed);
         Assert.Null(AdService.Instance.Overlay);
@@ -99,12 +103,12 @@ public sealed class VideoOfferTests : IDisposable
             ("UI_WatchVideoPopup_Buff", "Gold +50%"), ("UI_OK", "OK"), ("UI_Cancel", "Cancel"),
         })
             f.Cloud.Game.Text(key, text);
-        Taps.Widget("ButtonAdvertisement");
+        f.Screen.Tap("ButtonAdvertisement");
         var offer = Assert.Single(f.Shown<WatchVideoPopup>());
 
         Assert.Equal(["Watch", "30 crystals", "Feathers", "Gold +50%", "OK", "Cancel"],
-            new[] { offer.LabelDesc, offer.LabelCrystalDesc, offer.LabelItemDesc, offer.LabelBuffDesc, offer.LabelButtonOK, offer.LabelButtonCancel }.Select(l => l!.Text));
-        Taps.Widget("ButtonCancel");
+            new[] { offer.View.LabelDesc, offer.View.LabelCrystalDesc, offer.View.LabelItemDesc, offer.View.LabelBuffDesc, offer.View.LabelButtonOK, offer.View.LabelButtonCancel }.Select(l => l!.Text));
+        f.Screen.Tap("ButtonCancel");
         f.Frames(1);
         Assert.Empty(f.Shown<WatchVideoPopup>());
         Assert.Null(AdService.Instance.Overlay);
@@ -123,7 +127,7 @@ public sealed class VideoOfferTests : IDisposable
 
         f.Seconds(4f);
         Assert.False(popup.IsDestroyed);
-        Taps.Widget("ButtonConfirm");
+        f.Screen.Tap("ButtonConfirm");
         f.Frames(1);
         Assert.Empty(f.Shown<ItemGetPopup>());
     }

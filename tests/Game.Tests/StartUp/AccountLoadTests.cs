@@ -10,12 +10,9 @@ public sealed class AccountLoadTests : IDisposable
 {
     private const string User = "users/" + CloudSession.UserId + "/";
     private readonly CloudSession cloud = new(rows: UpgradeCheckTests.AddRows);
-    private readonly List<string> reports = new();
+    public AccountLoadTests() => cloud.Record();
 
-    public AccountLoadTests()
-    {
-        foreach (var key in ResponseKey.All) cloud.Database.AddCallbackResponse(key, (ok, _) => reports.Add($"{key}:{ok}"));
-    }
+    private List<string> Reports => cloud.Record().Reports;
 
     public void Dispose() => cloud.Dispose();
 
@@ -26,7 +23,7 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Database.RequestHeroDeck();
         cloud.Frames(3);
 
-        Assert.Equal(["Money:True", "HeroDeck:True"], reports);
+        Assert.Equal(["Money:True", "HeroDeck:True"], Reports);
         Assert.Equal(0m, cloud.Player.Gold);
         Assert.Equal(0, cloud.Player.Crystal);
         Assert.Equal("0", cloud.Text(User + "Money/Gold"));
@@ -69,7 +66,7 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Database.RequestHeroListInfo();
         cloud.Frames(3);
 
-        Assert.Equal(["HeroInfo:True"], reports);
+        Assert.Equal(["HeroInfo:True"], Reports);
         var loaded = cloud.Player.characterDic[1100];
         Assert.Equal((7, 30, 2), (loaded.Level, loaded.CurrentExp, loaded.Tier));
         Assert.Equal(4, loaded.SkillLevelInfo[1100][1]);
@@ -90,7 +87,7 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Database.RequestInventoryList();
         cloud.Frames(3);
 
-        Assert.Equal(["HeroInfo:True", "Inventory:True"], reports);
+        Assert.Equal(["HeroInfo:True", "Inventory:True"], Reports);
         Assert.Empty(cloud.Player.characterDic);
         Assert.Equal(CloudSchema.PowerStoneKinds, cloud.Player.JewelInventory.Keys);
         Assert.All(cloud.Player.JewelInventory.Values, Assert.Empty);
@@ -118,7 +115,7 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Player.UserInfo.UserId = "";
         cloud.Database.RequestMoneyInfo();
         cloud.Frames(2);
-        Assert.Equal(["Money:False"], reports);
+        Assert.Equal(["Money:False"], Reports);
         Assert.Equal(PlayerData.PlaceholderGold, cloud.Player.Gold);
     }
 }

@@ -59,7 +59,7 @@ public sealed class LostSignInRecordTests : IDisposable
         Assert.True(Until(() => Engine.Scenes.FindComponent<TwoButtonPopup>() is not null, 900));
         var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture,
             DataTableManager.Instance.GetLocalizationText("Msg_Login_GuestRecovery"), CloudAuth.GuestNickname(uid));
-        Assert.Equal(expected, Engine.Scenes.FindComponent<TwoButtonPopup>()!.LabelMessage!.Text);
+        Assert.Equal(expected, Engine.Scenes.FindComponent<TwoButtonPopup>()!.View.LabelMessage.Text);
         Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", scenes));
 
         Assert.Null(player.Failure);

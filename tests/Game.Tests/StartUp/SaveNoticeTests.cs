@@ -42,8 +42,8 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(kept));
         var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>();
         Assert.NotNull(notice);
-        Assert.Contains(kept, notice.LabelMessage!.Text);
-        Assert.Contains("a new one was started", notice.LabelMessage.Text);
+        Assert.Contains(kept, notice.View.LabelMessage.Text);
+        Assert.Contains("a new one was started", notice.View.LabelMessage.Text);
         Assert.Contains(lines, l => l.Contains("WARN", StringComparison.Ordinal) && l.Contains(kept, StringComparison.Ordinal) && l.Contains("new save", StringComparison.Ordinal));
     }
 

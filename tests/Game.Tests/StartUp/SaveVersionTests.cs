@@ -89,7 +89,7 @@ public sealed class SaveVersionTests : IDisposable
         return read.Result.ValueText;
     }
 
-    private static string? NoticeMessage() => Engine.Scenes.FindComponent<SystemNotificationPopup>()?.LabelMessage?.Text;
+    private static string? NoticeMessage() => Engine.Scenes.FindComponent<SystemNotificationPopup>()?.View.LabelMessage?.Text;
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 

@@ -1,8 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.State.Requests;
-using Emberkeep.Game.Tests.Data;
-using Emberkeep.Platform;
-using Emberkeep.Platform.Hosting;
+using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.StartUp;
 
@@ -12,25 +10,17 @@ namespace Emberkeep.Game.Tests.StartUp;
 /// </summary>
 public sealed class SignInEndToEndTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "emberkeep-signin-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> scenes = new();
+    private readonly LaunchedGame game = new();
 
-    public SignInEndToEndTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        Engine.Shutdown();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { /* a writer still closing; the temp folder is cleaned by the system */ }
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void A_new_guest_reaches_the_lobby_and_the_next_launch_signs_the_same_guest_in_with_its_progress()
     {
-        var player = Launch("sign-in.txt");
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", scenes));
+        var player = game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
         Assert.Null(player.Failure);
-        Assert.Equal(["Splash", "GameTitle", "Lobby"], scenes);
+        Assert.Equal(["Splash", "GameTitle", "Lobby"], game.Scenes);
 
         var model = GameManager.Instance.PlayerInfoData;
         var uid = model.UserInfo.UserId;
@@ -46,11 +36,11 @@ public sealed class SignInEndToEndTests : IDisposable
         var database = CloudManager.Instance.Database;
         database.UserRef(uid, CloudSchema.Gold).SetValueAsync(1234);
         database.RequestTutorialCheck("Tutorial_First");
-        Frames(5);
+        game.Screen.Frames(5);
 
-        scenes.Clear();
-        player = Launch("sign-in-again.txt");
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The second launch did not reach the lobby; scenes: " + string.Join(", ", scenes));
+        game.Scenes.Clear();
+        player = game.Launch("sign-in-again.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The second launch did not reach the lobby; scenes: " + string.Join(", ", game.Scenes));
         Assert.Null(player.Failure);
         model = GameManager.Instance.PlayerInfoData;
         Assert.Equal(uid, model.UserInfo.UserId);
@@ -62,8 +52,8 @@ public sealed class SignInEndToEndTests : IDisposable
     [Fact]
     public void A_starter_package_that_a_save_holds_only_in_part_is_completed_at_the_next_launch()
     {
-        Launch("sign-in.txt");
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", scenes));
+        game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
         var uid = GameManager.Instance.PlayerInfoData.UserInfo.UserId;
 
         // What a kill left of a package written leaf by leaf: money and the first stack, no mark, stones or hero.
@@ -73,45 +63,16 @@ public sealed class SignInEndToEndTests : IDisposable
         database.UserRef(uid, CloudDatabase.StarterPackageMark).RemoveValueAsync();
         database.UserRef(uid, CloudSchema.InventoryPowerStone).RemoveValueAsync();
         database.UserRef(uid, CloudSchema.Hero).RemoveValueAsync();
-        Frames(5);
+        game.Screen.Frames(5);
 
-        scenes.Clear();
-        Launch("sign-in-again.txt");
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The second launch did not reach the lobby; scenes: " + string.Join(", ", scenes));
+        game.Scenes.Clear();
+        game.Launch("sign-in-again.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The second launch did not reach the lobby; scenes: " + string.Join(", ", game.Scenes));
         var model = GameManager.Instance.PlayerInfoData;
         Assert.Equal(uid, model.UserInfo.UserId);
         foreach (var (item, amount) in CloudDatabase.StarterItems) Assert.Equal(amount, model.ItemInventory[item].Amount);
         Assert.Equal(CloudDatabase.StarterPowerStones.Count, model.JewelInventory.Values.Sum(kind => kind.Count));
         Assert.True(model.characterDic.ContainsKey(CloudDatabase.StarterHeroGroup));
         Assert.Equal(CloudDatabase.StarterGold, model.Gold);
-    }
-
-    private InputScriptPlayer Launch(string script)
-    {
-        Engine.Reset(new EngineSettings
-        {
-            Seed = 7,
-            AssetsDirectory = RepositoryPaths.Assets,
-            DataDirectory = folder,
-            PreferencesFile = Path.Combine(folder, "preferences.json"),
-            Application = new HeadlessApplicationServices { DeviceLanguage = "en-US" },
-            ServerTimeAtStart = HeadlessSession.DefaultServerTimeAtStart,
-        });
-        Engine.Scenes.SceneLoaded += scenes.Add;
-        GameEntry.Start();
-        var player = new InputScriptPlayer(InputScript.Load(Path.Combine(RepositoryPaths.Root, "tests", "scripts", script)));
-        player.Attach();
-        return player;
-    }
-
-    private static bool Until(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++) Engine.RunFrame(HeadlessHost.FixedStep);
-        return condition();
-    }
-
-    private static void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) Engine.RunFrame(HeadlessHost.FixedStep);
     }
 }

@@ -10,12 +10,9 @@ public sealed class StartUpRequestTests : IDisposable
 {
     private const string User = "users/" + CloudSession.UserId + "/";
     private readonly CloudSession cloud = new(rows: UpgradeCheckTests.AddRows);
-    private readonly List<string> reports = new();
+    public StartUpRequestTests() => cloud.Record();
 
-    public StartUpRequestTests()
-    {
-        foreach (var key in ResponseKey.All) cloud.Database.AddCallbackResponse(key, (ok, _) => reports.Add($"{key}:{ok}"));
-    }
+    private List<string> Reports => cloud.Record().Reports;
 
     public void Dispose() => cloud.Dispose();
 
@@ -28,7 +25,7 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Set("bundle_version_code", required);
         cloud.Database.RequestVersionCheck();
         cloud.Frames(2);
-        Assert.Equal([$"VersionCheck:{passes}"], reports);
+        Assert.Equal([$"VersionCheck:{passes}"], Reports);
     }
 
     [Theory]
@@ -40,7 +37,7 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Set("maintenance", flag);
         cloud.Database.RequestMaintenanceCheck();
         cloud.Frames(2);
-        Assert.Equal([$"Maintenance:{open}"], reports);
+        Assert.Equal([$"Maintenance:{open}"], Reports);
     }
 
     [Fact]
@@ -49,7 +46,7 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Root.Child("bundle_version_code").RemoveValueAsync();
         cloud.Database.RequestVersionCheck();
         cloud.Frames(2);
-        Assert.Empty(reports);
+        Assert.Empty(Reports);
     }
 
     [Fact]
@@ -58,7 +55,7 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Database.RequestCheckNewUser();
         cloud.Frames(4);
 
-        Assert.Contains("NewUser:True", reports);
+        Assert.Contains("NewUser:True", Reports);
         Assert.Equal([CloudDatabase.StarterHeroGroup], cloud.Player.characterDic.Keys);
         Assert.Equal("1", cloud.Text(User + "Hero/1100/CharacterInfo/Level"));
         Assert.Equal("1100", cloud.Text(User + "Hero/1100/CharacterInfo/CharacterIndex"));
@@ -99,7 +96,7 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Database.RequestCheckNewUser();
         cloud.Frames(4);
 
-        Assert.Equal(["NewUser:True"], reports);
+        Assert.Equal(["NewUser:True"], Reports);
         Assert.False(cloud.Read(User + "Hero/1100").Exists);
         Assert.Equal("42", cloud.Text(User + "Money/Gold"));
     }
@@ -113,12 +110,12 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Set(User + "Money/Gold", 5);
         cloud.Set(User + "Money/Crystal", 1);
         cloud.Root.Child(User + "Inventory/Item/20001").RemoveValueAsync();
-        reports.Clear();
+        Reports.Clear();
 
         cloud.Database.RequestCheckFirstRewardGet();
         cloud.Frames(4);
 
-        Assert.Equal(["CheckFirstRewardGet:True"], reports);
+        Assert.Equal(["CheckFirstRewardGet:True"], Reports);
         Assert.Equal("5", cloud.Text(User + "Money/Gold"));
         Assert.Equal("1", cloud.Text(User + "Money/Crystal"));
         Assert.False(cloud.Read(User + "Inventory/Item/20001").Exists);
@@ -139,7 +136,7 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Database.RequestCheckFirstRewardGet();
         cloud.Frames(4);
 
-        Assert.Equal([$"CheckFirstRewardGet:{!granted}"], reports);
+        Assert.Equal([$"CheckFirstRewardGet:{!granted}"], Reports);
         Assert.Equal(granted ? "100000" : "9", cloud.Text(User + "Money/Gold"));
     }
 
@@ -154,7 +151,7 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Frames(2);
 
         var property = cloud.Game.Manager.ServerProperty;
-        Assert.Equal(["ServerProperty:True", "ServerProperty:True"], reports);
+        Assert.Equal(["ServerProperty:True", "ServerProperty:True"], Reports);
         Assert.Equal(4, property.DungeonSeason);
         Assert.Equal(7, property.WeeklyDungeonNextEndDay);
         Assert.Equal(100, property.FieldBossPropertyData[1500].StartOpenTime);
@@ -167,7 +164,7 @@ public sealed class StartUpRequestTests : IDisposable
         cloud.Root.Child("server_property/weekly_record_next_end_day").RemoveValueAsync();
         cloud.Database.RequestServerProperty();
         cloud.Frames(2);
-        Assert.Equal(["ServerProperty:False"], reports);
+        Assert.Equal(["ServerProperty:False"], Reports);
     }
 
     private void SetProperty(int season, (int Dungeon, int Start)[] bosses)

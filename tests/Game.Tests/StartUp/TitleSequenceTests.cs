@@ -14,48 +14,60 @@ namespace Emberkeep.Game.Tests.StartUp;
 /// <summary>The title's sign-in sequence and its failure paths, over the shipped tables and a fresh database.</summary>
 public sealed class TitleSequenceTests : IDisposable
 {
-    private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
-    private readonly List<string> scenes = new();
-    private readonly RecordingNotices notices;
+    private readonly LaunchedGame game = new(seed: 12345);
+    private readonly ReportRecorder recorder;
 
     public TitleSequenceTests()
     {
-        GameEntry.Register();
-        Engine.Scenes.SceneLoaded += scenes.Add;
-        notices = RecordingNotices.Install();
-        (notices.ShowSystemNotices, notices.ShowBlockingNotices) = (true, true);
+        game.Register();
+        recorder = new ReportRecorder();
+        (recorder.Notices.ShowSystemNotices, recorder.Notices.ShowBlockingNotices) = (true, true);
     }
 
-    public void Dispose()
-    {
-        session.Dispose();
-    }
+    public void Dispose() => game.Dispose();
+
+    private ScreenDriver Screen => game.Screen;
 
     private TitleScene OpenTitle()
     {
         Engine.Scenes.Load(TitleScene.SceneName);
-        session.Frame();
+        Screen.Frame();
         return Engine.Scenes.FindComponent<TitleScene>()!;
     }
+
+    /// <summary>A new player's road to the guest sign-in: the tap on the title, both terms, the guest choice.</summary>
+    private void SignInAsNewGuest()
+    {
+        Screen.Tap("ObjGameStart");
+        // A panel just opened ignores taps for a moment, as a player's hand would still be on the screen.
+        Screen.Seconds(OpenTapGuard.Seconds);
+        Screen.Tap("ButtonTerm");
+        Screen.Tap("ButtonPolicy");
+        Screen.Tap("ButtonConfirm");
+        Screen.Seconds(OpenTapGuard.Seconds);
+        Screen.Tap("ButtonGuestLogin");
+    }
+
+    private static SystemNotificationPopup Notice() => Engine.Scenes.FindComponent<SystemNotificationPopup>()!;
 
     private static DatabaseRoot Root => new(CloudManager.Instance.Database.databaseRef);
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
-    private static string? NoticeMessage() => Engine.Scenes.FindComponent<SystemNotificationPopup>()?.LabelMessage?.Text;
+    private static string? NoticeMessage() => Engine.Scenes.FindComponent<SystemNotificationPopup>()?.View.LabelMessage?.Text;
 
     [Fact]
     public void The_managers_are_brought_up_once_and_a_later_scene_start_keeps_them()
     {
         Engine.Scenes.Load(SplashScene.SceneName);
-        session.Frame();
+        game.Screen.Frame();
         var model = GameManager.Instance.PlayerInfoData;
         var database = CloudManager.Instance.Database;
         Assert.True(GameManager.Instance.IsManagerInitialize);
         Assert.True(DataTableManager.Instance.IsLoaded);
 
-        Assert.True(session.Until(() => scenes.Contains(TitleScene.SceneName), 600));
-        session.Frame();
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains(TitleScene.SceneName), 600));
+        game.Screen.Frame();
         Assert.Same(model, GameManager.Instance.PlayerInfoData);
         Assert.Same(database, CloudManager.Instance.Database);
         Assert.IsType<TitleScene>(SceneManager.Instance.CurrentScene);
@@ -66,21 +78,22 @@ public sealed class TitleSequenceTests : IDisposable
     public void A_new_player_accepts_both_terms_before_the_sign_in_choice_opens()
     {
         var title = OpenTitle();
-        title.OnClickTitleScreen();
+        Screen.Tap("ObjGameStart");
         var contract = title.ConfirmContractComp!;
         Assert.True(contract.Owner.ActiveSelf);
         Assert.False(title.ObjGameStart!.ActiveSelf);
+        Screen.Seconds(OpenTapGuard.Seconds);
 
-        contract.OnClickTerm();
-        contract.OnClickConfirm();
-        Assert.Equal([Text("Msg_Contract_Agree_Require")], notices.Toasts.Select(t => t.Text));
+        Screen.Tap("ButtonTerm");
+        Screen.Tap("ButtonConfirm");
+        Assert.Equal([Text("Msg_Contract_Agree_Require")], recorder.Toasts);
         Assert.Null(Engine.Scenes.FindComponent<LoginSelectPopup>());
 
-        contract.OnClickPolicyView();
-        contract.OnClickConfirm();
+        Screen.Tap("ButtonPolicyView");
+        Screen.Tap("ButtonConfirm");
         Assert.False(contract.Owner.ActiveSelf);
         Assert.NotNull(Engine.Scenes.FindComponent<LoginSelectPopup>());
-        Assert.Equal([StartUpSettings.PrivacyPolicyAddress], session.App.OpenedLinks);
+        Assert.Equal([StartUpSettings.PrivacyPolicyAddress], game.App.OpenedLinks);
     }
 
     [Fact]
@@ -88,20 +101,20 @@ public sealed class TitleSequenceTests : IDisposable
     {
         var title = OpenTitle();
         Root.Set("bundle_version_code", 14);
-        title.OnClickGuestLogin();
-        session.Seconds(2.5f);
+        SignInAsNewGuest();
+        game.Screen.Seconds(2.5f);
 
         Assert.Equal(Text("Msg_App_Update_Alarm"), NoticeMessage());
         Assert.False(title.isClick);
         Assert.True(title.ObjGameStart!.ActiveSelf);
         Assert.Equal("", title.LabelLoginText!.Text);
-        title.OnClickMoveStore();
-        Assert.Equal(["https://store.emberkeep.example/details?id=emberkeep"], session.App.OpenedLinks);
+        Screen.Tap("ButtonConfirm", within: Notice().Owner);
+        Assert.Equal(["https://store.emberkeep.example/details?id=emberkeep"], game.App.OpenedLinks);
 
         // The first sequence still waits for its version report and gives up at the time limit.
-        session.Seconds(5f);
+        game.Screen.Seconds(5f);
         Assert.Equal(Text("Msg_Login_Failed"), title.LabelLoginText.Text);
-        Assert.DoesNotContain("Lobby", scenes);
+        Assert.DoesNotContain("Lobby", game.Scenes);
     }
 
     [Fact]
@@ -109,16 +122,18 @@ public sealed class TitleSequenceTests : IDisposable
     {
         var title = OpenTitle();
         Root.Set("bundle_version_code", 14);
-        title.OnClickGuestLogin();
-        session.Seconds(2.5f);
+        SignInAsNewGuest();
+        game.Screen.Seconds(2.5f);
         Root.Set("bundle_version_code", 13);
-        title.OnClickGuestLogin();
+        // The notice's button goes to the store and closes it; the title takes the known guest's tap again.
+        Screen.Tap("ButtonConfirm", within: Notice().Owner);
+        Screen.Tap("ObjGameStart");
 
         var failedShown = false;
-        Assert.True(session.Until(() =>
+        Assert.True(game.Screen.Until(() =>
         {
             failedShown |= title.LabelLoginText is { Text: var t } && t == Text("Msg_Login_Failed");
-            return scenes.Contains("Lobby");
+            return game.Scenes.Contains("Lobby");
         }, 900));
         Assert.False(failedShown);
     }
@@ -128,15 +143,15 @@ public sealed class TitleSequenceTests : IDisposable
     {
         var title = OpenTitle();
         Root.Set("maintenance", 1);
-        title.OnClickGuestLogin();
-        session.Seconds(3f);
+        SignInAsNewGuest();
+        game.Screen.Seconds(3f);
 
         Assert.Equal(Text("Msg_Maintenance_Alarm"), NoticeMessage());
         Assert.Equal(Text("Msg_Login_Failed"), title.LabelLoginText!.Text);
         Assert.False(title.isClick);
         Assert.True(title.ObjGameStart!.ActiveSelf);
-        session.Seconds(6f);
-        Assert.DoesNotContain("Lobby", scenes);
+        game.Screen.Seconds(6f);
+        Assert.DoesNotContain("Lobby", game.Scenes);
     }
 
     [Fact]
@@ -144,17 +159,17 @@ public sealed class TitleSequenceTests : IDisposable
     {
         var title = OpenTitle();
         Root.Remove("server_property/weekly_record_next_end_day");
-        title.OnClickGuestLogin();
-        session.Seconds(3f);
+        SignInAsNewGuest();
+        game.Screen.Seconds(3f);
 
         Assert.Equal(Text("Msg_Login_Failed"), title.LabelLoginText!.Text);
         Assert.False(title.isClick);
         Assert.True(title.ObjGameStart!.ActiveSelf);
-        Assert.DoesNotContain("Lobby", scenes);
+        Assert.DoesNotContain("Lobby", game.Scenes);
 
         Root.Set("server_property/weekly_record_next_end_day", 7);
-        title.OnClickTitleScreen(); // the guest is remembered now: straight into the sequence
-        Assert.True(session.Until(() => scenes.Contains("Lobby"), 900));
+        Screen.Tap("ObjGameStart"); // the guest is remembered now: straight into the sequence
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 900));
     }
 
     [Fact]
@@ -162,11 +177,11 @@ public sealed class TitleSequenceTests : IDisposable
     {
         var title = OpenTitle();
         Root.Remove("bundle_version_code");
-        title.OnClickGuestLogin();
-        session.Seconds(2f + 4.9f);
+        SignInAsNewGuest();
+        game.Screen.Seconds(2f + 4.9f);
         Assert.True(title.isClick);
 
-        session.Seconds(0.2f);
+        game.Screen.Seconds(0.2f);
         Assert.False(title.isClick);
         Assert.Equal(Text("Msg_Login_Failed"), title.LabelLoginText!.Text);
         Assert.True(title.ObjGameStart!.ActiveSelf);
@@ -176,12 +191,12 @@ public sealed class TitleSequenceTests : IDisposable
     public void A_second_tap_during_a_running_sequence_does_nothing()
     {
         var title = OpenTitle();
-        title.OnClickGuestLogin();
-        session.Frames(3);
-        title.OnClickTitleScreen();
-        title.OnClickGameServicesLogin();
+        SignInAsNewGuest();
+        Screen.Frames(3);
+        Screen.Tap("Background");
+        Assert.False(ScreenDriver.IsShown("ButtonGameServicesLogin"));
         Assert.False(title.ConfirmContractComp!.Owner.ActiveSelf);
-        Assert.True(session.Until(() => scenes.Contains("Lobby"), 900));
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 900));
         Assert.Single(AuthAccounts());
     }
 
@@ -189,8 +204,8 @@ public sealed class TitleSequenceTests : IDisposable
     public void A_lobby_started_with_nobody_signed_in_signs_a_guest_in_and_loads_the_player_itself()
     {
         Engine.Scenes.Load("Lobby");
-        Assert.True(session.Until(() => GameManager.Instance.PlayerInfoData.HeroDeckList.Count == 3, 900));
-        session.Seconds(6f);
+        Assert.True(game.Screen.Until(() => GameManager.Instance.PlayerInfoData.HeroDeckList.Count == 3, 900));
+        game.Screen.Seconds(6f);
 
         Assert.NotEmpty(GameManager.Instance.PlayerInfoData.UserInfo.UserId);
         Assert.Equal(CloudDatabase.StarterDeck, GameManager.Instance.PlayerInfoData.HeroDeckList);
@@ -201,7 +216,7 @@ public sealed class TitleSequenceTests : IDisposable
     [Fact]
     public void A_damaged_table_stops_the_start_with_a_message_naming_the_table()
     {
-        var assets = Path.Combine(session.Folder, "assets");
+        var assets = Path.Combine(game.Folder, "assets");
         foreach (var file in Directory.GetFiles(RepositoryPaths.Assets, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(assets, Path.GetRelativePath(RepositoryPaths.Assets, file));

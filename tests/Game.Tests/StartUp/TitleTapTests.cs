@@ -14,6 +14,7 @@ namespace Emberkeep.Game.Tests.StartUp;
 public sealed class TitleTapTests : IDisposable
 {
     private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
+    private readonly ScreenDriver screen = new();
     private readonly TitleScene title;
 
     public TitleTapTests()
@@ -39,12 +40,12 @@ public sealed class TitleTapTests : IDisposable
 
     private void AcceptBothTerms()
     {
-        Taps.Widget("Background");
-        Taps.Wait(OpenTapGuard.Seconds);
-        Taps.Widget("ButtonTerm");
-        Taps.Widget("ButtonPolicy");
-        Taps.Widget("ButtonConfirm");
-        Taps.Wait(OpenTapGuard.Seconds);
+        screen.Tap("Background");
+        screen.Seconds(OpenTapGuard.Seconds);
+        screen.Tap("ButtonTerm");
+        screen.Tap("ButtonPolicy");
+        screen.Tap("ButtonConfirm");
+        screen.Seconds(OpenTapGuard.Seconds);
     }
 
     [Theory]
@@ -53,34 +54,34 @@ public sealed class TitleTapTests : IDisposable
     [InlineData("ButtonConfirm")]
     public void Taps_right_after_the_consent_panel_opens_tick_nothing_and_a_later_tap_does(string button)
     {
-        Taps.Widget("Background");
+        screen.Tap("Background");
         Assert.True(Contract.Owner.ActiveSelf);
 
-        Taps.Widget(button);
+        screen.Tap(button);
         Assert.False(Contract.isTerm || Contract.isPolicy);
-        Assert.False(Contract.ObjTermCheck!.ActiveSelf || Contract.ObjPolicyCheck!.ActiveSelf);
+        Assert.False(Contract.View.ObjTermCheck.ActiveSelf || Contract.View.ObjPolicyCheck.ActiveSelf);
         Assert.Null(Engine.Scenes.FindComponent<ToastPopup>());
 
-        Taps.Wait(OpenTapGuard.Seconds);
-        Taps.Widget("ButtonTerm");
+        screen.Seconds(OpenTapGuard.Seconds);
+        screen.Tap("ButtonTerm");
         Assert.True(Contract.isTerm);
-        Assert.True(Contract.ObjTermCheck.ActiveSelf);
+        Assert.True(Contract.View.ObjTermCheck.ActiveSelf);
     }
 
     [Fact]
     public void The_tap_that_confirms_the_terms_cannot_pick_an_account_on_the_choice_it_opens()
     {
-        Taps.Widget("Background");
-        Taps.Wait(OpenTapGuard.Seconds);
-        Taps.Widget("ButtonTerm");
-        Taps.Widget("ButtonPolicy");
-        Taps.Widget("ButtonConfirm");
-        Taps.Widget("ButtonGuestLogin");
+        screen.Tap("Background");
+        screen.Seconds(OpenTapGuard.Seconds);
+        screen.Tap("ButtonTerm");
+        screen.Tap("ButtonPolicy");
+        screen.Tap("ButtonConfirm");
+        screen.Tap("ButtonGuestLogin");
         Assert.False(title.isClick);
         Assert.NotNull(Engine.Scenes.FindComponent<LoginSelectPopup>());
 
-        Taps.Wait(OpenTapGuard.Seconds);
-        Taps.Widget("ButtonGuestLogin");
+        screen.Seconds(OpenTapGuard.Seconds);
+        screen.Tap("ButtonGuestLogin");
         Assert.True(title.isClick);
     }
 
@@ -90,14 +91,14 @@ public sealed class TitleTapTests : IDisposable
         AcceptBothTerms();
         Assert.NotNull(Engine.Scenes.FindComponent<LoginSelectPopup>());
 
-        Taps.BackKey();
+        screen.BackKey();
         session.Frame();
         Assert.Null(Engine.Scenes.FindComponent<LoginSelectPopup>());
         Assert.True(title.ObjGameStart!.ActiveSelf);
         Assert.NotNull(InputScriptPlayer.FindWidgetCenter("ObjGameStart"));
         Assert.False(Contract.Owner.ActiveSelf);
 
-        Taps.Widget("Background");
+        screen.Tap("Background");
         Assert.False(Contract.Owner.ActiveSelf);
         Assert.NotNull(Engine.Scenes.FindComponent<LoginSelectPopup>());
         Assert.False(title.ObjGameStart.ActiveSelf);
@@ -107,23 +108,23 @@ public sealed class TitleTapTests : IDisposable
     public void Read_names_the_page_in_a_toast_when_it_cannot_be_opened()
     {
         Contract.TermsAddress = "terms-of-service.html";
-        Taps.Widget("Background");
-        Taps.Wait(OpenTapGuard.Seconds);
-        Taps.Widget("ButtonTermView");
+        screen.Tap("Background");
+        screen.Seconds(OpenTapGuard.Seconds);
+        screen.Tap("ButtonTermView");
         session.Frames(3);
 
         var toast = Assert.Single(Toasts());
-        Assert.Equal(Text("Msg_Link_Open_Failed").Replace("{0}", "terms-of-service.html"), toast.LabelMessage!.Text);
-        Assert.Contains("terms-of-service.html", toast.LabelMessage.Text);
+        Assert.Equal(Text("Msg_Link_Open_Failed").Replace("{0}", "terms-of-service.html"), toast.View.LabelMessage.Text);
+        Assert.Contains("terms-of-service.html", toast.View.LabelMessage.Text);
         Assert.True(Contract.isTerm);
     }
 
     [Fact]
     public void Read_opens_the_page_and_shows_no_toast_when_the_browser_starts()
     {
-        Taps.Widget("Background");
-        Taps.Wait(OpenTapGuard.Seconds);
-        Taps.Widget("ButtonPolicyView");
+        screen.Tap("Background");
+        screen.Seconds(OpenTapGuard.Seconds);
+        screen.Tap("ButtonPolicyView");
         session.Frames(3);
 
         Assert.Equal([StartUpSettings.PrivacyPolicyAddress], session.App.OpenedLinks);
@@ -133,14 +134,14 @@ public sealed class TitleTapTests : IDisposable
     [Fact]
     public void The_refusal_toast_shows_above_the_consent_panel_and_leaves_its_heading_readable()
     {
-        Taps.Widget("Background");
-        Taps.Wait(OpenTapGuard.Seconds);
-        Taps.Widget("ButtonConfirm");
-        Taps.Wait(0.5f);
+        screen.Tap("Background");
+        screen.Seconds(OpenTapGuard.Seconds);
+        screen.Tap("ButtonConfirm");
+        screen.Seconds(0.5f);
 
         var toast = Assert.Single(Toasts());
-        Assert.Equal(Text("Msg_Contract_Agree_Require"), toast.LabelMessage!.Text);
+        Assert.Equal(Text("Msg_Contract_Agree_Require"), toast.View.LabelMessage.Text);
         var window = Contract.Owner.FindChild("Window")!.GetComponent<UiSprite>()!.WorldRect;
-        Assert.True(toast.WidgetHolder!.WorldRect.Y >= window.Top, $"The toast {toast.WidgetHolder.WorldRect} lies over the panel {window}.");
+        Assert.True(toast.View.WidgetHolder.WorldRect.Y >= window.Top, $"The toast {toast.View.WidgetHolder.WorldRect} lies over the panel {window}.");
     }
 }

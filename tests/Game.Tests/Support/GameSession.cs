@@ -26,6 +26,9 @@ public sealed class GameSession : IDisposable
     }
 
     public HeadlessSession Session { get; }
+
+    /// <summary>Taps and frame steps through the engine's input, as a player would.</summary>
+    public ScreenDriver Screen { get; } = new();
     public DataTableManager Tables { get; }
     public GameManager Manager { get; }
     public PlayerData Player => Manager.PlayerInfoData;

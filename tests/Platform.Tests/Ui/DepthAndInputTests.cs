@@ -17,6 +17,20 @@ public sealed class DepthAndInputTests : UiTestKit
     }
 
     [Fact]
+    public void Described_widgets_take_their_depth_over_the_widget_they_hang_under_and_over_zero_without_one()
+    {
+        var window = UiFactory.Sprite(Ui, new SpriteSpec { Name = "Window", Width = 400, Height = 300, Above = 3, TakesTaps = true });
+        var button = UiFactory.Sprite(window.Owner, new SpriteSpec { Name = "Button", Y = -100, Width = 200, Height = 60, Above = 2 });
+        var empty = UiFactory.Child(button.Owner, "Group");
+        var caption = UiFactory.Label(empty, new LabelSpec { Name = "Caption", Text = "OK" });
+
+        Assert.Equal((3, 5, 6), (window.Depth, button.Depth, caption.Depth));
+        Assert.True(window.RaycastTarget);
+        Assert.Equal(new System.Numerics.Vector3(0, -100, 0), button.Transform.LocalPosition);
+        Assert.Equal(Theme.Text, caption.Color);
+    }
+
+    [Fact]
     public void Panels_draw_by_depth_and_widgets_by_depth_inside_their_panel()
     {
         var high = UiFactory.Panel(Ui, "High", 5);

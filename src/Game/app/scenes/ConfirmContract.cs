@@ -9,18 +9,14 @@ namespace Emberkeep.Game.App.Scenes;
 /// The consent panel of the title: the terms of service and the privacy policy, each accepted with its
 /// check mark (once set, a mark stays), and a confirmation that needs both. It keeps no memory between taps.
 /// </summary>
-public sealed class ConfirmContract : Component
+public sealed class ConfirmContract : Component, IWiredScreen
 {
     public const float RefusalToastSeconds = 1.5f;
 
     /// <summary>Long enough to read or copy an address off the toast.</summary>
     public const float LinkFailureToastSeconds = 5f;
 
-    public UiLabel? LabelTerm;
-    public UiLabel? LabelPolicy;
-    public UiLabel? LabelConfirm;
-    public SceneObject? ObjTermCheck;
-    public SceneObject? ObjPolicyCheck;
+    private ConfirmContractView? view;
     public DelegateVoid? callbackConfirm;
     public bool isTerm = true;
     public bool isPolicy = true;
@@ -34,18 +30,23 @@ public sealed class ConfirmContract : Component
     /// <summary>The panel's buttons go through this: a tap that opened the panel never ticks a box on it.</summary>
     public readonly OpenTapGuard TapGuard = new();
 
+    public ConfirmContractView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(ConfirmContractView widgets) => view = widgets;
+
     public void Init(DelegateVoid? agreeCallback)
     {
         isTerm = false;
         isPolicy = false;
         Owner.SetActive(true);
         TapGuard.Opened();
-        ObjTermCheck?.SetActive(false);
-        ObjPolicyCheck?.SetActive(false);
+        View.ObjTermCheck.SetActive(false);
+        View.ObjPolicyCheck.SetActive(false);
         var texts = DataTableManager.Instance;
-        if (LabelTerm is not null) LabelTerm.Text = texts.GetLocalizationText("UI_Term");
-        if (LabelPolicy is not null) LabelPolicy.Text = texts.GetLocalizationText("UI_Policy");
-        if (LabelConfirm is not null) LabelConfirm.Text = texts.GetLocalizationText("UI_Confirm");
+        View.LabelTerm.Text = texts.GetLocalizationText("UI_Term");
+        View.LabelPolicy.Text = texts.GetLocalizationText("UI_Policy");
+        View.LabelConfirm.Text = texts.GetLocalizationText("UI_Confirm");
         callbackConfirm = agreeCallback;
     }
 
@@ -54,13 +55,13 @@ public sealed class ConfirmContract : Component
     public void OnClickTerm()
     {
         isTerm = true;
-        ObjTermCheck?.SetActive(true);
+        View.ObjTermCheck.SetActive(true);
     }
 
     public void OnClickPolicy()
     {
         isPolicy = true;
-        ObjPolicyCheck?.SetActive(true);
+        View.ObjPolicyCheck.SetActive(true);
     }
 
     public void OnClickTermView()
@@ -93,4 +94,14 @@ public sealed class ConfirmContract : Component
         callbackConfirm?.Invoke();
         Owner.SetActive(false);
     }
+}
+
+/// <summary>The consent panel's widgets: each line's caption and check mark, and the confirmation's caption.</summary>
+public sealed class ConfirmContractView
+{
+    public required UiLabel LabelTerm { get; init; }
+    public required SceneObject ObjTermCheck { get; init; }
+    public required UiLabel LabelPolicy { get; init; }
+    public required SceneObject ObjPolicyCheck { get; init; }
+    public required UiLabel LabelConfirm { get; init; }
 }

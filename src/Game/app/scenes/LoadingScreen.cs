@@ -10,18 +10,11 @@ namespace Emberkeep.Game.App.Scenes;
 /// The loading overlay, kept across scene loads: it fades in over the game before a scene change and fades
 /// out once the next scene has started. Screens also use it for a short curtain without a change.
 /// </summary>
-public sealed class LoadingScreen : Component
+public sealed class LoadingScreen : Component, IWiredScreen
 {
     public const string FirstTipKey = "UI_LoadingScreen_Tip_1000";
 
-    public UiWidget? LogoWidget;
-    public UiSprite? TextureLoadingImage;
-
-    /// <summary>The logo, tip and progress mark: drawn only while the backdrop covers the whole screen.</summary>
-    public UiWidget? Content;
-    public UiLabel? labelLoadingTip;
-    public UiSprite? SpriteLoadingProgress;
-    public UiLabel? LabelLoadingProgressRate;
+    private LoadingOverlayParts? view;
     public float FadeTime = 3f;
     public float FadeMaxAlpha = 1f;
 
@@ -40,46 +33,44 @@ public sealed class LoadingScreen : Component
         root.AddComponent<UiRoot>();
         var parts = LoadingOverlayTemplate.Build(root);
         var screen = root.AddComponent<LoadingScreen>();
-        screen.LogoWidget = parts.LogoWidget;
-        screen.TextureLoadingImage = parts.TextureLoadingImage;
-        screen.Content = parts.Content;
-        screen.labelLoadingTip = parts.labelLoadingTip;
-        screen.SpriteLoadingProgress = parts.SpriteLoadingProgress;
-        screen.LabelLoadingProgressRate = parts.LabelLoadingProgressRate;
+        screen.Wire(parts);
         screen.LoadingTipKeyList.Add(FirstTipKey);
     }
 
     /// <summary>True while the overlay is on screen (fully or fading).</summary>
-    public bool IsShown => LogoWidget is not null && LogoWidget.Owner.ActiveSelf;
+    /// <summary>The overlay's widgets; its content (logo, tip and progress mark) is drawn only while the backdrop covers the whole screen.</summary>
+    public LoadingOverlayParts View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(LoadingOverlayParts parts) => view = parts;
+
+    public bool IsShown => View.LogoWidget.Owner.ActiveSelf;
 
     /// <summary>
     /// True while the overlay swallows taps: as it comes in and while it covers. Once it starts to fade away
     /// the scene under it is what the player sees, and taps go there.
     /// </summary>
-    public bool TakesInput => IsShown && TextureLoadingImage is { RaycastTarget: true };
+    public bool TakesInput => IsShown && View.TextureLoadingImage.RaycastTarget;
 
     /// <summary>True while the logo and tip are drawn: only over a backdrop that covers the screen.</summary>
-    public bool IsContentShown => Content is not null && Content.Alpha > 0f;
+    public bool IsContentShown => View.Content.Alpha > 0f;
 
     protected override void OnCreated()
     {
         Owner.KeepAcrossLoads();
         loadingTipCount = LoadingTipKeyList.Count;
         loadingTextureCount = LoadingTexture.Count;
-        if (labelLoadingTip is not null) labelLoadingTip.Text = DataTableManager.Instance.GetLocalizationText(FirstTipKey);
+        View.labelLoadingTip.Text = DataTableManager.Instance.GetLocalizationText(FirstTipKey);
         SetAlpha(0f);
         // Hidden while idle, so the transparent backdrop does not swallow the scenes' taps.
-        LogoWidget?.Owner.SetActive(false);
+        View.LogoWidget.Owner.SetActive(false);
     }
 
     /// <summary>Sizes the overlay to the whole UI, and draws it above the scene that just started.</summary>
     public void Init(int width, int height)
     {
-        if (LogoWidget is not null)
-        {
-            LogoWidget.Width = width;
-            LogoWidget.Height = height;
-        }
+        View.LogoWidget.Width = width;
+        View.LogoWidget.Height = height;
         // Roots draw in the order they were enabled: enabling again puts the overlay above the new scene's interface.
         if (Owner.GetComponent<UiRoot>() is { } root)
         {
@@ -90,19 +81,19 @@ public sealed class LoadingScreen : Component
 
     public void SetLoadingTip()
     {
-        if (loadingTipCount == 0 || labelLoadingTip is null) return;
-        labelLoadingTip.Text = DataTableManager.Instance.GetLocalizationText(LoadingTipKeyList[Engine.Random.Range(0, loadingTipCount - 1)]);
+        if (loadingTipCount == 0) return;
+        View.labelLoadingTip.Text = DataTableManager.Instance.GetLocalizationText(LoadingTipKeyList[Engine.Random.Range(0, loadingTipCount - 1)]);
     }
 
     public void SetLoadingScreenTexture()
     {
-        if (loadingTextureCount == 0 || TextureLoadingImage is null) return;
-        TextureLoadingImage.SpriteName = LoadingTexture[Engine.Random.Range(0, loadingTextureCount - 1)];
+        if (loadingTextureCount == 0) return;
+        View.TextureLoadingImage.SpriteName = LoadingTexture[Engine.Random.Range(0, loadingTextureCount - 1)];
     }
 
     public void StartLoading()
     {
-        LogoWidget?.Owner.SetActive(true);
+        View.LogoWidget.Owner.SetActive(true);
         SetInput(true);
         SetAlpha(0f);
         SetLoadingTip();
@@ -114,7 +105,7 @@ public sealed class LoadingScreen : Component
 
     public void EndLoading()
     {
-        LogoWidget?.Owner.SetActive(true);
+        View.LogoWidget.Owner.SetActive(true);
         SetInput(false);
         isFadeOut = false;
         isFadeIn = true;
@@ -148,22 +139,22 @@ public sealed class LoadingScreen : Component
         var wasFadingIn = isFadeIn;
         isFadeIn = false;
         isFadeOut = false;
-        if (wasFadingIn) LogoWidget?.Owner.SetActive(false);
+        if (wasFadingIn) View.LogoWidget.Owner.SetActive(false);
     }
 
     /// <summary>The overlay's opacity now, 0 (gone) to <see cref="FadeMaxAlpha"/>.</summary>
-    public float Opacity => LogoWidget?.Alpha ?? 0f;
+    public float Opacity => View.LogoWidget.Alpha;
 
     private void SetAlpha(float alpha)
     {
-        if (TextureLoadingImage is not null) TextureLoadingImage.Color = TextureLoadingImage.Color with { A = alpha };
-        if (LogoWidget is not null) LogoWidget.Alpha = alpha;
+        View.TextureLoadingImage.Color = View.TextureLoadingImage.Color with { A = alpha };
+        View.LogoWidget.Alpha = alpha;
         // Fading either way the backdrop is see-through, and the content would lie across the scene's own.
-        if (Content is not null) Content.Alpha = alpha >= FadeMaxAlpha && !isFadeIn ? 1f : 0f;
+        View.Content.Alpha = alpha >= FadeMaxAlpha && !isFadeIn ? 1f : 0f;
     }
 
     private void SetInput(bool takes)
     {
-        if (TextureLoadingImage is not null) TextureLoadingImage.RaycastTarget = takes;
+        View.TextureLoadingImage.RaycastTarget = takes;
     }
 }

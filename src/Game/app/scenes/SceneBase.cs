@@ -33,7 +33,8 @@ public class SceneBase : Component
     public LoginStateType loginState = LoginStateType.Waiting;
     public bool isCheckAutoLoginProccess;
 
-    private DelegateDatabaseResponse? autoLoginHandler;
+    // Only while the automatic sign-in runs; a scene left in the middle of it takes them off as it goes.
+    private readonly ResponseSubscriptions autoLoginResponses = new();
 
     /// <summary>The first start could not bring the managers up (the tables did not load); the scene stops there.</summary>
     public bool IsStartFailed { get; private set; }
@@ -60,6 +61,9 @@ public class SceneBase : Component
         if (BGMSoundKey.Length > 0) SoundManager.Instance.PlaySoundBGM(BGMSoundKey);
         UIManager.Instance.Header = Header;
     }
+
+    /// <summary>A scene destroyed in the middle of its automatic sign-in stops listening; an override calls this.</summary>
+    protected override void OnDestroyed() => autoLoginResponses.Close();
 
     /// <summary>Preloads the scene's resources; the base removes the loading overlay.</summary>
     public virtual IEnumerator CoResourceLoading()
@@ -134,8 +138,8 @@ public class SceneBase : Component
         }
         if (loginState == LoginStateType.Waiting) Log.Warning("The automatic sign-in had no answer in time; the scene goes on signed out.");
 
-        autoLoginHandler ??= CallbackCheckRequestProccess;
-        foreach (var key in AutoLoginKeys) database.AddCallbackResponse(key, autoLoginHandler);
+        foreach (var key in AutoLoginKeys) autoLoginResponses.Listen(key, CallbackCheckRequestProccess);
+        autoLoginResponses.Open();
         if (loginState == LoginStateType.Success)
         {
             database.AddTimeStampCallback();
@@ -152,7 +156,7 @@ public class SceneBase : Component
         database.AddCheckConnectedCallback();
         database.AddMaintenanceCheckCallback();
         database.AddMaintenanaceNotificationCallback();
-        foreach (var key in AutoLoginKeys) database.RemoveCallbackResponse(key, autoLoginHandler);
+        autoLoginResponses.Close();
     }
 
     private IEnumerator WaitForAutoLoginReport()

@@ -1,15 +1,22 @@
 using System.Collections;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>The first scene: uncovers the splash picture, lets it show, covers it again and loads the title.</summary>
-public sealed class SplashScene : SceneBase
+public sealed class SplashScene : SceneBase, IWiredScreen
 {
     public const string SceneName = "Splash";
 
-    public UiSprite? SpriteFadeCover;
+    private UiSprite? fadeCover;
+
+    /// <summary>The black cover that fades in before the title.</summary>
+    public UiSprite SpriteFadeCover => fadeCover ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => fadeCover is not null;
+
+    public void Wire(UiSprite cover) => fadeCover = cover;
     public float FadeTime = 1f;
     public float FadePeekWaitTime = 1f;
     public float elapsedTime;
@@ -55,6 +62,6 @@ public sealed class SplashScene : SceneBase
 
     private void SetCover(float opacity)
     {
-        if (SpriteFadeCover is not null) SpriteFadeCover.Alpha = opacity;
+        SpriteFadeCover.Alpha = opacity;
     }
 }

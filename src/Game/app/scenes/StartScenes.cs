@@ -37,7 +37,7 @@ public static class StartScenes
         var cover = UiFactory.Sprite(root.Owner, "SpriteFadeCover", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0f, 0f, 0f, 1f), 10);
         cover.SetStretch();
         var splash = new SceneObject(nameof(SplashScene)).AddComponent<SplashScene>();
-        splash.SpriteFadeCover = cover;
+        splash.Wire(cover);
     }
 
     private static void BuildTitle()
@@ -71,10 +71,7 @@ public static class StartScenes
 
         var title = new SceneObject(nameof(TitleScene)).AddComponent<TitleScene>();
         title.BGMSoundKey = TitleMusic;
-        title.ObjGameStart = start.Owner;
-        title.LabelLoginText = login;
-        title.LabelGameVersion = version;
-        title.ConfirmContractComp = contract;
+        title.Wire(new TitleView { ObjGameStart = start.Owner, LabelLoginText = login, LabelGameVersion = version, ConfirmContractComp = contract });
         tap.Clicked += title.OnClickTitleScreen;
     }
 
@@ -86,16 +83,24 @@ public static class StartScenes
         var window = FrameWidgets.Window(panel, "Window", 0, 0, 760, 420, out var heading);
         heading.Text = Text("UI_Contract_Title");
         var contract = panel.AddComponent<ConfirmContract>();
-        var term = ConsentRow(window, "Term", 62, out contract.LabelTerm, out contract.ObjTermCheck);
+        var term = ConsentRow(window, "Term", 62, out var termLabel, out var termCheck);
         var guard = contract.TapGuard;
         term.Accept.Clicked += guard.Guard(contract.OnClickTerm);
         term.View.Clicked += guard.Guard(contract.OnClickTermView);
-        var policy = ConsentRow(window, "Policy", -24, out contract.LabelPolicy, out contract.ObjPolicyCheck);
+        var policy = ConsentRow(window, "Policy", -24, out var policyLabel, out var policyCheck);
         policy.Accept.Clicked += guard.Guard(contract.OnClickPolicy);
         policy.View.Clicked += guard.Guard(contract.OnClickPolicyView);
-        var confirm = FrameWidgets.Button(window, "ButtonConfirm", 0, -140, FrameWidgets.ButtonWidth, true, out contract.LabelConfirm);
-        contract.LabelConfirm.Text = Text("UI_Confirm");
+        var confirm = FrameWidgets.Button(window, "ButtonConfirm", 0, -140, FrameWidgets.ButtonWidth, true, out var confirmLabel);
+        confirmLabel.Text = Text("UI_Confirm");
         confirm.Clicked += guard.Guard(contract.OnClickConfirm);
+        contract.Wire(new ConfirmContractView
+        {
+            LabelTerm = termLabel,
+            ObjTermCheck = termCheck,
+            LabelPolicy = policyLabel,
+            ObjPolicyCheck = policyCheck,
+            LabelConfirm = confirmLabel,
+        });
         return contract;
     }
 

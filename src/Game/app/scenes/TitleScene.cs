@@ -15,7 +15,7 @@ namespace Emberkeep.Game.App.Scenes;
 /// account, then signs in and sends the start-up checks and the loads one after another, each awaited up to
 /// <see cref="timeoutValue"/> seconds, and enters the game: the stage of the dungeon last played, or the lobby.
 /// </summary>
-public sealed class TitleScene : SceneBase
+public sealed class TitleScene : SceneBase, IWiredScreen
 {
     public const string SceneName = "GameTitle";
 
@@ -28,10 +28,7 @@ public sealed class TitleScene : SceneBase
     ];
 
     public float delayTime = 2f;
-    public SceneObject? ObjGameStart;
-    public UiLabel? LabelLoginText;
-    public UiLabel? LabelGameVersion;
-    public ConfirmContract? ConfirmContractComp;
+    private TitleView? view;
     public bool isClick;
     public bool isCheckData;
     public bool isCheckSuccess;
@@ -49,8 +46,17 @@ public sealed class TitleScene : SceneBase
 
     private Routine? loginRoutine;
     private bool sequenceEnded;
-    private DelegateDatabaseResponse? checkHandler;
-    private DelegateDatabaseResponse? versionHandler;
+    private readonly ResponseSubscriptions responses = new();
+
+    public TitleView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    /// <summary>The "touch to start" prompt.</summary>
+    public SceneObject ObjGameStart => View.ObjGameStart;
+    public UiLabel LabelLoginText => View.LabelLoginText;
+    public ConfirmContract ConfirmContractComp => View.ConfirmContractComp;
+
+    public void Wire(TitleView widgets) => view = widgets;
 
     private static CloudManager Cloud => CloudManager.Instance;
     private static CloudDatabase Database => Cloud.Database;
@@ -68,26 +74,27 @@ public sealed class TitleScene : SceneBase
         auth.FindLostGuest(id => lostGuestId = id);
         AllRegisterDatabaseCallback();
         SetLoginText("");
-        if (LabelGameVersion is not null) LabelGameVersion.Text = "v" + Engine.Application.VersionText;
-        ObjGameStart?.SetActive(true);
-        ConfirmContractComp?.Owner.SetActive(false);
+        View.LabelGameVersion.Text = "v" + Engine.Application.VersionText;
+        ObjGameStart.SetActive(true);
+        ConfirmContractComp.Owner.SetActive(false);
     }
 
     public override void EndScene() => base.EndScene();
 
     public void AllRegisterDatabaseCallback()
     {
-        checkHandler ??= CallbackCheckData;
-        versionHandler ??= CallbackVersionCheckData;
-        Database.AddCallbackResponse(ResponseKey.VersionCheck, versionHandler);
-        foreach (var key in CheckedKeys) Database.AddCallbackResponse(key, checkHandler);
+        responses.Listen(ResponseKey.VersionCheck, CallbackVersionCheckData);
+        foreach (var key in CheckedKeys) responses.Listen(key, CallbackCheckData);
+        responses.Open();
     }
 
-    public void AllUnRegisterDatabaseCallback()
+    public void AllUnRegisterDatabaseCallback() => responses.Close();
+
+    /// <summary>A title left before it entered the game stops listening with it; an override calls the base.</summary>
+    protected override void OnDestroyed()
     {
-        if (versionHandler is not null) Database.RemoveCallbackResponse(ResponseKey.VersionCheck, versionHandler);
-        if (checkHandler is null) return;
-        foreach (var key in CheckedKeys) Database.RemoveCallbackResponse(key, checkHandler);
+        base.OnDestroyed();
+        responses.Close();
     }
 
     /// <summary>
@@ -110,10 +117,10 @@ public sealed class TitleScene : SceneBase
 
     private void ShowTerms()
     {
-        ObjGameStart?.SetActive(false);
+        ObjGameStart.SetActive(false);
         // Consent given once in this run stands: back from the sign-in choice, the next tap goes straight to it.
         if (isContractAgreed) CallbackContractAgree();
-        else ConfirmContractComp?.Init(CallbackContractAgree);
+        else ConfirmContractComp.Init(CallbackContractAgree);
     }
 
     /// <summary>
@@ -148,7 +155,7 @@ public sealed class TitleScene : SceneBase
         if (popup is null)
         {
             Log.Error("The sign-in choice has no template; the title goes back to its start prompt.");
-            ObjGameStart?.SetActive(true);
+            ObjGameStart.SetActive(true);
             return;
         }
         popup.Init(OnClickGuestLogin, OnClickGameServicesLogin);
@@ -160,7 +167,7 @@ public sealed class TitleScene : SceneBase
     public void CallbackLoginSelectBack()
     {
         if (isClick) return;
-        ObjGameStart?.SetActive(true);
+        ObjGameStart.SetActive(true);
     }
 
     public void OnClickGuestLogin() => BeginLogin(LoginType.Guest);
@@ -176,7 +183,7 @@ public sealed class TitleScene : SceneBase
             StopRoutine(loginRoutine);
             Database.RemoveTimeStampCallback();
         }
-        ObjGameStart?.SetActive(false);
+        ObjGameStart.SetActive(false);
         timeoutElapsedTime = 0f;
         isCheckData = false;
         isCheckSuccess = false;
@@ -192,7 +199,7 @@ public sealed class TitleScene : SceneBase
         if (timeoutElapsedTime < timeoutValue) return false;
         SetLoginText(Text("Msg_Login_Failed"));
         Database.RemoveTimeStampCallback();
-        ObjGameStart?.SetActive(true);
+        ObjGameStart.SetActive(true);
         isClick = false;
         Log.Warning($"The sign-in gave up: no report within {timeoutValue} s.");
         return true;
@@ -231,7 +238,7 @@ public sealed class TitleScene : SceneBase
         if (!isCheckSuccess)
         {
             SetLoginText(Text("Msg_Login_Failed"));
-            ObjGameStart?.SetActive(true);
+            ObjGameStart.SetActive(true);
             isClick = false;
             UIManager.Instance.SystemNotificationPopup(Text("Title_Notification"), Text("Msg_Maintenance_Alarm"), null, false);
             yield break;
@@ -337,7 +344,7 @@ public sealed class TitleScene : SceneBase
     private void FailureEnding()
     {
         SetLoginText(Text("Msg_Login_Failed"));
-        ObjGameStart?.SetActive(true);
+        ObjGameStart.SetActive(true);
         isClick = false;
     }
 
@@ -362,7 +369,7 @@ public sealed class TitleScene : SceneBase
             return;
         }
         SetLoginText("");
-        ObjGameStart?.SetActive(true);
+        ObjGameStart.SetActive(true);
         isClick = false;
         UIManager.Instance.SystemNotificationPopup(Text("Title_Notification"), Text("Msg_App_Update_Alarm"), OnClickMoveStore, false);
     }
@@ -372,8 +379,17 @@ public sealed class TitleScene : SceneBase
 
     private void SetLoginText(string text)
     {
-        if (LabelLoginText is not null) LabelLoginText.Text = text;
+        LabelLoginText.Text = text;
     }
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
+}
+
+/// <summary>The title's widgets: the start prompt, the sign-in progress line, the version and the consent panel.</summary>
+public sealed class TitleView
+{
+    public required SceneObject ObjGameStart { get; init; }
+    public required UiLabel LabelLoginText { get; init; }
+    public required UiLabel LabelGameVersion { get; init; }
+    public required ConfirmContract ConfirmContractComp { get; init; }
 }

@@ -3,11 +3,11 @@ using Emberkeep.Platform.Ui.Tweens;
 
 namespace Emberkeep.Game.App.Tutorial;
 
-/// <summary>One text row of a tutorial overlay, set on its template.</summary>
+/// <summary>One text row of a tutorial overlay, set on its template; every part of it is required.</summary>
 public sealed class TutorialData
 {
-    public UiWidget? Widget;
-    public TweenAlpha? TweenAlphaComp;
-    public string LocalizeTextKey = "";
-    public UiLabel? LabelTutorialMessage;
+    public required UiWidget Widget { get; init; }
+    public required TweenAlpha TweenAlphaComp { get; init; }
+    public required string LocalizeTextKey { get; init; }
+    public required UiLabel LabelTutorialMessage { get; init; }
 }

@@ -36,9 +36,9 @@ public sealed class TutorialPopup : UIPopupBase
         for (var i = 0; i < count; i++)
         {
             var row = TutorialDataList[i];
-            if (row.LabelTutorialMessage is not null) row.LabelTutorialMessage.Text = texts.GetLocalizationText(row.LocalizeTextKey);
-            if (row.Widget is not null) row.Widget.Alpha = 0f;
-            if (row.TweenAlphaComp is not null) row.TweenAlphaComp.Delay = step * i;
+            row.LabelTutorialMessage.Text = texts.GetLocalizationText(row.LocalizeTextKey);
+            row.Widget.Alpha = 0f;
+            row.TweenAlphaComp.Delay = step * i;
         }
     }
 
@@ -47,7 +47,6 @@ public sealed class TutorialPopup : UIPopupBase
         base.Open();
         foreach (var row in TutorialDataList)
         {
-            if (row.TweenAlphaComp is null) continue;
             row.TweenAlphaComp.Play(forward: true);
             row.TweenAlphaComp.ResetToBeginning();
         }

@@ -68,7 +68,7 @@ public sealed class FrameShowcase : Component
         ui.SystemToastPopupMessage(Text("Msg_GameOpenToast"), 2);
         if (!tables.TalkingMessageTable.ContainsKey(TalkId)) Log.Error($"The showcase's talking message \"{TalkId}\" is not in the table.");
         ui.TalkingPopupMessage(TalkId);
-        var bubble = ui.TalkingHead?.WidgetPopup;
+        var bubble = ui.TalkingHead?.View.WidgetPopup;
         if (bubble is not null) bubble.Transform.LocalPosition = new Vector3(-300f, -252f, 0f);
         StartRoutine(CoSettle());
     }

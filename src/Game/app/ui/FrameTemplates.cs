@@ -34,12 +34,13 @@ public static class FrameTemplates
         var popup = root.AddComponent<TwoButtonPopup>();
         popup.Panel = panel;
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 680, 380, out popup.LabelTitle);
-        popup.LabelMessage = FrameWidgets.Body(window, "LabelMessage", 0, 16, 600);
-        var cancel = FrameWidgets.Button(window, "ButtonCancel", -150, -128, FrameWidgets.ButtonWidth, false, out popup.LabelCancel);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 680, 380, out var title);
+        var message = FrameWidgets.Body(window, "LabelMessage", 0, 16, 600);
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -150, -128, FrameWidgets.ButtonWidth, false, out var cancelCaption);
         cancel.Clicked += popup.OnClickCancel;
-        var ok = FrameWidgets.Button(window, "ButtonConfirm", 150, -128, FrameWidgets.ButtonWidth, true, out popup.LabelConfirm);
+        var ok = FrameWidgets.Button(window, "ButtonConfirm", 150, -128, FrameWidgets.ButtonWidth, true, out var okCaption);
         ok.Clicked += popup.OnClickOK;
+        popup.Wire(new TwoButtonView { LabelTitle = title, LabelMessage = message, LabelConfirm = okCaption, LabelCancel = cancelCaption });
     }
 
     private static void BuildSystemNotificationPopup(SceneObject root)
@@ -48,16 +49,16 @@ public static class FrameTemplates
         root.AddComponent<UiPanel>().Depth = FrameWidgets.SystemNoticeDepth;
         var notice = root.AddComponent<SystemNotificationPopup>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 660, 360, out notice.LabelTitle);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 660, 360, out var title);
         UiFactory.Sprite(window, "Mark", FrameSprites.Bell, -290, 360 / 2f - FrameWidgets.TitleBandHeight / 2f - 6f, 34, 34, Theme.AccentBright, 3);
-        notice.LabelMessage = FrameWidgets.Body(window, "LabelMessage", 0, 14, 580);
-        var ok = FrameWidgets.Button(window, "ButtonConfirm", 0, -118, 280, true, out notice.LabelConfirm);
+        var message = FrameWidgets.Body(window, "LabelMessage", 0, 14, 580);
+        var ok = FrameWidgets.Button(window, "ButtonConfirm", 0, -118, 280, true, out var caption);
         ok.Clicked += notice.OnClickOK;
         // The curtain of the restart: over everything, hidden until the button is pressed.
         var black = FrameWidgets.Dim(root, "ObjBlack", new Color(0f, 0f, 0f, 1f));
         black.Depth = 10;
-        notice.ObjBlack = black.Owner;
         black.Owner.SetActive(false);
+        notice.Wire(new SystemNotificationView { LabelTitle = title, LabelMessage = message, LabelConfirm = caption, ObjBlack = black.Owner });
     }
 
     private static void BuildToastPopupList(SceneObject root)
@@ -71,8 +72,8 @@ public static class FrameTemplates
         var toast = root.AddComponent<ToastPopup>();
         var holder = UiFactory.Sprite(root, "WidgetHolder", Theme.SpritePill, 0, 0, 420, 54, Theme.Backdrop with { A = 0.94f });
         UiFactory.Sprite(holder.Owner, "Edge", Theme.SpriteOutline, 0, 0, 420, 54, Theme.Accent with { A = 0.8f }, 1).SetStretch();
-        toast.WidgetHolder = holder;
-        toast.LabelMessage = UiFactory.Label(holder.Owner, "LabelMessage", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 2);
+        var message = UiFactory.Label(holder.Owner, new LabelSpec { Name = "LabelMessage", Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Above = 2 });
+        toast.Wire(new ToastView { WidgetHolder = holder, LabelMessage = message });
     }
 
     private static void BuildSystemToastPopup(SceneObject root)
@@ -80,20 +81,18 @@ public static class FrameTemplates
         root.AddComponent<UiPanel>().Depth = FrameWidgets.NoticeStripDepth;
         var strip = root.AddComponent<SystemToastPopup>();
         var back = UiFactory.Sprite(root, "WidgetRoot", Theme.SpritePill, 0, 0, 940, 48, Theme.Backdrop with { A = 0.9f });
-        strip.WidgetRoot = back;
         UiFactory.Sprite(back.Owner, "Edge", Theme.SpriteOutline, 0, 0, 940, 48, Theme.Info with { A = 0.85f }, 1).Type = SpriteType.Sliced;
         UiFactory.Sprite(back.Owner, "Bell", FrameSprites.Bell, -440, 0, 30, 30, Theme.AccentBright, 2);
         var area = UiFactory.Panel(back.Owner, "PanelMessageArea", FrameWidgets.NoticeStripDepth + 1, 24, 0);
         area.Clipping = true;
         area.ClipSize = new System.Numerics.Vector2(860, 48);
-        strip.PanelMessageArea = area;
-        strip.LabelMessage = UiFactory.Label(area.Owner, "LabelMessage", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 2);
+        var message = UiFactory.Label(area.Owner, "LabelMessage", "", 0, 0, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 2);
         var fade = back.Owner.AddComponent<TweenAlpha>();
         fade.From = 1f;
         fade.To = 0f;
         fade.Duration = 0.5f;
         fade.Enabled = false;
-        strip.TweenAlphaToast = fade;
+        strip.Wire(new SystemToastView { WidgetRoot = back, PanelMessageArea = area, LabelMessage = message, TweenAlphaToast = fade });
     }
 
     private static void BuildTalkingHeadPopup(SceneObject root)
@@ -101,17 +100,15 @@ public static class FrameTemplates
         root.AddComponent<UiPanel>().Depth = FrameWidgets.TalkingHeadDepth;
         var talk = root.AddComponent<TalkingHeadPopup>();
         var bubble = UiFactory.Sprite(root, "WidgetPopup", Theme.SpriteRounded, -300, -228, 600, 176, Theme.Panel with { A = 0.96f });
-        talk.WidgetPopup = bubble;
         UiFactory.Sprite(bubble.Owner, "Border", Theme.SpriteOutline, 0, 0, 600, 176, Theme.PanelBorder, 1).Type = SpriteType.Sliced;
         UiFactory.Sprite(bubble.Owner, "PortraitRing", Theme.SpriteCircle, -218, 0, 144, 144, Theme.Accent, 2);
-        talk.SpriteIcon = UiFactory.Sprite(bubble.Owner, "SpriteIcon", Theme.SpriteCircle, -218, 0, 132, 132, Color.White, 3);
-        talk.LabelTitle = UiFactory.Label(bubble.Owner, "LabelTitle", "", -130, 54, Theme.FontHeading, TextAlignment.Left, UiPivot.Left, 3);
-        talk.LabelTitle.Color = Theme.AccentBright;
-        var message = UiFactory.Label(bubble.Owner, "LabelMessage", "", -130, 30, Theme.FontBody, TextAlignment.Left, UiPivot.TopLeft, 3);
+        var icon = UiFactory.Sprite(bubble.Owner, new SpriteSpec { Name = "SpriteIcon", Sprite = Theme.SpriteCircle, X = -218, Width = 132, Height = 132, Above = 3 });
+        var title = UiFactory.Label(bubble.Owner, new LabelSpec { Name = "LabelTitle", X = -130, Y = 54, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
+        var message = UiFactory.Label(bubble.Owner, new LabelSpec { Name = "LabelMessage", X = -130, Y = 30, Pivot = UiPivot.TopLeft, Above = 3 });
         message.MultiLine = true;
         message.Width = 400;
-        talk.LabelMessage = message;
         var close = FrameWidgets.IconButton(bubble.Owner, "ButtonClose", "icon_close", 270, 58, 40, Theme.PanelRaised, Theme.Text);
         close.Clicked += talk.OnClickClose;
+        talk.Wire(new TalkingHeadView { WidgetPopup = bubble, SpriteIcon = icon, LabelTitle = title, LabelMessage = message });
     }
 }

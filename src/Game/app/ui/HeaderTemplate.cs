@@ -26,45 +26,61 @@ public static class HeaderTemplate
         var left = Group(root, "Left", UiPivot.TopLeft, 0f);
         var right = Group(root, "Right", UiPivot.TopRight, 0f);
 
-        header.ObjProfile = UiFactory.Child(left, "ObjProfile");
-        UiFactory.Sprite(header.ObjProfile, "PortraitRing", Theme.SpriteCircle, 42, 0, 54, 54, Theme.Accent, 2);
-        UiFactory.Sprite(header.ObjProfile, "Portrait", "icon_shield", 42, 0, 30, 30, Theme.Panel, 3);
-        header.LabelNickName = UiFactory.Label(header.ObjProfile, "LabelNickName", "", 80, 0, Theme.FontHeading, TextAlignment.Left, UiPivot.Left, 3);
+        var profile = UiFactory.Child(left, "ObjProfile");
+        UiFactory.Sprite(profile, "PortraitRing", Theme.SpriteCircle, 42, 0, 54, 54, Theme.Accent, 2);
+        UiFactory.Sprite(profile, "Portrait", "icon_shield", 42, 0, 30, 30, Theme.Panel, 3);
+        var nickName = UiFactory.Label(profile, "LabelNickName", "", 80, 0, Theme.FontHeading, TextAlignment.Left, UiPivot.Left, 3);
         // Parts of the bar that nothing fills; kept hidden so no empty widget shows.
-        header.LabelAccountLevel = UiFactory.Label(header.ObjProfile, "LabelAccountLevel", "", 80, -22, Theme.FontSmall);
-        header.LabelAccountExp = UiFactory.Label(header.ObjProfile, "LabelAccountExp", "", 180, -22, Theme.FontSmall);
-        header.SpriteAccountExpBar = UiFactory.Sprite(header.ObjProfile, "SpriteAccountExpBar", Theme.SpritePill, 160, -26, 160, 8, Theme.Info, 2);
-        header.LabelAccountLevel.Owner.SetActive(false);
-        header.LabelAccountExp.Owner.SetActive(false);
-        header.SpriteAccountExpBar.Owner.SetActive(false);
-        var settings = FrameWidgets.IconButton(header.ObjProfile, "ObjSettingButton", "icon_gear", 380, 0, 48, Theme.PanelRaised, Theme.Text);
+        var accountLevel = UiFactory.Label(profile, "LabelAccountLevel", "", 80, -22, Theme.FontSmall);
+        var accountExp = UiFactory.Label(profile, "LabelAccountExp", "", 180, -22, Theme.FontSmall);
+        var accountExpBar = UiFactory.Sprite(profile, "SpriteAccountExpBar", Theme.SpritePill, 160, -26, 160, 8, Theme.Info, 2);
+        accountLevel.Owner.SetActive(false);
+        accountExp.Owner.SetActive(false);
+        accountExpBar.Owner.SetActive(false);
+        var settings = FrameWidgets.IconButton(profile, "ObjSettingButton", "icon_gear", 380, 0, 48, Theme.PanelRaised, Theme.Text);
         settings.Clicked += header.OnClickGameSettingsButton;
-        header.ObjSettingButton = settings.Owner;
-        var exit = FrameWidgets.IconButton(header.ObjProfile, "ObjDungeonExitButton", FrameSprites.Door, 380, 0, 48, Theme.PanelRaised, Theme.AccentBright);
+        var exit = FrameWidgets.IconButton(profile, "ObjDungeonExitButton", FrameSprites.Door, 380, 0, 48, Theme.PanelRaised, Theme.AccentBright);
         exit.Clicked += header.OnClickDungeonMenu;
-        header.ObjDungeonExitButton = exit.Owner;
 
-        header.ObjTitle = UiFactory.Child(left, "ObjTitle");
-        var back = FrameWidgets.IconButton(header.ObjTitle, "ButtonBack", FrameSprites.Back, 42, 0, 50, Theme.PanelRaised, Theme.Text);
+        var titleGroup = UiFactory.Child(left, "ObjTitle");
+        var back = FrameWidgets.IconButton(titleGroup, "ButtonBack", FrameSprites.Back, 42, 0, 50, Theme.PanelRaised, Theme.Text);
         back.Clicked += header.OnClickBackButton;
-        header.ButtonBack = back;
-        header.LabelTitle = UiFactory.Label(header.ObjTitle, "LabelTitle", "", 84, 0, Theme.FontTitle, TextAlignment.Left, UiPivot.Left, 3);
-        header.LabelTitle.Color = Theme.AccentBright;
-        header.ObjTitle.SetActive(false);
+        var title = UiFactory.Label(titleGroup, "LabelTitle", "", 84, 0, Theme.FontTitle, TextAlignment.Left, UiPivot.Left, 3);
+        title.Color = Theme.AccentBright;
+        titleGroup.SetActive(false);
 
         var home = FrameWidgets.IconButton(right, "ButtonHome", FrameSprites.Home, -42, 0, 52, Theme.Accent, Theme.Backdrop);
         home.Clicked += header.OnClickHomeButton;
 
-        header.ObjTopRight = UiFactory.Child(right, "ObjTopRight");
-        header.LabelCrystal = Currency(header.ObjTopRight, "Crystal", "icon_gem", Theme.Info, -196f, 190f, header.OnClickCrystalShop);
-        header.LabelGold = Currency(header.ObjTopRight, "Gold", "icon_coin", Theme.AccentBright, -456f, 250f, header.OnClickResourceShop);
+        var topRight = UiFactory.Child(right, "ObjTopRight");
+        var crystal = Currency(topRight, "Crystal", "icon_gem", Theme.Info, -196f, 190f, header.OnClickCrystalShop);
+        var gold = Currency(topRight, "Gold", "icon_coin", Theme.AccentBright, -456f, 250f, header.OnClickResourceShop);
 
-        header.ObjGoldChance = UiFactory.Child(header.ObjTopRight, "ObjGoldChance", -622f, 0f);
-        var mark = UiFactory.Sprite(header.ObjGoldChance, "Mark", Theme.SpritePill, 0, 0, 76, 50, Theme.Positive with { A = 0.25f }, 1);
+        var goldChance = UiFactory.Child(topRight, "ObjGoldChance", -622f, 0f);
+        var mark = UiFactory.Sprite(goldChance, "Mark", Theme.SpritePill, 0, 0, 76, 50, Theme.Positive with { A = 0.25f }, 1);
         mark.Owner.AddComponent<UIButtonCustom>().Clicked += header.OnClickGoldChance;
-        UiFactory.Sprite(header.ObjGoldChance, "Icon", "icon_star", 0, 9, 24, 24, Theme.AccentBright, 2);
-        header.LabelGoldChanceTime = UiFactory.Label(header.ObjGoldChance, "LabelGoldChanceTime", "", 0, -12, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 3);
-        header.ObjGoldChance.SetActive(false);
+        UiFactory.Sprite(goldChance, "Icon", "icon_star", 0, 9, 24, 24, Theme.AccentBright, 2);
+        var goldChanceTime = UiFactory.Label(goldChance, "LabelGoldChanceTime", "", 0, -12, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 3);
+        goldChance.SetActive(false);
+
+        header.Wire(new HeaderView
+        {
+            ObjProfile = profile,
+            LabelNickName = nickName,
+            LabelAccountLevel = accountLevel,
+            LabelAccountExp = accountExp,
+            SpriteAccountExpBar = accountExpBar,
+            ObjSettingButton = settings.Owner,
+            ObjDungeonExitButton = exit.Owner,
+            ObjTitle = titleGroup,
+            LabelTitle = title,
+            ButtonBack = back,
+            ObjTopRight = topRight,
+            LabelGold = gold,
+            LabelCrystal = crystal,
+            ObjGoldChance = goldChance,
+            LabelGoldChanceTime = goldChanceTime,
+        });
     }
 
     // An empty widget held at a corner of the bar, so the groups follow the screen's edges.

@@ -11,7 +11,7 @@ namespace Emberkeep.Game.App.Ui;
 /// the settings or dungeon-exit button), the currency group (gold, crystal, the gold-buff timer) and the
 /// title group (title with a back button), and the home button that closes every popup.
 /// </summary>
-public sealed class HeaderUI : Component
+public sealed class HeaderUI : Component, IWiredScreen
 {
     public const string MenuPopupName = "MenuPopup";
     public const string ShopPopupName = "ShopPopup";
@@ -19,73 +19,65 @@ public sealed class HeaderUI : Component
     /// <summary>The home button's curtain: a fake loading of this many seconds before the popups close.</summary>
     public const float HomeFakeLoadingSeconds = 1f;
 
-    public SceneObject? ObjProfile;
-    public SceneObject? ObjTopRight;
-    public SceneObject? ObjTitle;
-    public UiLabel? LabelNickName;
-    public UiLabel? LabelAccountLevel;
-    public UiLabel? LabelAccountExp;
-    public UiSprite? SpriteAccountExpBar;
-    public UiLabel? LabelGold;
-    public UiLabel? LabelCrystal;
-    public SceneObject? ObjDungeonExitButton;
-    public SceneObject? ObjSettingButton;
-    public UiLabel? LabelTitle;
-    public UiButton? ButtonBack;
+    private HeaderView? view;
     public DelegateVoid? callbackBackButton;
-    public SceneObject? ObjGoldChance;
-    public UiLabel? LabelGoldChanceTime;
     public bool IsBattleScene;
     private bool isHomebuttonFakeLoading;
 
     // The whole seconds last written to the buff label, so the text is formatted once a second, not per frame.
     private int shownGoldBuffSeconds = -1;
 
+    public HeaderView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(HeaderView widgets) => view = widgets;
+
     public void Init(bool isTitle, bool isTopRight, bool isProfile)
     {
+        var v = View;
         if (isTitle)
         {
-            ObjTitle?.SetActive(true);
-            ObjDungeonExitButton?.SetActive(false);
-            ObjSettingButton?.SetActive(false);
+            v.ObjTitle.SetActive(true);
+            v.ObjDungeonExitButton.SetActive(false);
+            v.ObjSettingButton.SetActive(false);
         }
         else
         {
-            ObjTitle?.SetActive(false);
+            v.ObjTitle.SetActive(false);
         }
 
-        ObjTopRight?.SetActive(isTopRight);
+        v.ObjTopRight.SetActive(isTopRight);
         if (isTopRight) UpdateTopRight();
 
         if (!isProfile)
         {
             // The two buttons keep what the title step or an earlier call left.
-            ObjProfile?.SetActive(false);
+            v.ObjProfile.SetActive(false);
             return;
         }
-        ObjProfile?.SetActive(true);
+        v.ObjProfile.SetActive(true);
         UpdateProfile();
-        ObjDungeonExitButton?.SetActive(IsBattleScene);
-        ObjSettingButton?.SetActive(!IsBattleScene);
+        v.ObjDungeonExitButton.SetActive(IsBattleScene);
+        v.ObjSettingButton.SetActive(!IsBattleScene);
     }
 
     public void UpdateTopRight()
     {
         var player = Player;
         if (player is null) return;
-        if (LabelGold is not null) LabelGold.Text = GameUtils.GetNumberCommaString(player.Gold);
-        if (LabelCrystal is not null) LabelCrystal.Text = GameUtils.GetNumberCommaString(player.Crystal);
+        View.LabelGold.Text = GameUtils.GetNumberCommaString(player.Gold);
+        View.LabelCrystal.Text = GameUtils.GetNumberCommaString(player.Crystal);
     }
 
     public void UpdateProfile()
     {
         var player = Player;
-        if (player is not null && LabelNickName is not null) LabelNickName.Text = player.UserInfo.NickName;
+        if (player is not null) View.LabelNickName.Text = player.UserInfo.NickName;
     }
 
     public void UpdateTitle(string titleText, DelegateVoid? backButtonCallback)
     {
-        if (LabelTitle is not null) LabelTitle.Text = titleText;
+        View.LabelTitle.Text = titleText;
         callbackBackButton = backButtonCallback;
     }
 
@@ -140,20 +132,21 @@ public sealed class HeaderUI : Component
     protected override void OnUpdate()
     {
         var buff = GameManager.SafeInstance?.GlobalBuff?.GoldBuff;
+        var mark = View.ObjGoldChance;
+        var time = View.LabelGoldChanceTime;
         if (buff is null)
         {
-            if (ObjGoldChance is not null && ObjGoldChance.ActiveSelf) ObjGoldChance.SetActive(false);
-            if (LabelGoldChanceTime is not null && LabelGoldChanceTime.Owner.ActiveSelf) LabelGoldChanceTime.Owner.SetActive(false);
+            if (mark.ActiveSelf) mark.SetActive(false);
+            if (time.Owner.ActiveSelf) time.Owner.SetActive(false);
             shownGoldBuffSeconds = -1;
             return;
         }
-        if (ObjGoldChance is not null && !ObjGoldChance.ActiveSelf) ObjGoldChance.SetActive(true);
-        if (LabelGoldChanceTime is null) return;
-        if (!LabelGoldChanceTime.Owner.ActiveSelf) LabelGoldChanceTime.Owner.SetActive(true);
+        if (!mark.ActiveSelf) mark.SetActive(true);
+        if (!time.Owner.ActiveSelf) time.Owner.SetActive(true);
         var seconds = (int)buff.BuffRemainTime;
         if (seconds == shownGoldBuffSeconds) return;
         shownGoldBuffSeconds = seconds;
-        LabelGoldChanceTime.Text = GameUtils.SecondsToAlphabetFormat(seconds, true);
+        time.Text = GameUtils.SecondsToAlphabetFormat(seconds, true);
     }
 
     private static PlayerData? Player => GameManager.SafeInstance?.PlayerInfoData;
@@ -170,4 +163,27 @@ public sealed class HeaderUI : Component
         popup.Init();
         popup.Open();
     }
+}
+
+/// <summary>
+/// The top bar's widgets: the profile group with its settings and dungeon-exit buttons, the title group with
+/// its back button, the currency group with the gold-buff mark, and the parts of the profile nothing fills yet.
+/// </summary>
+public sealed class HeaderView
+{
+    public required SceneObject ObjProfile { get; init; }
+    public required UiLabel LabelNickName { get; init; }
+    public required UiLabel LabelAccountLevel { get; init; }
+    public required UiLabel LabelAccountExp { get; init; }
+    public required UiSprite SpriteAccountExpBar { get; init; }
+    public required SceneObject ObjSettingButton { get; init; }
+    public required SceneObject ObjDungeonExitButton { get; init; }
+    public required SceneObject ObjTitle { get; init; }
+    public required UiLabel LabelTitle { get; init; }
+    public required UiButton ButtonBack { get; init; }
+    public required SceneObject ObjTopRight { get; init; }
+    public required UiLabel LabelGold { get; init; }
+    public required UiLabel LabelCrystal { get; init; }
+    public required SceneObject ObjGoldChance { get; init; }
+    public required UiLabel LabelGoldChanceTime { get; init; }
 }

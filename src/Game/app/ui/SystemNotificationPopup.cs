@@ -8,23 +8,24 @@ namespace Emberkeep.Game.App.Ui;
 /// The blocking one-button notice, outside the popup stacks. In its move-to-title form the button covers
 /// the screen and restarts the game from "Splash"; otherwise it runs its action and goes.
 /// </summary>
-public sealed class SystemNotificationPopup : Component
+public sealed class SystemNotificationPopup : Component, IWiredScreen
 {
     public const string TitleScene = "Splash";
 
-    public UiLabel? LabelTitle;
-    public UiLabel? LabelMessage;
-    public UiLabel? LabelConfirm;
-    public SceneObject? ObjBlack;
+    private SystemNotificationView? view;
     private DelegateVoid? callback;
     private bool isTitleMove;
     private bool isOKClick;
 
+    public SystemNotificationView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
     public bool IsTitleMove => isTitleMove;
+
+    public void Wire(SystemNotificationView widgets) => view = widgets;
 
     public void Init(string title, string msg, DelegateVoid? okCallback, bool isTitle)
     {
-        ObjBlack?.SetActive(false);
+        View.ObjBlack.SetActive(false);
         Owner.SetActive(true);
         callback = okCallback;
         isTitleMove = isTitle;
@@ -33,9 +34,9 @@ public sealed class SystemNotificationPopup : Component
             if (string.IsNullOrEmpty(title)) title = UIManager.Text("Title_Notification");
             if (string.IsNullOrEmpty(msg)) msg = UIManager.Text("Msg_MoveTitle");
         }
-        if (LabelTitle is not null) LabelTitle.Text = title;
-        if (LabelMessage is not null) LabelMessage.Text = msg;
-        if (LabelConfirm is not null) LabelConfirm.Text = UIManager.Text("UI_Confirm");
+        View.LabelTitle.Text = title;
+        View.LabelMessage.Text = msg;
+        View.LabelConfirm.Text = UIManager.Text("UI_Confirm");
     }
 
     public void OnClickOK()
@@ -47,9 +48,18 @@ public sealed class SystemNotificationPopup : Component
             Owner.Destroy();
             return;
         }
-        ObjBlack?.SetActive(true);
+        View.ObjBlack.SetActive(true);
         // Set first: further taps while the scene changes do nothing.
         isOKClick = true;
         UIManager.Instance.ChangeSceneAsync(TitleScene, false);
     }
+}
+
+/// <summary>The notice's widgets; the black curtain covers the screen while the game restarts.</summary>
+public sealed class SystemNotificationView
+{
+    public required UiLabel LabelTitle { get; init; }
+    public required UiLabel LabelMessage { get; init; }
+    public required UiLabel LabelConfirm { get; init; }
+    public required SceneObject ObjBlack { get; init; }
 }

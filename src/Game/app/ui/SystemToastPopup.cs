@@ -9,14 +9,11 @@ namespace Emberkeep.Game.App.Ui;
 /// The scrolling notice strip: each queued message runs from right to left across the clipped area a set
 /// number of times, one pass taking <see cref="ExposureTime"/> whatever its length; then the strip fades.
 /// </summary>
-public sealed class SystemToastPopup : Component
+public sealed class SystemToastPopup : Component, IWiredScreen
 {
     public float PaddingOffsetX = 10f;
     public float ExposureTime = 5f;
-    public UiPanel? PanelMessageArea;
-    public UiLabel? LabelMessage;
-    public TweenAlpha? TweenAlphaToast;
-    public UiWidget? WidgetRoot;
+    private SystemToastView? view;
     private float exposureAreaHalfX;
     private readonly List<string> messageList = new();
     private readonly List<int> countList = new();
@@ -26,20 +23,21 @@ public sealed class SystemToastPopup : Component
     private float elapsedTime;
     private float timeRate;
 
+    public SystemToastView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
     public bool IsPlay => isPlay;
     public IReadOnlyList<string> Messages => messageList;
     public IReadOnlyList<int> Counts => countList;
 
+    public void Wire(SystemToastView widgets) => view = widgets;
+
     public void Init()
     {
-        exposureAreaHalfX = PanelMessageArea is null ? 0f : PanelMessageArea.ViewSize.X * 0.5f;
+        exposureAreaHalfX = View.PanelMessageArea.ViewSize.X * 0.5f;
         messageList.Clear();
         countList.Clear();
-        if (TweenAlphaToast is not null)
-        {
-            TweenAlphaToast.Finished -= CallbackEndTween;
-            TweenAlphaToast.Finished += CallbackEndTween;
-        }
+        View.TweenAlphaToast.Finished -= CallbackEndTween;
+        View.TweenAlphaToast.Finished += CallbackEndTween;
     }
 
     public void SetMessage(string msg, int exposureCount)
@@ -54,24 +52,18 @@ public sealed class SystemToastPopup : Component
         if (messageList.Count == 0) return;
         isPlay = true;
         Owner.SetActive(true);
-        if (TweenAlphaToast is not null)
-        {
-            // Rewound to its start and held: PlayForward sets the direction that the rewind goes back along.
-            TweenAlphaToast.PlayForward();
-            TweenAlphaToast.Enabled = false;
-            TweenAlphaToast.ResetToBeginning();
-        }
-        if (WidgetRoot is not null) WidgetRoot.Alpha = 1f;
-        var labelHalf = 0f;
-        if (LabelMessage is not null)
-        {
-            LabelMessage.Text = messageList[0];
-            labelHalf = LabelMessage.Width * 0.5f;
-        }
-        var x = PaddingOffsetX + exposureAreaHalfX + labelHalf;
+        var fade = View.TweenAlphaToast;
+        // Rewound to its start and held: PlayForward sets the direction that the rewind goes back along.
+        fade.PlayForward();
+        fade.Enabled = false;
+        fade.ResetToBeginning();
+        View.WidgetRoot.Alpha = 1f;
+        var label = View.LabelMessage;
+        label.Text = messageList[0];
+        var x = PaddingOffsetX + exposureAreaHalfX + label.Width * 0.5f;
         startPos = new Vector3(x, 0f, 0f);
         endPos = new Vector3(-x, 0f, 0f);
-        if (LabelMessage is not null) LabelMessage.Transform.LocalPosition = startPos;
+        label.Transform.LocalPosition = startPos;
     }
 
     protected override void OnUpdate()
@@ -79,7 +71,7 @@ public sealed class SystemToastPopup : Component
         if (!isPlay) return;
         elapsedTime += Engine.Clock.DeltaTime;
         timeRate = ExposureTime > 0f ? MathF.Min(elapsedTime / ExposureTime, 1f) : 1f;
-        if (LabelMessage is not null) LabelMessage.Transform.LocalPosition = Vector3.Lerp(startPos, endPos, timeRate);
+        View.LabelMessage.Transform.LocalPosition = Vector3.Lerp(startPos, endPos, timeRate);
         if (timeRate >= 1f) EndMessage();
     }
 
@@ -107,17 +99,21 @@ public sealed class SystemToastPopup : Component
             return;
         }
         isPlay = false;
-        if (TweenAlphaToast is null)
-        {
-            CallbackEndTween();
-            return;
-        }
-        TweenAlphaToast.ResetToBeginning();
-        TweenAlphaToast.PlayForward();
+        View.TweenAlphaToast.ResetToBeginning();
+        View.TweenAlphaToast.PlayForward();
     }
 
     public void CallbackEndTween()
     {
         if (!isPlay) Owner.SetActive(false);
     }
+}
+
+/// <summary>The notice strip's widgets: the clipped area the text runs across, the text, and the strip's fade.</summary>
+public sealed class SystemToastView
+{
+    public required UiWidget WidgetRoot { get; init; }
+    public required UiPanel PanelMessageArea { get; init; }
+    public required UiLabel LabelMessage { get; init; }
+    public required TweenAlpha TweenAlphaToast { get; init; }
 }

@@ -9,14 +9,11 @@ namespace Emberkeep.Game.App.Ui;
 /// The talking head: a portrait with a name and a line, shown after the row's start delay for its exposure
 /// time, then faded out. A new message replaces the one showing; there is no queue.
 /// </summary>
-public sealed class TalkingHeadPopup : Component
+public sealed class TalkingHeadPopup : Component, IWiredScreen
 {
     public const string AppearSoundKey = "UI_Respawn_Sparks01";
 
-    public UiWidget? WidgetPopup;
-    public UiLabel? LabelTitle;
-    public UiLabel? LabelMessage;
-    public UiSprite? SpriteIcon;
+    private TalkingHeadView? view;
     public float AlphaFadeTime = 0.5f;
     private bool isInit;
     private bool isExposureEnd;
@@ -27,27 +24,31 @@ public sealed class TalkingHeadPopup : Component
     private float elapsedStartDelayTime;
     private float startDelayTime;
 
+    public TalkingHeadView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
     public bool IsInit => isInit;
+
+    public void Wire(TalkingHeadView widgets) => view = widgets;
 
     public void Init(string id)
     {
         if (!DataTableManager.Instance.TalkingMessageTable.TryGetValue(id, out var row)) return;
         Owner.SetActive(true);
-        WidgetPopup?.Owner.SetActive(false);
+        View.WidgetPopup.Owner.SetActive(false);
         elapsedExposureTime = elapsedFadeTime = elapsedStartDelayTime = 0f;
         popupExposureTime = row.ExposureTime;
         startDelayTime = row.StartDelay;
-        if (WidgetPopup is not null) WidgetPopup.Alpha = 1f;
+        View.WidgetPopup.Alpha = 1f;
         isExposureEnd = false;
         isEndStartDelay = false;
         // An empty image name keeps the previous portrait.
-        if (SpriteIcon is not null && !string.IsNullOrEmpty(row.NPC_ImageName))
+        if (!string.IsNullOrEmpty(row.NPC_ImageName))
         {
             FrameSprites.EnsurePortrait(row.NPC_ImageName);
-            SpriteIcon.SpriteName = row.NPC_ImageName;
+            View.SpriteIcon.SpriteName = row.NPC_ImageName;
         }
-        if (LabelTitle is not null) LabelTitle.Text = UIManager.Text(row.NPC_Name);
-        if (LabelMessage is not null) LabelMessage.Text = UIManager.Text(row.Message);
+        View.LabelTitle.Text = UIManager.Text(row.NPC_Name);
+        View.LabelMessage.Text = UIManager.Text(row.Message);
         isInit = true;
     }
 
@@ -65,7 +66,7 @@ public sealed class TalkingHeadPopup : Component
         {
             elapsedStartDelayTime += dt;
             if (elapsedStartDelayTime < startDelayTime) return;
-            WidgetPopup?.Owner.SetActive(true);
+            View.WidgetPopup.Owner.SetActive(true);
             isEndStartDelay = true;
             SoundManager.Instance.PlaySoundUI(AppearSoundKey);
             return;
@@ -79,10 +80,19 @@ public sealed class TalkingHeadPopup : Component
         elapsedFadeTime += dt;
         if (elapsedFadeTime < AlphaFadeTime)
         {
-            if (WidgetPopup is not null) WidgetPopup.Alpha = 1f - elapsedFadeTime / AlphaFadeTime;
+            View.WidgetPopup.Alpha = 1f - elapsedFadeTime / AlphaFadeTime;
             return;
         }
         Owner.SetActive(false);
         isInit = false;
     }
+}
+
+/// <summary>The talking head's widgets: the bubble that fades, the portrait, the name and the line.</summary>
+public sealed class TalkingHeadView
+{
+    public required UiWidget WidgetPopup { get; init; }
+    public required UiSprite SpriteIcon { get; init; }
+    public required UiLabel LabelTitle { get; init; }
+    public required UiLabel LabelMessage { get; init; }
 }

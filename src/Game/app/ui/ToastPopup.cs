@@ -5,16 +5,17 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.App.Ui;
 
 /// <summary>One toast: a short text that waits in its column, rises, fades at the end of its time and goes.</summary>
-public sealed class ToastPopup : Component
+public sealed class ToastPopup : Component, IWiredScreen
 {
-    public UiWidget? WidgetHolder;
-    public UiLabel? LabelMessage;
+    private ToastView? view;
     private float elapsedTime;
     private float exposureTime;
     private bool isPlay;
     private Vector3 oldPosition;
     private ToastPopupList? toastPopupList;
 
+    public ToastView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
     public bool IsPlay => isPlay;
     public float ElapsedTime => elapsedTime;
 
@@ -22,27 +23,29 @@ public sealed class ToastPopup : Component
     private const float HolderMargin = 36f;
     private const float HolderMinWidth = 320f;
 
+    public void Wire(ToastView widgets) => view = widgets;
+
     public void Init(string message, ToastPopupList list, float time)
     {
-        if (LabelMessage is not null) LabelMessage.Text = message;
-        if (LabelMessage is not null && WidgetHolder is not null)
-            WidgetHolder.Width = MathF.Max(HolderMinWidth, LabelMessage.Width + 2f * HolderMargin);
+        var holder = View.WidgetHolder;
+        View.LabelMessage.Text = message;
+        holder.Width = MathF.Max(HolderMinWidth, View.LabelMessage.Width + 2f * HolderMargin);
         exposureTime = time;
         toastPopupList = list;
-        if (WidgetHolder is not null) WidgetHolder.Alpha = 1f;
+        holder.Alpha = 1f;
         isPlay = false;
         Owner.SetActive(true);
-        WidgetHolder?.Owner.SetActive(false);
+        holder.Owner.SetActive(false);
     }
 
     public void Play()
     {
-        WidgetHolder?.Owner.SetActive(true);
+        View.WidgetHolder.Owner.SetActive(true);
         isPlay = true;
     }
 
     /// <summary>The visible widget's height in UI units.</summary>
-    public int GetHeight() => WidgetHolder is null ? 0 : (int)WidgetHolder.Height;
+    public int GetHeight() => (int)View.WidgetHolder.Height;
 
     public void SaveCurrentLocalPosition() => oldPosition = Transform.LocalPosition;
 
@@ -59,11 +62,15 @@ public sealed class ToastPopup : Component
             Owner.Destroy();
             return;
         }
-        if (WidgetHolder is not null)
-        {
-            // Fourth power: the toast stays nearly opaque and fades only toward its end.
-            var t = elapsedTime / exposureTime;
-            WidgetHolder.Alpha = 1f - t * t * t * t;
-        }
+        // Fourth power: the toast stays nearly opaque and fades only toward its end.
+        var t = elapsedTime / exposureTime;
+        View.WidgetHolder.Alpha = 1f - t * t * t * t;
     }
+}
+
+/// <summary>A toast's widgets: the holder that fits its text, and the text.</summary>
+public sealed class ToastView
+{
+    public required UiWidget WidgetHolder { get; init; }
+    public required UiLabel LabelMessage { get; init; }
 }

@@ -3,25 +3,27 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.App.Ui;
 
 /// <summary>The confirmation dialog: a title, a message, OK (runs the action) and Cancel.</summary>
-public sealed class TwoButtonPopup : UIPopupBase
+public sealed class TwoButtonPopup : UIPopupBase, IWiredScreen
 {
-    public UiLabel? LabelTitle;
-    public UiLabel? LabelMessage;
-    public UiLabel? LabelConfirm;
-    public UiLabel? LabelCancel;
+    private TwoButtonView? view;
     private DelegateVoid? callback;
 
     /// <summary>Runs after the cancel button closed the dialog; none by default.</summary>
     public DelegateVoid? CancelCallback;
 
+    public TwoButtonView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(TwoButtonView widgets) => view = widgets;
+
     /// <summary>Sets the dialog up with texts already localized and opens it.</summary>
     public void Init(string titleText, string message, DelegateVoid? okCallback)
     {
         base.Init();
-        if (LabelConfirm is not null) LabelConfirm.Text = UIManager.Text("UI_Confirm");
-        if (LabelCancel is not null) LabelCancel.Text = UIManager.Text("UI_Cancel");
-        if (LabelTitle is not null) LabelTitle.Text = titleText;
-        if (LabelMessage is not null) LabelMessage.Text = message;
+        View.LabelConfirm.Text = UIManager.Text("UI_Confirm");
+        View.LabelCancel.Text = UIManager.Text("UI_Cancel");
+        View.LabelTitle.Text = titleText;
+        View.LabelMessage.Text = message;
         callback = okCallback;
         Open();
     }
@@ -43,4 +45,13 @@ public sealed class TwoButtonPopup : UIPopupBase
         base.Close();
         CancelCallback?.Invoke();
     }
+}
+
+/// <summary>The confirmation dialog's widgets.</summary>
+public sealed class TwoButtonView
+{
+    public required UiLabel LabelTitle { get; init; }
+    public required UiLabel LabelMessage { get; init; }
+    public required UiLabel LabelConfirm { get; init; }
+    public required UiLabel LabelCancel { get; init; }
 }

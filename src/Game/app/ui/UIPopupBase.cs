@@ -1,3 +1,4 @@
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -14,6 +15,20 @@ public class UIPopupBase : Component
 
     // Kept for popups that stop time while they are open; nothing reads it yet.
     protected float originTimeScale;
+
+    private ResponseSubscriptions? responses;
+    private bool isOpen;
+
+    /// <summary>
+    /// Listens on a response key while this popup is open: the handler is added when it opens (at once if it
+    /// is open) and removed when it closes or is destroyed.
+    /// </summary>
+    protected void ListenWhileOpen(string key, DelegateDatabaseResponse handler)
+    {
+        responses ??= new ResponseSubscriptions();
+        responses.Listen(key, handler);
+        if (isOpen) responses.Open();
+    }
 
     /// <summary>Assigns the popup's drawing depth and stack; popups call it first in their own set-up.</summary>
     public virtual void Init()
@@ -39,11 +54,18 @@ public class UIPopupBase : Component
     {
         UIManager.Instance.AddPopup(this, isFront);
         Owner.SetActive(true);
+        isOpen = true;
+        responses?.Open();
     }
 
     public virtual void Close()
     {
+        isOpen = false;
+        responses?.Close();
         UIManager.Instance.RemovePopup(this, isFront);
         Owner.Destroy();
     }
+
+    /// <summary>A popup destroyed without closing stops listening too; a popup that overrides this calls it.</summary>
+    protected override void OnDestroyed() => responses?.Close();
 }

@@ -12,6 +12,8 @@ public sealed class CloudSession : IDisposable
 {
     public const string UserId = "u1AbCdEf";
 
+    private ReportRecorder? recorder;
+
     public CloudSession(bool repeatTransactionUpdates = false, Action<DataTableManager>? rows = null, bool signedIn = true, bool keepRealNotice = false)
     {
         Game = new GameSession(rows);
@@ -60,6 +62,9 @@ public sealed class CloudSession : IDisposable
     }
 
     public string? Text(string path) => Read(path).ValueText;
+
+    /// <summary>Starts recording every report of the database and every toast (toasts then no longer show).</summary>
+    public ReportRecorder Record() => recorder ??= new ReportRecorder(Database);
 
     public void Dispose() => Game.Dispose();
 }

@@ -115,6 +115,6 @@ public sealed class ListenerNoticeTests : IDisposable
         var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>(includeInactive: true);
         Assert.NotNull(notice);
         Assert.True(notice!.IsTitleMove);
-        Assert.Equal("The connection was lost.", notice.LabelMessage!.Text);
+        Assert.Equal("The connection was lost.", notice.View.LabelMessage.Text);
     }
 }

@@ -4,6 +4,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;
+using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.State.Economy;
 
@@ -24,8 +25,7 @@ public sealed class EconomySession : IDisposable
     public EconomySession()
     {
         Cloud = new CloudSession(rows: AddRows);
-        Cloud.Recorded.ShowToasts = false;
-        foreach (var key in ResponseKey.All) Database.AddCallbackResponse(key, (ok, _) => Reports.Add($"{key}:{ok}"));
+        Recorder = Cloud.Record();
 
         var hero = new CharacterData();
         hero.Init(Hero, Hero, 5, CharacterIdentify.Player);
@@ -48,8 +48,9 @@ public sealed class EconomySession : IDisposable
     public CloudDatabase Database => Cloud.Database;
     public PlayerData Player => Cloud.Player;
     public CharacterData HeroRecord => Player.characterDic[Hero];
-    public List<string> Reports { get; } = new();
-    public List<string> Toasts => Cloud.Recorded.Toasts.ConvertAll(t => t.Text);
+    public ReportRecorder Recorder { get; }
+    public List<string> Reports => Recorder.Reports;
+    public List<string> Toasts => Recorder.Toasts;
 
     private static void AddRows(DataTableManager t)
     {
@@ -130,8 +131,5 @@ public sealed class EconomySession : IDisposable
 
     public void Frames(int n = 3) => Cloud.Frames(n);
 
-    public void Dispose()
-    {
-        Cloud.Dispose();
-    }
+    public void Dispose() => Cloud.Dispose();
 }
