@@ -8,35 +8,65 @@ using Emberkeep.Platform;
 namespace Emberkeep.Game.Battle;
 
 /// <summary>
-/// The per-run battle bookkeeping: deaths, revive counts per hero, hero hit points carried between areas and
-/// the battle experience gathered per hero since the last flush.
+/// The bookkeeping of the battle run being played: Player-side deaths, revives per character, each owned
+/// hero's hit points carried when its actor is re-created, the experience gathered and not yet stored, the
+/// stage mode, and the per-kill rewards. Nothing of it is stored: a new process starts a new run.
 /// </summary>
 public class BattleFunction
 {
     public int DeadCount;
 
-    /// <summary>Revives used per hero group in this run.</summary>
-    public Dictionary<int, int> ReviveCountInfo = new();
+    /// <summary>Called after each change of the dead count; one handler, a new binding replaces the last.</summary>
+    public Action? CallbackDeadCountUpdate;
 
-    /// <summary>Hit points per hero group carried from one area to the next.</summary>
-    public Dictionary<int, float> HeroHpInfo = new();
+    public StageModeType StageMode;
+
+    /// <summary>Revives in this run by character index.</summary>
+    public Dictionary<int, int> PlayerReviveCountList = new();
 
     /// <summary>Battle experience per hero group since the last flush.</summary>
     public Dictionary<int, int> GainedExpInfo = new();
 
-    /// <summary>Told the new dead count whenever it changes.</summary>
-    public event Action<int>? DeadCountChanged;
+    /// <summary>Carried hit points of every owned hero in this run, by hero group.</summary>
+    public Dictionary<int, int> HeroHpInfo = new();
 
+    /// <summary>Empties the run; the stage mode stays.</summary>
     public void Reset()
     {
-        ReviveCountInfo.Clear();
+        PlayerReviveCountList.Clear();
         HeroHpInfo.Clear();
         GainedExpInfo.Clear();
         DeadCount = 0;
-        DeadCountChanged = null;
+        CallbackDeadCountUpdate = null;
     }
 
-    /// <summary>Adds experience to the hero's entry, making it when absent.</summary>
+    /// <summary>Every owned hero starts the run at its full hit points without the global buff.</summary>
+    public void InitHeroHpInfo()
+    {
+        HeroHpInfo.Clear();
+        if (GameManager.SafeInstance?.PlayerInfoData is not { } player) return;
+        foreach (var (group, hero) in player.characterDic) HeroHpInfo[group] = (int)(hero.Hp + hero.HpAdd);
+    }
+
+    /// <summary>Carries a hero's hit points; a group without an entry (joined during the run) is not carried yet.</summary>
+    public void UpdateHpInfo(int heroGroupIndex, int hpValue)
+    {
+        if (HeroHpInfo.ContainsKey(heroGroupIndex)) HeroHpInfo[heroGroupIndex] = hpValue;
+    }
+
+    public void AddReviveCount(int characterIndex)
+    {
+        PlayerReviveCountList.TryGetValue(characterIndex, out var count);
+        PlayerReviveCountList[characterIndex] = count + 1;
+    }
+
+    public void DeadCountUpdate()
+    {
+        DeadCount++;
+        CallbackDeadCountUpdate?.Invoke();
+    }
+
+    /// <summary>Adds experience to the hero's entry, making it when absent (also for 0).</summary>
     public void SaveExp(int heroGroupIndex, int expValue)
     {
         GainedExpInfo.TryGetValue(heroGroupIndex, out var gathered);
@@ -44,8 +74,9 @@ public class BattleFunction
     }
 
     /// <summary>
-    /// Sends the gathered battle experience (the map itself: the request takes what it holds) when there is
-    /// any; the battle calls it at most once a second.
+    /// Sends the gathered experience when there is any. The request takes the amounts out of this map when it
+    /// is sent and puts them back when it fails, so what is gathered while it is in flight starts a fresh sum
+    /// and is neither lost nor sent twice.
     /// </summary>
     public void GetExp()
     {
@@ -53,34 +84,71 @@ public class BattleFunction
         CloudManager.Instance.Database.RequestBattleHeroAddExp(GainedExpInfo);
     }
 
+    /// <summary>A monster's experience: level × the kind's property, a quarter in the defence mode; 0 without row or property.</summary>
+    public int GetExp(int characterIndex, int level)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.CharacterTable.TryGetValue(characterIndex, out var row)) return 0;
+        var key = string.Format(CultureInfo.InvariantCulture, "Monster_Get_Exp_{0}_Type", row.Char_Kind_Code);
+        var value = tables.PropertyTable.TryGetValue(key, out var property) ? property.Value : 0f;
+        return BattleRules.KillExp(level, value, StageMode);
+    }
+
     /// <summary>
-    /// The gold of one monster kill: a draw between level × 0.5 × the kind's minimum and maximum properties,
-    /// raised by the gold-gain buff (percent), a quarter in the defence mode, truncated; sent to the database
-    /// and returned. 0 for an unknown monster or a kind without both properties.
+    /// The gold of one monster kill, sent to the database at once and returned. A monster without a row or
+    /// a kind without both gold properties pays nothing and sends nothing (logged).
     /// </summary>
     public int GetGold(int characterIndex, int level)
     {
-        var drawn = 0f;
         var tables = DataTableManager.Instance;
-        if (tables.CharacterTable.TryGetValue(characterIndex, out var row)
-            && tables.PropertyTable.TryGetValue(GoldKey("Min", row.Char_Kind_Code), out var min)
-            && tables.PropertyTable.TryGetValue(GoldKey("Max", row.Char_Kind_Code), out var max))
+        if (!tables.CharacterTable.TryGetValue(characterIndex, out var row))
         {
-            var range = BattleRules.KillGoldRange(level, min.Value, max.Value);
-            drawn = Engine.Random.Range(range.Min, range.Max);
+            Log.Error($"No character row {characterIndex}: its kill pays no gold.");
+            return 0;
         }
-        var manager = GameManager.Instance;
-        var result = BattleRules.KillGold(drawn, manager.PlayerInfoData.GlobalBuffStat.GoldGain, ModeOf(manager.CurrentSceneSource()));
+        if (!tables.PropertyTable.TryGetValue(GoldKey("Min", row.Char_Kind_Code), out var min)
+            || !tables.PropertyTable.TryGetValue(GoldKey("Max", row.Char_Kind_Code), out var max))
+        {
+            Log.Error($"The monster kind '{row.Char_Kind_Code}' has no gold properties: its kill pays no gold.");
+            return 0;
+        }
+        var range = BattleRules.KillGoldRange(level, min.Value, max.Value);
+        var drawn = Engine.Random.Range(range.Min, range.Max);
+        var goldGain = GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat.GoldGain ?? 0f;
+        var result = BattleRules.KillGold(drawn, goldGain, StageMode);
         CloudManager.Instance.Database.RequestGold(result);
         return result;
     }
 
-    // A defence stage counts as the defence mode by its kind, whatever its mode field says.
-    private static StageModeType? ModeOf(object? scene) =>
-        scene is Defence_StageScene ? StageModeType.Defence : (scene as StageScene)?.StageMode;
+    /// <summary>Which monster a group puts into a dungeon level: 0 without a row, -1 without a qualifying monster.</summary>
+    public int GetArrangeMonsterID(int monsterGroupID, int dungeonLevel) =>
+        DataTableManager.Instance.MonsterGroupTable.TryGetValue(monsterGroupID, out var row)
+            ? BattleRules.ArrangeByLevel(row.MonsterID, row.Monster_DungeonLevelCondition, dungeonLevel)
+            : 0;
+
+    /// <summary>Which drop row a group gives at a dungeon level: 0 without a row, -1 without a qualifying drop.</summary>
+    public int GetArrangeMonsterDropItemID(int monsterGroupID, int dungeonLevel) =>
+        DataTableManager.Instance.MonsterGroupTable.TryGetValue(monsterGroupID, out var row)
+            ? BattleRules.ArrangeByLevel(row.ItemDropID, row.Drop_DungeonLevelCondition, dungeonLevel)
+            : 0;
+
+    /// <summary>
+    /// The gold a revive would cost at the current dungeon level. No battle rule calls it (revives spend a
+    /// revive item); without its four properties it is refused with a logged error and costs 0.
+    /// </summary>
+    public decimal GetReviveCost(int deadCount)
+    {
+        var properties = DataTableManager.Instance.PropertyTable;
+        if (!properties.TryGetValue("Revive_Value", out var v) || !properties.TryGetValue("Revive_Increase_Dungeon_Level_Section", out var s)
+            || !properties.TryGetValue("Revive_Increase_Value", out var i) || !properties.TryGetValue("Revive_Sale_Value", out var sale))
+        {
+            Log.Error("The revive cost properties are missing; no revive cost is known.");
+            return 0m;
+        }
+        var manager = GameManager.Instance;
+        return BattleRules.ReviveCost(manager.CurrentDungeonLevel, manager.IncreaseDungeonLevel, v.Value, s.Value, i.Value, sale.Value, deadCount);
+    }
 
     private static string GoldKey(string bound, string kindCode) =>
         string.Format(CultureInfo.InvariantCulture, "Monster_Get_Gold_{0}_Type_{1}", kindCode, bound);
-
-    protected void RaiseDeadCountChanged() => DeadCountChanged?.Invoke(DeadCount);
 }

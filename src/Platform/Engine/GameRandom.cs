@@ -26,6 +26,13 @@ public sealed class GameRandom
         return (int)random.NextInt64(min, (long)maxInclusive + 1);
     }
 
+    /// <summary>Uniform over the half-open range [min, max): the battle's rolls are [0, 1000). min when max is not above it.</summary>
+    public int RangeExclusive(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min) return min;
+        return random.Next(min, maxExclusive);
+    }
+
     /// <summary>Uniform over [min, max]; min when max is below it.</summary>
     public float Range(float min, float max)
     {

@@ -74,6 +74,7 @@ public sealed class FolderDirectionTests
         "app/ui -> state/requests",
         "app/ui -> state/rules",
         "battle -> app",
+        "battle -> app/audio",
         "battle -> app/pools",
         "battle -> data",
         "battle -> stage",

@@ -34,7 +34,7 @@ public sealed class BattleFunctionTests : IDisposable
     {
         cloud.Set(Gold, 100);
         cloud.Player.GlobalBuffStat.GoldGain = goldGain;
-        if (defence) new SceneObject("Stage").AddComponent<Defence_StageScene>();
+        cloud.Game.Manager.Battle.StageMode = defence ? StageModeType.Defence : StageModeType.Challenge;
 
         var paid = cloud.Game.Manager.Battle.GetGold(monster, 4);
         cloud.Frames(2);

@@ -105,8 +105,8 @@ public sealed class CharacterModelTests
         var keys = new List<string>();
         foreach (var e in tables.EquipmentTable.Values)
         {
-            if (e.PrefabName_R.Length > 0) keys.Add(ResourceStore.KeyOf(e.PrefabPath_R, e.PrefabName_R));
-            if (e.PrefabName_L.Length > 0) keys.Add(ResourceStore.KeyOf(e.PrefabPath_L, e.PrefabName_L));
+            if (e.PrefabName_R.Length > 0) keys.Add(ResourceStore.KeyOf(CharacterNames.WeaponTemplateFolder(e.PrefabPath_R), e.PrefabName_R));
+            if (e.PrefabName_L.Length > 0) keys.Add(ResourceStore.KeyOf(CharacterNames.WeaponTemplateFolder(e.PrefabPath_L), e.PrefabName_L));
         }
         foreach (var skin in tables.SkinTable.Values) keys.Add(ResourceStore.KeyOf(skin.PrefabPath, skin.PrefabName));
         foreach (var skill in tables.SkillTable.Values)

@@ -31,17 +31,21 @@ public static class CharacterModelFactory
         foreach (var name in CharacterNames.ObjectTemplates)
             resources.RegisterTemplate(CharacterNames.ObjectFolder, name, root => Build(root, name));
         foreach (var weapon in CharacterNames.Weapons)
-            resources.RegisterTemplate(CharacterNames.WeaponFolder, $"Weapon_{weapon}", root => BuildWeapon(root, weapon, skin: null));
+        {
+            var folder = CharacterNames.WeaponTemplateFolder(weapon);
+            resources.RegisterTemplate(folder, $"Weapon_{weapon}", root => BuildWeapon(root, weapon, skin: null));
+            // Weapon skins sit beside their weapon, named after it and their look ("Weapon_Sword_Flame").
+            var kind = weapon;
+            resources.RegisterFolder(folder, key =>
+            {
+                var name = key[(key.LastIndexOf('/') + 1)..];
+                var parts = name.Split('_');
+                if (parts.Length != 3 || parts[0] != "Weapon" || parts[1] != kind) return null;
+                return new Template(key, name, root => BuildWeapon(root, parts[1], parts[2]));
+            });
+        }
         foreach (var wing in CharacterNames.Wings)
             resources.RegisterTemplate(CharacterNames.PartsFolder, $"Wing_{wing}", root => BuildWing(root, wing));
-        // Weapon skins are named after their weapon and their look ("Weapon_Sword_Flame").
-        resources.RegisterFolder(CharacterNames.WeaponFolder, key =>
-        {
-            var name = key[(key.LastIndexOf('/') + 1)..];
-            var parts = name.Split('_');
-            if (parts.Length != 3 || parts[0] != "Weapon" || !CharacterNames.Weapons.Contains(parts[1])) return null;
-            return new Template(key, name, root => BuildWeapon(root, parts[1], parts[2]));
-        });
         foreach (var folder in new[] { CharacterNames.HeroFolder, CharacterNames.MonsterFolder, CharacterNames.ObjectFolder })
             resources.RegisterFolder(folder, key =>
             {

@@ -6,7 +6,8 @@ public static class CharacterNames
     public const string HeroFolder = "Prefabs/Character/Hero";
     public const string MonsterFolder = "Prefabs/Character/Monster";
     public const string ObjectFolder = "Prefabs/Character/Object";
-    public const string WeaponFolder = "Prefabs/Weapon";
+    /// <summary>Weapon models live in a folder per weapon kind below this one; the equipment rows name the kind.</summary>
+    public const string WeaponFolder = "Prefabs/Character/Weapon/Hero_Weapon";
     public const string PartsFolder = "Prefabs/Character/Parts";
 
     /// <summary>Right- and left-hand attachment nodes of every body with hands (the equipment table's dummies).</summary>
@@ -40,6 +41,9 @@ public static class CharacterNames
     public static IEnumerable<string> MonsterTemplates => Species.SelectMany(s => Kinds.Select(k => $"Monster_{s}_{k}"));
 
     public static IEnumerable<string> ObjectTemplates => Objects.Select(o => $"Object_{o}");
+
+    /// <summary>The folder of an equipment row's weapon model: its path (the weapon kind) below the weapons' folder.</summary>
+    public static string WeaponTemplateFolder(string prefabPath) => $"{WeaponFolder}/{prefabPath}";
 
     public static IEnumerable<string> Weapons => Heroes.SelectMany(h => h.Weapons);
 

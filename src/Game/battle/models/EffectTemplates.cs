@@ -20,7 +20,7 @@ public static class EffectTemplates
 
     private sealed record Look(BurstShape Shape, int Count, Color Start, Color End, float Life, float Speed, float Size, float Gravity, float Duration, bool Loop);
 
-    private static readonly string[] Common = ["Cast_Circle", "Cast_Circle_Fire", "LevelUp", "Revive", "Shock_Ring", "Aura_Champ", "Aura_Boss"];
+    private static readonly string[] Common = ["Cast_Circle", "Cast_Circle_Fire", "Hero_LevelUp", "Hero_Revive", "Shock_Ring", "Aura_Champ", "Aura_Boss"];
 
     /// <summary>The common effects; the hit, area, projectile and buff effects are made for any name of their kind.</summary>
     public static IEnumerable<string> Keys => Common.Select(n => ResourceStore.KeyOf(CommonFolder, n));
@@ -84,8 +84,8 @@ public static class EffectTemplates
         return name switch
         {
             "Cast_Circle" or "Cast_Circle_Fire" => new Look(BurstShape.Ring, 24, tint, fade, 0.8f, 1.2f, 0.1f, 0f, 1f, false),
-            "LevelUp" => new Look(BurstShape.Rise, 24, tint, fade, 1.2f, 1.8f, 0.14f, 0f, 1.6f, false),
-            "Revive" => new Look(BurstShape.Rise, 30, tint, fade, 1f, 2.4f, 0.16f, 0f, 1.4f, false),
+            "Hero_LevelUp" => new Look(BurstShape.Rise, 24, tint, fade, 1.2f, 1.8f, 0.14f, 0f, 1.6f, false),
+            "Hero_Revive" => new Look(BurstShape.Rise, 30, tint, fade, 1f, 2.4f, 0.16f, 0f, 1.4f, false),
             "Shock_Ring" => new Look(BurstShape.Ring, 28, tint, fade, 0.5f, 5f, 0.14f, 0f, 0.6f, false),
             _ => new Look(BurstShape.Orbit, 12, tint.WithAlpha(0.8f), fade, 1.6f, 1.3f, 0.14f, 0f, 0f, true),
         };

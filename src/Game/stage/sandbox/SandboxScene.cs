@@ -38,19 +38,31 @@ public static class SandboxScene
             trigger.Owner.AddComponent<SandboxTriggerEcho>();
         }
 
+        SandboxCharacters.Prepare();
         var area = layout.Areas[0];
         for (var i = 0; i < Party.Length; i++)
         {
             // The party starts a few steps short of the first battle trigger, walking abreast along the ring.
             var hero = Spawn(CharacterNames.HeroFolder, Party[i], PartyStart + new System.Numerics.Vector3(0f, 0f, (i - 1) * 2f));
             hero.Transform.EulerAngles = new System.Numerics.Vector3(0f, 95f, 0f);
-            SandboxWeapons.Attach(hero, Party[i]);
+            SandboxCharacters.InitHero(hero, Party[i]);
             director.Heroes.Add(hero);
         }
         foreach (var trigger in area.BattleTriggers)
         {
-            foreach (var spawn in trigger.Spawns) director.Monsters.Add(Spawn(CharacterNames.MonsterFolder, spawn.Template, StageLayout.Point(spawn.At)));
-            if (trigger.Boss is { } boss) director.Monsters.Add(Spawn(CharacterNames.MonsterFolder, boss.Template, StageLayout.Point(boss.At)));
+            for (var s = 0; s < trigger.Spawns.Count; s++)
+            {
+                var spawn = trigger.Spawns[s];
+                var monster = Spawn(CharacterNames.MonsterFolder, spawn.Template, StageLayout.Point(spawn.At));
+                SandboxCharacters.InitMonster(monster, spawn.Template, 10000 + s);
+                director.Monsters.Add(monster);
+            }
+            if (trigger.Boss is { } boss)
+            {
+                var monster = Spawn(CharacterNames.MonsterFolder, boss.Template, StageLayout.Point(boss.At));
+                SandboxCharacters.InitMonster(monster, boss.Template, 100000);
+                director.Monsters.Add(monster);
+            }
         }
     }
 
