@@ -92,6 +92,7 @@ public static class Program
             {
                 window = new WindowHost();
                 if (!window.Open("Emberkeep")) return 1;
+                if (scriptPlayer is not null) scriptPlayer.SaveScreenshot = window.Screenshot;
             }
             if (gallery)
             {

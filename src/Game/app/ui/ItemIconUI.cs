@@ -171,8 +171,8 @@ public sealed class ItemIconUI : Component, IWiredScreen
         protected override void OnUpdate()
         {
             var t = (float)Engine.Clock.RealTimeSinceStart;
-            var a = 0.55f + 0.45f * MathF.Sin(t * 4f);
-            foreach (var p in Parts) p.Color = p.Color with { A = a * (p.Owner.Name == "Glow" ? 0.5f : 0.9f) };
+            var a = 0.5f + 0.3f * MathF.Sin(t * 4f);
+            foreach (var p in Parts) p.Color = p.Color with { A = a * (p.Owner.Name == "Glow" ? 0.5f : 0.8f) };
         }
     }
 }
