@@ -12,7 +12,7 @@ namespace Emberkeep.Game.Lobby;
 /// <summary>
 /// The reward popups' visual test: the items-received popup over a grant of more distinct items than its
 /// row limit, one of them legendary, in one of the four languages. The popup is kept open, so a screenshot
-/// taken at any later frame shows it; a hero badge sits beside it.
+/// taken at any later frame shows it; a hero badge sits beside it, and the hero's level-up popup waits under it.
 /// </summary>
 public sealed class RewardShowcase : Component
 {
@@ -46,14 +46,18 @@ public sealed class RewardShowcase : Component
         ui.ObjMainUI = backdrop.Owner;
         CameraManager.Instance.Init();
         SoundManager.Instance.Init();
+        // The level-up popup waits under the items popup; closing that shows it.
+        game.PlayerInfoData!.characterDic[ShowcaseHero] = new CharacterData { Level = 27, Tier = 4, CurrentExp = 900, NeedLevelupExp = 1500 };
+        if (!tables.CharacterTable.ContainsKey(ShowcaseHero)) Log.Error($"The showcase's hero {ShowcaseHero} is not in the table.");
+        var levelUp = ui.CreateUI<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", ResourceType.Resource, null, true);
+        levelUp?.Init(ShowcaseHero, 21);
+        levelUp?.Open();
         foreach (var (item, _) in Grant)
             if (!tables.ItemTable.ContainsKey(item)) Log.Error($"The showcase's item {item} is not in the table.");
         var popup = ui.ItemGetPopup(Grant.Select(g => new ItemDropData { ItemIndex = g.Item, Amount = g.Amount }).ToList());
         if (popup is null) return;
         popup.exposureTime = float.PositiveInfinity;
         // A hero badge beside the popup, over its dim, so both are read in one picture.
-        game.PlayerInfoData!.characterDic[ShowcaseHero] = new CharacterData { Level = 27, Tier = 4, CurrentExp = 900, NeedLevelupExp = 1500 };
-        if (!tables.CharacterTable.ContainsKey(ShowcaseHero)) Log.Error($"The showcase's hero {ShowcaseHero} is not in the table.");
         HeroSmallIcon.Build(popup.Owner, "HeroBadge", -500, 250).Init(ShowcaseHero);
     }
 }

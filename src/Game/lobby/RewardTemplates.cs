@@ -12,6 +12,7 @@ public static class RewardTemplates
     {
         resources.RegisterTemplate(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, "HeroLevelUpPopup", BuildHeroLevelUpPopup);
         resources.RegisterTemplate(MenuGroupUI.WatchVideoFolder, MenuGroupUI.WatchVideoName, BuildWatchVideoPopup);
     }
 
@@ -94,6 +95,76 @@ public static class RewardTemplates
         var info = row.Owner.AddComponent<ItemGetInfo>();
         (info.LabelItemName, info.LabelItemDesc, info.ItemIcon) = (name, desc, icon);
         return info;
+    }
+
+    // Six stat rows: a hero's grade row grows at most five whole stats and a few rates at once.
+    private const int LevelUpStatRows = 6;
+
+    private static void BuildHeroLevelUpPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<HeroLevelUpPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        Dim(root);
+        var window = Window(root, 600, 560, out var title);
+        var icon = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteHeroIcon", X = -200, Y = 150, Width = 84, Height = 84, Above = 3 });
+        var frame = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteTierFrame", X = -200, Y = 150, Width = 94, Height = 94, Above = 4 });
+        var tierIcon = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteTierIcon", X = -232, Y = 118, Width = 30, Height = 30, Above = 5 });
+        var name = UiFactory.Label(window, new LabelSpec { Name = "LabelHeroName", X = -140, Y = 166, FontSize = Theme.FontHeading, Above = 3 });
+        var heroLevel = UiFactory.Label(window, new LabelSpec { Name = "LabelHeroLevel", X = -140, Y = 132, Color = Theme.TextDim, Above = 3 });
+        var tier = UiFactory.Label(window, new LabelSpec { Name = "LabelTier", X = -50, Y = 132, Color = Theme.AccentBright, Above = 3 });
+        var levels = UiFactory.Sprite(window, new SpriteSpec { Name = "Levels", Sprite = Theme.SpriteRounded, Y = 70, Width = 520, Height = 52, Color = Theme.PanelRaised, Above = 2 });
+        var prev = UiFactory.Label(levels.Owner, new LabelSpec { Name = "LabelPrevLevel", X = -70, FontSize = Theme.FontHeading, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 1 });
+        UiFactory.Sprite(levels.Owner, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", Width = 30, Height = 30, Color = Theme.AccentBright, Above = 1 });
+        var next = UiFactory.Label(levels.Owner, new LabelSpec { Name = "LabelNextLevel", X = 70, FontSize = Theme.FontHeading, Color = Theme.Positive, Above = 1 });
+        var grid = UiFactory.Child(window, "GridStat", 0, 18).AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = 40;
+        var rows = new List<HeroLevelUpStatRow>();
+        for (var i = 0; i < LevelUpStatRows; i++)
+        {
+            var row = UiFactory.Child(grid.Owner, "Stat" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var statName = UiFactory.Label(row, new LabelSpec { Name = "LabelStatName", X = -250, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 });
+            var before = UiFactory.Label(row, new LabelSpec { Name = "LabelBefore", X = 60, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Above = 3 });
+            UiFactory.Sprite(row, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", X = 82, Width = 18, Height = 18, Color = Theme.TextDim, Above = 3 });
+            var after = UiFactory.Label(row, new LabelSpec { Name = "LabelAfter", X = 180, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Above = 3 });
+            var increase = UiFactory.Label(row, new LabelSpec { Name = "LabelIncrease", X = 270, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Positive, Above = 3 });
+            row.SetActive(false);
+            rows.Add(new HeroLevelUpStatRow(row, statName, before, after, increase));
+        }
+        var ok = UiFactory.Sprite(window, new SpriteSpec
+        {
+            Name = "ButtonClose",
+            Sprite = Theme.SpriteRounded,
+            Y = -230,
+            Width = 220,
+            Height = Theme.ButtonHeight,
+            Color = Theme.Accent,
+            Above = 3,
+        });
+        var caption = UiFactory.Label(ok.Owner, new LabelSpec
+        {
+            Name = "Label",
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Color.FromBytes(36, 20, 10),
+        });
+        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickClose;
+        popup.Wire(new HeroLevelUpView
+        {
+            LabelTitle = title,
+            SpriteHeroIcon = icon,
+            SpriteTierFrame = frame,
+            SpriteTierIcon = tierIcon,
+            LabelTier = tier,
+            LabelHeroLevel = heroLevel,
+            LabelHeroName = name,
+            LabelPrevLevel = prev,
+            LabelNextLevel = next,
+            GridStat = grid,
+            StatRows = rows,
+            LabelButtonClose = caption,
+        });
     }
 
     private static void BuildDungeonRewardPopup(SceneObject root)
