@@ -12,7 +12,7 @@ namespace Emberkeep.Game.Lobby;
 /// <summary>
 /// The reward popups' visual test: the items-received popup over a grant of more distinct items than its
 /// row limit, one of them legendary, in one of the four languages. The popup is kept open, so a screenshot
-/// taken at any later frame shows it; a hero badge sits beside it, and the hero's level-up popup waits under it.
+/// taken at any later frame shows it; a hero badge sits beside it, and the hero's level-up popup and a power stone's wait under it.
 /// </summary>
 public sealed class RewardShowcase : Component
 {
@@ -46,7 +46,22 @@ public sealed class RewardShowcase : Component
         ui.ObjMainUI = backdrop.Owner;
         CameraManager.Instance.Init();
         SoundManager.Instance.Init();
-        // The level-up popup waits under the items popup; closing that shows it.
+        // The power-stone popup waits under the level-up popup, which waits under the items popup: closing
+        // each shows the next.
+        var stone = ui.CreateUI<PowerStoneGetPopup>(UIManager.CommonFolder, "PowerStoneGetPopup", ResourceType.Resource, null, true);
+        stone?.Init(new JewelData
+        {
+            ItemIndex = 50405,
+            Kind = "Amethyst",
+            Str = 1240,
+            Hp = 18600,
+            Crit_Chance_Rate = 3.25f,
+            Crit_Increase_Rate = 12.5f,
+            Dodge_Rate = 1.75f,
+            MagicDmg_Reduction = 4f,
+            Haste = 6.5f,
+        });
+        stone?.Open();
         game.PlayerInfoData!.characterDic[ShowcaseHero] = new CharacterData { Level = 27, Tier = 4, CurrentExp = 900, NeedLevelupExp = 1500 };
         if (!tables.CharacterTable.ContainsKey(ShowcaseHero)) Log.Error($"The showcase's hero {ShowcaseHero} is not in the table.");
         var levelUp = ui.CreateUI<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", ResourceType.Resource, null, true);

@@ -13,6 +13,7 @@ public static class RewardTemplates
         resources.RegisterTemplate(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, "HeroLevelUpPopup", BuildHeroLevelUpPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, "PowerStoneGetPopup", BuildPowerStoneGetPopup);
         resources.RegisterTemplate(MenuGroupUI.WatchVideoFolder, MenuGroupUI.WatchVideoName, BuildWatchVideoPopup);
     }
 
@@ -164,6 +165,78 @@ public static class RewardTemplates
             GridStat = grid,
             StatRows = rows,
             LabelButtonClose = caption,
+        });
+    }
+
+    // Above the power-stone screen and whatever the popup counter has stacked since: this popup takes no depth
+    // from the counter.
+    public const int PowerStoneGetDepth = 2000;
+
+    private static void BuildPowerStoneGetPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<PowerStoneGetPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        popup.Panel.Depth = PowerStoneGetDepth;
+        Dim(root);
+        var window = Window(root, 620, 540, out var title);
+        var icon = ItemIconUI.Build(window, "PowerStoneIcon", 0, 136, 84);
+        var name = UiFactory.Label(window, new LabelSpec
+        {
+            Name = "LabelPowerStoneName",
+            Y = 70,
+            FontSize = Theme.FontHeading,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Theme.AccentBright,
+            Above = 3,
+        });
+        UiFactory.Sprite(window, new SpriteSpec { Name = "StatBack", Sprite = Theme.SpriteRounded, Y = -60, Width = 570, Height = 232, Color = Theme.PanelRaised, Above = 2 });
+        // Twelve rows, the most a stone can show, in two columns of six.
+        var grid = UiFactory.Child(window, "GridStat", -272, 30).AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.MaxPerLine = 6;
+        grid.CellWidth = 282;
+        grid.CellHeight = 36;
+        var rows = new List<SceneObject>();
+        var names = new List<UiLabel>();
+        var values = new List<UiLabel>();
+        for (var i = 0; i < PowerStoneStats.Table.Count; i++)
+        {
+            var row = UiFactory.Child(grid.Owner, "ObjStat" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+            names.Add(UiFactory.Label(row, new LabelSpec { Name = "LabelStatName", FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 }));
+            values.Add(UiFactory.Label(row, new LabelSpec { Name = "LabelStat", X = 262, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Positive, Above = 3 }));
+            row.SetActive(false);
+            rows.Add(row);
+        }
+        var ok = UiFactory.Sprite(window, new SpriteSpec
+        {
+            Name = "ButtonClose",
+            Sprite = Theme.SpriteRounded,
+            Y = -222,
+            Width = 220,
+            Height = Theme.ButtonHeight,
+            Color = Theme.Accent,
+            Above = 3,
+        });
+        var caption = UiFactory.Label(ok.Owner, new LabelSpec
+        {
+            Name = "Label",
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Color.FromBytes(36, 20, 10),
+        });
+        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickClose;
+        popup.Wire(new PowerStoneGetView
+        {
+            LabelTitle = title,
+            PowerStoneIcon = icon,
+            LabelPowerStoneName = name,
+            ObjStat = rows,
+            LabelStatName = names,
+            LabelStat = values,
+            GridStat = grid,
+            LabelButtonOK = caption,
         });
     }
 
