@@ -38,16 +38,6 @@ public sealed class TitleTapTests : IDisposable
         return found;
     }
 
-    private void AcceptBothTerms()
-    {
-        Screen.Tap("Background");
-        Screen.Seconds(OpenTapGuard.Seconds);
-        Screen.Tap("ButtonTerm");
-        Screen.Tap("ButtonPolicy");
-        Screen.Tap("ButtonConfirm");
-        Screen.Seconds(OpenTapGuard.Seconds);
-    }
-
     [Theory]
     [InlineData("ButtonTerm")]
     [InlineData("ButtonPolicy")]
@@ -88,7 +78,7 @@ public sealed class TitleTapTests : IDisposable
     [Fact]
     public void Back_from_the_sign_in_choice_shows_the_title_prompt_and_the_next_tap_keeps_the_consent_given()
     {
-        AcceptBothTerms();
+        Screen.AcceptBothTerms("Background");
         Assert.NotNull(Engine.Scenes.FindComponent<LoginSelectPopup>());
 
         Screen.BackKey();
