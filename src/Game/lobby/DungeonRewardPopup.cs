@@ -1,13 +1,15 @@
-using System.Text;
+using System.Globalization;
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Lobby;
 
-/// <summary>The offline reward's summary: the gold before and after, the heroes' experience and levels, the items.</summary>
+/// <summary>The offline reward's summary: the gold before and after, each deck hero's experience and levels, the items.</summary>
 public sealed class DungeonRewardPopup : UIPopupBase, IWiredScreen
 {
     private DungeonRewardView? view;
@@ -17,43 +19,89 @@ public sealed class DungeonRewardPopup : UIPopupBase, IWiredScreen
 
     public void Wire(DungeonRewardView widgets) => view = widgets;
 
-    public void Init(DungeonNoConnectionRewardData data)
+    public void Init(DungeonNoConnectionRewardData rewardData)
     {
         base.Init();
         var texts = DataTableManager.Instance;
-        View.LabelTitle.Text = texts.GetLocalizationText("Title_DungeonReward_Title");
-        View.LabelConfirm.Text = texts.GetLocalizationText("UI_Confirm");
+        var v = View;
+        v.LabelTitle.Text = texts.GetLocalizationText("Title_DungeonReward_Title");
+        v.LabelGoldTitle.Text = texts.GetLocalizationText("Item_Name_1");
         var before = GameManager.Instance.PlayerInfoData.OriginGold;
-        View.LabelGold.Text = string.Format("{0} >> {1}", before, before + data.Gold);
-        View.LabelGoldGain.Text = string.Format("(+{0})", data.Gold);
-        var details = new StringBuilder();
-        for (var i = 0; i < data.HeroGroupIndexes.Count; i++)
+        v.LabelGold.Text = string.Format(CultureInfo.InvariantCulture, "{0} >> {1}", GameUtils.GetNumberCommaString(before), GameUtils.GetNumberCommaString(before + rewardData.Gold));
+        v.LabelGoldGain.Text = string.Format(CultureInfo.InvariantCulture, "(+{0})", GameUtils.GetNumberCommaString(rewardData.Gold));
+
+        // A deck longer than the template's slots shows its first slots only: the template has one per deck slot.
+        for (var i = 0; i < rewardData.HeroGroupIndexes.Count && i < v.HeroSlot.Count; i++)
         {
-            var exp = i < data.AddExp.Count ? data.AddExp[i] : 0;
-            var levels = i < data.AddLevel.Count ? data.AddLevel[i] : 0;
-            details.Append(HeroName(texts, data.HeroGroupIndexes[i])).Append("  EXP +").Append(exp).Append("  Lv +").Append(levels).Append('\n');
+            var group = rewardData.HeroGroupIndexes[i];
+            var slot = v.HeroSlot[i];
+            if (group < 0)
+            {
+                slot.Owner.SetActive(false);
+                continue;
+            }
+            slot.Owner.SetActive(true);
+            slot.Init(group);
+            var exp = i < rewardData.AddExp.Count ? rewardData.AddExp[i] : 0;
+            var levels = i < rewardData.AddLevel.Count ? rewardData.AddLevel[i] : 0;
+            v.LabelExp[i].Text = "+" + exp.ToString(CultureInfo.InvariantCulture);
+            v.LabelLevel[i].Owner.SetActive(levels > 0);
+            if (levels > 0) v.LabelLevel[i].Text = "+" + levels.ToString(CultureInfo.InvariantCulture);
+            SoundManager.Instance.PlaySoundUI("UI_Ranked");
         }
-        for (var i = 0; i < data.GetItemIndexes.Count; i++)
+        v.GridHero.Reposition();
+        CenterLine(v.GridHero, v.HeroSlot.Count(s => s.Owner.ActiveSelf));
+
+        v.LabelItemTitle.Text = texts.GetLocalizationText("UI_Get");
+        v.LabelNoItem.Text = texts.GetLocalizationText("UI_None");
+        foreach (var icon in v.ItemIcons) icon.Owner.SetActive(false);
+        var count = rewardData.GetItemIndexes.Count;
+        v.LabelNoItem.Owner.SetActive(count == 0);
+        for (var i = 0; i < count; i++)
         {
-            var index = data.GetItemIndexes[i];
-            var name = texts.ItemTable.TryGetValue(index, out var row) ? texts.GetLocalizationText(row.NameStringID) : index.ToString();
-            details.Append(name).Append("  x").Append(i < data.GetItemAmounts.Count ? data.GetItemAmounts[i] : 0).Append('\n');
+            // More distinct items than the template holds get icons of their own rather than being dropped.
+            while (v.ItemIcons.Count <= i) v.AddItemIcon(v.ItemIcons.Count);
+            var icon = v.ItemIcons[i];
+            icon.Owner.SetActive(true);
+            icon.Init(rewardData.GetItemIndexes[i], i < rewardData.GetItemAmounts.Count ? rewardData.GetItemAmounts[i] : 0);
         }
-        View.LabelDetails.Text = details.ToString().TrimEnd('\n');
+        v.GridItem.Reposition();
+        CenterLine(v.GridItem, count);
+
+        var header = UIManager.Instance.Header;
+        if (header is not null && !header.IsDestroyed) header.UpdateTopRight();
     }
 
-    public void OnClickConfirm() => Close();
+    public void OnClickOK() => Close();
 
-    private static string HeroName(DataTableManager texts, int heroGroup) =>
-        texts.HeroGroupTable.TryGetValue(heroGroup, out var row) ? texts.GetLocalizationText(row.Desc_Name) : heroGroup.ToString();
+    // The grids lay their cells out rightwards from their origin: moving the origin by half the first line's
+    // width keeps a short line (an empty deck slot, a few items) centred in the window.
+    private static void CenterLine(UiGrid grid, int shown)
+    {
+        var perLine = grid.MaxPerLine > 0 ? Math.Min(shown, grid.MaxPerLine) : shown;
+        var position = grid.Transform.LocalPosition;
+        grid.Transform.LocalPosition = position with { X = -grid.CellWidth * Math.Max(perLine - 1, 0) / 2f };
+    }
 }
 
-/// <summary>The offline reward summary's widgets.</summary>
+/// <summary>
+/// The offline reward summary's widgets. The hero slots and their two labels are parallel lists, one entry per
+/// deck slot; <see cref="AddItemIcon"/> builds one more item icon in the grid and adds it to <see cref="ItemIcons"/>.
+/// </summary>
 public sealed class DungeonRewardView
 {
     public required UiLabel LabelTitle { get; init; }
+    public required UiLabel LabelGoldTitle { get; init; }
     public required UiLabel LabelGold { get; init; }
     public required UiLabel LabelGoldGain { get; init; }
-    public required UiLabel LabelDetails { get; init; }
-    public required UiLabel LabelConfirm { get; init; }
+    public required IReadOnlyList<HeroSmallIcon> HeroSlot { get; init; }
+    public required IReadOnlyList<UiLabel> LabelExp { get; init; }
+    public required IReadOnlyList<UiLabel> LabelLevel { get; init; }
+    public required UiGrid GridHero { get; init; }
+    public required UiLabel LabelItemTitle { get; init; }
+    public required IReadOnlyList<ItemIconUI> ItemIcons { get; init; }
+    public required Action<int> AddItemIcon { get; init; }
+    public required UiLabel LabelNoItem { get; init; }
+    public required UiGrid GridItem { get; init; }
+    public required UiLabel LabelButtonOK { get; init; }
 }

@@ -12,7 +12,7 @@ namespace Emberkeep.Game.Lobby;
 /// <summary>
 /// The reward popups' visual test: the items-received popup over a grant of more distinct items than its
 /// row limit, one of them legendary, in one of the four languages. The popup is kept open, so a screenshot
-/// taken at any later frame shows it; a hero badge sits beside it, and the hero's level-up popup and a power stone's wait under it.
+/// taken at any later frame shows it; a hero badge sits beside it, and the hero's level-up popup, a power stone's and the offline reward wait under it.
 /// </summary>
 public sealed class RewardShowcase : Component
 {
@@ -23,6 +23,7 @@ public sealed class RewardShowcase : Component
         [(50405, 1), (1, 12500), (20000, 3), (30000, 5), (40001, 2), (60012, 1), (50103, 1)];
 
     private const int ShowcaseHero = 1000;
+    private const int SecondHero = 1200;
 
     public LanguageType Language { get; set; } = LanguageType.EN;
 
@@ -46,8 +47,21 @@ public sealed class RewardShowcase : Component
         ui.ObjMainUI = backdrop.Owner;
         CameraManager.Instance.Init();
         SoundManager.Instance.Init();
-        // The power-stone popup waits under the level-up popup, which waits under the items popup: closing
-        // each shows the next.
+        // The offline reward waits under the power-stone popup, which waits under the level-up popup, which
+        // waits under the items popup: closing each shows the next.
+        game.PlayerInfoData!.characterDic[ShowcaseHero] = new CharacterData { Level = 27, Tier = 4, CurrentExp = 900, NeedLevelupExp = 1500 };
+        game.PlayerInfoData.characterDic[SecondHero] = new CharacterData { Level = 9, Tier = 2, CurrentExp = 40, NeedLevelupExp = 400 };
+        game.PlayerInfoData.OriginGold = 1234567m;
+        var offline = new DungeonNoConnectionRewardData { Gold = 98765 };
+        offline.HeroGroupIndexes.AddRange([ShowcaseHero, -1, SecondHero]);
+        offline.AddExp.AddRange([15420, 0, 880]);
+        offline.AddLevel.AddRange([2, 0, 0]);
+        foreach (var (item, amount) in Grant.Skip(2))
+        {
+            offline.GetItemIndexes.Add(item);
+            offline.GetItemAmounts.Add(amount);
+        }
+        ui.NoConnectionDungeonRewardPopup(offline);
         var stone = ui.CreateUI<PowerStoneGetPopup>(UIManager.CommonFolder, "PowerStoneGetPopup", ResourceType.Resource, null, true);
         stone?.Init(new JewelData
         {
@@ -62,8 +76,8 @@ public sealed class RewardShowcase : Component
             Haste = 6.5f,
         });
         stone?.Open();
-        game.PlayerInfoData!.characterDic[ShowcaseHero] = new CharacterData { Level = 27, Tier = 4, CurrentExp = 900, NeedLevelupExp = 1500 };
-        if (!tables.CharacterTable.ContainsKey(ShowcaseHero)) Log.Error($"The showcase's hero {ShowcaseHero} is not in the table.");
+        foreach (var hero in new[] { ShowcaseHero, SecondHero })
+            if (!tables.CharacterTable.ContainsKey(hero)) Log.Error($"The showcase's hero {hero} is not in the table.");
         var levelUp = ui.CreateUI<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", ResourceType.Resource, null, true);
         levelUp?.Init(ShowcaseHero, 21);
         levelUp?.Open();

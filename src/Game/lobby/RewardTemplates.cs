@@ -1,4 +1,7 @@
+using System.Globalization;
+using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;
@@ -234,39 +237,106 @@ public static class RewardTemplates
         });
     }
 
+    // One slot per deck slot, and icons for a day's worth of distinct drops on one line; more get their own icons.
+    private const int RewardHeroSlots = 3;
+    private const int RewardItemIcons = 8;
+    private const float RewardHeroCell = 236f;
+    private const float RewardItemCell = 78f;
+
     private static void BuildDungeonRewardPopup(SceneObject root)
     {
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<DungeonRewardPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         Dim(root);
-        var window = Window(root, 700, 460, out var title);
+        var window = Window(root, 780, 580, out var title);
+        UiFactory.Sprite(window, new SpriteSpec { Name = "GoldBack", Sprite = Theme.SpriteRounded, Y = 178, Width = 700, Height = 56, Color = Theme.PanelRaised, Above = 2 });
+        UiFactory.Sprite(window, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = -318, Y = 178, Width = 34, Height = 34, Above = 3 });
+        var goldTitle = UiFactory.Label(window, new LabelSpec { Name = "LabelGoldTitle", X = -290, Y = 178, Color = Theme.TextDim, Above = 3 });
         var gold = UiFactory.Label(window, new LabelSpec
         {
             Name = "LabelGold",
-            X = -40,
-            Y = 120,
+            X = 40,
+            Y = 178,
             FontSize = Theme.FontHeading,
             Alignment = TextAlignment.Center,
             Pivot = UiPivot.Center,
             Color = Theme.AccentBright,
             Above = 3,
         });
-        var gain = UiFactory.Label(window, new LabelSpec { Name = "LabelGoldGain", X = 220, Y = 120, Color = Theme.Positive, Above = 3 });
-        var details = Body(window, 0, 0, 620);
+        var gain = UiFactory.Label(window, new LabelSpec { Name = "LabelGoldGain", X = 330, Y = 178, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Positive, Above = 3 });
+
+        var heroGrid = UiFactory.Child(window, "GridHero", -RewardHeroCell * (RewardHeroSlots - 1) / 2f, 84).AddComponent<UiGrid>();
+        heroGrid.CellWidth = RewardHeroCell;
+        var slots = new List<HeroSmallIcon>();
+        var exps = new List<UiLabel>();
+        var levels = new List<UiLabel>();
+        for (var i = 0; i < RewardHeroSlots; i++)
+        {
+            var slot = HeroSmallIcon.Build(heroGrid.Owner, "HeroSlot" + i.ToString(CultureInfo.InvariantCulture), 0, 0);
+            exps.Add(UiFactory.Label(slot.Owner, new LabelSpec { Name = "LabelExp", X = -100, Y = -62, FontSize = Theme.FontSmall, Color = Theme.Positive, Above = 2 }));
+            var level = UiFactory.Label(slot.Owner, new LabelSpec
+            {
+                Name = "LabelLevel",
+                X = 100,
+                Y = -62,
+                FontSize = Theme.FontSmall,
+                Alignment = TextAlignment.Right,
+                Pivot = UiPivot.Right,
+                Color = Theme.AccentBright,
+                Above = 2,
+            });
+            level.Owner.SetActive(false);
+            levels.Add(level);
+            slots.Add(slot);
+        }
+
+        var itemTitle = UiFactory.Label(window, new LabelSpec { Name = "LabelItemTitle", X = -340, Y = -44, Color = Theme.TextDim, Above = 3 });
+        UiFactory.Sprite(window, new SpriteSpec { Name = "ItemBack", Sprite = Theme.SpriteRounded, Y = -110, Width = 700, Height = 96, Color = Theme.PanelRaised, Above = 2 });
+        var noItem = UiFactory.Label(window, new LabelSpec { Name = "LabelNoItem", Y = -110, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.TextDim, Above = 3 });
+        var itemGrid = UiFactory.Child(window, "GridItem", -RewardItemCell * (RewardItemIcons - 1) / 2f, -110).AddComponent<UiGrid>();
+        itemGrid.CellWidth = RewardItemCell;
+        itemGrid.CellHeight = 90;
+        itemGrid.MaxPerLine = RewardItemIcons;
+        var icons = new List<ItemIconUI>();
+        void AddIcon(int i)
+        {
+            var icon = ItemIconUI.Build(itemGrid.Owner, "ItemIcon" + i.ToString("D2", CultureInfo.InvariantCulture), 0, 0, 64);
+            icon.Owner.SetActive(false);
+            icons.Add(icon);
+        }
+        for (var i = 0; i < RewardItemIcons; i++) AddIcon(i);
+
         var ok = UiFactory.Sprite(window, new SpriteSpec
         {
-            Name = "ButtonConfirm",
+            Name = "ButtonOK",
             Sprite = Theme.SpriteRounded,
-            Y = -170,
+            Y = -234,
             Width = 250,
             Height = Theme.ButtonHeight,
             Color = Theme.Accent,
             Above = 3,
         });
-        var confirm = Caption(ok.Owner);
-        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
-        popup.Wire(new DungeonRewardView { LabelTitle = title, LabelGold = gold, LabelGoldGain = gain, LabelDetails = details, LabelConfirm = confirm });
+        var caption = Caption(ok.Owner);
+        caption.Text = DataTableManager.Instance.GetLocalizationText("UI_OK");
+        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickOK;
+        popup.Wire(new DungeonRewardView
+        {
+            LabelTitle = title,
+            LabelGoldTitle = goldTitle,
+            LabelGold = gold,
+            LabelGoldGain = gain,
+            HeroSlot = slots,
+            LabelExp = exps,
+            LabelLevel = levels,
+            GridHero = heroGrid,
+            LabelItemTitle = itemTitle,
+            ItemIcons = icons,
+            AddItemIcon = AddIcon,
+            LabelNoItem = noItem,
+            GridItem = itemGrid,
+            LabelButtonOK = caption,
+        });
     }
 
     private static void BuildWatchVideoPopup(SceneObject root)
