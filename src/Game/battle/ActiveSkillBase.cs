@@ -43,11 +43,32 @@ public class ActiveSkillBase
     /// <summary>Starts the liberation skill; refused until the kinds that can be liberations say otherwise.</summary>
     public virtual bool StartLimitSkillAction(CharacterBase? target) => false;
 
-    public virtual bool IsSkillActionPlaying() => false;
+    /// <summary>Set from the start of the skill to its end (cast, clip and stance).</summary>
+    protected bool isSkillActionPlaying;
 
-    public virtual bool IsSkillAnimationPlaying() => false;
+    /// <summary>Set while the skill's clip plays.</summary>
+    protected bool isSkillAnimationPlaying;
+
+    public virtual bool IsSkillActionPlaying() => isSkillActionPlaying;
+
+    public virtual bool IsSkillAnimationPlaying() => isSkillAnimationPlaying;
+
+    /// <summary>Cancels the skill when its row allows it; reports whether it did. The plain skill has nothing to cancel.</summary>
+    public virtual bool StopSkillAction() => false;
 
     public virtual void ForcedStopSkill() { }
+
+    /// <summary>True when the clip is not playing and the cool time has run out.</summary>
+    public bool IsSkillUsable() => !isSkillAnimationPlaying && CurrentCoolTime == 0f;
+
+    public void ResetAnimationFlag()
+    {
+        isSkillActionPlaying = false;
+        isSkillAnimationPlaying = false;
+    }
+
+    /// <summary>A restart's cool time: none, or the whole of it.</summary>
+    public void ResetCoolTime(bool isCoolTimeZero) => CurrentCoolTime = isCoolTimeZero ? 0f : CoolTime;
 
     /// <summary>The slot's use and target conditions authored for the character's job.</summary>
     public virtual void SetSkillCondition(IReadOnlyList<SkillUseCondition> useCondition, SkillTargetCondition? targetCondition)

@@ -116,6 +116,7 @@ public partial class CharacterBase
         ClearAggro();
         if (Identify == CharacterIdentify.Player) GameManager.Instance.Battle.DeadCountUpdate();
         else if (Identify == CharacterIdentify.Enemy) GrantKillRewards();
+        EnterDeadState();
         DeadHandler?.Invoke(this);
     }
 
