@@ -114,7 +114,11 @@ public partial class CharacterBase
         if (IsDead) return;
         IsDead = true;
         ClearAggro();
-        if (Identify == CharacterIdentify.Player) GameManager.Instance.Battle.DeadCountUpdate();
+        if (Identify == CharacterIdentify.Player)
+        {
+            GameManager.Instance.LimitSkill.UpdateLimitGauge(false);
+            GameManager.Instance.Battle.DeadCountUpdate();
+        }
         else if (Identify == CharacterIdentify.Enemy) GrantKillRewards();
         EnterDeadState();
         DeadHandler?.Invoke(this);

@@ -87,6 +87,7 @@ public partial class CharacterBase
         PlayAnimation("Battle_Idle", false, 0f);
         CharacterHUDInit();
         UIHpUpdate();
+        if (isPlayerSide) GameManager.Instance.LimitSkill.UpdateLimitGauge(false);
         GameManager.Instance.Battle.AddReviveCount(CharacterIndex);
 
         if (StageScene.Current is not { } stage) return;
