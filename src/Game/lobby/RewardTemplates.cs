@@ -36,13 +36,7 @@ public static class RewardTemplates
             popup.Rows.Add(new ItemGetPopup.Row(row.Owner, icon, name, amount));
         }
         var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, 0, 220, Theme.ButtonHeight, Theme.Accent, 3);
-        var caption = UiFactory.Label(ok.Owner, new LabelSpec
-        {
-            Name = "Label",
-            Alignment = TextAlignment.Center,
-            Pivot = UiPivot.Center,
-            Color = Color.FromBytes(36, 20, 10),
-        });
+        var caption = Caption(ok.Owner);
         ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
         popup.Wire(new ItemGetView
         {
@@ -84,13 +78,7 @@ public static class RewardTemplates
             Color = Theme.Accent,
             Above = 3,
         });
-        var confirm = UiFactory.Label(ok.Owner, new LabelSpec
-        {
-            Name = "Label",
-            Alignment = TextAlignment.Center,
-            Pivot = UiPivot.Center,
-            Color = Color.FromBytes(36, 20, 10),
-        });
+        var confirm = Caption(ok.Owner);
         ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
         popup.Wire(new DungeonRewardView { LabelTitle = title, LabelGold = gold, LabelGoldGain = gain, LabelDetails = details, LabelConfirm = confirm });
     }
@@ -108,13 +96,7 @@ public static class RewardTemplates
         var item = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10);
         var buff = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -44);
         var watch = UiFactory.Sprite(window, "ButtonWatch", Theme.SpriteRounded, 110, -166, 220, Theme.ButtonHeight, Theme.Accent, 3);
-        var watchCaption = UiFactory.Label(watch.Owner, new LabelSpec
-        {
-            Name = "Label",
-            Alignment = TextAlignment.Center,
-            Pivot = UiPivot.Center,
-            Color = Color.FromBytes(36, 20, 10),
-        });
+        var watchCaption = Caption(watch.Owner);
         watch.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickButton;
         var cancel = UiFactory.Sprite(window, "ButtonCancel", Theme.SpriteRounded, -150, -166, 180, Theme.ButtonHeight, Theme.PanelRaised, 3);
         var cancelCaption = UiFactory.Label(cancel.Owner, new LabelSpec { Name = "Label", Alignment = TextAlignment.Center, Pivot = UiPivot.Center });
@@ -143,6 +125,15 @@ public static class RewardTemplates
         label.Color = Theme.Text;
         return label;
     }
+
+    // The dark caption of an accent-coloured button.
+    private static UiLabel Caption(SceneObject button) => UiFactory.Label(button, new LabelSpec
+    {
+        Name = "Label",
+        Alignment = TextAlignment.Center,
+        Pivot = UiPivot.Center,
+        Color = Color.FromBytes(36, 20, 10),
+    });
 
     private static void Dim(SceneObject root)
     {

@@ -2,7 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Requests;
-using Emberkeep.Game.Tests.Data;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Auth;
 using Emberkeep.Platform.Hosting;
@@ -15,18 +15,12 @@ namespace Emberkeep.Game.Tests.StartUp;
 /// </summary>
 public sealed class LostSignInRecordTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("emberkeep-lost-signin-").FullName;
-    private readonly List<string> scenes = new();
+    private readonly LaunchedGame game = new();
     private int launches;
 
-    public void Dispose()
-    {
-        Engine.Shutdown();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { /* a writer still closing; the temp folder is cleaned by the system */ }
-    }
+    public void Dispose() => game.Dispose();
 
-    private string AccountsFile => Path.Combine(folder, AuthService.FileName);
+    private string AccountsFile => Path.Combine(game.Folder, AuthService.FileName);
 
     [Theory]
     [InlineData("{ \"current\": \"x\", \"accou")]
@@ -39,7 +33,7 @@ public sealed class LostSignInRecordTests : IDisposable
         else File.WriteAllText(AccountsFile, damage);
 
         var player = Launch("sign-in-restore.txt");
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", scenes));
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
 
         Assert.Null(player.Failure);
         var model = GameManager.Instance.PlayerInfoData;
@@ -56,11 +50,11 @@ public sealed class LostSignInRecordTests : IDisposable
         File.WriteAllText(AccountsFile, "not json");
 
         var player = Launch("sign-in-restore-declined.txt");
-        Assert.True(Until(() => Engine.Scenes.FindComponent<TwoButtonPopup>() is not null, 900));
+        Assert.True(game.Screen.Until(() => Engine.Scenes.FindComponent<TwoButtonPopup>() is not null, 900));
         var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture,
             DataTableManager.Instance.GetLocalizationText("Msg_Login_GuestRecovery"), CloudAuth.GuestNickname(uid));
         Assert.Equal(expected, Engine.Scenes.FindComponent<TwoButtonPopup>()!.View.LabelMessage.Text);
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", scenes));
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
 
         Assert.Null(player.Failure);
         var model = GameManager.Instance.PlayerInfoData;
@@ -74,11 +68,11 @@ public sealed class LostSignInRecordTests : IDisposable
     {
         FirstGuestWithProgress();
         CloudManager.Instance.Database.databaseRef.Child("users/SecondGuest000000000000000000/UserInfo/NickName").SetValueAsync("Seco");
-        Frames(3);
+        game.Screen.Frames(3);
         File.WriteAllText(AccountsFile, "not json");
 
         var player = Launch("sign-in-restore.txt");
-        Assert.True(Until(() => player.IsFinished || player.Failure is not null, 900));
+        Assert.True(game.Screen.Until(() => player.IsFinished || player.Failure is not null, 900));
 
         Assert.NotNull(player.Failure); // the script waits for the offer in vain
         Assert.Null(Engine.Scenes.FindComponent<TwoButtonPopup>());
@@ -88,11 +82,11 @@ public sealed class LostSignInRecordTests : IDisposable
     private string FirstGuestWithProgress()
     {
         var player = Launch("sign-in.txt");
-        Assert.True(Until(() => scenes.Contains("Lobby"), 1800), "The first launch did not reach the lobby.");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The first launch did not reach the lobby.");
         Assert.Null(player.Failure);
         var uid = GameManager.Instance.PlayerInfoData.UserInfo.UserId;
         CloudManager.Instance.Database.UserRef(uid, CloudSchema.Gold).SetValueAsync(1234);
-        Frames(5);
+        game.Screen.Frames(5);
         return uid;
     }
 
@@ -101,7 +95,7 @@ public sealed class LostSignInRecordTests : IDisposable
         string[]? users = null;
         CloudManager.Instance.Database.databaseRef.Child(CloudSchema.Users).GetValueAsync()
             .ContinueWith(task => users = [.. task.Result.Children.Select(u => u.Key!)]);
-        Frames(1);
+        game.Screen.Frames(1);
         return users!;
     }
 
@@ -109,31 +103,8 @@ public sealed class LostSignInRecordTests : IDisposable
     private InputScriptPlayer Launch(string script)
     {
         launches++;
-        scenes.Clear();
-        Engine.Reset(new EngineSettings
-        {
-            Seed = 7 + launches,
-            AssetsDirectory = RepositoryPaths.Assets,
-            DataDirectory = folder,
-            PreferencesFile = Path.Combine(folder, "preferences.json"),
-            Application = new HeadlessApplicationServices { DeviceLanguage = "en-US" },
-            ServerTimeAtStart = HeadlessSession.DefaultServerTimeAtStart,
-        });
-        Engine.Scenes.SceneLoaded += scenes.Add;
-        GameEntry.Start();
-        var player = new InputScriptPlayer(InputScript.Load(Path.Combine(RepositoryPaths.Root, "tests", "scripts", script)));
-        player.Attach();
-        return player;
-    }
-
-    private static bool Until(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++) Engine.RunFrame(HeadlessHost.FixedStep);
-        return condition();
-    }
-
-    private static void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) Engine.RunFrame(HeadlessHost.FixedStep);
+        game.Seed = 7 + launches;
+        game.Scenes.Clear();
+        return game.Launch(script);
     }
 }

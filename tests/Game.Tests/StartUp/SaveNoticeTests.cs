@@ -1,7 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Ui;
-using Emberkeep.Game.Tests.Data;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Ui;
@@ -12,19 +12,16 @@ namespace Emberkeep.Game.Tests.StartUp;
 /// <summary>What the player is told at the start about a save the game could not use as it found it.</summary>
 public sealed class SaveNoticeTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "emberkeep-save-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> scenes = new();
+    private readonly LaunchedGame game = new();
 
-    private string DatabaseFolder => Path.Combine(folder, "db");
+    private string DatabaseFolder => Path.Combine(game.Folder, "db");
 
     public SaveNoticeTests() => Directory.CreateDirectory(DatabaseFolder);
 
     public void Dispose()
     {
         Log.Sink = null;
-        Engine.Shutdown();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { /* a writer still closing; the temp folder is cleaned by the system */ }
+        game.Dispose();
     }
 
     [Fact]
@@ -35,8 +32,8 @@ public sealed class SaveNoticeTests : IDisposable
         var lines = new List<string>();
 
         Launch(lines);
-        Assert.True(Until(() => scenes.Contains("GameTitle"), 600));
-        Frames(5);
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
+        game.Screen.Frames(5);
 
         var kept = Assert.Single(Directory.GetFiles(DatabaseFolder, "tree.sqlite.unreadable-*"));
         Assert.Equal(damaged, File.ReadAllBytes(kept));
@@ -51,7 +48,7 @@ public sealed class SaveNoticeTests : IDisposable
     public void A_save_locked_by_another_program_stops_the_start_with_the_reason_and_stays_where_it_is()
     {
         Launch([]);
-        Assert.True(Until(() => scenes.Contains("GameTitle"), 600));
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
         Engine.Shutdown();
         var file = Path.Combine(DatabaseFolder, "tree.sqlite");
         var before = File.ReadAllBytes(file);
@@ -63,9 +60,9 @@ public sealed class SaveNoticeTests : IDisposable
             cmd.ExecuteNonQuery();
         }
 
-        scenes.Clear();
+        game.Scenes.Clear();
         Launch([]);
-        Frames(10);
+        game.Screen.Frames(10);
 
         Assert.NotNull(Engine.Scenes.FindObject(StartUpErrorView.ObjectName));
         var message = Engine.Scenes.FindObject("LabelMessage")?.GetComponent<UiLabel>();
@@ -76,30 +73,5 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(file));
     }
 
-    private void Launch(List<string> lines)
-    {
-        Engine.Reset(new EngineSettings
-        {
-            Seed = 7,
-            AssetsDirectory = RepositoryPaths.Assets,
-            DataDirectory = folder,
-            PreferencesFile = Path.Combine(folder, "preferences.json"),
-            Application = new HeadlessApplicationServices { DeviceLanguage = "en-US" },
-            ServerTimeAtStart = HeadlessSession.DefaultServerTimeAtStart,
-        });
-        Log.Sink = lines.Add;
-        Engine.Scenes.SceneLoaded += scenes.Add;
-        GameEntry.Start();
-    }
-
-    private static bool Until(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++) Engine.RunFrame(HeadlessHost.FixedStep);
-        return condition();
-    }
-
-    private static void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) Engine.RunFrame(HeadlessHost.FixedStep);
-    }
+    private void Launch(List<string> lines) => game.Start(() => Log.Sink = lines.Add);
 }

@@ -38,13 +38,7 @@ public sealed class TitleSequenceTests : IDisposable
     /// <summary>A new player's road to the guest sign-in: the tap on the title, both terms, the guest choice.</summary>
     private void SignInAsNewGuest()
     {
-        Screen.Tap("ObjGameStart");
-        // A panel just opened ignores taps for a moment, as a player's hand would still be on the screen.
-        Screen.Seconds(OpenTapGuard.Seconds);
-        Screen.Tap("ButtonTerm");
-        Screen.Tap("ButtonPolicy");
-        Screen.Tap("ButtonConfirm");
-        Screen.Seconds(OpenTapGuard.Seconds);
+        Screen.AcceptBothTerms("ObjGameStart");
         Screen.Tap("ButtonGuestLogin");
     }
 

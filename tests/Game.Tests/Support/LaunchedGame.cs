@@ -11,16 +11,17 @@ namespace Emberkeep.Game.Tests.Support;
 /// </summary>
 public sealed class LaunchedGame : IDisposable
 {
-    private readonly int seed;
-
     public LaunchedGame(int seed = 7)
     {
-        this.seed = seed;
+        Seed = seed;
         Folder = Path.Combine(Path.GetTempPath(), "emberkeep-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
     }
 
     public string Folder { get; }
+
+    /// <summary>The seed of the next launch; two launches with one seed make the same new ids.</summary>
+    public int Seed { get; set; }
     public List<string> Scenes { get; } = new();
     public HeadlessApplicationServices App { get; private set; } = new();
     public ScreenDriver Screen { get; } = new();
@@ -32,14 +33,24 @@ public sealed class LaunchedGame : IDisposable
         GameEntry.Register();
     }
 
-    /// <summary>Starts the game as the host does, from its first scene, with a script of the repository's tests/scripts playing the input.</summary>
-    public InputScriptPlayer Launch(string script)
+    /// <summary>
+    /// Starts the game as the host does, from its first scene, with a script of the repository's tests/scripts
+    /// playing the input. <paramref name="beforeStart"/> runs on the fresh engine before the game starts.
+    /// </summary>
+    public InputScriptPlayer Launch(string script, Action? beforeStart = null)
     {
-        Reset();
-        GameEntry.Start();
+        Start(beforeStart);
         var player = new InputScriptPlayer(InputScript.Load(Path.Combine(RepositoryPaths.Root, "tests", "scripts", script)));
         player.Attach();
         return player;
+    }
+
+    /// <summary>Starts the game as the host does, with nothing playing the input.</summary>
+    public void Start(Action? beforeStart = null)
+    {
+        Reset();
+        beforeStart?.Invoke();
+        GameEntry.Start();
     }
 
     private void Reset()
@@ -47,7 +58,7 @@ public sealed class LaunchedGame : IDisposable
         App = new HeadlessApplicationServices { DeviceLanguage = "en-US" };
         Engine.Reset(new EngineSettings
         {
-            Seed = seed,
+            Seed = Seed,
             AssetsDirectory = RepositoryPaths.Assets,
             DataDirectory = Folder,
             PreferencesFile = Path.Combine(Folder, "preferences.json"),
