@@ -150,6 +150,12 @@ public class ActiveSkillBase
         yield return null;
     }
 
+    /// <summary>The skill's effect, fired by its clip's InvokeSkillEffect event; the plain skill does nothing.</summary>
+    public virtual void InvokeSkillEffect() { }
+
+    /// <summary>A linked skill's effect on a character, fired when the buff carrying it ends; the plain skill does nothing.</summary>
+    public virtual void InvokeLinkedSkillEffect(CharacterBase invokeCharacter) { }
+
     /// <summary>Cancels the skill when its row allows it (CancelBySkill 1); reports whether it did. Cool and casting times run on.</summary>
     public virtual bool StopSkillAction()
     {
@@ -247,7 +253,11 @@ public static class SkillRegistry
 {
     private sealed class Kinds
     {
-        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(StringComparer.Ordinal);
+        // The kinds built so far start every run; a registration replaces one of the same name.
+        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(StringComparer.Ordinal)
+        {
+            [nameof(ActiveSkillMelee)] = () => new ActiveSkillMelee(),
+        };
     }
 
     private static Dictionary<string, Func<ActiveSkillBase>> ByName => Engine.Services.GetOrMake(() => new Kinds()).ByName;
