@@ -1,6 +1,7 @@
 using Emberkeep.Desktop.Window;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Ui.Gallery;
@@ -41,9 +42,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase != "frame")
+        if (showcase is not null && showcase is not ("frame" or "rewards"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the one there is: frame.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -91,6 +92,7 @@ public static class Program
             {
                 window = new WindowHost();
                 if (!window.Open("Emberkeep")) return 1;
+                if (scriptPlayer is not null) scriptPlayer.SaveScreenshot = window.Screenshot;
             }
             if (gallery)
             {
@@ -100,8 +102,16 @@ public static class Program
             else if (showcase is not null)
             {
                 GameEntry.Register();
-                FrameShowcase.Register(showcaseLanguage);
-                Engine.Scenes.Load(FrameShowcase.SceneName);
+                if (showcase == "rewards")
+                {
+                    RewardShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(RewardShowcase.SceneName);
+                }
+                else
+                {
+                    FrameShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(FrameShowcase.SceneName);
+                }
             }
             else
             {

@@ -172,7 +172,7 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>Draws the state once more and saves it: the frame the player last saw.</summary>
-    private void Screenshot(string file)
+    public void Screenshot(string file)
     {
         Render(() =>
         {

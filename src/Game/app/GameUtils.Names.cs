@@ -31,8 +31,8 @@ public static partial class GameUtils
 
     public static string GetMoneyIconName(string typeName) => typeName switch
     {
-        "Gold" => "Icon_goods_gold",
-        "Crystal" => "Icon_goods_crystal",
+        "Gold" => "Icon_Goods_Gold",
+        "Crystal" => "Icon_Goods_Crystal",
         _ => "",
     };
 

@@ -12,8 +12,14 @@ public static class RewardTemplates
     {
         resources.RegisterTemplate(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, "HeroLevelUpPopup", BuildHeroLevelUpPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, "PowerStoneGetPopup", BuildPowerStoneGetPopup);
         resources.RegisterTemplate(MenuGroupUI.WatchVideoFolder, MenuGroupUI.WatchVideoName, BuildWatchVideoPopup);
     }
+
+    // A row of the items popup: the icon on the left, the name over a two-line description.
+    private const float ItemRowHeight = 84f;
+    private const float ItemListTop = 74f;
 
     private static void BuildItemGetPopup(SceneObject root)
     {
@@ -23,18 +29,20 @@ public static class RewardTemplates
         Dim(root);
         // Eight seconds and a button: the default's 3.5 s is gone before a player has read the rows.
         popup.exposureTime = 8f;
-        popup.DefaultBackgroundSize = 250; // the title, one row and the button
-        var window = Window(root, 620, popup.DefaultBackgroundSize, out var title, out var back, out var border);
-        for (var i = 0; i < popup.ItemRowLimit; i++)
-        {
-            var row = UiFactory.Sprite(window, "Row" + i, Theme.SpriteRounded, 0, 0, 540, 48, Theme.PanelRaised, 2);
-            var icon = UiFactory.Sprite(row.Owner, "SpriteItemIcon", "icon_star", -240, 0, 32, 32, Theme.AccentBright, 3);
-            var name = UiFactory.Label(row.Owner, "LabelItemName", "", -210, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
-            name.Color = Theme.Text;
-            var amount = UiFactory.Label(row.Owner, "LabelItemAmount", "", 250, 0, Theme.FontBody, TextAlignment.Right, UiPivot.Right, 3);
-            amount.Color = Theme.AccentBright;
-            popup.Rows.Add(new ItemGetPopup.Row(row.Owner, icon, name, amount));
-        }
+        popup.DefaultBackgroundSize = 262; // the title, one row and the button
+        var window = Window(root, 640, popup.DefaultBackgroundSize, out var title, out var back, out var border);
+        var list = UiFactory.Panel(window, "PanelItemList", 0);
+        list.Clipping = true;
+        list.ClipSize = new System.Numerics.Vector2(600, ItemRowHeight);
+        UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = 600, Height = ItemRowHeight * popup.ItemRowLimit, Color = Color.Clear, TakesTaps = true });
+        var grid = UiFactory.Child(list.Owner, "GridItemList").AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = ItemRowHeight;
+        list.Owner.AddComponent<UiScrollView>().Content = grid.Transform;
+        var bar = UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "SpriteScrollBar", Sprite = Theme.SpritePill, X = 292, Width = 6, Height = ItemRowHeight, Color = Theme.PanelBorder, Above = 4 });
+        bar.Owner.SetActive(false);
+        ItemGetInfo AddRow(int i) => ItemGetRow(grid.Owner, i);
+        for (var i = 0; i < popup.ItemRowLimit; i++) AddRow(i);
         var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, 0, 220, Theme.ButtonHeight, Theme.Accent, 3);
         var caption = Caption(ok.Owner);
         ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
@@ -43,7 +51,185 @@ public static class RewardTemplates
             SpriteBackground = back,
             SpriteBorder = border,
             LabelTitle = title,
+            PanelItemList = list,
+            GridItemList = grid,
+            SpriteScrollBar = bar,
+            ListTop = ItemListTop,
+            AddRow = AddRow,
             ObjButtonOK = ok.Owner,
+            LabelButtonOK = caption,
+        });
+    }
+
+    private static ItemGetInfo ItemGetRow(SceneObject grid, int i)
+    {
+        var row = UiFactory.Sprite(grid, new SpriteSpec
+        {
+            Name = "Row" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture),
+            Sprite = Theme.SpriteRounded,
+            X = -6,
+            Width = 580,
+            Height = ItemRowHeight - 6,
+            Color = Theme.PanelRaised,
+            Above = 2,
+        });
+        var icon = ItemIconUI.Build(row.Owner, "ItemIcon", -252, 0, 64);
+        var name = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelItemName", X = -206, Y = 22, Color = Theme.Text, Above = 3 });
+        var desc = UiFactory.Label(row.Owner, new LabelSpec
+        {
+            Name = "LabelItemDesc",
+            X = -206,
+            Y = 9,
+            FontSize = Theme.FontSmall,
+            Pivot = UiPivot.TopLeft,
+            Color = Theme.TextDim,
+            Above = 3,
+        });
+        desc.MultiLine = true;
+        desc.Width = 484;
+        var info = row.Owner.AddComponent<ItemGetInfo>();
+        (info.LabelItemName, info.LabelItemDesc, info.ItemIcon) = (name, desc, icon);
+        return info;
+    }
+
+    // Six stat rows: a hero's grade row grows at most five whole stats and a few rates at once.
+    private const int LevelUpStatRows = 6;
+
+    private static void BuildHeroLevelUpPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<HeroLevelUpPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        Dim(root);
+        var window = Window(root, 600, 560, out var title);
+        var icon = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteHeroIcon", X = -200, Y = 150, Width = 84, Height = 84, Above = 3 });
+        var frame = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteTierFrame", X = -200, Y = 150, Width = 94, Height = 94, Above = 4 });
+        var tierIcon = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteTierIcon", X = -232, Y = 118, Width = 30, Height = 30, Above = 5 });
+        var name = UiFactory.Label(window, new LabelSpec { Name = "LabelHeroName", X = -140, Y = 166, FontSize = Theme.FontHeading, Above = 3 });
+        var heroLevel = UiFactory.Label(window, new LabelSpec { Name = "LabelHeroLevel", X = -140, Y = 132, Color = Theme.TextDim, Above = 3 });
+        var tier = UiFactory.Label(window, new LabelSpec { Name = "LabelTier", X = -50, Y = 132, Color = Theme.AccentBright, Above = 3 });
+        var levels = UiFactory.Sprite(window, new SpriteSpec { Name = "Levels", Sprite = Theme.SpriteRounded, Y = 70, Width = 520, Height = 52, Color = Theme.PanelRaised, Above = 2 });
+        var prev = UiFactory.Label(levels.Owner, new LabelSpec { Name = "LabelPrevLevel", X = -70, FontSize = Theme.FontHeading, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 1 });
+        UiFactory.Sprite(levels.Owner, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", Width = 30, Height = 30, Color = Theme.AccentBright, Above = 1 });
+        var next = UiFactory.Label(levels.Owner, new LabelSpec { Name = "LabelNextLevel", X = 70, FontSize = Theme.FontHeading, Color = Theme.Positive, Above = 1 });
+        var grid = UiFactory.Child(window, "GridStat", 0, 18).AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = 40;
+        var rows = new List<HeroLevelUpStatRow>();
+        for (var i = 0; i < LevelUpStatRows; i++)
+        {
+            var row = UiFactory.Child(grid.Owner, "Stat" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var statName = UiFactory.Label(row, new LabelSpec { Name = "LabelStatName", X = -250, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 });
+            var before = UiFactory.Label(row, new LabelSpec { Name = "LabelBefore", X = 60, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Above = 3 });
+            UiFactory.Sprite(row, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", X = 82, Width = 18, Height = 18, Color = Theme.TextDim, Above = 3 });
+            var after = UiFactory.Label(row, new LabelSpec { Name = "LabelAfter", X = 180, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Above = 3 });
+            var increase = UiFactory.Label(row, new LabelSpec { Name = "LabelIncrease", X = 270, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Positive, Above = 3 });
+            row.SetActive(false);
+            rows.Add(new HeroLevelUpStatRow(row, statName, before, after, increase));
+        }
+        var ok = UiFactory.Sprite(window, new SpriteSpec
+        {
+            Name = "ButtonClose",
+            Sprite = Theme.SpriteRounded,
+            Y = -230,
+            Width = 220,
+            Height = Theme.ButtonHeight,
+            Color = Theme.Accent,
+            Above = 3,
+        });
+        var caption = UiFactory.Label(ok.Owner, new LabelSpec
+        {
+            Name = "Label",
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Color.FromBytes(36, 20, 10),
+        });
+        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickClose;
+        popup.Wire(new HeroLevelUpView
+        {
+            LabelTitle = title,
+            SpriteHeroIcon = icon,
+            SpriteTierFrame = frame,
+            SpriteTierIcon = tierIcon,
+            LabelTier = tier,
+            LabelHeroLevel = heroLevel,
+            LabelHeroName = name,
+            LabelPrevLevel = prev,
+            LabelNextLevel = next,
+            GridStat = grid,
+            StatRows = rows,
+            LabelButtonClose = caption,
+        });
+    }
+
+    // Above the power-stone screen and whatever the popup counter has stacked since: this popup takes no depth
+    // from the counter.
+    public const int PowerStoneGetDepth = 2000;
+
+    private static void BuildPowerStoneGetPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<PowerStoneGetPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        popup.Panel.Depth = PowerStoneGetDepth;
+        Dim(root);
+        var window = Window(root, 620, 540, out var title);
+        var icon = ItemIconUI.Build(window, "PowerStoneIcon", 0, 136, 84);
+        var name = UiFactory.Label(window, new LabelSpec
+        {
+            Name = "LabelPowerStoneName",
+            Y = 70,
+            FontSize = Theme.FontHeading,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Theme.AccentBright,
+            Above = 3,
+        });
+        UiFactory.Sprite(window, new SpriteSpec { Name = "StatBack", Sprite = Theme.SpriteRounded, Y = -60, Width = 570, Height = 232, Color = Theme.PanelRaised, Above = 2 });
+        // Twelve rows, the most a stone can show, in two columns of six.
+        var grid = UiFactory.Child(window, "GridStat", -272, 30).AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.MaxPerLine = 6;
+        grid.CellWidth = 282;
+        grid.CellHeight = 36;
+        var rows = new List<SceneObject>();
+        var names = new List<UiLabel>();
+        var values = new List<UiLabel>();
+        for (var i = 0; i < PowerStoneStats.Table.Count; i++)
+        {
+            var row = UiFactory.Child(grid.Owner, "ObjStat" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+            names.Add(UiFactory.Label(row, new LabelSpec { Name = "LabelStatName", FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 }));
+            values.Add(UiFactory.Label(row, new LabelSpec { Name = "LabelStat", X = 262, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Positive, Above = 3 }));
+            row.SetActive(false);
+            rows.Add(row);
+        }
+        var ok = UiFactory.Sprite(window, new SpriteSpec
+        {
+            Name = "ButtonClose",
+            Sprite = Theme.SpriteRounded,
+            Y = -222,
+            Width = 220,
+            Height = Theme.ButtonHeight,
+            Color = Theme.Accent,
+            Above = 3,
+        });
+        var caption = UiFactory.Label(ok.Owner, new LabelSpec
+        {
+            Name = "Label",
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Color.FromBytes(36, 20, 10),
+        });
+        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickClose;
+        popup.Wire(new PowerStoneGetView
+        {
+            LabelTitle = title,
+            PowerStoneIcon = icon,
+            LabelPowerStoneName = name,
+            ObjStat = rows,
+            LabelStatName = names,
+            LabelStat = values,
+            GridStat = grid,
             LabelButtonOK = caption,
         });
     }

@@ -13,10 +13,11 @@ public sealed class HostOptions
           --headless           run the game loop without a window (tests, soak runs, benchmarks)
           --frames N           quit after N frames
           --seed N             seed the random source (default: the clock)
-          --input-script FILE  play a player's input from FILE (wait, tap, tap-widget, wait-for, key)
+          --input-script FILE  play a player's input from FILE (wait, tap, tap-widget, wait-for, key, screenshot)
           --gallery            open the widget gallery instead of the game
           --screenshot FILE    save the last frame drawn as a PNG before exiting (window only)
           --showcase frame     open the frame's test scene (dialogs, toasts, notices, top bar) instead of the game
+          --showcase rewards   open the reward popups' test scene instead of the game
           --language LANG      the language of this run: KR, EN, CN_SC or CN_TC (the game: over the
                                settings' choice, which stays stored; the showcase: default EN)
           --help               show this text

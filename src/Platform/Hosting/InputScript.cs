@@ -84,8 +84,13 @@ public sealed class InputScript
                     steps.Add(new InputStep(InputStepKind.BackKey, lineNumber));
                     Arity(2);
                     break;
+                case "screenshot":
+                    if (words.Length < 2) throw Fail(1, "'screenshot' needs the picture's file name.");
+                    steps.Add(new InputStep(InputStepKind.Screenshot, lineNumber, Name: words[1]));
+                    Arity(2);
+                    break;
                 default:
-                    throw Fail(0, $"unknown step '{words[0]}' (wait, tap, tap-widget, wait-for, key).");
+                    throw Fail(0, $"unknown step '{words[0]}' (wait, tap, tap-widget, wait-for, key, screenshot).");
             }
         }
         return new InputScript(source, steps);
@@ -99,6 +104,7 @@ public enum InputStepKind
     TapWidget,
     WaitFor,
     BackKey,
+    Screenshot,
 }
 
 public sealed record InputStep(InputStepKind Kind, int Line, int Frames = 0, Vector2 Position = default, string Name = "");

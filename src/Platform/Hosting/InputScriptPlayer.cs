@@ -22,6 +22,12 @@ public sealed class InputScriptPlayer
     /// <summary>Set when a step failed: the reason, with the script's line.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>
+    /// Saves the picture last drawn to the file a screenshot step names; the window sets it. Without it a
+    /// screenshot step fails the script, since a run with no window has no picture.
+    /// </summary>
+    public Action<string>? SaveScreenshot { get; set; }
+
     public void Attach() => Engine.FrameStarting += OnFrameStarting;
 
     public void Detach() => Engine.FrameStarting -= OnFrameStarting;
@@ -61,6 +67,11 @@ public sealed class InputScriptPlayer
                     Engine.Input.BackPressed = true;
                     Next();
                     return;
+                case InputStepKind.Screenshot:
+                    if (SaveScreenshot is null) { Fail(step, $"no window to take the screenshot '{step.Name}' from"); return; }
+                    SaveScreenshot(step.Name);
+                    Next();
+                    continue;
             }
         }
     }

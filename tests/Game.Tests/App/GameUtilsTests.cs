@@ -125,8 +125,8 @@ public sealed class GameUtilsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Gold", "Icon_goods_gold")]
-    [InlineData("Crystal", "Icon_goods_crystal")]
+    [InlineData("Gold", "Icon_Goods_Gold")]
+    [InlineData("Crystal", "Icon_Goods_Crystal")]
     [InlineData("KingdomMark", "")]
     public void Money_icons_exist_for_gold_and_crystal(string type, string icon)
     {

@@ -64,7 +64,7 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal(LobbyFixture.RewardGold, f.Player.Gold);
         Assert.Contains(f.Player.GlobalBuffList, b => b.GlobalBuffGoodsIndex == AdManager.RewardBuffGoodsIndex);
         var popup = Assert.Single(f.Shown<ItemGetPopup>());
-        Assert.Equal([(1, LobbyFixture.RewardGold)], popup.Lines);
+        Assert.Equal([(1, LobbyFixture.RewardGold)], popup.resultList.Select(l => (l.Key, l.Value)));
         Assert.Empty(Ads.rewardList);
         Assert.Null(Service.Overlay);
         Assert.NotSame(before, Ads.watchVideoRewardedAd);
@@ -127,7 +127,7 @@ public sealed class AdManagerTests : IDisposable
         WatchToTheEnd();
 
         Assert.Contains(f.Player.GlobalBuffList, b => b.GlobalBuffGoodsIndex == AdManager.RewardBuffGoodsIndex);
-        Assert.Empty(Assert.Single(f.Shown<ItemGetPopup>()).Lines);
+        Assert.Empty(Assert.Single(f.Shown<ItemGetPopup>()).resultList);
         Assert.Equal(0m, f.Player.Gold);
     }
 

@@ -78,7 +78,7 @@ public sealed class LobbyFixture : IDisposable
             Fixed_DropItem = [1],
             Fixed_ItemAmount = [RewardGold],
         };
-        t.ItemTable[1] = new ItemDataTable { Id = 1, ItemType = "Money", CostType = "Gold", NameStringID = "Item_Gold" };
+        t.ItemTable[1] = new ItemDataTable { Id = 1, ItemType = "Money", CostType = "Gold", NameStringID = "Item_Gold", IconName = "Icon_Goods_Gold" };
         t.BuffTable[21] = new BuffDataTable { Id = 21, TargetStat = "GoldGain", SkillValue = 50f };
         t.BuffShopTable[AdManager.RewardBuffGoodsIndex] = new ShopDataTable
         {

@@ -119,11 +119,11 @@ public sealed class VideoOfferTests : IDisposable
     {
         WatchFromTheMenu();
         var popup = Assert.Single(f.Shown<ItemGetPopup>());
-        var row = popup.Rows[0];
+        var row = popup.ItemIconList[0];
         Assert.True(row.Owner.ActiveSelf);
-        Assert.Equal("X 500", row.LabelItemAmount.Text);
-        Assert.Equal("icon_coin", row.Icon.SpriteName);
-        Assert.All(popup.Rows.Skip(1), r => Assert.False(r.Owner.ActiveSelf));
+        Assert.Equal("X 500", row.ItemIcon!.View.LabelItemAmount!.Text);
+        Assert.Equal("Icon_Goods_Gold", row.ItemIcon.View.SpriteItemIcon.SpriteName);
+        Assert.All(popup.ItemIconList.Skip(1), r => Assert.False(r.Owner.ActiveSelf));
 
         f.Seconds(4f);
         Assert.False(popup.IsDestroyed);

@@ -13,9 +13,11 @@ public sealed class InputScriptTests : IDisposable
     [Theory]
     [InlineData("wait", "script:1:5: 'wait' needs a whole number here.")]
     [InlineData("tap 10 -3", "script:1:8: '-3' is not a whole number of at least 0.")]
-    [InlineData("  jump 3", "script:1:3: unknown step 'jump' (wait, tap, tap-widget, wait-for, key).")]
+    [InlineData("  jump 3", "script:1:3: unknown step 'jump' (wait, tap, tap-widget, wait-for, key, screenshot).")]
     [InlineData("key home", "script:1:5: 'key' knows one key: back.")]
     [InlineData("wait 3 4", "script:1:8: 'wait' takes 1 value(s); '4' is one too many.")]
+    [InlineData("screenshot", "script:1:11: 'screenshot' needs the picture's file name.")]
+    [InlineData("screenshot a.png b.png", "script:1:18: 'screenshot' takes 1 value(s); 'b.png' is one too many.")]
     public void A_bad_line_is_refused_with_its_line_column_and_reason(string line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(line));
@@ -50,6 +52,33 @@ public sealed class InputScriptTests : IDisposable
         session.Frames(10);
 
         Assert.Equal("script:1: widget 'ButtonGuest' did not show within 5 frames", player.Failure);
+        Assert.True(session.App.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Screenshots_are_saved_mid_run_between_the_steps_around_them()
+    {
+        var player = new InputScriptPlayer(InputScript.Parse("wait 1\nscreenshot first.png\nwait 2\nscreenshot second.png"));
+        var saved = new List<(string File, long Frame)>();
+        player.SaveScreenshot = file => saved.Add((file, Engine.Clock.FrameCount));
+        player.Attach();
+
+        session.Frames(6);
+
+        Assert.Equal(["first.png", "second.png"], saved.Select(s => s.File));
+        Assert.Equal(2, saved[1].Frame - saved[0].Frame);
+        Assert.True(player.IsFinished);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_window_stops_the_script_with_the_line()
+    {
+        var player = new InputScriptPlayer(InputScript.Parse("wait 1\nscreenshot tour/lobby.png"));
+        player.Attach();
+
+        session.Frames(4);
+
+        Assert.Equal("script:2: no window to take the screenshot 'tour/lobby.png' from", player.Failure);
         Assert.True(session.App.IsQuitRequested);
     }
 

@@ -17,7 +17,9 @@ public static class FrameTemplates
     public static void Register(ResourceStore resources)
     {
         FrameSprites.Register();
+        GameIcons.Register();
         resources.RegisterTemplate(UIManager.CommonFolder, "TwoButtonPopup", BuildTwoButtonPopup);
+        resources.RegisterTemplate(ItemIconUI.LegendaryEffectFolder, ItemIconUI.LegendaryEffectName, ItemIconUI.BuildLegendaryEffect);
         resources.RegisterTemplate(UIManager.SystemFolder, "SystemNotificationPopup", BuildSystemNotificationPopup);
         resources.RegisterTemplate(UIManager.SystemFolder, "ToastPopupList", BuildToastPopupList);
         resources.RegisterTemplate(UIManager.SystemFolder, "ToastPopup", BuildToastPopup);

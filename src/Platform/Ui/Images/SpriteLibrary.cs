@@ -30,17 +30,41 @@ public sealed class SpriteLibrary
 
     public void Add(SpriteImage image) => images[image.Name] = image;
 
+    private readonly List<Func<string, SpriteImage?>> painters = new();
+
+    /// <summary>
+    /// A painter draws a sprite the library lacks from its name alone (a family of icons named by the tables),
+    /// on first use; it returns none for a name it does not know.
+    /// </summary>
+    public void AddPainter(Func<string, SpriteImage?> painter)
+    {
+        if (!painters.Contains(painter)) painters.Add(painter);
+    }
+
     public bool Contains(string name)
     {
         EnsureBuiltIn();
-        return images.ContainsKey(name);
+        return images.ContainsKey(name) || Paint(name) is not null;
+    }
+
+    private SpriteImage? Paint(string name)
+    {
+        if (name.Length == 0) return null;
+        foreach (var painter in painters)
+            if (painter(name) is { } image)
+            {
+                if (image.Name != name) throw new InvalidOperationException($"A painter asked for '{name}' drew '{image.Name}'.");
+                images[name] = image;
+                return image;
+            }
+        return null;
     }
 
     /// <summary>The image of that name; none (and one warning per name) when there is no such sprite.</summary>
     public SpriteImage? Find(string name)
     {
         EnsureBuiltIn();
-        if (images.TryGetValue(name, out var image)) return image;
+        if (images.TryGetValue(name, out var image) || (image = Paint(name)) is not null) return image;
         if (name.Length > 0 && reportedMissing.Add(name)) Log.Warning($"No sprite named '{name}'; it is not drawn.");
         return null;
     }

@@ -1,0 +1,192 @@
+using System.Globalization;
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Images;
+using G = Emberkeep.Platform.Ui.Images.IconPainter.Glyphs;
+
+namespace Emberkeep.Game.App.Ui;
+
+/// <summary>
+/// Every icon the tables and the code name, drawn by code on first use from the name alone (and, for the
+/// items, from the item's row): a tile in the family's colour, a glyph for the kind and a frame for the grade.
+/// A name of no known family draws nothing, which the content lint reports. "{name}_Gray" is the grey card
+/// variant of any icon.
+/// </summary>
+public static class GameIcons
+{
+    public const string GreySuffix = "_Gray";
+
+    // Grades 1 to 5 of items and tiers, then the legendary gold: the frame around the icon.
+    private static readonly Color[] GradeFrames =
+    [
+        Color.FromBytes(150, 156, 168),
+        Color.FromBytes(98, 196, 120),
+        Color.FromBytes(86, 160, 232),
+        Color.FromBytes(176, 110, 232),
+        Color.FromBytes(255, 186, 92),
+        Color.FromBytes(232, 84, 84),
+        Color.FromBytes(120, 230, 224),
+        Color.FromBytes(255, 240, 160),
+    ];
+
+    private static readonly Color Legendary = Color.FromBytes(255, 200, 64);
+
+    public static void Register() => UiSystem.Sprites.AddPainter(Paint);
+
+    /// <summary>The frame colour of an item or tier grade (1 and up); grade 0 has a plain edge.</summary>
+    public static Color? GradeFrame(int grade) => grade <= 0 ? null : GradeFrames[Math.Min(grade, GradeFrames.Length) - 1];
+
+    /// <summary>The picture of that name, or none when the name belongs to no family.</summary>
+    public static SpriteImage? Paint(string name)
+    {
+        if (name.EndsWith(GreySuffix, StringComparison.Ordinal))
+        {
+            var source = UiSystem.Sprites.Contains(name[..^GreySuffix.Length]) ? UiSystem.Sprites.Find(name[..^GreySuffix.Length]) : null;
+            return source is null ? null : IconPainter.Grey(name, source);
+        }
+        return LookOf(name) is { } look ? IconPainter.Paint(name, look) : null;
+    }
+
+    private static IconPainter.Look? LookOf(string name)
+    {
+        var parts = name.Split('_');
+        if (parts.Length < 2) return null;
+        var rest = parts.Length > 2 ? string.Join('_', parts[2..]) : "";
+        return (parts[0], parts[1]) switch
+        {
+            ("Icon", "Goods") => Goods(rest),
+            ("Icon", "Item") when Number(rest) is { } id => Item(id),
+            ("Icon", "PowerStone") when parts.Length == 4 && Tier(parts[3]) is { } t => Stone(parts[2], t),
+            ("Icon", "Equip") when parts.Length == 4 && Tier(parts[3]) is { } t => Armour(parts[2], t),
+            ("Icon", "Weapon") when parts.Length >= 3 => Weapon(parts[2], parts.Length > 3),
+            ("Icon", "Class") when parts.Length == 3 => new(Theme.PanelRaised, Theme.Text, WeaponGlyph(parts[2]), Round: true),
+            ("Icon", "Hero") when parts.Length == 4 && rest.StartsWith("Tier_", StringComparison.Ordinal) && Tier(parts[3]) is { } t =>
+                new(Theme.Panel, GradeFrames[t - 1], G.Pips(t), GradeFrames[t - 1], Round: true),
+            ("Icon", "Hero") when parts.Length == 5 && rest.StartsWith("Tier_Frame_", StringComparison.Ordinal) && Tier(parts[4]) is { } t =>
+                new(Color.Clear, Color.Clear, (_, _) => 1e6f, GradeFrames[t - 1]),
+            ("Icon", "Hero") or ("Card", "Hero") when parts.Length >= 4 => Hero(name),
+            ("Icon", "Monster") when parts.Length == 4 => Monster(name, parts[3]),
+            ("Icon", "Object") when parts.Length == 3 => new(Theme.PanelRaised, Theme.Info, G.Gem, Round: true),
+            ("Icon", "Skill") when Number(rest) is not null => Hued(name, G.Bolt),
+            ("Icon", "Buff") when rest.Length > 0 => Hued(name, G.Arrow, round: true),
+            ("Icon", "GlobalBuff") when rest.Length > 0 => Hued(name, G.Star, round: true, frame: Theme.AccentBright),
+            ("Icon", "Talent") when rest.Length > 0 => Hued(name, G.Cross),
+            ("Icon", "Dungeon") when Number(rest) is not null => Hued(name, G.Door),
+            ("Icon", "Skin") when Number(rest) is not null => Hued(name, G.Wing, frame: Legendary),
+            ("Icon", "Shop") when Number(rest) is not null => Hued(name, G.Chest),
+            _ => null,
+        };
+    }
+
+    private static IconPainter.Look? Goods(string kind) => kind switch
+    {
+        "Gold" => new(Color.FromBytes(120, 80, 30), Theme.AccentBright, G.Coin, Round: true),
+        "Crystal" => new(Color.FromBytes(30, 60, 110), Theme.Info, G.Gem, Round: true),
+        "KingdomMark" => new(Color.FromBytes(70, 40, 90), Color.FromBytes(230, 200, 255), G.Mark, Round: true),
+        _ => null,
+    };
+
+    // Items named by number take their look from their row: the kind gives the glyph, the grade the frame.
+    private static IconPainter.Look? Item(int id)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.IsLoaded || !tables.ItemTable.TryGetValue(id, out var item)) return null;
+        var frame = item.IsLegendary ? Legendary : GradeFrame(item.Grade);
+        var tier = id % 10;
+        return item.ItemType switch
+        {
+            "HeroPiece" => new(Theme.PanelRaised, HueOf("Hero" + id), G.Shard, frame),
+            "Exp" when id / 10000 == 3 => new(Color.FromBytes(50, 80, 60), Color.FromBytes(120, 230, 140), G.Potion, frame ?? GradeFrame(tier + 1)),
+            "Exp" => new(Color.FromBytes(60, 64, 78), Color.FromBytes(190, 200, 220), G.Whetstone, frame ?? GradeFrame(tier + 1)),
+            "Box" => new(Color.FromBytes(70, 46, 28), Chest(tier), G.Chest, frame ?? GradeFrame(tier + 1)),
+            "Material" when item.Name.Contains("Feather", StringComparison.Ordinal) => new(Color.FromBytes(90, 40, 30), Theme.Accent, G.Feather, frame),
+            "Material" when item.Name.Contains("Conversion", StringComparison.Ordinal) =>
+                new(Theme.PanelRaised, StoneColour(item.Name.Split(' ')[0]) ?? Theme.Info, G.Shard, frame),
+            "Material" when item.Name.Contains("Dust", StringComparison.Ordinal) => new(Theme.PanelRaised, Color.FromBytes(220, 200, 255), G.Star, frame),
+            "Material" => new(Color.FromBytes(56, 60, 72), tier > 0 ? Theme.AccentBright : Theme.TextDim, G.Ingot, frame),
+            _ => null,
+        };
+    }
+
+    private static Color Chest(int tier) => tier switch
+    {
+        1 => Color.FromBytes(176, 120, 70),
+        2 => Color.FromBytes(200, 208, 222),
+        _ => Color.FromBytes(255, 200, 64),
+    };
+
+    private static IconPainter.Look? Stone(string kind, int tier) =>
+        StoneColour(kind) is { } c ? new(Color.FromBytes(28, 32, 44), c, G.Gem, tier >= 5 ? Legendary : GradeFrame(tier)) : null;
+
+    private static Color? StoneColour(string kind) => kind switch
+    {
+        "Topaz" => Color.FromBytes(255, 196, 72),
+        "Ruby" => Color.FromBytes(232, 64, 80),
+        "Emerald" => Color.FromBytes(72, 212, 120),
+        "Diamond" => Color.FromBytes(210, 236, 255),
+        "Amethyst" => Color.FromBytes(180, 110, 240),
+        _ => null,
+    };
+
+    private static IconPainter.Look? Armour(string slot, int tier)
+    {
+        Func<float, float, float>? glyph = slot switch
+        {
+            "Head" => G.Helmet,
+            "Upper" => G.Tunic,
+            "Lower" => G.Legs,
+            "Shoes" => G.Boot,
+            "Accessory" => G.Ring,
+            _ => null,
+        };
+        return glyph is null ? null : new(Theme.PanelRaised, Color.FromBytes(200, 208, 222), glyph, GradeFrame(tier));
+    }
+
+    private static IconPainter.Look? Weapon(string kind, bool skin)
+    {
+        var glyph = WeaponGlyph(kind);
+        return new(skin ? Color.FromBytes(70, 40, 90) : Theme.PanelRaised, Color.FromBytes(214, 220, 232), glyph, skin ? Legendary : null);
+    }
+
+    private static Func<float, float, float> WeaponGlyph(string kind) => kind switch
+    {
+        "Bow" or "Crossbow" => G.Bow,
+        "Staff" or "Orb" or "Book" => G.Staff,
+        "Mace" or "Hammer" => G.Staff,
+        _ => G.Sword,
+    };
+
+    private static IconPainter.Look Hero(string name) =>
+        new(Mix(HueOf(name.Replace("Card_", "Icon_", StringComparison.Ordinal)), 0.45f), Theme.Text, G.Head, null, Round: name.StartsWith("Icon_", StringComparison.Ordinal));
+
+    private static IconPainter.Look? Monster(string name, string rank) => rank switch
+    {
+        "Normal" or "Champ" or "Boss" => new(Mix(HueOf(name.Split('_')[2]), 0.4f), Theme.Text, G.Head,
+            rank == "Boss" ? Theme.Negative : rank == "Champ" ? Theme.AccentBright : null, Round: true),
+        _ => null,
+    };
+
+    private static IconPainter.Look Hued(string name, Func<float, float, float> glyph, bool round = false, Color? frame = null) =>
+        new(Mix(HueOf(name), 0.5f), Theme.Text, glyph, frame, round);
+
+    private static int? Number(string s) =>
+        s.Length > 0 && int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    private static int? Tier(string s) =>
+        s.Length == 2 && s[0] == 'T' && s[1] is >= '1' and <= '8' ? s[1] - '0' : null;
+
+    private static Color Mix(Color c, float dark) => Color.Lerp(c, Color.Black, dark);
+
+    // A steady colour per name, so an icon keeps its look from run to run.
+    private static Color HueOf(string name)
+    {
+        var hash = 2166136261u;
+        foreach (var ch in name) hash = (hash ^ ch) * 16777619u;
+        var h = (hash & 0xFFFF) / 65535f;
+        var r = Math.Clamp(MathF.Abs(h * 6f - 3f) - 1f, 0f, 1f);
+        var g = Math.Clamp(2f - MathF.Abs(h * 6f - 2f), 0f, 1f);
+        var b = Math.Clamp(2f - MathF.Abs(h * 6f - 4f), 0f, 1f);
+        return new Color(0.35f + 0.6f * r, 0.35f + 0.6f * g, 0.35f + 0.6f * b);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+using Emberkeep.Game.App;
+using Emberkeep.Game.State.Model;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>
+/// The one table of a power stone's stat lines: which stats are shown, in what order, under which text and in
+/// which format. Every screen that lists a stone's stats reads it; the defence a stone carries is never shown.
+/// </summary>
+public static class PowerStoneStats
+{
+    public readonly record struct Stat(string Field, string NameKey, Func<JewelData, float> Value, bool IsPercent);
+
+    public static readonly IReadOnlyList<Stat> Table =
+    [
+        new("Str", "UI_CHARACTER_STAT_STR", j => j.Str, false),
+        new("Agi", "UI_CHARACTER_STAT_AGI", j => j.Agi, false),
+        new("Int", "UI_CHARACTER_STAT_INT", j => j.Int, false),
+        new("Hp", "UI_CHARACTER_STAT_HP", j => j.Hp, false),
+        new("Crit_Chance_Rate", "UI_CHARACTER_STAT_Cri_Chance_Rate", j => j.Crit_Chance_Rate, true),
+        new("Crit_Increase_Rate", "UI_CHARACTER_STAT_Cri_Increase_Rate", j => j.Crit_Increase_Rate, true),
+        new("Dodge_Rate", "UI_CHARACTER_STAT_Dodge_Rate", j => j.Dodge_Rate, true),
+        new("MeleeDmg_Reduction", "UI_CHARACTER_STAT_MeleeDmg_Reduction", j => j.MeleeDmg_Reduction, true),
+        new("MissileDmg_Reduction", "UI_CHARACTER_STAT_MissileDmg_Reduction", j => j.MissileDmg_Reduction, true),
+        new("MagicDmg_Reduction", "UI_CHARACTER_STAT_MagicDmg_Reduction", j => j.MagicDmg_Reduction, true),
+        new("Haste", "UI_CHARACTER_STAT_Haste", j => j.Haste, true),
+        new("HitPerHp", "UI_CHARACTER_STAT_HitPerHP", j => j.HitPerHp, true),
+    ];
+
+    /// <summary>The stone's stats above 0, in the table's order, each with its value.</summary>
+    public static List<(Stat Stat, float Value)> Lines(JewelData stone) =>
+        Table.Select(s => (s, s.Value(stone))).Where(l => l.Item2 > 0).ToList();
+
+    /// <summary>"+1,234" for a flat stat (a whole number), "+1.25%" for a rate (two decimals at most).</summary>
+    public static string Format(float value, bool isPercent) => isPercent
+        ? "+" + value.ToString("0.##", CultureInfo.CurrentCulture) + "%"
+        : "+" + GameUtils.GetNumberCommaString((int)value);
+}

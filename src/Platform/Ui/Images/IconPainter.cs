@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Emberkeep.Platform.Ui.Images;
+
+/// <summary>
+/// Coloured icons drawn by code: a tile in a base colour, a glyph over it in a second colour, and a frame
+/// whose colour tells the grade. The glyphs are signed distance functions over a 64-pixel square, like the
+/// toolkit's white icons.
+/// </summary>
+public static class IconPainter
+{
+    public const int Size = 64;
+
+    /// <summary>How an icon looks; <see cref="Frame"/> none leaves the tile's own edge.</summary>
+    public readonly record struct Look(Color Tile, Color Glyph, Func<float, float, float> Shape, Color? Frame = null, bool Round = false);
+
+    public static SpriteImage Paint(string name, Look look)
+    {
+        var pixels = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                var tile = look.Round ? SpriteFactory.Circle(px, py, 32, 32, 31) : SpriteFactory.RoundedBox(px, py, 32, 32, 31, 31, 10);
+                var tileCover = Math.Clamp(0.5f - tile, 0f, 1f);
+                if (tileCover <= 0f) continue;
+                // The tile is lit from the top; the glyph keeps its colour with a darker lower half for depth.
+                var colour = Mix(look.Tile, Color.Black, py / Size * 0.35f);
+                var glyph = Math.Clamp(0.5f - look.Shape(px, py), 0f, 1f);
+                // A dark rim around the glyph keeps it readable on a tile of a near colour.
+                var rim = Math.Clamp(0.5f - (look.Shape(px, py) - 2.5f), 0f, 1f);
+                colour = Mix(colour, Mix(look.Tile, Color.Black, 0.6f), rim - glyph);
+                colour = Mix(colour, Mix(look.Glyph, Color.Black, py > 40 ? 0.18f : 0f), glyph);
+                var frameCover = 0f;
+                if (look.Frame is { } frame)
+                {
+                    frameCover = Math.Clamp(0.5f - (MathF.Abs(tile + 3f) - 2.5f), 0f, 1f);
+                    colour = Mix(colour, frame, frameCover);
+                }
+                var i = (y * Size + x) * 4;
+                pixels[i] = Byte(colour.R);
+                pixels[i + 1] = Byte(colour.G);
+                pixels[i + 2] = Byte(colour.B);
+                pixels[i + 3] = Byte(tileCover * MathF.Max(look.Tile.A, frameCover));
+            }
+        return new SpriteImage(name, Size, Size, pixels);
+    }
+
+    /// <summary>The same picture in grey and darker: what a card shows for a hero not yet owned.</summary>
+    public static SpriteImage Grey(string name, SpriteImage source)
+    {
+        var pixels = (byte[])source.Pixels.Clone();
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var lum = (byte)((pixels[i] * 0.3f + pixels[i + 1] * 0.59f + pixels[i + 2] * 0.11f) * 0.7f);
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = lum;
+        }
+        return new SpriteImage(name, source.Width, source.Height, pixels, source.Border);
+    }
+
+    private static Color Mix(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A);
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
+
+    /// <summary>Glyphs for icons, each a distance function in the 64-pixel square.</summary>
+    public static class Glyphs
+    {
+        public static float Coin(float x, float y) => SpriteFactory.Circle(x, y, 32, 32, 19);
+
+        public static float Gem(float x, float y) => SpriteFactory.Polygon(x, y, [new(14, 24), new(23, 13), new(41, 13), new(50, 24), new(32, 52)]);
+
+        public static float Mark(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(16, 14), new(48, 14), new(48, 38), new(32, 52), new(16, 38)]);
+
+        public static float Potion(float x, float y) => MathF.Min(
+            SpriteFactory.Circle(x, y, 32, 39, 14),
+            SpriteFactory.RoundedBox(x, y, 32, 20, 5, 9, 2));
+
+        public static float Whetstone(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(12, 40), new(40, 14), new(52, 24), new(24, 50)]);
+
+        public static float Chest(float x, float y) => MathF.Max(
+            SpriteFactory.RoundedBox(x, y, 32, 34, 20, 15, 4),
+            -SpriteFactory.Segment(x, y, new(10, 30), new(54, 30), 1.2f));
+
+        public static float Shard(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(30, 10), new(44, 24), new(38, 54), new(22, 40), new(24, 22)]);
+
+        public static float Ingot(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(12, 44), new(20, 24), new(44, 24), new(52, 44)]);
+
+        public static float Feather(float x, float y) => MathF.Min(
+            SpriteFactory.Polygon(x, y, [new(46, 10), new(50, 20), new(26, 48), new(18, 42)]),
+            SpriteFactory.Segment(x, y, new(22, 44), new(14, 54), 1.6f));
+
+        public static float Sword(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Polygon(x, y, [new(29, 40), new(29, 12), new(32, 6), new(35, 12), new(35, 40)]),
+            SpriteFactory.Segment(x, y, new(21, 42), new(43, 42), 3f)),
+            SpriteFactory.Segment(x, y, new(32, 44), new(32, 55), 3f));
+
+        public static float Bow(float x, float y) => MathF.Min(
+            MathF.Max(MathF.Abs(SpriteFactory.Circle(x, y, 16, 32, 24)) - 2.5f, 16 - x),
+            SpriteFactory.Segment(x, y, new(16, 8), new(16, 56), 1f));
+
+        public static float Staff(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(22, 54), new(38, 22), 2.6f),
+            SpriteFactory.Circle(x, y, 41, 16, 7));
+
+        public static float Shield(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(14, 14), new(32, 8), new(50, 14), new(48, 34), new(32, 56), new(16, 34)]);
+
+        public static float Star(float x, float y)
+        {
+            var v = new Vector2[10];
+            for (var i = 0; i < v.Length; i++)
+            {
+                var r = i % 2 == 0 ? 24f : 10f;
+                var a = -MathF.PI / 2 + i * MathF.PI / 5;
+                v[i] = new Vector2(32 + r * MathF.Cos(a), 34 + r * MathF.Sin(a));
+            }
+            return SpriteFactory.Polygon(x, y, v);
+        }
+
+        public static float Flame(float x, float y) => MathF.Min(
+            SpriteFactory.Circle(x, y, 32, 40, 13),
+            SpriteFactory.Polygon(x, y, [new(20, 36), new(30, 8), new(44, 36)]));
+
+        public static float Head(float x, float y) => MathF.Min(
+            SpriteFactory.Circle(x, y, 32, 24, 11),
+            SpriteFactory.RoundedBox(x, y, 32, 50, 19, 12, 10));
+
+        public static float Wing(float x, float y) => MathF.Max(
+            SpriteFactory.Circle(x, y, 22, 30, 22),
+            -SpriteFactory.Circle(x, y, 8, 44, 18));
+
+        public static float Helmet(float x, float y) => MathF.Max(
+            SpriteFactory.RoundedBox(x, y, 32, 34, 18, 20, 14),
+            -SpriteFactory.RoundedBox(x, y, 32, 40, 10, 3, 1));
+
+        public static float Tunic(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(12, 22), new(24, 12), new(40, 12), new(52, 22), new(44, 28), new(44, 52), new(20, 52), new(20, 28)]);
+
+        public static float Legs(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(18, 12), new(46, 12), new(48, 54), new(36, 54), new(32, 28), new(28, 54), new(16, 54)]);
+
+        public static float Boot(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(20, 10), new(34, 10), new(34, 38), new(52, 42), new(52, 52), new(20, 52)]);
+
+        public static float Ring(float x, float y) => MathF.Min(
+            MathF.Abs(SpriteFactory.Circle(x, y, 32, 38, 14)) - 3.5f,
+            SpriteFactory.Polygon(x, y, [new(26, 20), new(32, 12), new(38, 20), new(32, 26)]));
+
+        public static float Door(float x, float y) => MathF.Max(
+            SpriteFactory.RoundedBox(x, y, 32, 36, 18, 20, 10),
+            -SpriteFactory.RoundedBox(x, y, 32, 42, 8, 14, 6));
+
+        public static float Bolt(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(36, 8), new(18, 36), new(30, 36), new(26, 56), new(46, 26), new(34, 26)]);
+
+        public static float Cross(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(32, 14), new(32, 50), 6f),
+            SpriteFactory.Segment(x, y, new(14, 32), new(50, 32), 6f));
+
+        public static float Arrow(float x, float y) => MathF.Min(
+            SpriteFactory.Polygon(x, y, [new(32, 8), new(50, 30), new(38, 30), new(38, 54), new(26, 54), new(26, 30), new(14, 30)]),
+            1e6f);
+
+        /// <summary>A digit-free roman-ish tier mark: n pips in a row, for the grade badges.</summary>
+        public static Func<float, float, float> Pips(int n) => (x, y) =>
+        {
+            var d = float.MaxValue;
+            var rows = n > 4 ? 2 : 1;
+            var perRow = (n + rows - 1) / rows;
+            for (var i = 0; i < n; i++)
+            {
+                var row = i / perRow;
+                var inRow = row == rows - 1 ? n - perRow * row : perRow;
+                var col = i % perRow;
+                var cx = 32 + (col - (inRow - 1) / 2f) * 11f;
+                var cy = rows == 1 ? 32 : 24 + row * 16;
+                d = MathF.Min(d, SpriteFactory.Circle(x, y, cx, cy, 4.5f));
+            }
+            return d;
+        };
+    }
+}
