@@ -1,4 +1,5 @@
 using Emberkeep.Game.App.Services;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;
@@ -24,6 +25,9 @@ public sealed partial class GameManager
 
     /// <summary>Records the start of the offline period with the dungeon being played (a direct write, not sent while nobody is signed in).</summary>
     public void SendNoConnectionStartTime(int dungeon, int level) => GameServices.Database.RecordNoConnectionStart(dungeon, level);
+
+    /// <summary>Shows a battle's dropped items (the item popup, the battle screen's box buttons).</summary>
+    public void ShowItemDrop(List<ItemDropData> list) => GameServices.ItemDrops.ShowItemDrop(list);
 
     /// <summary>Empties the response keys of the database client that a scene's end clears.</summary>
     public void ResetCallbackResponse() => GameServices.Database.ResetResponses();

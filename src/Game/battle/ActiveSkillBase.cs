@@ -1,3 +1,6 @@
+using System.Collections;
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 
@@ -23,31 +26,171 @@ public class ActiveSkillBase
     public ActiveSkillBase? LinkedSkill;
     public int LinkedSkillTargetBuffId;
 
+    public float CastingTime => SkillData.CastingTime;
+    public float CurrentCastingTime;
+
+    /// <summary>The clip the skill plays after its casting, without the job prefix the character adds.</summary>
+    public string skillAnimName { get; private set; } = "";
+
+    /// <summary>The length of that clip in seconds; 0 when the character has no such clip.</summary>
+    public float skillAnimationPlayTime { get; private set; }
+
+    protected CharacterBase? targetCharacter;
+    protected int currentFXIndex;
+    protected Routine? coSkillAction;
+
     public virtual void Init(CharacterBase owner, int skillIndex, int slotIndex)
     {
         OwnerCharacter = owner;
         SkillDataIndex = skillIndex;
         SkillSlotIndex = slotIndex;
         SkillData = DataTableManager.Instance.SkillTable[skillIndex];
+        CurrentCastingTime = 0f;
+        CurrentCoolTime = 0f;
+        skillAnimName = SkillTimeline.ClipName(slotIndex, CastingTime);
+        skillAnimationPlayTime = owner.GetAnimationLength(owner.ClipName(skillAnimName) ?? skillAnimName);
+        ResetAnimationFlag();
     }
 
-    /// <summary>Counts the cool time down by the frame's scaled time.</summary>
+    /// <summary>The cool time cut by the owner's haste, read afresh at every use.</summary>
+    public float EffectiveCoolTime
+    {
+        get
+        {
+            var stat = OwnerCharacter.Data.StatData;
+            return SkillTimeline.EffectiveCoolTime(CoolTime, stat.Haste + stat.Haste_Add);
+        }
+    }
+
+    /// <summary>
+    /// Once a frame: nothing moves while the clip plays, then the casting time runs out before the cool time
+    /// does. The slot is told the new values every frame.
+    /// </summary>
     public virtual void UpdateCoolTime(float deltaTime)
     {
-        if (CurrentCoolTime > 0f) CurrentCoolTime = MathF.Max(0f, CurrentCoolTime - deltaTime);
+        if (!isSkillAnimationPlaying)
+        {
+            if (CurrentCastingTime > 0f) CurrentCastingTime = MathF.Max(0f, CurrentCastingTime - deltaTime);
+            else CurrentCoolTime = MathF.Max(0f, CurrentCoolTime - deltaTime);
+        }
+        OwnerCharacter.SkillCoolTimeUpdateEvent?.Invoke(SkillSlotIndex, CurrentCoolTime, EffectiveCoolTime);
     }
 
-    /// <summary>Starts the skill on a target; refused (false) while it cools down.</summary>
-    public virtual bool StartSkillAction(CharacterBase? target) => CurrentCoolTime <= 0f;
+    /// <summary>Starts the skill on a target; refused (false) while it cools down. The routine's first step runs within this call.</summary>
+    public virtual bool StartSkillAction(CharacterBase? target)
+    {
+        if (CurrentCoolTime > 0f) return false;
+        targetCharacter = target;
+        currentFXIndex = 0;
+        CurrentCoolTime = EffectiveCoolTime;
+        isSkillActionPlaying = true;
+        CurrentCastingTime = CastingTime;
+        coSkillAction = OwnerCharacter.StartRoutine(CoSkillAction());
+        return true;
+    }
 
     /// <summary>Starts the liberation skill; refused until the kinds that can be liberations say otherwise.</summary>
     public virtual bool StartLimitSkillAction(CharacterBase? target) => false;
 
-    public virtual bool IsSkillActionPlaying() => false;
+    /// <summary>Set from the start of the skill to its end (cast, clip and stance).</summary>
+    protected bool isSkillActionPlaying;
 
-    public virtual bool IsSkillAnimationPlaying() => false;
+    /// <summary>Set while the skill's clip plays.</summary>
+    protected bool isSkillAnimationPlaying;
 
-    public virtual void ForcedStopSkill() { }
+    public virtual bool IsSkillActionPlaying() => isSkillActionPlaying;
+
+    public virtual bool IsSkillAnimationPlaying() => isSkillAnimationPlaying;
+
+    /// <summary>
+    /// The skill's course in scaled game time: casting ("Skill{n}_Start" with its sound), the clip, the
+    /// stance for the row's action time, then the end with the liberation gauge credit.
+    /// </summary>
+    protected virtual IEnumerator CoSkillAction()
+    {
+        var owner = OwnerCharacter;
+        var n = SkillSlotIndex + 1;
+        var castingTime = CastingTime;
+        if (castingTime > 0f)
+        {
+            SoundManager.SafeInstance?.PlaySoundEffect(SkillData.CastingSound);
+            owner.PlayAnimation($"Skill{n}_Start", false, 0.2f);
+        }
+        for (var elapsed = 0f; elapsed < castingTime;)
+        {
+            elapsed += Engine.Clock.DeltaTime;
+            yield return null;
+        }
+        StopCasting();
+
+        if (SkillSlotIndex == 0) owner.PlayComboAttackAnimation(0.2f);
+        else owner.PlayAnimation(skillAnimName, false, 0.2f);
+        isSkillAnimationPlaying = true;
+        for (var timer = skillAnimationPlayTime; timer > 0f;)
+        {
+            timer -= Engine.Clock.DeltaTime;
+            yield return null;
+        }
+
+        // The clip flag stays up through the stance: the cool time waits for both.
+        if (SkillData.ActionTime > 0f)
+        {
+            owner.PlayAnimation("Stance", false, 0.2f);
+            for (var elapsed = 0f; elapsed < SkillData.ActionTime;)
+            {
+                elapsed += Engine.Clock.DeltaTime;
+                yield return null;
+            }
+            StopSkillAction();
+        }
+
+        isSkillActionPlaying = false;
+        isSkillAnimationPlaying = false;
+        GameManager.SafeInstance?.LimitSkill.AddLimitGauge(owner, SkillSlotIndex);
+        yield return null;
+    }
+
+    /// <summary>The skill's effect, fired by its clip's InvokeSkillEffect event; the plain skill does nothing.</summary>
+    public virtual void InvokeSkillEffect() { }
+
+    /// <summary>A linked skill's effect on a character, fired when the buff carrying it ends; the plain skill does nothing.</summary>
+    public virtual void InvokeLinkedSkillEffect(CharacterBase invokeCharacter) { }
+
+    /// <summary>Cancels the skill when its row allows it (CancelBySkill 1); reports whether it did. Cool and casting times run on.</summary>
+    public virtual bool StopSkillAction()
+    {
+        if (SkillData.CancelBySkill != 1) return false;
+        ForcedStopSkill();
+        return true;
+    }
+
+    /// <summary>Cancels the skill in any case; it gains no gauge and keeps its cool time.</summary>
+    public virtual void ForcedStopSkill()
+    {
+        ResetAnimationFlag();
+        // A skill stopping itself from its own routine must not end the routine mid-step: the stop takes
+        // effect at the routine's next wait.
+        coSkillAction?.Stop();
+        coSkillAction = null;
+        StopCasting();
+    }
+
+    private void StopCasting()
+    {
+        if (SkillData.CastingSound.Length > 0) SoundManager.SafeInstance?.StopLoopSound(SkillData.CastingSound);
+    }
+
+    /// <summary>True when the clip is not playing and the cool time has run out.</summary>
+    public bool IsSkillUsable() => !isSkillAnimationPlaying && CurrentCoolTime == 0f;
+
+    public void ResetAnimationFlag()
+    {
+        isSkillActionPlaying = false;
+        isSkillAnimationPlaying = false;
+    }
+
+    /// <summary>A restart's cool time: none, or the whole effective cool time.</summary>
+    public void ResetCoolTime(bool isCoolTimeZero) => CurrentCoolTime = isCoolTimeZero ? 0f : EffectiveCoolTime;
 
     /// <summary>The slot's use and target conditions authored for the character's job.</summary>
     public virtual void SetSkillCondition(IReadOnlyList<SkillUseCondition> useCondition, SkillTargetCondition? targetCondition)
@@ -110,7 +253,11 @@ public static class SkillRegistry
 {
     private sealed class Kinds
     {
-        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(StringComparer.Ordinal);
+        // The kinds built so far start every run; a registration replaces one of the same name.
+        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(StringComparer.Ordinal)
+        {
+            [nameof(ActiveSkillMelee)] = () => new ActiveSkillMelee(),
+        };
     }
 
     private static Dictionary<string, Func<ActiveSkillBase>> ByName => Engine.Services.GetOrMake(() => new Kinds()).ByName;

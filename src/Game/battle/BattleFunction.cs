@@ -116,7 +116,8 @@ public class BattleFunction
         var drawn = Engine.Random.Range(range.Min, range.Max);
         var goldGain = GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat.GoldGain ?? 0f;
         var result = BattleRules.KillGold(drawn, goldGain, StageMode);
-        CloudManager.Instance.Database.RequestGold(result);
+        if (CloudManager.SafeInstance?.Database is { } database) database.RequestGold(result);
+        else Log.Warning($"No database client: the kill's {result} gold was not sent.");
         return result;
     }
 

@@ -24,6 +24,13 @@ public static class BattleRules
     public static int KillExp(int level, float kindValue, StageModeType mode) =>
         mode == StageModeType.Defence ? (int)(level * kindValue * 0.25f) : (int)(level * kindValue);
 
+    /// <summary>
+    /// The hit points after a change of maximum that keeps the share the character had (truncated). A
+    /// maximum of 0 or less before the change keeps the hit points as they were rather than dividing by it.
+    /// </summary>
+    public static int KeptHpShare(int hp, float oldMax, float newMax) =>
+        oldMax > 0f ? (int)(hp / oldMax * newMax) : hp;
+
     /// <summary>The maximum hit points: the record's hit points with their bonus, raised by the hit-point buff (percent).</summary>
     public static float MaxHp(float hp, float hpBonus, float hpBuffPercent)
     {

@@ -18,12 +18,6 @@ public sealed class LimitSkillCamera
     public SceneObject? EndCamera;
 }
 
-/// <summary>Carries out a character's authored animation events; the events come with the skill framework.</summary>
-public class CharacterAnimationEvent : Component
-{
-    public virtual void InitEvent(CharacterBase owner) { }
-}
-
 // How the character looks and moves on screen: named nodes, clips and combos, weapons, skin parts, aura,
 // material colours, the overhead anchor and display-only models.
 public partial class CharacterBase

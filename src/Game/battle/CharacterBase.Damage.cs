@@ -3,6 +3,7 @@ using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
@@ -113,7 +114,35 @@ public partial class CharacterBase
         if (IsDead) return;
         IsDead = true;
         ClearAggro();
+        if (Identify == CharacterIdentify.Player)
+        {
+            GameManager.Instance.LimitSkill.UpdateLimitGauge(false);
+            GameManager.Instance.Battle.DeadCountUpdate();
+        }
+        else if (Identify == CharacterIdentify.Enemy) GrantKillRewards();
+        EnterDeadState();
         DeadHandler?.Invoke(this);
+    }
+
+    /// <summary>The drop of this enemy's death while its request is in flight or after it answered; none without a drop row.</summary>
+    public EnemyDrop? Drop { get; private set; }
+
+    // Experience to every living hero of the stage (outside a stage nobody gains any), the gold, and the drop
+    // request whose reply reaches this enemy's own list only.
+    private void GrantKillRewards()
+    {
+        var battle = GameManager.Instance.Battle;
+        var level = Data.StatData.Level;
+        var gainExp = battle.GetExp(CharacterIndex, level);
+        foreach (var hero in GameUtils.GetOtherTeamList(Identify) ?? [])
+        {
+            if (hero is null || hero.IsDestroyed || hero.IsDead || hero.IsObject) continue;
+            hero.AddExp(gainExp, level, IsBoss);
+        }
+        battle.GetGold(CharacterIndex, level);
+        if (ItemDropIndex <= 0) return;
+        if (CloudManager.SafeInstance?.Database is { } database) Drop = EnemyDrop.Send(database, ItemDropIndex);
+        else Log.Warning($"No database client: the drop row {ItemDropIndex} of character {CharacterIndex} was not rolled.");
     }
 
     /// <summary>Heals by the value raised by the heal bonuses; the text shows the amount before the cap.</summary>

@@ -56,6 +56,7 @@ public sealed class FolderDirectionTests
         "app/services -> app/ui",
         "app/services -> data",
         "app/services -> stage",
+        "app/services -> state/model",
         "app/services -> state/requests",
         "app/tutorial -> app",
         "app/tutorial -> app/audio",

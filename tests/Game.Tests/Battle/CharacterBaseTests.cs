@@ -403,7 +403,9 @@ public sealed class CharacterBaseTests : IDisposable
     public void An_unknown_skill_class_gives_the_plain_skill_and_an_unknown_state_is_skipped()
     {
         var hero = Hero(1100);
-        Assert.All(hero.ActiveSkillList, s => Assert.IsType<ActiveSkillBase>(s));
+        Assert.All(hero.ActiveSkillList, s =>
+            Assert.IsType(s.SkillData.SkillClassName == nameof(ActiveSkillMelee) ? typeof(ActiveSkillMelee) : typeof(ActiveSkillBase), s));
+        Assert.Contains(hero.ActiveSkillList, s => s.GetType() == typeof(ActiveSkillBase));
         Assert.Empty(hero.StateMachine!.States);
 
         AIStateRegistry.Register("AIStateIdle", () => new AIStateBase());

@@ -1,5 +1,6 @@
 using Emberkeep.Game.App.Services;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.Support;
@@ -87,6 +88,21 @@ public sealed class RecordingTopBar : ITopBar
     }
 
     public void RefreshMoney() => MoneyRefreshes++;
+}
+
+/// <summary>The dropped-item lists the battle asked the interface to show, each as it stood when shown.</summary>
+public sealed class RecordingItemDrops : IItemDrops
+{
+    public List<List<(int Item, int Amount)>> Shown { get; } = new();
+
+    public static RecordingItemDrops Install()
+    {
+        var made = new RecordingItemDrops();
+        GameServices.Use<IItemDrops>(made);
+        return made;
+    }
+
+    public void ShowItemDrop(List<ItemDropData> list) => Shown.Add(list.Select(d => (d.ItemIndex, d.Amount)).ToList());
 }
 
 /// <summary>The game manager's writes to the database client, written down instead of sent.</summary>

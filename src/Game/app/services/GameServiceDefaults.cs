@@ -2,6 +2,7 @@ using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
@@ -15,6 +16,7 @@ internal static class GameServiceDefaults
     public static readonly ISceneChanges Scenes = new SceneFlow();
     public static readonly ITopBar TopBar = new HeaderTopBar();
     public static readonly IDatabaseClient Database = new CloudClient();
+    public static readonly IItemDrops ItemDrops = new ItemDropPopup();
 
     private sealed class InterfaceNotices : INotices
     {
@@ -52,6 +54,20 @@ internal static class GameServiceDefaults
             }
             overlay.StartFakeLoading(seconds);
             return overlay.FadeTime;
+        }
+    }
+
+    private sealed class ItemDropPopup : IItemDrops
+    {
+        public void ShowItemDrop(List<ItemDropData> list)
+        {
+            if (UIManager.SafeInstance is not { } ui)
+            {
+                Log.Warning($"No interface manager yet: the {list.Count} dropped items were not shown.");
+                return;
+            }
+            ui.ItemGetPopup(list);
+            ui.CallbackItemBoxGet?.Invoke();
         }
     }
 

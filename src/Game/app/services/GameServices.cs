@@ -23,6 +23,8 @@ public static class GameServices
 
     public static IDatabaseClient Database => Engine.Services.Find<IDatabaseClient>() ?? GameServiceDefaults.Database;
 
+    public static IItemDrops ItemDrops => Engine.Services.Find<IItemDrops>() ?? GameServiceDefaults.ItemDrops;
+
     /// <summary>The popup stacks of the interface manager, none before it is made.</summary>
     public static IBackKeyPopups? Popups => Engine.Services.Find<IBackKeyPopups>() ?? UIManager.SafeInstance;
 
@@ -33,6 +35,7 @@ public static class GameServices
         Use(GameServiceDefaults.Scenes);
         Use(GameServiceDefaults.TopBar);
         Use(GameServiceDefaults.Database);
+        Use(GameServiceDefaults.ItemDrops);
     }
 
     /// <summary>Puts <paramref name="service"/> in place of the registered <typeparamref name="T"/> for the rest of this run.</summary>

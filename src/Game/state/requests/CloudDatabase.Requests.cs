@@ -10,12 +10,13 @@ public sealed partial class CloudDatabase
     /// <summary>
     /// Reads users/{uid} (or the node at <paramref name="pathUnderUser"/> below it) once and runs the handler on
     /// the snapshot, then fires the key with the request's flag. A failed read fires false with its error and
-    /// runs no handler; so does a request sent while nobody is signed in.
+    /// runs no handler; so does a request sent while nobody is signed in. A <paramref name="token"/> hears the
+    /// same outcome after the key, and only from this request.
     /// </summary>
-    public void RequestUserData(string key, bool initialSuccess, Action<CloudRequest> handle, string? pathUnderUser = null)
+    public void RequestUserData(string key, bool initialSuccess, Action<CloudRequest> handle, string? pathUnderUser = null, RequestToken? token = null)
     {
         var uid = CurrentUserId;
-        var request = new CloudRequest(this, key, uid, initialSuccess);
+        var request = new CloudRequest(this, key, uid, initialSuccess, token);
         if (uid.Length == 0)
         {
             Log.Warning($"The request of '{key}' was sent while nobody is signed in; it fails.");
@@ -60,9 +61,11 @@ public sealed partial class CloudDatabase
                 // Missing game data (a required property): the screen waiting on the key still hears false,
                 // and the failure goes on to the engine's report.
                 if (request.FireKey) FireCallbackResponse(request.Key, false, e);
+                request.Token?.Answer(false, e);
                 throw;
             }
             if (request.FireKey) FireCallbackResponse(request.Key, request.IsSuccess, request.Error);
+            request.Token?.Answer(request.IsSuccess, request.Error);
         });
     }
 
@@ -71,5 +74,6 @@ public sealed partial class CloudDatabase
         request.IsSuccess = false;
         request.Error = error;
         FireCallbackResponse(request.Key, false, error);
+        request.Token?.Answer(false, error);
     }
 }

@@ -124,10 +124,10 @@ public sealed partial class CloudDatabase
 
     /// <summary>
     /// Rolls a drop row into <paramref name="dropData"/> and grants the whole list; reports the chance roll's
-    /// outcome under <paramref name="callbackName"/> ("ItemDrop" or "AdvertisementReward"). A missing row
-    /// grants nothing and reports failure.
+    /// outcome under <paramref name="callbackName"/> ("ItemDrop" or "AdvertisementReward") and then to
+    /// <paramref name="token"/>, the caller's own slot. A missing row grants nothing and reports failure.
     /// </summary>
-    public void RequestItemDrop(int itemDropIndex, List<ItemDropData> dropData, string callbackName) =>
+    public void RequestItemDrop(int itemDropIndex, List<ItemDropData> dropData, string callbackName, RequestToken? token = null) =>
         RequestUserData(callbackName, true, request =>
         {
             if (!DataTableManager.Instance.ItemDropTable.TryGetValue(itemDropIndex, out var row))
@@ -138,7 +138,7 @@ public sealed partial class CloudDatabase
             }
             request.IsSuccess = GameManager.Instance.ItemDrop.RollItemDrop(row, dropData);
             GrantRewardItems(request.Snapshot, request.UserId, dropData);
-        });
+        }, token: token);
 
     /// <summary>A signed gold change (a kill's gold, a price paid through the purchase check); reports under no key.</summary>
     public void RequestGold(int goldValue) =>

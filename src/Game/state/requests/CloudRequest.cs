@@ -12,15 +12,19 @@ public sealed class CloudRequest
 {
     private readonly CloudDatabase database;
 
-    internal CloudRequest(CloudDatabase database, string key, string userId, bool initialSuccess)
+    internal CloudRequest(CloudDatabase database, string key, string userId, bool initialSuccess, RequestToken? token = null)
     {
         this.database = database;
+        Token = token;
         Key = key;
         UserId = userId;
         IsSuccess = initialSuccess;
     }
 
     public string Key { get; }
+
+    /// <summary>The caller's own reply slot, answered after the key fires; none for a request heard only on its key.</summary>
+    public RequestToken? Token { get; }
     public string UserId { get; }
 
     /// <summary>The flag the key fires with; starts at the request's initial value.</summary>
