@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Platform;
 using Raylib_cs;
 
 namespace Emberkeep.Desktop.Drawing;
@@ -30,8 +31,8 @@ internal static class PrimitiveMeshes
             b.Face(bottom[i], bottom[i + 1], top[i + 1]);
             b.Face(bottom[i], top[i + 1], top[i]);
         }
-        Cap(b, slices, 1f, Vector3.UnitY);
-        Cap(b, slices, 0f, -Vector3.UnitY);
+        Cap(b, slices, 1f, WorldAxes.Up);
+        Cap(b, slices, 0f, -WorldAxes.Up);
         return b.Upload();
     }
 
@@ -51,7 +52,7 @@ internal static class PrimitiveMeshes
             var tip = b.Vertex(new Vector3(0, 1, 0), SideNormal(xm, zm));
             b.Face(a, c, tip);
         }
-        Cap(b, slices, 0f, -Vector3.UnitY);
+        Cap(b, slices, 0f, -WorldAxes.Up);
         return b.Upload();
     }
 
