@@ -130,24 +130,7 @@ public static class RewardTemplates
             row.SetActive(false);
             rows.Add(new HeroLevelUpStatRow(row, statName, before, after, increase));
         }
-        var ok = UiFactory.Sprite(window, new SpriteSpec
-        {
-            Name = "ButtonClose",
-            Sprite = Theme.SpriteRounded,
-            Y = -230,
-            Width = 220,
-            Height = Theme.ButtonHeight,
-            Color = Theme.Accent,
-            Above = 3,
-        });
-        var caption = UiFactory.Label(ok.Owner, new LabelSpec
-        {
-            Name = "Label",
-            Alignment = TextAlignment.Center,
-            Pivot = UiPivot.Center,
-            Color = Color.FromBytes(36, 20, 10),
-        });
-        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickClose;
+        var caption = AccentButton(window, "ButtonClose", y: -230, width: 220, popup.OnClickClose);
         popup.Wire(new HeroLevelUpView
         {
             LabelTitle = title,
@@ -206,24 +189,7 @@ public static class RewardTemplates
             row.SetActive(false);
             rows.Add(row);
         }
-        var ok = UiFactory.Sprite(window, new SpriteSpec
-        {
-            Name = "ButtonClose",
-            Sprite = Theme.SpriteRounded,
-            Y = -222,
-            Width = 220,
-            Height = Theme.ButtonHeight,
-            Color = Theme.Accent,
-            Above = 3,
-        });
-        var caption = UiFactory.Label(ok.Owner, new LabelSpec
-        {
-            Name = "Label",
-            Alignment = TextAlignment.Center,
-            Pivot = UiPivot.Center,
-            Color = Color.FromBytes(36, 20, 10),
-        });
-        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickClose;
+        var caption = AccentButton(window, "ButtonClose", y: -222, width: 220, popup.OnClickClose);
         popup.Wire(new PowerStoneGetView
         {
             LabelTitle = title,
@@ -307,19 +273,8 @@ public static class RewardTemplates
         }
         for (var i = 0; i < RewardItemIcons; i++) AddIcon(i);
 
-        var ok = UiFactory.Sprite(window, new SpriteSpec
-        {
-            Name = "ButtonOK",
-            Sprite = Theme.SpriteRounded,
-            Y = -234,
-            Width = 250,
-            Height = Theme.ButtonHeight,
-            Color = Theme.Accent,
-            Above = 3,
-        });
-        var caption = Caption(ok.Owner);
+        var caption = AccentButton(window, "ButtonOK", y: -234, width: 250, popup.OnClickOK);
         caption.Text = DataTableManager.Instance.GetLocalizationText("UI_OK");
-        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickOK;
         popup.Wire(new DungeonRewardView
         {
             LabelTitle = title,
@@ -380,6 +335,23 @@ public static class RewardTemplates
         var label = UiFactory.Label(row.Owner, name, "", -220, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
         label.Color = Theme.Text;
         return label;
+    }
+
+    // An accent-coloured button in a popup's window, tapped into the popup's handler; returns its caption.
+    private static UiLabel AccentButton(SceneObject window, string name, float y, float width, Action onClick)
+    {
+        var button = UiFactory.Sprite(window, new SpriteSpec
+        {
+            Name = name,
+            Sprite = Theme.SpriteRounded,
+            Y = y,
+            Width = width,
+            Height = Theme.ButtonHeight,
+            Color = Theme.Accent,
+            Above = 3,
+        });
+        button.Owner.AddComponent<UIButtonCustom>().Clicked += onClick;
+        return Caption(button.Owner);
     }
 
     // The dark caption of an accent-coloured button.
