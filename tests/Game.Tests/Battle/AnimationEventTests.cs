@@ -10,30 +10,8 @@ using Emberkeep.Platform.Hosting;
 namespace Emberkeep.Game.Tests.Battle;
 
 /// <summary>The event table a character's clip events run, and a close blow landing on its clip's strike.</summary>
-public sealed class AnimationEventTests : IDisposable
+public sealed class AnimationEventTests : BattleCharacterTests
 {
-    private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
-    private readonly DataTableManager tables = DataTableManager.Instance;
-    private readonly GameManager manager;
-
-    public AnimationEventTests()
-    {
-        tables.Init();
-        CharacterModelFactory.Register(Engine.Resources);
-        EffectTemplates.Register(Engine.Resources);
-        manager = GameManager.Instance;
-        manager.Init();
-    }
-
-    public void Dispose() => session.Dispose();
-
-    private CharacterBase Spawn(int index, string folder)
-    {
-        var row = tables.CharacterTable[index];
-        var template = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, row.PrefabName))!;
-        return template.Instantiate().GetComponent<CharacterBase>()!;
-    }
-
     private static AnimationEventData Strike(int slot) => new()
     {
         eventType = AnimationEventData.AnimEventType.InvokeSkillEffect,

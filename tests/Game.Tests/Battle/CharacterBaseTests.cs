@@ -9,60 +9,8 @@ using Emberkeep.Platform.Hosting;
 namespace Emberkeep.Game.Tests.Battle;
 
 /// <summary>Battle characters made from the shipped rows and their procedural models, headless.</summary>
-public sealed class CharacterBaseTests : IDisposable
+public sealed class CharacterBaseTests : BattleCharacterTests
 {
-    private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
-    private readonly DataTableManager tables = DataTableManager.Instance;
-    private readonly GameManager manager;
-
-    public CharacterBaseTests()
-    {
-        tables.Init();
-        CharacterModelFactory.Register(Engine.Resources);
-        EffectTemplates.Register(Engine.Resources);
-        manager = GameManager.Instance;
-        manager.Init();
-    }
-
-    public void Dispose() => session.Dispose();
-
-    private CharacterData OwnHero(int group, int level = 1)
-    {
-        var hero = new CharacterData();
-        hero.Init(group, group, level, CharacterIdentify.Player);
-        hero.CalculateStat();
-        manager.PlayerInfoData.characterDic[group] = hero;
-        return hero;
-    }
-
-    private CharacterBase Spawn(int characterIndex)
-    {
-        var row = tables.CharacterTable[characterIndex];
-        var folder = row.Char_Type_Code switch
-        {
-            "Hero" => CharacterNames.HeroFolder,
-            "Object" => CharacterNames.ObjectFolder,
-            _ => CharacterNames.MonsterFolder,
-        };
-        var template = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, row.PrefabName))!;
-        return template.Instantiate().GetComponent<CharacterBase>()!;
-    }
-
-    private CharacterBase Hero(int group, int level = 1)
-    {
-        OwnHero(group, level);
-        var hero = Spawn(group);
-        Assert.True(hero.Init(group, 1000, group, level, CharacterIdentify.Player));
-        return hero;
-    }
-
-    private CharacterBase Monster(int index, int distinction = 10000, int level = 1)
-    {
-        var monster = Spawn(index);
-        Assert.True(monster.Init(index, distinction, index, level, 1));
-        return monster;
-    }
-
     [Fact]
     public void A_hero_is_made_from_its_rows_with_the_players_own_record_its_skills_in_list_order_and_its_weapon_in_hand()
     {

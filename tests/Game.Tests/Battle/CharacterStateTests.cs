@@ -10,54 +10,8 @@ using Emberkeep.Platform.Hosting;
 namespace Emberkeep.Game.Tests.Battle;
 
 /// <summary>Entering and leaving a battle, death, revival, the restart and the weapon switch, headless at 1/60 s frames.</summary>
-public sealed class CharacterStateTests : IDisposable
+public sealed class CharacterStateTests : BattleCharacterTests
 {
-    private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
-    private readonly DataTableManager tables = DataTableManager.Instance;
-    private readonly GameManager manager;
-
-    public CharacterStateTests()
-    {
-        tables.Init();
-        CharacterModelFactory.Register(Engine.Resources);
-        EffectTemplates.Register(Engine.Resources);
-        manager = GameManager.Instance;
-        manager.Init();
-    }
-
-    public void Dispose() => session.Dispose();
-
-    private CharacterBase Spawn(int characterIndex)
-    {
-        var row = tables.CharacterTable[characterIndex];
-        var folder = row.Char_Type_Code switch
-        {
-            "Hero" => CharacterNames.HeroFolder,
-            "Object" => CharacterNames.ObjectFolder,
-            _ => CharacterNames.MonsterFolder,
-        };
-        var template = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, row.PrefabName))!;
-        return template.Instantiate().GetComponent<CharacterBase>()!;
-    }
-
-    private CharacterBase Hero(int group)
-    {
-        var record = new CharacterData();
-        record.Init(group, group, 1, CharacterIdentify.Player);
-        record.CalculateStat();
-        manager.PlayerInfoData.characterDic[group] = record;
-        var hero = Spawn(group);
-        Assert.True(hero.Init(group, 1000, group, 1, CharacterIdentify.Player));
-        return hero;
-    }
-
-    private CharacterBase Monster(int index)
-    {
-        var monster = Spawn(index);
-        Assert.True(monster.Init(index, 10000, index, 1, 1));
-        return monster;
-    }
-
     private static void Kill(CharacterBase target, CharacterBase attacker) => target.FixedDamaged(attacker, target.Hp + 1f);
 
     private void Seconds(float seconds) => session.Frames((int)MathF.Ceiling(seconds * 60f));

@@ -9,32 +9,8 @@ using Emberkeep.Platform.Hosting;
 namespace Emberkeep.Game.Tests.Battle;
 
 /// <summary>A skill's course frame by frame (1/60 s real time, scaled by the time scale) and the liberation gauge.</summary>
-public sealed class SkillTimelineTests : IDisposable
+public sealed class SkillTimelineTests : BattleCharacterTests
 {
-    private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
-    private readonly DataTableManager tables = DataTableManager.Instance;
-    private readonly GameManager manager;
-
-    public SkillTimelineTests()
-    {
-        tables.Init();
-        CharacterModelFactory.Register(Engine.Resources);
-        EffectTemplates.Register(Engine.Resources);
-        manager = GameManager.Instance;
-        manager.Init();
-    }
-
-    public void Dispose() => session.Dispose();
-
-    private CharacterBase Monster(int index)
-    {
-        var row = tables.CharacterTable[index];
-        var template = Engine.Resources.Load<Template>(ResourceStore.KeyOf(CharacterNames.MonsterFolder, row.PrefabName))!;
-        var monster = template.Instantiate().GetComponent<CharacterBase>()!;
-        Assert.True(monster.Init(index, 10000, index, 1, 1));
-        return monster;
-    }
-
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(1.2f, 25f)]
