@@ -32,11 +32,8 @@ public sealed class RewardShowcase : Component
 
     protected override void OnStart()
     {
+        var game = FrameShowcase.PrepareGame(Language);
         var tables = DataTableManager.Instance;
-        if (!tables.IsLoaded) tables.Init();
-        var game = GameManager.Instance;
-        if (game.PlayerInfoData is null) game.Init();
-        game.Option.Language = Language;
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Backdrop;
         var root = UiFactory.Root();

@@ -30,13 +30,21 @@ public sealed class FrameShowcase : Component
     public static void Register(LanguageType language) =>
         Engine.Scenes.Register(SceneName, _ => new SceneObject("FrameShowcase").AddComponent<FrameShowcase>().Language = language);
 
-    protected override void OnStart()
+    /// <summary>The tables and the game manager a showcase scene draws from, in the showcase's language.</summary>
+    public static GameManager PrepareGame(LanguageType language)
     {
         var tables = DataTableManager.Instance;
         if (!tables.IsLoaded) tables.Init();
         var game = GameManager.Instance;
         if (game.PlayerInfoData is null) game.Init();
-        game.Option.Language = Language;
+        game.Option.Language = language;
+        return game;
+    }
+
+    protected override void OnStart()
+    {
+        var game = PrepareGame(Language);
+        var tables = DataTableManager.Instance;
         var player = game.PlayerInfoData!;
         player.UserInfo.NickName = "Emberwing";
         player.Gold = 1234567m;
