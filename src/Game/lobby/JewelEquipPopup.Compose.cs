@@ -136,7 +136,25 @@ public sealed partial class JewelEquipPopup
         var list = new List<JewelData>();
         foreach (var unique in composeJewelList)
             if (stones?.GetValueOrDefault(unique) is { } stone) list.Add(stone);
-        StartRoutine(CoDirectCompose(list));
+        BeginDirect(CoDirectCompose(list));
+    }
+
+    // The confirmation that starts an effect hides this screen until it closes, and a hidden screen runs no
+    // routine: the guard holds from the press, and the effect starts in the screen's next update.
+    private IEnumerator? pendingDirect;
+
+    private void BeginDirect(IEnumerator routine)
+    {
+        isDirect = true;
+        pendingDirect = routine;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (pendingDirect is null) return;
+        var routine = pendingDirect;
+        pendingDirect = null;
+        StartRoutine(routine);
     }
 
     private IEnumerator CoDirectCompose(List<JewelData> composeList)
@@ -302,7 +320,7 @@ public sealed partial class JewelEquipPopup
     public void CallbackPowerStoneConvert()
     {
         if (Busy) return;
-        StartRoutine(CoDirectConvert());
+        BeginDirect(CoDirectConvert());
     }
 
     private IEnumerator CoDirectConvert()
