@@ -207,17 +207,20 @@ public sealed class HeroEquipInfoPopup : UIPopupBase, IWiredScreen
         {
             row.LabelCurrent.Text = Percent(currentStat);
             row.LabelNext.Text = Percent(nextStat);
-            row.LabelIncrease.Text = "(+" + Percent(increaseStat) + ")";
+            row.LabelIncrease.Text = "(" + Sign(increaseStat) + Percent(increaseStat) + ")";
         }
         else
         {
             row.LabelCurrent.Text = GameUtils.GetNumberCommaString((int)currentStat);
             row.LabelNext.Text = GameUtils.GetNumberCommaString((int)nextStat);
-            row.LabelIncrease.Text = "(+" + GameUtils.GetNumberCommaString((int)increaseStat) + ")";
+            row.LabelIncrease.Text = "(" + Sign(increaseStat) + GameUtils.GetNumberCommaString((int)increaseStat) + ")";
         }
     }
 
     private static string Percent(float value) => value.ToString("0.#", CultureInfo.CurrentCulture) + "%";
+
+    // A tier's base can lie below the last tier's maximum level: that step is shown as the loss it is, "(-6)".
+    private static string Sign(float increase) => increase > 0f ? "+" : "";
 
     public void UpdateJewelInfo()
     {

@@ -66,6 +66,32 @@ public sealed class EquipmentPopupTests : IDisposable
         Assert.True(slots[2].SpriteLock.Owner.ActiveSelf);
     }
 
+    [Theory]
+    // Below the maximum level: the level step, its price and its materials.
+    [InlineData(1, 3, true, false, false, "1,600", "8", "(+1)")]
+    // At the maximum level below the top tier: the next tier's base (8) after the level's 14, no button.
+    [InlineData(1, 10, false, true, false, "3,000", "8", "(-6)")]
+    // At the maximum level of the top tier: full power, nothing next.
+    [InlineData(5, 10, true, false, true, "0", "", "")]
+    public void The_popup_shows_the_step_the_tier_up_or_full_power_by_the_helms_level_and_tier(
+        int tier, int level, bool buttonShown, bool tierUpShown, bool fullPower, string gold, string nextDefence, string increase)
+    {
+        a.Set(Piece(EquipType.Head, CloudSchema.Tier), tier);
+        a.Set(Piece(EquipType.Head, CloudSchema.Level), level);
+        a.Load();
+
+        var v = OpenHead().View;
+
+        Assert.Equal((buttonShown, tierUpShown, fullPower), (v.ObjButtonUpgrade.ActiveSelf, v.LabelTierUpNeeded.Owner.ActiveSelf, v.LabelMaxPower.Owner.ActiveSelf));
+        Assert.Equal(!tierUpShown && !fullPower, v.ObjMaterialList.ActiveSelf);
+        Assert.Equal(gold, v.LabelGold.Text);
+        var defence = v.StatRows[0];
+        Assert.Equal(FreshAccount.Text("UI_CHARACTER_STAT_DEF"), defence.LabelName.Text);
+        Assert.Equal(nextDefence, defence.LabelNext.Owner.ActiveSelf ? defence.LabelNext.Text : "");
+        Assert.Equal(increase, defence.LabelIncrease.Owner.ActiveSelf ? defence.LabelIncrease.Text : "");
+        Assert.Equal(level, v.SpriteUpgradeLevel.Count(p => p.Owner.ActiveSelf));
+    }
+
     private HeroEquipTierUpgradeInfoPopup OpenTierUp()
     {
         var popup = UIManager.Instance.CreateUI<HeroEquipTierUpgradeInfoPopup>(UIManager.CommonFolder, HeroEquipTierUpgradeInfoPopup.TemplateName, ResourceType.Resource, null, true)!;
