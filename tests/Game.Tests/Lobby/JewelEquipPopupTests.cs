@@ -152,6 +152,38 @@ public sealed class JewelEquipPopupTests : IDisposable
     }
 
     [Fact]
+    public void Picks_stop_at_three_a_picked_stone_unpicks_and_a_pick_slot_gives_its_stone_back()
+    {
+        foreach (var item in new[] { 50001, 50001, 50001, 50002 }) a.Database.RequestJewelGet(item);
+        a.Frames();
+        var popup = Open();
+        a.Screen.Tap("TabCompose");
+        var rough = popup.jewelInventoryList.Where(r => r.GetItemIndex() == 50001).Select(r => r.Owner.Name).ToList();
+        var cut = popup.jewelInventoryList.Single(r => r.GetItemIndex() == 50002);
+        a.Screen.Tap(rough[0]);
+        // A cut topaz is of another grade than the rough one picked: its row is covered and takes no tap.
+        Assert.True(cut.View.ObjBlock.ActiveSelf);
+        Assert.Throws<InvalidOperationException>(() => a.Screen.Tap(cut.Owner.Name));
+        a.Screen.Tap(rough[1]);
+        a.Screen.Tap(rough[2]);
+        var picked = popup.composeJewelList.ToList();
+        a.Screen.Tap(rough[3]);
+        Assert.Equal([FreshAccount.Text("Msg_PowerStones_Compose_RequireCountOver")], a.Toasts);
+        Assert.Equal(picked, popup.composeJewelList);
+
+        a.Screen.Tap(rough[1]);
+        Assert.Equal([picked[0], picked[2]], popup.composeJewelList);
+        a.Screen.Tap("ButtonComposeJewelSlot00");
+        Assert.Equal([picked[2]], popup.composeJewelList);
+        Assert.Single(popup.View.SpriteComposeJewelIcon, i => i.Owner.ActiveSelf);
+        Assert.Equal("5,000", popup.View.LabelComposeCost.Text);
+        a.Screen.Tap("ButtonComposeJewelSlot00");
+        Assert.Equal("-", popup.View.LabelComposeCost.Text);
+        Assert.All(popup.jewelInventoryList, r => Assert.False(r.View.ObjBlock.ActiveSelf));
+        Assert.Equal(-1, popup.composePowerStoneTier);
+    }
+
+    [Fact]
     public void A_compose_without_the_gold_is_refused_and_keeps_the_stones_and_the_gold()
     {
         ThreeTopazes();
