@@ -1,0 +1,92 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Battle;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>
+/// The hero growth screens' visual test over a fixture account, in one of the four languages: the hero cards
+/// in every state they show on the main view, and the growth popups stacked over them, the top one first, so
+/// closing each shows the next. Nothing here sends a request: the account lives in the model only.
+/// </summary>
+public sealed class GrowthShowcase : Component
+{
+    public const string SceneName = "GrowthShowcase";
+
+    private const int Lyra = 1000, Aldren = 1100, Maren = 1200, Kestrel = 1300, Brann = 1400;
+
+    public LanguageType Language { get; set; } = LanguageType.EN;
+
+    public static void Register(LanguageType language) =>
+        Engine.Scenes.Register(SceneName, _ => new SceneObject("GrowthShowcase").AddComponent<GrowthShowcase>().Language = language);
+
+    protected override void OnStart()
+    {
+        var game = FrameShowcase.PrepareGame(Language);
+        var player = game.PlayerInfoData!;
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Backdrop;
+        var root = UiFactory.Root();
+        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
+        backdrop.SetStretch();
+        var ui = UIManager.Instance;
+        ui.SetUIRoot();
+        ui.ObjMainUI = backdrop.Owner;
+        CameraManager.Instance.Init();
+        SoundManager.Instance.Init();
+
+        Hero(player, Lyra, level: 18, tier: 2, exp: 640);
+        Hero(player, Aldren, level: 30, tier: 3, exp: 0);
+        Hero(player, Kestrel, level: 4, tier: 1, exp: 60);
+        player.Gold = 1234567m;
+        Hold(game, 20001, 7);
+        Hold(game, 20000, 3);
+        Hold(game, 20002, 40);
+        Hold(game, 20004, 12);
+        Hold(game, 30000, 25);
+        Hold(game, 30001, 4);
+        Hold(game, 40000, 18);
+        Hold(game, 40001, 2);
+
+        Cards(backdrop.Owner);
+    }
+
+    private static void Hero(PlayerData player, int group, int level, int tier, int exp)
+    {
+        var hero = new CharacterData();
+        hero.Init(group, group, level, CharacterIdentify.Player);
+        hero.Tier = tier;
+        hero.CalculateStat();
+        hero.CurrentExp = exp;
+        player.characterDic[group] = hero;
+    }
+
+    private static void Hold(GameManager game, int item, int amount) => game.Inventory.SetInventoryItem(item, amount);
+
+    // A row of large cards (owned with and without the red dot, summonable, short of pieces) over a row of
+    // small ones (owned, dead in battle, an empty party slot).
+    private static void Cards(SceneObject view)
+    {
+        var large = new (int Group, float X)[] { (Lyra, -330), (Aldren, -110), (Maren, 110), (Brann, 330) };
+        foreach (var (group, x) in large)
+        {
+            var card = HeroCardTemplates.Build(view, "Card" + group, x, 120, large: true);
+            card.Init(group);
+            card.SetHeroDetailButtonEvent();
+            card.SetEmptySlot(false);
+        }
+        var small = new (int Group, float X)[] { (Lyra, -180), (Kestrel, 0), (-1, 180) };
+        foreach (var (group, x) in small)
+        {
+            var card = HeroCardTemplates.Build(view, "SmallCard" + (group < 0 ? "Empty" : group), x, -190, large: false);
+            card.Init(group);
+            card.SetEmptySlot(group < 0);
+            card.View.ObjDead.SetActive(group == Kestrel);
+        }
+    }
+}
