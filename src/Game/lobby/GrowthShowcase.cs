@@ -54,6 +54,10 @@ public sealed class GrowthShowcase : Component
         Hold(game, 40001, 2);
 
         Cards(backdrop.Owner);
+        // The popups, the bottom one first: each waits under the next.
+        var exp = ui.CreateUI<HeroExpItemAmountUsePopup>(UIManager.CommonFolder, HeroExpItemAmountUsePopup.TemplateName, ResourceType.Resource, null, true);
+        exp?.Init(Lyra, null);
+        exp?.Open();
     }
 
     private static void Hero(PlayerData player, int group, int level, int tier, int exp)

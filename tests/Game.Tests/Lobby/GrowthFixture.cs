@@ -32,9 +32,14 @@ public sealed class GrowthFixture : IDisposable
     public const int Sharpen = 1, Focus = 2;
     public const int TalentResetCost = 1500;
 
+    // The database's replies come through this queue, drained at the start of each frame once the disk has
+    // caught up (as the engine drains its own) unless a test holds them back.
+    private readonly CompletionQueue replies = new();
+
     public GrowthFixture(int level = 5)
     {
-        Cloud = new CloudSession(rows: AddRows);
+        Cloud = new CloudSession(rows: AddRows, replies: replies);
+        Engine.FrameStarting += DrainReplies;
         Recorder = Cloud.Record();
         FrameRegistration.Register(Engine.Resources);
         Root = UiFactory.Root();
@@ -209,5 +214,19 @@ public sealed class GrowthFixture : IDisposable
 
     public void Seconds(float seconds) => Cloud.Game.Session.Seconds(seconds);
 
-    public void Dispose() => Cloud.Dispose();
+    /// <summary>While set, no reply of the database reaches the game: the player can press again before it comes.</summary>
+    public bool HoldReplies { get; set; }
+
+    private void DrainReplies()
+    {
+        if (HoldReplies) return;
+        Engine.WaitForDisk();
+        replies.Drain();
+    }
+
+    public void Dispose()
+    {
+        Engine.FrameStarting -= DrainReplies;
+        Cloud.Dispose();
+    }
 }

@@ -15,5 +15,6 @@ public static class FrameRegistration
         TutorialTemplates.Register(resources);
         RewardTemplates.Register(resources);
         HeroCardTemplates.Register(resources);
+        GrowthTemplates.Register(resources);
     }
 }
