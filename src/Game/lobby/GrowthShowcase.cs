@@ -55,6 +55,12 @@ public sealed class GrowthShowcase : Component
 
         Cards(backdrop.Owner);
         // The popups, the bottom one first: each waits under the next.
+        var complete = ui.CreateUI<HeroTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, ResourceType.Resource, null, true);
+        complete?.Init(Aldren);
+        complete?.Open();
+        var tierUp = ui.CreateUI<HeroTierUpgradePopup>(UIManager.CommonFolder, HeroTierUpgradePopup.TemplateName, ResourceType.Resource, null, true);
+        tierUp?.Init(Lyra, null);
+        tierUp?.Open();
         var exp = ui.CreateUI<HeroExpItemAmountUsePopup>(UIManager.CommonFolder, HeroExpItemAmountUsePopup.TemplateName, ResourceType.Resource, null, true);
         exp?.Init(Lyra, null);
         exp?.Open();

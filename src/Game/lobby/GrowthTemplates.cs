@@ -15,6 +15,8 @@ public static partial class GrowthTemplates
     public static void Register(ResourceStore resources)
     {
         resources.RegisterTemplate(UIManager.CommonFolder, HeroExpItemAmountUsePopup.TemplateName, BuildHeroExpPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradePopup.TemplateName, BuildHeroTierUpPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, BuildHeroTierUpCompletePopup);
     }
 
     private static void BuildHeroExpPopup(SceneObject root)
@@ -142,5 +144,136 @@ public static partial class GrowthTemplates
         var block = UiFactory.Sprite(window, new SpriteSpec { Name = "ObjInputBlock", Width = width, Height = height, Color = Color.Clear, Above = 20, TakesTaps = true });
         block.Owner.SetActive(false);
         return block.Owner;
+    }
+
+    // Five rows: a grade row grows a few whole stats and rates from one tier to the next.
+    private const int TierStatRows = 5;
+    private const int Tiers = 8;
+
+    private static void BuildHeroTierUpPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<HeroTierUpgradePopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 820, 640, out var title);
+        var frames = new List<SceneObject>();
+        var now = TierHero(window, "Now", -210, 168, null);
+        var after = TierHero(window, "After", 210, 168, frames);
+        UiFactory.Sprite(window, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", Y = 168, Width = 44, Height = 44, Color = Theme.AccentBright, Above = 3 });
+        var tierNow = UiFactory.Label(window, new LabelSpec { Name = "LabelTierNow", X = -40, Y = 92, FontSize = Theme.FontHeading, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 3 });
+        UiFactory.Sprite(window, new SpriteSpec { Name = "TierArrow", Sprite = "icon_arrow", Y = 92, Width = 26, Height = 26, Color = Theme.TextDim, Above = 3 });
+        var tierAfter = UiFactory.Label(window, new LabelSpec { Name = "LabelTierAfter", X = 40, Y = 92, FontSize = Theme.FontHeading, Color = Theme.Positive, Above = 3 });
+        var (grid, rows) = StatGrid(window, 52, TierStatRows);
+
+        var conditions = UiFactory.Sprite(window, new SpriteSpec { Name = "Conditions", Sprite = Theme.SpriteRounded, Y = -168, Width = 760, Height = 104, Color = Theme.PanelRaised, Above = 2 });
+        var level = UiFactory.Label(conditions.Owner, new LabelSpec { Name = "LabelLevelCondition", X = -356, Y = 24, FontSize = Theme.FontSmall, Above = 2 });
+        var levelDone = UiFactory.Sprite(conditions.Owner, new SpriteSpec { Name = "ObjLevelDone", Sprite = "icon_check", X = -24, Y = 24, Width = 26, Height = 26, Color = Theme.Positive, Above = 2 }).Owner;
+        var equipment = UiFactory.Label(conditions.Owner, new LabelSpec { Name = "LabelEquipmentCondition", X = -356, Y = -24, FontSize = Theme.FontSmall, Above = 2 });
+        var equipmentDone = UiFactory.Sprite(conditions.Owner, new SpriteSpec { Name = "ObjEquipmentDone", Sprite = "icon_check", X = -24, Y = -24, Width = 26, Height = 26, Color = Theme.Positive, Above = 2 }).Owner;
+        var needItem = UiFactory.Sprite(conditions.Owner, new SpriteSpec { Name = "SpriteNeedItem", X = 60, Y = 0, Width = 56, Height = 56, Above = 2 });
+        var needItemAmount = UiFactory.Label(conditions.Owner, new LabelSpec { Name = "LabelNeedItem", X = 98, Y = 0, Above = 2 });
+        UiFactory.Sprite(conditions.Owner, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = 218, Y = 0, Width = 34, Height = 34, Above = 2 });
+        var gold = UiFactory.Label(conditions.Owner, new LabelSpec { Name = "LabelNeedGold", X = 242, Y = 0, Color = Theme.AccentBright, Above = 2 });
+
+        var close = FrameWidgets.Button(window, "ButtonClose", -150, -270, 240, primary: false, out var closeCaption);
+        close.Clicked += popup.OnClickClose;
+        var tierUp = FrameWidgets.Button(window, "ButtonTierUp", 150, -270, 240, primary: true, out var tierUpCaption);
+        tierUp.Clicked += popup.OnClickTierUpgrade;
+        var effect = UiFactory.Sprite(window, new SpriteSpec { Name = "ObjTierUpEffect", Sprite = Theme.SpriteGlow, X = 210, Y = 168, Width = 300, Height = 300, Color = Theme.AccentBright with { A = 0.8f }, Above = 6 });
+        effect.Owner.SetActive(false);
+        popup.Wire(new HeroTierUpView
+        {
+            LabelTitle = title,
+            Now = now,
+            After = after,
+            LabelTierNow = tierNow,
+            LabelTierAfter = tierAfter,
+            GridStat = grid,
+            StatRows = rows,
+            SpriteNeedItem = needItem,
+            LabelNeedItem = needItemAmount,
+            LabelNeedGold = gold,
+            LabelLevelCondition = level,
+            ObjLevelDone = levelDone,
+            LabelEquipmentCondition = equipment,
+            ObjEquipmentDone = equipmentDone,
+            LabelButtonTierUp = tierUpCaption,
+            LabelButtonClose = closeCaption,
+            TierFrameEffects = frames,
+            ObjTierUpEffect = effect.Owner,
+        });
+    }
+
+    private static void BuildHeroTierUpCompletePopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<HeroTierUpgradeCompletePopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 560, 460, out var title);
+        var effect = UiFactory.Sprite(window, new SpriteSpec { Name = "ObjCompleteEffect", Sprite = Theme.SpriteGlow, Y = 60, Width = 360, Height = 260, Color = Theme.AccentBright with { A = 0.45f }, Above = 2 });
+        effect.Owner.SetActive(false);
+        var frames = new List<SceneObject>();
+        // The completion popup's frames start at the second tier.
+        var hero = TierHero(window, "Hero", 0, 60, frames, firstTier: 2);
+        var before = UiFactory.Label(window, new LabelSpec { Name = "LabelTierBefore", X = -40, Y = -70, FontSize = Theme.FontTitle, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 3 });
+        UiFactory.Sprite(window, new SpriteSpec { Name = "TierArrow", Sprite = "icon_arrow", Y = -70, Width = 32, Height = 32, Color = Theme.AccentBright, Above = 3 });
+        var after = UiFactory.Label(window, new LabelSpec { Name = "LabelTierAfter", X = 40, Y = -70, FontSize = Theme.FontTitle, Color = Theme.Positive, Above = 3 });
+        var close = FrameWidgets.Button(window, "ButtonClose", 0, -170, 240, primary: true, out var caption);
+        close.Clicked += popup.OnClickClose;
+        popup.Wire(new HeroTierUpCompleteView
+        {
+            LabelTitle = title,
+            Hero = hero,
+            LabelTierBefore = before,
+            LabelTierAfter = after,
+            TierFrameEffects = frames,
+            ObjCompleteEffect = effect.Owner,
+            LabelButtonClose = caption,
+        });
+    }
+
+    // A hero's framed portrait with its name, level and tier under it; with a list, a glow per tier behind it.
+    private static TierHeroWidgets TierHero(SceneObject window, string name, float x, float y, List<SceneObject>? frames, int firstTier = 1)
+    {
+        var box = UiFactory.Sprite(window, new SpriteSpec { Name = name, Sprite = Theme.SpriteRounded, X = x, Y = y, Width = 300, Height = 128, Color = Theme.PanelRaised, Above = 2 });
+        if (frames is not null)
+        {
+            for (var t = firstTier; t <= Tiers; t++)
+            {
+                var glow = UiFactory.Sprite(box.Owner, new SpriteSpec { Name = "TierFrameEffect" + t.ToString(CultureInfo.InvariantCulture), Sprite = Theme.SpriteGlow, X = -88, Width = 150, Height = 150, Color = GameIcons.GradeFrame(t)!.Value with { A = 0.7f }, Above = 1 });
+                glow.Owner.SetActive(false);
+                frames.Add(glow.Owner);
+            }
+        }
+        var icon = UiFactory.Sprite(box.Owner, new SpriteSpec { Name = "SpriteHeroIcon", X = -88, Width = 92, Height = 92, Above = 2 });
+        var frame = UiFactory.Sprite(box.Owner, new SpriteSpec { Name = "SpriteTierFrame", X = -88, Width = 102, Height = 102, Above = 3 });
+        var tierIcon = UiFactory.Sprite(box.Owner, new SpriteSpec { Name = "SpriteTierIcon", X = -124, Y = -36, Width = 32, Height = 32, Above = 4 });
+        var heroName = UiFactory.Label(box.Owner, new LabelSpec { Name = "LabelName", X = -26, Y = 26, Above = 2 });
+        var level = UiFactory.Label(box.Owner, new LabelSpec { Name = "LabelLevel", X = -26, Y = -6, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 2 });
+        var tier = UiFactory.Label(box.Owner, new LabelSpec { Name = "LabelTier", X = -26, Y = -34, FontSize = Theme.FontSmall, Color = Theme.AccentBright, Above = 2 });
+        return new TierHeroWidgets(icon, frame, tierIcon, tier, level, heroName);
+    }
+
+    // Stat rows of the popups that compare two sets of values: name, value before, arrow, after, increase.
+    private static (UiGrid Grid, List<HeroLevelUpStatRow> Rows) StatGrid(SceneObject window, float top, int count)
+    {
+        var grid = UiFactory.Child(window, "GridStat", 0, top).AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = 34;
+        var rows = new List<HeroLevelUpStatRow>();
+        for (var i = 0; i < count; i++)
+        {
+            var row = UiFactory.Child(grid.Owner, "Stat" + i.ToString(CultureInfo.InvariantCulture));
+            var statName = UiFactory.Label(row, new LabelSpec { Name = "LabelStatName", X = -330, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 });
+            var before = UiFactory.Label(row, new LabelSpec { Name = "LabelBefore", X = 90, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Above = 3 });
+            UiFactory.Sprite(row, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", X = 112, Width = 18, Height = 18, Color = Theme.TextDim, Above = 3 });
+            var after = UiFactory.Label(row, new LabelSpec { Name = "LabelAfter", X = 230, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Above = 3 });
+            var increase = UiFactory.Label(row, new LabelSpec { Name = "LabelIncrease", X = 350, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Positive, Above = 3 });
+            row.SetActive(false);
+            rows.Add(new HeroLevelUpStatRow(row, statName, before, after, increase));
+        }
+        return (grid, rows);
     }
 }

@@ -83,6 +83,12 @@ public sealed class GrowthFixture : IDisposable
         ["Msg_Character_Level_Not_Enough"] = "Level too low",
         ["Msg_Equipment_UpgradeLevel_Not_Enough"] = "Equipment not ready",
         ["Msg_HeroGet_Piece_Amount_Lack"] = "Not enough pieces",
+        ["Msg_MaxPower_Upgrade"] = "Highest tier",
+        ["UI_HeroTierUpgradePopup_HeroLevel_Condition"] = "Level {0} ({1}/{2})",
+        ["UI_HeroTierUpgradePopup_Equipment_Condition"] = "Armour {0}/{1}",
+        ["UI_CHARACTER_STAT_STR"] = "STR",
+        ["UI_CHARACTER_STAT_HP"] = "HP",
+        ["UI_CHARACTER_STAT_Cri_Chance_Rate"] = "Crit",
     };
 
     private static void AddRows(DataTableManager t)
