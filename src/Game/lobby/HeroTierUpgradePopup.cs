@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
-using Emberkeep.Game.App.Services;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Requests;
@@ -194,7 +193,7 @@ public sealed class HeroTierUpgradePopup : UIPopupBase, IWiredScreen
     {
         isRequesting = false;
         if (isSuccess) StartRoutine(CoPlayTierUp());
-        GameServices.TopBar.RefreshMoney();
+        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 
     private IEnumerator CoPlayTierUp()
