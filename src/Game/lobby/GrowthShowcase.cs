@@ -55,6 +55,12 @@ public sealed class GrowthShowcase : Component
 
         Cards(backdrop.Owner);
         // The popups, the bottom one first: each waits under the next.
+        var weaponLevelUp = ui.CreateUI<WeaponLevelUpPopup>(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, ResourceType.Resource, null, true);
+        weaponLevelUp?.Init(player.characterDic[Lyra].SelectedWeaponIndex, 3, 7, Lyra, Lyra);
+        weaponLevelUp?.Open();
+        var weaponExp = ui.CreateUI<WeaponExpItemAmountUsePopup>(UIManager.CommonFolder, WeaponExpItemAmountUsePopup.TemplateName, ResourceType.Resource, null, true);
+        weaponExp?.Init(Lyra, player.characterDic[Lyra].SelectedWeaponIndex, null);
+        weaponExp?.Open();
         var complete = ui.CreateUI<HeroTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, ResourceType.Resource, null, true);
         complete?.Init(Aldren);
         complete?.Open();

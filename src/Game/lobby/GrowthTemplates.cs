@@ -11,11 +11,15 @@ public static partial class GrowthTemplates
 {
     // Radio groups of the item and weapon choices; each popup's own, so two open popups never share one.
     private const int HeroExpItemGroup = 2201;
+    private const int WeaponExpItemGroup = 2202;
+    private const int WeaponExpWeaponGroup = 2203;
 
     public static void Register(ResourceStore resources)
     {
         resources.RegisterTemplate(UIManager.CommonFolder, HeroExpItemAmountUsePopup.TemplateName, BuildHeroExpPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradePopup.TemplateName, BuildHeroTierUpPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, WeaponExpItemAmountUsePopup.TemplateName, BuildWeaponExpPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, BuildWeaponLevelUpPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, BuildHeroTierUpCompletePopup);
     }
 
@@ -29,10 +33,9 @@ public static partial class GrowthTemplates
 
         var badge = HeroSmallIcon.Build(window, "HeroIcon", -230, 176);
         var heroName = UiFactory.Label(window, new LabelSpec { Name = "LabelHeroName", X = -100, Y = 190, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
-        var bars = ExpBars(window, 74, out var current, out var next, out var arrow, out var currentBar, out var nextBar, out var value);
+        ExpBars(window, 74, out var current, out var next, out var arrow, out var currentBar, out var nextBar, out var value);
         var notice = UiFactory.Label(window, new LabelSpec { Name = "LabelMaxLevelNotice", X = 330, Y = 74 - 62, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Negative, Above = 3 });
         notice.Owner.SetActive(false);
-        _ = bars;
 
         var slots = ItemSlots(window, -46, 3, HeroExpItemGroup, out var toggles);
         var amount = AmountControls(window, -172, popup.OnClickDecreaseItemAmount, popup.OnClickIncreaseItemAmount, popup.OnClickAmountMax,
@@ -275,5 +278,94 @@ public static partial class GrowthTemplates
             rows.Add(new HeroLevelUpStatRow(row, statName, before, after, increase));
         }
         return (grid, rows);
+    }
+
+    private static void BuildWeaponExpPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<WeaponExpItemAmountUsePopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 760, 640, out var title);
+        var select = UiFactory.Label(window, new LabelSpec { Name = "LabelWeaponSelect", X = -340, Y = 200, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 });
+        var icons = new List<UiSprite>();
+        var weapons = new List<UiToggle>();
+        for (var i = 0; i < 2; i++)
+        {
+            var back = UiFactory.Sprite(window, new SpriteSpec { Name = "ToggleWeapon" + i.ToString(CultureInfo.InvariantCulture), Sprite = Theme.SpriteRounded, X = -300 + i * 90, Y = 150, Width = 76, Height = 76, Color = Theme.PanelRaised, Above = 2, TakesTaps = true });
+            var ring = UiFactory.Sprite(back.Owner, new SpriteSpec { Name = "Checkmark", Sprite = Theme.SpriteOutline, Width = 76, Height = 76, Color = Theme.AccentBright, Above = 4 });
+            icons.Add(UiFactory.Sprite(back.Owner, new SpriteSpec { Name = "SpriteWeaponIcon", Width = 60, Height = 60, Above = 2 }));
+            var toggle = back.Owner.AddComponent<UiToggle>();
+            toggle.Group = WeaponExpWeaponGroup;
+            toggle.Checkmark = ring;
+            toggle.Set(false, notify: false);
+            weapons.Add(toggle);
+        }
+        var weaponName = UiFactory.Label(window, new LabelSpec { Name = "LabelWeaponName", X = -100, Y = 150, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
+        ExpBars(window, 64, out var current, out var next, out var arrow, out var currentBar, out var nextBar, out var value);
+        var slots = ItemSlots(window, -56, 4, WeaponExpItemGroup, out var toggles);
+        var amount = AmountControls(window, -180, popup.OnClickDecreaseItemAmount, popup.OnClickIncreaseItemAmount, popup.OnClickAmountMax,
+            popup.OnValueChangeItemAmount, out var controls);
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -140, -270, 220, primary: false, out var cancelCaption);
+        cancel.Clicked += popup.OnClickCancel;
+        var use = FrameWidgets.Button(window, "ButtonUse", 140, -270, 220, primary: true, out var useCaption);
+        use.Clicked += popup.OnClickUse;
+        var block = InputBlock(window, 760, 640);
+        popup.Wire(new WeaponExpUseView
+        {
+            LabelTitle = title,
+            LabelWeaponSelect = select,
+            LabelButtonMax = controls.MaxCaption,
+            LabelButtonUse = useCaption,
+            LabelButtonCancel = cancelCaption,
+            WeaponIcons = icons,
+            WeaponSlots = weapons,
+            LabelWeaponName = weaponName,
+            LabelCurrentLevel = current,
+            ObjArrow = arrow,
+            LabelNextLevel = next,
+            SpriteCurrentExpBar = currentBar,
+            SpriteNextExpBar = nextBar,
+            LabelExpValue = value,
+            ItemSlots = slots,
+            ItemToggles = toggles,
+            ObjAmountRoot = amount,
+            LabelNoItem = controls.NoItem,
+            LabelItemName = controls.ItemName,
+            LabelUseAmount = controls.UseAmount,
+            LabelMaxAmount = controls.MaxAmount,
+            SliderAmount = controls.Slider,
+            SliderForeground = controls.Foreground,
+            ObjDirectBlock = block,
+        });
+    }
+
+    private static void BuildWeaponLevelUpPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<WeaponLevelUpPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 800, 520, out var title);
+        var icon = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteWeaponIcon", X = -300, Y = 140, Width = 84, Height = 84, Above = 3 });
+        var name = UiFactory.Label(window, new LabelSpec { Name = "LabelWeaponName", X = -240, Y = 140, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
+        var levels = UiFactory.Sprite(window, new SpriteSpec { Name = "Levels", Sprite = Theme.SpriteRounded, Y = 64, Width = 700, Height = 52, Color = Theme.PanelRaised, Above = 2 });
+        var prev = UiFactory.Label(levels.Owner, new LabelSpec { Name = "LabelPrevLevel", X = -70, FontSize = Theme.FontHeading, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 1 });
+        UiFactory.Sprite(levels.Owner, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", Width = 30, Height = 30, Color = Theme.AccentBright, Above = 1 });
+        var next = UiFactory.Label(levels.Owner, new LabelSpec { Name = "LabelNextLevel", X = 70, FontSize = Theme.FontHeading, Color = Theme.Positive, Above = 1 });
+        var (grid, rows) = StatGrid(window, 16, 5);
+        var close = FrameWidgets.Button(window, "ButtonClose", 0, -200, 240, primary: true, out var caption);
+        close.Clicked += popup.OnClickClose;
+        popup.Wire(new WeaponLevelUpView
+        {
+            LabelTitle = title,
+            SpriteWeaponIcon = icon,
+            LabelWeaponName = name,
+            LabelPrevLevel = prev,
+            LabelNextLevel = next,
+            GridStat = grid,
+            StatRows = rows,
+            LabelButtonClose = caption,
+        });
     }
 }

@@ -86,6 +86,8 @@ public sealed class GrowthFixture : IDisposable
         ["Msg_MaxPower_Upgrade"] = "Highest tier",
         ["UI_HeroTierUpgradePopup_HeroLevel_Condition"] = "Level {0} ({1}/{2})",
         ["UI_HeroTierUpgradePopup_Equipment_Condition"] = "Armour {0}/{1}",
+        ["Weapon_Bow"] = "Bow",
+        ["Weapon_Staff"] = "Staff",
         ["UI_CHARACTER_STAT_STR"] = "STR",
         ["UI_CHARACTER_STAT_HP"] = "HP",
         ["UI_CHARACTER_STAT_Cri_Chance_Rate"] = "Crit",
