@@ -54,7 +54,24 @@ public sealed class GrowthShowcase : Component
         Hold(game, 40001, 2);
 
         Cards(backdrop.Owner);
-        // The popups, the bottom one first: each waits under the next.
+        // The popups, the bottom one first: each waits under the next. The weapon talents, a full-screen
+        // popup under the top bar, lie at the bottom, so the top bar shows over every picture as it would there.
+        var header = ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
+        ui.Header = header;
+        header?.Init(false, true, true);
+        var bow = player.characterDic[Lyra].WeaponInfo[player.characterDic[Lyra].SelectedWeaponIndex];
+        (bow.UpgradeLevel, bow.UseTalentPoint) = (5, 3);
+        bow.CalculateStat();
+        bow.CurrentWeaponExp = bow.NeedWeaponExp * 2 / 5;
+        var talentLevels = 3;
+        foreach (var talent in bow.WeaponTalentInfo.Values)
+        {
+            talent.Level = Math.Min(talentLevels, 2);
+            talentLevels -= talent.Level;
+        }
+        var talents = ui.CreateUI<HeroWeaponTalentPopup>(UIManager.CommonFolder, HeroWeaponTalentPopup.TemplateName, ResourceType.Resource, null, true);
+        talents?.Init(Lyra, null);
+        talents?.Open();
         var weaponLevelUp = ui.CreateUI<WeaponLevelUpPopup>(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, ResourceType.Resource, null, true);
         weaponLevelUp?.Init(player.characterDic[Lyra].SelectedWeaponIndex, 3, 7, Lyra, Lyra);
         weaponLevelUp?.Open();

@@ -10,6 +10,9 @@ namespace Emberkeep.Game.Lobby;
 public static partial class GrowthTemplates
 {
     // Radio groups of the item and weapon choices; each popup's own, so two open popups never share one.
+    // The tall popups open from full-screen ones under the top bar: they sit below its band.
+    private const float TopBarShift = HeaderTemplate.BarHeight / 2f;
+
     private const int HeroExpItemGroup = 2201;
     private const int WeaponExpItemGroup = 2202;
     private const int WeaponExpWeaponGroup = 2203;
@@ -20,6 +23,8 @@ public static partial class GrowthTemplates
         resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradePopup.TemplateName, BuildHeroTierUpPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, WeaponExpItemAmountUsePopup.TemplateName, BuildWeaponExpPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, BuildWeaponLevelUpPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, HeroWeaponTalentPopup.TemplateName, BuildTalentPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, HeroWeaponTalentPopup.ItemTemplateName, BuildTalentItem);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, BuildHeroTierUpCompletePopup);
     }
 
@@ -29,7 +34,7 @@ public static partial class GrowthTemplates
         var popup = root.AddComponent<HeroExpItemAmountUsePopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 760, 620, out var title);
+        var window = FrameWidgets.Window(root, "Window", 0, -TopBarShift, 760, 620, out var title);
 
         var badge = HeroSmallIcon.Build(window, "HeroIcon", -230, 176);
         var heroName = UiFactory.Label(window, new LabelSpec { Name = "LabelHeroName", X = -100, Y = 190, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
@@ -159,7 +164,7 @@ public static partial class GrowthTemplates
         var popup = root.AddComponent<HeroTierUpgradePopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 820, 640, out var title);
+        var window = FrameWidgets.Window(root, "Window", 0, -TopBarShift, 820, 640, out var title);
         var frames = new List<SceneObject>();
         var now = TierHero(window, "Now", -210, 168, null);
         var after = TierHero(window, "After", 210, 168, frames);
@@ -286,7 +291,7 @@ public static partial class GrowthTemplates
         var popup = root.AddComponent<WeaponExpItemAmountUsePopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 760, 640, out var title);
+        var window = FrameWidgets.Window(root, "Window", 0, -TopBarShift, 760, 640, out var title);
         var select = UiFactory.Label(window, new LabelSpec { Name = "LabelWeaponSelect", X = -340, Y = 200, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 });
         var icons = new List<UiSprite>();
         var weapons = new List<UiToggle>();
@@ -367,5 +372,80 @@ public static partial class GrowthTemplates
             StatRows = rows,
             LabelButtonClose = caption,
         });
+    }
+
+    private const float TalentColumnWidth = 610f, TalentColumnHeight = 620f, TalentRowHeight = 60f;
+
+    // Full screen under the top bar: a column per weapon type, its talents listed under its level and points.
+    private static void BuildTalentPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<HeroWeaponTalentPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        var back = UiFactory.Sprite(root, "Background", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
+        back.SetStretch();
+        back.RaycastTarget = true;
+        var slots = new List<WeaponInfoData>();
+        for (var i = 0; i < 2; i++) slots.Add(TalentColumn(root, i, i == 0 ? -318f : 318f));
+        popup.Wire(new HeroWeaponTalentView { WeaponSlots = slots });
+    }
+
+    private static WeaponInfoData TalentColumn(SceneObject root, int index, float x)
+    {
+        const float top = TalentColumnHeight / 2f;
+        const float left = -TalentColumnWidth / 2f;
+        var column = UiFactory.Sprite(root, new SpriteSpec { Name = "Weapon" + index.ToString(CultureInfo.InvariantCulture), Sprite = Theme.SpriteRounded, X = x, Y = -40, Width = TalentColumnWidth, Height = TalentColumnHeight, Color = Theme.Panel, Above = 1 });
+        var c = column.Owner;
+        UiFactory.Sprite(c, new SpriteSpec { Name = "Edge", Sprite = Theme.SpriteOutline, Width = TalentColumnWidth, Height = TalentColumnHeight, Color = Theme.PanelBorder, Above = 1 });
+        var icon = UiFactory.Sprite(c, new SpriteSpec { Name = "SpriteWeaponIcon", X = left + 48, Y = top - 48, Width = 64, Height = 64, Above = 2 });
+        var name = UiFactory.Label(c, new LabelSpec { Name = "LabelWeaponName", X = left + 92, Y = top - 30, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 2 });
+        UiFactory.Label(c, new LabelSpec { Name = "LevelPrefix", Text = "Lv", X = left + 92, Y = top - 66, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 2 });
+        var level = UiFactory.Label(c, new LabelSpec { Name = "LabelLevel", X = left + 118, Y = top - 66, Above = 2 });
+        UiFactory.Sprite(c, new SpriteSpec { Name = "ExpTrack", Sprite = Theme.SpritePill, X = 90, Y = top - 66, Width = 250, Height = 22, Color = Theme.Track, Above = 2 });
+        var bar = UiFactory.Sprite(c, new SpriteSpec { Name = "SpriteExpBar", Sprite = Theme.SpriteWhite, X = 90, Y = top - 66, Width = 240, Height = 14, Color = Theme.Info, Above = 3 });
+        bar.Fill = SpriteFill.Horizontal;
+        var exp = UiFactory.Label(c, new LabelSpec { Name = "LabelExp", X = 90, Y = top - 66, FontSize = Theme.FontSmall, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Above = 4 });
+        // The whetstone's own picture: the button feeds the weapon experience items.
+        var upgrade = FrameWidgets.IconButton(c, "ButtonWeaponUpgrade", "Icon_Item_40000", -left - 44, top - 48, 60, Theme.PanelRaised, Color.White);
+        var dot = UiFactory.Sprite(upgrade.Owner, new SpriteSpec { Name = "ObjIndicator", Sprite = Theme.SpriteCircle, X = 22, Y = 22, Width = 18, Height = 18, Color = Theme.Negative, Above = 3 });
+        dot.Owner.SetActive(false);
+
+        var points = UiFactory.Label(c, new LabelSpec { Name = "LabelPoint", X = left + 24, Y = top - 124, Color = Theme.Positive, Above = 2 });
+        UiFactory.Sprite(c, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = 40, Y = top - 124, Width = 28, Height = 28, Above = 2 });
+        var resetCost = UiFactory.Label(c, new LabelSpec { Name = "LabelResetCost", X = 60, Y = top - 124, FontSize = Theme.FontSmall, Color = Theme.AccentBright, Above = 2 });
+        var reset = FrameWidgets.Button(c, "ButtonReset", -left - 92, top - 124, 150, primary: false, out var resetCaption, height: 44);
+
+        var grid = UiFactory.Child(c, "GridTalent", 0, top - 186).AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = TalentRowHeight + 6;
+        return new WeaponInfoData
+        {
+            SpriteWeaponIcon = icon,
+            SpriteExpBar = bar,
+            LabelWeaponName = name,
+            LabelExp = exp,
+            LabelLevel = level,
+            LabelResetCost = resetCost,
+            LabelResetCaption = resetCaption,
+            ButtonReset = reset,
+            ButtonUpgrade = upgrade,
+            ObjIndicator = dot.Owner,
+            LabelPoint = points,
+            GridTalent = grid,
+        };
+    }
+
+    private static void BuildTalentItem(SceneObject root)
+    {
+        var item = root.AddComponent<HeroWeaponTalentItem>();
+        var row = UiFactory.Sprite(root, new SpriteSpec { Name = "ButtonTalent", Sprite = Theme.SpriteRounded, Width = TalentColumnWidth - 30, Height = TalentRowHeight, Color = Theme.PanelRaised, Above = 2, TakesTaps = true });
+        var button = row.Owner.AddComponent<UIButtonCustom>();
+        const float left = -(TalentColumnWidth - 30) / 2f;
+        var icon = UiFactory.Sprite(row.Owner, new SpriteSpec { Name = "SpriteIcon", X = left + 34, Width = 46, Height = 46, Above = 1 });
+        var name = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelName", X = left + 68, Y = 13, Above = 1 });
+        var desc = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelDesc", X = left + 68, Y = -14, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 1 });
+        var level = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelLevel", X = -left - 16, Y = 13, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.AccentBright, Above = 1 });
+        var need = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelRequirePoint", X = -left - 16, Y = -14, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 1 });
+        item.Wire(new HeroWeaponTalentItemView { ButtonTalent = button, SpriteIcon = icon, LabelName = name, LabelDesc = desc, LabelLevel = level, LabelRequirePoint = need });
     }
 }

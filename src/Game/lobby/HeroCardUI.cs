@@ -203,7 +203,7 @@ public sealed class HeroCardUI : Component, IWiredScreen
     {
         var tables = DataTableManager.Instance;
         var player = GameManager.Instance.PlayerInfoData;
-        if (!player.characterDic.TryGetValue(groupIndex, out _))
+        if (!player.characterDic.TryGetValue(groupIndex, out var hero))
         {
             if (!tables.HeroGroupTable.TryGetValue(groupIndex, out var group)) return;
             if (GameManager.Instance.Inventory.GetItemAmount(group.RequireItemIndex) < group.RequireItemAmount)
@@ -216,7 +216,23 @@ public sealed class HeroCardUI : Component, IWiredScreen
         }
         if (targetItemGroupType == "Weapon")
         {
-            OpenMissing("HeroWeaponTalentPopup");
+            var talents = UIManager.Instance.CreateUI<HeroWeaponTalentPopup>(UIManager.CommonFolder, HeroWeaponTalentPopup.TemplateName,
+                ResourceType.Resource, null, true);
+            if (talents is null) return;
+            talents.Init(groupIndex, null, targetItemIndex);
+            // The talents open first and the experience popup over them, so the player meets the item's
+            // popup at once and comes back to the talents when it closes.
+            talents.Open();
+            var slot = 0;
+            foreach (var weapon in hero.WeaponInfo.Keys)
+            {
+                if (weapon == hero.SelectedWeaponIndex)
+                {
+                    talents.OnClickWeaponUpgrade(slot);
+                    break;
+                }
+                slot++;
+            }
             return;
         }
         OpenMissing("HeroDetailPopup");

@@ -171,4 +171,23 @@ public sealed class HeroCardTests : IDisposable
 
         Assert.Equal(("Weapon", GrowthFixture.MidStone, -1), (card.targetItemGroupType, card.targetItemIndex, card.targetItemUniqueIndex));
     }
+
+    [Fact]
+    public void A_tap_on_an_owned_hero_for_a_weapon_experience_item_opens_the_talents_with_the_experience_popup_of_the_weapon_in_use_over_them()
+    {
+        f.Hold(GrowthFixture.MidStone, 3);
+        var card = Card();
+        card.Init(GrowthFixture.Hero, "Weapon", GrowthFixture.MidStone);
+        card.SetHeroDetailButtonEvent();
+        f.Frames(1);
+
+        f.Screen.Tap("ButtonCard");
+
+        var stack = f.UI.PopupList.Select(p => p.Popup).ToList();
+        Assert.Equal(2, stack.Count);
+        Assert.IsType<HeroWeaponTalentPopup>(stack[0]);
+        var shown = Assert.IsType<WeaponExpItemAmountUsePopup>(stack[1]);
+        Assert.Equal((GrowthFixture.MidStone, GrowthFixture.Bow), (shown.selectedItemIndex, shown.selectedWeaponIndex));
+        Assert.True(shown.Owner.ActiveSelf);
+    }
 }
