@@ -75,6 +75,33 @@ public sealed class BuffTests : BattleCharacterTests
     }
 
     [Fact]
+    public void A_new_buff_shows_its_text_over_its_target_and_a_refresh_shows_none()
+    {
+        var texts = new List<(Transform Node, string Text)>();
+        monster.BuffTextEvent = (node, text) => texts.Add((node, text));
+        var buff = monster.ApplyBuff(hero, 1001, 5f, 10f, true, null)!;
+        monster.ApplyBuff(hero, 1001, 5f, 10f, true, null);
+        var (node, text) = Assert.Single(texts);
+        Assert.Same(monster.Transform, node);
+        Assert.Equal(Emberkeep.Game.App.GameUtils.GetBuffText("Def", 40f), text);
+        Assert.NotEmpty(text);
+        Assert.Equal("Icon_Buff_Def", buff.IconName);
+        Assert.Equal(40f, monster.Data.BuffDef);
+    }
+
+    [Fact]
+    public void A_buffs_effect_hangs_at_its_named_node_while_it_runs_and_goes_back_to_its_pool_at_its_end()
+    {
+        var buff = monster.ApplyBuff(hero, 1003, 1f, 0f, true, null)!;
+        var fx = buff.objBuffFX!;
+        Assert.Same(monster.Dummy("FX_Head"), fx.Transform.Parent);
+        Assert.True(fx.ActiveSelf);
+        session.Seconds(1.1f);
+        Assert.False(fx.ActiveSelf);
+        Assert.Contains(fx, Emberkeep.Game.App.Pools.ObjectPoolManager.Instance.GetPool("Buff_Stun")!.IdleObjects);
+    }
+
+    [Fact]
     public void A_damage_over_time_deals_its_hit_at_once_and_again_at_every_tick_of_its_period()
     {
         AddRow(1107, "DotDamage", 15f, durPerSec: 0.25f);

@@ -275,6 +275,176 @@ public sealed class SkillObjectTests : BattleCharacterTests
         }
     }
 
+    [Fact]
+    public void A_frozen_orb_flies_from_its_owner_toward_the_owners_target_through_everything_until_its_lifetime_ends()
+    {
+        var second = Place(Monster(3120, distinction: 10001), new Vector3(0f, 0f, 14f));
+        ranger.TargetCharacter = foe;
+        var orb = Take<SkillObject_FrozenOrb>("Area_FrozenOrb");
+        orb.Init(ranger, ranger.Transform.Position, false, Skill(ranger, 15502), true);
+        orb.autoDestroyTime = 3.5f;
+        Assert.True(orb.isTarget);
+        session.Seconds(2f);
+        Assert.InRange(orb.Transform.Position.Z, 9.5f, 10.5f);
+        session.Seconds(1.6f);
+        Assert.True(hits[foe] >= 1 && hits[second] >= 1);
+        Assert.False(orb.IsRunning);
+    }
+
+    [Fact]
+    public void A_recovery_wave_gives_allies_its_buffs_and_hits_foes_each_once_per_entry()
+    {
+        var ally = Place(Hero(1200), new Vector3(0f, 0f, 4f));
+        var wave = Take<SkillObject_RecoveryAndHit>("Area_Dawn");
+        wave.SetTargetCharacter(foe);
+        ranger.TargetCharacter = foe;
+        wave.Init(ranger, ranger.Transform.Position, false, Skill(ranger, 12009), true);
+        session.Seconds(2.5f);
+        Assert.NotNull(ally.FindBuff(1011));
+        Assert.Equal(0, hits[ally]);
+        Assert.Equal(1, hits[foe]);
+        Assert.Null(foe.FindBuff(1011));
+    }
+
+    [Fact]
+    public void A_twister_visits_its_targets_in_turn_moves_on_past_a_dead_one_and_stays_once_all_are_dead()
+    {
+        var second = Place(Monster(3120, distinction: 10001), new Vector3(6f, 0f, 10f));
+        var twister = Take<SkillObject_Twister>("Area_Twister");
+        twister.Init(ranger, new Vector3(0f, 0f, 2f), false, Skill(ranger, 15005), true);
+        twister.autoDestroyTime = 30f;
+        var route = new List<CharacterBase> { foe, second };
+        twister.SetMoveTarget(route);
+        session.Seconds(2f);
+        Assert.Equal(1, twister.currentTargetIndex);
+
+        second.FixedDamaged(ranger, second.Hp + 1f);
+        session.Seconds(0.1f);
+        Assert.Equal([foe], route);
+        foe.FixedDamaged(ranger, foe.Hp + 1f);
+        session.Seconds(0.1f);
+        var at = twister.Transform.Position;
+        session.Seconds(1f);
+        Assert.Empty(route);
+        Assert.Equal(at, twister.Transform.Position);
+    }
+
+    [Fact]
+    public void An_area_that_pushes_from_its_middle_knocks_each_foe_straight_away_from_it()
+    {
+        var area = Take<SkillObject_Area>("Area_Orc_Champ");
+        Assert.True(area.isKnockBackCenterPos);
+        foe.Agent!.Enabled = true;
+        area.invokeSkillEffectTime = 0f;
+        area.Init(ranger, new Vector3(0f, 0f, 8f), false, Skill(ranger, Variant(34002, 94002, 1f)), true);
+        session.Seconds(1f);
+        Assert.Equal(1, hits[foe]);
+        Assert.Equal(0f, foe.Transform.Position.X, 2);
+        Assert.Equal(13f, foe.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void A_buff_an_area_applies_with_its_linked_skill_fires_that_skill_on_its_carrier_when_it_ends()
+    {
+        var linked = new RecordingSkill();
+        linked.Init(ranger, 15002, -1);
+        linked.LinkedSkillTargetBuffId = 1010;
+        var area = Take<SkillObject_Area>("Area_FlamePillar");
+        area.Init(ranger, foe.Transform.Position, false, Skill(ranger, 15002), true);
+        area.SetLinkedSkill(linked);
+        session.Seconds(0.1f);
+        Assert.NotNull(foe.FindBuff(1010));
+        foe.FixedDamaged(ranger, foe.Hp + 1f);
+        Assert.Equal([foe], linked.Invoked);
+    }
+
+    [Fact]
+    public void A_rush_volume_reports_the_first_foe_it_touches_once_and_ignores_allies()
+    {
+        var ally = Place(Hero(1200), new Vector3(0f, 0f, 9f));
+        var holder = new SceneObject("Rush");
+        var volume = new SceneObject("HitVolume", holder).AddComponent<Platform.Physics.SphereTrigger>();
+        volume.Radius = 1f;
+        volume.Owner.AddComponent<SkillObjectVolume>();
+        var rush = holder.AddComponent<SkillObject_Rush>();
+        var touched = new List<CharacterBase>();
+        holder.Transform.Position = new Vector3(0f, 0f, 9.5f);
+        rush.Init(ranger, tables.SkillTable[11002], touched.Add);
+        session.Seconds(0.2f);
+        holder.Transform.Position = new Vector3(0f, 0f, 9f);
+        session.Seconds(0.2f);
+        Assert.Equal([foe], touched);
+        Assert.DoesNotContain(ally, touched);
+    }
+
+    [Fact]
+    public void An_illusion_image_darts_past_its_target_and_returns_to_its_pool_when_its_play_time_is_used_up()
+    {
+        var image = new SceneObject("Illusion_Test").AddComponent<SkillObject_Illusion>();
+        image.Init();
+        image.PlayTime = 0.5f;
+        image.PlayFX(foe.Transform);
+        var start = image.startPos;
+        session.Seconds(0.45f);
+        Assert.True(image.isPlay);
+        Assert.True(Vector3.Distance(image.Transform.Position, image.endPos) < Vector3.Distance(start, image.endPos) * 0.1f);
+        session.Seconds(0.1f);
+        Assert.False(image.isPlay);
+        Assert.True(image.Owner.IsDestroyed); // no pool of its name: it is destroyed instead
+    }
+
+    [Fact]
+    public void A_fight_with_every_skill_object_and_projectile_ends_with_every_object_back_in_its_pool_and_no_state_left_behind()
+    {
+        var side = new List<CharacterBase> { ranger, Place(Hero(1200), new Vector3(-3f, 0f, 1f)), Place(Hero(1500), new Vector3(3f, 0f, 1f)) };
+        var foes = new List<CharacterBase> { foe, Place(Monster(3120, distinction: 10001), new Vector3(-3f, 0f, 11f)), Place(Monster(3120, distinction: 10002), new Vector3(3f, 0f, 9f)) };
+        var laid = SkillObjectSettings.All.Values.Where(v => !v.Template.StartsWith("Hit_", StringComparison.Ordinal))
+            .Select(v => (v, tables.SkillTable.Values.First(r => r.SkillPrefabName.Split(',')[0] == v.Template || v.Template.StartsWith(r.SkillPrefabName.Split(',')[0] + "_", StringComparison.Ordinal) && r.SkillPrefabName.Contains(',')).Id))
+            .ToList();
+        var speeds = side.Concat(foes).ToDictionary(c => c, c => c.Agent!.Speed);
+        foreach (var c in side.Concat(foes)) c.Agent!.Enabled = true;
+
+        for (var round = 0; round < 2 * laid.Count; round++)
+        {
+            var (settings, skillId) = laid[round % laid.Count];
+            var mine = round % 2 == 0 ? side : foes;
+            var theirs = round % 2 == 0 ? foes : side;
+            var owner = mine.FirstOrDefault(c => !c.IsDead && !c.IsDestroyed);
+            if (owner is null) break;
+            var target = theirs.FirstOrDefault(c => !c.IsDead && !c.IsDestroyed);
+            var skill = Skill(owner, skillId);
+            if (settings.IsProjectile) Take<SkillObject_Projectile>(settings.Template).Init(owner, owner.Transform.Position + Vector3.UnitY, target, skill);
+            else
+            {
+                var area = Take<SkillObject_Area>(settings.Template);
+                if (area is SkillObject_RecoveryAndHit wave) wave.SetTargetCharacter(target);
+                area.Init(owner, target?.Transform.Position ?? owner.Transform.Position, false, skill, true);
+                if (area is SkillObject_Twister twister && target is not null) twister.SetMoveTarget([target]);
+            }
+            session.Seconds(0.5f);
+        }
+        session.Seconds(12f);
+
+        Assert.True(hits.Values.Sum() > 20, $"only {hits.Values.Sum()} hits");
+        var lent = ObjectPoolManager.Instance.AllObjectList
+            .Where(o => !o.IsDestroyed && o.ActiveSelf && (o.GetComponent<SkillObject_Area>() is not null || o.GetComponent<SkillObject_Projectile>() is not null))
+            .Select(o => o.Name);
+        Assert.Empty(lent);
+        foreach (var c in side.Concat(foes).Where(c => !c.IsDestroyed && !c.IsDead))
+        {
+            Assert.DoesNotContain(c.BuffList, b => b.BuffDurationTime > 0f);
+            Assert.False(c.IsFreeze || c.IsStun || c.IsStoneCurse);
+            Assert.Equal(speeds[c], c.Agent!.Speed, 4);
+        }
+    }
+
+    private sealed class RecordingSkill : ActiveSkillBase
+    {
+        public readonly List<CharacterBase> Invoked = new();
+
+        public override void InvokeLinkedSkillEffect(CharacterBase invokeCharacter) => Invoked.Add(invokeCharacter);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
