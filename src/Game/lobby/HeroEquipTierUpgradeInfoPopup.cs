@@ -98,6 +98,9 @@ public sealed class HeroEquipTierUpgradeInfoPopup : UIPopupBase, IWiredScreen
             if (lack) isLackItemAmount = true;
         }
         v.GridMaterial.Reposition();
+        // The shown materials sit centred under the pieces, however many there are.
+        var grid = v.GridMaterial.Transform;
+        grid.LocalPosition = grid.LocalPosition with { X = -v.GridMaterial.CellWidth * (shown - 1) / 2f };
 
         v.LabelPrice.Text = GameUtils.GetNumberCommaString(totalGold);
         isLackGold = GameManager.Instance.PlayerInfoData.Gold < totalGold;

@@ -92,6 +92,26 @@ public sealed class EquipmentPopupTests : IDisposable
         Assert.Equal(level, v.SpriteUpgradeLevel.Count(p => p.Owner.ActiveSelf));
     }
 
+    [Fact]
+    public void The_power_stone_button_opens_the_stone_screen_on_the_helm_and_a_stone_socketed_there_shows_in_the_first_slot()
+    {
+        var popup = OpenHead();
+        a.Screen.Tap("ButtonJewelEquip");
+        var stones = Engine.Scenes.FindComponent<JewelEquipPopup>()!;
+        Assert.Equal((FreshAccount.Hero, EquipType.Head), (stones.targetGroupIndex, stones.targetEquipType));
+
+        a.Screen.Tap("ButtonEquip");
+        a.Screen.Tap("ButtonConfirm", Engine.Scenes.FindComponent<TwoButtonPopup>()!.Owner);
+        a.Frames();
+        a.Screen.Tap("ButtonCancel", stones.Owner);
+
+        Assert.True(stones.IsDestroyed);
+        var slot = popup.View.JewelSlot[0];
+        Assert.True(slot.SpriteJewelIcon.Owner.ActiveSelf);
+        Assert.Equal(DataTableManager.Instance.ItemTable[50001].IconName, slot.SpriteJewelIcon.SpriteName);
+        Assert.False(slot.LabelEmpty.Owner.ActiveSelf);
+    }
+
     private HeroEquipTierUpgradeInfoPopup OpenTierUp()
     {
         var popup = UIManager.Instance.CreateUI<HeroEquipTierUpgradeInfoPopup>(UIManager.CommonFolder, HeroEquipTierUpgradeInfoPopup.TemplateName, ResourceType.Resource, null, true)!;
