@@ -53,7 +53,10 @@ public sealed partial class CloudDatabase
             var price = (int)priceRow!.Value;
             var result = PowerStoneChecks.ComposeResult(jewelList[0].ItemIndex, rate!.Value, Engine.Random.Range(0, 99999));
             var resultKnown = GameManager.Instance.ItemDrop.CanMakeStone(result);
-            if (PowerStoneChecks.ComposeAfterRoll(user.Child(CloudSchema.Gold).ReadDecimal(), price, resultKnown) is not null || !ChargeGold(price))
+            var refusal = PowerStoneChecks.ComposeAfterRoll(user.Child(CloudSchema.Gold).ReadDecimal(), price, resultKnown);
+            if (refusal?.Reason == RefusalReason.ResultUnknown)
+                Log.Warning($"Composing {kind} stones was refused: no power stone can be made of item {result}.");
+            if (refusal is not null || !ChargeGold(price))
             {
                 request.Fail();
                 return;
@@ -84,7 +87,10 @@ public sealed partial class CloudDatabase
             var input = new ConvertInput(user.HasChild(StonePath(jewelData.Kind, jewelData.UniqueIndex)), item, convert,
                 held(convertItemIndex), convert is null ? null : held(convert.Fixed_ConvertItem_Index), user.Child(CloudSchema.Gold).ReadDecimal(),
                 convertItem, resultItem, resultItem is not null && GameManager.Instance.ItemDrop.CanMakeStone(resultItem.Id));
-            if (PowerStoneChecks.Convert(input) is not null || !ChargeGold(convert!.Gold_Cost))
+            var refusal = PowerStoneChecks.Convert(input);
+            if (refusal?.Reason == RefusalReason.ResultUnknown)
+                Log.Warning($"Converting stone {jewelData.UniqueIndex} with item {convertItemIndex} was refused: no power stone can be made of item {convertItem!.Value + item!.Grade}.");
+            if (refusal is not null || !ChargeGold(convert!.Gold_Cost))
             {
                 request.Fail();
                 return;
