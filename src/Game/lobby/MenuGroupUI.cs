@@ -53,6 +53,9 @@ public sealed class MenuGroupUI : Component, IWiredScreen
         offer.Open();
     }
 
+    /// <summary>The shop button: the shop on its first tab.</summary>
+    public void OnClickShop() => StoreScreens.OpenShop(0);
+
     protected override void OnUpdate()
     {
         if (reloadCoolTime)

@@ -1,0 +1,48 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Requests;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>
+/// What the shop, the inventory and the mailbox share: the top bar each sets up when it is shown, the
+/// screens they open by template, and the texts and toasts they show.
+/// </summary>
+internal static class StoreScreens
+{
+    public const float ShortToast = 0.75f;
+    public const float Toast = 1.5f;
+
+    public static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
+
+    public static void ToastKey(string key, float seconds) => GameUtils.ToastMessage(key, seconds);
+
+    /// <summary>A full-screen popup's top bar: title mode with the money, its title and its own close as the back action.</summary>
+    public static void ShowHeader(string titleKey, DelegateVoid close)
+    {
+        if (UIManager.SafeInstance?.Header is not { IsDestroyed: false } header) return;
+        header.Init(true, true, false);
+        header.UpdateTitle(Text(titleKey), close);
+    }
+
+    public static void RefreshMoney()
+    {
+        if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header) header.UpdateTopRight();
+    }
+
+    public static CloudDatabase Database => CloudManager.Instance.Database;
+
+    /// <summary>The shop on a start tab, over whatever is open.</summary>
+    public static ShopPopup? OpenShop(int startTabIndex)
+    {
+        var shop = UIManager.Instance.CreateUI<ShopPopup>(UIManager.CommonFolder, ShopPopup.TemplateName, ResourceType.Resource, null, true);
+        if (shop is null) return null;
+        shop.Init(startTabIndex);
+        shop.Open();
+        return shop;
+    }
+
+    /// <summary>Fills an authored format text; a broken one is logged and shown unfilled.</summary>
+    public static string Format(string key, params object?[] args) => GameUtils.FormatText(Text(key), args);
+}

@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Numerics;
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>
+/// The templates of the shop, the inventory, the box-use popup and the mailbox. The three full-screen
+/// screens fill the space under the top bar; their lists scroll in clipped panels drawn above the screen.
+/// </summary>
+public static partial class StoreTemplates
+{
+    /// <summary>The top of the space the top bar leaves to a full-screen popup, in UI units.</summary>
+    public const float ContentTop = 360f - HeaderTemplate.BarHeight;
+
+    public static void Register(ResourceStore resources)
+    {
+        resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.TemplateName, BuildShopPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[0], root => BuildShopRow(root, cash: false));
+        resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[1], root => BuildShopRow(root, cash: true));
+        resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[2], root => BuildShopRow(root, cash: false));
+    }
+
+    // Goods cards, three to a line.
+    private const float ShopCardWidth = 320f;
+    private const float ShopCardHeight = 290f;
+    private const float ShopCellWidth = 336f;
+    private const float ShopCellHeight = 304f;
+    private const int ShopCardsPerLine = 3;
+    private const int ShopTabGroup = 7108;
+
+    private static void BuildShopPopup(SceneObject root)
+    {
+        var popup = root.AddComponent<ShopPopup>();
+        popup.Panel = FullScreen(root);
+        var toggles = new List<UiToggle>();
+        var captions = new List<UiLabel>();
+        var lists = new List<UiPanel>();
+        var scrolls = new List<UiScrollView>();
+        var grids = new List<UiGrid>();
+        string[] tabNames = ["TabSpecial", "TabCrystal", "TabResource", "TabSkin"];
+        for (var i = 0; i < tabNames.Length; i++)
+        {
+            var (toggle, caption) = Tab(root, tabNames[i], -512, ContentTop - 80 - i * 84, ShopTabGroup);
+            toggles.Add(toggle);
+            captions.Add(caption);
+            var (list, scroll, grid) = ScrollList(root, "List" + Categories(i), new Vector2(110, -44), new Vector2(1030, 560),
+                ShopCellWidth, ShopCellHeight, ShopCardsPerLine);
+            list.Owner.SetActive(false);
+            lists.Add(list);
+            scrolls.Add(scroll);
+            grids.Add(grid);
+        }
+        toggles[0].Clicked += popup.OnClickSpecialTab;
+        toggles[1].Clicked += popup.OnClickCrystalTab;
+        toggles[2].Clicked += popup.OnClickResourceTab;
+        toggles[3].Clicked += popup.OnClickSkinTab;
+        var reset = UiFactory.Label(root, new LabelSpec
+        {
+            Name = "LabelResetTime",
+            X = 620,
+            Y = ContentTop - 32,
+            Alignment = TextAlignment.Right,
+            Pivot = UiPivot.Right,
+            Color = Theme.AccentBright,
+            Above = 3,
+        });
+        var notice = UiFactory.Label(root, new LabelSpec { Name = "LabelCashUnavailable", X = -400, Y = ContentTop - 32, Color = Theme.Info, Above = 3 });
+        notice.Owner.SetActive(false);
+        popup.Wire(new ShopView
+        {
+            ToggleShopTab = toggles,
+            LabelTabName = captions,
+            Lists = lists,
+            ScrollViews = scrolls,
+            Grids = grids,
+            LabelResetTime = reset,
+            LabelCashUnavailable = notice,
+        });
+    }
+
+    private static string Categories(int tab) => ShopPopup.Categories[tab];
+
+    // Two added goods fit beside the main amount; the most any goods of the main shop hold after the first.
+    private const int AddedGoodsSlots = 3;
+
+    private static void BuildShopRow(SceneObject root, bool cash)
+    {
+        var card = UiFactory.Sprite(root, new SpriteSpec { Name = "Card", Sprite = Theme.SpriteRounded, Width = ShopCardWidth, Height = ShopCardHeight, Color = Theme.PanelRaised, Above = 1 });
+        UiFactory.Sprite(card.Owner, new SpriteSpec { Name = "Edge", Sprite = Theme.SpriteOutline, Width = ShopCardWidth, Height = ShopCardHeight, Color = Theme.PanelBorder, Above = 1 });
+        var row = root.AddComponent<ShopListItem>();
+        var name = Centered(card.Owner, "LabelGoodsName", 0, 118, Theme.FontBody, Theme.AccentBright);
+        var hero = Centered(card.Owner, "LabelHeroName", 0, 90, Theme.FontSmall, Theme.TextDim);
+        var iconBack = UiFactory.Sprite(card.Owner, new SpriteSpec { Name = "IconBack", Sprite = Theme.SpriteRoundedFlat, X = -86, Y = 32, Width = 92, Height = 92, Color = Theme.Panel, Above = 1 });
+        var icon = UiFactory.Sprite(iconBack.Owner, new SpriteSpec { Name = "SpriteGoodsIcon", Width = 80, Height = 80, Above = 1 });
+        var amount = UiFactory.Label(card.Owner, new LabelSpec { Name = "LabelGetAmount", X = -24, Y = 56, FontSize = Theme.FontHeading, Color = Theme.Text, Above = 2 });
+        var added = UiFactory.Child(card.Owner, "GridAddedGoods", -10, 24).AddComponent<UiGrid>();
+        added.Arrangement = GridArrangement.Vertical;
+        added.CellHeight = 30;
+        added.SortByName = false;
+        var slots = new List<UiSprite>();
+        var slotAmounts = new List<UiLabel>();
+        for (var i = 0; i < AddedGoodsSlots; i++)
+        {
+            var slot = UiFactory.Sprite(added.Owner, new SpriteSpec { Name = "AddedGoods" + i.ToString(CultureInfo.InvariantCulture), Width = 26, Height = 26, Above = 2 });
+            slotAmounts.Add(UiFactory.Label(slot.Owner, new LabelSpec { Name = "LabelAmount", X = 20, FontSize = Theme.FontSmall, Color = Theme.Positive, Above = 1 }));
+            slot.Owner.SetActive(false);
+            slots.Add(slot);
+        }
+        var desc = UiFactory.Label(card.Owner, new LabelSpec
+        {
+            Name = "LabelDescription",
+            Y = -24,
+            FontSize = Theme.FontSmall,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Top,
+            Color = Theme.TextDim,
+            Above = 2,
+        });
+        desc.MultiLine = true;
+        desc.Width = ShopCardWidth - 28;
+        var count = Centered(card.Owner, "LabelPurchaseCount", 0, -82, Theme.FontSmall, Theme.Positive);
+        var button = UiFactory.Sprite(card.Owner, new SpriteSpec
+        {
+            Name = "ButtonPurchase",
+            Sprite = Theme.SpriteRounded,
+            Y = -118,
+            Width = 220,
+            Height = 44,
+            Color = Theme.Accent,
+            Above = 2,
+        });
+        var purchase = button.Owner.AddComponent<UIButtonCustom>();
+        if (cash) purchase.Clicked += row.OnClickCashPurchase;
+        else purchase.Clicked += row.OnClickPurchase;
+        var cost = UiFactory.Child(button.Owner, "ObjCost");
+        var costIcon = UiFactory.Sprite(cost, new SpriteSpec { Name = "SpriteCostIcon", X = -66, Width = 28, Height = 28, Above = 1 });
+        var costLabel = Centered(cost, "LabelCost", 12, 0, Theme.FontBody, Dark);
+        var cashPrice = Centered(button.Owner, "LabelCashPrice", 0, 0, Theme.FontSmall, Dark);
+        cashPrice.Owner.SetActive(false);
+        row.Wire(new ShopRowView
+        {
+            LabelGoodsName = name,
+            LabelHeroName = hero,
+            LabelGetAmount = amount,
+            LabelDescription = desc,
+            SpriteGoodsIcon = icon,
+            AddedGoods = slots,
+            AddedGoodsAmount = slotAmounts,
+            GridAddedGoods = added,
+            ObjCost = cost,
+            SpriteCostIcon = costIcon,
+            LabelCost = costLabel,
+            LabelCashPrice = cashPrice,
+            LabelPurchaseCount = count,
+            ButtonPurchase = purchase,
+        });
+    }
+
+    // ---- Shared parts -------------------------------------------------------------------------------
+
+    /// <summary>The dark caption colour of an accent button.</summary>
+    private static readonly Color Dark = Color.FromBytes(36, 20, 10);
+
+    /// <summary>A full-screen popup's root: its panel and a backdrop that takes every tap meant for what lies below.</summary>
+    private static UiPanel FullScreen(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var panel = root.AddComponent<UiPanel>();
+        var back = UiFactory.Sprite(root, "Backdrop", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
+        back.SetStretch();
+        back.RaycastTarget = true;
+        return panel;
+    }
+
+    /// <summary>A dimmed popup's root: its panel and the dim that catches taps.</summary>
+    private static UiPanel Dimmed(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        return panel;
+    }
+
+    /// <summary>A tab of a radio group: a plate, a bright edge while it is on, and its caption.</summary>
+    private static (UiToggle Toggle, UiLabel Caption) Tab(SceneObject parent, string name, float x, float y, int group, float width = 230, float height = 70)
+    {
+        var plate = UiFactory.Sprite(parent, new SpriteSpec { Name = name, Sprite = Theme.SpriteRounded, X = x, Y = y, Width = width, Height = height, Color = Theme.PanelRaised, Above = 2 });
+        var on = UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "Checkmark", Sprite = Theme.SpriteOutline, Width = width, Height = height, Color = Theme.AccentBright, Above = 1 });
+        var caption = Centered(plate.Owner, "Label", 0, 0, Theme.FontBody, Theme.Text);
+        var toggle = plate.Owner.AddComponent<UiToggle>();
+        toggle.Group = group;
+        toggle.Checkmark = on;
+        toggle.Set(false, notify: false);
+        return (toggle, caption);
+    }
+
+    /// <summary>
+    /// A clipped, scrolled list of cells centred at <paramref name="at"/>: the list object, its scroll view
+    /// and its grid, whose first cell sits in the window's top-left corner.
+    /// </summary>
+    private static (UiPanel List, UiScrollView Scroll, UiGrid Grid) ScrollList(SceneObject parent, string name, Vector2 at, Vector2 size,
+        float cellWidth, float cellHeight, int perLine)
+    {
+        var list = UiFactory.Panel(parent, name, 0, at.X, at.Y);
+        list.Clipping = true;
+        list.ClipSize = size;
+        UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = size.X, Height = size.Y, Color = Color.Clear, TakesTaps = true });
+        var columns = Math.Max(perLine, 1);
+        var grid = UiFactory.Child(list.Owner, "Grid", -cellWidth * (columns - 1) / 2f, size.Y / 2f - cellHeight / 2f).AddComponent<UiGrid>();
+        grid.CellWidth = cellWidth;
+        grid.CellHeight = cellHeight;
+        grid.MaxPerLine = perLine;
+        grid.SortByName = false;
+        var scroll = list.Owner.AddComponent<UiScrollView>();
+        scroll.Content = grid.Transform;
+        return (list, scroll, grid);
+    }
+
+    private static UiLabel Centered(SceneObject parent, string name, float x, float y, float size, Color color) => UiFactory.Label(parent, new LabelSpec
+    {
+        Name = name,
+        X = x,
+        Y = y,
+        FontSize = size,
+        Alignment = TextAlignment.Center,
+        Pivot = UiPivot.Center,
+        Color = color,
+        Above = 2,
+    });
+
+    /// <summary>A button with a caption; primary ones wear the accent.</summary>
+    private static (UIButtonCustom Button, UiLabel Caption) Button(SceneObject parent, string name, float x, float y, float width, bool primary, Action onClick,
+        float height = Theme.ButtonHeight)
+    {
+        var plate = UiFactory.Sprite(parent, new SpriteSpec
+        {
+            Name = name,
+            Sprite = Theme.SpriteRounded,
+            X = x,
+            Y = y,
+            Width = width,
+            Height = height,
+            Color = primary ? Theme.Accent : Theme.PanelRaised,
+            Above = 2,
+        });
+        var caption = Centered(plate.Owner, "Label", 0, 0, Theme.FontBody, primary ? Dark : Theme.Text);
+        var button = plate.Owner.AddComponent<UIButtonCustom>();
+        button.Clicked += onClick;
+        return (button, caption);
+    }
+}
