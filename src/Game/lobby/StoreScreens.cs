@@ -43,6 +43,15 @@ internal static class StoreScreens
         return shop;
     }
 
+    public static InventoryPopup? OpenInventory()
+    {
+        var inventory = UIManager.Instance.CreateUI<InventoryPopup>(UIManager.CommonFolder, InventoryPopup.TemplateName, ResourceType.Resource, null, true);
+        if (inventory is null) return null;
+        inventory.Init();
+        inventory.Open();
+        return inventory;
+    }
+
     /// <summary>Fills an authored format text; a broken one is logged and shown unfilled.</summary>
     public static string Format(string key, params object?[] args) => GameUtils.FormatText(Text(key), args);
 }

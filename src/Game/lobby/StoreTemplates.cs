@@ -23,6 +23,9 @@ public static partial class StoreTemplates
         resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[0], root => BuildShopRow(root, cash: false));
         resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[1], root => BuildShopRow(root, cash: true));
         resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[2], root => BuildShopRow(root, cash: false));
+        resources.RegisterTemplate(UIManager.CommonFolder, ItemAmountUsePopup.TemplateName, BuildItemAmountUsePopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, InventoryPopup.TemplateName, BuildInventoryPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, InventoryPopup.RowTemplateName, BuildInventoryRow);
     }
 
     // Goods cards, three to a line.
@@ -158,6 +161,145 @@ public static partial class StoreTemplates
             LabelCashPrice = cashPrice,
             LabelPurchaseCount = count,
             ButtonPurchase = purchase,
+        });
+    }
+
+    private static void BuildItemAmountUsePopup(SceneObject root)
+    {
+        var popup = root.AddComponent<ItemAmountUsePopup>();
+        popup.Panel = Dimmed(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 660, 470, out var title);
+        var iconBack = UiFactory.Sprite(window, new SpriteSpec { Name = "IconBack", Sprite = Theme.SpriteRoundedFlat, X = -220, Y = 90, Width = 100, Height = 100, Color = Theme.PanelRaised, Above = 2 });
+        var icon = UiFactory.Sprite(iconBack.Owner, new SpriteSpec { Name = "SpriteItemIcon", Width = 86, Height = 86, Above = 1 });
+        var name = UiFactory.Label(window, new LabelSpec { Name = "LabelItemName", X = -150, Y = 112, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
+        var amount = UiFactory.Label(window, new LabelSpec { Name = "LabelUseAmount", X = -150, Y = 70, FontSize = Theme.FontTitle, Color = Theme.Text, Above = 3 });
+        var max = UiFactory.Label(window, new LabelSpec { Name = "LabelMaxAmount", X = 40, Y = 70, FontSize = Theme.FontBody, Color = Theme.TextDim, Above = 3 });
+        UiFactory.Label(window, new LabelSpec { Name = "LabelSlash", X = 14, Y = 70, Text = "/", Color = Theme.TextDim, Above = 3 });
+        var slider = UiFactory.Slider(window, "SliderItemAmount", 0, -20, 380, ItemAmountUsePopup.DefaultUseLimit, 0f, UiFactory.DepthOver(window, 3));
+        var (decrease, _) = IconButton(window, "ButtonDecrease", "-", -250, -20);
+        decrease.Clicked += popup.OnClickDecreaseItemAmount;
+        var (increase, _) = IconButton(window, "ButtonIncrease", "+", 250, -20);
+        increase.Clicked += popup.OnClickIncreaseItemAmount;
+        var (_, maxCaption) = Button(window, "ButtonMax", 0, -94, 180, false, popup.OnClickAmountMax, height: 44);
+        var (_, cancelCaption) = Button(window, "ButtonCancel", -150, -176, FrameWidgets.ButtonWidth, false, popup.OnClickCancel);
+        var (_, useCaption) = Button(window, "ButtonUse", 150, -176, FrameWidgets.ButtonWidth, true, popup.OnClickUse);
+        popup.Wire(new ItemAmountUseView
+        {
+            LabelTitle = title,
+            SpriteItemIcon = icon,
+            LabelItemName = name,
+            LabelUseAmount = amount,
+            LabelMaxAmount = max,
+            SliderItemAmount = slider,
+            SpriteForegroundSlider = slider.Foreground!,
+            LabelButtonMax = maxCaption,
+            LabelButtonUse = useCaption,
+            LabelButtonCancel = cancelCaption,
+        });
+    }
+
+    // A round button that shows a sign as its caption.
+    private static (UIButtonCustom Button, UiLabel Caption) IconButton(SceneObject parent, string name, string sign, float x, float y)
+    {
+        var disc = UiFactory.Sprite(parent, new SpriteSpec { Name = name, Sprite = Theme.SpriteCircle, X = x, Y = y, Width = 56, Height = 56, Color = Theme.PanelRaised, Above = 2 });
+        var caption = Centered(disc.Owner, "Label", 0, 2, Theme.FontTitle, Theme.AccentBright);
+        caption.Text = sign;
+        return (disc.Owner.AddComponent<UIButtonCustom>(), caption);
+    }
+
+    // Rows two to a line; a stone's stat list takes up to four lines of the description.
+    private const float InventoryRowWidth = 500f;
+    private const float InventoryRowHeight = 150f;
+    private const int InventoryTabGroup = 7111;
+
+    private static void BuildInventoryPopup(SceneObject root)
+    {
+        var popup = root.AddComponent<InventoryPopup>();
+        popup.Panel = FullScreen(root);
+        var tabs = new List<UiToggle>();
+        var captions = new List<UiLabel>();
+        string[] names = ["TabMaterial", "TabHero", "TabPowerStone"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var (toggle, caption) = Tab(root, names[i], -512, ContentTop - 80 - i * 84, InventoryTabGroup);
+            tabs.Add(toggle);
+            captions.Add(caption);
+        }
+        var stones = UiFactory.Label(root, new LabelSpec
+        {
+            Name = "LabelPowerStoneAmount",
+            X = -512,
+            Y = ContentTop - 80 - 2 * 84 - 52,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Above = 3,
+        });
+        var (_, saleMode) = Button(root, "ButtonSaleMode", -512, -206, 230, false, popup.OnClickSaleModeButton);
+        var (_, shop) = Button(root, "ButtonShop", -512, -286, 230, true, popup.OnClickShopButton);
+        var (list, scroll, grid) = ScrollList(root, "ScrollViewItemList", new Vector2(110, 18), new Vector2(1030, 540),
+            InventoryRowWidth + 16, InventoryRowHeight + 12, 2);
+        var sale = UiFactory.Panel(root, "PanelSale", 0, 110, -304);
+        var bar = UiFactory.Sprite(sale.Owner, new SpriteSpec { Name = "Bar", Sprite = Theme.SpriteRounded, Width = 1030, Height = 76, Color = Theme.Panel, TakesTaps = true });
+        UiFactory.Sprite(bar.Owner, new SpriteSpec { Name = "Edge", Sprite = Theme.SpriteOutline, Width = 1030, Height = 76, Color = Theme.Accent, Above = 1 });
+        var desc = UiFactory.Label(bar.Owner, new LabelSpec { Name = "LabelSaleDescription", X = -495, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 2 });
+        desc.MultiLine = true;
+        desc.Width = 520;
+        UiFactory.Sprite(bar.Owner, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = 110, Width = 34, Height = 34, Above = 2 });
+        var total = UiFactory.Label(bar.Owner, new LabelSpec { Name = "LabelTotalSalePrice", X = 140, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 2 });
+        var (_, saleCaption) = Button(bar.Owner, "ButtonSale", 400, 0, 200, true, popup.OnClickSale);
+        sale.Owner.SetActive(false);
+        popup.Wire(new InventoryView
+        {
+            LabelMaterialTab = captions[0],
+            LabelHeroTab = captions[1],
+            LabelPowerStoneTab = captions[2],
+            ButtonTab = tabs,
+            LabelPowerStoneAmount = stones,
+            LabelButtonShop = shop,
+            PanelSale = sale,
+            LabelButtonSaleMode = saleMode,
+            LabelSaleDescription = desc,
+            LabelButtonSale = saleCaption,
+            LabelTotalSalePrice = total,
+            PanelItemList = list,
+            ScrollViewItemList = scroll,
+            GridItemList = grid,
+        });
+    }
+
+    private static void BuildInventoryRow(SceneObject root)
+    {
+        var row = root.AddComponent<InventoryScrollItem>();
+        var plate = UiFactory.Sprite(root, new SpriteSpec { Name = "Plate", Sprite = Theme.SpriteRounded, Width = InventoryRowWidth, Height = InventoryRowHeight, Color = Theme.PanelRaised, Above = 1 });
+        var icon = ItemIconUI.Build(plate.Owner, "ItemIcon", -196, 10, 80);
+        var name = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelItemName", X = -140, Y = 50, Color = Theme.AccentBright, Above = 2 });
+        var desc = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelDescription", X = -140, Y = 30, FontSize = Theme.FontSmall, Pivot = UiPivot.TopLeft, Color = Theme.TextDim, Above = 2 });
+        desc.MultiLine = true;
+        desc.Width = 230;
+        var owned = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelOwned", X = 106, Y = 50, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 2 });
+        var amount = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelAmount", X = 236, Y = 50, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Above = 2 });
+        UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "PriceIcon", Sprite = "Icon_Goods_Gold", X = 120, Y = 14, Width = 24, Height = 24, Above = 2 });
+        var price = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelPrice", X = 236, Y = 14, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.AccentBright, Above = 2 });
+        var (use, useCaption) = Button(plate.Owner, "ButtonUse", 170, -42, 136, true, row.OnClickItemUse, height: 44);
+        var saleButton = UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "ButtonSale", Sprite = Theme.SpriteRounded, X = 170, Y = -42, Width = 136, Height = 44, Color = Theme.Panel, Above = 2 });
+        UiFactory.Sprite(saleButton.Owner, new SpriteSpec { Name = "Box", Sprite = Theme.SpriteOutline, Width = 36, Height = 36, Color = Theme.PanelBorder, Above = 1 });
+        var check = UiFactory.Sprite(saleButton.Owner, new SpriteSpec { Name = "ObjSaleCheck", Sprite = "icon_check", Width = 30, Height = 30, Color = Theme.Positive, Above = 2 });
+        check.Owner.SetActive(false);
+        saleButton.Owner.AddComponent<UIButtonCustom>().Clicked += row.OnClickSale;
+        var notSale = Centered(plate.Owner, "LabelNotSale", 170, -42, Theme.FontSmall, Theme.Negative);
+        row.Wire(new InventoryRowView
+        {
+            ItemIcon = icon,
+            LabelItemName = name,
+            LabelDescription = desc,
+            LabelAmount = amount,
+            LabelOwned = owned,
+            LabelButtonUse = useCaption,
+            LabelNotSale = notSale,
+            LabelPrice = price,
+            ObjButtonUse = use.Owner,
+            ObjButtonSale = saleButton.Owner,
+            ObjSaleCheck = check.Owner,
         });
     }
 
