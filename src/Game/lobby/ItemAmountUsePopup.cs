@@ -61,6 +61,12 @@ public sealed class ItemAmountUsePopup : UIPopupBase, IWiredScreen
         Refresh();
     }
 
+    public override void Open()
+    {
+        base.Open();
+        StoreScreens.TakeBackButton(OnClickCancel);
+    }
+
     public static bool IsPowerStoneBox(ItemDataTable box) => box.GroupType.Contains("PowerStoneTier", StringComparison.Ordinal);
 
     /// <summary>The power stones held over all kinds.</summary>

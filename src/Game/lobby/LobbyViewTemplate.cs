@@ -44,6 +44,7 @@ public static class LobbyViewTemplate
         video.Owner.AddComponent<UIButtonCustom>().Clicked += menu.OnClickWatchVideo;
         MenuButton(view, "ButtonMenuShop", "icon_coin", "UI_MenuIcon_Shop", 440).Clicked += menu.OnClickShop;
         MenuButton(view, "ButtonMenuInventory", "icon_shield", "UI_MenuIcon_Inventory", 320).Clicked += menu.OnClickInventory;
+        MenuButton(view, "ButtonMenuMail", FrameSprites.Bell, "UI_MenuIcon_Mail", 200).Clicked += menu.OnClickMail;
 
         var banner = UiFactory.Sprite(view, "DungeonPlayingInfo", Theme.SpritePill, -440, 210, 360, 64, Theme.Panel with { A = 0.92f }, 3);
         var info = banner.Owner.AddComponent<DungeonPlayingInfo>();

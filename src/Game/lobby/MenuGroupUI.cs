@@ -63,6 +63,13 @@ public sealed class MenuGroupUI : Component, IWiredScreen
         StoreScreens.Database.RequestMailList();
     }
 
+    /// <summary>The mail button; the mails are asked for again whether or not it opened.</summary>
+    public void OnClickMail()
+    {
+        StoreScreens.OpenMail();
+        StoreScreens.Database.RequestMailList();
+    }
+
     protected override void OnUpdate()
     {
         if (reloadCoolTime)

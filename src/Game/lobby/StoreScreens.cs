@@ -26,6 +26,16 @@ internal static class StoreScreens
         header.UpdateTitle(Text(titleKey), close);
     }
 
+    /// <summary>
+    /// A popup over a full-screen one takes the top bar's back button while it is open, so the back button
+    /// never closes the screen under it; the screen takes it back when it is shown again.
+    /// </summary>
+    public static void TakeBackButton(DelegateVoid close)
+    {
+        if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header && header.View.ObjTitle.ActiveSelf)
+            header.UpdateTitle(header.View.LabelTitle.Text, close);
+    }
+
     public static void RefreshMoney()
     {
         if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header) header.UpdateTopRight();
@@ -50,6 +60,15 @@ internal static class StoreScreens
         inventory.Init();
         inventory.Open();
         return inventory;
+    }
+
+    public static MailPopup? OpenMail()
+    {
+        var mail = UIManager.Instance.CreateUI<MailPopup>(UIManager.CommonFolder, MailPopup.TemplateName, ResourceType.Resource, null, true);
+        if (mail is null) return null;
+        mail.Init();
+        mail.Open();
+        return mail;
     }
 
     /// <summary>Fills an authored format text; a broken one is logged and shown unfilled.</summary>

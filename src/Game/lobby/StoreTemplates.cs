@@ -26,6 +26,9 @@ public static partial class StoreTemplates
         resources.RegisterTemplate(UIManager.CommonFolder, ItemAmountUsePopup.TemplateName, BuildItemAmountUsePopup);
         resources.RegisterTemplate(UIManager.CommonFolder, InventoryPopup.TemplateName, BuildInventoryPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, InventoryPopup.RowTemplateName, BuildInventoryRow);
+        resources.RegisterTemplate(UIManager.CommonFolder, MailPopup.TemplateName, BuildMailPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, MailPopup.RowTemplateName, BuildMailRow);
+        resources.RegisterTemplate(UIManager.CommonFolder, MailDetailPopup.TemplateName, BuildMailDetailPopup);
     }
 
     // Goods cards, three to a line.
@@ -300,6 +303,116 @@ public static partial class StoreTemplates
             ObjButtonUse = use.Owner,
             ObjButtonSale = saleButton.Owner,
             ObjSaleCheck = check.Owner,
+        });
+    }
+
+    // One mail per line; five reward icons, the most a mail of the game sends.
+    private const float MailRowWidth = 1000f;
+    private const float MailRowHeight = 116f;
+    private const int MailRewardIcons = 5;
+    private const float MailRewardCell = 76f;
+
+    private static void BuildMailPopup(SceneObject root)
+    {
+        var popup = root.AddComponent<MailPopup>();
+        popup.Panel = FullScreen(root);
+        var (tab, tabCaption) = Tab(root, "TabSystem", -512, ContentTop - 80, 7107);
+        tab.Set(true, notify: false);
+        var (_, claimAll) = Button(root, "ButtonClaimAll", -512, -286, 230, true, popup.OnClickRewardAllReceive);
+        var (list, scroll, grid) = ScrollList(root, "ScrollViewMail", new Vector2(110, -36), new Vector2(1030, 576), MailRowWidth, MailRowHeight + 10, 1);
+        var empty = Centered(root, "LabelEmpty", 110, 0, Theme.FontHeading, Theme.TextDim);
+        empty.Owner.SetActive(false);
+        popup.Wire(new MailView
+        {
+            LabelSystemTab = tabCaption,
+            LabelClaimAll = claimAll,
+            LabelEmpty = empty,
+            PanelList = list,
+            ScrollView = scroll,
+            GridList = grid,
+        });
+    }
+
+    private static (List<ItemIconUI> Icons, UiGrid Grid) RewardIcons(SceneObject parent, float x, float y)
+    {
+        var grid = UiFactory.Child(parent, "GridReward", x, y).AddComponent<UiGrid>();
+        grid.CellWidth = MailRewardCell;
+        grid.SortByName = false;
+        var icons = new List<ItemIconUI>();
+        for (var i = 0; i < MailRewardIcons; i++)
+        {
+            var icon = ItemIconUI.Build(grid.Owner, "RewardIcon" + i.ToString(CultureInfo.InvariantCulture), 0, 0, 62);
+            icon.Owner.SetActive(false);
+            icons.Add(icon);
+        }
+        return (icons, grid);
+    }
+
+    private static void BuildMailRow(SceneObject root)
+    {
+        var row = root.AddComponent<MailListItem>();
+        var plate = UiFactory.Sprite(root, new SpriteSpec { Name = "ButtonMail", Sprite = Theme.SpriteRounded, Width = MailRowWidth, Height = MailRowHeight, Color = Theme.PanelRaised, Above = 1 });
+        plate.Owner.AddComponent<UIButtonCustom>().Clicked += row.OnClickMail;
+        var icon = UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "SpriteIcon", X = -450, Width = 64, Height = 64, Above = 1 });
+        var title = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelTitle", X = -400, Y = 22, Color = Theme.Text, Above = 2 });
+        var date = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelDate", X = -400, Y = -18, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 2 });
+        var left = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelDaysLeft", X = -260, Y = -18, FontSize = Theme.FontSmall, Color = Theme.AccentBright, Above = 2 });
+        var (icons, grid) = RewardIcons(plate.Owner, 10, 0);
+        var (claim, claimCaption) = Button(plate.Owner, "ButtonClaim", 410, 0, 150, true, row.OnClickRewardReceive, height: 50);
+        var received = Centered(plate.Owner, "LabelReceived", 410, 0, Theme.FontSmall, Theme.Positive);
+        received.Owner.SetActive(false);
+        row.Wire(new MailRowView
+        {
+            SpriteIcon = icon,
+            LabelTitle = title,
+            LabelDate = date,
+            LabelDaysLeft = left,
+            LabelClaim = claimCaption,
+            LabelReceived = received,
+            RewardIcons = icons,
+            GridReward = grid,
+            ObjButtonClaim = claim.Owner,
+        });
+    }
+
+    private static void BuildMailDetailPopup(SceneObject root)
+    {
+        var popup = root.AddComponent<MailDetailPopup>();
+        popup.Panel = Dimmed(root);
+        var window = FrameWidgets.Window(root, "Window", 0, -20, 780, 560, out var popupTitle);
+        var close = FrameWidgets.IconButton(window, "ButtonClose", "icon_close", 352, 238, 44, Theme.PanelRaised, Theme.Text);
+        close.Clicked += popup.OnClickClose;
+        var title = Centered(window, "LabelTitle", 0, 160, Theme.FontHeading, Theme.Text);
+        var date = UiFactory.Label(window, new LabelSpec { Name = "LabelDate", X = -350, Y = 124, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 });
+        var left = UiFactory.Label(window, new LabelSpec { Name = "LabelDaysLeft", X = 350, Y = 124, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.AccentBright, Above = 3 });
+        var separator = UiFactory.Sprite(window, new SpriteSpec { Name = "ObjSeparator", Y = 104, Width = 700, Height = 2, Color = Theme.PanelBorder, Above = 2 });
+        var message = UiFactory.Label(window, new LabelSpec { Name = "LabelMessage", Y = 88, Alignment = TextAlignment.Center, Pivot = UiPivot.Top, Above = 3 });
+        message.MultiLine = true;
+        message.Width = 690;
+        var (icons, grid) = RewardIcons(window, -MailRewardCell * (MailRewardIcons - 1) / 2f, -76);
+        var desc = Centered(window, "LabelRewardDesc", 0, -130, Theme.FontSmall, Theme.Positive);
+        desc.Text = StoreScreens.Text("UI_Reward_Receive_Complete");
+        desc.Owner.SetActive(false);
+        var buttons = UiFactory.Child(window, "GridButtons", -140, -210).AddComponent<UiGrid>();
+        buttons.CellWidth = 280;
+        buttons.SortByName = false;
+        var (_, deleteCaption) = Button(buttons.Owner, "ButtonDelete", 0, 0, 250, false, popup.OnClickDelete);
+        var (claim, claimCaption) = Button(buttons.Owner, "ButtonClaim", 280, 0, 250, true, popup.OnClickReceive);
+        popup.Wire(new MailDetailView
+        {
+            LabelPopupTitle = popupTitle,
+            LabelTitle = title,
+            LabelDate = date,
+            LabelDaysLeft = left,
+            LabelMessage = message,
+            LabelRewardDesc = desc,
+            LabelDelete = deleteCaption,
+            LabelClaim = claimCaption,
+            ObjSeparator = separator.Owner,
+            ObjButtonClaim = claim.Owner,
+            GridButtons = buttons,
+            RewardIcons = icons,
+            GridReward = grid,
         });
     }
 
