@@ -332,7 +332,13 @@ public sealed class InventoryScrollItem : Component, IWiredScreen
         if (GameManager.Instance.Inventory.GetJewel(kind.Kind, uniqueIndex) is not { } stone) return null;
         var text = new System.Text.StringBuilder();
         foreach (var (stat, value) in PowerStoneStats.Lines(stone))
-            text.Append(StoreScreens.Format(stat.IsPercent ? "Jewel_Desc_Percent" : "Jewel_Desc_Value", value, StoreScreens.Text(stat.NameKey))).Append('\n');
+        {
+            // Rolled rates carry long fractions: two decimals at most, whole stats with separators.
+            var shown = stat.IsPercent
+                ? value.ToString("0.##", System.Globalization.CultureInfo.CurrentCulture)
+                : GameUtils.GetNumberCommaString((int)value);
+            text.Append(StoreScreens.Format(stat.IsPercent ? "Jewel_Desc_Percent" : "Jewel_Desc_Value", shown, StoreScreens.Text(stat.NameKey))).Append('\n');
+        }
         return text.ToString().TrimEnd('\n');
     }
 

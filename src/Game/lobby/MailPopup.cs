@@ -251,6 +251,10 @@ public sealed class MailDetailPopup : UIPopupBase, IWiredScreen
         v.LabelRewardDesc.Owner.SetActive(mail.IsReceiveReward);
         v.ObjButtonClaim.SetActive(!mail.IsReceiveReward && mail.RewardIndexes.Count > 0);
         v.GridButtons.Reposition();
+        // The buttons shown stay centred under the mail.
+        var shown = v.ObjButtonClaim.ActiveSelf ? 2 : 1;
+        var at = v.GridButtons.Transform.LocalPosition;
+        v.GridButtons.Transform.LocalPosition = at with { X = -(shown - 1) * v.GridButtons.CellWidth / 2f };
     }
 
     public void OnClickDelete() =>

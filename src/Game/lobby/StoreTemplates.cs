@@ -65,17 +65,21 @@ public static partial class StoreTemplates
         toggles[1].Clicked += popup.OnClickCrystalTab;
         toggles[2].Clicked += popup.OnClickResourceTab;
         toggles[3].Clicked += popup.OnClickSkinTab;
-        var reset = UiFactory.Label(root, new LabelSpec
+        // The left column under the tabs holds the reset countdown and the crystal tab's notice.
+        var reset = Centered(root, "LabelResetTime", -512, -296, Theme.FontSmall, Theme.AccentBright);
+        var notice = UiFactory.Label(root, new LabelSpec
         {
-            Name = "LabelResetTime",
-            X = 620,
-            Y = ContentTop - 32,
-            Alignment = TextAlignment.Right,
-            Pivot = UiPivot.Right,
-            Color = Theme.AccentBright,
+            Name = "LabelCashUnavailable",
+            X = -512,
+            Y = -120,
+            FontSize = Theme.FontSmall,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Theme.Info,
             Above = 3,
         });
-        var notice = UiFactory.Label(root, new LabelSpec { Name = "LabelCashUnavailable", X = -400, Y = ContentTop - 32, Color = Theme.Info, Above = 3 });
+        notice.MultiLine = true;
+        notice.Width = 220;
         notice.Owner.SetActive(false);
         popup.Wire(new ShopView
         {
@@ -176,8 +180,8 @@ public static partial class StoreTemplates
         var icon = UiFactory.Sprite(iconBack.Owner, new SpriteSpec { Name = "SpriteItemIcon", Width = 86, Height = 86, Above = 1 });
         var name = UiFactory.Label(window, new LabelSpec { Name = "LabelItemName", X = -150, Y = 112, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
         var amount = UiFactory.Label(window, new LabelSpec { Name = "LabelUseAmount", X = -150, Y = 70, FontSize = Theme.FontTitle, Color = Theme.Text, Above = 3 });
-        var max = UiFactory.Label(window, new LabelSpec { Name = "LabelMaxAmount", X = 40, Y = 70, FontSize = Theme.FontBody, Color = Theme.TextDim, Above = 3 });
-        UiFactory.Label(window, new LabelSpec { Name = "LabelSlash", X = 14, Y = 70, Text = "/", Color = Theme.TextDim, Above = 3 });
+        UiFactory.Label(window, new LabelSpec { Name = "LabelSlash", X = -98, Y = 68, Text = "/", Color = Theme.TextDim, Above = 3 });
+        var max = UiFactory.Label(window, new LabelSpec { Name = "LabelMaxAmount", X = -82, Y = 68, FontSize = Theme.FontBody, Color = Theme.TextDim, Above = 3 });
         var slider = UiFactory.Slider(window, "SliderItemAmount", 0, -20, 380, ItemAmountUsePopup.DefaultUseLimit, 0f, UiFactory.DepthOver(window, 3));
         var (decrease, _) = IconButton(window, "ButtonDecrease", "-", -250, -20);
         decrease.Clicked += popup.OnClickDecreaseItemAmount;
@@ -239,7 +243,7 @@ public static partial class StoreTemplates
         });
         var (_, saleMode) = Button(root, "ButtonSaleMode", -512, -206, 230, false, popup.OnClickSaleModeButton);
         var (_, shop) = Button(root, "ButtonShop", -512, -286, 230, true, popup.OnClickShopButton);
-        var (list, scroll, grid) = ScrollList(root, "ScrollViewItemList", new Vector2(110, 18), new Vector2(1030, 540),
+        var (list, scroll, grid) = ScrollList(root, "ScrollViewItemList", new Vector2(110, 8), new Vector2(1030, 540),
             InventoryRowWidth + 16, InventoryRowHeight + 12, 2);
         var sale = UiFactory.Panel(root, "PanelSale", 0, 110, -304);
         var bar = UiFactory.Sprite(sale.Owner, new SpriteSpec { Name = "Bar", Sprite = Theme.SpriteRounded, Width = 1030, Height = 76, Color = Theme.Panel, TakesTaps = true });
@@ -249,7 +253,7 @@ public static partial class StoreTemplates
         desc.Width = 520;
         UiFactory.Sprite(bar.Owner, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = 110, Width = 34, Height = 34, Above = 2 });
         var total = UiFactory.Label(bar.Owner, new LabelSpec { Name = "LabelTotalSalePrice", X = 140, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 2 });
-        var (_, saleCaption) = Button(bar.Owner, "ButtonSale", 400, 0, 200, true, popup.OnClickSale);
+        var (_, saleCaption) = Button(bar.Owner, "ButtonSaleConfirm", 400, 0, 200, true, popup.OnClickSale);
         sale.Owner.SetActive(false);
         popup.Wire(new InventoryView
         {
@@ -379,10 +383,10 @@ public static partial class StoreTemplates
     {
         var popup = root.AddComponent<MailDetailPopup>();
         popup.Panel = Dimmed(root);
-        var window = FrameWidgets.Window(root, "Window", 0, -20, 780, 560, out var popupTitle);
-        var close = FrameWidgets.IconButton(window, "ButtonClose", "icon_close", 352, 238, 44, Theme.PanelRaised, Theme.Text);
+        var window = FrameWidgets.Window(root, "Window", 0, -50, 780, 540, out var popupTitle);
+        var close = FrameWidgets.IconButton(window, "ButtonClose", "icon_close", 352, 228, 44, Theme.PanelRaised, Theme.Text);
         close.Clicked += popup.OnClickClose;
-        var title = Centered(window, "LabelTitle", 0, 160, Theme.FontHeading, Theme.Text);
+        var title = Centered(window, "LabelTitle", 0, 156, Theme.FontHeading, Theme.Text);
         var date = UiFactory.Label(window, new LabelSpec { Name = "LabelDate", X = -350, Y = 124, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 });
         var left = UiFactory.Label(window, new LabelSpec { Name = "LabelDaysLeft", X = 350, Y = 124, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.AccentBright, Above = 3 });
         var separator = UiFactory.Sprite(window, new SpriteSpec { Name = "ObjSeparator", Y = 104, Width = 700, Height = 2, Color = Theme.PanelBorder, Above = 2 });

@@ -135,7 +135,7 @@ public sealed class InventoryScreenTests : IDisposable
     {
         Open();
         f.Screen.Tap("ButtonSaleMode");
-        f.Screen.Tap("ButtonSale", within: f.Shown<InventoryPopup>()[0].View.PanelSale.Owner);
+        f.Screen.Tap("ButtonSaleConfirm");
 
         Assert.Equal(["Msg_Require_SaleItem_Select"], f.Toasts);
         Assert.Empty(f.Shown<TwoButtonPopup>());
@@ -159,7 +159,7 @@ public sealed class InventoryScreenTests : IDisposable
         f.Lobby.Cloud.Root.Child(StoreFixture.User($"Inventory/Item/{Dust}")).RemoveValueAsync();
         f.Frames(1);
 
-        f.Screen.Tap("ButtonSale", within: inventory.View.PanelSale.Owner);
+        f.Screen.Tap("ButtonSaleConfirm");
         f.Screen.Tap("ButtonConfirm");
         f.Frames();
 
@@ -179,7 +179,7 @@ public sealed class InventoryScreenTests : IDisposable
         var inventory = Open();
         f.Screen.Tap("ButtonSaleMode");
         f.Screen.Tap("ButtonSale", within: Row(inventory, Ore).Owner);
-        f.Screen.Tap("ButtonSale", within: inventory.View.PanelSale.Owner);
+        f.Screen.Tap("ButtonSaleConfirm");
         f.Screen.Tap("ButtonConfirm");
         f.Frames();
 
