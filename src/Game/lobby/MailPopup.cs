@@ -233,6 +233,9 @@ public sealed class MailDetailPopup : UIPopupBase, IWiredScreen
         v.LabelTitle.Text = MailPopup.MailText(mail.Title, MailListItem.NoTitle);
         v.LabelMessage.Text = MailPopup.MailText(mail.Message, NoMessage);
         MailPopup.ShowRewards(mail, v.RewardIcons, v.GridReward);
+        // The rewards shown sit centred under the message.
+        var shown = v.GridReward.CellCount;
+        v.GridReward.Transform.LocalPosition = v.GridReward.Transform.LocalPosition with { X = -(shown - 1) * v.GridReward.CellWidth / 2f };
         Refresh();
         v.LabelDate.Text = MailPopup.DateText(mail.Date);
         v.LabelDaysLeft.Text = MailPopup.DaysLeftText(mail);

@@ -168,10 +168,16 @@ public sealed class ShopPopup : UIPopupBase, IWiredScreen
         StoreScreens.RefreshMoney();
     }
 
+    /// <summary>
+    /// Any user-info reply restarts the countdown toward the next reset; the rows are read again too, since
+    /// the reply may have emptied the day's purchase counts.
+    /// </summary>
     public void CallbackUserInfoRefresh(bool isSuccess, Exception? error)
     {
         isInit = true;
         RefreshDailyTime();
+        foreach (var rows in shopItemList.Values)
+            foreach (var row in rows) row.Refresh();
     }
 }
 
@@ -196,7 +202,7 @@ public sealed class ShopListItem : Component, IWiredScreen
     /// <summary>The goods are a skin the player owns.</summary>
     public bool isPurchase;
 
-    /// <summary>The limit is reached; once set it stays set for the row's life.</summary>
+    /// <summary>The limit is reached, by the model's counts when the row was last set up.</summary>
     public bool isPurchaseComplete;
 
     /// <summary>The goods are paid for in real money, which this build does not take.</summary>
@@ -260,11 +266,9 @@ public sealed class ShopListItem : Component, IWiredScreen
                 price = v.LabelCashPrice;
                 break;
         }
-        if (goods.Purchase_Limit > 0 && bought >= goods.Purchase_Limit)
-        {
-            if (price is not null) price.Text = StoreScreens.Text("UI_Purchase_Complete");
-            isPurchaseComplete = true;
-        }
+        // Read from the counts each time: the daily reset empties them while the shop is open.
+        isPurchaseComplete = goods.Purchase_Limit > 0 && bought >= goods.Purchase_Limit;
+        if (isPurchaseComplete && price is not null) price.Text = StoreScreens.Text("UI_Purchase_Complete");
 
         if (goods.SkinIndex >= 1 && tables.SkinTable.TryGetValue(goods.SkinIndex, out var skin)
             && GameManager.Instance.PlayerInfoData.SkinInventory.TryGetValue(skin.UseCharacter, out var skins)

@@ -332,4 +332,21 @@ public sealed class InventoryScreenTests : IDisposable
         Assert.True(popup.IsDestroyed);
         Assert.Empty(f.Lobby.Shown<ItemGetPopup>());
     }
+
+    [Fact]
+    public void The_lobby_menu_opens_the_inventory_and_the_shop_and_asks_for_the_mails_again()
+    {
+        var lobby = LobbyViewTemplate.Build(new SceneObject("MainView", f.Lobby.Root.Owner));
+        lobby.Init();
+        f.Frames(1);
+
+        f.Screen.Tap("ButtonMenuInventory");
+        f.Frames();
+        var inventory = Assert.Single(f.Shown<InventoryPopup>());
+        Assert.Contains("MailList:True", f.Reports);
+
+        f.Screen.Tap("ButtonShop", within: inventory.Owner);
+        Assert.Equal(0, Assert.Single(f.Shown<ShopPopup>()).TabIndex);
+        Assert.Empty(f.Shown<InventoryPopup>());
+    }
 }

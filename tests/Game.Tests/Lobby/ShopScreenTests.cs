@@ -240,6 +240,8 @@ public sealed class ShopScreenTests : IDisposable
     [Fact]
     public void The_reset_countdown_asks_for_the_reset_once_and_counts_to_the_next_midnight_after_the_reply()
     {
+        f.Set($"Records/PurchaseData/Daily/{Daily}", 3);
+        f.Player.DailyPurchaseCountList[Daily] = 3;
         var db = f.Lobby.Database;
         var evening = new DateTime(2026, 3, 1, 23, 59, 57, DateTimeKind.Utc);
         Engine.ServerClock.Set(new DateTimeOffset(evening).ToUnixTimeMilliseconds());
@@ -248,6 +250,8 @@ public sealed class ShopScreenTests : IDisposable
         f.Frames();
         f.Lobby.Game.ServerProperty.WeeklyDungeonEndTime = new DateTimeOffset(evening.AddDays(5)).ToUnixTimeMilliseconds();
         f.Player.UserInfo.FirstTodayLoginTime = evening.AddHours(-9);
+        // The stored first sign-in lies on an earlier date than the server's, so the reply resets the day.
+        f.Set("UserInfo/TodayFirstLoginTime", new DateTimeOffset(evening.AddDays(-1)).ToUnixTimeMilliseconds());
         f.Reports.Clear();
         var shop = Open();
         Assert.Equal("00:00:02", shop.View.LabelResetTime.Text);
@@ -259,6 +263,10 @@ public sealed class ShopScreenTests : IDisposable
         Assert.True(shop.isInit);
         Assert.Equal(new DateTime(2026, 3, 3, 0, 0, 0, DateTimeKind.Utc), shop.initializeTime);
         Assert.StartsWith("23:59:5", shop.View.LabelResetTime.Text);
+        // The day's counts were reset with the reply: the daily goods may be bought again at once.
+        Assert.Equal("3/3", Row(shop, Daily).View.LabelPurchaseCount.Text);
+        Buy(shop, Daily);
+        Assert.Equal("ItemPurchase:True", f.Reports[^1]);
     }
 
     [Fact]
