@@ -95,8 +95,9 @@ public static partial class StoreTemplates
 
     private static string Categories(int tab) => ShopPopup.Categories[tab];
 
-    // Two added goods fit beside the main amount; the most any goods of the main shop hold after the first.
-    private const int AddedGoodsSlots = 3;
+    // Two added goods fit under the main amount, above the description: the most any goods of the main shop
+    // hold after the first.
+    private const int AddedGoodsSlots = 2;
 
     private static void BuildShopRow(SceneObject root, bool cash)
     {
