@@ -14,6 +14,8 @@ public static class FrameRegistration
         SoundSynthesizer.Register(resources);
         TutorialTemplates.Register(resources);
         RewardTemplates.Register(resources);
+        HeroCardTemplates.Register(resources);
+        GrowthTemplates.Register(resources);
         StoreTemplates.Register(resources);
     }
 }
