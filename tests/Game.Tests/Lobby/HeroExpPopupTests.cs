@@ -179,4 +179,20 @@ public sealed class HeroExpPopupTests : IDisposable
         Assert.True(popup.View.ObjAmountRoot.ActiveSelf);
         Assert.Equal(["1", "2"], [popup.View.LabelUseAmount.Text, popup.View.LabelMaxAmount.Text]);
     }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 3)]
+    public void The_daily_report_goes_out_only_while_mission_1_is_open(bool claimed, int count)
+    {
+        f.Player.DailyMissionData[1] = new Emberkeep.Game.State.Model.MissionData { CurrentConditionCount = count, ConditionCount = 3, IsClaim = claimed };
+        f.Hold(SmallPotion, 2);
+        Open();
+
+        f.Screen.Tap("ButtonUse");
+        f.Frames(4);
+
+        Assert.Contains("HeroUpgrade:True", f.Reports);
+        Assert.DoesNotContain("MissionArchieve:True", f.Reports);
+    }
 }
