@@ -195,4 +195,20 @@ public sealed class HeroExpPopupTests : IDisposable
         Assert.Contains("HeroUpgrade:True", f.Reports);
         Assert.DoesNotContain("MissionArchieve:True", f.Reports);
     }
+
+    [Theory]
+    [InlineData(1, 2, 1f)]
+    [InlineData(0, 1, 0f)]
+    public void A_slider_of_one_item_or_none_moves_without_fault(int held, int steps, float position)
+    {
+        f.Hold(SmallPotion, held);
+        var popup = Open(SmallPotion);
+
+        Assert.Equal((steps, position), (popup.View.SliderAmount.NumberOfSteps, popup.View.SliderAmount.Value));
+        popup.View.SliderAmount.Set(0.5f);
+
+        // With none held the amount stays 0, whatever the slider says.
+        Assert.Equal(held, popup.itemUseAmount);
+        Assert.Equal($"({held * 100} / 520)", popup.View.LabelExpValue.Text);
+    }
 }
