@@ -145,7 +145,8 @@ public static class CharacterModelFactory
         info.Body = body;
         info.BodyModel = model;
 
-        root.AddComponent<CharacterBase>();
+        var character = root.AddComponent<CharacterBase>();
+        if (isHero) LiberationCameraPaths.Attach(root, character, parts[1], CharacterNames.ClipSetOf(templateName));
         if (!isHero && !isMonster && !isObject) Log.Warning($"'{templateName}' is not among the known character names; it was built as a stand-in.");
     }
 
