@@ -117,6 +117,7 @@ public partial class ActiveSkillBase
         for (var elapsed = 0f; elapsed < castingTime;)
         {
             elapsed += Engine.Clock.DeltaTime;
+            owner.CastingBar?.UpdateCastingBar(MathF.Min(elapsed / castingTime, 1f));
             yield return null;
         }
         StopCasting();
@@ -176,6 +177,7 @@ public partial class ActiveSkillBase
 
     private void StopCasting()
     {
+        OwnerCharacter.CastingBar?.StopCastingBar();
         if (SkillData.CastingSound.Length > 0) SoundManager.SafeInstance?.StopLoopSound(SkillData.CastingSound);
     }
 
