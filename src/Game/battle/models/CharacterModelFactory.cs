@@ -136,6 +136,8 @@ public static class CharacterModelFactory
         var setName = CharacterNames.ClipSetOf(templateName);
         player.ClipSet = ClipLibrary.Find(setName)
             ?? throw new InvalidOperationException($"The clip set '{setName}' of '{templateName}' is missing from content/animation.");
+        // Clip events reach the root; this table says what each one does.
+        root.AddComponent<CharacterAnimationEvent>().stateData = ClipEventTables.Create(setName);
 
         var info = root.AddComponent<CharacterModel>();
         info.TemplateName = templateName;
