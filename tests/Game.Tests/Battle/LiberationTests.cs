@@ -16,6 +16,7 @@ public sealed class LiberationTests : BattleCharacterTests
         stage = new SceneObject("Stage").AddComponent<StageScene>();
         anchor = new SceneObject(LimitSkillCamera.CameraAnchorName);
         mainCamera = new SceneObject(LimitSkillCamera.MainCameraName, anchor);
+        mainCamera.Transform.LocalEulerAngles = new System.Numerics.Vector3(28f, 0f, 0f);
     }
 
     // A knight and a goblin on the stage's lists, the goblin mid-clip so a freeze shows on its animation.
@@ -36,6 +37,8 @@ public sealed class LiberationTests : BattleCharacterTests
         Assert.Equal(1f, monster.CharacterAnim!.DefaultSpeed);
         Assert.False(mainCamera.IsDestroyed);
         Assert.Equal(anchor.Transform, mainCamera.Transform.Parent);
+        Assert.Equal(28f, mainCamera.Transform.LocalEulerAngles.X, 2);
+        Assert.Equal(System.Numerics.Vector3.Zero, mainCamera.Transform.LocalPosition);
     }
 
     [Theory]
