@@ -82,6 +82,47 @@ public sealed class LiberationTests : BattleCharacterTests
         AssertNothingHeld(monster);
     }
 
+    [Fact]
+    public void During_the_freeze_the_casters_own_agent_stands_too_and_only_the_enemy_can_be_hurt()
+    {
+        var (hero, monster) = Fight();
+        manager.LimitSkill.LimitSkillGauge = 100f;
+        Assert.True(hero.UseLimitSkill());
+        var heroHp = hero.Hp;
+        var monsterHp = monster.Hp;
+
+        Assert.True(hero.Agent!.IsStopped);
+        // A few blows each, so a dodge cannot hide the difference.
+        for (var i = 0; i < 5; i++)
+        {
+            hero.Damaged(monster, monster.ActiveSkillList[0].SkillData, 0f);
+            monster.Damaged(hero, hero.ActiveSkillList[0].SkillData, 0f);
+        }
+
+        Assert.Equal(heroHp, hero.Hp);
+        Assert.True(monster.Hp < monsterHp);
+    }
+
+    [Fact]
+    public void A_liberation_started_without_a_target_faces_the_nearest_living_foe_when_it_releases()
+    {
+        var (hero, monster) = Fight();
+        var far = Monster(3110, distinction: 10001);
+        stage.EnemyCharacterList.Add(far);
+        hero.Transform.Position = System.Numerics.Vector3.Zero;
+        hero.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        monster.Transform.Position = new System.Numerics.Vector3(4f, 0f, 0f);
+        far.Transform.Position = new System.Numerics.Vector3(-9f, 0f, 0f);
+        hero.TargetCharacter = null;
+        manager.LimitSkill.LimitSkillGauge = 100f;
+
+        Assert.True(hero.UseLimitSkill());
+        Assert.Equal(System.Numerics.Vector3.UnitZ, hero.Transform.Forward);
+        session.Frames(80);
+
+        Assert.Equal(1f, hero.Transform.Forward.X, 3);
+    }
+
     public static TheoryData<string> Interruptions => ["forced stop", "battle end", "reset", "caster destroyed", "caster hidden"];
 
     [Theory]
