@@ -123,6 +123,30 @@ public sealed class LiberationTests : BattleCharacterTests
         Assert.Equal(1f, hero.Transform.Forward.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_overhead_bars_hide_and_the_casting_circle_shows_while_it_casts_and_both_come_back_however_it_ends(bool stopped)
+    {
+        var (hero, _) = Fight();
+        var hud = new SceneObject("HUD").AddComponent<Emberkeep.Platform.Ui.UiPanel>();
+        Emberkeep.Game.App.Ui.UIManager.Instance.HUD = hud;
+        var row = hero.LimitSkill!.SkillData;
+        manager.LimitSkill.LimitSkillGauge = 100f;
+
+        Assert.True(hero.UseLimitSkill());
+
+        Assert.False(hud.Owner.ActiveSelf);
+        var circle = hero.Dummy(row.CastingFXDummyName).Owner.FindChild(row.CastingFXName);
+        Assert.NotNull(circle);
+        Assert.True(circle.ActiveInHierarchy);
+        if (stopped) hero.ForcedStopLimitSkillAction();
+        else session.Frames((int)(row.CastingTime * 60f) + 3);
+
+        Assert.True(hud.Owner.ActiveSelf);
+        Assert.False(circle.ActiveInHierarchy);
+    }
+
     public static TheoryData<string> Interruptions => ["forced stop", "battle end", "reset", "caster destroyed", "caster hidden"];
 
     [Theory]
