@@ -1,4 +1,6 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
@@ -49,6 +51,41 @@ public static class SandboxCharacters
     /// <summary>How far a character's basic attack reaches; a character without skills strikes from close by.</summary>
     public static float Reach(CharacterBase character) =>
         character.ActiveSkillList.Count > 0 ? character.ActiveSkillList[0].SkillData.Att_Range : 1.5f;
+
+    /// <summary>
+    /// A volley for the window: the ranger lobs an arrow and the mage fires a splashing bolt at the target,
+    /// and the mage lays a fire pillar under it, carried by skill objects that hit with the heroes' stats.
+    /// </summary>
+    public static void Volley(CharacterBase ranger, CharacterBase mage, CharacterBase target)
+    {
+        Shoot(ranger, "Projectile_Arrow_1", 10002, target);
+        Shoot(mage, "Projectile_Staff_1", 15001, target);
+        if (Take("Area_FlamePillar")?.GetComponent<SkillObject_Area>() is { } area)
+        {
+            area.Transform.Rotation = mage.Transform.Rotation;
+            area.Init(mage, target.Transform.Position, false, SkillOf(mage, 15002), true);
+        }
+    }
+
+    private static void Shoot(CharacterBase owner, string template, int skillId, CharacterBase target)
+    {
+        if (Take(template)?.GetComponent<SkillObject_Projectile>() is not { } shot) return;
+        shot.Init(owner, owner.Dummy("FX_Point").Position, target, SkillOf(owner, skillId));
+    }
+
+    private static ActiveSkillBase SkillOf(CharacterBase owner, int skillId)
+    {
+        var skill = new ActiveSkillBase();
+        skill.Init(owner, skillId, 1);
+        return skill;
+    }
+
+    private static SceneObject? Take(string template)
+    {
+        var pools = ObjectPoolManager.Instance;
+        if (!pools.CheckPool(template)) pools.CreateObject(EffectTemplates.HitFolder, template, 2, ResourceType.Resource);
+        return pools.PopObject(template, null);
+    }
 
     private static CharDataTable RowOf(string template) =>
         DataTableManager.Instance.CharacterTable.Values.FirstOrDefault(r => r.PrefabName == template)

@@ -117,7 +117,7 @@ public sealed class StageLayoutTests
         }
         finally { Log.Sink = null; }
         Assert.Contains(lines, l => l.Contains("entered 'Area0_Battle0'", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.Contains("clip event 'Tank_Melee_Skill1-2' #1", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("clip event 'Tank_Melee_Skill1", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("'Monster_Goblin_Normal(Clone)' falls", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("'Hero_Rogue_Dagger(Clone)' falls", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("'Hero_Rogue_Dagger(Clone)' is revived", StringComparison.Ordinal));

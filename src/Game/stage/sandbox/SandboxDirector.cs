@@ -9,14 +9,16 @@ namespace Emberkeep.Game.Stage;
 /// <summary>
 /// Drives the sandbox in place of the AI: the party walks the ring lane by lane until monsters are near,
 /// then every fighter closes on the nearest living foe and uses its skills as they come ready; monsters
-/// answer whoever comes into their sight. A fallen hero is revived a little later, and a full liberation
-/// gauge is spent by the first hero in the fight. The camera rig follows the party's middle.
+/// answer whoever comes into their sight; the ranger and the mage add volleys of shots and a fire pillar. A
+/// fallen hero is revived a little later, and a full liberation gauge is spent by the first hero in the
+/// fight. The camera rig follows the party's middle.
 /// </summary>
 internal sealed class SandboxDirector : Component
 {
     private const float EngageRange = 9f;
     private const float MonsterSight = 7f;
     private const float ReviveAfter = 2.5f;
+    private const float VolleyEvery = 2.5f;
 
     /// <summary>The share of hit points the party's second hero comes in with, so the first fight has a fallen hero to revive.</summary>
     public const float WoundedShare = 0.05f;
@@ -33,6 +35,7 @@ internal sealed class SandboxDirector : Component
     private readonly List<int> nextWaypoint = new();
     private readonly List<float> deadFor = new();
     private float heading = float.NaN;
+    private float volleyClock;
 
     private List<CharacterBase?> Heroes => Battle.PlayerCharacterList;
     private List<CharacterBase?> Monsters => Battle.EnemyCharacterList;
@@ -71,6 +74,7 @@ internal sealed class SandboxDirector : Component
             if (Heroes[i] is { IsDead: false } hero && Nearest(hero, Monsters, EngageRange) is not null) fighting = true;
 
         if (fighting && gauge.LimitSkillGauge >= SkillTimeline.FullGauge) UseLiberation(gauge);
+        if (fighting) Volley(dt);
         for (var i = 0; i < Heroes.Count; i++)
         {
             if (Heroes[i] is not { IsDead: false } hero || hero.IsLimitSkillActionPlaying) continue;
@@ -86,6 +90,15 @@ internal sealed class SandboxDirector : Component
     }
 
     protected override void OnLateUpdate() => FollowParty(snap: false);
+
+    private void Volley(float dt)
+    {
+        if ((volleyClock += dt) < VolleyEvery) return;
+        if (Heroes.Count <= SandboxScene.MageSlot || Heroes[SandboxScene.RangerSlot] is not { IsDead: false } ranger
+            || Heroes[SandboxScene.MageSlot] is not { IsDead: false } mage || Nearest(ranger, Monsters, EngageRange * 1.5f) is not { } target) return;
+        volleyClock = 0f;
+        SandboxCharacters.Volley(ranger, mage, target);
+    }
 
     private static void Fallen(CharacterBase character) => Log.Info($"Sandbox: '{character.Name}' falls.");
 
@@ -192,14 +205,14 @@ internal sealed class SandboxDirector : Component
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    // Each hero keeps to its own side of the route, 2 m apart, so the three walk abreast.
-    private static Vector3 Lane(List<SceneObject> ring, int index, int lane)
+    // Each hero keeps to its own lane of the route, 2 m apart, so the party walks abreast.
+    private Vector3 Lane(List<SceneObject> ring, int index, int lane)
     {
         var here = ring[index].Transform.Position;
         var before = ring[(index + ring.Count - 1) % ring.Count].Transform.Position;
         var along = Vector3.Normalize(here - before);
         var right = Vector3.Cross(WorldAxes.Up, along);
-        return here + right * ((lane - 1) * 2f);
+        return here + right * ((lane - (Heroes.Count - 1) * 0.5f) * 2f);
     }
 
     private void FollowParty(bool snap)

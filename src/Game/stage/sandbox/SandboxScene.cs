@@ -14,7 +14,10 @@ public static class SandboxScene
     public const string Name = "Sandbox";
     public const string Stage = "Stage_Challenge_Meadow";
 
-    public static readonly string[] Party = ["Hero_Knight_Sword", "Hero_Rogue_Dagger", "Hero_Priest_Mace"];
+    public static readonly string[] Party = ["Hero_Knight_Sword", "Hero_Rogue_Dagger", "Hero_Priest_Mace", "Hero_Ranger_Bow", "Hero_Mage_Staff"];
+
+    /// <summary>Where the ranger and the mage stand in the party: the director has them shoot volleys.</summary>
+    public const int RangerSlot = 3, MageSlot = 4;
 
     /// <summary>Where the party's middle starts: on the ring's second leg, short of the first battle trigger.</summary>
     public static readonly System.Numerics.Vector3 PartyStart = new(9f, 0f, -24f);
@@ -52,7 +55,7 @@ public static class SandboxScene
         for (var i = 0; i < Party.Length; i++)
         {
             // The party starts a few steps short of the first battle trigger, walking abreast along the ring.
-            var hero = Spawn(CharacterNames.HeroFolder, Party[i], PartyStart + new System.Numerics.Vector3(0f, 0f, (i - 1) * 2f));
+            var hero = Spawn(CharacterNames.HeroFolder, Party[i], PartyStart + new System.Numerics.Vector3(0f, 0f, (i - (Party.Length - 1) * 0.5f) * 2f));
             hero.Transform.EulerAngles = new System.Numerics.Vector3(0f, 95f, 0f);
             var character = SandboxCharacters.InitHero(hero, Party[i], i, HeroLevel);
             character.StartBattle();
