@@ -302,7 +302,7 @@ public partial class CharacterBase : Component
         }
         if (IsObject)
         {
-            StateMachine.AddState(AIStateMachine.AIState.Idle, "AIStateBaseObjectIdle");
+            StateMachine.AddState(AIStateMachine.AIState.Idle, "BaseObjectIdle");
             return;
         }
         if (defence)
@@ -311,7 +311,7 @@ public partial class CharacterBase : Component
             navMeshAreaMask = index >= 0 ? 1 << index : 0;
             if (Agent is not null) Agent.AreaMask = navMeshAreaMask;
             SightRange = DefenceHeroSightRange;
-            StateMachine.AddState(AIStateMachine.AIState.Idle, "AIStateDefenceIdle");
+            StateMachine.AddState(AIStateMachine.AIState.Idle, "DefenceIdle");
             StateMachine.AddState(AIStateMachine.AIState.Return);
         }
         else
@@ -392,6 +392,21 @@ public partial class CharacterBase : Component
         }
         if (AggroCharacter is not null) TargetCharacter = AggroCharacter;
         else if (best > 0 && AggroValueData.Count > 0 && AggroTargetData.TryGetValue(best, out var chosen)) TargetCharacter = chosen;
+    }
+
+    /// <summary>A character leaving the battle for good: its aggro entries go, and it is no longer this one's target.</summary>
+    public void ForgetAggro(CharacterBase gone)
+    {
+        aggroRemovals.Clear();
+        foreach (var (key, holder) in AggroTargetData)
+            if (holder == gone) aggroRemovals.Add(key);
+        foreach (var key in aggroRemovals)
+        {
+            AggroTargetData.Remove(key);
+            AggroValueData.Remove(key);
+        }
+        if (TargetCharacter == gone) TargetCharacter = null;
+        if (AggroCharacter == gone) AggroCharacter = null;
     }
 
     public void ClearAggro()

@@ -136,6 +136,7 @@ public static class CharacterModelFactory
         var setName = CharacterNames.ClipSetOf(templateName);
         player.ClipSet = ClipLibrary.Find(setName)
             ?? throw new InvalidOperationException($"The clip set '{setName}' of '{templateName}' is missing from content/animation.");
+        root.AddComponent<CharacterAnimationEvent>().stateData = ClipEventTables.For(player.ClipSet);
 
         var info = root.AddComponent<CharacterModel>();
         info.TemplateName = templateName;
