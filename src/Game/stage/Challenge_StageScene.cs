@@ -187,7 +187,11 @@ public class Challenge_StageScene : StageScene
     {
         base.BattleEnd(isWin);
         IsStart = false;
-        if (!isWin) return;
+        if (!isWin)
+        {
+            Log.Info($"The party fell in dungeon {DungeonIndex} at level {Game.CurrentDungeonLevel}.");
+            return;
+        }
         if (isFinalBossBattle && !isDungeonFailed) UpdateDungeonRecord();
         ChangeSceneState(StageSceneState.Waiting);
         Log.Info($"Dungeon {DungeonIndex} cleared at level {Game.CurrentDungeonLevel} with {(int)RemainingTime} s left.");

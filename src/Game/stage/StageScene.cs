@@ -397,6 +397,7 @@ public class StageScene : SceneBase
             main.Owner.Transform.SetParent(anchor.Transform);
             main.Owner.Transform.ResetLocal();
         }
+        Game.LimitSkill.LimitSkillAllCharacterResume();
         UIBattle?.HideBossSlot();
         foreach (var hero in PlayerCharacterList)
             if (hero is { IsDestroyed: false }) hero.EndBattle();
@@ -500,6 +501,7 @@ public class StageScene : SceneBase
         if (old.LimitSkill?.IsSkillActionPlaying() ?? false)
         {
             old.ForcedStopLimitSkillAction();
+            if (Game.LimitSkill.IsLimitSkillPlaying) Game.LimitSkill.LimitSkillAllCharacterResume();
         }
         body.Transform.Position = old.Transform.Position;
         body.Transform.Rotation = old.Transform.Rotation;

@@ -28,8 +28,8 @@ public sealed class AnimationEventTests : BattleCharacterTests
         var hero = Spawn(1100, CharacterNames.HeroFolder);
         Assert.True(hero.Init(1100, 1000, 1100, 1, CharacterIdentify.Player));
         var monster = Spawn(3120, CharacterNames.MonsterFolder);
-        var events = monster.Owner.GetComponentInChildren<CharacterAnimationEvent>(includeInactive: true)!;
-        events.stateData = new AnimationStateDataRoot();
+        var events = monster.Owner.GetComponent<CharacterAnimationEvent>()!;
+        events.stateData.animationStateDataList.Clear();
         foreach (var clip in new[] { "Skill1", "Skill1-1", "Skill1-2" })
             events.stateData.animationStateDataList.Add(new AnimationStateData { animationClipName = clip, animationEventList = [Strike(0)] });
         Assert.True(monster.Init(3120, 10000, 3120, 1, 1));

@@ -27,6 +27,8 @@ public sealed class StageEndToEndTests : IDisposable
         // What leaving the game in the Meadow stores: the dungeon being played and when; its battle tutorial is long done.
         database.RequestTutorialCheck("Tutorial_Battle");
         database.RequestSetNoConnectionStartTime(1, 1);
+        // A knight some levels up, as one who has played the Meadow before is: it beats the group alone.
+        database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.Level}").SetValueAsync(8);
         game.Screen.Frames(5);
 
         game.Scenes.Clear();
