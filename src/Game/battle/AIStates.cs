@@ -93,6 +93,14 @@ public abstract class AIBattleStateBase : AIStateBase
 
     protected void Change(AIStateMachine.AIState state) => ownerCharacter.StateMachine?.ChangeState(state, false);
 
+    /// <summary>Cross-fades to a clip; one already playing is left to play on (asked every frame, it is not faded again).</summary>
+    protected void PlayClip(string clip)
+    {
+        var owner = ownerCharacter;
+        if (owner.CharacterAnim is { } player && owner.ClipName(clip) is { } name && player.IsPlaying(name)) return;
+        owner.PlayAnimation(clip, false, ClipFade);
+    }
+
     protected static NavSurface? Surface => Engine.Systems.Find<NavigationWorld>()?.Surface;
 }
 
@@ -112,7 +120,7 @@ public class AIStateIdle : AIBattleStateBase
     public override void OnUpdateState()
     {
         var owner = ownerCharacter;
-        if (!owner.IsSkillAction()) owner.PlayAnimation("Battle_Idle", false, ClipFade);
+        if (!owner.IsSkillAction()) PlayClip("Battle_Idle");
         if (!owner.IsBattleState || !RefreshLists()) return;
         TankPullAndAggroTarget();
         if (!SearchTargetInSight() && owner.Identify == CharacterIdentify.Player)
@@ -132,7 +140,7 @@ public class AIStateDefenceIdle : AIStateIdle
     public override void OnUpdateState()
     {
         var owner = ownerCharacter;
-        if (!owner.IsSkillAction()) owner.PlayAnimation("Battle_Idle", false, ClipFade);
+        if (!owner.IsSkillAction()) PlayClip("Battle_Idle");
         if (!RefreshLists()) return;
         TankPullAndAggroTarget();
         if (!SearchTargetInSight())
@@ -215,7 +223,7 @@ public class AIStateMove : AIBattleStateBase
         if (Surface is { } surface && surface.NearestWalkablePoint(target.Transform.Position, result.SkillRange, owner.navMeshAreaMask, out var point))
         {
             agent.SetDestination(point);
-            owner.PlayAnimation("Battle_Move", false, ClipFade);
+            PlayClip("Battle_Move");
         }
         else Change(AIStateMachine.AIState.Idle);
     }
@@ -257,7 +265,7 @@ public class AIStateAttack : AIBattleStateBase
         }
         var result = TryUseSkill();
         if (result.IsUsable) return;
-        if (result.IsInRange) owner.PlayAnimation("Battle_Idle", false, ClipFade);
+        if (result.IsInRange) PlayClip("Battle_Idle");
         else Change(AIStateMachine.AIState.Move);
     }
 }
@@ -293,12 +301,12 @@ public class AIStateReturn : AIBattleStateBase
         if (Vector3.Distance(owner.Transform.Position, returnPos) > ArrivalDistance)
         {
             agent.IsStopped = false;
-            owner.PlayAnimation("Battle_Move", false, ClipFade);
+            PlayClip("Battle_Move");
             agent.SetDestination(returnPos);
         }
         else
         {
-            owner.PlayAnimation("Battle_Idle", false, ClipFade);
+            PlayClip("Battle_Idle");
             agent.Warp(returnPos);
             characterRotation = owner.Transform.Rotation;
             isReturnComplete = true;

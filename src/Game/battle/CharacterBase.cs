@@ -384,7 +384,9 @@ public partial class CharacterBase : Component
     public void UpdateAggroTarget()
     {
         aggroRemovals.Clear();
-        var best = AggroRules.Choose(AggroValueData, key => !AggroTargetData.TryGetValue(key, out var c) || c.IsDead, aggroRemovals);
+        // The AI asks every frame: the test of a source is made once, so choosing allocates nothing.
+        isAggroSourceGone ??= key => !AggroTargetData.TryGetValue(key, out var c) || c.IsDead || c.IsDestroyed;
+        var best = AggroRules.Choose(AggroValueData, isAggroSourceGone, aggroRemovals);
         foreach (var key in aggroRemovals)
         {
             AggroValueData.Remove(key);
@@ -408,6 +410,8 @@ public partial class CharacterBase : Component
         if (TargetCharacter == gone) TargetCharacter = null;
         if (AggroCharacter == gone) AggroCharacter = null;
     }
+
+    private Func<int, bool>? isAggroSourceGone;
 
     public void ClearAggro()
     {
@@ -532,7 +536,7 @@ public static class AggroRules
     /// least the best so far becomes the best, so among equals the later wins and a negative value never
     /// wins. Returns the best key, 0 for none.
     /// </summary>
-    public static int Choose(IEnumerable<KeyValuePair<int, float>> values, Func<int, bool> isDead, List<int> removals)
+    public static int Choose(OrderedDictionary<int, float> values, Func<int, bool> isDead, List<int> removals)
     {
         var bestKey = 0;
         var bestValue = 0f;
