@@ -18,14 +18,14 @@ public sealed class StageEndToEndTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private StageScene EnterMeadow()
+    private StageScene EnterMeadow(bool battleTutorialDone = true)
     {
         game.Launch("sign-in.txt");
         Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
         var uid = GameManager.Instance.PlayerInfoData.UserInfo.UserId;
         var database = CloudManager.Instance.Database;
         // What leaving the game in the Meadow stores: the dungeon being played and when; its battle tutorial is long done.
-        database.RequestTutorialCheck("Tutorial_Battle");
+        if (battleTutorialDone) database.RequestTutorialCheck("Tutorial_Battle");
         database.RequestSetNoConnectionStartTime(1, 1);
         // A knight some levels up, as one who has played the Meadow before is: it beats the group alone.
         database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.Level}").SetValueAsync(8);
@@ -36,7 +36,7 @@ public sealed class StageEndToEndTests : IDisposable
         Assert.True(game.Screen.Until(() => game.Scenes.Contains(Meadow), 1800), "The stage was not reached; scenes: " + string.Join(", ", game.Scenes));
         Assert.Equal(["Splash", "GameTitle", Meadow], game.Scenes);
         var stage = StageScene.Current!;
-        Assert.True(game.Screen.Until(() => stage.IsInit, 120), "The stage's start did not finish.");
+        if (battleTutorialDone) Assert.True(game.Screen.Until(() => stage.IsInit, 120), "The stage's start did not finish.");
         return stage;
     }
 
@@ -75,5 +75,21 @@ public sealed class StageEndToEndTests : IDisposable
         Assert.Equal(stage.DungeonClearRecord!.WeeklyBestTime, record.WeeklyBestTime);
         Assert.Equal(600 - record.WeeklyBestTime, stage.DungeonClearRecord.WeeklyClearRemainTime);
         Assert.Equal(model.HeroDeckList, stage.DungeonClearRecord.WeeklyDungeonParty);
+    }
+
+    [Fact]
+    public void Without_the_battle_tutorials_mark_the_battle_waits_for_the_tutorial_and_its_skip_marks_it_and_starts_the_run()
+    {
+        var stage = EnterMeadow(battleTutorialDone: false);
+        var model = GameManager.Instance.PlayerInfoData;
+        Assert.True(game.Screen.Until(() => ScreenDriver.IsShown("ButtonSkip"), 300), "The battle tutorial did not open.");
+        game.Screen.Frames(300);
+        Assert.False(stage.IsInit);
+        Assert.Empty(stage.EnemyCharacterList);
+
+        game.Screen.Tap("ButtonSkip");
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 180), "The run did not start after the tutorial.");
+        Assert.True(model.ServerTutorialData.ContainsKey("Tutorial_Battle"));
+        Assert.True(stage.IsStart);
     }
 }
