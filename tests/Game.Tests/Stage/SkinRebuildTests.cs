@@ -46,6 +46,22 @@ public sealed class SkinRebuildTests : StageFixture
     }
 
     [Fact]
+    public void In_the_field_boss_mode_a_hero_rebuilt_in_battle_gets_its_AI_like_in_the_challenge_mode()
+    {
+        stage.modeType = StageModeType.FieldBoss;
+        var knight = PartyHero(1100, Ground);
+        stage.BattleStart(stage.EnemyCharacterList, true, true);
+        knight.Data.StatData.SkinIndex = 1;
+
+        stage.CallbackSkinEquip(true, null);
+
+        var rebuilt = stage.PlayerCharacterList[0]!;
+        Assert.True(rebuilt.IsBattleState);
+        Assert.Equal(AIStateMachine.AIState.Idle, rebuilt.StateMachine!.CurrentStateType);
+        Assert.NotNull(rebuilt.StateMachine.GetCurrentState());
+    }
+
+    [Fact]
     public void A_hero_rebuilt_while_its_carried_hit_points_are_zero_stays_dead_and_hidden()
     {
         var knight = PartyHero(1100, Ground);
