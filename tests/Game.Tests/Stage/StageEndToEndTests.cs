@@ -50,6 +50,12 @@ public sealed class StageEndToEndTests : IDisposable
         var expBefore = (hero.Level, hero.CurrentExp);
         var reports = new ReportRecorder(CloudManager.Instance.Database).Reports;
 
+        // Resumed by the title: no start logo, the flag consumed, the run's time scale and the dungeon's time limit.
+        Assert.False(stage.IsPlayStartLogo);
+        Assert.False(Emberkeep.Game.App.Scenes.SceneManager.Instance.IsStartBattleScene);
+        Assert.Equal(GameManager.Instance.DefaultBattleSpeed, Engine.Clock.TimeScale);
+        Assert.Equal(600f, stage.ClearTime);
+        Assert.Equal(1, GameManager.Instance.CurrentDungeonIndex);
         Assert.Equal(StageSceneState.Entrance, stage.GetStageState());
         Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 120), "The battle did not start.");
         var group = stage.EnemyCharacterList.ToList();
