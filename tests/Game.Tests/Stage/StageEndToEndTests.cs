@@ -98,4 +98,16 @@ public sealed class StageEndToEndTests : IDisposable
         Assert.True(model.ServerTutorialData.ContainsKey("Tutorial_Battle"));
         Assert.True(stage.IsStart);
     }
+
+    [Fact]
+    public void A_stage_loaded_with_nobody_signed_in_signs_in_as_a_guest_before_its_start_goes_on()
+    {
+        game.Register();
+        Engine.Scenes.Load(Meadow);
+        var stage = StageScene.Current!;
+        Assert.True(game.Screen.Until(() => GameManager.Instance.PlayerInfoData.UserInfo.UserId.Length > 0, 600), "Nobody was signed in.");
+        Assert.True(game.Screen.Until(() => stage.IsInit || Emberkeep.Platform.Engine.Scenes.FindComponent<Emberkeep.Game.App.Tutorial.TutorialPopup>() is not null, 900),
+            "The start did not reach its tutorial gate after the sign-in.");
+        Assert.Equal(1, GameManager.Instance.CurrentDungeonIndex);
+    }
 }
