@@ -28,6 +28,7 @@ public static class GameEntry
     public static void StartSandbox()
     {
         Register();
+        GameServices.Use<IDatabaseClient>(new SandboxDatabaseClient());
         Engine.Scenes.Load(SandboxScene.Name);
     }
 

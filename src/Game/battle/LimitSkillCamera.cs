@@ -31,6 +31,10 @@ public sealed class LimitSkillCamera
     // hero would take the camera with it.
     private Transform? heldCamera;
 
+    // Where the camera sat under its anchor: the stage's rig gives it its own pitch there.
+    private Vector3 homePosition;
+    private Quaternion homeRotation = Quaternion.Identity;
+
     /// <summary>Whether a rig of this job carries the main camera.</summary>
     public bool HoldsMainCamera => heldCamera is not null;
 
@@ -39,6 +43,11 @@ public sealed class LimitSkillCamera
         if (rig is null || rig.IsDestroyed) return;
         if ((heldCamera ?? FindMainCamera()) is { } camera)
         {
+            if (heldCamera is null)
+            {
+                homePosition = camera.LocalPosition;
+                homeRotation = camera.LocalRotation;
+            }
             camera.SetParent(null);
             heldCamera = camera;
             rig.Carried = camera;
@@ -54,9 +63,11 @@ public sealed class LimitSkillCamera
         rig.Carried = null;
         heldCamera = null;
         if (camera.Owner.IsDestroyed) return;
-        // The battle camera moves the anchor, so the main camera follows the battle again once it is back.
+        // The battle camera moves the anchor, so the main camera follows the battle again once it is back,
+        // at the place under the anchor it was taken from.
         camera.SetParent(Engine.Scenes.FindObject(CameraAnchorName)?.Transform);
-        camera.ResetLocal();
+        camera.LocalPosition = homePosition;
+        camera.LocalRotation = homeRotation;
     }
 
     // The scene's own names are the contract: the camera manager finds the same objects by them.

@@ -84,6 +84,24 @@ public sealed class AnimationEventTests : BattleCharacterTests
     }
 
     [Fact]
+    public void A_shipped_heros_casting_skill_strikes_from_the_clip_it_plays_after_its_casting()
+    {
+        var priest = Hero(1200);
+        var monster = Monster(3110);
+        var skill = priest.ActiveSkillList[1];
+        Assert.Equal(("ActiveSkillMelee", "Skill2_End"), (skill.SkillData.SkillClassName, skill.skillAnimName));
+        var hits = 0;
+        monster.DamageTextEvent = (_, _, _, _) => hits++;
+
+        priest.UseActiveSkill(1, monster);
+        session.Frames((int)(skill.CastingTime * 60f) + 5);
+        Assert.Equal(0, hits);
+        session.Frames((int)(skill.skillAnimationPlayTime * 60f));
+
+        Assert.Equal(1, hits);
+    }
+
+    [Fact]
     public void A_camera_shake_left_at_its_defaults_is_the_authored_one()
     {
         var shake = new CameraShakeData();

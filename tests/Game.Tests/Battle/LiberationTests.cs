@@ -1,5 +1,6 @@
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.Battle;
@@ -14,9 +15,10 @@ public sealed class LiberationTests : BattleCharacterTests
     public LiberationTests()
     {
         // The stage only holds the side lists here: its start is not what these tests are about.
-        stage = new SceneObject("Stage").AddComponent<Stage.StageFixture.TestStage>();
+        stage = new SceneObject("Stage").AddComponent<HoldingStage>();
         anchor = new SceneObject(LimitSkillCamera.CameraAnchorName);
         mainCamera = new SceneObject(LimitSkillCamera.MainCameraName, anchor);
+        mainCamera.Transform.LocalEulerAngles = new System.Numerics.Vector3(28f, 0f, 0f);
     }
 
     // A knight and a goblin on the stage's lists, the goblin mid-clip so a freeze shows on its animation.
@@ -37,6 +39,8 @@ public sealed class LiberationTests : BattleCharacterTests
         Assert.Equal(1f, monster.CharacterAnim!.DefaultSpeed);
         Assert.False(mainCamera.IsDestroyed);
         Assert.Equal(anchor.Transform, mainCamera.Transform.Parent);
+        Assert.Equal(28f, mainCamera.Transform.LocalEulerAngles.X, 2);
+        Assert.Equal(System.Numerics.Vector3.Zero, mainCamera.Transform.LocalPosition);
     }
 
     [Theory]
@@ -78,6 +82,71 @@ public sealed class LiberationTests : BattleCharacterTests
         session.Frames(120);
         Assert.False(hero.IsLimitSkillActionPlaying);
         AssertNothingHeld(monster);
+    }
+
+    [Fact]
+    public void During_the_freeze_the_casters_own_agent_stands_too_and_only_the_enemy_can_be_hurt()
+    {
+        var (hero, monster) = Fight();
+        manager.LimitSkill.LimitSkillGauge = 100f;
+        Assert.True(hero.UseLimitSkill());
+        var heroHp = hero.Hp;
+        var monsterHp = monster.Hp;
+
+        Assert.True(hero.Agent!.IsStopped);
+        // A few blows each, so a dodge cannot hide the difference.
+        for (var i = 0; i < 5; i++)
+        {
+            hero.Damaged(monster, monster.ActiveSkillList[0].SkillData, 0f);
+            monster.Damaged(hero, hero.ActiveSkillList[0].SkillData, 0f);
+        }
+
+        Assert.Equal(heroHp, hero.Hp);
+        Assert.True(monster.Hp < monsterHp);
+    }
+
+    [Fact]
+    public void A_liberation_started_without_a_target_faces_the_nearest_living_foe_when_it_releases()
+    {
+        var (hero, monster) = Fight();
+        var far = Monster(3110, distinction: 10001);
+        stage.EnemyCharacterList.Add(far);
+        hero.Transform.Position = System.Numerics.Vector3.Zero;
+        hero.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        monster.Transform.Position = new System.Numerics.Vector3(4f, 0f, 0f);
+        far.Transform.Position = new System.Numerics.Vector3(-9f, 0f, 0f);
+        hero.TargetCharacter = null;
+        manager.LimitSkill.LimitSkillGauge = 100f;
+
+        Assert.True(hero.UseLimitSkill());
+        Assert.Equal(System.Numerics.Vector3.UnitZ, hero.Transform.Forward);
+        session.Frames(80);
+
+        Assert.Equal(1f, hero.Transform.Forward.X, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_overhead_bars_hide_and_the_casting_circle_shows_while_it_casts_and_both_come_back_however_it_ends(bool stopped)
+    {
+        var (hero, _) = Fight();
+        var hud = new SceneObject("HUD").AddComponent<Emberkeep.Platform.Ui.UiPanel>();
+        Emberkeep.Game.App.Ui.UIManager.Instance.HUD = hud;
+        var row = hero.LimitSkill!.SkillData;
+        manager.LimitSkill.LimitSkillGauge = 100f;
+
+        Assert.True(hero.UseLimitSkill());
+
+        Assert.False(hud.Owner.ActiveSelf);
+        var circle = hero.Dummy(row.CastingFXDummyName).Owner.FindChild(row.CastingFXName);
+        Assert.NotNull(circle);
+        Assert.True(circle.ActiveInHierarchy);
+        if (stopped) hero.ForcedStopLimitSkillAction();
+        else session.Frames((int)(row.CastingTime * 60f) + 3);
+
+        Assert.True(hud.Owner.ActiveSelf);
+        Assert.False(circle.ActiveInHierarchy);
     }
 
     public static TheoryData<string> Interruptions => ["forced stop", "battle end", "reset", "caster destroyed", "caster hidden"];

@@ -3,6 +3,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Battle;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 
@@ -16,7 +17,7 @@ public abstract class StageFixture : BattleCharacterTests
 {
     public const string UserId = "stageUser1";
 
-    protected readonly TestStage stage;
+    protected readonly HoldingStage stage;
     protected readonly CloudDatabase database;
 
     protected StageFixture()
@@ -27,7 +28,7 @@ public abstract class StageFixture : BattleCharacterTests
         database = cloud.Database;
         manager.PlayerInfoData.UserInfo.UserId = UserId;
         Engine.Systems.Get<NavigationWorld>().Surface = StageLayouts.BuildSurface(StageLayouts.Find("Stage_Challenge_Meadow")!);
-        stage = new SceneObject("Stage").AddComponent<TestStage>();
+        stage = new SceneObject("Stage").AddComponent<HoldingStage>();
         stage.UIBattle = new SceneObject("BattleUI").AddComponent<BattleUI>();
         Engine.Clock.TimeScale = 1f;
     }
@@ -48,11 +49,5 @@ public abstract class StageFixture : BattleCharacterTests
         monster.Transform.Position = at;
         stage.EnemyCharacterList.Add(monster);
         return monster;
-    }
-
-    /// <summary>A stage whose start (sign-in, managers, the mode) does not run.</summary>
-    public sealed class TestStage : StageScene
-    {
-        public override void StartScene() { }
     }
 }

@@ -190,10 +190,4 @@ public sealed class GlobalBuffTests : IDisposable
         Assert.Equal(2, texts.Count);
         Assert.Equal(1.2f, Engine.Clock.TimeScale);
     }
-
-    // A stage that only holds its side lists: its start (sign-in, tables, managers) is not what is tested here.
-    private sealed class HoldingStage : StageScene
-    {
-        public override void StartScene() { }
-    }
 }

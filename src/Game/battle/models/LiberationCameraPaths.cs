@@ -19,9 +19,9 @@ public static class LiberationCameraPaths
     // Casting: from low at the side to close in front, looking up at the face.
     private static readonly CameraPathKey[] Start =
     [
-        new(0f, new Vector3(3.2f, 1.1f, 2.6f), new Vector3(0f, 1.2f, 0f)),
-        new(0.6f, new Vector3(1.2f, 1.3f, 2.4f), new Vector3(0f, 1.35f, 0f)),
-        new(1f, new Vector3(-0.6f, 1.5f, 2.1f), new Vector3(0f, 1.45f, 0f)),
+        new(0f, new Vector3(3.8f, 1.2f, 3.2f), new Vector3(0f, 1.1f, 0f)),
+        new(0.6f, new Vector3(1.6f, 1.5f, 3.4f), new Vector3(0f, 1.25f, 0f)),
+        new(1f, new Vector3(-0.9f, 1.8f, 3.3f), new Vector3(0f, 1.35f, 0f)),
     ];
 
     // Release: behind the shoulder, then up and back to see the whole strike ahead.
