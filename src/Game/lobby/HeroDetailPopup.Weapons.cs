@@ -256,8 +256,6 @@ public sealed partial class HeroDetailPopup
         UIManager.Instance.CreateUI<T>(UIManager.CommonFolder, name, ResourceType.Resource, null, true);
 
     public const string EquipInfoPopupName = "HeroEquipInfoPopup";
-    public const string JewelEquipPopupName = "JewelEquipPopup";
-    public const string EquipTierUpgradePopupName = "HeroEquipTierUpgradeInfoPopup";
 
     public void OnClickEquipmentSlot(int groupIndex, int originEquipmentIndex, int equipType)
     {
@@ -272,33 +270,28 @@ public sealed partial class HeroDetailPopup
         OpenEquipInfo(characterGroupIndex, row.Head, EquipType.Head);
     }
 
-    // The armour popups come with the armour screens; their Init is reached by name so this screen needs no
-    // more of them than their templates.
     private void OpenEquipInfo(int groupIndex, int baseIndex, EquipType type)
     {
-        var popup = MakePopup<UIPopupBase>(EquipInfoPopupName);
+        var popup = MakePopup<HeroEquipInfoPopup>(EquipInfoPopupName);
         if (popup is null) return;
-        if (popup is IHeroEquipInfo info) info.Init(groupIndex, baseIndex, type, EquipmentUpgradeRefresh);
-        else popup.Init();
+        popup.Init(groupIndex, baseIndex, type, EquipmentUpgradeRefresh);
         popup.Open();
         popupFrontUI = popup;
     }
 
     public void OnClickPowerStoneEquip()
     {
-        var popup = MakePopup<UIPopupBase>(JewelEquipPopupName);
+        var popup = MakePopup<JewelEquipPopup>(JewelEquipPopup.TemplateName);
         if (popup is null) return;
-        if (popup is IJewelEquip stones) stones.Init(characterGroupIndex, EquipType.Head, EquipmentUpgradeRefresh);
-        else popup.Init();
+        popup.Init(characterGroupIndex, EquipType.Head, EquipmentUpgradeRefresh);
         popup.Open();
     }
 
     public void OnClickEquipmentTierUpgrade()
     {
-        var popup = MakePopup<UIPopupBase>(EquipTierUpgradePopupName);
+        var popup = MakePopup<HeroEquipTierUpgradeInfoPopup>(HeroEquipTierUpgradeInfoPopup.TemplateName);
         if (popup is null) return;
-        if (popup is IEquipTierUpgrade tierUp) tierUp.Init(characterGroupIndex);
-        else popup.Init();
+        popup.Init(characterGroupIndex);
         popup.Open();
     }
 
@@ -419,22 +412,4 @@ public sealed partial class HeroDetailPopup
         if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
         isSkillUpgrading = false;
     }
-}
-
-/// <summary>The armour information popup as the hero screen opens it.</summary>
-public interface IHeroEquipInfo
-{
-    void Init(int characterGroupIndex, int originEquipmentIndex, EquipType equipType, DelegateVoid? callbackRefresh);
-}
-
-/// <summary>The power-stone screen as the hero screen opens it.</summary>
-public interface IJewelEquip
-{
-    void Init(int characterGroupIndex, EquipType equipType, DelegateVoid? callbackRefresh);
-}
-
-/// <summary>The armour tier-up popup as the hero screen opens it.</summary>
-public interface IEquipTierUpgrade
-{
-    void Init(int characterGroupIndex);
 }

@@ -92,7 +92,7 @@ public sealed class HeroDetailScreenTests : IDisposable
         return screen;
     }
 
-    private void Tap(string widget, SceneObject? under = null) => f.Screen.Tap(widget, under);
+    private void Tap(string widget, SceneObject? under = null, bool evenIfCovered = false) => f.Screen.Tap(widget, under, evenIfCovered);
 
     [Fact]
     public void Paging_wraps_both_ways_through_the_roster_and_keeps_the_equipment_tab()
@@ -301,5 +301,23 @@ public sealed class HeroDetailScreenTests : IDisposable
 
         Assert.Equal((StaffType, Staff), (f.HeroRecord.Index, f.HeroRecord.SelectedWeaponIndex));
         Assert.Equal(StaffType, f.Int($"Hero/{Hero}/{CloudSchema.CharacterInfo}/{CloudSchema.CharacterIndex}"));
+    }
+
+    [Fact]
+    public void An_armour_slot_opens_its_piece_in_front_and_closing_the_screen_closes_it_too()
+    {
+        var screen = Open();
+        Tap("ToggleEquipmentTab");
+        f.Frames(1);
+
+        Tap("EquipmentSlot2");
+        f.Frames(1);
+        var front = Assert.IsType<HeroEquipInfoPopup>(screen.popupFrontUI);
+        Assert.Equal((Hero, 6200, EquipType.Lower), (front.targetCharacterGroupIndex, front.targetOriginWeaponIndex, front.targetEquipType));
+        Assert.False(screen.Owner.ActiveSelf);
+
+        screen.Close();
+        f.Frames(1);
+        Assert.True(front.IsDestroyed);
     }
 }
