@@ -354,7 +354,8 @@ public static class HeroDetailTemplates
             var frame = Box(row.Owner, "SpriteEquipFrame", -218, 0, 68, 68, Color.White, above: 2);
             var fx = Box(row.Owner, "FxTierUpFrame", -218, 0, 80, 80, Theme.AccentBright, Theme.SpriteGlow, above: 1);
             var icon = Box(row.Owner, "SpriteEquipIcon", -218, 0, 56, 56, Color.White, above: 3);
-            var tier = Text(row.Owner, "LabelEquipTier", -218, -26, 14, TextAlignment.Center, above: 4);
+            Box(row.Owner, "TierBadge", -218, -30, 40, 18, Theme.Backdrop with { A = 0.85f }, Theme.SpritePill, above: 4);
+            var tier = Text(row.Owner, "LabelEquipTier", -218, -30, 14, TextAlignment.Center, above: 5);
             var name = Text(row.Owner, "LabelEquipName", -174, 18, Theme.FontSmall);
             var part = Text(row.Owner, "LabelPartsName", -174, -6, 14, color: Theme.TextDim);
             var pips = new List<UiSprite>();
