@@ -320,4 +320,57 @@ public sealed class HeroDetailScreenTests : IDisposable
         f.Frames(1);
         Assert.True(front.IsDestroyed);
     }
+
+    [Fact]
+    public void A_drag_over_the_model_turns_it_and_paging_with_one_hero_reloads_it_facing_as_it_was()
+    {
+        var screen = Open();
+        var anchor = screen.View.ObjModelAnchor.Transform;
+        var start = anchor.LocalRotation;
+
+        f.Screen.DragSideways("ModelView", 120f);
+        var turned = anchor.LocalRotation;
+        Assert.NotEqual(start, turned);
+        // A drag to the right turns the model by a negative angle about its own vertical axis.
+        var step = System.Numerics.Quaternion.Concatenate(System.Numerics.Quaternion.Inverse(start), turned);
+        Assert.True(step.Y < 0f, $"turned by {step}");
+
+        Tap("ButtonNextHero");
+        f.Frames(1);
+        Assert.Equal(Hero, screen.characterGroupIndex);
+        Assert.Equal(start, anchor.LocalRotation);
+    }
+
+    // At level 5 the hero needs 520 experience: one short shows 99%, as the rate is cut, never rounded.
+    [Theory]
+    [InlineData(519, "99%")]
+    [InlineData(0, "0%")]
+    [InlineData(260, "50%")]
+    public void The_experience_rate_is_cut_toward_zero(int exp, string rate)
+    {
+        var screen = Open();
+        var need = f.HeroRecord.NeedLevelupExp;
+        f.HeroRecord.CurrentExp = exp;
+
+        screen.ExpItemUseRefresh();
+
+        Assert.Equal(520, need);
+        Assert.Equal(rate, screen.View.LabelExpRate.Text);
+        Assert.Equal($"({exp} / {need})", screen.View.LabelExpValue.Text);
+        Assert.Equal(exp / 520f, screen.View.SpriteExpGauge.FillAmount, 4);
+    }
+
+    [Fact]
+    public void The_skin_tabs_shop_link_opens_the_shop_on_its_skin_tab()
+    {
+        Open();
+        Tap("ToggleSkinTab");
+
+        Tap("ButtonSkinShop");
+        f.Frames(1);
+
+        var shop = Engine.Scenes.FindComponent<ShopPopup>();
+        Assert.NotNull(shop);
+        Assert.Equal(HeroDetailPopup.ShopSkinTab, shop!.TabIndex);
+    }
 }
