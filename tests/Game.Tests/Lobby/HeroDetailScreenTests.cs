@@ -373,4 +373,62 @@ public sealed class HeroDetailScreenTests : IDisposable
         Assert.NotNull(shop);
         Assert.Equal(HeroDetailPopup.ShopSkinTab, shop!.TabIndex);
     }
+
+    [Fact]
+    public void The_skill_popups_all_upgrade_over_the_screen_toasts_once_and_the_screen_shows_the_new_levels()
+    {
+        f.Money(300);
+        var screen = Open();
+        Tap("ButtonSkillLevelUp");
+        f.Frames(1);
+        Assert.IsType<HeroSkillInfoPopup>(screen.popupFrontUI);
+
+        Tap("ButtonAllUpgrade");
+        f.Frames(4);
+
+        Assert.Equal(["Shot +1", "Volley +1", "Trap +1"], f.Toasts);
+        Assert.Equal("Lv.2", screen.View.SkillRows[0].LabelSkillLevel.Text);
+        Assert.False(screen.isSkillUpgrading);
+    }
+
+    [Fact]
+    public void The_skin_list_puts_owned_skins_first_each_half_the_heros_own_before_the_shared_and_weapon_skins_follow_the_chosen_type()
+    {
+        var tables = DataTableManager.Instance;
+        SkinDataTable Skin(int id, int owner, string kind, int type = 0) => new()
+        {
+            Id = id,
+            NameStringID = "Skin_Name_" + id,
+            UseCharacter = owner,
+            UseTypeIndex = type,
+            Tier = 1,
+            IsVisibleList = true,
+            SkinType = kind,
+            PrefabPath = HeroDetailPopup.HeroModelFolder,
+            PrefabName = "Hero_Ranger_Bow",
+            IconName = "Icon_Skin_" + id,
+        };
+        foreach (var skin in new[] { Skin(11, Hero, "Skin"), Skin(12, Hero, "Skin"), Skin(13, 0, "Skin"), Skin(14, 0, "Skin"), Skin(21, Hero, "Weapon", Hero), Skin(22, Hero, "Weapon", StaffType) })
+            tables.SkinTable[skin.Id] = skin;
+        f.Player.SkinInventory[Hero] = new Dictionary<int, bool> { [11] = false, [12] = true, [21] = true, [22] = true };
+        f.Player.SkinInventory[0] = new Dictionary<int, bool> { [13] = true, [14] = false };
+        var screen = Open();
+        Tap("ToggleSkinTab");
+        f.Frames(1);
+
+        int[] Shown() => screen.skinItemList.Where(r => r.Owner.ActiveSelf).Select(r => r.index).ToArray();
+        Assert.Equal([12, 13, 11, 14], Shown());
+        Assert.True(screen.skinItemList[2].View.ObjBlack.ActiveSelf);
+
+        Tap("ToggleSkinCategoryWeapon");
+        f.Frames(1);
+        Assert.Equal([21], Shown());
+        // The weapon slots are on the weapons tab: the type chosen there is the one the skin tab lists.
+        Tap("ToggleInfoTab");
+        Tap("ButtonWeaponSlot1");
+        Tap("ToggleSkinTab");
+        f.Frames(1);
+        Assert.Equal([22], Shown());
+        Assert.False(screen.View.LabelSkinNone.Owner.ActiveSelf);
+    }
 }
