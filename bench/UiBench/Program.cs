@@ -24,6 +24,13 @@ if (!window.Open("Emberkeep benchmark"))
     return 1;
 }
 
+// The floor under the game's memory: the runtime, the window library and the renderer with its shader
+// compiler, an empty picture drawn for a second.
+window.Run(new WindowRunOptions { Frames = 60 });
+var floor = MemoryBreakdown.Now(0);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"an empty window: {floor.Resident:0} MiB resident, of which {floor.SharedLibraries:0} MiB shared libraries and {floor.Assemblies:0} MiB assemblies"));
+
 WidgetGallery.Register();
 Engine.Scenes.Register("Crowd", _ => BuildCrowd());
 Measure("gallery", WidgetGallery.SceneName);
@@ -96,18 +103,22 @@ static int MeasureGameRun()
     }
     var log = File.ReadAllText(Path.Combine(data, "game.log"));
     var first = System.Text.RegularExpressions.Regex.Match(log, @"First frame drawn (\d+) ms after launch");
-    var closing = System.Text.RegularExpressions.Regex.Match(log, @"peak memory (\d+) MiB.*kept ([\d.]+) processors busy and drew ([\d.]+) frames a second");
+    var closing = System.Text.RegularExpressions.Regex.Match(log,
+        @"peak memory (\d+) MiB \((.*?)\),.*; (\d+) of (\d+) frames drawn in part;.*kept ([\d.]+) processors busy and drew ([\d.]+) frames a second");
     var lobby = log.Contains("Scene changed to 'Lobby'", StringComparison.Ordinal);
     if (!first.Success || !closing.Success || !lobby)
     {
         Console.Error.WriteLine($"The game run's log lacks its first frame, its closing figures or the lobby; it is in {data}.");
         return 1;
     }
-    var busy = double.Parse(closing.Groups[2].Value, CultureInfo.InvariantCulture);
+    var busy = double.Parse(closing.Groups[5].Value, CultureInfo.InvariantCulture);
+    var drawn = double.Parse(closing.Groups[6].Value, CultureInfo.InvariantCulture);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"game run: first frame {first.Groups[1].Value} ms after launch, peak memory {closing.Groups[1].Value} MiB; " +
-        $"idle lobby: {busy:0.00} processors busy ({busy * 1000 / 60:0.00} ms of processor time per 60 Hz step), " +
-        $"{closing.Groups[3].Value} frames drawn a second"));
+        $"game run: first frame {first.Groups[1].Value} ms after launch, peak memory {closing.Groups[1].Value} MiB ({closing.Groups[2].Value})"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"idle lobby: {busy:0.00} processors busy, {busy * 1000 / 60:0.00} ms of processor time per 60 Hz step, " +
+        $"{busy * 1000 / Math.Max(drawn, 1):0.00} ms per frame drawn, {drawn:0.0} frames drawn a second " +
+        $"({closing.Groups[3].Value} of the run's {closing.Groups[4].Value} drawn in part)"));
     Directory.Delete(data, recursive: true);
     return 0;
 }

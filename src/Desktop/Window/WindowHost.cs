@@ -303,7 +303,8 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!opened) return;
-        Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB, {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases (built in {fonts.BuildTime.TotalMilliseconds:0} ms); {framesDrawnInPart} of {framesDrawn} frames drawn in part; {RecentLoad()}.");
+        var memory = MemoryBreakdown.Now(textures.Bytes + fonts.AtlasBytes + layers.Bytes + modelViews.Bytes);
+        Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB ({memory}), {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases (built in {fonts.BuildTime.TotalMilliseconds:0} ms); {framesDrawnInPart} of {framesDrawn} frames drawn in part; {RecentLoad()}.");
         screenAwake.Release();
         screenSaver.Dispose();
         audio?.Dispose();
