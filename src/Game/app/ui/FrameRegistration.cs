@@ -14,5 +14,7 @@ public static class FrameRegistration
         SoundSynthesizer.Register(resources);
         TutorialTemplates.Register(resources);
         RewardTemplates.Register(resources);
+        HeroCardTemplates.Register(resources);
+        GrowthTemplates.Register(resources);
     }
 }
