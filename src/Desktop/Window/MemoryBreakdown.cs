@@ -17,7 +17,8 @@ internal readonly record struct MemoryBreakdown(double Resident, double SharedLi
     {
         const double MiB = 1024 * 1024;
         long resident = 0, libraries = 0, assemblies = 0;
-        var heap = GC.GetGCMemoryInfo().TotalCommittedBytes / MiB;
+        // What the last collection committed; before the first one, what the objects take.
+        var heap = Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false)) / MiB;
         const string smaps = "/proc/self/smaps";
         if (!File.Exists(smaps)) return new MemoryBreakdown(0, 0, 0, heap, textureBytes / MiB);
         var mapping = "";
