@@ -74,13 +74,6 @@ internal sealed unsafe partial class KeptPicture
         awaiting = drawnBefore is not null;
     }
 
-    /// <summary>A frame drawn outside the probe's knowledge (a screenshot's): a probe in progress starts over.</summary>
-    public void Disturbed()
-    {
-        drawnBefore = drawnLast = null;
-        awaiting = false;
-    }
-
     private void Report()
     {
         if (logged) return;
