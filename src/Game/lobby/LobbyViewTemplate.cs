@@ -42,6 +42,7 @@ public static class LobbyViewTemplate
         });
         menu.Wire(new MenuGroupView { LabelVideoCoolTime = coolTime });
         video.Owner.AddComponent<UIButtonCustom>().Clicked += menu.OnClickWatchVideo;
+        LobbyMenuButtons.Build(view, menu);
 
         var banner = UiFactory.Sprite(view, "DungeonPlayingInfo", Theme.SpritePill, -440, 210, 360, 64, Theme.Panel with { A = 0.92f }, 3);
         var info = banner.Owner.AddComponent<DungeonPlayingInfo>();

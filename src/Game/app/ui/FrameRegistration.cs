@@ -14,5 +14,6 @@ public static class FrameRegistration
         SoundSynthesizer.Register(resources);
         TutorialTemplates.Register(resources);
         RewardTemplates.Register(resources);
+        KingdomRewardTemplates.Register(resources);
     }
 }
