@@ -15,5 +15,6 @@ public static class FrameRegistration
         TutorialTemplates.Register(resources);
         RewardTemplates.Register(resources);
         KingdomRewardTemplates.Register(resources);
+        SettingsTemplates.Register(resources);
     }
 }
