@@ -86,17 +86,17 @@ public static class KingdomRewardTemplates
         var strip = UiFactory.Sprite(missions, "ScoreStrip", Theme.SpriteRounded, ContentX, 214, ContentWidth, 132, Theme.Panel, 2);
         var freeReward = UiFactory.Label(strip.Owner, new LabelSpec { Name = "LabelDailyFreeReward", X = -480, Y = 44, FontSize = Theme.FontSmall, Color = Theme.AccentBright, Above = 2 });
         var gaugeX = -420f;
-        var gauge = UiFactory.Sprite(strip.Owner, "ScoreGaugeTrack", Theme.SpritePill, gaugeX + GaugeWidth / 2f, -4, GaugeWidth, 18, Theme.Track, 1);
-        var fill = UiFactory.Sprite(gauge.Owner, "SpriteScoreGauge", Theme.SpritePill, 0, 0, GaugeWidth - 6, 12, Theme.Positive, 1);
+        var gauge = UiFactory.Sprite(strip.Owner, "ScoreGaugeTrack", Theme.SpritePill, gaugeX + GaugeWidth / 2f, -4, GaugeWidth, 18, Theme.Backdrop, 3);
+        var fill = UiFactory.Sprite(gauge.Owner, "SpriteScoreGauge", Theme.SpritePill, 0, 0, GaugeWidth - 6, 12, Theme.Positive, 4);
         fill.Fill = SpriteFill.Horizontal;
         var slots = new List<ScoreRewardSlot>();
         for (var i = 0; i < ScoreRewardSlots; i++) slots.Add(ScoreRewardButton(strip.Owner, popup, i, gaugeX));
 
         var weekly = UiFactory.Child(strip.Owner, "ObjWeeklyReward", 384, 0);
         var weeklyCaption = UiFactory.Label(weekly, new LabelSpec { Name = "LabelWeeklyReward", Y = 46, FontSize = Theme.FontSmall, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.AccentBright, Above = 4 });
-        var effect = UiFactory.Sprite(weekly, "ObjWeeklyRewardEffect", Theme.SpriteGlow, 0, 2, 120, 120, Theme.AccentBright with { A = 0.6f }, 2).Owner;
-        var box = UiFactory.Sprite(weekly, "ButtonWeeklyReward", Theme.SpriteRounded, 0, 2, 64, 64, Theme.Accent, 3);
-        UiFactory.Sprite(box.Owner, "Icon", "icon_gem", 0, 0, 40, 40, Theme.Text, 1);
+        var effect = UiFactory.Sprite(weekly, "ObjWeeklyRewardEffect", Theme.SpriteGlow, 0, 2, 120, 120, Theme.AccentBright with { A = 0.6f }, 3).Owner;
+        var box = UiFactory.Sprite(weekly, "ButtonWeeklyReward", Theme.SpriteRounded, 0, 2, 64, 64, Theme.Accent, 4);
+        UiFactory.Sprite(box.Owner, "Icon", "icon_gem", 0, 0, 40, 40, Theme.Text, 5);
         box.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickWeeklyDungeonReward;
         var weeklyPulse = box.Owner.AddComponent<TweenScale>();
         (weeklyPulse.From, weeklyPulse.To, weeklyPulse.Duration, weeklyPulse.Style) = (Vector3.One, new Vector3(1.1f, 1.1f, 1f), 0.8f, TweenStyle.PingPong);
@@ -164,14 +164,14 @@ public static class KingdomRewardTemplates
     private static ScoreRewardSlot ScoreRewardButton(SceneObject strip, KingdomRewardPopup popup, int i, float gaugeX)
     {
         var slot = UiFactory.Child(strip, "ScoreReward" + i.ToString(CultureInfo.InvariantCulture), gaugeX, -4);
-        var button = UiFactory.Sprite(slot, "ButtonScoreReward", Theme.SpriteRounded, 0, 0, 50, 50, Theme.PanelRaised, 3);
-        UiFactory.Sprite(button.Owner, "Edge", Theme.SpriteOutline, 0, 0, 50, 50, Theme.AccentBright, 1);
-        UiFactory.Sprite(button.Owner, "Icon", "icon_star", 0, 0, 30, 30, Theme.AccentBright, 2);
+        var button = UiFactory.Sprite(slot, "ButtonScoreReward", Theme.SpriteRounded, 0, 0, 50, 50, Theme.PanelRaised, 5);
+        UiFactory.Sprite(button.Owner, "Edge", Theme.SpriteOutline, 0, 0, 50, 50, Theme.AccentBright, 6);
+        UiFactory.Sprite(button.Owner, "Icon", "icon_star", 0, 0, 30, 30, Theme.AccentBright, 7);
         var pulse = button.Owner.AddComponent<TweenScale>();
         (pulse.From, pulse.To, pulse.Duration, pulse.Style) = (Vector3.One, new Vector3(1.15f, 1.15f, 1f), 0.7f, TweenStyle.PingPong);
         pulse.Enabled = false;
-        var claimed = UiFactory.Sprite(button.Owner, "ObjClaimed", Theme.SpriteRounded, 0, 0, 50, 50, Theme.Backdrop with { A = 0.7f }, 3);
-        UiFactory.Sprite(claimed.Owner, "Check", "icon_check", 0, 0, 34, 34, Theme.Positive, 1);
+        var claimed = UiFactory.Sprite(button.Owner, "ObjClaimed", Theme.SpriteRounded, 0, 0, 50, 50, Theme.Backdrop with { A = 0.7f }, 8);
+        UiFactory.Sprite(claimed.Owner, "Check", "icon_check", 0, 0, 34, 34, Theme.Positive, 9);
         claimed.Owner.SetActive(false);
         var value = UiFactory.Label(slot, new LabelSpec { Name = "LabelValue", Y = -40, FontSize = Theme.FontSmall, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.Text, Above = 4 });
         var reward = new ScoreRewardSlot { Owner = slot, LabelValue = value, TweenReached = pulse, ObjClaimed = claimed.Owner };
