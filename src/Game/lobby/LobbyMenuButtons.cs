@@ -14,6 +14,7 @@ public static class LobbyMenuButtons
     public static void Build(SceneObject view, MenuGroupUI menu)
     {
         Button(view, "ButtonKingdomReward", "UI_MenuIcon_KingdomReward", "icon_gem", Theme.Info, 420, 150).Clicked += menu.OnClickKingdomReward;
+        Button(view, "ButtonRanking", "UI_MenuIcon_Ranking", "icon_sword", Theme.AccentBright, 420, 30).Clicked += menu.OnClickRankingEnterance;
     }
 
     // A menu plate: its icon and, under it, its caption.

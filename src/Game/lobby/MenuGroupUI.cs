@@ -60,6 +60,9 @@ public sealed class MenuGroupUI : Component, IWiredScreen
         CloudManager.Instance.Database.RequestMailList();
     }
 
+    /// <summary>Opens the season ranking.</summary>
+    public void OnClickRankingEnterance() => Open<RankingPopup>(RankingPopup.TemplateName);
+
     private static T? Open<T>(string templateName) where T : UIPopupBase
     {
         var popup = UIManager.Instance.CreateUI<T>(UIManager.CommonFolder, templateName, ResourceType.Resource, null, true);

@@ -16,5 +16,6 @@ public static class FrameRegistration
         RewardTemplates.Register(resources);
         KingdomRewardTemplates.Register(resources);
         SettingsTemplates.Register(resources);
+        RankingTemplates.Register(resources);
     }
 }
