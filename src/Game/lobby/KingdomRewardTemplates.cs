@@ -259,21 +259,21 @@ public static class KingdomRewardTemplates
         var popup = root.AddComponent<KingdomDungeonRewardsPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 760, 600, out var title);
-        var desc1 = FrameWidgets.Body(window, "LabelDesc1", 0, 200, 680, Theme.FontSmall);
-        var desc2 = FrameWidgets.Body(window, "LabelDesc2", 0, 166, 680, Theme.FontSmall);
+        var window = FrameWidgets.Window(root, "Window", 0, -30, 760, 560, out var title);
+        var desc1 = FrameWidgets.Body(window, "LabelDesc1", 0, 180, 680, Theme.FontSmall);
+        var desc2 = FrameWidgets.Body(window, "LabelDesc2", 0, 146, 680, Theme.FontSmall);
         desc2.Color = Theme.TextDim;
         var tiers = new List<UiLabel>();
         var tierDescs = new List<UiLabel>();
         for (var i = 0; i < KingdomDungeonRewardsPopup.Tiers; i++)
         {
-            var y = 110f - i * 58f;
+            var y = 96f - i * 54f;
             var row = UiFactory.Sprite(window, "Tier" + (i + 1).ToString(CultureInfo.InvariantCulture), Theme.SpriteRounded, 0, y, 680, 50, Theme.PanelRaised, 2);
-            UiFactory.Sprite(row.Owner, "Icon", "icon_gem", -310, 0, 30, 30, GameIcons.GradeFrame(i + 1) ?? Theme.Info, 1);
+            UiFactory.Sprite(row.Owner, "Icon", "icon_gem", -310, 0, 30, 30, GameIcons.GradeFrame(i + 1) ?? Theme.Info, 3);
             tiers.Add(UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelTier", X = -280, Color = Theme.AccentBright, Above = 1 }));
             tierDescs.Add(UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelTierDesc", X = 320, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Text, Above = 1 }));
         }
-        var confirm = FrameWidgets.Button(window, "ButtonConfirm", 0, -244, 240, true, out var confirmCaption);
+        var confirm = FrameWidgets.Button(window, "ButtonConfirm", 0, -210, 240, true, out var confirmCaption);
         confirm.Clicked += popup.OnClickCancel;
         popup.Wire(new KingdomDungeonRewardsView
         {

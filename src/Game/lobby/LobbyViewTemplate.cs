@@ -50,8 +50,10 @@ public static class LobbyViewTemplate
         var dungeon = UiFactory.Label(banner.Owner, new LabelSpec { Name = "LabelDungeon", X = -150, Y = -14 });
         info.Wire(new DungeonPlayingInfoView { LabelTitle = title, LabelDungeon = dungeon });
         banner.Owner.SetActive(false);
+        var (season, _) = DungeonSeasonTemplates.Build(view);
         lobby.Wire(new LobbyView
         {
+            DungeonSeason = season,
             LabelTeam = team,
             LabelArena = arena,
             LabelDungeonMap = dungeonMap,

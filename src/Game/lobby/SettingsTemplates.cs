@@ -28,8 +28,8 @@ public static class SettingsTemplates
         var popup = root.AddComponent<GameSettingsPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, -20, 840, 640, out var title);
-        Close(window, 840, 640, popup.OnClickCancel);
+        var window = FrameWidgets.Window(root, "Window", 0, -36, 840, 600, out var title);
+        Close(window, 840, 600, popup.OnClickCancel);
 
         var music = RowCaption(window, "LabelMusic", 200);
         var (musicSlider, musicValue) = Volume(window, "BGM", 200, popup.OnClickBGMVolumeMinus, popup.OnClickBGMVolumePlus, popup.OnChangeBGMVolume);
