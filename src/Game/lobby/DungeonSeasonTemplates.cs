@@ -21,7 +21,7 @@ public static class DungeonSeasonTemplates
 
     /// <summary>Where the panel stands open, and closed with only its tab showing.</summary>
     public static readonly Vector3 OpenPosition = new(-400f, -20f, 0f);
-    public static readonly Vector3 ClosedPosition = new(-400f - Width, -20f, 0f);
+    public static readonly Vector3 ClosedPosition = new(-420f - Width, -20f, 0f);
 
     public static (DungeonSeasonPanel Panel, DungeonSeasonSlide Slide) Build(SceneObject holder)
     {

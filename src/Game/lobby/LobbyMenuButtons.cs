@@ -14,7 +14,8 @@ public static class LobbyMenuButtons
     public static void Build(SceneObject view, MenuGroupUI menu)
     {
         Button(view, "ButtonKingdomReward", "UI_MenuIcon_KingdomReward", "icon_gem", Theme.Info, 420, 150).Clicked += menu.OnClickKingdomReward;
-        Button(view, "ButtonRanking", "UI_MenuIcon_Ranking", "icon_sword", Theme.AccentBright, 420, 30).Clicked += menu.OnClickRankingEnterance;
+        Button(view, "ButtonRanking", "UI_MenuIcon_Ranking", "icon_sword", Theme.AccentBright, 420, 10).Clicked += menu.OnClickRankingEnterance;
+        Button(view, "ButtonAchievement", "UI_MenuIcon_Achievement", "icon_star", Theme.Positive, 560, 10).Clicked += menu.OnClickAchievementEnterance;
     }
 
     // A menu plate: its icon and, under it, its caption.

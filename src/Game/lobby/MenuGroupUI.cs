@@ -63,6 +63,13 @@ public sealed class MenuGroupUI : Component, IWiredScreen
     /// <summary>Opens the season ranking.</summary>
     public void OnClickRankingEnterance() => Open<RankingPopup>(RankingPopup.TemplateName);
 
+    /// <summary>Opens the achievements, then asks for the mail list again.</summary>
+    public void OnClickAchievementEnterance()
+    {
+        if (Open<AchievementPopup>(AchievementPopup.TemplateName) is null) return;
+        CloudManager.Instance.Database.RequestMailList();
+    }
+
     private static T? Open<T>(string templateName) where T : UIPopupBase
     {
         var popup = UIManager.Instance.CreateUI<T>(UIManager.CommonFolder, templateName, ResourceType.Resource, null, true);

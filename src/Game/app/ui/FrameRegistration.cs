@@ -17,5 +17,6 @@ public static class FrameRegistration
         KingdomRewardTemplates.Register(resources);
         SettingsTemplates.Register(resources);
         RankingTemplates.Register(resources);
+        AchievementTemplates.Register(resources);
     }
 }
