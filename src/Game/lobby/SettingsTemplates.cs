@@ -91,7 +91,7 @@ public static class SettingsTemplates
     private static (UiSlider Slider, UiLabel Value) Volume(SceneObject window, string name, float y, Action minus, Action plus, Action<float> moved)
     {
         var minusDisc = UiFactory.Sprite(window, "Button" + name + "Minus", Theme.SpriteCircle, -80, y, 44, 44, Theme.PanelRaised, 3);
-        UiFactory.Sprite(minusDisc.Owner, "Icon", Theme.SpriteRounded, 0, 0, 22, 5, Theme.Text, 1);
+        UiFactory.Sprite(minusDisc.Owner, "Icon", Theme.SpriteRounded, 0, 0, 22, 5, Theme.Text, 4);
         minusDisc.Owner.AddComponent<UIButtonCustom>().Clicked += minus;
         var slider = UiFactory.Slider(window, "Slider" + name + "Volume", 110, y, 300, 101, 0f, 3);
         slider.Changed += moved;
@@ -138,8 +138,8 @@ public static class SettingsTemplates
     private static UiToggle Choice(SceneObject window, string name, float y, out UiLabel caption)
     {
         var plate = UiFactory.Sprite(window, name, Theme.SpriteRounded, 0, y, 400, 56, Theme.PanelRaised, 3);
-        var on = UiFactory.Sprite(plate.Owner, "On", Theme.SpriteOutline, 0, 0, 400, 56, Theme.AccentBright, 1);
-        UiFactory.Sprite(on.Owner, "Check", "icon_check", -170, 0, 30, 30, Theme.AccentBright, 1);
+        var on = UiFactory.Sprite(plate.Owner, "On", Theme.SpriteOutline, 0, 0, 400, 56, Theme.AccentBright, 4);
+        UiFactory.Sprite(on.Owner, "Check", "icon_check", -170, 0, 30, 30, Theme.AccentBright, 5);
         caption = UiFactory.Label(plate.Owner, new LabelSpec { Name = "Label", Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.Text, Above = 2 });
         var toggle = plate.Owner.AddComponent<UiToggle>();
         toggle.Group = LanguageGroup;
