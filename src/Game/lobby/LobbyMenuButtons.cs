@@ -16,6 +16,15 @@ public static class LobbyMenuButtons
         Button(view, "ButtonKingdomReward", "UI_MenuIcon_KingdomReward", "icon_gem", Theme.Info, 420, 150).Clicked += menu.OnClickKingdomReward;
         Button(view, "ButtonRanking", "UI_MenuIcon_Ranking", "icon_sword", Theme.AccentBright, 420, 10).Clicked += menu.OnClickRankingEnterance;
         Button(view, "ButtonAchievement", "UI_MenuIcon_Achievement", "icon_star", Theme.Positive, 560, 10).Clicked += menu.OnClickAchievementEnterance;
+#if DEBUG
+        // A developer's build only: the "0" key lists the ranking node's branches here.
+        var board = view.AddComponent<TestLeaderBoard>();
+        board.LabelRanking =
+        [
+            UiFactory.Label(view, "LabelTestRanking0", "", 0, 200, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5),
+            UiFactory.Label(view, "LabelTestRanking1", "", 0, 176, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5),
+        ];
+#endif
     }
 
     // A menu plate: its icon and, under it, its caption.
