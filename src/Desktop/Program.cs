@@ -42,9 +42,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "settings"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "settings"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, settings.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, settings.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -102,7 +102,12 @@ public static class Program
             else if (showcase is not null)
             {
                 GameEntry.Register();
-                if (showcase == "settings")
+                if (showcase == "growth")
+                {
+                    GrowthShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(GrowthShowcase.SceneName);
+                }
+                else if (showcase == "settings")
                 {
                     SettingsShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(SettingsShowcase.SceneName);

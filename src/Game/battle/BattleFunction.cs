@@ -150,6 +150,13 @@ public class BattleFunction
         return BattleRules.ReviveCost(manager.CurrentDungeonLevel, manager.IncreaseDungeonLevel, v.Value, s.Value, i.Value, sale.Value, deadCount);
     }
 
+    /// <summary>The level of a skill (its row id) in the character's record under its own type; 0 without one.</summary>
+    public int GetSkillLevel(CharacterBase? targetCharacter, int skillIndex)
+    {
+        if (targetCharacter?.Data?.StatData is not { } stat) return 0;
+        return stat.SkillLevelInfo.TryGetValue(targetCharacter.CharacterIndex, out var levels) && levels.TryGetValue(skillIndex, out var level) ? level : 0;
+    }
+
     private static string GoldKey(string bound, string kindCode) =>
         string.Format(CultureInfo.InvariantCulture, "Monster_Get_Gold_{0}_Type_{1}", kindCode, bound);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
@@ -462,12 +463,6 @@ public partial class CharacterBase : Component
         CharacterSlotInitEvent?.Invoke(this);
     }
 
-    public void ReleaseBuffAll()
-    {
-        foreach (var buff in BuffList.ToArray()) buff.ReleaseBuff();
-        BuffList.Clear();
-    }
-
     public void RaiseBuffText(Transform target, string text) => BuffTextEvent?.Invoke(target, text);
 
     /// <summary>A buff text over a character's own node.</summary>
@@ -492,15 +487,6 @@ public partial class CharacterBase : Component
 
     private static float? Property(string key) =>
         DataTableManager.Instance.PropertyTable.TryGetValue(key, out var row) ? row.Value : null;
-}
-
-/// <summary>One buff on a battle character; the kinds come with the buffs.</summary>
-public class BuffBase
-{
-    public virtual void Update(float deltaTime) { }
-
-    /// <summary>Undoes the buff's effect.</summary>
-    public virtual void ReleaseBuff() { }
 }
 
 /// <summary>The aggro choice over plain values.</summary>

@@ -48,15 +48,22 @@ public sealed class HeroLevelUpPopup : UIPopupBase, IWiredScreen
     public readonly record struct StatLine(string Key, float Before, float After, float Increase, bool IsPercent);
 
     /// <summary>The stats of a grade row that grew from one level to another, in the listed order.</summary>
-    public static List<StatLine> GrownStats(CharGradeDataTable grade, int prevLevel, int level)
+    public static List<StatLine> GrownStats(CharGradeDataTable grade, int prevLevel, int level) => Compare(grade, prevLevel, grade, level);
+
+    /// <summary>
+    /// The stats that grew from one grade row at one level to another row at another level, in the listed
+    /// order; a stat counts only when the first row has it.
+    /// </summary>
+    public static List<StatLine> Compare(CharGradeDataTable from, int fromLevel, CharGradeDataTable to, int toLevel)
     {
         var lines = new List<StatLine>();
         for (var i = 0; i < Stats.Length; i++)
         {
-            var (s, up) = Stats[i].Stat(grade);
+            var (s, up) = Stats[i].Stat(from);
             if (s <= 0) continue;
-            var before = s + up * (prevLevel - 1);
-            var after = s + up * (level - 1);
+            var (s2, up2) = Stats[i].Stat(to);
+            var before = s + up * (fromLevel - 1);
+            var after = s2 + up2 * (toLevel - 1);
             var whole = i < WholeStats;
             if (whole) (before, after) = (MathF.Floor(before), MathF.Floor(after));
             var increase = whole ? MathF.Floor(after - before) : after - before;

@@ -18,6 +18,7 @@ public sealed class HostOptions
           --screenshot FILE    save the last frame drawn as a PNG before exiting (window only)
           --showcase frame     open the frame's test scene (dialogs, toasts, notices, top bar) instead of the game
           --showcase rewards   open the reward popups' test scene instead of the game
+          --showcase growth    open the hero cards' and growth popups' test scene instead of the game
           --language LANG      the language of this run: KR, EN, CN_SC or CN_TC (the game: over the
                                settings' choice, which stays stored; the showcase: default EN)
           --help               show this text

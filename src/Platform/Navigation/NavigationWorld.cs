@@ -41,6 +41,16 @@ public sealed class NavigationWorld : IFrameSystem
         return Surface.NearestWalkablePoint(position, maxDistance, areaMask, out hit);
     }
 
+    /// <summary>
+    /// The height of the ground under a point: the walkable surface's level, which runs on under its holes;
+    /// false without a surface. Falling things (projectiles) land on it.
+    /// </summary>
+    public bool TryGetGroundHeight(Vector3 point, out float height)
+    {
+        height = Surface?.Height ?? point.Y;
+        return Surface is not null;
+    }
+
     /// <summary>The index of the named area of the surface; -1 without a surface or such an area.</summary>
     public int GetAreaIndex(string name) => Surface?.GetAreaIndex(name) ?? -1;
 

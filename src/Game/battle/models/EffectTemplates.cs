@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Effects;
 using Emberkeep.Platform.Physics;
@@ -9,7 +10,7 @@ namespace Emberkeep.Game.Battle;
 /// <summary>
 /// The battle's effect templates, short particle bursts on the layer "FX", built from their names so every
 /// effect the tables name exists: "Hit_*" sparks that give themselves back to their pool, "Area_*" rings and
-/// "Projectile_*" trails carrying a trigger volume (their skill object decides when they end), "Buff_*" and
+/// "Projectile_*" trails carrying their skill object and its trigger volume (content/skillobjects), "Buff_*" and
 /// "Aura_*" loops that last until taken back, and the common casting circles, level-up and revive bursts.
 /// </summary>
 public static class EffectTemplates
@@ -58,10 +59,13 @@ public static class EffectTemplates
         burst.Loop = look.Loop;
         burst.Seed = StableHash(name);
         if (look.Duration > 0f) root.AddComponent<GameObjectTimeDestroy>().destroyTime = look.Duration;
-        if (name.StartsWith("Area_", StringComparison.Ordinal) || name.StartsWith("Projectile_", StringComparison.Ordinal))
+        // A template the skill objects' settings name gets its volume and component from its row; any other
+        // area or projectile look keeps a plain volume so it still shows where it would hit.
+        if (SkillObjectSettings.Find(name) is { } settings) settings.Dress(root);
+        else if (name.StartsWith("Area_", StringComparison.Ordinal) || name.StartsWith("Projectile_", StringComparison.Ordinal))
         {
-            var volume = root.AddComponent<SphereTrigger>();
-            volume.Radius = name.StartsWith("Area_", StringComparison.Ordinal) ? 3f : 0.3f;
+            var volume = new SceneObject("HitVolume", root) { Layer = SkillObjectRules.EffectVolumeLayer }.AddComponent<SphereTrigger>();
+            volume.Radius = name.StartsWith("Area_", StringComparison.Ordinal) ? SkillObjectSettings.AreaRadius : SkillObjectSettings.ProjectileRadius;
             volume.Center = name.StartsWith("Area_", StringComparison.Ordinal) ? new Vector3(0, 0.5f, 0) : Vector3.Zero;
             volume.Enabled = false; // the skill object switches it on when it is set up
         }

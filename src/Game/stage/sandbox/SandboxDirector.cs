@@ -8,12 +8,14 @@ namespace Emberkeep.Game.Stage;
 
 /// <summary>
 /// Drives the sandbox: the party walks the ring lane by lane and every few seconds stops to fight; the
-/// monsters stand ready and cast now and then; the camera rig follows the party's middle.
+/// monsters stand ready and cast now and then; while they fight the ranger and the mage shoot at the
+/// nearest monster ahead and a fire pillar rises under it; the camera rig follows the party's middle.
 /// </summary>
 internal sealed class SandboxDirector : Component
 {
     private const float FightEvery = 4f;
     private const float FightFor = 1.6f;
+    private const float VolleyEvery = 0.6f;
 
     public BuiltStage Stage { get; set; } = null!;
     public List<SceneObject> Heroes { get; } = new();
@@ -26,6 +28,7 @@ internal sealed class SandboxDirector : Component
     private float heading = float.NaN;
     private float clock;
     private bool fighting;
+    private float volleyClock;
 
     protected override void OnStart()
     {
@@ -54,11 +57,37 @@ internal sealed class SandboxDirector : Component
             }
             for (var i = 0; i < Monsters.Count; i++)
                 Play(Monsters[i], fighting && i % 2 == 0 ? "Skill1" : "Battle_Idle", 0.2f);
+            volleyClock = VolleyEvery;
+        }
+        if (fighting && (volleyClock += Engine.Clock.DeltaTime) >= VolleyEvery && Heroes.Count >= 3 && Nearest() is { } target)
+        {
+            volleyClock = 0f;
+            SandboxCharacters.Volley(Heroes[2].GetComponent<CharacterBase>()!, Heroes[1].GetComponent<CharacterBase>()!, target);
         }
         if (!fighting) Walk();
     }
 
     protected override void OnLateUpdate() => FollowParty(snap: false);
+
+    // The monster nearest to the party's first hero among those ahead of it.
+    private CharacterBase? Nearest()
+    {
+        CharacterBase? best = null;
+        var bestDistance = float.MaxValue;
+        var from = Heroes[0].Transform.Position;
+        var ahead = Heroes[0].Transform.Forward;
+        foreach (var monster in Monsters)
+        {
+            if (monster.IsDestroyed || monster.GetComponent<CharacterBase>() is not { IsDead: false } character) continue;
+            var to = monster.Transform.Position - from;
+            if (Vector3.Dot(to, ahead) <= 0f) continue;
+            var d = to.LengthSquared();
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = character;
+        }
+        return best;
+    }
 
     private void Walk()
     {

@@ -14,11 +14,20 @@ public sealed class CloudSession : IDisposable
 
     private ReportRecorder? recorder;
 
-    public CloudSession(bool repeatTransactionUpdates = false, Action<DataTableManager>? rows = null, bool signedIn = true, bool keepRealNotice = false)
+    public CloudSession(bool repeatTransactionUpdates = false, Action<DataTableManager>? rows = null, bool signedIn = true, bool keepRealNotice = false,
+        CompletionQueue? replies = null)
     {
         Game = new GameSession(rows);
-        if (repeatTransactionUpdates)
-            RealtimeDatabase.GetInstance(new DatabaseOptions { Location = Engine.Settings.ResolvedDatabaseLocation!, RepeatTransactionUpdates = true });
+        // A test that holds the database's replies back gives it a queue of its own to drain.
+        if (repeatTransactionUpdates || replies is not null)
+        {
+            RealtimeDatabase.GetInstance(new DatabaseOptions
+            {
+                Location = Engine.Settings.ResolvedDatabaseLocation!,
+                RepeatTransactionUpdates = repeatTransactionUpdates,
+                Completions = replies,
+            });
+        }
         Cloud = CloudManager.Instance;
         Cloud.Init();
         Database.Init();

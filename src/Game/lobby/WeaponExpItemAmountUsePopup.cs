@@ -1,0 +1,428 @@
+using System.Collections;
+using System.Globalization;
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>
+/// Feeds weapon experience items to one of a hero's weapons: the weapon, one of four items and an amount,
+/// a preview of the level reached (weapons have no cap), one request, the rolling bar and, after a level,
+/// the weapon level-up popup. Busy from the request to the animation's end, so a second press sends nothing.
+/// </summary>
+public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
+{
+    public const string TemplateName = "WeaponExpItemAmountUsePopup";
+    public const float ShortDirectTime = 0.5f;
+
+    private WeaponExpUseView? view;
+
+    public float ExpDirectTime = 2f;
+    public bool isDirecting;
+    public int selectedWeaponIndex = -1;
+    public int selectedCharacterIndex = -1;
+    public int selectedItemIndex = -1;
+    public int itemMaxAmount;
+    public int itemUseAmount = 1;
+    public DelegateVoid? callbackRefresh;
+    public int targetCharacterGroupIndex;
+    public readonly List<int> expItemIndexList = [40000, 40001, 40002, 40003];
+    public int prevLevel;
+    public int prevExp;
+
+    public WeaponExpUseView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(WeaponExpUseView widgets) => view = widgets;
+
+    public void Init(int characterGroupIndex, int weaponIndex, DelegateVoid? callbackRefreshEvent, int itemIndex)
+    {
+        selectedWeaponIndex = weaponIndex;
+        selectedItemIndex = itemIndex;
+        Init(characterGroupIndex, weaponIndex, callbackRefreshEvent);
+    }
+
+    public void Init(int characterGroupIndex, int weaponIndex, DelegateVoid? callbackRefreshEvent)
+    {
+        base.Init();
+        var v = View;
+        var tables = DataTableManager.Instance;
+        v.LabelTitle.Text = tables.GetLocalizationText("UI_ItemUsePopup_Title");
+        v.LabelWeaponSelect.Text = tables.GetLocalizationText("UI_WeaponSelect");
+        v.LabelButtonMax.Text = tables.GetLocalizationText("UI_Max");
+        v.LabelButtonUse.Text = tables.GetLocalizationText("UI_Use");
+        v.LabelButtonCancel.Text = tables.GetLocalizationText("UI_Cancel");
+        v.LabelNoItem.Text = tables.GetLocalizationText("UI_ItemUsePopup_NoItem");
+        v.ObjDirectBlock.SetActive(false);
+        targetCharacterGroupIndex = characterGroupIndex;
+        callbackRefresh = callbackRefreshEvent;
+        ListenWhileOpen(ResponseKey.WeaponUpgrade, CallbackWeaponUpgrade);
+
+        var inventory = GameManager.Instance.Inventory;
+        if (selectedItemIndex < 0)
+        {
+            selectedItemIndex = expItemIndexList[0];
+            foreach (var item in expItemIndexList)
+            {
+                if (inventory.GetItemAmount(item) <= 0) continue;
+                selectedItemIndex = item;
+                break;
+            }
+        }
+        if (selectedWeaponIndex < 0) selectedWeaponIndex = weaponIndex;
+        for (var i = 0; i < v.ItemSlots.Count && i < expItemIndexList.Count; i++)
+        {
+            var item = expItemIndexList[i];
+            v.ItemToggles[i].Clicked += () => OnClickExpItemSlot(item);
+            v.ItemToggles[i].Set(item == selectedItemIndex, notify: false);
+        }
+        if (!tables.HeroGroupTable.TryGetValue(characterGroupIndex, out var group)) return;
+        if (GameManager.Instance.PlayerInfoData.characterDic.TryGetValue(characterGroupIndex, out var hero))
+        {
+            var slot = 0;
+            foreach (var weapon in hero.WeaponInfo.Keys)
+            {
+                if (slot >= v.WeaponSlots.Count || slot >= group.TypeIndex.Count) break;
+                var type = group.TypeIndex[slot];
+                var toggle = v.WeaponSlots[slot];
+                if (tables.EquipmentTable.ContainsKey(weapon))
+                {
+                    v.WeaponIcons[slot].SpriteName = GameUtils.GetHeroEquipmentIconName(weapon, hero.WeaponSkinIndex.GetValueOrDefault(type, -1));
+                    var (w, t) = (weapon, type);
+                    toggle.Clicked += () => OnClickWeaponSlot(w, t);
+                    if (weapon == selectedWeaponIndex)
+                    {
+                        toggle.Set(true, notify: false);
+                        selectedCharacterIndex = type;
+                    }
+                }
+                slot++;
+            }
+        }
+        itemUseAmount = 1;
+        Refresh();
+    }
+
+    public override void Close()
+    {
+        if (isDirecting) return;
+        base.Close();
+    }
+
+    public void Refresh()
+    {
+        var v = View;
+        var tables = DataTableManager.Instance;
+        var player = GameManager.Instance.PlayerInfoData;
+        player.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero);
+        if (hero is not null && tables.EquipmentTable.ContainsKey(selectedWeaponIndex))
+            v.LabelWeaponName.Text = GameUtils.GetWeaponName(selectedWeaponIndex, hero.WeaponSkinIndex.GetValueOrDefault(selectedCharacterIndex, -1));
+        var inventory = GameManager.Instance.Inventory;
+        for (var i = 0; i < v.ItemSlots.Count && i < expItemIndexList.Count; i++)
+            v.ItemSlots[i].Init(expItemIndexList[i], inventory.GetItemAmount(expItemIndexList[i]));
+        if (!tables.ItemTable.TryGetValue(selectedItemIndex, out var item)) return;
+        itemMaxAmount = inventory.GetItemAmount(selectedItemIndex);
+        var none = itemMaxAmount <= 0;
+        v.ObjAmountRoot.SetActive(!none);
+        v.LabelNoItem.Owner.SetActive(none);
+        if (none) itemUseAmount = 0;
+        v.LabelItemName.Text = tables.GetLocalizationText(item.NameStringID);
+        v.LabelMaxAmount.Text = itemMaxAmount.ToString(CultureInfo.InvariantCulture);
+        v.SliderAmount.NumberOfSteps = itemMaxAmount + 1;
+        v.LabelUseAmount.Text = itemUseAmount.ToString(CultureInfo.InvariantCulture);
+        v.SliderAmount.Set(itemMaxAmount > 0 ? (float)itemUseAmount / itemMaxAmount : 0f, notify: false);
+        UpdateWeaponExpAndLevel();
+    }
+
+    public void UpdateWeaponExpAndLevel()
+    {
+        var v = View;
+        if (!GameManager.Instance.PlayerInfoData.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero)) return;
+        if (!DataTableManager.Instance.ItemTable.TryGetValue(selectedItemIndex, out var item)) return;
+        if (!hero.WeaponInfo.TryGetValue(selectedWeaponIndex, out var weapon)) return;
+        v.LabelCurrentLevel.Text = "Lv " + weapon.UpgradeLevel.ToString(CultureInfo.InvariantCulture);
+        var preview = ExperiencePreview.Weapon(weapon.UpgradeLevel, weapon.CurrentWeaponExp, item.Value * itemUseAmount, ExperienceCurve.WeaponNeedExp);
+        v.ObjArrow.SetActive(preview.Raised);
+        v.LabelNextLevel.Owner.SetActive(preview.Raised);
+        if (preview.Raised)
+        {
+            v.LabelNextLevel.Text = preview.Level.ToString(CultureInfo.InvariantCulture);
+            v.SpriteCurrentExpBar.FillAmount = 0f;
+        }
+        else
+        {
+            v.SpriteCurrentExpBar.FillAmount = (float)weapon.CurrentWeaponExp / preview.Need;
+        }
+        v.LabelExpValue.Text = ExpText(preview.Exp, preview.Need);
+        v.SpriteNextExpBar.FillAmount = (float)preview.Exp / preview.Need;
+    }
+
+    private static string ExpText(int exp, int need) =>
+        "(" + exp.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture) + ")";
+
+    public void OnClickWeaponSlot(int weaponIndex, int characterIndex)
+    {
+        selectedWeaponIndex = weaponIndex;
+        selectedCharacterIndex = characterIndex;
+        Refresh();
+    }
+
+    public void OnClickExpItemSlot(int itemIndex)
+    {
+        selectedItemIndex = itemIndex;
+        itemUseAmount = 1;
+        Refresh();
+    }
+
+    public void OnClickDecreaseItemAmount()
+    {
+        if (itemUseAmount > 1) itemUseAmount--;
+        Refresh();
+    }
+
+    public void OnClickIncreaseItemAmount()
+    {
+        if (itemUseAmount < itemMaxAmount) itemUseAmount++;
+        Refresh();
+    }
+
+    public void OnValueChangeItemAmount(float value)
+    {
+        itemUseAmount = Math.Max(1, (int)(value * itemMaxAmount));
+        Refresh();
+    }
+
+    public void OnClickAmountMax()
+    {
+        if (isDirecting) return;
+        itemUseAmount = itemMaxAmount;
+        Refresh();
+    }
+
+    public void OnClickCancel() => Close();
+
+    public void OnClickUse()
+    {
+        if (itemUseAmount == 0)
+        {
+            GameUtils.ToastMessage("Msg_Item_Amount_Lack", 0.75f);
+            return;
+        }
+        if (isDirecting) return;
+        isDirecting = true;
+        var player = GameManager.Instance.PlayerInfoData;
+        EquipData? weapon = null;
+        var armed = player.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero) && hero.WeaponInfo.TryGetValue(selectedWeaponIndex, out weapon);
+        prevLevel = armed ? weapon!.UpgradeLevel : 0;
+        prevExp = armed ? weapon!.CurrentWeaponExp : 0;
+        CloudManager.Instance.Database.RequestWeaponUpgrade(targetCharacterGroupIndex, selectedWeaponIndex, selectedItemIndex, itemUseAmount);
+    }
+
+    public void CallbackWeaponUpgrade(bool isSuccess, Exception? error)
+    {
+        if (!isSuccess)
+        {
+            isDirecting = false;
+            return;
+        }
+        var player = GameManager.Instance.PlayerInfoData;
+        var level = player.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero) && hero.WeaponInfo.TryGetValue(selectedWeaponIndex, out var weapon)
+            ? weapon.UpgradeLevel
+            : prevLevel;
+        StartRoutine(CoLevelUp(prevLevel, prevExp, prevLevel < level));
+        if (GameManager.Instance.IsMissionArchievePossible(2, MissionType.Daily)) CloudManager.Instance.Database.RequestDailyMissionArchieve(2, 1);
+    }
+
+    private IEnumerator CoLevelUp(int startLevel, int startExp, bool isLevelUp)
+    {
+        var v = View;
+        isDirecting = true;
+        v.ObjDirectBlock.SetActive(true);
+        var duration = isLevelUp ? ExpDirectTime : ShortDirectTime;
+        if (DataTableManager.Instance.ItemTable.TryGetValue(selectedItemIndex, out var item))
+        {
+            var total = item.Value * itemUseAmount;
+            var exp = startExp;
+            var level = startLevel;
+            v.LabelCurrentLevel.Text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
+            v.ObjArrow.SetActive(false);
+            v.LabelNextLevel.Owner.SetActive(false);
+            v.SpriteNextExpBar.FillAmount = 0f;
+            var need = ExperienceCurve.WeaponNeedExp(level);
+            var remaining = total;
+            var elapsed = 0f;
+            while (elapsed < duration)
+            {
+                elapsed = Math.Min(elapsed + Engine.Clock.DeltaTime, duration);
+                var left = 1f - elapsed / duration;
+                var rest = (int)(left * left * total);
+                exp += remaining - rest;
+                remaining = rest;
+                v.LabelExpValue.Text = ExpText(exp, need);
+                v.SpriteCurrentExpBar.FillAmount = (float)exp / need;
+                if (need > 0 && exp >= need)
+                {
+                    exp -= need;
+                    level++;
+                    need = ExperienceCurve.WeaponNeedExp(level);
+                    v.LabelCurrentLevel.Text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
+                    v.LabelExpValue.Text = ExpText(exp, need);
+                    v.SpriteCurrentExpBar.FillAmount = (float)exp / need;
+                }
+                yield return null;
+            }
+            itemUseAmount = 1;
+            callbackRefresh?.Invoke();
+            isDirecting = false;
+            if (isLevelUp)
+            {
+                var levelUp = UIManager.Instance.CreateUI<WeaponLevelUpPopup>(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, ResourceType.Resource, null, true);
+                levelUp?.Init(selectedWeaponIndex, startLevel, level, targetCharacterGroupIndex, selectedCharacterIndex);
+                levelUp?.Open();
+                Close();
+                yield break;
+            }
+            Refresh();
+        }
+        isDirecting = false;
+        v.ObjDirectBlock.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!View.SliderForeground.Enabled) View.SliderForeground.Enabled = true;
+    }
+}
+
+/// <summary>Tells that a weapon gained levels: its icon and name, the two levels and each stat of its row that grew.</summary>
+public sealed class WeaponLevelUpPopup : UIPopupBase, IWiredScreen
+{
+    public const string TemplateName = "WeaponLevelUpPopup";
+
+    private WeaponLevelUpView? view;
+
+    public int targetWeaponIndex;
+    public int prevWeaponLevel;
+    public int currentWeaponLevel;
+
+    public WeaponLevelUpView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(WeaponLevelUpView widgets) => view = widgets;
+
+    private static readonly (string Key, Func<EquipmentDataTable, (float Base, float Up)> Stat)[] Stats =
+    [
+        ("UI_CHARACTER_STAT_STR", e => (e.STR, e.STR_up)),
+        ("UI_CHARACTER_STAT_AGI", e => (e.AGI, e.AGI_up)),
+        ("UI_CHARACTER_STAT_INT", e => (e.INT, e.INT_up)),
+        ("UI_CHARACTER_STAT_DEF", e => (e.DEF, e.DEF_up)),
+        ("UI_CHARACTER_STAT_HP", e => (e.HP, e.HP_up)),
+        ("UI_CHARACTER_STAT_Cri_Chance_Rate", e => (e.Cri_Chance_Rate, e.Cri_Chance_Rate_up)),
+        ("UI_CHARACTER_STAT_Cri_Increase_Rate", e => (e.Cri_Increase_Rate, e.Cri_Increase_Rate_up)),
+        ("UI_CHARACTER_STAT_Dodge_Rate", e => (e.Dodge_Rate, e.Dodge_Rate_up)),
+        ("UI_CHARACTER_STAT_Haste", e => (e.Haste, e.Haste_up)),
+        ("UI_CHARACTER_STAT_HitPerHP", e => (e.HitPerHP, e.HitPerHP_up)),
+        ("UI_CHARACTER_STAT_MeleeDmg_Reduction", e => (e.MeleeDmg_Reduction, e.MeleeDmg_Reduction_up)),
+        ("UI_CHARACTER_STAT_MissileDmg_Reduction", e => (e.MissileDmg_Reduction, e.MissileDmg_Reduction_up)),
+        ("UI_CHARACTER_STAT_MagicDmg_Reduction", e => (e.MagicDmg_Reduction, e.MagicDmg_Reduction_up)),
+    ];
+
+    private const int WholeStats = 5;
+
+    public void Init(int weaponIndex, int prevLevel, int currentLevel, int characterGroupIndex, int characterIndex)
+    {
+        base.Init();
+        (targetWeaponIndex, prevWeaponLevel, currentWeaponLevel) = (weaponIndex, prevLevel, currentLevel);
+        var v = View;
+        var tables = DataTableManager.Instance;
+        v.LabelTitle.Text = tables.GetLocalizationText("UI_HeroLevelUpPopup_Title");
+        v.LabelButtonClose.Text = tables.GetLocalizationText("UI_OK");
+        if (!tables.EquipmentTable.TryGetValue(weaponIndex, out var row)) return;
+        SoundManager.Instance.PlaySoundUI("Effect_Common_FullCharge_Liberation_Gauge");
+        if (!GameManager.Instance.PlayerInfoData.characterDic.TryGetValue(characterGroupIndex, out var hero)) return;
+        var skin = hero.WeaponSkinIndex.GetValueOrDefault(characterIndex, -1);
+        v.SpriteWeaponIcon.SpriteName = GameUtils.GetHeroEquipmentIconName(weaponIndex, skin);
+        v.LabelWeaponName.Text = GameUtils.GetWeaponName(weaponIndex, skin);
+        v.LabelPrevLevel.Text = "Lv " + prevLevel.ToString(CultureInfo.InvariantCulture);
+        v.LabelNextLevel.Text = "Lv " + currentLevel.ToString(CultureInfo.InvariantCulture);
+        foreach (var r in v.StatRows) r.Owner.SetActive(false);
+        var next = 0;
+        for (var i = 0; i < Stats.Length && next < v.StatRows.Count; i++)
+        {
+            var (b, up) = Stats[i].Stat(row);
+            if (b <= 0) continue;
+            var before = b + up * prevLevel;
+            var after = b + up * currentLevel;
+            if (after - before <= 0) continue;
+            var line = v.StatRows[next++];
+            line.Owner.SetActive(true);
+            line.LabelName.Text = tables.GetLocalizationText(Stats[i].Key);
+            if (i < WholeStats)
+            {
+                line.LabelBefore.Text = GameUtils.GetNumberCommaString((int)before);
+                line.LabelAfter.Text = GameUtils.GetNumberCommaString((int)after);
+                line.LabelIncrease.Text = "(+" + GameUtils.GetNumberCommaString((int)(after - before)) + ")";
+            }
+            else
+            {
+                line.LabelBefore.Text = Percent(before);
+                line.LabelAfter.Text = Percent(after);
+                line.LabelIncrease.Text = "(+" + Percent(after - before) + ")";
+            }
+        }
+        v.GridStat.Reposition();
+    }
+
+    private static string Percent(float value) => value.ToString("0.#", CultureInfo.CurrentCulture) + "%";
+
+    public void OnClickClose() => Close();
+}
+
+/// <summary>The weapon experience popup's widgets.</summary>
+public sealed class WeaponExpUseView
+{
+    public required UiLabel LabelTitle { get; init; }
+    public required UiLabel LabelWeaponSelect { get; init; }
+    public required UiLabel LabelButtonMax { get; init; }
+    public required UiLabel LabelButtonUse { get; init; }
+    public required UiLabel LabelButtonCancel { get; init; }
+    public required IReadOnlyList<UiSprite> WeaponIcons { get; init; }
+    public required IReadOnlyList<UiToggle> WeaponSlots { get; init; }
+    public required UiLabel LabelWeaponName { get; init; }
+    public required UiLabel LabelCurrentLevel { get; init; }
+    public required SceneObject ObjArrow { get; init; }
+    public required UiLabel LabelNextLevel { get; init; }
+    public required UiSprite SpriteCurrentExpBar { get; init; }
+    public required UiSprite SpriteNextExpBar { get; init; }
+    public required UiLabel LabelExpValue { get; init; }
+    public required IReadOnlyList<ItemIconUI> ItemSlots { get; init; }
+    public required IReadOnlyList<UiToggle> ItemToggles { get; init; }
+    public required SceneObject ObjAmountRoot { get; init; }
+    public required UiLabel LabelNoItem { get; init; }
+    public required UiLabel LabelItemName { get; init; }
+    public required UiLabel LabelUseAmount { get; init; }
+    public required UiLabel LabelMaxAmount { get; init; }
+    public required UiSlider SliderAmount { get; init; }
+    public required UiSprite SliderForeground { get; init; }
+    public required SceneObject ObjDirectBlock { get; init; }
+}
+
+/// <summary>The weapon level-up popup's widgets.</summary>
+public sealed class WeaponLevelUpView
+{
+    public required UiLabel LabelTitle { get; init; }
+    public required UiSprite SpriteWeaponIcon { get; init; }
+    public required UiLabel LabelWeaponName { get; init; }
+    public required UiLabel LabelPrevLevel { get; init; }
+    public required UiLabel LabelNextLevel { get; init; }
+    public required UiGrid GridStat { get; init; }
+    public required IReadOnlyList<HeroLevelUpStatRow> StatRows { get; init; }
+    public required UiLabel LabelButtonClose { get; init; }
+}

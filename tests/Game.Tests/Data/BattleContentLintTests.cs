@@ -1,0 +1,130 @@
+using Emberkeep.Game.Battle.Buffs;
+using Emberkeep.Game.Battle.SkillObjects;
+using Emberkeep.Game.Data;
+using Emberkeep.Platform.Hosting;
+
+namespace Emberkeep.Game.Tests.Data;
+
+/// <summary>The battle's rules about the shipped buff and skill rows that no reference mark states.</summary>
+public sealed class BattleContentLintTests : IDisposable
+{
+    private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
+    private readonly DataTableManager tables;
+
+    public BattleContentLintTests()
+    {
+        tables = DataTableManager.Instance;
+        tables.Init();
+    }
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void Buffs_that_add_to_a_stat_or_a_speed_carry_no_tick()
+    {
+        var ticking = tables.BuffTable.Values
+            .Where(b => BuffRules.StatKinds.Contains(b.TargetStat) && b.DurPerSec > 0f)
+            .Select(b => $"Buff {b.Id} ({b.TargetStat}) ticks every {b.DurPerSec} s: each tick would add its value again");
+        Assert.Empty(ticking);
+    }
+
+    [Fact]
+    public void Areas_that_deal_damage_aim_at_foes_only()
+    {
+        var wrong = tables.SkillTable.Values
+            .Where(s => s.SkillPrefabName.StartsWith("Area_", StringComparison.Ordinal) && s.SkillValue > 0f && s.UseTargetType != 1)
+            .Select(s => $"Skill {s.Id} lays the damaging area {s.SkillPrefabName} with UseTargetType {s.UseTargetType}, not 1 (foes)");
+        Assert.Empty(wrong);
+    }
+
+    // The skill kinds that lay an object, and the component that object must carry.
+    private static readonly Dictionary<string, string> ComponentOfKind = new(StringComparer.Ordinal)
+    {
+        ["ActiveSkillArea"] = nameof(SkillObject_Area),
+        ["ActiveSkillWheelWind"] = nameof(SkillObject_Area),
+        ["ActiveSkillAggro"] = nameof(SkillObject_Decoy),
+        ["ActiveSkillFrozenOrb"] = nameof(SkillObject_FrozenOrb),
+        ["ActiveSkillRecoveryAndHit"] = nameof(SkillObject_RecoveryAndHit),
+        ["ActiveSkillTwister"] = nameof(SkillObject_Twister),
+        ["ActiveSkillRange"] = nameof(SkillObject_Projectile),
+    };
+
+    /// <summary>The templates a skill row lays (a name with a count after a comma is that many numbered templates).</summary>
+    private static IEnumerable<string> TemplatesOf(SkillDataTable row)
+    {
+        var name = row.SkillPrefabName;
+        var comma = name.IndexOf(',');
+        if (comma < 0)
+        {
+            if (name.Length > 0) yield return name;
+            yield break;
+        }
+        var count = int.Parse(name[(comma + 1)..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        for (var i = 1; i <= count; i++) yield return $"{name[..comma]}_{i}";
+    }
+
+    [Fact]
+    public void Every_template_a_skill_lays_has_one_settings_row_of_its_kinds_component_and_every_row_is_laid_by_some_skill()
+    {
+        var problems = new List<string>();
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in tables.SkillTable.Values)
+        {
+            if (!ComponentOfKind.TryGetValue(row.SkillClassName, out var component)) continue;
+            foreach (var template in TemplatesOf(row))
+            {
+                named.Add(template);
+                if (SkillObjectSettings.Find(template) is not { } settings) problems.Add($"Skill {row.Id} lays {template}, which has no settings row");
+                else if (settings.Component != component) problems.Add($"Skill {row.Id} ({row.SkillClassName}) lays {template}, a {settings.Component}, not a {component}");
+                else if (settings.IsProjectile && settings.Cells["isSplash"] == "true")
+                {
+                    named.Add(row.HitFXName);
+                    if (SkillObjectSettings.Find(row.HitFXName)?.Component != nameof(SkillObject_Area))
+                        problems.Add($"Skill {row.Id}: the splashing {template} hits with {row.HitFXName}, which carries no area");
+                }
+            }
+        }
+        foreach (var template in SkillObjectSettings.All.Keys)
+            if (!named.Contains(template)) problems.Add($"The settings row {template} is laid by no skill");
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Fact]
+    public void Areas_that_hit_on_their_own_have_an_interval_or_volleys_to_hit_with()
+    {
+        var problems = new List<string>();
+        foreach (var row in tables.SkillTable.Values)
+        {
+            var areas = TemplatesOf(row).Append(row.HitFXName).Select(SkillObjectSettings.Find)
+                .Where(s => s is { IsProjectile: false } && s.Component is not (nameof(SkillObject_Decoy) or nameof(SkillObject_RecoveryAndHit)));
+            foreach (var area in areas)
+            {
+                var during = area!.Cells["HitType"] == "During";
+                // A repeating area hits again each time more than AttackTimes seconds passed (0 would be every
+                // frame); a volley area makes AttackTimes volleys, truncated (below 1 it never hits).
+                if (during ? row.AttackTimes <= 0f : row.AttackTimes < 1f)
+                    problems.Add($"Skill {row.Id}: the {area.Cells["HitType"]} area {area.Template} has AttackTimes {row.AttackTimes}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Fact]
+    public void A_settings_file_with_an_unknown_component_or_a_cell_its_component_does_not_use_is_refused()
+    {
+        var header = string.Join('\t', SkillObjectSettings.Columns);
+        string Row(string component, string column, string value) =>
+            string.Join('\t', SkillObjectSettings.Columns.Select(c => c switch
+            {
+                "Template" => "Area_Test",
+                "Component" => component,
+                "HitType" => component == nameof(SkillObject_Projectile) ? "" : "During",
+                "Type" => component == nameof(SkillObject_Projectile) ? "None" : "",
+                _ => c == column ? value : "",
+            }));
+        Assert.Single(SkillObjectSettings.Parse(header + "\n" + Row(nameof(SkillObject_Area), "areaTime", "0.5"), "test"));
+        Assert.Throws<SkillObjectContentException>(() => SkillObjectSettings.Parse(header + "\n" + Row("SkillObject_Bogus", "", ""), "test"));
+        Assert.Throws<SkillObjectContentException>(() => SkillObjectSettings.Parse(header + "\n" + Row(nameof(SkillObject_Area), "IsPierce", "true"), "test"));
+        Assert.Throws<SkillObjectContentException>(() => SkillObjectSettings.Parse(header + "\n" + Row(nameof(SkillObject_Projectile), "Speed", "fast"), "test"));
+    }
+}
