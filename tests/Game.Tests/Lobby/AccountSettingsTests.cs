@@ -100,4 +100,23 @@ public sealed class AccountSettingsTests : IDisposable
         cloud.Cloud.Auth.CallbackLogin!(Emberkeep.Game.State.Model.LoginStateType.Success);
         Assert.Equal("Linked", Settings.View.LabelGameServicesConnect.Text);
     }
+
+    [Fact]
+    public void A_linked_account_shows_linked_and_its_account_change_asks_once_signs_out_and_keeps_the_data()
+    {
+        cloud.Game.Text("UI_SettingsPopup_Connected", "Linked");
+        Screen.Tap("ButtonGameServices");
+        cloud.Frames(4);
+        Assert.Equal("Linked", Settings.View.LabelGameServicesConnect.Text);
+        Assert.False(AuthService.Instance.CurrentUser!.IsAnonymous);
+
+        Screen.Tap("ButtonAccountChange");
+        Screen.Tap("ButtonConfirm");
+        cloud.Frames(2);
+
+        Assert.Null(AuthService.Instance.CurrentUser);
+        Assert.Equal("", cloud.Cloud.Auth.AuthCode);
+        Assert.True(cloud.Read($"users/{uid}/Money/Gold").Exists);
+        Assert.Equal([(SplashScene.SceneName, false)], scenes.Changes);
+    }
 }

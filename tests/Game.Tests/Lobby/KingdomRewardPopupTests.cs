@@ -67,6 +67,21 @@ public sealed class KingdomRewardPopupTests : IDisposable
         Mission(t.DailyMissionTable, 4, target: 1, gold: 400);
         Mission(t.DailyScoreMissionTable, 101, target: 20, gold: 1000, "DailyScore");
         Mission(t.DailyScoreMissionTable, 102, target: 40, gold: 2000, "DailyScore");
+        // Bands from level 10, 30, 50, 80 and 120: a best level of 15 earns the first band's drop row.
+        foreach (var (band, level) in new[] { (1, 10), (2, 30), (3, 50), (4, 80), (5, 120) })
+            t.PropertyTable["Weekly_Dungeon_Reward_" + band] = new PropertyDataTable { Id = "Weekly_Dungeon_Reward_" + band, Value = level };
+        t.ItemDropTable[CloudDatabase.WeeklyRewardFirstDropRow] = new ItemDropDataTable
+        {
+            Id = CloudDatabase.WeeklyRewardFirstDropRow,
+            DropRate = 100f,
+            DropCount = [1],
+            DropItem = [1],
+            ItemPickRate = [100f],
+            Min_ItemAmount = [700],
+            Max_ItemAmount = [700],
+            Fixed_DropItem = [],
+            Fixed_ItemAmount = [],
+        };
         for (var day = 1; day <= 7; day++)
             t.AttendanceRewardTable[day] = new AttendanceRewardDataTable { Id = day, RewardItemID = day == 5 ? 30000 : 1, RewardAmount = day * 10, RewardGrade = 1 };
     }
@@ -131,6 +146,8 @@ public sealed class KingdomRewardPopupTests : IDisposable
 
         Assert.Equal(500, Gold);
         Assert.Equal(["MissionRewardClaim:True"], recorder.Reports);
+        // One line: the two missions' gold together.
+        Assert.Equal([(1, 500)], Assert.Single(Found<ItemGetPopup>()).resultList.Select(r => (r.Key, r.Value)));
         ConfirmItems();
         Assert.Equal(["3_1", "3_2", "2_3", "3_4"], popup.dailyMissionList.Select(r => r.Owner.Name));
         Assert.Empty(popup.missionRewardList);
@@ -269,5 +286,40 @@ public sealed class KingdomRewardPopupTests : IDisposable
         Screen.Tap("ButtonBack");
         cloud.Frames(1);
         Assert.Empty(Found<KingdomRewardPopup>());
+
+        // The menu's other screens open and close the same way.
+        Screen.Tap("ButtonRanking");
+        Assert.Single(Found<RankingPopup>());
+        Screen.Tap("ButtonBack");
+        Screen.Tap("ButtonAchievement");
+        Assert.Single(Found<AchievementPopup>());
+        Screen.Tap("ButtonBack");
+        cloud.Frames(1);
+        Assert.Empty(Found<RankingPopup>());
+        Assert.Empty(Found<AchievementPopup>());
+        Assert.True(ScreenDriver.IsShown("ButtonKingdomReward"));
+    }
+
+    [Fact]
+    public void The_weekly_box_pressed_twice_grants_its_reward_once_then_says_there_is_none()
+    {
+        Set("UserInfo/WeeklyDungeonReward", 1);
+        Set("UserInfo/WeeklyDungeonRewardLevel", 15);
+        var popup = Open();
+        Assert.Equal(1f, popup.View.SpriteWeeklyReward.Alpha);
+        Assert.True(popup.View.ObjRedDotDailyMission.ActiveSelf);
+
+        Screen.Tap("ButtonWeeklyReward");
+        cloud.Frames(2);
+        Assert.Equal(["WeeklyDungeonReward:True"], recorder.Reports);
+        ConfirmItems();
+        Screen.Tap("ButtonWeeklyReward");
+        cloud.Frames(1);
+
+        Assert.Equal(700, Gold);
+        Assert.Equal(["WeeklyDungeonReward:True"], recorder.Reports);
+        Assert.Equal(["Nothing to claim"], recorder.Toasts);
+        Assert.Equal(0.5f, popup.View.SpriteWeeklyReward.Alpha);
+        Assert.False(popup.View.ObjWeeklyRewardEffect.ActiveSelf);
     }
 }
