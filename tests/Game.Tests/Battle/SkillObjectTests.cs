@@ -438,6 +438,32 @@ public sealed class SkillObjectTests : BattleCharacterTests
         }
     }
 
+    [Fact]
+    public void Areas_shots_and_buffs_allocate_nothing_in_their_frames_between_hits()
+    {
+        var area = Take<SkillObject_Area>("Area_ArrowRain");
+        area.Init(ranger, foe.Transform.Position, false, Skill(ranger, Variant(10005, 90006, 100f)), true);
+        area.autoDestroyTime = 100f;
+        // Fired away from the foe, so it meets nothing.
+        var shot = Take<SkillObject_Projectile>("Projectile_Bow_1");
+        shot.Init(foe, foe.Transform.Position + Vector3.UnitY, ranger, Skill(foe, 10001));
+        shot.direction = -Vector3.UnitZ;
+        shot.AutoDestroyTime = 100f;
+        foe.ApplyBuff(ranger, 1004, 100f, 0f, true, null);
+        session.Frames(10);
+        Assert.Single(area.targetList);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            area.UpdateArea(1f / 60f);
+            shot.Fly(1f / 60f);
+            foe.BuffList[0].Update(1f / 60f);
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(shot.IsFlying && area.IsRunning);
+    }
+
     private sealed class RecordingSkill : ActiveSkillBase
     {
         public readonly List<CharacterBase> Invoked = new();

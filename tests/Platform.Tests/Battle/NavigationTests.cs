@@ -49,6 +49,17 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void The_ground_height_under_a_point_is_the_surfaces_level_and_there_is_none_without_a_surface()
+    {
+        using var session = new HeadlessSession();
+        var world = Engine.Systems.Get<NavigationWorld>();
+        Assert.False(world.TryGetGroundHeight(new Vector3(1f, 5f, 1f), out _));
+        world.Surface = new NavSurface(["Walkable"], [new NavRegion(0, new NavPolygon([new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)], isHole: false))], height: 0.5f);
+        Assert.True(world.TryGetGroundHeight(new Vector3(0f, 5f, 0f), out var height));
+        Assert.Equal(0.5f, height);
+    }
+
+    [Fact]
     public void Area_names_give_mask_bits_and_an_unknown_name_gives_none()
     {
         var surface = Field();

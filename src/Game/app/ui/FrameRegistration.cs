@@ -16,6 +16,7 @@ public static class FrameRegistration
         RewardTemplates.Register(resources);
         HeroCardTemplates.Register(resources);
         GrowthTemplates.Register(resources);
+        StoreTemplates.Register(resources);
         KingdomRewardTemplates.Register(resources);
         SettingsTemplates.Register(resources);
         RankingTemplates.Register(resources);
