@@ -17,6 +17,7 @@ public static class FrameRegistration
         HeroCardTemplates.Register(resources);
         GrowthTemplates.Register(resources);
         StoreTemplates.Register(resources);
+        EquipTemplates.Register(resources);
         KingdomRewardTemplates.Register(resources);
         SettingsTemplates.Register(resources);
         RankingTemplates.Register(resources);
