@@ -161,7 +161,7 @@ public sealed partial class HeroDetailPopup
             {
                 if (actor is null || actor.IsDestroyed || actor.GroupIndex != characterGroupIndex) continue;
                 actor.ForcedStopSkillAction();
-                actor.StateMachine?.ChangeState(AIStateMachine.AIState.WeaponChange);
+                actor.StateMachine?.ChangeState(AIStateMachine.AIState.WeaponChange, false);
                 actor.SetCharacterType(selectedCharacterIndex);
             }
         }
