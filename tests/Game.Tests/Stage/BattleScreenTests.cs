@@ -106,7 +106,7 @@ public sealed class BattleScreenTests : StageFixture, IDisposable
     }
 
     [Fact]
-    public void Next_level_is_refused_with_a_toast_during_a_liberation_and_does_nothing_after_game_over()
+    public void Next_level_is_refused_with_a_toast_during_a_liberation_does_nothing_after_game_over_and_otherwise_goes_one_level_up()
     {
         battle.CheckNextDungeon(5);
         manager.CurrentDungeonLevel = 3;
@@ -120,6 +120,12 @@ public sealed class BattleScreenTests : StageFixture, IDisposable
         screen.Tap("ButtonNextDungeon");
         Assert.Single(recorder.Toasts);
         Assert.Equal(3, manager.CurrentDungeonLevel);
+
+        // Neither: one level up and the run restarts there.
+        stage.IsGameOver = false;
+        screen.Tap("ButtonNextDungeon");
+        Assert.Equal(4, manager.CurrentDungeonLevel);
+        Assert.Single(recorder.Toasts);
     }
 
     [Theory]
