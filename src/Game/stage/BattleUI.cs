@@ -58,7 +58,31 @@ public class BattleUI : Component
 
     public virtual void UpdateBestRecord(DungeonData record, bool isNew) => BestRecord = record;
 
-    public virtual void HideBossSlot() { }
+    public virtual void HideBossSlot() => IsBossSlotShown = false;
 
     public virtual void SetPlayerSlot(IReadOnlyList<CharacterBase?> players) => PlayerSlots = players;
+
+    public int AreaBossCount { get; private set; }
+    public int AreaMark { get; private set; }
+    public CharacterBase? EnemyBoss { get; private set; }
+    public bool IsBossSlotShown { get; private set; }
+    public int NextDungeonBest { get; private set; }
+
+    /// <summary>The area's marks: one per boss battle of the area.</summary>
+    public virtual void InitArea(int bossBattleCount) => AreaBossCount = bossBattleCount;
+
+    public virtual void UpdateAreaMark(int bossSequence) => AreaMark = bossSequence;
+
+    /// <summary>Fills the boss slot when the boss is spawned; it shows when its battle is announced.</summary>
+    public virtual void SetEnemyBossSlot(CharacterBase boss) => EnemyBoss = boss;
+
+    public virtual void ShowBossSlot() => IsBossSlotShown = true;
+
+    public virtual void CheckNextDungeon(int weeklyBestLevel) => NextDungeonBest = weeklyBestLevel;
+
+    public virtual void UpdateDungeonLevel() { }
+
+    public virtual void StartBattleLogo() { }
+
+    public virtual void StartDungeonLevelLogo() { }
 }
