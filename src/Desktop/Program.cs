@@ -42,9 +42,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -111,6 +111,11 @@ public static class Program
                 {
                     RewardShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(RewardShowcase.SceneName);
+                }
+                else if (showcase == "stones")
+                {
+                    StoneShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(StoneShowcase.SceneName);
                 }
                 else
                 {

@@ -17,5 +17,6 @@ public static class FrameRegistration
         HeroCardTemplates.Register(resources);
         GrowthTemplates.Register(resources);
         StoreTemplates.Register(resources);
+        EquipTemplates.Register(resources);
     }
 }
