@@ -42,9 +42,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -106,6 +106,11 @@ public static class Program
                 {
                     GrowthShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(GrowthShowcase.SceneName);
+                }
+                else if (showcase == "settings")
+                {
+                    SettingsShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(SettingsShowcase.SceneName);
                 }
                 else if (showcase == "rewards")
                 {

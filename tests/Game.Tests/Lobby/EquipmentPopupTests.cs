@@ -69,8 +69,8 @@ public sealed class EquipmentPopupTests : IDisposable
     [Theory]
     // Below the maximum level: the level step, its price and its materials.
     [InlineData(1, 3, true, false, false, "1,600", "8", "(+1)")]
-    // At the maximum level below the top tier: the next tier's base (8) after the level's 14, no button.
-    [InlineData(1, 10, false, true, false, "3,000", "8", "(-6)")]
+    // At the maximum level below the top tier: the next tier's base (18) after the level's 14, no button.
+    [InlineData(1, 10, false, true, false, "3,000", "18", "(+4)")]
     // At the maximum level of the top tier: full power, nothing next.
     [InlineData(5, 10, true, false, true, "0", "", "")]
     public void The_popup_shows_the_step_the_tier_up_or_full_power_by_the_helms_level_and_tier(
