@@ -166,4 +166,47 @@ public sealed class ChallengeModeTests : BattleCharacterTests
         Assert.Equal(StageSceneState.Waiting, stage.GetStageState());
         Assert.Equal(AIStateMachine.AIState.Parade, stage.PlayerCharacterList[0]!.StateMachine!.CurrentStateType);
     }
+
+    [Fact]
+    public void A_lost_battle_keeps_the_scene_in_battle_and_the_restart_brings_the_party_back_whole_before_fresh_first_enemies()
+    {
+        Start();
+        Enter(0);
+        var first = Area.BattleTriggers[0].EnemyCharacterList.ToList();
+        var knight = stage.PlayerCharacterList[0]!;
+        knight.Dead();
+        session.Seconds(1.1f);
+        Assert.True(stage.IsGameOver);
+        Assert.False(stage.IsStart);
+        Assert.True(stage.Rig!.IsPause);
+
+        stage.Restart(true);
+        session.Seconds(1.2f);
+        Assert.Equal(StageSceneState.Entrance, stage.GetStageState());
+        Assert.False(stage.IsGameOver);
+        Assert.True(stage.IsStart);
+        Assert.False(knight.IsDead);
+        Assert.Equal((int)knight.GetMaxHp(), knight.Hp);
+        Assert.All(first, e => Assert.True(e!.IsDestroyed));
+        Assert.Equal(3, Area.BattleTriggers[0].EnemyCharacterList.Count(e => AIUtils.IsAlive(e)));
+        Assert.Equal([knight], stage.Rig.Targets);
+        Assert.True(Area.BattleTriggers[0].TriggerCollider!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true, false, 6)]
+    [InlineData(false, false, 5)]
+    [InlineData(true, true, 5)]
+    public void The_start_trigger_raises_the_level_only_with_the_option_on_and_the_run_not_failed(bool option, bool failed, int level)
+    {
+        Start(5);
+        manager.Option.IsAutoDungeonLevel = option;
+        if (failed) stage.FailRun();
+        manager.CurrentBossSequenceCount = 3;
+        Area.StartTriggerCallback(Area.StartTrigger!.TriggerCollider!, 0);
+        Assert.Equal(level, manager.CurrentDungeonLevel);
+        Assert.Equal(1, manager.CurrentBossSequenceCount);
+        Assert.Equal(StageSceneState.Parade, stage.GetStageState());
+        Assert.False(Area.StartTrigger.Owner.ActiveSelf);
+    }
 }
