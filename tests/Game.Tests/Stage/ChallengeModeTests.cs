@@ -209,4 +209,22 @@ public sealed class ChallengeModeTests : BattleCharacterTests
         Assert.Equal(StageSceneState.Parade, stage.GetStageState());
         Assert.False(Area.StartTrigger.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void A_refused_party_change_rebuilds_nothing_and_one_with_nobody_alive_starts_the_party_at_the_areas_start_points()
+    {
+        Start();
+        var old = stage.PlayerCharacterList;
+        stage.CallbackDeckChange(false, null);
+        Assert.Same(old, stage.PlayerCharacterList);
+
+        old[0]!.Transform.Position = new System.Numerics.Vector3(20f, 0f, 20f);
+        old[0]!.Dead();
+        stage.CallbackDeckChange(true, null);
+        var knight = stage.PlayerCharacterList[0]!;
+        Assert.NotSame(old[0], knight);
+        Assert.True(old[0]!.IsDestroyed);
+        Assert.Equal(Area.PlayerRespawnPoints[0].Position, knight.Transform.Position);
+        Assert.Same(stage.StageWaypointGroup!.GetWayPoint(Area.StartWayPointIndex), knight.CurrentWaypoint);
+    }
 }
