@@ -174,6 +174,17 @@ public sealed class ParadePathTests : StageFixture
         Assert.Same(ring.GetWayPoint(2), rig.CurrentWayPoint);
     }
 
+    [Theory]
+    [InlineData("[[0, 0]]")]
+    [InlineData("[[0, 0], [0, 0.1]]")]
+    [InlineData("[[0, 0], [10, 0], [10, 0.2], [0, 10]]")]
+    public void A_ring_with_fewer_than_two_nodes_or_two_neighbours_at_one_place_is_refused_with_its_layouts_name(string ring)
+    {
+        var layout = StageLayouts.Parse($$"""{"scene": "Stage_Bad_Ring", "mode": "Challenge", "waypoints": {{ring}}}""", "test");
+        var refused = Assert.Throws<StageLayoutException>(() => StageBuilder.Build(layout));
+        Assert.StartsWith("Stage_Bad_Ring: ", refused.Message);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}.");
 }
