@@ -23,5 +23,6 @@ public static class FrameRegistration
         RankingTemplates.Register(resources);
         AchievementTemplates.Register(resources);
         MenuTemplates.Register(resources);
+        HeroDetailTemplates.Register(resources);
     }
 }
