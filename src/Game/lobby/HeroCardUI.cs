@@ -211,7 +211,10 @@ public sealed class HeroCardUI : Component, IWiredScreen
                 GameUtils.ToastMessage("Msg_HeroGet_Piece_Amount_Lack", 1.5f);
                 return;
             }
-            OpenMissing("HeroGetPopup");
+            var summon = HeroGetPopup.Create();
+            if (summon is null) return;
+            summon.Init(groupIndex, CallbackHeroGet);
+            summon.Open();
             return;
         }
         if (targetItemGroupType == "Weapon")
@@ -238,7 +241,7 @@ public sealed class HeroCardUI : Component, IWiredScreen
         OpenMissing("HeroDetailPopup");
     }
 
-    // The summon popup and the hero screen are screens of their own; until they are built a click says so in the log.
+    // The hero screen is a screen of its own; until it is built a click says so in the log.
     private static void OpenMissing(string name) =>
         Log.Warning($"The hero card's click leads to \"{name}\", which is not built yet.");
 

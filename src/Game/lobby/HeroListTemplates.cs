@@ -1,0 +1,119 @@
+using System.Numerics;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
+using Emberkeep.Platform.Ui.Tweens;
+
+namespace Emberkeep.Game.Lobby;
+
+/// <summary>
+/// The templates of the hero list, the summon popup, the party editor and the dungeon entry and level
+/// popups. The hero list fills the space under the top bar with a grid of large cards, six to a line.
+/// </summary>
+public static partial class HeroListTemplates
+{
+    /// <summary>The top of the space the top bar leaves to a full-screen popup, in UI units.</summary>
+    public const float ContentTop = 360f - HeaderTemplate.BarHeight;
+
+    public const int CardsPerLine = 6;
+    public const float CardCellWidth = 200f, CardCellHeight = 284f;
+
+    public static void Register(ResourceStore resources)
+    {
+        resources.RegisterTemplate(UIManager.CommonFolder, HeroPopup.TemplateName, BuildHeroPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, HeroGetPopup.TemplateName, BuildHeroGetPopup);
+    }
+
+    private static void BuildHeroPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<HeroPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        var back = UiFactory.Sprite(root, "Backdrop", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
+        back.SetStretch();
+        back.RaycastTarget = true;
+        var top = ContentTop - 24f - CardCellHeight / 2f;
+        var grid = UiFactory.Child(root, "GridHeroList", -CardCellWidth * (CardsPerLine - 1) / 2f, top).AddComponent<UiGrid>();
+        grid.CellWidth = CardCellWidth;
+        grid.CellHeight = CardCellHeight;
+        grid.MaxPerLine = CardsPerLine;
+        // The list puts its cards in display order among the grid's children (named "1", "2"...), so the
+        // grid keeps the child order: by name a tenth card would come before the second.
+        grid.SortByName = false;
+        var fx = UiFactory.Sprite(grid.Owner, new SpriteSpec
+        {
+            Name = "FxHeroGet",
+            Sprite = Theme.SpriteGlow,
+            Width = HeroCardTemplates.LargeWidth + 80f,
+            Height = HeroCardTemplates.LargeHeight + 80f,
+            Color = Theme.AccentBright with { A = 0.8f },
+            Above = 30,
+        });
+        var pulse = fx.Owner.AddComponent<TweenScale>();
+        pulse.From = new Vector3(0.9f, 0.9f, 1f);
+        pulse.To = new Vector3(1.08f, 1.08f, 1f);
+        pulse.Duration = 0.5f;
+        pulse.Style = TweenStyle.PingPong;
+        fx.Owner.SetActive(false);
+        popup.Wire(new HeroListView
+        {
+            GridHeroList = grid,
+            ObjHeroGetFx = fx.Owner,
+            MakeCard = parent => HeroCardTemplates.Build(parent, "Card", 0, 0, large: true),
+        });
+    }
+
+    private const float SummonWidth = 620f, SummonHeight = 520f;
+
+    private static void BuildHeroGetPopup(SceneObject root)
+    {
+        // The front stack, so the hero list stays in sight under the summon.
+        root.Layer = UIManager.FrontLayer;
+        var popup = root.AddComponent<HeroGetPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, SummonWidth, SummonHeight, out var title);
+        UiFactory.Sprite(window, new SpriteSpec { Name = "Halo", Sprite = Theme.SpriteGlow, Y = 60, Width = 300, Height = 300, Color = Theme.Accent with { A = 0.35f }, Above = 2 });
+        var start = new Vector3(0f, 160f, 0f);
+        var end = new Vector3(0f, 60f, 0f);
+        var icon = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteHeroIcon", X = end.X, Y = end.Y, Width = 150, Height = 150, Above = 4 });
+        var name = UiFactory.Label(window, new LabelSpec
+        {
+            Name = "LabelHeroName",
+            Y = -44,
+            FontSize = Theme.FontHeading,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Theme.AccentBright,
+            Above = 4,
+        });
+        var message = FrameWidgets.Body(window, "LabelMessage", 0, -104, SummonWidth - 80f);
+        var fx = UiFactory.Sprite(window, new SpriteSpec { Name = "ObjSummonFx", Sprite = Theme.SpriteGlow, Y = 60, Width = 420, Height = 420, Color = Theme.Info with { A = 0.7f }, Above = 5 });
+        var bolt = fx.Owner.AddComponent<TweenScale>();
+        bolt.From = new Vector3(0.6f, 0.6f, 1f);
+        bolt.To = new Vector3(1.2f, 1.2f, 1f);
+        bolt.Duration = 0.25f;
+        bolt.Style = TweenStyle.PingPong;
+        var flash = UiFactory.Sprite(window, new SpriteSpec { Name = "WidgetFlash", Sprite = Theme.SpriteRounded, Width = SummonWidth, Height = SummonHeight, Color = Color.White with { A = 0.6f }, Above = 8 });
+        flash.Alpha = 0f;
+        var buttonY = -SummonHeight / 2f + Theme.ButtonHeight / 2f + 24f;
+        var confirm = FrameWidgets.Button(window, "ButtonSummon", 140, buttonY, FrameWidgets.ButtonWidth, true, out var confirmCaption);
+        confirm.Clicked += popup.OnClickSummon;
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -140, buttonY, FrameWidgets.ButtonWidth, false, out var cancelCaption);
+        cancel.Clicked += popup.OnClickCancel;
+        popup.Wire(new HeroGetView
+        {
+            LabelTitle = title,
+            WidgetFlash = flash,
+            SpriteHeroIcon = icon,
+            IconStart = start,
+            IconEnd = end,
+            LabelHeroName = name,
+            LabelMessage = message,
+            ObjSummonFx = fx.Owner,
+            LabelButtonConfirm = confirmCaption,
+            LabelButtonCancel = cancelCaption,
+        });
+    }
+}
