@@ -23,6 +23,7 @@ public static partial class HeroListTemplates
     {
         resources.RegisterTemplate(UIManager.CommonFolder, HeroPopup.TemplateName, BuildHeroPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroGetPopup.TemplateName, BuildHeroGetPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, HeroSelectPopup.TemplateName, BuildHeroSelectPopup);
     }
 
     private static void BuildHeroPopup(SceneObject root)
@@ -116,4 +117,55 @@ public static partial class HeroListTemplates
             LabelButtonCancel = cancelCaption,
         });
     }
+
+    private const float SelectWidth = 1100f, SelectHeight = 680f, SelectCell = 170f;
+
+    private static void BuildHeroSelectPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<HeroSelectPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, -20, SelectWidth, SelectHeight, out var title);
+        var deckTitle = Heading(window, "LabelDeckTitle", 246);
+        var slots = new List<HeroCardUI>();
+        for (var i = 0; i < 3; i++)
+            slots.Add(HeroCardTemplates.Build(window, "Slot" + (i + 1), (i - 1) * SelectCell, 126, large: false));
+        var listTitle = Heading(window, "LabelListTitle", 2);
+        var grid = UiFactory.Child(window, "GridHeroList", -SelectCell * 2.5f, -116).AddComponent<UiGrid>();
+        grid.CellWidth = SelectCell;
+        grid.CellHeight = HeroCardTemplates.SmallHeight + 16f;
+        grid.MaxPerLine = 6;
+        grid.SortByName = false;
+        var empty = FrameWidgets.Body(window, "LabelEmptyHeroList", 0, -116, SelectWidth - 120f);
+        empty.Color = Theme.TextDim;
+        var buttonY = -SelectHeight / 2f + Theme.ButtonHeight / 2f + 20f;
+        var confirm = FrameWidgets.Button(window, "ButtonConfirm", 150, buttonY, FrameWidgets.ButtonWidth, true, out var confirmCaption);
+        confirm.Clicked += popup.OnClickConfirm;
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -150, buttonY, FrameWidgets.ButtonWidth, false, out var cancelCaption);
+        cancel.Clicked += popup.OnClickCancel;
+        popup.Wire(new HeroSelectView
+        {
+            GridHeroList = grid,
+            LabelTitle = title,
+            LabelDeckTitle = deckTitle,
+            LabelListTitle = listTitle,
+            LabelEmptyHeroList = empty,
+            LabelButtonConfirm = confirmCaption,
+            LabelButtonCancel = cancelCaption,
+            SelectedHeroSlot = slots,
+            MakeCard = parent => HeroCardTemplates.Build(parent, "Card", 0, 0, large: false),
+        });
+    }
+
+    private static UiLabel Heading(SceneObject parent, string name, float y) => UiFactory.Label(parent, new LabelSpec
+    {
+        Name = name,
+        Y = y,
+        FontSize = Theme.FontBody,
+        Alignment = TextAlignment.Center,
+        Pivot = UiPivot.Center,
+        Color = Theme.AccentBright,
+        Above = 3,
+    });
 }
