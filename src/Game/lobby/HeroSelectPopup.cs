@@ -68,7 +68,7 @@ public sealed class HeroSelectPopup : UIPopupBase, IWiredScreen
     private bool TryBattleHp(int group, out int hp)
     {
         hp = 0;
-        return isBattle && GameManager.Instance.Battle is { } battle && battle.HeroHpInfo.TryGetValue(group, out hp);
+        return isBattle && GameUtils.TryGetRunHeroHp(group, out hp);
     }
 
     public void UpdateSelectedDeckList()
@@ -150,7 +150,7 @@ public sealed class HeroSelectPopup : UIPopupBase, IWiredScreen
     public void OnClickConfirm()
     {
         var game = GameManager.Instance;
-        if (game.LimitSkill is { IsLimitSkillPlaying: true })
+        if (GameUtils.IsLimitSkillPlaying)
         {
             GameUtils.ToastMessage("Msg_HeroChange_Impossible_LiberationSkill", ToastSeconds);
             return;
