@@ -24,6 +24,7 @@ public static partial class HeroListTemplates
         resources.RegisterTemplate(UIManager.CommonFolder, HeroPopup.TemplateName, BuildHeroPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroGetPopup.TemplateName, BuildHeroGetPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroSelectPopup.TemplateName, BuildHeroSelectPopup);
+        resources.RegisterTemplate(DungeonsSelectPopup.Folder, DungeonsSelectPopup.TemplateName, BuildDungeonsSelectPopup);
     }
 
     private static void BuildHeroPopup(SceneObject root)
@@ -168,4 +169,125 @@ public static partial class HeroListTemplates
         Color = Theme.AccentBright,
         Above = 3,
     });
+
+    /// <summary>The most field-boss levels a boss lists, and the most loot icons a dungeon shows.</summary>
+    public const int FieldBossLevelButtons = 5, RewardIcons = 8;
+
+    private const int FieldBossToggleGroup = 7104;
+
+    private static void BuildDungeonsSelectPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<DungeonsSelectPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        var back = UiFactory.Sprite(root, "Backdrop", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
+        back.SetStretch();
+        back.RaycastTarget = true;
+
+        // Left column: the dungeon, its level and its loot; right column: the party and the start.
+        var left = UiFactory.Sprite(root, new SpriteSpec { Name = "LevelPanel", Sprite = Theme.SpriteRounded, X = -300, Y = -36, Width = 620, Height = 580, Color = Theme.Panel, Above = 1 });
+        var name = Heading(left.Owner, "LabelDungeonName", 252);
+        name.FontSize = Theme.FontHeading;
+
+        var normal = UiFactory.Child(left.Owner, "ObjDungeonInfo");
+        var current = Heading(normal, "LabelCurrentDungeonLevel", 170);
+        current.FontSize = Theme.FontTitle;
+        var (prev, prevLabel) = Stepper(normal, "ObjPrevDungeonLevel", -210, popup.OnClickPrevDungeonLevel);
+        var (next, nextLabel) = Stepper(normal, "ObjNextDungeonLevel", 210, popup.OnClickNextDungeonLevel);
+        var desc = FrameWidgets.Body(normal, "LabelDungeonDesc", 0, 100, 560);
+        var descSub = FrameWidgets.Body(normal, "LabelDungeonDescSub", 0, 56, 560, Theme.FontSmall);
+        descSub.Color = Theme.TextDim;
+
+        var boss = UiFactory.Child(left.Owner, "ObjFieldBossDungeonInfo");
+        var bossGrid = UiFactory.Child(boss, "GridFieldBossLevel", -2f * 112f, 170).AddComponent<UiGrid>();
+        bossGrid.CellWidth = 112;
+        bossGrid.SortByName = false;
+        var levelObjects = new List<SceneObject>();
+        var levelLabels = new List<UiLabel>();
+        var toggles = new List<UiToggle>();
+        var buttons = new List<LevelButton>();
+        var cleared = new List<UiLabel>();
+        for (var i = 0; i < FieldBossLevelButtons; i++)
+        {
+            var plate = UiFactory.Sprite(bossGrid.Owner, new SpriteSpec { Name = "FieldBossLevel" + (i + 1), Sprite = Theme.SpriteRounded, Width = 104, Height = 72, Color = Theme.PanelRaised, Above = 2 });
+            var on = UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "Checkmark", Sprite = Theme.SpriteOutline, Width = 104, Height = 72, Color = Theme.AccentBright, Above = 1 });
+            var label = Heading(plate.Owner, "LabelFieldBossLevel", 8);
+            label.FontSize = Theme.FontSmall;
+            var done = Heading(plate.Owner, "LabelCleared", -20);
+            done.FontSize = Theme.FontSmall;
+            done.Color = Theme.Positive;
+            var toggle = plate.Owner.AddComponent<UiToggle>();
+            toggle.Group = FieldBossToggleGroup;
+            toggle.Checkmark = on;
+            toggle.Set(false, notify: false);
+            var button = new LevelButton();
+            toggle.Clicked += button.Click;
+            levelObjects.Add(plate.Owner);
+            levelLabels.Add(label);
+            toggles.Add(toggle);
+            buttons.Add(button);
+            cleared.Add(done);
+        }
+        var bossDesc = FrameWidgets.Body(boss, "LabelFieldBossDesc", 0, 80, 560, Theme.FontSmall);
+        bossDesc.Color = Theme.TextDim;
+
+        var lootTitle = Heading(left.Owner, "LabelClearReward", -20);
+        var rewardGrid = UiFactory.Child(left.Owner, "GridReward", -3.5f * 70f, -90).AddComponent<UiGrid>();
+        rewardGrid.CellWidth = 70;
+        rewardGrid.SortByName = false;
+        var icons = new List<ItemIconUI>();
+        for (var i = 0; i < RewardIcons; i++) icons.Add(ItemIconUI.Build(rewardGrid.Owner, "Reward" + (i + 1), 0, 0, 62, withAmount: false));
+        var info = FrameWidgets.Body(left.Owner, "LabelDungeonsSelectInfo", 0, -200, 560, Theme.FontSmall);
+        info.Color = Theme.TextDim;
+
+        var right = UiFactory.Sprite(root, new SpriteSpec { Name = "PartyPanel", Sprite = Theme.SpriteRounded, X = 322, Y = -36, Width = 580, Height = 580, Color = Theme.Panel, Above = 1 });
+        var heroGrid = UiFactory.Child(right.Owner, "GridHeroList", -SelectCell, 110).AddComponent<UiGrid>();
+        heroGrid.CellWidth = SelectCell;
+        heroGrid.SortByName = false;
+        var cards = new List<HeroCardUI>();
+        for (var i = 0; i < 3; i++) cards.Add(HeroCardTemplates.Build(heroGrid.Owner, "Hero" + (i + 1), 0, 0, large: false));
+        var team = FrameWidgets.Button(right.Owner, "ButtonTeam", 0, -60, FrameWidgets.ButtonWidth, false, out var teamCaption);
+        team.Clicked += popup.OnClickHeroSelect;
+        var start = FrameWidgets.Button(right.Owner, "ButtonStart", 0, -200, 360, true, out var startCaption, 72);
+        start.Clicked += popup.OnClickEntrance;
+        startCaption.FontSize = Theme.FontHeading;
+
+        popup.Wire(new DungeonsSelectView
+        {
+            ObjPrevDungeonLevel = prev,
+            ObjNextDungeonLevel = next,
+            LabelDungeonName = name,
+            LabelPrevDungeonLevel = prevLabel,
+            LabelCurrentDungeonLevel = current,
+            LabelNextDungeonLevel = nextLabel,
+            LabelDungeonDesc = desc,
+            LabelDungeonDescSub = descSub,
+            SpriteRewardIcon = icons,
+            GridReward = rewardGrid,
+            HeroList = cards,
+            GridHeroList = heroGrid,
+            LabelButtonTeam = teamCaption,
+            LabelButtonStart = startCaption,
+            LabelClearReward = lootTitle,
+            ObjDungeonInfo = normal,
+            ObjFieldBossDungeonInfo = boss,
+            LabelDungeonsSelectInfo = info,
+            ObjFieldBossLevel = levelObjects,
+            LabelFieldBossLevel = levelLabels,
+            ToggleFieldBossLevel = toggles,
+            ButtonFieldBossLevel = buttons,
+            LabelCleared = cleared,
+            LabelFieldBossDesc = bossDesc,
+            GridFieldBossLevel = bossGrid,
+        });
+    }
+
+    // A level stepper: a plate with an arrow and the level it steps to.
+    private static (SceneObject Stepper, UiLabel Label) Stepper(SceneObject parent, string name, float x, Action onClick)
+    {
+        var button = FrameWidgets.Button(parent, name, x, 170, 150, false, out var caption, 60);
+        caption.FontSize = Theme.FontSmall;
+        button.Clicked += onClick;
+        return (button.Owner, caption);
+    }
 }
