@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -95,10 +96,9 @@ public sealed class DungeonsSelectPopup : UIPopupBase, IWiredScreen
         var v = View;
         v.ObjDungeonInfo.SetActive(true);
         v.ObjFieldBossDungeonInfo.SetActive(false);
-        var best = GameManager.Instance.PlayerInfoData.DungeonRecord.TryGetValue(selectedDungeonIndex, out var record)
+        var start = DungeonLevelRules.TopLevel(GameManager.Instance.PlayerInfoData.DungeonRecord.TryGetValue(selectedDungeonIndex, out var record)
             ? record.SeasonBestDungeonLevel
-            : 0;
-        var start = best < 0 ? 1 : best + 1;
+            : null);
         selectedDungeonLevel = maxDungeonLevel = start;
         v.LabelDungeonDescSub.Text = Text("UI_DungeonsSelectPopup_Sub_Description");
         UpdateDungeonLevel();

@@ -25,6 +25,8 @@ public static partial class HeroListTemplates
         resources.RegisterTemplate(UIManager.CommonFolder, HeroGetPopup.TemplateName, BuildHeroGetPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroSelectPopup.TemplateName, BuildHeroSelectPopup);
         resources.RegisterTemplate(DungeonsSelectPopup.Folder, DungeonsSelectPopup.TemplateName, BuildDungeonsSelectPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, DungeonsLevelSelectPopup.TemplateName, BuildDungeonsLevelSelectPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, DungeonsLevelSelectPopup.ItemTemplateName, root => BuildLevelListItem(root));
     }
 
     private static void BuildHeroPopup(SceneObject root)
@@ -289,5 +291,62 @@ public static partial class HeroListTemplates
         caption.FontSize = Theme.FontSmall;
         button.Clicked += onClick;
         return (button.Owner, caption);
+    }
+
+    // The chooser shows nine levels at a time, the window its scroll rule suits.
+    private const float LevelRowHeight = 52f, LevelListWidth = 360f;
+    private const int LevelToggleGroup = 7105, VisibleLevels = 9;
+
+    private static void BuildDungeonsLevelSelectPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<DungeonsLevelSelectPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 560, 700, out var title);
+        var desc = FrameWidgets.Body(window, "LabelDesc", 0, 250, 500, Theme.FontSmall);
+        var listHeight = LevelRowHeight * VisibleLevels;
+        var list = UiFactory.Panel(window, "ScrollViewLevelList", 0, 0, 0);
+        list.Clipping = true;
+        list.ClipSize = new Vector2(LevelListWidth, listHeight);
+        UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = LevelListWidth, Height = listHeight, Color = Color.Clear, TakesTaps = true });
+        var grid = UiFactory.Child(list.Owner, "GridLevelList", 0, listHeight / 2f - LevelRowHeight / 2f).AddComponent<UiGrid>();
+        grid.Arrangement = GridArrangement.Vertical;
+        grid.CellHeight = LevelRowHeight;
+        grid.SortByName = true;
+        var scroll = list.Owner.AddComponent<UiScrollView>();
+        scroll.Content = grid.Transform;
+        var buttonY = -350f + Theme.ButtonHeight / 2f + 20f;
+        var select = FrameWidgets.Button(window, "ButtonSelect", 130, buttonY, 220, true, out var selectCaption);
+        select.Clicked += popup.OnClickSelect;
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -130, buttonY, 220, false, out var cancelCaption);
+        cancel.Clicked += popup.OnClickCancel;
+        popup.Wire(new DungeonsLevelSelectView
+        {
+            LabelTitle = title,
+            LabelDesc = desc,
+            LabelButtonCancel = cancelCaption,
+            LabelButtonSelect = selectCaption,
+            PanelLevelList = list,
+            ScrollViewLevelList = scroll,
+            GridLevelList = grid,
+            MakeItem = parent => BuildLevelListItem(UiFactory.Child(parent, "Level")),
+        });
+    }
+
+    private static DungeonsLevelListItem BuildLevelListItem(SceneObject root)
+    {
+        var item = root.AddComponent<DungeonsLevelListItem>();
+        var plate = UiFactory.Sprite(root, new SpriteSpec { Name = "ToggleItem", Sprite = Theme.SpriteRounded, Width = LevelListWidth - 16f, Height = LevelRowHeight - 8f, Color = Theme.PanelRaised, Above = 2 });
+        var on = UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "Checkmark", Sprite = Theme.SpriteOutline, Width = LevelListWidth - 16f, Height = LevelRowHeight - 8f, Color = Theme.AccentBright, Above = 1 });
+        var label = Heading(plate.Owner, "LabelDungeonLevel", 0);
+        label.Color = Theme.Text;
+        var toggle = plate.Owner.AddComponent<UiToggle>();
+        toggle.Group = LevelToggleGroup;
+        toggle.Checkmark = on;
+        toggle.Set(false, notify: false);
+        toggle.Clicked += item.OnClickDungeonLevel;
+        item.Wire(new DungeonsLevelListItemView { LabelDungeonLevel = label, ToggleItem = toggle });
+        return item;
     }
 }

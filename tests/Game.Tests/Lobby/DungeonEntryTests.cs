@@ -105,3 +105,55 @@ public sealed class DungeonEntryTests : IDisposable
         Assert.Equal([false, true, true], popup.View.HeroList.Select(c => c.View.ObjEmptySlot.ActiveSelf));
     }
 }
+
+/// <summary>The level chooser outside a running stage: its list from the season best down, and the choices that restart nothing.</summary>
+public sealed class DungeonLevelChooserTests : IDisposable
+{
+    private readonly GrowthFixture f = new();
+
+    public DungeonLevelChooserTests()
+    {
+        f.Cloud.Game.Tables.DungeonInfoTable[1] = new DungeonInfoDataTable { Id = 1, DungeonType = "Dungeon", SceneName = "Stage_Challenge_Meadow" };
+        f.Cloud.Game.Text("Msg_Action_Impossible_LiberationSkill", "Not now");
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private DungeonsLevelSelectPopup Open()
+    {
+        var popup = DungeonsLevelSelectPopup.Create()!;
+        popup.Init(1);
+        popup.Open();
+        f.Frames();
+        return popup;
+    }
+
+    [Fact]
+    public void A_first_run_without_a_record_lists_level_1_only_and_choosing_the_running_level_closes_the_chooser()
+    {
+        GameManager.Instance.CurrentDungeonLevel = 1;
+        var popup = Open();
+
+        Assert.Equal([1], popup.levelItemList.Keys);
+        f.Screen.Tap("ButtonSelect");
+        Assert.True(popup.IsDestroyed);
+        Assert.False(f.Player.DungeonRecord.ContainsKey(1));
+    }
+
+    [Fact]
+    public void Another_level_during_a_liberation_skill_is_refused_and_the_running_level_stays()
+    {
+        f.Player.DungeonRecord[1] = new DungeonData { DungeonIndex = 1, SeasonBestDungeonLevel = 4 };
+        GameManager.Instance.CurrentDungeonLevel = 5;
+        GameManager.Instance.LimitSkill.IsLimitSkillPlaying = true;
+        var popup = Open();
+        Assert.Equal([5, 4, 3, 2, 1], popup.levelItemList.Keys);
+
+        f.Screen.Tap("ToggleItem", popup.levelItemList[3].Owner);
+        f.Screen.Tap("ButtonSelect");
+
+        Assert.Contains("Not now", f.Toasts);
+        Assert.Equal(5, GameManager.Instance.CurrentDungeonLevel);
+        Assert.False(popup.IsDestroyed);
+    }
+}
