@@ -121,7 +121,7 @@ public static partial class HeroListTemplates
         });
     }
 
-    private const float SelectWidth = 1100f, SelectHeight = 680f, SelectCell = 170f;
+    private const float SelectWidth = 1100f, SelectHeight = 620f, SelectCell = 170f;
 
     private static void BuildHeroSelectPopup(SceneObject root)
     {
@@ -129,18 +129,19 @@ public static partial class HeroListTemplates
         var popup = root.AddComponent<HeroSelectPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, -20, SelectWidth, SelectHeight, out var title);
-        var deckTitle = Heading(window, "LabelDeckTitle", 246);
+        // The window stays under the top bar, which keeps its money and back button over every popup.
+        var window = FrameWidgets.Window(root, "Window", 0, -44, SelectWidth, SelectHeight, out var title);
+        var deckTitle = Heading(window, "LabelDeckTitle", 224);
         var slots = new List<HeroCardUI>();
         for (var i = 0; i < 3; i++)
-            slots.Add(HeroCardTemplates.Build(window, "Slot" + (i + 1), (i - 1) * SelectCell, 126, large: false));
-        var listTitle = Heading(window, "LabelListTitle", 2);
-        var grid = UiFactory.Child(window, "GridHeroList", -SelectCell * 2.5f, -116).AddComponent<UiGrid>();
+            slots.Add(HeroCardTemplates.Build(window, "Slot" + (i + 1), (i - 1) * SelectCell, 116, large: false));
+        var listTitle = Heading(window, "LabelListTitle", -6);
+        var grid = UiFactory.Child(window, "GridHeroList", -SelectCell * 2.5f, -118).AddComponent<UiGrid>();
         grid.CellWidth = SelectCell;
         grid.CellHeight = HeroCardTemplates.SmallHeight + 16f;
         grid.MaxPerLine = 6;
         grid.SortByName = false;
-        var empty = FrameWidgets.Body(window, "LabelEmptyHeroList", 0, -116, SelectWidth - 120f);
+        var empty = FrameWidgets.Body(window, "LabelEmptyHeroList", 0, -118, SelectWidth - 120f);
         empty.Color = Theme.TextDim;
         var buttonY = -SelectHeight / 2f + Theme.ButtonHeight / 2f + 20f;
         var confirm = FrameWidgets.Button(window, "ButtonConfirm", 150, buttonY, FrameWidgets.ButtonWidth, true, out var confirmCaption);
@@ -294,7 +295,7 @@ public static partial class HeroListTemplates
     }
 
     // The chooser shows nine levels at a time, the window its scroll rule suits.
-    private const float LevelRowHeight = 52f, LevelListWidth = 360f;
+    private const float LevelRowHeight = 44f, LevelListWidth = 360f;
     private const int LevelToggleGroup = 7105, VisibleLevels = 9;
 
     private static void BuildDungeonsLevelSelectPopup(SceneObject root)
@@ -303,10 +304,10 @@ public static partial class HeroListTemplates
         var popup = root.AddComponent<DungeonsLevelSelectPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 560, 700, out var title);
-        var desc = FrameWidgets.Body(window, "LabelDesc", 0, 250, 500, Theme.FontSmall);
+        var window = FrameWidgets.Window(root, "Window", 0, -44, 560, 600, out var title);
+        var desc = FrameWidgets.Body(window, "LabelDesc", 0, 214, 500, Theme.FontSmall);
         var listHeight = LevelRowHeight * VisibleLevels;
-        var list = UiFactory.Panel(window, "ScrollViewLevelList", 0, 0, 0);
+        var list = UiFactory.Panel(window, "ScrollViewLevelList", 0, 0, -10);
         list.Clipping = true;
         list.ClipSize = new Vector2(LevelListWidth, listHeight);
         UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = LevelListWidth, Height = listHeight, Color = Color.Clear, TakesTaps = true });
@@ -316,7 +317,7 @@ public static partial class HeroListTemplates
         grid.SortByName = true;
         var scroll = list.Owner.AddComponent<UiScrollView>();
         scroll.Content = grid.Transform;
-        var buttonY = -350f + Theme.ButtonHeight / 2f + 20f;
+        var buttonY = -300f + Theme.ButtonHeight / 2f + 20f;
         var select = FrameWidgets.Button(window, "ButtonSelect", 130, buttonY, 220, true, out var selectCaption);
         select.Clicked += popup.OnClickSelect;
         var cancel = FrameWidgets.Button(window, "ButtonCancel", -130, buttonY, 220, false, out var cancelCaption);
