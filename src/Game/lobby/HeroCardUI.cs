@@ -211,7 +211,10 @@ public sealed class HeroCardUI : Component, IWiredScreen
                 GameUtils.ToastMessage("Msg_HeroGet_Piece_Amount_Lack", 1.5f);
                 return;
             }
-            OpenMissing("HeroGetPopup");
+            var summon = HeroGetPopup.Create();
+            if (summon is null) return;
+            summon.Init(groupIndex, CallbackHeroGet);
+            summon.Open();
             return;
         }
         if (targetItemGroupType == "Weapon")
@@ -240,10 +243,6 @@ public sealed class HeroCardUI : Component, IWiredScreen
         detail.Init(groupIndex);
         detail.Open();
     }
-
-    // The summon popup is a screen of its own; until it is built a click says so in the log.
-    private static void OpenMissing(string name) =>
-        Log.Warning($"The hero card's click leads to \"{name}\", which is not built yet.");
 
     private void OnClickCard() => clickAction?.Invoke();
 

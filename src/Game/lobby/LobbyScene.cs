@@ -153,12 +153,9 @@ public sealed class LobbyScene : SceneBase
 
     public void CallbackTutorialHeroGet()
     {
-        var popup = UIManager.Instance.CreateUI<UIPopupBase>(UIManager.CommonFolder, "HeroPopup", ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Warning("The hero list is not there yet; the hero tutorial ends here.");
-            return;
-        }
+        // The plain Init is the hero list's own: the list with its summon tutorial.
+        var popup = UIManager.Instance.CreateUI<UIPopupBase>(UIManager.CommonFolder, HeroPopup.TemplateName, ResourceType.Resource, null, true);
+        if (popup is null) return;
         popup.Init();
         popup.Open();
     }

@@ -15,6 +15,7 @@ public static class FrameRegistration
         TutorialTemplates.Register(resources);
         RewardTemplates.Register(resources);
         HeroCardTemplates.Register(resources);
+        HeroListTemplates.Register(resources);
         GrowthTemplates.Register(resources);
         StoreTemplates.Register(resources);
         EquipTemplates.Register(resources);
