@@ -112,6 +112,7 @@ public sealed class FolderDirectionTests
         "stage -> app/ads",
         "stage -> app/audio",
         "stage -> app/cameras",
+        "stage -> app/pools",
         "stage -> app/scenes",
         "stage -> app/tutorial",
         "stage -> app/ui",
