@@ -1,6 +1,4 @@
 using Emberkeep.Game.App;
-using Emberkeep.Game.App.Audio;
-using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.State.Model;
@@ -29,16 +27,7 @@ public sealed class GrowthShowcase : Component
     {
         var game = FrameShowcase.PrepareGame(Language);
         var player = game.PlayerInfoData!;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Backdrop;
-        var root = UiFactory.Root();
-        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
-        backdrop.SetStretch();
-        var ui = UIManager.Instance;
-        ui.SetUIRoot();
-        ui.ObjMainUI = backdrop.Owner;
-        CameraManager.Instance.Init();
-        SoundManager.Instance.Init();
+        var ui = FrameShowcase.OpenMainViewOverPlainCamera();
 
         Hero(player, Lyra, level: 18, tier: 2, exp: 640);
         Hero(player, Aldren, level: 30, tier: 3, exp: 0);
@@ -53,7 +42,7 @@ public sealed class GrowthShowcase : Component
         Hold(game, 40000, 18);
         Hold(game, 40001, 2);
 
-        Cards(backdrop.Owner);
+        Cards(ui.ObjMainUI!);
         // The popups, the bottom one first: each waits under the next. The weapon talents, a full-screen
         // popup under the top bar, lie at the bottom, so the top bar shows over every picture as it would there.
         var header = ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);

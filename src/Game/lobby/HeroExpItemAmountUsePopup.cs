@@ -17,33 +17,13 @@ namespace Emberkeep.Game.Lobby;
 /// level (the model already holds the exact value) and, after a level-up, the level-up popup takes over.
 /// The popup stays busy from the request to the animation's end, so a second press sends nothing.
 /// </summary>
-public sealed class HeroExpItemAmountUsePopup : UIPopupBase, IWiredScreen
+public sealed class HeroExpItemAmountUsePopup : ExpItemAmountUsePopupBase<HeroExpUseView>
 {
     public const string TemplateName = "HeroExpItemAmountUsePopup";
 
-    private HeroExpUseView? view;
-
-    /// <summary>Seconds of the bar animation after a use that raised the level.</summary>
-    public float ExpDirectTime = 2f;
-
-    /// <summary>Seconds of the bar animation after a use that gave no level.</summary>
-    public const float ShortDirectTime = 0.5f;
-
-    public bool isDirecting;
-    public int selectedItemIndex = -1;
-    public int itemMaxAmount;
-    public int itemUseAmount = 1;
-    public DelegateVoid? callbackRefresh;
-    public int targetCharacterGroupIndex;
-    public readonly List<int> expItemIndexList = [30000, 30001, 30002];
-    public int prevExp;
-    public int prevLevel;
     public bool isOverExp;
 
-    public HeroExpUseView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroExpUseView widgets) => view = widgets;
+    public HeroExpItemAmountUsePopup() : base(30000, 30001, 30002) { }
 
     public void Init(int characterGroupIndex, DelegateVoid? callbackRefreshEvent, int itemIndex)
     {
@@ -67,23 +47,8 @@ public sealed class HeroExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         callbackRefresh = callbackRefreshEvent;
         ListenWhileOpen(ResponseKey.HeroUpgrade, CallbackHeroUpgrade);
 
-        var inventory = GameManager.Instance.Inventory;
-        if (selectedItemIndex < 0)
-        {
-            selectedItemIndex = expItemIndexList[0];
-            foreach (var item in expItemIndexList)
-            {
-                if (inventory.GetItemAmount(item) < 1) continue;
-                selectedItemIndex = item;
-                break;
-            }
-        }
-        for (var k = 0; k < v.ItemSlots.Count && k < expItemIndexList.Count; k++)
-        {
-            var item = expItemIndexList[k];
-            v.SlotToggles[k].Clicked += () => OnClickExpItemSlot(item);
-            v.SlotToggles[k].Set(item == selectedItemIndex, notify: false);
-        }
+        ChooseFirstOwnedItem();
+        WireItemToggles(v.SlotToggles);
         itemUseAmount = 1;
         Refresh();
         v.HeroIcon.Init(characterGroupIndex);
@@ -91,31 +56,9 @@ public sealed class HeroExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         Refresh();
     }
 
-    public override void Close()
+    public override void Refresh()
     {
-        if (isDirecting) return;
-        base.Close();
-    }
-
-    public void Refresh()
-    {
-        var v = View;
-        var inventory = GameManager.Instance.Inventory;
-        for (var k = 0; k < v.ItemSlots.Count && k < expItemIndexList.Count; k++)
-            v.ItemSlots[k].Init(expItemIndexList[k], inventory.GetItemAmount(expItemIndexList[k]));
-        var tables = DataTableManager.Instance;
-        if (!tables.ItemTable.TryGetValue(selectedItemIndex, out var item)) return;
-        itemMaxAmount = inventory.GetItemAmount(selectedItemIndex);
-        var none = itemMaxAmount <= 0;
-        v.ObjAmountRoot.SetActive(!none);
-        v.LabelNoItem.Owner.SetActive(none);
-        if (none) itemUseAmount = 0;
-        v.LabelItemName.Text = tables.GetLocalizationText(item.NameStringID);
-        v.LabelMaxAmount.Text = itemMaxAmount.ToString(CultureInfo.InvariantCulture);
-        v.SliderAmount.NumberOfSteps = itemMaxAmount + 1;
-        v.LabelUseAmount.Text = itemUseAmount.ToString(CultureInfo.InvariantCulture);
-        v.SliderAmount.Set(itemMaxAmount > 0 ? (float)itemUseAmount / itemMaxAmount : 0f, notify: false);
-        UpdateHeroExpAndLevel();
+        if (ShowItemAmount()) UpdateHeroExpAndLevel();
     }
 
     /// <summary>The preview: the level and experience the hero would have after the use, and whether it reaches the cap.</summary>
@@ -128,61 +71,12 @@ public sealed class HeroExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         if (!DataTableManager.Instance.ItemTable.TryGetValue(selectedItemIndex, out var item)) return;
         var preview = ExperiencePreview.Hero(hero.Level, hero.CurrentExp, item.Value * itemUseAmount, LevelCap(hero), ExperienceCurve.HeroNeedExp);
         isOverExp = preview.ReachesCap;
-        v.ObjArrow.SetActive(preview.Raised);
-        v.LabelNextLevel.Owner.SetActive(preview.Raised);
-        if (preview.Raised)
-        {
-            v.LabelNextLevel.Text = preview.Level.ToString(CultureInfo.InvariantCulture);
-            v.SpriteCurrentExpBar.FillAmount = 0f;
-        }
-        else
-        {
-            v.SpriteCurrentExpBar.FillAmount = (float)hero.CurrentExp / preview.Need;
-        }
-        v.LabelExpValue.Text = ExpText(preview.Exp, preview.Need);
-        v.SpriteNextExpBar.FillAmount = (float)preview.Exp / preview.Need;
+        ShowPreview(preview, hero.CurrentExp);
         v.LabelMaxLevelNotice.Owner.SetActive(isOverExp);
     }
 
     private int LevelCap(CharacterData hero) =>
         DataTableManager.Instance.CharacterGradeTable.TryGetValue(targetCharacterGroupIndex + hero.Tier, out var grade) ? grade.LimitLevel : 0;
-
-    private static string ExpText(int exp, int need) =>
-        "(" + exp.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture) + ")";
-
-    public void OnClickExpItemSlot(int itemIndex)
-    {
-        selectedItemIndex = itemIndex;
-        itemUseAmount = 1;
-        Refresh();
-    }
-
-    public void OnClickDecreaseItemAmount()
-    {
-        if (itemUseAmount > 1) itemUseAmount--;
-        Refresh();
-    }
-
-    public void OnClickIncreaseItemAmount()
-    {
-        if (itemUseAmount < itemMaxAmount) itemUseAmount++;
-        Refresh();
-    }
-
-    public void OnValueChangeItemAmount(float value)
-    {
-        itemUseAmount = Math.Max(1, (int)(value * itemMaxAmount));
-        Refresh();
-    }
-
-    public void OnClickAmountMax()
-    {
-        if (isDirecting) return;
-        itemUseAmount = itemMaxAmount;
-        Refresh();
-    }
-
-    public void OnClickCancel() => Close();
 
     public void OnClickUse()
     {
@@ -247,10 +141,7 @@ public sealed class HeroExpItemAmountUsePopup : UIPopupBase, IWiredScreen
             var level = startLevel;
             var exp = startExp;
             var cap = LevelCap(hero);
-            v.LabelCurrentLevel.Text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
-            v.ObjArrow.SetActive(false);
-            v.LabelNextLevel.Owner.SetActive(false);
-            v.SpriteNextExpBar.FillAmount = 0f;
+            ShowRollStart(level);
             var need = ExperienceCurve.HeroNeedExp(level);
             var remaining = total;
             var elapsed = 0f;
@@ -261,17 +152,15 @@ public sealed class HeroExpItemAmountUsePopup : UIPopupBase, IWiredScreen
                 var rest = (int)(left * left * total);
                 if (level < cap) exp += remaining - rest;
                 remaining = rest;
-                v.LabelExpValue.Text = ExpText(exp, need);
-                v.SpriteCurrentExpBar.FillAmount = (float)exp / need;
+                ShowRollingExp(exp, need);
                 if (level < cap && exp >= need)
                 {
                     exp -= need;
                     level++;
                     need = ExperienceCurve.HeroNeedExp(level);
                     if (level >= cap) (level, exp) = (cap, 0);
-                    v.LabelCurrentLevel.Text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
-                    v.LabelExpValue.Text = ExpText(exp, need);
-                    v.SpriteCurrentExpBar.FillAmount = (float)exp / need;
+                    ShowRollingLevel(level);
+                    ShowRollingExp(exp, need);
                 }
                 yield return null;
             }
@@ -291,16 +180,10 @@ public sealed class HeroExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         isDirecting = false;
         v.ObjInputBlock.SetActive(false);
     }
-
-    protected override void OnUpdate()
-    {
-        // Something may switch the slider's fill off (a drag past its end); it is always drawn here.
-        if (!View.SliderForeground.Enabled) View.SliderForeground.Enabled = true;
-    }
 }
 
 /// <summary>The experience popup's widgets.</summary>
-public sealed class HeroExpUseView
+public sealed class HeroExpUseView : IExpItemUseView
 {
     public required UiLabel LabelTitle { get; init; }
     public required UiLabel LabelButtonMax { get; init; }

@@ -1,6 +1,4 @@
 using Emberkeep.Game.App;
-using Emberkeep.Game.App.Audio;
-using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
@@ -34,16 +32,7 @@ public sealed class RewardShowcase : Component
     {
         var game = FrameShowcase.PrepareGame(Language);
         var tables = DataTableManager.Instance;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Backdrop;
-        var root = UiFactory.Root();
-        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
-        backdrop.SetStretch();
-        var ui = UIManager.Instance;
-        ui.SetUIRoot();
-        ui.ObjMainUI = backdrop.Owner;
-        CameraManager.Instance.Init();
-        SoundManager.Instance.Init();
+        var ui = FrameShowcase.OpenMainViewOverPlainCamera();
         // The offline reward waits under the power-stone popup, which waits under the level-up popup, which
         // waits under the items popup: closing each shows the next.
         game.PlayerInfoData!.characterDic[ShowcaseHero] = new CharacterData { Level = 27, Tier = 4, CurrentExp = 900, NeedLevelupExp = 1500 };

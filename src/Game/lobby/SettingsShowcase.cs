@@ -1,6 +1,4 @@
 using Emberkeep.Game.App;
-using Emberkeep.Game.App.Audio;
-using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
@@ -30,16 +28,7 @@ public sealed class SettingsShowcase : Component
         player.Crystal = 8800;
         game.Option.BGMVolume = 70;
         game.Option.SoundEffectVolume = 45;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Backdrop;
-        var root = UiFactory.Root();
-        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
-        backdrop.SetStretch();
-        var ui = UIManager.Instance;
-        ui.SetUIRoot();
-        ui.ObjMainUI = backdrop.Owner;
-        CameraManager.Instance.Init();
-        SoundManager.Instance.Init();
+        var ui = FrameShowcase.OpenMainViewOverPlainCamera();
         CloudManager.Instance.Init();
         var header = ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
         ui.Header = header;

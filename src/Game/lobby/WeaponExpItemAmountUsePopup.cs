@@ -17,30 +17,14 @@ namespace Emberkeep.Game.Lobby;
 /// a preview of the level reached (weapons have no cap), one request, the rolling bar and, after a level,
 /// the weapon level-up popup. Busy from the request to the animation's end, so a second press sends nothing.
 /// </summary>
-public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
+public sealed class WeaponExpItemAmountUsePopup : ExpItemAmountUsePopupBase<WeaponExpUseView>
 {
     public const string TemplateName = "WeaponExpItemAmountUsePopup";
-    public const float ShortDirectTime = 0.5f;
 
-    private WeaponExpUseView? view;
-
-    public float ExpDirectTime = 2f;
-    public bool isDirecting;
     public int selectedWeaponIndex = -1;
     public int selectedCharacterIndex = -1;
-    public int selectedItemIndex = -1;
-    public int itemMaxAmount;
-    public int itemUseAmount = 1;
-    public DelegateVoid? callbackRefresh;
-    public int targetCharacterGroupIndex;
-    public readonly List<int> expItemIndexList = [40000, 40001, 40002, 40003];
-    public int prevLevel;
-    public int prevExp;
 
-    public WeaponExpUseView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(WeaponExpUseView widgets) => view = widgets;
+    public WeaponExpItemAmountUsePopup() : base(40000, 40001, 40002, 40003) { }
 
     public void Init(int characterGroupIndex, int weaponIndex, DelegateVoid? callbackRefreshEvent, int itemIndex)
     {
@@ -65,24 +49,9 @@ public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         callbackRefresh = callbackRefreshEvent;
         ListenWhileOpen(ResponseKey.WeaponUpgrade, CallbackWeaponUpgrade);
 
-        var inventory = GameManager.Instance.Inventory;
-        if (selectedItemIndex < 0)
-        {
-            selectedItemIndex = expItemIndexList[0];
-            foreach (var item in expItemIndexList)
-            {
-                if (inventory.GetItemAmount(item) <= 0) continue;
-                selectedItemIndex = item;
-                break;
-            }
-        }
+        ChooseFirstOwnedItem();
         if (selectedWeaponIndex < 0) selectedWeaponIndex = weaponIndex;
-        for (var i = 0; i < v.ItemSlots.Count && i < expItemIndexList.Count; i++)
-        {
-            var item = expItemIndexList[i];
-            v.ItemToggles[i].Clicked += () => OnClickExpItemSlot(item);
-            v.ItemToggles[i].Set(item == selectedItemIndex, notify: false);
-        }
+        WireItemToggles(v.ItemToggles);
         if (!tables.HeroGroupTable.TryGetValue(characterGroupIndex, out var group)) return;
         if (GameManager.Instance.PlayerInfoData.characterDic.TryGetValue(characterGroupIndex, out var hero))
         {
@@ -110,13 +79,7 @@ public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         Refresh();
     }
 
-    public override void Close()
-    {
-        if (isDirecting) return;
-        base.Close();
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         var v = View;
         var tables = DataTableManager.Instance;
@@ -124,21 +87,7 @@ public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         player.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero);
         if (hero is not null && tables.EquipmentTable.ContainsKey(selectedWeaponIndex))
             v.LabelWeaponName.Text = GameUtils.GetWeaponName(selectedWeaponIndex, hero.WeaponSkinIndex.GetValueOrDefault(selectedCharacterIndex, -1));
-        var inventory = GameManager.Instance.Inventory;
-        for (var i = 0; i < v.ItemSlots.Count && i < expItemIndexList.Count; i++)
-            v.ItemSlots[i].Init(expItemIndexList[i], inventory.GetItemAmount(expItemIndexList[i]));
-        if (!tables.ItemTable.TryGetValue(selectedItemIndex, out var item)) return;
-        itemMaxAmount = inventory.GetItemAmount(selectedItemIndex);
-        var none = itemMaxAmount <= 0;
-        v.ObjAmountRoot.SetActive(!none);
-        v.LabelNoItem.Owner.SetActive(none);
-        if (none) itemUseAmount = 0;
-        v.LabelItemName.Text = tables.GetLocalizationText(item.NameStringID);
-        v.LabelMaxAmount.Text = itemMaxAmount.ToString(CultureInfo.InvariantCulture);
-        v.SliderAmount.NumberOfSteps = itemMaxAmount + 1;
-        v.LabelUseAmount.Text = itemUseAmount.ToString(CultureInfo.InvariantCulture);
-        v.SliderAmount.Set(itemMaxAmount > 0 ? (float)itemUseAmount / itemMaxAmount : 0f, notify: false);
-        UpdateWeaponExpAndLevel();
+        if (ShowItemAmount()) UpdateWeaponExpAndLevel();
     }
 
     public void UpdateWeaponExpAndLevel()
@@ -149,23 +98,8 @@ public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         if (!hero.WeaponInfo.TryGetValue(selectedWeaponIndex, out var weapon)) return;
         v.LabelCurrentLevel.Text = "Lv " + weapon.UpgradeLevel.ToString(CultureInfo.InvariantCulture);
         var preview = ExperiencePreview.Weapon(weapon.UpgradeLevel, weapon.CurrentWeaponExp, item.Value * itemUseAmount, ExperienceCurve.WeaponNeedExp);
-        v.ObjArrow.SetActive(preview.Raised);
-        v.LabelNextLevel.Owner.SetActive(preview.Raised);
-        if (preview.Raised)
-        {
-            v.LabelNextLevel.Text = preview.Level.ToString(CultureInfo.InvariantCulture);
-            v.SpriteCurrentExpBar.FillAmount = 0f;
-        }
-        else
-        {
-            v.SpriteCurrentExpBar.FillAmount = (float)weapon.CurrentWeaponExp / preview.Need;
-        }
-        v.LabelExpValue.Text = ExpText(preview.Exp, preview.Need);
-        v.SpriteNextExpBar.FillAmount = (float)preview.Exp / preview.Need;
+        ShowPreview(preview, weapon.CurrentWeaponExp);
     }
-
-    private static string ExpText(int exp, int need) =>
-        "(" + exp.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture) + ")";
 
     public void OnClickWeaponSlot(int weaponIndex, int characterIndex)
     {
@@ -173,40 +107,6 @@ public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         selectedCharacterIndex = characterIndex;
         Refresh();
     }
-
-    public void OnClickExpItemSlot(int itemIndex)
-    {
-        selectedItemIndex = itemIndex;
-        itemUseAmount = 1;
-        Refresh();
-    }
-
-    public void OnClickDecreaseItemAmount()
-    {
-        if (itemUseAmount > 1) itemUseAmount--;
-        Refresh();
-    }
-
-    public void OnClickIncreaseItemAmount()
-    {
-        if (itemUseAmount < itemMaxAmount) itemUseAmount++;
-        Refresh();
-    }
-
-    public void OnValueChangeItemAmount(float value)
-    {
-        itemUseAmount = Math.Max(1, (int)(value * itemMaxAmount));
-        Refresh();
-    }
-
-    public void OnClickAmountMax()
-    {
-        if (isDirecting) return;
-        itemUseAmount = itemMaxAmount;
-        Refresh();
-    }
-
-    public void OnClickCancel() => Close();
 
     public void OnClickUse()
     {
@@ -251,10 +151,7 @@ public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
             var total = item.Value * itemUseAmount;
             var exp = startExp;
             var level = startLevel;
-            v.LabelCurrentLevel.Text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
-            v.ObjArrow.SetActive(false);
-            v.LabelNextLevel.Owner.SetActive(false);
-            v.SpriteNextExpBar.FillAmount = 0f;
+            ShowRollStart(level);
             var need = ExperienceCurve.WeaponNeedExp(level);
             var remaining = total;
             var elapsed = 0f;
@@ -265,16 +162,14 @@ public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
                 var rest = (int)(left * left * total);
                 exp += remaining - rest;
                 remaining = rest;
-                v.LabelExpValue.Text = ExpText(exp, need);
-                v.SpriteCurrentExpBar.FillAmount = (float)exp / need;
+                ShowRollingExp(exp, need);
                 if (need > 0 && exp >= need)
                 {
                     exp -= need;
                     level++;
                     need = ExperienceCurve.WeaponNeedExp(level);
-                    v.LabelCurrentLevel.Text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
-                    v.LabelExpValue.Text = ExpText(exp, need);
-                    v.SpriteCurrentExpBar.FillAmount = (float)exp / need;
+                    ShowRollingLevel(level);
+                    ShowRollingExp(exp, need);
                 }
                 yield return null;
             }
@@ -293,11 +188,6 @@ public sealed class WeaponExpItemAmountUsePopup : UIPopupBase, IWiredScreen
         }
         isDirecting = false;
         v.ObjDirectBlock.SetActive(false);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!View.SliderForeground.Enabled) View.SliderForeground.Enabled = true;
     }
 }
 
@@ -386,7 +276,7 @@ public sealed class WeaponLevelUpPopup : UIPopupBase, IWiredScreen
 }
 
 /// <summary>The weapon experience popup's widgets.</summary>
-public sealed class WeaponExpUseView
+public sealed class WeaponExpUseView : IExpItemUseView
 {
     public required UiLabel LabelTitle { get; init; }
     public required UiLabel LabelWeaponSelect { get; init; }

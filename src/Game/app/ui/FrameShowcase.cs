@@ -41,6 +41,31 @@ public sealed class FrameShowcase : Component
         return game;
     }
 
+    /// <summary>
+    /// The full-screen main view the showcased screens open over, with the UI root, the camera manager and the
+    /// sound manager ready; the scene's camera is the caller's.
+    /// </summary>
+    public static UIManager OpenMainView()
+    {
+        var root = UiFactory.Root();
+        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
+        backdrop.SetStretch();
+        var ui = UIManager.Instance;
+        ui.SetUIRoot();
+        ui.ObjMainUI = backdrop.Owner;
+        CameraManager.Instance.Init();
+        SoundManager.Instance.Init();
+        return ui;
+    }
+
+    /// <summary>The main view under a camera that only clears to the backdrop: the screens' showcases have no world.</summary>
+    public static UIManager OpenMainViewOverPlainCamera()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().BackgroundColor = Theme.Backdrop;
+        return OpenMainView();
+    }
+
     protected override void OnStart()
     {
         var game = PrepareGame(Language);
@@ -52,15 +77,7 @@ public sealed class FrameShowcase : Component
         game.GlobalBuff.GoldBuff = new GlobalBuffBase { BuffRemainTime = 2700f, IsVisibleIcon = false };
 
         BuildWorld();
-        var root = UiFactory.Root();
-        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
-        backdrop.SetStretch();
-
-        var ui = UIManager.Instance;
-        ui.SetUIRoot();
-        ui.ObjMainUI = backdrop.Owner;
-        CameraManager.Instance.Init();
-        SoundManager.Instance.Init();
+        var ui = OpenMainView();
         var header = ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
         ui.Header = header;
         header?.Init(false, true, true);

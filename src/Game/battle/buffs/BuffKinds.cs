@@ -1,12 +1,16 @@
 namespace Emberkeep.Game.Battle.Buffs;
 
-// The stat kinds add their value once: a re-run of the application (a tick, which their rows never carry)
-// would otherwise add it again while the release takes back only one.
-
-/// <summary>"Def": the target's defence buff rises by the value.</summary>
-public sealed class BuffDef : BuffBase
+/// <summary>
+/// A kind that adds its value to one or more of the target's buff stats while it runs. The value is added
+/// once: a re-run of the application (a tick, which these rows never carry) would otherwise add it again
+/// while the release takes back only one.
+/// </summary>
+public abstract class StatAddBuff : BuffBase
 {
     private bool added;
+
+    /// <summary>Adds <paramref name="amount"/> (negative on release) to this kind's stats.</summary>
+    protected abstract void AddToStats(BattleCharacterData data, float amount);
 
     public override void ApplyBuff()
     {
@@ -14,64 +18,41 @@ public sealed class BuffDef : BuffBase
         if (added || targetCharacter is not { } target) return;
         added = true;
         buffStat = Value;
-        target.Data.BuffDef += buffStat;
+        AddToStats(target.Data, buffStat);
     }
 
     public override void ReleaseBuff()
     {
         base.ReleaseBuff();
         if (!added || targetCharacter is not { } target) return;
-        target.Data.BuffDef -= buffStat;
+        AddToStats(target.Data, -buffStat);
     }
 }
 
-/// <summary>"HolyWing": defence and damage both rise by the value.</summary>
-public sealed class BuffHolyWing : BuffBase
+/// <summary>"Def": the target's defence buff rises by the value.</summary>
+public sealed class BuffDef : StatAddBuff
 {
-    private bool added;
+    protected override void AddToStats(BattleCharacterData data, float amount) => data.BuffDef += amount;
+}
 
-    public override void ApplyBuff()
+/// <summary>"HolyWing": defence and damage both rise by the value.</summary>
+public sealed class BuffHolyWing : StatAddBuff
+{
+    protected override void AddToStats(BattleCharacterData data, float amount)
     {
-        base.ApplyBuff();
-        if (added || targetCharacter is not { } target) return;
-        added = true;
-        buffStat = Value;
-        target.Data.BuffDef += buffStat;
-        target.Data.BuffDmg += buffStat;
-    }
-
-    public override void ReleaseBuff()
-    {
-        base.ReleaseBuff();
-        if (!added || targetCharacter is not { } target) return;
-        target.Data.BuffDef -= buffStat;
-        target.Data.BuffDmg -= buffStat;
+        data.BuffDef += amount;
+        data.BuffDmg += amount;
     }
 }
 
 /// <summary>"AllDmgReduction": the melee, missile and magic reductions each rise by the value.</summary>
-public sealed class BuffAllDamageReduction : BuffBase
+public sealed class BuffAllDamageReduction : StatAddBuff
 {
-    private bool added;
-
-    public override void ApplyBuff()
+    protected override void AddToStats(BattleCharacterData data, float amount)
     {
-        base.ApplyBuff();
-        if (added || targetCharacter is not { } target) return;
-        added = true;
-        buffStat = Value;
-        target.Data.BuffMeleeDmg_Reduction += buffStat;
-        target.Data.BuffMissileDmg_Reduction += buffStat;
-        target.Data.BuffMagicDmg_Reduction += buffStat;
-    }
-
-    public override void ReleaseBuff()
-    {
-        base.ReleaseBuff();
-        if (!added || targetCharacter is not { } target) return;
-        target.Data.BuffMeleeDmg_Reduction -= buffStat;
-        target.Data.BuffMissileDmg_Reduction -= buffStat;
-        target.Data.BuffMagicDmg_Reduction -= buffStat;
+        data.BuffMeleeDmg_Reduction += amount;
+        data.BuffMissileDmg_Reduction += amount;
+        data.BuffMagicDmg_Reduction += amount;
     }
 }
 
@@ -138,52 +119,40 @@ public sealed class BuffAggro : BuffBase
     }
 }
 
-/// <summary>"Freeze": the target stands still with its clip stopped.</summary>
-public sealed class BuffFreeze : BuffBase
+/// <summary>A crowd-control kind: it puts the target into its state on application and takes it out on release.</summary>
+public abstract class TargetStateBuff : BuffBase
 {
+    protected abstract void SetState(CharacterBase target, bool on);
+
     public override void ApplyBuff()
     {
         base.ApplyBuff();
-        targetCharacter?.Freeze(true);
+        if (targetCharacter is { } target) SetState(target, true);
     }
 
     public override void ReleaseBuff()
     {
         base.ReleaseBuff();
-        targetCharacter?.Freeze(false);
+        if (targetCharacter is { } target) SetState(target, false);
     }
+}
+
+/// <summary>"Freeze": the target stands still with its clip stopped.</summary>
+public sealed class BuffFreeze : TargetStateBuff
+{
+    protected override void SetState(CharacterBase target, bool on) => target.Freeze(on);
 }
 
 /// <summary>"Stun": the target plays its stun clip and stands.</summary>
-public sealed class BuffStun : BuffBase
+public sealed class BuffStun : TargetStateBuff
 {
-    public override void ApplyBuff()
-    {
-        base.ApplyBuff();
-        targetCharacter?.Stun(true);
-    }
-
-    public override void ReleaseBuff()
-    {
-        base.ReleaseBuff();
-        targetCharacter?.Stun(false);
-    }
+    protected override void SetState(CharacterBase target, bool on) => target.Stun(on);
 }
 
 /// <summary>"StoneCurse": the target stands greyed as stone with its clip stopped.</summary>
-public sealed class BuffStoneCurse : BuffBase
+public sealed class BuffStoneCurse : TargetStateBuff
 {
-    public override void ApplyBuff()
-    {
-        base.ApplyBuff();
-        targetCharacter?.StoneCurse(true);
-    }
-
-    public override void ReleaseBuff()
-    {
-        base.ReleaseBuff();
-        targetCharacter?.StoneCurse(false);
-    }
+    protected override void SetState(CharacterBase target, bool on) => target.StoneCurse(on);
 }
 
 /// <summary>"Heal": one heal from the owner's intelligence; the buff ends at its first frame.</summary>
