@@ -11,7 +11,7 @@ namespace Emberkeep.Game.Battle;
 /// liberation skill is the character's <see cref="CharacterBase.LimitSkill"/>. The kinds derive from it and
 /// fill the virtual slots; the plain class is what a row gets whose class name no kind answers to.
 /// </summary>
-public class ActiveSkillBase
+public partial class ActiveSkillBase
 {
     public CharacterBase OwnerCharacter { get; private set; } = null!;
     public SkillDataTable SkillData { get; private set; } = null!;
@@ -253,11 +253,8 @@ public static class SkillRegistry
 {
     private sealed class Kinds
     {
-        // The kinds built so far start every run; a registration replaces one of the same name.
-        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(StringComparer.Ordinal)
-        {
-            [nameof(ActiveSkillMelee)] = () => new ActiveSkillMelee(),
-        };
+        // The shipped kinds start every run; a registration replaces one of the same name.
+        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(Skills.SkillKinds.Shipped, StringComparer.Ordinal);
     }
 
     private static Dictionary<string, Func<ActiveSkillBase>> ByName => Engine.Services.GetOrMake(() => new Kinds()).ByName;
