@@ -63,6 +63,12 @@ public partial class ActiveSkillBase
         }
     }
 
+    /// <summary>
+    /// Whether an effect fired now belongs to a use: one of a stopped skill's clip running into its strike
+    /// does not. A liberation's effects fire from the liberation's clip, whenever that plays.
+    /// </summary>
+    protected bool CanStrike => isSkillActionPlaying || SkillData.SkillType == "Liberation";
+
     /// <summary>The target the last start was given.</summary>
     public CharacterBase? SkillTarget => targetCharacter;
 }

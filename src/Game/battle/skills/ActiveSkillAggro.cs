@@ -44,7 +44,7 @@ public class ActiveSkillAggro : ActiveSkillBase
 
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying) return;
+        if (!CanStrike) return;
         var owner = OwnerCharacter;
         var row = SkillData;
         var anchor = SkillKindRules.Anchor(owner, row);

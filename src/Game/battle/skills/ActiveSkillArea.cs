@@ -131,7 +131,7 @@ public class ActiveSkillArea : ActiveSkillBase
 
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying) return;
+        if (!CanStrike) return;
         var attached = IsAttached;
         if (TakeAndPlace(attached)?.GetComponent<SkillObject_Area>() is not { } area) return;
         area.Init(OwnerCharacter, areaPosition, attached, this, true);
@@ -170,7 +170,7 @@ public class ActiveSkillFrozenOrb : ActiveSkillArea
 
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying) return;
+        if (!CanStrike) return;
         var attached = IsAttached;
         if (TakeAndPlace(attached)?.GetComponent<SkillObject_FrozenOrb>() is not { } orb) return;
         orb.Init(OwnerCharacter, areaPosition, attached, this, true);
@@ -185,7 +185,7 @@ public class ActiveSkillRecoveryAndHit : ActiveSkillArea
 
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying) return;
+        if (!CanStrike) return;
         if (TakeAndPlace(false)?.GetComponent<SkillObject_RecoveryAndHit>() is not { } wave) return;
         var target = targetCharacter is { IsDestroyed: false } t && t != OwnerCharacter ? t : null;
         wave.SetTargetCharacter(target);
@@ -229,7 +229,7 @@ public class ActiveSkillTwister : ActiveSkillArea
 
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying) return;
+        if (!CanStrike) return;
         var attached = IsAttached;
         if (TakeAndPlace(attached, placeWithoutAnchorAndTarget: false)?.GetComponent<SkillObject_Twister>() is not { } twister) return;
         SetTargetList();

@@ -7,7 +7,7 @@ public class ActiveSkillBuff : ActiveSkillBase
 {
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying || targetCharacter is not { IsDestroyed: false } target) return;
+        if (!CanStrike || targetCharacter is not { IsDestroyed: false } target) return;
         var owner = OwnerCharacter;
         var row = SkillData;
         if (row.SkillPrefabName.Length > 0)

@@ -35,7 +35,7 @@ public class ActiveSkillRange : ActiveSkillBase
 
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying) return;
+        if (!CanStrike) return;
         var owner = OwnerCharacter;
         var origin = SkillKindRules.Anchor(owner, SkillData) ?? owner.Transform;
         var shot = SkillKindRules.Take(SkillData.SkillPrefabPath, NextProjectileName, null);

@@ -96,7 +96,7 @@ public class ActiveSkillRush : ActiveSkillBase
 
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying || !SkillKindRules.IsAlive(hitTarget)) return;
+        if (!CanStrike || !SkillKindRules.IsAlive(hitTarget)) return;
         var target = hitTarget!;
         var owner = OwnerCharacter;
         var row = SkillData;

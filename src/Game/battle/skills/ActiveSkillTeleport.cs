@@ -72,7 +72,7 @@ public class ActiveSkillTeleport : ActiveSkillBase
 
     public override void InvokeSkillEffect()
     {
-        if (!isSkillActionPlaying || targetCharacter is not { IsDestroyed: false } target) return;
+        if (!CanStrike || targetCharacter is not { IsDestroyed: false } target) return;
         var owner = OwnerCharacter;
         var range = SkillData.MaxRange;
         var from = owner.Transform.Position;
