@@ -27,6 +27,7 @@ public static class GameEntry
     public static void StartSandbox()
     {
         Register();
+        GameServices.Use<IDatabaseClient>(new SandboxDatabaseClient());
         Engine.Scenes.Load(SandboxScene.Name);
     }
 

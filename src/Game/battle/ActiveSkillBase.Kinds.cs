@@ -25,6 +25,7 @@ public partial class ActiveSkillBase
         for (var elapsed = 0f; elapsed < castingTime;)
         {
             elapsed += Engine.Clock.DeltaTime;
+            owner.CastingBar?.UpdateCastingBar(MathF.Min(elapsed / castingTime, 1f));
             yield return null;
         }
         StopCasting();

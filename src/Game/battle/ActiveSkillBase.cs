@@ -47,6 +47,7 @@ public partial class ActiveSkillBase
         SkillData = DataTableManager.Instance.SkillTable[skillIndex];
         CurrentCastingTime = 0f;
         CurrentCoolTime = 0f;
+        TalentData = LiberationTalentOf(owner);
         skillAnimName = SkillTimeline.ClipName(slotIndex, CastingTime);
         skillAnimationPlayTime = owner.GetAnimationLength(owner.ClipName(skillAnimName) ?? skillAnimName);
         ResetAnimationFlag();
@@ -89,9 +90,6 @@ public partial class ActiveSkillBase
         return true;
     }
 
-    /// <summary>Starts the liberation skill; refused until the kinds that can be liberations say otherwise.</summary>
-    public virtual bool StartLimitSkillAction(CharacterBase? target) => false;
-
     /// <summary>Set from the start of the skill to its end (cast, clip and stance).</summary>
     protected bool isSkillActionPlaying;
 
@@ -119,6 +117,7 @@ public partial class ActiveSkillBase
         for (var elapsed = 0f; elapsed < castingTime;)
         {
             elapsed += Engine.Clock.DeltaTime;
+            owner.CastingBar?.UpdateCastingBar(MathF.Min(elapsed / castingTime, 1f));
             yield return null;
         }
         StopCasting();
@@ -173,10 +172,12 @@ public partial class ActiveSkillBase
         coSkillAction?.Stop();
         coSkillAction = null;
         StopCasting();
+        ReleaseLiberation();
     }
 
     private void StopCasting()
     {
+        OwnerCharacter.CastingBar?.StopCastingBar();
         if (SkillData.CastingSound.Length > 0) SoundManager.SafeInstance?.StopLoopSound(SkillData.CastingSound);
     }
 

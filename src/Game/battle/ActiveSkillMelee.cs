@@ -11,6 +11,6 @@ public class ActiveSkillMelee : ActiveSkillBase
         var target = targetCharacter;
         if (!isSkillActionPlaying || target is null || target.IsDestroyed) return;
         GameUtils.PlayCharacterHitFX(target, SkillData.HitFXName, SkillData.HitFXDummyName, true);
-        target.Damaged(OwnerCharacter, SkillData, 0f);
+        target.Damaged(OwnerCharacter, SkillData, TalentBonus);
     }
 }

@@ -9,15 +9,6 @@ using Emberkeep.Platform.Rendering;
 
 namespace Emberkeep.Game.Battle;
 
-/// <summary>A liberation-skill camera rig of a template, by the job it serves.</summary>
-public sealed class LimitSkillCamera
-{
-    public string JobType = "";
-    public string CharacterName = "";
-    public SceneObject? StartCamera;
-    public SceneObject? EndCamera;
-}
-
 // How the character looks and moves on screen: named nodes, clips and combos, weapons, skin parts, aura,
 // material colours, the overhead anchor and display-only models.
 public partial class CharacterBase

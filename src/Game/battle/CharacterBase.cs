@@ -408,13 +408,19 @@ public partial class CharacterBase : Component
         ActiveSkillList[skillSlotIndex].StartSkillAction(skillTarget);
     }
 
+    /// <summary>The daily mission a used liberation skill counts toward.</summary>
+    public const int LiberationMission = 7;
+
+    /// <summary>Starts the liberation skill when the gauge is full; spends the gauge and reports the daily mission. The caller then reports the gauge with use.</summary>
     public bool UseLimitSkill()
     {
         if (LimitSkill is null || !LimitSkill.StartLimitSkillAction(TargetCharacter)) return false;
         ForcedStopSkillAction();
         var manager = GameManager.Instance;
         manager.LimitSkill.LimitSkillGauge = 0f;
-        if (manager.IsMissionArchievePossible(7, MissionType.Daily)) CloudManager.Instance.Database.RequestDailyMissionArchieve(7, 1);
+        if (!manager.IsMissionArchievePossible(LiberationMission, MissionType.Daily)) return true;
+        if (CloudManager.SafeInstance?.Database is { } database) database.RequestDailyMissionArchieve(LiberationMission, 1);
+        else Log.Warning("No database to report the liberation's daily mission to.");
         return true;
     }
 

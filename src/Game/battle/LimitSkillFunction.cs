@@ -1,5 +1,7 @@
 using System.Globalization;
+using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Stage;
 
 namespace Emberkeep.Game.Battle;
 
@@ -19,8 +21,13 @@ public class LimitSkillFunction
 
     private readonly List<UpdateLimitGaugeDelegate> gaugeListeners = new();
 
+    /// <summary>The caster whose liberation holds the freeze; none while nothing is frozen.</summary>
+    public CharacterBase? FreezeCaster { get; private set; }
+
+    /// <summary>A reset during a liberation leaves nothing frozen.</summary>
     public void Reset()
     {
+        if (IsLimitSkillPlaying) LimitSkillAllCharacterResume();
         LimitSkillGauge = 0f;
         LimitSkillGaugeChanged = null;
         gaugeListeners.Clear();
@@ -53,4 +60,54 @@ public class LimitSkillFunction
     }
 
     protected void RaiseGaugeChanged() => LimitSkillGaugeChanged?.Invoke(LimitSkillGauge);
+
+    /// <summary>
+    /// Freezes the battle around a liberation's caster: every agent stops (the caster's too) and every
+    /// animation but the caster's stands still; the background hides. Outside a stage only the flag and the
+    /// background change.
+    /// </summary>
+    public void LimitSkillAllCharacterPause(CharacterBase? ignorePlayerTargetCharacter)
+    {
+        if (StageScene.Current is { } stage)
+        {
+            foreach (var hero in stage.PlayerCharacterList)
+            {
+                if (hero is null || hero.IsDestroyed) continue;
+                if (hero.Agent is { Enabled: true } agent) agent.IsStopped = true;
+                if (hero != ignorePlayerTargetCharacter) hero.SetAnimationSpeed(0f);
+            }
+            foreach (var enemy in stage.EnemyCharacterList)
+            {
+                if (enemy is null || enemy.IsDestroyed) continue;
+                enemy.SetAnimationSpeed(0f);
+                if (enemy.Agent is { Enabled: true } agent) agent.IsStopped = true;
+            }
+        }
+        FreezeCaster = ignorePlayerTargetCharacter;
+        IsLimitSkillPlaying = true;
+        GameUtils.VisibleBattleBackground(false);
+    }
+
+    /// <summary>Ends the freeze: every animation at speed 1 and every enabled agent moving again, then the background back.</summary>
+    public void LimitSkillAllCharacterResume()
+    {
+        if (StageScene.Current is { } stage)
+        {
+            Release(stage.PlayerCharacterList);
+            Release(stage.EnemyCharacterList);
+        }
+        FreezeCaster = null;
+        IsLimitSkillPlaying = false;
+        GameUtils.VisibleBattleBackground(true);
+    }
+
+    private static void Release(List<CharacterBase?> characters)
+    {
+        foreach (var c in characters)
+        {
+            if (c is null || c.IsDestroyed) continue;
+            c.SetAnimationSpeed(1f);
+            if (c.Agent is { Enabled: true } agent) agent.IsStopped = false;
+        }
+    }
 }

@@ -2,15 +2,15 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
 
 /// <summary>
-/// Sets the sandbox's characters up from their table rows: the heroes as the lobby shows them (weapons, job
-/// clips and aura from their rows; the sandbox keeps no player model), the monsters as the battle does at
-/// tier 1. The sandbox director drives them, so the monsters' AI states are stand-ins that do nothing
-/// wherever the real ones are not registered.
+/// Sets the sandbox's characters up for battle from their table rows: each hero from a hero record of its
+/// own made for the sandbox (the sandbox signs nobody in), the monsters at tier 1. The sandbox director
+/// drives them, so their AI states are stand-ins that do nothing wherever the real ones are not registered.
 /// </summary>
 public static class SandboxCharacters
 {
@@ -18,25 +18,43 @@ public static class SandboxCharacters
     {
         var tables = DataTableManager.Instance;
         if (!tables.IsLoaded) tables.Init();
+        var manager = GameManager.Instance;
+        if (manager.LimitSkill is null) manager.Init();
+        // The sandbox keeps no missions: the liberation's is marked done, so using one asks for no database.
+        manager.PlayerInfoData.DailyMissionData[CharacterBase.LiberationMission] = new MissionData { IsClaim = true };
         foreach (var kind in Enum.GetValues<AIStateMachine.AIState>())
             AIStateRegistry.RegisterIfAbsent(AIStateMachine.DefaultClassName(kind), () => new AIStateBase());
     }
 
-    public static void InitHero(SceneObject obj, string template)
+    public static CharacterBase InitHero(SceneObject obj, string template, int slot, int level)
     {
         var row = RowOf(template);
-        obj.GetComponent<CharacterBase>()!.UIInit(row.Id, row.Id, -1, -1, null);
+        var record = new CharacterData();
+        record.Init(row.Id, row.Id, level, CharacterIdentify.Player);
+        record.CalculateStat();
+        GameManager.Instance.PlayerInfoData.characterDic[row.Id] = record;
+        var hero = obj.GetComponent<CharacterBase>()!;
+        if (!hero.Init(row.Id, 1000 + slot, row.Id, level, CharacterIdentify.Player))
+            throw new InvalidOperationException($"The sandbox hero '{template}' could not be set up.");
+        return hero;
     }
 
-    public static void InitMonster(SceneObject obj, string template, int distinctionIndex)
+    public static CharacterBase InitMonster(SceneObject obj, string template, int distinctionIndex, int level)
     {
         var row = RowOf(template);
-        obj.GetComponent<CharacterBase>()!.Init(row.Id, distinctionIndex, row.Id, 1, 1);
+        var monster = obj.GetComponent<CharacterBase>()!;
+        if (!monster.Init(row.Id, distinctionIndex, row.Id, level, 1))
+            throw new InvalidOperationException($"The sandbox monster '{template}' could not be set up.");
+        return monster;
     }
+
+    /// <summary>How far a character's basic attack reaches; a character without skills strikes from close by.</summary>
+    public static float Reach(CharacterBase character) =>
+        character.ActiveSkillList.Count > 0 ? character.ActiveSkillList[0].SkillData.Att_Range : 1.5f;
 
     /// <summary>
     /// A volley for the window: the ranger lobs an arrow and the mage fires a splashing bolt at the target,
-    /// and the mage lays a fire pillar under it. The sandbox heroes carry no stats, so nothing is hurt.
+    /// and the mage lays a fire pillar under it, carried by skill objects that hit with the heroes' stats.
     /// </summary>
     public static void Volley(CharacterBase ranger, CharacterBase mage, CharacterBase target)
     {
@@ -62,7 +80,7 @@ public static class SandboxCharacters
         return skill;
     }
 
-    private static Platform.SceneObject? Take(string template)
+    private static SceneObject? Take(string template)
     {
         var pools = ObjectPoolManager.Instance;
         if (!pools.CheckPool(template)) pools.CreateObject(EffectTemplates.HitFolder, template, 2, ResourceType.Resource);

@@ -84,6 +84,12 @@ public sealed class GrowthShowcase : Component
         var tierUp = ui.CreateUI<HeroTierUpgradePopup>(UIManager.CommonFolder, HeroTierUpgradePopup.TemplateName, ResourceType.Resource, null, true);
         tierUp?.Init(Lyra, null);
         tierUp?.Open();
+        var skills = ui.CreateUI<HeroSkillInfoPopup>(UIManager.CommonFolder, HeroSkillInfoPopup.TemplateName, ResourceType.Resource, null, true);
+        var lyra = player.characterDic[Lyra];
+        var skillLevel = 18;
+        foreach (var skill in lyra.SkillLevelInfo[Lyra].Keys.ToList()) lyra.SkillLevelInfo[Lyra][skill] = skillLevel -= 4;
+        skills?.Init(Lyra, Lyra, null);
+        skills?.Open();
         var exp = ui.CreateUI<HeroExpItemAmountUsePopup>(UIManager.CommonFolder, HeroExpItemAmountUsePopup.TemplateName, ResourceType.Resource, null, true);
         exp?.Init(Lyra, null);
         exp?.Open();

@@ -24,6 +24,7 @@ public static partial class GrowthTemplates
         resources.RegisterTemplate(UIManager.CommonFolder, WeaponExpItemAmountUsePopup.TemplateName, BuildWeaponExpPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, BuildWeaponLevelUpPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroWeaponTalentPopup.TemplateName, BuildTalentPopup);
+        resources.RegisterTemplate(UIManager.CommonFolder, HeroSkillInfoPopup.TemplateName, BuildSkillPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroWeaponTalentPopup.ItemTemplateName, BuildTalentItem);
         resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, BuildHeroTierUpCompletePopup);
     }
@@ -447,5 +448,73 @@ public static partial class GrowthTemplates
         var level = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelLevel", X = -left - 16, Y = 13, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.AccentBright, Above = 1 });
         var need = UiFactory.Label(row.Owner, new LabelSpec { Name = "LabelRequirePoint", X = -left - 16, Y = -14, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 1 });
         item.Wire(new HeroWeaponTalentItemView { ButtonTalent = button, SpriteIcon = icon, LabelName = name, LabelDesc = desc, LabelLevel = level, LabelRequirePoint = need });
+    }
+
+    // Four rows: a weapon type lists its basic attack, two skills and its liberation skill.
+    private const int SkillRows = 4;
+    private const float SkillRowHeight = 100f;
+
+    private static void BuildSkillPopup(SceneObject root)
+    {
+        root.Layer = UIManager.PopupLayer;
+        var popup = root.AddComponent<HeroSkillInfoPopup>();
+        popup.Panel = root.AddComponent<UiPanel>();
+        FrameWidgets.Dim(root);
+        const float width = 860f, height = 630f;
+        var window = FrameWidgets.Window(root, "Window", 0, -TopBarShift, width, height, out var title);
+        var close = FrameWidgets.IconButton(window, "ButtonClose", "icon_close", width / 2f - 44f, height / 2f - 38f, 44, Theme.PanelRaised, Theme.Text);
+        close.Clicked += popup.OnClickClose;
+        var rows = new List<HeroSkillRow>();
+        const float firstY = height / 2f - 76f - SkillRowHeight / 2f - 8f;
+        for (var r = 0; r < SkillRows; r++)
+            rows.Add(SkillRow(window, "Skill" + r.ToString(CultureInfo.InvariantCulture), firstY - r * (SkillRowHeight + 6f), width - 40f));
+        var locked = UiFactory.Sprite(window, new SpriteSpec { Name = "ObjLocked", Sprite = Theme.SpriteRounded, Y = firstY, Width = width - 40f, Height = SkillRowHeight, Color = Theme.Panel, Above = 2 });
+        var l = -(width - 40f) / 2f;
+        UiFactory.Sprite(locked.Owner, new SpriteSpec { Name = "Lock", Sprite = Theme.SpriteRing, X = l + 50, Width = 60, Height = 60, Color = Theme.PanelBorder, Above = 1 });
+        var lockedName = UiFactory.Label(locked.Owner, new LabelSpec { Name = "LabelLockedName", X = l + 96, Y = 26, Color = Theme.TextDim, Above = 1 });
+        var lockedType = UiFactory.Label(locked.Owner, new LabelSpec { Name = "LabelLockedType", X = l + 300, Y = 26, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 1 });
+        var lockedCool = UiFactory.Label(locked.Owner, new LabelSpec { Name = "LabelLockedCoolTime", X = -l - 20, Y = 26, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 1 });
+        var lockedDesc = UiFactory.Label(locked.Owner, new LabelSpec { Name = "LabelLockedDesc", X = l + 96, Y = -12, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 1 });
+        locked.Owner.SetActive(false);
+
+        UiFactory.Sprite(window, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = 40, Y = -height / 2f + 46f, Width = 32, Height = 32, Above = 3 });
+        var allCost = UiFactory.Label(window, new LabelSpec { Name = "LabelAllUpgradeCost", X = 64, Y = -height / 2f + 46f, Color = Theme.AccentBright, Above = 3 });
+        var all = FrameWidgets.Button(window, "ButtonAllUpgrade", width / 2f - 150f, -height / 2f + 46f, 240, primary: true, out var allCaption);
+        all.Clicked += popup.OnClickSkillMaxUpgrade;
+        popup.Wire(new HeroSkillInfoView
+        {
+            LabelTitle = title,
+            Rows = rows,
+            ObjLocked = locked.Owner,
+            LabelLockedName = lockedName,
+            LabelLockedDesc = lockedDesc,
+            LabelLockedCoolTime = lockedCool,
+            LabelLockedType = lockedType,
+            LabelAllUpgradeCost = allCost,
+            LabelAllUpgrade = allCaption,
+        });
+    }
+
+    // A skill row: icon, name and kind over the description, the cool time in the corner, and the level with
+    // the next step's gold beside its button.
+    private static HeroSkillRow SkillRow(SceneObject window, string name, float y, float width)
+    {
+        var row = UiFactory.Sprite(window, new SpriteSpec { Name = name, Sprite = Theme.SpriteRounded, Y = y, Width = width, Height = SkillRowHeight, Color = Theme.PanelRaised, Above = 2 });
+        var o = row.Owner;
+        var l = -width / 2f;
+        var icon = UiFactory.Sprite(o, new SpriteSpec { Name = "SpriteIcon", X = l + 50, Width = 72, Height = 72, Above = 1 });
+        var skillName = UiFactory.Label(o, new LabelSpec { Name = "LabelName", X = l + 96, Y = 26, Above = 1 });
+        var type = UiFactory.Label(o, new LabelSpec { Name = "LabelType", X = l + 300, Y = 26, FontSize = Theme.FontSmall, Color = Theme.Info, Above = 1 });
+        var cool = UiFactory.Label(o, new LabelSpec { Name = "LabelCoolTime", X = 170, Y = 26, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.TextDim, Above = 1 });
+        var desc = UiFactory.Label(o, new LabelSpec { Name = "LabelDesc", X = l + 96, Y = 4, FontSize = Theme.FontSmall, Pivot = UiPivot.TopLeft, Color = Theme.TextDim, Above = 1 });
+        desc.MultiLine = true;
+        desc.Width = 540;
+        var level = UiFactory.Label(o, new LabelSpec { Name = "LabelLevel", X = 250, Y = 26, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.AccentBright, Above = 1 });
+        var gold = UiFactory.Label(o, new LabelSpec { Name = "LabelNeedGold", X = 228, Y = -18, FontSize = Theme.FontSmall, Above = 1 });
+        UiFactory.Sprite(gold.Owner, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = -16, Width = 24, Height = 24 });
+        var button = FrameWidgets.IconButton(o, "ButtonLevelUp", "icon_arrow", -l - 50, 0, 60, Theme.Accent, Color.FromBytes(36, 20, 10));
+        var dot = UiFactory.Sprite(button.Owner, new SpriteSpec { Name = "ObjIndicator", Sprite = Theme.SpriteCircle, X = 22, Y = 22, Width = 18, Height = 18, Color = Theme.Negative, Above = 3 });
+        dot.Owner.SetActive(false);
+        return new HeroSkillRow(o, icon, skillName, type, level, cool, desc, gold, button, dot.Owner);
     }
 }

@@ -42,6 +42,9 @@ public static class LobbyViewTemplate
         });
         menu.Wire(new MenuGroupView { LabelVideoCoolTime = coolTime });
         video.Owner.AddComponent<UIButtonCustom>().Clicked += menu.OnClickWatchVideo;
+        MenuButton(view, "ButtonMenuShop", "icon_coin", "UI_MenuIcon_Shop", 440).Clicked += menu.OnClickShop;
+        MenuButton(view, "ButtonMenuInventory", "icon_shield", "UI_MenuIcon_Inventory", 320).Clicked += menu.OnClickInventory;
+        MenuButton(view, "ButtonMenuMail", FrameSprites.Bell, "UI_MenuIcon_Mail", 200).Clicked += menu.OnClickMail;
 
         var banner = UiFactory.Sprite(view, "DungeonPlayingInfo", Theme.SpritePill, -440, 210, 360, 64, Theme.Panel with { A = 0.92f }, 3);
         var info = banner.Owner.AddComponent<DungeonPlayingInfo>();
@@ -61,6 +64,18 @@ public static class LobbyViewTemplate
     }
 
     private static DataTableManager Texts => DataTableManager.Instance;
+
+    // A square menu button in the row beside the video button, with its caption under it.
+    private static UIButtonCustom MenuButton(SceneObject view, string name, string icon, string captionKey, float x)
+    {
+        var button = UiFactory.Sprite(view, name, Theme.SpriteRounded, x, 150, 96, 96, Theme.PanelRaised, 3);
+        UiFactory.Sprite(button.Owner, "Edge", Theme.SpriteOutline, 0, 0, 96, 96, Theme.PanelBorder, 4);
+        UiFactory.Sprite(button.Owner, "Icon", icon, 0, 0, 52, 52, Theme.AccentBright, 5);
+        var caption = UiFactory.Label(button.Owner, "LabelCaption", Texts.GetLocalizationText(captionKey), 0, -66, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
+        caption.Color = Theme.Text;
+        caption.Shadow = true;
+        return button.Owner.AddComponent<UIButtonCustom>();
+    }
 
     private static UiLabel Plate(SceneObject view, string name, (float X, float Y) at, Color color)
     {

@@ -53,6 +53,23 @@ public sealed class MenuGroupUI : Component, IWiredScreen
         offer.Open();
     }
 
+    /// <summary>The shop button: the shop on its first tab.</summary>
+    public void OnClickShop() => StoreScreens.OpenShop(0);
+
+    /// <summary>The inventory button; the mails are asked for again whether or not it opened.</summary>
+    public void OnClickInventory()
+    {
+        StoreScreens.OpenInventory();
+        StoreScreens.Database.RequestMailList();
+    }
+
+    /// <summary>The mail button; the mails are asked for again whether or not it opened.</summary>
+    public void OnClickMail()
+    {
+        StoreScreens.OpenMail();
+        StoreScreens.Database.RequestMailList();
+    }
+
     protected override void OnUpdate()
     {
         if (reloadCoolTime)

@@ -116,7 +116,6 @@ public sealed class FolderDirectionTests
         "lobby -> state/requests",
         "lobby -> state/rules",
         "stage -> app",
-        "stage -> app/pools",
         "stage -> battle",
         "stage -> lobby",
         "state/model -> app",

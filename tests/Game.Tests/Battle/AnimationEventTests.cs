@@ -28,7 +28,8 @@ public sealed class AnimationEventTests : BattleCharacterTests
         var hero = Spawn(1100, CharacterNames.HeroFolder);
         Assert.True(hero.Init(1100, 1000, 1100, 1, CharacterIdentify.Player));
         var monster = Spawn(3120, CharacterNames.MonsterFolder);
-        var events = monster.Owner.GetComponentInChildren<AnimationPlayer>(includeInactive: true)!.Owner.AddComponent<CharacterAnimationEvent>();
+        var events = monster.Owner.GetComponent<CharacterAnimationEvent>()!;
+        events.stateData.animationStateDataList.Clear();
         foreach (var clip in new[] { "Skill1", "Skill1-1", "Skill1-2" })
             events.stateData.animationStateDataList.Add(new AnimationStateData { animationClipName = clip, animationEventList = [Strike(0)] });
         Assert.True(monster.Init(3120, 10000, 3120, 1, 1));
@@ -80,6 +81,24 @@ public sealed class AnimationEventTests : BattleCharacterTests
         events.PlayEvent(new ClipEvent(0f, "Skill1", 0));
 
         Assert.Single(hits);
+    }
+
+    [Fact]
+    public void A_shipped_heros_casting_skill_strikes_from_the_clip_it_plays_after_its_casting()
+    {
+        var priest = Hero(1200);
+        var monster = Monster(3110);
+        var skill = priest.ActiveSkillList[1];
+        Assert.Equal(("ActiveSkillMelee", "Skill2_End"), (skill.SkillData.SkillClassName, skill.skillAnimName));
+        var hits = 0;
+        monster.DamageTextEvent = (_, _, _, _) => hits++;
+
+        priest.UseActiveSkill(1, monster);
+        session.Frames((int)(skill.CastingTime * 60f) + 5);
+        Assert.Equal(0, hits);
+        session.Frames((int)(skill.skillAnimationPlayTime * 60f));
+
+        Assert.Equal(1, hits);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Emberkeep.Game.Tests.Battle;
 /// <summary>
 /// A headless battle of the shipped characters with their own skills: every hero type and every boss, in
 /// turn, fights a small band of foes beside an ally on a flat field inside a running stage. Each skill is
-/// started the way the AI starts it and its effect fired the way its clip's strike event fires it.
+/// started the way the AI starts it (the liberation with a full gauge) and strikes through its clips' events.
 /// </summary>
 public sealed class ShippedSkillBattleTests(ITestOutputHelper output) : BattleCharacterTests
 {
@@ -71,8 +71,9 @@ public sealed class ShippedSkillBattleTests(ITestOutputHelper output) : BattleCh
 
     private bool Use(CharacterBase owner, int slot, List<CharacterBase> foes)
     {
-        owner.UseActiveSkill(slot, TargetOf(owner, owner.ActiveSkillList[slot], foes));
-        return false;
+        var skill = owner.ActiveSkillList[slot];
+        owner.UseActiveSkill(slot, TargetOf(owner, skill, foes));
+        return skill.IsSkillActionPlaying();
     }
 
     private CharacterBase? TargetOf(CharacterBase owner, ActiveSkillBase skill, List<CharacterBase> foes)
@@ -87,41 +88,25 @@ public sealed class ShippedSkillBattleTests(ITestOutputHelper output) : BattleCh
         };
     }
 
-    // A full gauge starts the liberation; where the liberation's course is not built yet, its row is played
-    // as an active skill and its effect fired as the liberation clip would fire it.
+    // A full gauge starts the liberation, as the slot's button or the automatic liberation would.
     private bool Liberate(CharacterBase owner, ActiveSkillBase liberation, List<CharacterBase> foes)
     {
         manager.LimitSkill.LimitSkillGauge = 100f;
-        var target = TargetOf(owner, liberation, foes);
-        if (owner.UseLimitSkill()) return false;
-        if (liberation is ActiveSkillIllusion illusion) illusion.SetTarget();
-        liberation.StartSkillAction(target);
-        liberation.InvokeSkillEffect();
+        owner.TargetCharacter = TargetOf(owner, liberation, foes);
+        Assert.True(owner.UseLimitSkill(), $"{owner.Name} could not start its liberation");
         return true;
     }
 
-    // Starts a skill (the starter tells whether it fired the effect already), fires its effect once its clip
-    // plays and reports whether the fight showed anything of it. Each fight begins after the last one's
-    // objects have run out, so nothing of an earlier skill counts for this one.
+    // Starts a skill, lets its clips' events strike and reports whether the fight showed anything of it.
+    // Each fight begins after the last one's objects have run out, so nothing of an earlier skill counts.
     private bool Fight(CharacterBase owner, List<CharacterBase> foes, ActiveSkillBase skill, Func<bool> start)
     {
         session.Seconds(7f);
         foreach (var foe in foes) foe.Data.Hp = (int)foe.GetMaxHp();
         var from = owner.Transform.Position;
         var before = Trace(owner, from);
-        var fired = start();
-        var waited = 0;
-        for (var frame = 0; frame < 60 * 8; frame++)
-        {
-            session.Frame();
-            var striking = skill.IsSkillAnimationPlaying() && (skill is not ActiveSkillRush rush || rush.isHit);
-            if (!fired && striking && ++waited > 6)
-            {
-                skill.InvokeSkillEffect();
-                fired = true;
-            }
-            if (fired && !skill.IsSkillActionPlaying()) break;
-        }
+        Assert.True(start());
+        for (var frame = 0; frame < 60 * 10 && skill.IsSkillActionPlaying(); frame++) session.Frame();
         session.Seconds(3f);
         var after = Trace(owner, from);
         owner.Transform.Position = from;

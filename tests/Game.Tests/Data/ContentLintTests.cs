@@ -295,11 +295,15 @@ public sealed class ContentLintTests : IDisposable
         foreach (var i in new[] { 1, 2, 20000, 20001, 20002, 30000, 30001, 30002, 40000, 40001, 40002, 40003, 40090, 40100, 40200,
                                   40701, 40702, 40703, 40704, 40705, 50001, 50101, 50201, 50301, 50401 })
             Check(tables.ItemTable.ContainsKey(i), $"item {i}");
-        foreach (var i in new[] { 30000, 30001, 30002, 40000, 40001, 40002 }) Check(tables.ItemTable[i].ItemType == "Exp", $"item {i} is an experience item");
-        Check(tables.ItemTable[40003].ItemType != "Exp", "item 40003 is no weapon experience item");
+        // 40003 is also the stone conversion's material; the weapon screen offers it as its richest experience item.
+        foreach (var i in new[] { 30000, 30001, 30002, 40000, 40001, 40002, 40003 })
+        {
+            Check(tables.ItemTable[i].ItemType == "Exp", $"item {i} is an experience item");
+            Check(tables.ItemTable[i].Value > 0, $"item {i} gives experience");
+        }
         // The inventory and the hero cards route an experience item to the hero's or the weapon's popup by its group.
         foreach (var i in new[] { 30000, 30001, 30002 }) Check(tables.ItemTable[i].GroupType == "Hero", $"item {i} is of group Hero");
-        foreach (var i in new[] { 40000, 40001, 40002 }) Check(tables.ItemTable[i].GroupType == "Weapon", $"item {i} is of group Weapon");
+        foreach (var i in new[] { 40000, 40001, 40002, 40003 }) Check(tables.ItemTable[i].GroupType == "Weapon", $"item {i} is of group Weapon");
         foreach (var g in new[] { 1000, 1100, 1200 }) Check(tables.HeroGroupTable.ContainsKey(g), $"hero group {g}");
         Check(tables.CharacterTable.ContainsKey(1100), "character 1100");
         Check(tables.HeroGroupTable.Count >= 6, "at least six hero groups");

@@ -77,6 +77,7 @@ public sealed class GrowthFixture : IDisposable
         ["Hero_Name_1000"] = "Lyra",
         ["Hero_Name_1050"] = "Lyra the Sage",
         ["Hero_Name_1200"] = "Brann",
+        ["Hero_Name_1250"] = "Brann the Wall",
         ["UI_SummonPossible"] = "Ready",
         ["Msg_Item_Amount_Lack"] = "Not enough items",
         ["Msg_Gold_Amount_Lack"] = "Not enough gold",
@@ -87,6 +88,13 @@ public sealed class GrowthFixture : IDisposable
         ["UI_HeroTierUpgradePopup_HeroLevel_Condition"] = "Level {0} ({1}/{2})",
         ["UI_HeroTierUpgradePopup_Equipment_Condition"] = "Armour {0}/{1}",
         ["Weapon_Bow"] = "Bow",
+        ["Skill_Name_101"] = "Shot",
+        ["Skill_Name_102"] = "Volley",
+        ["Skill_Name_103"] = "Trap",
+        ["Skill_Name_152"] = "Bolt",
+        ["Skill_Desc_102"] = "Deals {0}%",
+        ["Msg_Skill_Upgrade_Success"] = "{0} +{1}",
+        ["Msg_MaxPower_Impossible_Upgrade"] = "All at maximum",
         ["UI_TalentPoint"] = "Points {0}",
         ["UI_HeroWeaponTalentItem_RequirePoint"] = "Needs {0}",
         ["Talent_Sharpen"] = "Sharpen",
@@ -105,10 +113,11 @@ public sealed class GrowthFixture : IDisposable
     private static void AddRows(DataTableManager t)
     {
         t.HeroGroupTable[Hero] = new HeroGroupDataTable { Id = Hero, TypeIndex = [Hero, StaffType], RequireItemIndex = Piece, RequireItemAmount = 40 };
-        t.HeroGroupTable[NotOwned] = new HeroGroupDataTable { Id = NotOwned, TypeIndex = [NotOwned], RequireItemIndex = OtherPiece, RequireItemAmount = 40 };
+        t.HeroGroupTable[NotOwned] = new HeroGroupDataTable { Id = NotOwned, TypeIndex = [NotOwned, NotOwned + 50], RequireItemIndex = OtherPiece, RequireItemAmount = 40 };
         t.CharacterTable[Hero] = Type(Hero, Bow, "Icon_Class_Bow", "Card_Hero_Ranger_Bow", [Basic, Volley, Trap, Liberation]);
         t.CharacterTable[StaffType] = Type(StaffType, Staff, "Icon_Class_Staff", "Card_Hero_Ranger_Staff", [Basic, Bolt, Nova, Liberation]);
         t.CharacterTable[NotOwned] = Type(NotOwned, 5200, "Icon_Class_Axe", "Card_Hero_Warrior_Axe", [Basic]);
+        t.CharacterTable[NotOwned + 50] = Type(NotOwned + 50, 5250, "Icon_Class_Mace", "Card_Hero_Warrior_Mace", [Basic]);
         foreach (var (id, type) in new[] { (Basic, "Active"), (Volley, "Active"), (Trap, "Active"), (Bolt, "Active"), (Nova, "Active"), (Liberation, "Liberation") })
             t.SkillTable[id] = new SkillDataTable { Id = id, SkillType = type, SkillNameStringID = "Skill_Name_" + id, IconName = "Icon_Skill_" + id, DescStringID = "Skill_Desc_" + id, UpgradeType = "Value", SkillValue = 100, Upgrade_Value = 10, CoolTime = 8 };
         for (var tier = 1; tier <= 3; tier++)

@@ -67,7 +67,7 @@ public sealed class HeroCardTests : IDisposable
     [Theory]
     [InlineData(40, HeroOwnedState.SummonPossible, true)]
     [InlineData(39, HeroOwnedState.SummonImpossible, false)]
-    public void A_hero_not_owned_shows_the_grey_card_and_its_summon_pieces_with_the_mark_once_they_are_enough(int held, HeroOwnedState state, bool mark)
+    public void A_hero_not_owned_shows_the_grey_card_of_its_last_type_and_its_summon_pieces_with_the_mark_once_they_are_enough(int held, HeroOwnedState state, bool mark)
     {
         f.Hold(GrowthFixture.OtherPiece, held);
         var card = Card();
@@ -76,7 +76,7 @@ public sealed class HeroCardTests : IDisposable
 
         var v = card.View;
         Assert.Equal(state, card.OwnedState);
-        Assert.Equal("Card_Hero_Warrior_Axe_Gray", v.SpriteCard.SpriteName);
+        Assert.Equal(["Card_Hero_Warrior_Mace_Gray", "Brann the Wall"], [v.SpriteCard.SpriteName, v.LabelName.Text]);
         Assert.Equal($"{held} / 40", v.LabelPiece!.Text);
         Assert.Equal("", v.LabelTier.Text);
         Assert.False(v.LabelLevel.Owner.ActiveSelf);

@@ -179,4 +179,36 @@ public sealed class HeroExpPopupTests : IDisposable
         Assert.True(popup.View.ObjAmountRoot.ActiveSelf);
         Assert.Equal(["1", "2"], [popup.View.LabelUseAmount.Text, popup.View.LabelMaxAmount.Text]);
     }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 3)]
+    public void The_daily_report_goes_out_only_while_mission_1_is_open(bool claimed, int count)
+    {
+        f.Player.DailyMissionData[1] = new Emberkeep.Game.State.Model.MissionData { CurrentConditionCount = count, ConditionCount = 3, IsClaim = claimed };
+        f.Hold(SmallPotion, 2);
+        Open();
+
+        f.Screen.Tap("ButtonUse");
+        f.Frames(4);
+
+        Assert.Contains("HeroUpgrade:True", f.Reports);
+        Assert.DoesNotContain("MissionArchieve:True", f.Reports);
+    }
+
+    [Theory]
+    [InlineData(1, 2, 1f)]
+    [InlineData(0, 1, 0f)]
+    public void A_slider_of_one_item_or_none_moves_without_fault(int held, int steps, float position)
+    {
+        f.Hold(SmallPotion, held);
+        var popup = Open(SmallPotion);
+
+        Assert.Equal((steps, position), (popup.View.SliderAmount.NumberOfSteps, popup.View.SliderAmount.Value));
+        popup.View.SliderAmount.Set(0.5f);
+
+        // With none held the amount stays 0, whatever the slider says.
+        Assert.Equal(held, popup.itemUseAmount);
+        Assert.Equal($"({held * 100} / 520)", popup.View.LabelExpValue.Text);
+    }
 }

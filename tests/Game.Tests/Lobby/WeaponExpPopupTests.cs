@@ -115,4 +115,19 @@ public sealed class WeaponExpPopupTests : IDisposable
         Assert.Single(f.Reports, r => r.StartsWith("WeaponUpgrade", StringComparison.Ordinal));
         Assert.Equal(4, f.Int($"Inventory/Item/{SmallStone}"));
     }
+
+    [Fact]
+    public void Cancelled_it_no_longer_hears_the_weapon_replies()
+    {
+        f.Hold(SmallStone, 5);
+        var popup = Open();
+        f.Screen.Tap("ButtonCancel");
+        Assert.True(popup.IsDestroyed);
+
+        f.Database.RequestWeaponUpgrade(Hero, Bow, SmallStone, 1);
+        f.Frames(3);
+
+        Assert.Contains("WeaponUpgrade:True", f.Reports);
+        Assert.DoesNotContain("MissionArchieve:True", f.Reports);
+    }
 }

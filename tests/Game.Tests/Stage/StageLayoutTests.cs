@@ -100,24 +100,36 @@ public sealed class StageLayoutTests
     }
 
     [Fact]
-    public void The_sandbox_walks_its_party_past_triggers_that_report_and_clips_whose_events_fire()
+    public void The_sandbox_walks_its_party_into_a_fight_of_striking_clips_deaths_a_revive_and_a_liberation_that_freezes_and_resumes()
     {
         using var session = new HeadlessSession();
-        Emberkeep.Game.App.GameEntry.Register();
         var lines = new List<string>();
         Log.Sink = lines.Add;
+        var frozenFrames = 0;
         try
         {
-            Engine.Scenes.Load(SandboxScene.Name);
-            session.Seconds(12f);
+            Emberkeep.Game.App.GameEntry.StartSandbox();
+            for (var frame = 0; frame < 60 * 30; frame++)
+            {
+                session.Frame();
+                if (Emberkeep.Game.App.GameManager.Instance.LimitSkill.IsLimitSkillPlaying) frozenFrames++;
+            }
         }
         finally { Log.Sink = null; }
         Assert.Contains(lines, l => l.Contains("entered 'Area0_Battle0'", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.Contains("clip event 'Tank_Melee_Skill1-2' #1", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, l => l.Contains(" ERROR ", StringComparison.Ordinal) || l.Contains(" WARN ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("clip event 'Tank_Melee_Skill1", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("'Monster_Goblin_Normal(Clone)' falls", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("'Hero_Rogue_Dagger(Clone)' falls", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("'Hero_Rogue_Dagger(Clone)' is revived", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("unleashes its liberation skill", StringComparison.Ordinal));
+        Assert.InRange(frozenFrames, 60, 60 * 25);
+        Assert.False(Emberkeep.Game.App.GameManager.Instance.LimitSkill.IsLimitSkillPlaying && frozenFrames == 60 * 30);
+        // The sandbox signs nobody in: a kill's gold has no database to go to, and says so.
+        Assert.DoesNotContain(lines, l => l.Contains(" ERROR ", StringComparison.Ordinal)
+            || (l.Contains(" WARN ", StringComparison.Ordinal) && !l.Contains("No database client: the kill's", StringComparison.Ordinal)));
         var knight = Engine.Scenes.FindObject("Hero_Knight_Sword(Clone)")!;
-        Assert.True(Vector3.Distance(knight.Transform.Position, SandboxScene.PartyStart) > 10f);
-        Assert.True(Engine.Systems.Get<TriggerWorld>().Count > 20);
+        Assert.True(Vector3.Distance(knight.Transform.Position, SandboxScene.PartyStart) > 5f);
+        Assert.True(Engine.Systems.Get<TriggerWorld>().Count > 10);
         Assert.True(Engine.Systems.Get<AnimationSystem>().Count >= 3);
     }
 

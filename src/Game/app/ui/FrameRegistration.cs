@@ -16,5 +16,6 @@ public static class FrameRegistration
         RewardTemplates.Register(resources);
         HeroCardTemplates.Register(resources);
         GrowthTemplates.Register(resources);
+        StoreTemplates.Register(resources);
     }
 }

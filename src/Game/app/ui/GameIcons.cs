@@ -75,6 +75,8 @@ public static class GameIcons
             ("Icon", "Dungeon") when Number(rest) is not null => Hued(name, G.Door),
             ("Icon", "Skin") when Number(rest) is not null => Hued(name, G.Wing, frame: Legendary),
             ("Icon", "Shop") when Number(rest) is not null => Hued(name, G.Chest),
+            ("Res", "Mail") when rest.Length == 0 => new(Theme.Accent, Theme.Text, G.Mark, Round: true),
+            ("Res", "Mail") when rest == "Open" => new(Theme.PanelRaised, Theme.TextDim, G.Mark, Round: true),
             _ => null,
         };
     }

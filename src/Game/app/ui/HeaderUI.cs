@@ -1,5 +1,6 @@
 using System.Collections;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
@@ -91,7 +92,13 @@ public sealed class HeaderUI : Component, IWiredScreen
 
     public void OnClickDungeonMenu() => OpenMenu(MenuPopupName);
 
-    public void OnClickCrystalShop() => OpenMenu(ShopPopupName);
+    /// <summary>The shop tab the crystal button opens.</summary>
+    public const int CrystalShopTab = 1;
+
+    /// <summary>The shop tab the gold button opens.</summary>
+    public const int ResourceShopTab = 2;
+
+    public void OnClickCrystalShop() => OpenShop(CrystalShopTab);
 
     /// <summary>Seconds the gold buff's explanation stays.</summary>
     public const float GoldChanceInfoSeconds = 3f;
@@ -99,7 +106,7 @@ public sealed class HeaderUI : Component, IWiredScreen
     /// <summary>The gold buff's star: says what it is, the video reward's extra gold, in a toast.</summary>
     public void OnClickGoldChance() => GameUtils.ShowToast(DataTableManager.Instance.GetLocalizationText("Msg_GoldChance_Info"), GoldChanceInfoSeconds);
 
-    public void OnClickResourceShop() => OpenMenu(ShopPopupName);
+    public void OnClickResourceShop() => OpenShop(ResourceShopTab);
 
     public void OnClickHomeButton()
     {
@@ -151,7 +158,19 @@ public sealed class HeaderUI : Component, IWiredScreen
 
     private static PlayerData? Player => GameManager.SafeInstance?.PlayerInfoData;
 
-    // The menu and the shop are screens of their own; until their templates exist the buttons open nothing.
+    private static void OpenShop(int startTabIndex)
+    {
+        var shop = UIManager.Instance.CreateUI<ShopPopup>(UIManager.CommonFolder, ShopPopupName, ResourceType.Resource, null, true);
+        if (shop is null)
+        {
+            Log.Warning($"The top bar's shop button found no template \"{ShopPopupName}\"; nothing opened.");
+            return;
+        }
+        shop.Init(startTabIndex);
+        shop.Open();
+    }
+
+    // The menu is a screen of its own; until its template exists the buttons open nothing.
     private static void OpenMenu(string templateName)
     {
         var popup = UIManager.Instance.CreateUI<UIPopupBase>(UIManager.CommonFolder, templateName, ResourceType.Resource, null, true);

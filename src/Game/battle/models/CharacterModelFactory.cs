@@ -136,6 +136,8 @@ public static class CharacterModelFactory
         var setName = CharacterNames.ClipSetOf(templateName);
         player.ClipSet = ClipLibrary.Find(setName)
             ?? throw new InvalidOperationException($"The clip set '{setName}' of '{templateName}' is missing from content/animation.");
+        // Clip events reach the root; this table says what each one does.
+        root.AddComponent<CharacterAnimationEvent>().stateData = ClipEventTables.Create(setName);
 
         var info = root.AddComponent<CharacterModel>();
         info.TemplateName = templateName;
@@ -145,7 +147,8 @@ public static class CharacterModelFactory
         info.Body = body;
         info.BodyModel = model;
 
-        root.AddComponent<CharacterBase>();
+        var character = root.AddComponent<CharacterBase>();
+        if (isHero) LiberationCameraPaths.Attach(root, character, parts[1], CharacterNames.ClipSetOf(templateName));
         if (!isHero && !isMonster && !isObject) Log.Warning($"'{templateName}' is not among the known character names; it was built as a stand-in.");
     }
 

@@ -64,6 +64,7 @@ public class ActiveSkillArea : ActiveSkillBase
         for (var elapsed = 0f; elapsed < castingTime;)
         {
             elapsed += Engine.Clock.DeltaTime;
+            owner.CastingBar?.UpdateCastingBar(MathF.Min(elapsed / castingTime, 1f));
             yield return null;
         }
         StopSkillCasting();

@@ -41,11 +41,11 @@ public class ActiveSkillIllusion : ActiveSkillBase
             if (SkillKindRules.IsAlive(foe) && Vector3.Distance(foe!.Transform.Position, from) <= SkillData.MultiRangeValue) targetList.Add(foe);
     }
 
-    public override bool StartLimitSkillAction(CharacterBase? target)
+    /// <summary>The liberation's course, with its foes in reach taken as it starts.</summary>
+    protected override IEnumerator CoLimitSkillAction()
     {
-        if (!base.StartLimitSkillAction(target)) return false;
         SetTarget();
-        return true;
+        return base.CoLimitSkillAction();
     }
 
     /// <summary>Starts a strike routine on the owner; it runs beside the liberation, and each call starts another.</summary>
@@ -107,7 +107,7 @@ public class ActiveSkillIllusion : ActiveSkillBase
         {
             var target = targetList[k];
             if (target.IsDestroyed || target.IsDead) continue;
-            target.Damaged(owner, SkillData, SkillObjectRules.TalentBonus(this));
+            target.Damaged(owner, SkillData, TalentBonus);
         }
     }
 }

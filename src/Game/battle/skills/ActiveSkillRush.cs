@@ -102,7 +102,7 @@ public class ActiveSkillRush : ActiveSkillBase
         var row = SkillData;
         GameUtils.PlayCharacterHitFX(target, row.HitFXName, row.HitFXDummyName, true);
         var bonus = SkillKindRules.Upgrade(owner, row);
-        if (row.SkillValue > 0f) target.Damaged(owner, row, bonus.SkillValue + SkillObjectRules.TalentBonus(this));
+        if (row.SkillValue > 0f) target.Damaged(owner, row, bonus.SkillValue + TalentBonus);
         SkillKindRules.ApplyStrikeBuffs(owner, target, row, bonus, owner.Transform.Forward);
         hitTarget = null;
     }

@@ -1,144 +1,243 @@
 using System.Numerics;
+using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Platform;
-using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Navigation;
 
 namespace Emberkeep.Game.Stage;
 
 /// <summary>
-/// Drives the sandbox: the party walks the ring lane by lane and every few seconds stops to fight; the
-/// monsters stand ready and cast now and then; while they fight the ranger and the mage shoot at the
-/// nearest monster ahead and a fire pillar rises under it; the camera rig follows the party's middle.
+/// Drives the sandbox in place of the AI: the party walks the ring lane by lane until monsters are near,
+/// then every fighter closes on the nearest living foe and uses its skills as they come ready; monsters
+/// answer whoever comes into their sight; the ranger and the mage add volleys of shots and a fire pillar. A
+/// fallen hero is revived a little later, and a full liberation gauge is spent by the first hero in the
+/// fight. The camera rig follows the party's middle.
 /// </summary>
 internal sealed class SandboxDirector : Component
 {
-    private const float FightEvery = 4f;
-    private const float FightFor = 1.6f;
-    private const float VolleyEvery = 0.6f;
+    private const float EngageRange = 9f;
+    private const float MonsterSight = 7f;
+    private const float ReviveAfter = 2.5f;
+    private const float VolleyEvery = 2.5f;
+
+    /// <summary>The share of hit points the party's second hero comes in with, so the first fight has a fallen hero to revive.</summary>
+    public const float WoundedShare = 0.05f;
+
+    /// <summary>The gauge the sandbox starts with, so a liberation comes within the first fight.</summary>
+    public const float StartGauge = 76f;
 
     public BuiltStage Stage { get; set; } = null!;
-    public List<SceneObject> Heroes { get; } = new();
-    public List<SceneObject> Monsters { get; } = new();
+    public StageScene Battle { get; set; } = null!;
 
     // The camera watches the party from its left front, so the three walking abreast do not hide each other.
     private const float ViewAngle = -2.1f;
 
     private readonly List<int> nextWaypoint = new();
+    private readonly List<float> deadFor = new();
     private float heading = float.NaN;
-    private float clock;
-    private bool fighting;
     private float volleyClock;
+
+    private List<CharacterBase?> Heroes => Battle.PlayerCharacterList;
+    private List<CharacterBase?> Monsters => Battle.EnemyCharacterList;
 
     protected override void OnStart()
     {
         for (var i = 0; i < Heroes.Count; i++)
         {
             nextWaypoint.Add(SandboxScene.FirstWaypoint);
-            Play(Heroes[i], "Battle_Move", 0.2f);
+            deadFor.Add(0f);
         }
-        for (var i = 0; i < Monsters.Count; i++) Play(Monsters[i], "Battle_Idle", 0.2f);
+        GameManager.Instance.LimitSkill.LimitSkillGauge = StartGauge;
+        if (Heroes.Count > 1 && Heroes[1] is { } wounded)
+        {
+            wounded.Hp = (int)(wounded.GetMaxHp() * WoundedShare);
+            wounded.UIHpUpdate();
+        }
+        foreach (var c in Heroes)
+            if (c is not null) c.DeadHandler = Fallen;
+        foreach (var c in Monsters)
+            if (c is not null) c.DeadHandler = Fallen;
+        foreach (var c in Monsters) if (c is not null) c.DeadHandler = Fallen;
         FollowParty(snap: true);
     }
 
     protected override void OnUpdate()
     {
-        clock += Engine.Clock.DeltaTime;
-        var phase = clock % FightEvery;
-        var fightNow = phase > FightEvery - FightFor;
-        if (fightNow != fighting)
+        var dt = Engine.Clock.DeltaTime;
+        ReviveFallen(dt);
+        var gauge = GameManager.Instance.LimitSkill;
+        // The liberation's caster plays on its own; everyone else waits for the freeze to end.
+        if (gauge.IsLimitSkillPlaying) return;
+
+        var fighting = false;
+        for (var i = 0; i < Heroes.Count; i++)
+            if (Heroes[i] is { IsDead: false } hero && Nearest(hero, Monsters, EngageRange) is not null) fighting = true;
+
+        if (fighting && gauge.LimitSkillGauge >= SkillTimeline.FullGauge) UseLiberation(gauge);
+        if (fighting) Volley(dt);
+        for (var i = 0; i < Heroes.Count; i++)
         {
-            fighting = fightNow;
-            for (var i = 0; i < Heroes.Count; i++)
-            {
-                var agent = Heroes[i].GetComponent<NavAgent>()!;
-                agent.IsStopped = fighting;
-                Play(Heroes[i], fighting ? (i == 1 ? "Skill2" : "Skill1-2") : "Battle_Move", 0.15f);
-            }
-            for (var i = 0; i < Monsters.Count; i++)
-                Play(Monsters[i], fighting && i % 2 == 0 ? "Skill1" : "Battle_Idle", 0.2f);
-            volleyClock = VolleyEvery;
+            if (Heroes[i] is not { IsDead: false } hero || hero.IsLimitSkillActionPlaying) continue;
+            if (fighting && Nearest(hero, Monsters, float.MaxValue) is { } foe) Fight(hero, foe);
+            else Walk(hero, i);
         }
-        if (fighting && (volleyClock += Engine.Clock.DeltaTime) >= VolleyEvery && Heroes.Count >= 3 && Nearest() is { } target)
+        for (var i = 0; i < Monsters.Count; i++)
         {
-            volleyClock = 0f;
-            SandboxCharacters.Volley(Heroes[2].GetComponent<CharacterBase>()!, Heroes[1].GetComponent<CharacterBase>()!, target);
+            if (Monsters[i] is not { IsDead: false, IsDestroyed: false } monster) continue;
+            if (Nearest(monster, Heroes, MonsterSight) is { } foe) Fight(monster, foe);
+            else Stand(monster);
         }
-        if (!fighting) Walk();
     }
 
     protected override void OnLateUpdate() => FollowParty(snap: false);
 
-    // The monster nearest to the party's first hero among those ahead of it.
-    private CharacterBase? Nearest()
+    private void Volley(float dt)
+    {
+        if ((volleyClock += dt) < VolleyEvery) return;
+        if (Heroes.Count <= SandboxScene.MageSlot || Heroes[SandboxScene.RangerSlot] is not { IsDead: false } ranger
+            || Heroes[SandboxScene.MageSlot] is not { IsDead: false } mage || Nearest(ranger, Monsters, EngageRange * 1.5f) is not { } target) return;
+        volleyClock = 0f;
+        SandboxCharacters.Volley(ranger, mage, target);
+    }
+
+    private static void Fallen(CharacterBase character) => Log.Info($"Sandbox: '{character.Name}' falls.");
+
+    private void UseLiberation(LimitSkillFunction gauge)
+    {
+        for (var i = 0; i < Heroes.Count; i++)
+        {
+            if (Heroes[i] is not { IsDead: false } hero || Nearest(hero, Monsters, EngageRange) is not { } foe) continue;
+            hero.TargetCharacter = foe;
+            if (!hero.UseLimitSkill()) continue;
+            gauge.UpdateLimitGauge(true);
+            Log.Info($"Sandbox: '{hero.Name}' unleashes its liberation skill.");
+            return;
+        }
+    }
+
+    // Close on the foe until the basic attack reaches, then stand and use the highest ready skill.
+    private static void Fight(CharacterBase fighter, CharacterBase foe)
+    {
+        var agent = fighter.Agent;
+        var reach = SandboxCharacters.Reach(fighter);
+        var distance = Vector3.Distance(Flat(fighter.Transform.Position), Flat(foe.Transform.Position));
+        fighter.TargetCharacter = foe;
+        if (fighter.IsSkillAction()) return;
+        if (distance > reach && agent is not null)
+        {
+            if (!agent.Enabled) agent.Enabled = true;
+            agent.IsStopped = false;
+            agent.SetDestination(foe.Transform.Position);
+            if (fighter.CurrentAnimationName.EndsWith("Battle_Move", StringComparison.Ordinal) is false) fighter.PlayAnimation("Battle_Move", false, 0.2f);
+            return;
+        }
+        if (agent is { Enabled: true })
+        {
+            agent.IsStopped = true;
+            agent.ResetPath();
+        }
+        var toFoe = Flat(foe.Transform.Position) - Flat(fighter.Transform.Position);
+        if (toFoe.LengthSquared() > 1e-6f) fighter.Transform.Rotation = Transform.LookRotation(toFoe, WorldAxes.Up);
+        for (var slot = fighter.ActiveSkillList.Count - 1; slot >= 0; slot--)
+        {
+            if (!fighter.ActiveSkillList[slot].IsSkillUsable()) continue;
+            fighter.UseActiveSkill(slot, foe);
+            return;
+        }
+        if (!fighter.IsSkillAnimation() && !fighter.CurrentAnimationName.EndsWith("Battle_Idle", StringComparison.Ordinal))
+            fighter.PlayAnimation("Battle_Idle", false, 0.2f);
+    }
+
+    private static void Stand(CharacterBase monster)
+    {
+        if (monster.IsSkillAction()) return;
+        if (monster.Agent is { Enabled: true } agent) agent.IsStopped = true;
+        if (!monster.CurrentAnimationName.EndsWith("Battle_Idle", StringComparison.Ordinal)) monster.PlayAnimation("Battle_Idle", false, 0.2f);
+    }
+
+    private void ReviveFallen(float dt)
+    {
+        for (var i = 0; i < Heroes.Count; i++)
+        {
+            if (Heroes[i] is not { } hero || hero.IsDestroyed) continue;
+            if (!hero.IsDead)
+            {
+                deadFor[i] = 0f;
+                continue;
+            }
+            deadFor[i] += dt;
+            if (deadFor[i] < ReviveAfter) continue;
+            hero.Revive(1f, hero.Transform.Position);
+            Log.Info($"Sandbox: '{hero.Name}' is revived.");
+        }
+    }
+
+    private void Walk(CharacterBase hero, int lane)
+    {
+        var ring = Stage.Waypoints;
+        if (ring.Count < 2 || hero.Agent is not { } agent || hero.IsSkillAction()) return;
+        if (!agent.Enabled) agent.Enabled = true;
+        agent.IsStopped = false;
+        var target = Lane(ring, nextWaypoint[lane], lane);
+        if (Vector3.Distance(hero.Transform.Position, target) < 1.5f)
+        {
+            nextWaypoint[lane] = (nextWaypoint[lane] + 1) % ring.Count;
+            target = Lane(ring, nextWaypoint[lane], lane);
+        }
+        agent.SetDestination(target);
+        if (!hero.CurrentAnimationName.EndsWith("Battle_Move", StringComparison.Ordinal)) hero.PlayAnimation("Battle_Move", false, 0.2f);
+    }
+
+    private static CharacterBase? Nearest(CharacterBase from, List<CharacterBase?> foes, float within)
     {
         CharacterBase? best = null;
-        var bestDistance = float.MaxValue;
-        var from = Heroes[0].Transform.Position;
-        var ahead = Heroes[0].Transform.Forward;
-        foreach (var monster in Monsters)
+        var bestDistance = within * within;
+        for (var i = 0; i < foes.Count; i++)
         {
-            if (monster.IsDestroyed || monster.GetComponent<CharacterBase>() is not { IsDead: false } character) continue;
-            var to = monster.Transform.Position - from;
-            if (Vector3.Dot(to, ahead) <= 0f) continue;
-            var d = to.LengthSquared();
-            if (d >= bestDistance) continue;
+            if (foes[i] is not { IsDead: false, IsDestroyed: false } foe || !foe.Owner.ActiveInHierarchy) continue;
+            var d = Vector3.DistanceSquared(from.Transform.Position, foe.Transform.Position);
+            if (d > bestDistance) continue;
             bestDistance = d;
-            best = character;
+            best = foe;
         }
         return best;
     }
 
-    private void Walk()
-    {
-        var ring = Stage.Waypoints;
-        if (ring.Count < 2) return;
-        for (var i = 0; i < Heroes.Count; i++)
-        {
-            var agent = Heroes[i].GetComponent<NavAgent>()!;
-            var target = Lane(ring, nextWaypoint[i], i);
-            if (Vector3.Distance(Heroes[i].Transform.Position, target) < 1.5f)
-            {
-                nextWaypoint[i] = (nextWaypoint[i] + 1) % ring.Count;
-                target = Lane(ring, nextWaypoint[i], i);
-            }
-            agent.SetDestination(target);
-        }
-    }
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    // Each hero keeps to its own side of the route, 2 m apart, so the three walk abreast.
-    private static Vector3 Lane(List<SceneObject> ring, int index, int lane)
+    // Each hero keeps to its own lane of the route, 2 m apart, so the party walks abreast.
+    private Vector3 Lane(List<SceneObject> ring, int index, int lane)
     {
         var here = ring[index].Transform.Position;
         var before = ring[(index + ring.Count - 1) % ring.Count].Transform.Position;
         var along = Vector3.Normalize(here - before);
         var right = Vector3.Cross(WorldAxes.Up, along);
-        return here + right * ((lane - 1) * 2f);
+        return here + right * ((lane - (Heroes.Count - 1) * 0.5f) * 2f);
     }
 
     private void FollowParty(bool snap)
     {
-        if (Heroes.Count == 0) return;
         var centre = Vector3.Zero;
-        foreach (var h in Heroes) centre += h.Transform.Position;
-        centre /= Heroes.Count;
+        var count = 0;
+        CharacterBase? lead = null;
+        for (var i = 0; i < Heroes.Count; i++)
+        {
+            if (Heroes[i] is not { IsDestroyed: false } hero) continue;
+            centre += hero.Transform.Position;
+            count++;
+            lead ??= hero;
+        }
+        if (count == 0 || lead is null) return;
+        centre /= count;
         var pivot = Stage.CameraPivot.Transform;
         var t = snap ? 1f : Math.Clamp(Engine.Clock.DeltaTime * 2f, 0f, 1f);
         pivot.Position = Vector3.Lerp(pivot.Position, centre, t);
-        var forward = Heroes[0].Transform.Forward;
-        var wanted = MathF.Atan2(forward.X, forward.Z) + ViewAngle;
+        // Along the route (the lead's next waypoint), not the way a fighter happens to face.
+        var ahead = Stage.Waypoints.Count > 0 ? Stage.Waypoints[nextWaypoint.Count > 0 ? nextWaypoint[0] : 0].Transform.Position - centre : lead.Transform.Forward;
+        var wanted = MathF.Atan2(ahead.X, ahead.Z) + ViewAngle;
         if (float.IsNaN(heading) || snap) heading = wanted;
         var delta = MathF.IEEERemainder(wanted - heading, MathF.Tau);
         heading += delta * Math.Clamp(Engine.Clock.DeltaTime * 0.8f, 0f, 1f);
         pivot.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, heading);
-    }
-
-    private static void Play(SceneObject character, string clip, float fade)
-    {
-        var player = character.GetComponent<AnimationPlayer>()!;
-        var model = character.GetComponent<CharacterModel>()!;
-        var job = CharacterNames.ClipSetOf(model.TemplateName);
-        var name = model.Kind == CharacterModelKind.Hero ? $"{job}_{clip}" : clip;
-        if (!player.CrossFade(name, fade)) player.CrossFade(clip, fade);
     }
 }

@@ -1,5 +1,3 @@
-using Emberkeep.Game.App;
-using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Battle;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;
@@ -7,7 +5,7 @@ using Emberkeep.Platform.Rendering;
 
 namespace Emberkeep.Game.Stage;
 
-/// <summary>The sandbox's stand-in for the battle's event table: every clip event prints, flashes a spark, and the second of a clip shakes the camera.</summary>
+/// <summary>The sandbox's witness of clip events: each one prints and flashes the body's rim; the character's own event table does the rest.</summary>
 internal sealed class SandboxEventEcho : Component, IAnimationEventReceiver
 {
     private const float FlashSeconds = 0.15f;
@@ -30,16 +28,5 @@ internal sealed class SandboxEventEcho : Component, IAnimationEventReceiver
         flash = FlashSeconds;
         Owner.GetComponent<CharacterModel>()?.BodyMaterial.SetColor(Material.RimColor, FlashRim);
         Log.Info($"Sandbox: '{Owner.Name}' clip event '{clipEvent.Key}' #{clipEvent.Index}.");
-        // A cast draws its circle on the ground; a blow throws sparks in front of the chest.
-        var cast = clipEvent.Key.Contains("Skill2", StringComparison.Ordinal);
-        var (folder, effect) = cast ? (EffectTemplates.CommonFolder, "Cast_Circle") : (EffectTemplates.HitFolder, "Hit_Sword");
-        var pools = ObjectPoolManager.Instance;
-        if (!pools.CheckPool(effect)) pools.CreateObject(folder, effect, 4, ResourceType.Resource);
-        var spark = pools.PopObject(effect, null);
-        var point = Owner.FindChild(cast ? "Pivot" : "FX_Point") ?? Owner;
-        if (spark is not null)
-            spark.Transform.Position = point.Transform.Position + Owner.Transform.Forward * (cast ? 0f : 0.7f);
-        if (clipEvent.Index == 1)
-            CameraShaker.Current?.ShakeOnce(1.7f, 8f, 0.3f, 0.3f, new System.Numerics.Vector3(0.3f), System.Numerics.Vector3.One);
     }
 }

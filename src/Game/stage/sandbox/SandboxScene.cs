@@ -4,22 +4,30 @@ using Emberkeep.Platform;
 namespace Emberkeep.Game.Stage;
 
 /// <summary>
-/// A test scene for the battle engine layer: a party walks the Meadow's waypoint ring past its trigger
-/// volumes, stops to strike and cast, monsters wait at their spawn points and answer in kind, clip events
-/// print and flash, and crossing a trigger shakes the camera.
+/// A test scene for the battle engine layer and the battle characters: a party walks the Meadow's waypoint
+/// ring past its trigger volumes and fights the monsters it meets with their own skills, whose clip events
+/// strike, show effects and shake the camera; the fallen die and heroes are revived; a full liberation gauge
+/// freezes the battle around its caster and resumes it.
 /// </summary>
 public static class SandboxScene
 {
     public const string Name = "Sandbox";
     public const string Stage = "Stage_Challenge_Meadow";
 
-    public static readonly string[] Party = ["Hero_Knight_Sword", "Hero_Mage_Staff", "Hero_Ranger_Bow"];
+    public static readonly string[] Party = ["Hero_Knight_Sword", "Hero_Rogue_Dagger", "Hero_Priest_Mace", "Hero_Ranger_Bow", "Hero_Mage_Staff"];
+
+    /// <summary>Where the ranger and the mage stand in the party: the director has them shoot volleys.</summary>
+    public const int RangerSlot = 3, MageSlot = 4;
 
     /// <summary>Where the party's middle starts: on the ring's second leg, short of the first battle trigger.</summary>
-    public static readonly System.Numerics.Vector3 PartyStart = new(4f, 0f, -24.5f);
+    public static readonly System.Numerics.Vector3 PartyStart = new(9f, 0f, -24f);
 
     /// <summary>The ring node the party walks to first.</summary>
     public const int FirstWaypoint = 2;
+
+    /// <summary>Levels of the sandbox's fighters: monsters strong enough that a hero falls now and then.</summary>
+    public const int HeroLevel = 1;
+    public const int MonsterLevel = 6;
 
     public static void Register() => Engine.Scenes.Register(Name, _ => Build());
 
@@ -32,6 +40,10 @@ public static class SandboxScene
         stage.Camera.Transform.LocalEulerAngles = new System.Numerics.Vector3(28f, 0f, 0f);
         var director = new SceneObject("SandboxDirector").AddComponent<SandboxDirector>();
         director.Stage = stage;
+        // The characters' lists, so a liberation's freeze and a kill's rewards find everyone.
+        var battle = new SceneObject("SandboxBattle").AddComponent<StageScene>();
+        battle.StageState = StageSceneState.Battle;
+        director.Battle = battle;
         foreach (var trigger in stage.Triggers.Values)
         {
             trigger.Enabled = true;
@@ -43,10 +55,11 @@ public static class SandboxScene
         for (var i = 0; i < Party.Length; i++)
         {
             // The party starts a few steps short of the first battle trigger, walking abreast along the ring.
-            var hero = Spawn(CharacterNames.HeroFolder, Party[i], PartyStart + new System.Numerics.Vector3(0f, 0f, (i - 1) * 2f));
+            var hero = Spawn(CharacterNames.HeroFolder, Party[i], PartyStart + new System.Numerics.Vector3(0f, 0f, (i - (Party.Length - 1) * 0.5f) * 2f));
             hero.Transform.EulerAngles = new System.Numerics.Vector3(0f, 95f, 0f);
-            SandboxCharacters.InitHero(hero, Party[i]);
-            director.Heroes.Add(hero);
+            var character = SandboxCharacters.InitHero(hero, Party[i], i, HeroLevel);
+            character.StartBattle();
+            battle.PlayerCharacterList.Add(character);
         }
         foreach (var trigger in area.BattleTriggers)
         {
@@ -54,14 +67,14 @@ public static class SandboxScene
             {
                 var spawn = trigger.Spawns[s];
                 var monster = Spawn(CharacterNames.MonsterFolder, spawn.Template, StageLayout.Point(spawn.At));
-                SandboxCharacters.InitMonster(monster, spawn.Template, 10000 + s);
-                director.Monsters.Add(monster);
+                battle.EnemyCharacterList.Add(SandboxCharacters.InitMonster(monster, spawn.Template, 10000 + s, MonsterLevel));
             }
             if (trigger.Boss is { } boss)
             {
                 var monster = Spawn(CharacterNames.MonsterFolder, boss.Template, StageLayout.Point(boss.At));
-                SandboxCharacters.InitMonster(monster, boss.Template, 100000);
-                director.Monsters.Add(monster);
+                var character = SandboxCharacters.InitMonster(monster, boss.Template, 100000, MonsterLevel);
+                character.IsBoss = true;
+                battle.EnemyCharacterList.Add(character);
             }
         }
     }

@@ -11,9 +11,9 @@ public sealed partial class CloudDatabase
     /// <summary>
     /// Opens boxes: checks every line first, then spends the boxes and rolls the box's drop row once per box
     /// opened into <paramref name="dropData"/>, and grants the whole list. A line that is short or unknown
-    /// fails the request before anything is spent.
+    /// fails the request before anything is spent. A <paramref name="token"/> hears this request's outcome only.
     /// </summary>
-    public void RequestUseItemBox(List<int> itemIndex, List<int> useAmount, List<ItemDropData> dropData) =>
+    public void RequestUseItemBox(List<int> itemIndex, List<int> useAmount, List<ItemDropData> dropData, RequestToken? token = null) =>
         RequestUserData(ResponseKey.BoxItemUse, true, request =>
         {
             var tables = DataTableManager.Instance;
@@ -43,7 +43,7 @@ public sealed partial class CloudDatabase
                 for (var unit = 0; unit < useAmount[i]; unit++) roll.RollItemDrop(row, dropData);
             }
             GrantRewardItems(user, request.UserId, dropData);
-        });
+        }, token: token);
 
     /// <summary>
     /// Sells whole stacks (a unique index of 0 or below) and single power stones for their gold cost. A bad

@@ -83,6 +83,7 @@ public sealed partial class CloudDatabase
         RequestUserData(ResponseKey.MailRewardReceive, true, request =>
         {
             var user = request.Snapshot;
+            var now = GameManager.Instance.GetClientTime();
             var rewards = new List<ItemDropData>();
             // Each mail once, even when the caller lists it twice.
             var seen = new HashSet<int>();
@@ -90,7 +91,7 @@ public sealed partial class CloudDatabase
             {
                 if (!seen.Add(n)) continue;
                 var mail = user.Child(CloudSchema.MailEntry(n));
-                if (!mail.Exists || mail.Child(MailIsReceiveReward).ReadFlag()) continue;
+                if (!mail.Exists || mail.Child(MailIsReceiveReward).ReadFlag() || IsPastKeep(mail, now)) continue;
                 var lines = mail.Child(MailRewards);
                 if (!lines.Exists) continue;
                 foreach (var line in lines.Children)
@@ -111,6 +112,13 @@ public sealed partial class CloudDatabase
             }
             if (rewards.Count > 0) GrantRewardItems(user, request.UserId, rewards);
         });
+    }
+
+    // A mail past its keep moment is gone even before the next list load removes it: nothing is received from it.
+    private static bool IsPastKeep(DataSnapshot mail, DateTime now)
+    {
+        var keep = mail.Child(CloudSchema.MailSaveDate);
+        return keep.Exists && AddDaysClamped(mail.Child(CloudSchema.MailDate).ReadMilliseconds(DateTime.UnixEpoch), keep.ReadDouble()) < now;
     }
 
     // A keep period far past the calendar's end means "never expires", not a crash.
