@@ -405,4 +405,57 @@ public sealed class SkillKindTests : BattleCharacterTests
         Assert.Equal(0, seen);
         Assert.Equal(0, hits[far]);
     }
+
+    [Fact]
+    public void A_stop_the_row_does_not_allow_leaves_the_kept_area_running()
+    {
+        var mage = HeroAt(1500, Vector3.Zero);
+        var foe = FoeAt(new Vector3(0f, 0f, 5f));
+        var skill = Make<ActiveSkillArea>(mage, Variant(15002, 990003, nameof(SkillDataTable.CancelSkillFX), true));
+        Assert.NotEqual(1, skill.SkillData.CancelBySkill);
+        skill.StartSkillAction(foe);
+        skill.InvokeSkillEffect();
+        Assert.False(skill.StopSkillAction());
+        Assert.True(skill.TrackedArea!.IsRunning);
+    }
+
+    [Fact]
+    public void A_linked_area_is_laid_where_the_buff_ended_and_belongs_to_the_buffs_carrier()
+    {
+        var mage = HeroAt(1500, Vector3.Zero);
+        var carrier = FoeAt(new Vector3(2f, 0f, 5f));
+        var linked = Make<ActiveSkillArea>(mage, 15002, slot: -1);
+        linked.InvokeLinkedSkillEffect(carrier);
+        var area = linked.TrackedArea!;
+        Assert.Equal(carrier, area.ownerCharacter);
+        Assert.Equal(carrier.Transform.Position, area.Transform.Position);
+    }
+
+    [Fact]
+    public void A_rush_strike_of_a_row_without_damage_only_pushes_its_foe_along_the_owners_facing()
+    {
+        var brann = HeroAt(1400, Vector3.Zero);
+        var foe = FoeAt(new Vector3(0f, 0f, 1.5f));
+        var skill = Make<ActiveSkillRush>(brann, Variant(14002, 990004, nameof(SkillDataTable.SkillValue), 0f));
+        skill.StartSkillAction(foe);
+        skill.CallbackHit(foe);
+        skill.InvokeSkillEffect();
+        Assert.Equal(0, hits[foe]);
+        var push = Assert.IsType<Emberkeep.Game.Battle.Buffs.BuffKnockback>(foe.FindBuff(1008));
+        Assert.True(Vector3.Dot(push.knockBackDirection, brann.Transform.Forward) > 0.99f);
+    }
+
+    [Fact]
+    public void A_whirlwind_without_action_time_lays_its_area_and_ends_where_it_stands()
+    {
+        var rogue = HeroAt(1350, Vector3.Zero);
+        var foe = FoeAt(new Vector3(0f, 0f, 2f));
+        rogue.TargetCharacter = foe;
+        var skill = Make<ActiveSkillWheelWind>(rogue, Variant(13502, 990005, nameof(SkillDataTable.ActionTime), 0f));
+        skill.StartSkillAction(foe);
+        session.Frames(3);
+        Assert.False(skill.IsSkillActionPlaying());
+        Assert.Equal(Vector3.Zero, rogue.Transform.Position);
+        Assert.Contains(ObjectPoolManager.Instance.AllObjectList, o => o.Name == "Area_Frenzy" && o.ActiveSelf);
+    }
 }
