@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Emberkeep.Game.App;
+using Emberkeep.Game.Battle;
+using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Hosting;
@@ -8,7 +12,8 @@ using Emberkeep.Platform.Navigation;
 using Emberkeep.Platform.Physics;
 
 // Prints the engine layer's cost of one battle frame (40 steering agents, 200 trigger volumes, 40 animated
-// characters firing clip events) and of one nearest-walkable-point query, with what each allocates.
+// characters firing clip events), of one nearest-walkable-point query, and a stage battle of three heroes
+// against twenty monsters under their AI at the stage's time scale, with what each allocates.
 // Usage: dotnet run -c Release --project bench/BattleBench [-- frames]
 
 var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
@@ -95,6 +100,67 @@ using (var session = new HeadlessSession(rethrowFailures: false))
                       $"(target under 5 us), {(double)allocated / queries:N1} bytes allocated per query, {found:N0} found");
 }
 
+// Three heroes against twenty goblins on the Meadow, every one of them fighting by its own AI through the
+// real skills, clip events, damage and aggro. Nobody may fall during the measure (a death's hide and a
+// body's removal are one-off work, not the steady state): everyone gets a pool of hit points far beyond
+// what the fight takes.
+using (var session = new HeadlessSession(assetsDirectory: Path.Combine(AppContext.BaseDirectory, "assets"), rethrowFailures: false))
+{
+    DataTableManager.Instance.Init();
+    CharacterModelFactory.Register(Engine.Resources);
+    EffectTemplates.Register(Engine.Resources);
+    var game = GameManager.Instance;
+    game.Init();
+    Engine.Systems.Get<NavigationWorld>().Surface = StageLayouts.BuildSurface(layout);
+    var stage = new SceneObject("Stage").AddComponent<BenchStage>();
+    var centre = new Vector3(-20f, 0f, -21f);
+    int[] party = [1100, 1300, 1400];
+    for (var i = 0; i < party.Length; i++)
+    {
+        var record = new CharacterData();
+        record.Init(party[i], party[i], 10, CharacterIdentify.Player);
+        record.CalculateStat();
+        game.PlayerInfoData.characterDic[party[i]] = record;
+        var hero = Make(CharacterNames.HeroFolder, party[i], centre + new Vector3(-6f, 0f, (i - 1) * 2.5f));
+        hero.Init(party[i], 1000 + i, party[i], 10, CharacterIdentify.Player);
+        stage.PlayerCharacterList.Add(hero);
+    }
+    var foes = new List<CharacterBase?>();
+    for (var i = 0; i < 20; i++)
+    {
+        var monster = Make(CharacterNames.MonsterFolder, 3110, centre + new Vector3(4f + (i % 5) * 1.6f, 0f, (i / 5 - 1.5f) * 2.2f));
+        monster.Init(3110, 10000 + i, 3110, 1, 1);
+        monster.StateMachine!.ChangeState(AIStateMachine.AIState.Idle, false);
+        foes.Add(monster);
+    }
+    stage.BattleStart(foes, false, false);
+    foreach (var c in stage.PlayerCharacterList.Concat(foes)) c!.Hp = 100_000_000;
+    Engine.Clock.TimeScale = game.DefaultBattleSpeed;
+    session.Frames(1200); // the fight closes in and every skill has been used: paths, pools and lists are grown
+
+    var stageFrames = Math.Max(frames / 2, 600);
+    var hpBefore = foes.Sum(f => (long)f!.Hp) + stage.PlayerCharacterList.Sum(h => (long)h!.Hp);
+    var simulatedBefore = Engine.Clock.Time;
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    for (var f = 0; f < stageFrames; f++) session.Frame();
+    watch.Stop();
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    var simulated = Engine.Clock.Time - simulatedBefore;
+    var dealt = hpBefore - foes.Sum(f => (long)f!.Hp) - stage.PlayerCharacterList.Sum(h => (long)h!.Hp);
+    Console.WriteLine($"stage battle, 3 heroes against 20 monsters at time scale {Engine.Clock.TimeScale:0.0}: " +
+                      $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second (target at least 1,000), " +
+                      $"{(double)allocated / stageFrames:N1} bytes allocated per frame, {dealt:N0} hit points dealt in {simulated:N0} s");
+}
+
+static CharacterBase Make(string folder, int characterIndex, Vector3 at)
+{
+    var row = DataTableManager.Instance.CharacterTable[characterIndex];
+    var made = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, row.PrefabName))!.Instantiate();
+    made.Transform.Position = at;
+    return made.GetComponent<CharacterBase>()!;
+}
+
 static Vector3 RandomGround(Random random, NavSurface surface)
 {
     while (true)
@@ -102,6 +168,12 @@ static Vector3 RandomGround(Random random, NavSurface surface)
         var p = new Vector3(random.NextSingle() * 80f - 40f, 0, random.NextSingle() * 56f - 28f);
         if (surface.IsWalkable(p)) return p;
     }
+}
+
+// A stage that holds the two sides; its start (sign-in, managers, the mode) is not what is measured.
+sealed class BenchStage : StageScene
+{
+    public override void StartScene() { }
 }
 
 sealed class EventCounter : Component, IAnimationEventReceiver, ITriggerReceiver
@@ -115,3 +187,4 @@ sealed class EventCounter : Component, IAnimationEventReceiver, ITriggerReceiver
 
     public void OnTriggerExit(TriggerVolume other) => Touches--;
 }
+

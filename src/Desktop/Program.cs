@@ -43,9 +43,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "kinds"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "kinds"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, kinds.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, kinds.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -113,10 +113,20 @@ public static class Program
                     GrowthShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(GrowthShowcase.SceneName);
                 }
+                else if (showcase == "settings")
+                {
+                    SettingsShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(SettingsShowcase.SceneName);
+                }
                 else if (showcase == "rewards")
                 {
                     RewardShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(RewardShowcase.SceneName);
+                }
+                else if (showcase == "stones")
+                {
+                    StoneShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(StoneShowcase.SceneName);
                 }
                 else
                 {

@@ -21,6 +21,7 @@ public static class GameEntry
         CharacterModelFactory.Register(Engine.Resources);
         EffectTemplates.Register(Engine.Resources);
         SandboxScene.Register();
+        StageScenes.Register();
     }
 
     /// <summary>Starts in the battle engine's sandbox scene instead of the splash.</summary>

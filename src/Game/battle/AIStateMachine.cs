@@ -1,28 +1,37 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.Stage;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
 
-/// <summary>One state of a character's AI; the states themselves come with the AI.</summary>
+/// <summary>
+/// One state of a character's AI. The stage scene is looked up at the state's first start and kept: the
+/// battle states read its two side lists.
+/// </summary>
 public class AIStateBase
 {
-    public CharacterBase Owner { get; private set; } = null!;
-    public AIStateMachine.AIState Kind { get; private set; }
+    protected CharacterBase ownerCharacter = null!;
+    protected StageScene? stageScene;
 
-    public virtual void Init(CharacterBase owner, AIStateMachine.AIState kind)
+    public CharacterBase Owner => ownerCharacter;
+    public StageScene? Stage => stageScene;
+
+    public virtual void Init(CharacterBase owner) => ownerCharacter = owner;
+
+    public virtual void OnStartState()
     {
-        Owner = owner;
-        Kind = kind;
+        if (stageScene is null || stageScene.IsDestroyed) stageScene = GameManager.SafeInstance?.CurrentSceneSource() as StageScene ?? StageScene.Current;
     }
 
-    public virtual void Enter() { }
-    public virtual void UpdateState() { }
-    public virtual void Exit() { }
+    public virtual void OnUpdateState() { }
+
+    public virtual void OnExitState() { }
 }
 
 /// <summary>
-/// A character's AI: its states by kind and the one running. States are made by class name from
+/// A character's AI: its states by type and the one running. States are made by class name from
 /// <see cref="AIStateRegistry"/>; a class nobody registered is skipped with a log line and the character
-/// lacks that state.
+/// lacks that state. Other code changes a character's state only through <see cref="ChangeState"/>.
 /// </summary>
 public sealed class AIStateMachine
 {
@@ -41,61 +50,95 @@ public sealed class AIStateMachine
         MonsterParade = 10,
     }
 
-    private readonly Dictionary<AIState, AIStateBase> states = new();
+    private AIState currentAIStateType = AIState.None;
+    private AIState prevAIStateType = AIState.None;
+    private AIStateBase? currentAIState;
+    private AIStateBase? prevAIState;
+    private readonly Dictionary<AIState, AIStateBase> stateList = new();
+    private readonly CharacterBase ownerCharacter;
 
-    public AIStateMachine(CharacterBase owner) => Owner = owner;
+    public AIStateMachine(CharacterBase owner) => ownerCharacter = owner;
 
-    public CharacterBase Owner { get; }
-    public AIState CurrentStateType { get; private set; } = AIState.None;
-    public AIStateBase? CurrentState { get; private set; }
-    public IReadOnlyDictionary<AIState, AIStateBase> States => states;
+    public CharacterBase Owner => ownerCharacter;
+    public AIState CurrentStateType => currentAIStateType;
+    public AIState PrevStateType => prevAIStateType;
+    public AIStateBase? CurrentState => currentAIState;
+    public AIStateBase? PrevState => prevAIState;
+    public IReadOnlyDictionary<AIState, AIStateBase> States => stateList;
 
-    /// <summary>The class of a kind when none is named: "AIState" and the kind's name.</summary>
+    /// <summary>The class of a type when none is named: "AIState" and the type's name.</summary>
     public static string DefaultClassName(AIState kind) => "AIState" + kind;
 
-    /// <summary>Adds the state of a kind made from the named class; false (logged) when no such class exists.</summary>
-    public bool AddState(AIState kind, string? className = null)
+    /// <summary>
+    /// Registers the state of a type made from "AIState" and the name given (the type's own by default). A type
+    /// already registered keeps its object; a class name nobody registered is logged and leaves the type out.
+    /// </summary>
+    public bool AddState(AIState state, string? stateName = null)
     {
-        className ??= DefaultClassName(kind);
-        var state = AIStateRegistry.Create(className);
-        if (state is null)
+        if (stateList.ContainsKey(state)) return true;
+        var className = "AIState" + (stateName ?? state.ToString());
+        var made = AIStateRegistry.Create(className);
+        if (made is null)
         {
             Log.Warning($"Not exist ai state class name : {className}");
             return false;
         }
-        state.Init(Owner, kind);
-        states[kind] = state;
+        made.Init(ownerCharacter);
+        stateList[state] = made;
         return true;
     }
 
     public void ClearStates()
     {
-        states.Clear();
-        CurrentState = null;
-        CurrentStateType = AIState.None;
+        stateList.Clear();
+        currentAIState = prevAIState = null;
+        currentAIStateType = prevAIStateType = AIState.None;
     }
 
-    /// <summary>Leaves the running state and enters the one of the kind; a kind the character lacks leaves it stateless.</summary>
-    public void ChangeState(AIState kind)
+    /// <summary>
+    /// Leaves the running state and starts the one of the type. A change to the running type does nothing
+    /// unless forced. A type the character lacks restarts the object just left while the type reads the new
+    /// one, so later changes to that type are ignored until another type comes between; the change to
+    /// <see cref="AIState.None"/> leaves no state running.
+    /// </summary>
+    public void ChangeState(AIState stateType, bool isForceStart)
     {
-        CurrentState?.Exit();
-        CurrentStateType = kind;
-        CurrentState = states.GetValueOrDefault(kind);
-        CurrentState?.Enter();
+        if (stateType == currentAIStateType && !isForceStart) return;
+        prevAIStateType = currentAIStateType;
+        prevAIState = currentAIState;
+        currentAIState?.OnExitState();
+        currentAIStateType = stateType;
+        if (stateType == AIState.None)
+        {
+            currentAIState = null;
+            return;
+        }
+        if (stateList.TryGetValue(stateType, out var registered)) currentAIState = registered;
+        currentAIState?.OnStartState();
     }
 
-    public void UpdateState() => CurrentState?.UpdateState();
+    public void UpdateState() => currentAIState?.OnUpdateState();
+
+    public AIStateBase? GetCurrentState() => currentAIState;
 }
 
 /// <summary>
-/// The AI state classes by name, for this run (a new run starts empty, so nothing one run registered leaks
-/// into the next); the AI registers its states here when the game registers its content.
+/// The AI state classes by name, for this run (a new run starts with the game's own states, so nothing one
+/// run registered leaks into the next). Tests replace or remove a class by its name.
 /// </summary>
 public static class AIStateRegistry
 {
     private sealed class Classes
     {
-        public readonly Dictionary<string, Func<AIStateBase>> ByName = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Func<AIStateBase>> ByName = new(StringComparer.Ordinal)
+        {
+            [nameof(AIStateIdle)] = () => new AIStateIdle(),
+            [nameof(AIStateDefenceIdle)] = () => new AIStateDefenceIdle(),
+            [nameof(AIStateBaseObjectIdle)] = () => new AIStateBaseObjectIdle(),
+            [nameof(AIStateMove)] = () => new AIStateMove(),
+            [nameof(AIStateAttack)] = () => new AIStateAttack(),
+            [nameof(AIStateReturn)] = () => new AIStateReturn(),
+        };
     }
 
     private static Dictionary<string, Func<AIStateBase>> ByName => Engine.Services.GetOrMake(() => new Classes()).ByName;

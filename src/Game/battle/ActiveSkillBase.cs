@@ -198,17 +198,37 @@ public partial class ActiveSkillBase
     {
         UseConditions = useCondition;
         TargetCondition = targetCondition;
+        if (targetCondition is not null) targetCondition.UseTargetType = (SkillUseTargetType)SkillData.UseTargetType;
+    }
+
+    /// <summary>
+    /// The target this skill would take: the owner's target for the other side, the owner itself, or for its
+    /// own side the weakest living member when one of the row's buffs heals; none otherwise.
+    /// </summary>
+    public virtual CharacterBase? FindSkillTarget(List<CharacterBase?> playerCharacterList, List<CharacterBase?> enemyCharacterList)
+    {
+        switch ((SkillUseTargetType)SkillData.UseTargetType)
+        {
+            case SkillUseTargetType.OtherTeam:
+                return OwnerCharacter.TargetCharacter;
+            case SkillUseTargetType.Myself:
+                return OwnerCharacter;
+            case SkillUseTargetType.MyTeam:
+                var buffs = DataTableManager.Instance.BuffTable;
+                foreach (var id in SkillData.BuffID)
+                {
+                    if (!buffs.TryGetValue(id, out var buff) || buff.TargetStat != "Heal") continue;
+                    return AIUtils.GetLowHpTarget(OwnerCharacter.Identify == CharacterIdentify.Player ? playerCharacterList : enemyCharacterList);
+                }
+                return null;
+            default:
+                return null;
+        }
     }
 
     public IReadOnlyList<SkillUseCondition> UseConditions { get; private set; } = [];
     public SkillTargetCondition? TargetCondition { get; private set; }
 }
-
-/// <summary>What must hold for a skill to be used; its tests belong to the skill framework.</summary>
-public class SkillUseCondition;
-
-/// <summary>Which target a skill prefers; its tests belong to the skill framework.</summary>
-public class SkillTargetCondition;
 
 public enum SkillSlotType
 {

@@ -92,8 +92,23 @@ public partial class CharacterBase
     public string? ClipName(string animClipName)
     {
         if (Identify != CharacterIdentify.Player || IsObject) return animClipName;
-        return CharacterTableData is { } row ? $"{row.Job_Type}_{animClipName}" : null;
+        if (CharacterTableData is not { } row) return null;
+        // The AI asks for its clips every frame: the joined names are kept, per job, so asking allocates nothing.
+        if (!ReferenceEquals(clipNameJob, row.Job_Type))
+        {
+            clipNames.Clear();
+            clipNameJob = row.Job_Type;
+        }
+        if (!clipNames.TryGetValue(animClipName, out var name))
+        {
+            name = $"{row.Job_Type}_{animClipName}";
+            clipNames[animClipName] = name;
+        }
+        return name;
     }
+
+    private readonly Dictionary<string, string> clipNames = new(StringComparer.Ordinal);
+    private string? clipNameJob;
 
     public void PlayAnimation(string animClipName, bool isForcedPlay, float fadeLength)
     {

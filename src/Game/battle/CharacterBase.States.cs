@@ -91,9 +91,9 @@ public partial class CharacterBase
         GameManager.Instance.Battle.AddReviveCount(CharacterIndex);
 
         if (StageScene.Current is not { } stage) return;
-        var fighting = stage.StageState == StageSceneState.Battle;
+        var fighting = stage.GetStageState() == StageSceneState.Battle;
         IsBattleState = fighting;
-        StateMachine?.ChangeState(fighting ? AIStateMachine.AIState.Idle : AIStateMachine.AIState.Parade);
+        StateMachine?.ChangeState(fighting ? AIStateMachine.AIState.Idle : AIStateMachine.AIState.Parade, true);
     }
 
     /// <summary>The stage restart: with <paramref name="isInitilize"/> the character comes back whole (without the global hit-point buff); without it the dead stay dead and the cool times run on.</summary>
@@ -104,7 +104,7 @@ public partial class CharacterBase
         PlayAnimation("Battle_Idle", true, 0.2f);
         TargetCharacter = null;
         orderSkillSlotIndex = 0;
-        StateMachine?.ChangeState(AIStateMachine.AIState.None);
+        StateMachine?.ChangeState(AIStateMachine.AIState.None, true);
 
         if (isInitilize && Data.StatData is { } stat) Hp = (int)(stat.Hp + stat.HpAdd);
         foreach (var skill in ActiveSkillList)

@@ -303,7 +303,7 @@ public partial class CharacterBase : Component
         }
         if (IsObject)
         {
-            StateMachine.AddState(AIStateMachine.AIState.Idle, "AIStateBaseObjectIdle");
+            StateMachine.AddState(AIStateMachine.AIState.Idle, "BaseObjectIdle");
             return;
         }
         if (defence)
@@ -312,7 +312,7 @@ public partial class CharacterBase : Component
             navMeshAreaMask = index >= 0 ? 1 << index : 0;
             if (Agent is not null) Agent.AreaMask = navMeshAreaMask;
             SightRange = DefenceHeroSightRange;
-            StateMachine.AddState(AIStateMachine.AIState.Idle, "AIStateDefenceIdle");
+            StateMachine.AddState(AIStateMachine.AIState.Idle, "DefenceIdle");
             StateMachine.AddState(AIStateMachine.AIState.Return);
         }
         else
@@ -385,7 +385,9 @@ public partial class CharacterBase : Component
     public void UpdateAggroTarget()
     {
         aggroRemovals.Clear();
-        var best = AggroRules.Choose(AggroValueData, key => !AggroTargetData.TryGetValue(key, out var c) || c.IsDead, aggroRemovals);
+        // The AI asks every frame: the test of a source is made once, so choosing allocates nothing.
+        isAggroSourceGone ??= key => !AggroTargetData.TryGetValue(key, out var c) || c.IsDead || c.IsDestroyed;
+        var best = AggroRules.Choose(AggroValueData, isAggroSourceGone, aggroRemovals);
         foreach (var key in aggroRemovals)
         {
             AggroValueData.Remove(key);
@@ -394,6 +396,23 @@ public partial class CharacterBase : Component
         if (AggroCharacter is not null) TargetCharacter = AggroCharacter;
         else if (best > 0 && AggroValueData.Count > 0 && AggroTargetData.TryGetValue(best, out var chosen)) TargetCharacter = chosen;
     }
+
+    /// <summary>A character leaving the battle for good: its aggro entries go, and it is no longer this one's target.</summary>
+    public void ForgetAggro(CharacterBase gone)
+    {
+        aggroRemovals.Clear();
+        foreach (var (key, holder) in AggroTargetData)
+            if (holder == gone) aggroRemovals.Add(key);
+        foreach (var key in aggroRemovals)
+        {
+            AggroTargetData.Remove(key);
+            AggroValueData.Remove(key);
+        }
+        if (TargetCharacter == gone) TargetCharacter = null;
+        if (AggroCharacter == gone) AggroCharacter = null;
+    }
+
+    private Func<int, bool>? isAggroSourceGone;
 
     public void ClearAggro()
     {
@@ -503,7 +522,7 @@ public static class AggroRules
     /// least the best so far becomes the best, so among equals the later wins and a negative value never
     /// wins. Returns the best key, 0 for none.
     /// </summary>
-    public static int Choose(IEnumerable<KeyValuePair<int, float>> values, Func<int, bool> isDead, List<int> removals)
+    public static int Choose(OrderedDictionary<int, float> values, Func<int, bool> isDead, List<int> removals)
     {
         var bestKey = 0;
         var bestValue = 0f;

@@ -10,7 +10,7 @@ namespace Emberkeep.Game.Battle;
 /// <summary>
 /// Sets the sandbox's characters up for battle from their table rows: each hero from a hero record of its
 /// own made for the sandbox (the sandbox signs nobody in), the monsters at tier 1. The sandbox director
-/// drives them, so their AI states are stand-ins that do nothing wherever the real ones are not registered.
+/// drives them, so their AI states are stand-ins that do nothing.
 /// </summary>
 public static class SandboxCharacters
 {
@@ -22,8 +22,9 @@ public static class SandboxCharacters
         if (manager.LimitSkill is null) manager.Init();
         // The sandbox keeps no missions: the liberation's is marked done, so using one asks for no database.
         manager.PlayerInfoData.DailyMissionData[CharacterBase.LiberationMission] = new MissionData { IsClaim = true };
+        // The director drives every character: the AI's states are replaced, for this run, by ones that decide nothing.
         foreach (var kind in Enum.GetValues<AIStateMachine.AIState>())
-            AIStateRegistry.RegisterIfAbsent(AIStateMachine.DefaultClassName(kind), () => new AIStateBase());
+            AIStateRegistry.Register(AIStateMachine.DefaultClassName(kind), () => new AIStateBase());
     }
 
     public static CharacterBase InitHero(SceneObject obj, string template, int slot, int level)

@@ -353,18 +353,12 @@ public sealed class CharacterBaseTests : BattleCharacterTests
         var hero = Hero(1100);
         Assert.All(hero.ActiveSkillList, s => Assert.Equal(s.SkillData.SkillClassName, s.GetType().Name));
         Assert.IsType<ActiveSkillBase>(SkillRegistry.Create("ActiveSkillNoSuchKind"));
-        Assert.Empty(hero.StateMachine!.States);
+        // The marching and weapon-change states have no class yet: the hero has the battle states only.
+        Assert.Equal([AIStateMachine.AIState.Idle, AIStateMachine.AIState.Move, AIStateMachine.AIState.Attack], hero.StateMachine!.States.Keys);
 
-        AIStateRegistry.Register("AIStateIdle", () => new AIStateBase());
-        try
-        {
-            var monster = Monster(3110);
-            Assert.Equal([AIStateMachine.AIState.Idle], monster.StateMachine!.States.Keys);
-        }
-        finally
-        {
-            AIStateRegistry.Unregister("AIStateIdle");
-        }
+        Assert.True(AIStateRegistry.Unregister("AIStateMove"));
+        var monster = Monster(3110);
+        Assert.Equal([AIStateMachine.AIState.Idle, AIStateMachine.AIState.Attack], monster.StateMachine!.States.Keys);
     }
 
     [Fact]
@@ -387,7 +381,7 @@ public sealed class CharacterBaseTests : BattleCharacterTests
     private sealed class CountingState : AIStateBase
     {
         public int Updates;
-        public override void UpdateState() => Updates++;
+        public override void OnUpdateState() => Updates++;
     }
 
     [Theory]
@@ -403,7 +397,7 @@ public sealed class CharacterBaseTests : BattleCharacterTests
         try
         {
             var monster = Monster(3120);
-            monster.StateMachine!.ChangeState(AIStateMachine.AIState.Idle);
+            monster.StateMachine!.ChangeState(AIStateMachine.AIState.Idle, false);
             var buffTicks = 0;
             monster.BuffTimeUpdateEvent = () => buffTicks++;
             var skill = monster.ActiveSkillList[1];

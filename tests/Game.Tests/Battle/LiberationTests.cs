@@ -1,5 +1,6 @@
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.Battle;
@@ -13,7 +14,8 @@ public sealed class LiberationTests : BattleCharacterTests
 
     public LiberationTests()
     {
-        stage = new SceneObject("Stage").AddComponent<StageScene>();
+        // The stage only holds the side lists here: its start is not what these tests are about.
+        stage = new SceneObject("Stage").AddComponent<HoldingStage>();
         anchor = new SceneObject(LimitSkillCamera.CameraAnchorName);
         mainCamera = new SceneObject(LimitSkillCamera.MainCameraName, anchor);
         mainCamera.Transform.LocalEulerAngles = new System.Numerics.Vector3(28f, 0f, 0f);

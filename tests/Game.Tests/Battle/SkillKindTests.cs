@@ -5,6 +5,7 @@ using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Game.Battle.Skills;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 
@@ -23,8 +24,7 @@ public sealed class SkillKindTests : BattleCharacterTests
     {
         var field = new NavPolygon([new(-30, -30), new(30, -30), new(30, 30), new(-30, 30)], isHole: false);
         Engine.Systems.Get<NavigationWorld>().Surface = new NavSurface(["Walkable"], [new NavRegion(0, field)]);
-        stage = new SceneObject("Stage").AddComponent<StageScene>();
-        stage.StageState = StageSceneState.Battle;
+        stage = new SceneObject("Stage").AddComponent<HoldingStage>();
     }
 
     private CharacterBase Place(CharacterBase character, Vector3 at)

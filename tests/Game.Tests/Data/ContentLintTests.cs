@@ -1,3 +1,4 @@
+using System.Globalization;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform.Hosting;
@@ -162,6 +163,26 @@ public sealed class ContentLintTests : IDisposable
         for (var t = 2; t <= equipTiers; t++) Check(tables.EquipmentUpgradeTable.ContainsKey($"Equipment_PowerUp_{t}"), $"EquipmentUpgrade power-up to {t}");
         foreach (var u in tables.EquipmentUpgradeTable.Values)
             Check(u.NeedItem.Count == u.NeedItemAmount.Count, $"EquipmentUpgrade {u.Id}: lists differ in length");
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void An_armour_tier_up_never_lowers_a_stat_below_the_last_tier_at_its_maximum_level()
+    {
+        var maxLevel = Property("Equipment_Upgrade_Level_Max");
+        var rowType = typeof(EquipmentDataTable);
+        var pairs = rowType.GetProperties().Where(p => p.Name.EndsWith("_up", StringComparison.Ordinal))
+            .Select(up => (Stat: rowType.GetProperty(up.Name[..^3])!, Up: up)).ToList();
+        static double Number(object? value) => Convert.ToDouble(value, CultureInfo.InvariantCulture);
+        foreach (var row in tables.EquipmentTable.Values.Where(e => e.Equip_Type != "Weapon" && e.Grade > 1))
+        {
+            if (!tables.EquipmentTable.TryGetValue(row.Id - 1, out var last)) continue;
+            foreach (var (stat, up) in pairs)
+            {
+                var lastAtMaximum = Number(stat.GetValue(last)) + maxLevel * Number(up.GetValue(last));
+                Check(Number(stat.GetValue(row)) >= lastAtMaximum, $"Equipment {row.Id}: {stat.Name} starts below {lastAtMaximum}");
+            }
+        }
         AssertNoProblems();
     }
 

@@ -5,6 +5,7 @@ using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Rules;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Tests.Lobby;
@@ -264,7 +265,7 @@ public sealed class InventoryScreenTests : IDisposable
     [Fact]
     public void Opening_three_boxes_in_a_running_battle_shows_the_items_refreshes_the_list_and_leaves_two_in_the_tally()
     {
-        new SceneObject("Stage").AddComponent<StageScene>();
+        new SceneObject("Stage").AddComponent<HoldingStage>();
         var tally = GameManager.Instance.ItemBoxDropData;
         tally[Box] = new ItemDropData(Box, 5);
         var battleRefreshes = 0;
@@ -299,7 +300,7 @@ public sealed class InventoryScreenTests : IDisposable
         f.Frames();
         Assert.Equal(2, tally[Box].Amount);
 
-        new SceneObject("Stage").AddComponent<StageScene>();
+        new SceneObject("Stage").AddComponent<HoldingStage>();
         f.Frames(1);
         f.Lobby.UI.AllClosePopup(false);
         inventory = Open();
@@ -313,7 +314,7 @@ public sealed class InventoryScreenTests : IDisposable
     [Fact]
     public void A_failed_opening_leaves_the_tally_even_when_another_opening_on_the_same_key_succeeds()
     {
-        new SceneObject("Stage").AddComponent<StageScene>();
+        new SceneObject("Stage").AddComponent<HoldingStage>();
         var tally = GameManager.Instance.ItemBoxDropData;
         tally[Box] = new ItemDropData(Box, 5);
         var inventory = Open();

@@ -170,7 +170,7 @@ public sealed class GlobalBuffTests : IDisposable
         game.Tables.CharacterGradeTable[1101] = new CharGradeDataTable { Id = 1101, LimitLevel = 10, STR = 200 };
         game.Property("Hero_NeedExp_Default_Value", 100);
         game.Property("Hero_NeedExp_Constant_Value", 2);
-        var stage = new SceneObject("Stage").AddComponent<Challenge_StageScene>();
+        var stage = new SceneObject("Stage").AddComponent<HoldingStage>();
         var actor = new SceneObject("Hero").AddComponent<CharacterBase>();
         var record = new CharacterData { Index = 1100, GroupIndex = 1100, Tier = 1, Level = 1 };
         record.CalculateStat();

@@ -17,5 +17,10 @@ public static class FrameRegistration
         HeroCardTemplates.Register(resources);
         GrowthTemplates.Register(resources);
         StoreTemplates.Register(resources);
+        EquipTemplates.Register(resources);
+        KingdomRewardTemplates.Register(resources);
+        SettingsTemplates.Register(resources);
+        RankingTemplates.Register(resources);
+        AchievementTemplates.Register(resources);
     }
 }

@@ -41,8 +41,8 @@ public static class SandboxScene
         var director = new SceneObject("SandboxDirector").AddComponent<SandboxDirector>();
         director.Stage = stage;
         // The characters' lists, so a liberation's freeze and a kill's rewards find everyone.
-        var battle = new SceneObject("SandboxBattle").AddComponent<StageScene>();
-        battle.StageState = StageSceneState.Battle;
+        var battle = new SceneObject("SandboxBattle").AddComponent<SandboxBattle>();
+        battle.ChangeSceneState(StageSceneState.Battle);
         director.Battle = battle;
         foreach (var trigger in stage.Triggers.Values)
         {
@@ -88,4 +88,10 @@ public static class SandboxScene
         obj.AddComponent<SandboxEventEcho>();
         return obj;
     }
+}
+
+/// <summary>The sandbox's two sides in a battle; the director drives them, so no stage start or run is wanted.</summary>
+internal sealed class SandboxBattle : StageScene
+{
+    public override void StartScene() { }
 }

@@ -26,8 +26,7 @@ public static class SkillKindShowcase
         stage.CameraPivot.Transform.Rotation = Quaternion.Identity;
         stage.CameraAnchor.Transform.LocalPosition = new Vector3(0f, 7f, -10f);
         stage.Camera.Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);
-        var battle = new SceneObject("ShowcaseBattle").AddComponent<StageScene>();
-        battle.StageState = StageSceneState.Battle;
+        var battle = new SceneObject("ShowcaseBattle").AddComponent<SandboxBattle>();
         SandboxCharacters.Prepare();
         for (var i = 0; i < Party.Length; i++)
         {

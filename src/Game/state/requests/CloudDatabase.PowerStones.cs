@@ -52,8 +52,11 @@ public sealed partial class CloudDatabase
             }
             var price = (int)priceRow!.Value;
             var result = PowerStoneChecks.ComposeResult(jewelList[0].ItemIndex, rate!.Value, Engine.Random.Range(0, 99999));
-            var resultKnown = tables.ItemTable.TryGetValue(result, out var resultItem) && tables.JewelTable.ContainsKey(resultItem.OriginIndex);
-            if (PowerStoneChecks.ComposeAfterRoll(user.Child(CloudSchema.Gold).ReadDecimal(), price, resultKnown) is not null || !ChargeGold(price))
+            var resultKnown = GameManager.Instance.ItemDrop.CanMakeStone(result);
+            var refusal = PowerStoneChecks.ComposeAfterRoll(user.Child(CloudSchema.Gold).ReadDecimal(), price, resultKnown);
+            if (refusal?.Reason == RefusalReason.ResultUnknown)
+                Log.Warning($"Composing {kind} stones was refused: no power stone can be made of item {result}.");
+            if (refusal is not null || !ChargeGold(price))
             {
                 request.Fail();
                 return;
@@ -83,8 +86,11 @@ public sealed partial class CloudDatabase
             var resultItem = convertItem is null || item is null ? null : tables.ItemTable.GetValueOrDefault(convertItem.Value + item.Grade);
             var input = new ConvertInput(user.HasChild(StonePath(jewelData.Kind, jewelData.UniqueIndex)), item, convert,
                 held(convertItemIndex), convert is null ? null : held(convert.Fixed_ConvertItem_Index), user.Child(CloudSchema.Gold).ReadDecimal(),
-                convertItem, resultItem, resultItem is not null && tables.JewelTable.ContainsKey(resultItem.OriginIndex));
-            if (PowerStoneChecks.Convert(input) is not null || !ChargeGold(convert!.Gold_Cost))
+                convertItem, resultItem, resultItem is not null && GameManager.Instance.ItemDrop.CanMakeStone(resultItem.Id));
+            var refusal = PowerStoneChecks.Convert(input);
+            if (refusal?.Reason == RefusalReason.ResultUnknown)
+                Log.Warning($"Converting stone {jewelData.UniqueIndex} with item {convertItemIndex} was refused: no power stone can be made of item {convertItem!.Value + item!.Grade}.");
+            if (refusal is not null || !ChargeGold(convert!.Gold_Cost))
             {
                 request.Fail();
                 return;
@@ -120,8 +126,10 @@ public sealed partial class CloudDatabase
             var owned = armour && hero is not null && hero.EquipInfo.TryGetValue(equipType, out piece);
             var slotPath = armour ? CloudSchema.Path(EquipmentCodec.Path(heroGroupIndex, equipType), EquipmentCodec.Socket(slotIndex)) : "";
             var oldNode = armour ? user.Child(slotPath) : null;
+            var inRange = slotIndex is >= 0 and < EquipData.JewelSlotCount;
+            var pieceTier = owned ? user.Child(EquipmentCodec.Path(heroGroupIndex, equipType) + "/" + CloudSchema.Tier).ReadInt() : 0;
             var input = new JewelEquipInput(equipType, slotIndex, stoneNode.Exists, hero is not null, owned, oldNode?.Exists == true,
-                CountPowerStones(user), StoneCap);
+                CountPowerStones(user), StoneCap, pieceTier, owned && inRange ? UpgradeFunction.JewelSlotUnlockTier(slotIndex) : 0);
             if (PowerStoneChecks.JewelEquip(input) is { } refusal)
             {
                 Refuse(request, refusal);

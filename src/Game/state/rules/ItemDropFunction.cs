@@ -80,14 +80,14 @@ public sealed class ItemDropFunction
     /// </summary>
     public JewelData? JewelItemDrop(int itemIndex)
     {
-        var tables = DataTableManager.Instance;
-        if (!tables.ItemTable.TryGetValue(itemIndex, out var item)) return null;
-        if (!tables.JewelTable.TryGetValue(item.OriginIndex, out var record)) return null;
-        if (!Enum.TryParse<JewelUniqueEnumType>(record.Kind, false, out var kindBase) || !Enum.IsDefined(kindBase))
+        if (StoneRecord(itemIndex) is not { } found)
         {
-            Log.Warning($"Power-stone record {record.Id} names the unknown kind '{record.Kind}'; no stone is made.");
+            if (DataTableManager.Instance.ItemTable.TryGetValue(itemIndex, out var named)
+                && DataTableManager.Instance.JewelTable.TryGetValue(named.OriginIndex, out var badKind))
+                Log.Warning($"Power-stone record {badKind.Id} names the unknown kind '{badKind.Kind}'; no stone is made.");
             return null;
         }
+        var (item, record, kindBase) = found;
 
         var stone = new JewelData { ItemIndex = item.Id, Kind = record.Kind, UniqueIndex = NextUniqueIndex(record.Kind, (int)kindBase) };
         var random = Engine.Random;
@@ -114,6 +114,21 @@ public sealed class ItemDropFunction
         position = 0;
         foreach (var id in StatTable.StoneSubRolls) stone[id] = Sub(random, StatTable.Of(id).StoneRange!(record), subChosen, ref position);
         return stone;
+    }
+
+    /// <summary>
+    /// Whether <see cref="JewelItemDrop"/> makes a stone of this item: a request that consumes something for a
+    /// new stone asks first, so a stone it cannot make costs nothing.
+    /// </summary>
+    public bool CanMakeStone(int itemIndex) => StoneRecord(itemIndex) is not null;
+
+    private static (ItemDataTable Item, JewelDataTable Record, JewelUniqueEnumType KindBase)? StoneRecord(int itemIndex)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.ItemTable.TryGetValue(itemIndex, out var item)) return null;
+        if (!tables.JewelTable.TryGetValue(item.OriginIndex, out var record)) return null;
+        if (!Enum.TryParse<JewelUniqueEnumType>(record.Kind, false, out var kindBase) || !Enum.IsDefined(kindBase)) return null;
+        return (item, record, kindBase);
     }
 
     // Counted against the local model: every stone made in this process is added there at once.

@@ -7,8 +7,12 @@ namespace Emberkeep.Game.State.Rules;
 /// <summary>What a stone item's use reads: the item's row and the stones held against the cap.</summary>
 public sealed record JewelGetInput(ItemDataTable? Item, int StonesHeld, int StoneCap);
 
-/// <summary>What a socketing reads: the slot asked, whether the stone, hero and piece are there, whether the slot holds a stone, and the stones held against the cap.</summary>
-public sealed record JewelEquipInput(EquipType Slot, int SlotIndex, bool StoneStored, bool HeroOwned, bool PieceOwned, bool SlotTaken, int StonesHeld, int StoneCap);
+/// <summary>
+/// What a socketing reads: the slot asked, whether the stone, hero and piece are there, whether the slot holds
+/// a stone, the stones held against the cap, and the piece's stored tier against the tier that opens the slot.
+/// </summary>
+public sealed record JewelEquipInput(EquipType Slot, int SlotIndex, bool StoneStored, bool HeroOwned, bool PieceOwned, bool SlotTaken, int StonesHeld, int StoneCap,
+    int PieceTier = 0, int UnlockTier = 0);
 
 /// <summary>What a composition reads before its roll: the stones given, the first stone's item row and its grade's rate and price (none without their properties).</summary>
 public sealed record ComposeInput(int StoneCount, bool AllOfKind, bool AllStored, ItemDataTable? FirstItem, float? EvolutionRate, float? Price);
@@ -49,6 +53,8 @@ public static class PowerStoneChecks
         if (!n.StoneStored) return Silent(RefusalReason.StoneMissing);
         if (!n.HeroOwned) return Silent(RefusalReason.HeroNotOwned);
         if (!n.PieceOwned) return Silent(RefusalReason.PieceMissing);
+        // The screen offers no locked slot; a stone sent into one stays in the inventory.
+        if (n.PieceTier < n.UnlockTier) return Silent(RefusalReason.SlotLocked);
         if (n.SlotTaken && n.StonesHeld >= n.StoneCap) return new Refusal(RefusalReason.StoneCapReached, StoneCapToast);
         return null;
     }

@@ -46,6 +46,7 @@ public enum RefusalReason
     TypeUnknown,
     SkinOfAnotherHero,
     PartyTooSmall,
+    SlotLocked,
 }
 
 /// <summary>

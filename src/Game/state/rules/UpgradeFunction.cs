@@ -17,6 +17,7 @@ public sealed class UpgradeFunction
     public const string SkillGoldKey = "SkillUpgrade_Need_Gold";
     public const string EquipmentDefaultCostKey = "Equipment_Upgrade_T{0}_Default_Upgrade_Cost";
     public const string EquipmentStepCostKey = "Equipment_Upgrade_T{0}_Upgrade_Cost";
+    public const string JewelSlotUnlockKey = "Equipment_Unlock_JewelSlot_{0}";
 
     private static readonly int[] HeroExpItems = [30000, 30001, 30002];
 
@@ -105,6 +106,13 @@ public sealed class UpgradeFunction
         var b = StatProperties.Required(Format(EquipmentStepCostKey, tier));
         return (int)(a + level * b);
     }
+
+    /// <summary>The armour tier that opens power-stone slot <paramref name="slotIndex"/> (0 to 2): the whole part of its property.</summary>
+    public static int JewelSlotUnlockTier(int slotIndex) =>
+        (int)StatProperties.Required(Format(JewelSlotUnlockKey, slotIndex + 1));
+
+    /// <summary>Whether a piece of <paramref name="tier"/> has slot <paramref name="slotIndex"/> open.</summary>
+    public static bool IsJewelSlotOpen(int tier, int slotIndex) => tier >= JewelSlotUnlockTier(slotIndex);
 
     /// <summary>The materials row of one armour level step: "Equipment_Upgrade_{slot}_T{tier}_{next level}".</summary>
     public static string EquipmentUpgradeRowId(EquipType slot, int tier, int nextLevel) =>

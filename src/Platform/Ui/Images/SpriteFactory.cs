@@ -38,6 +38,8 @@ public static class SpriteFactory
         library.Add(Icon("icon_close", (x, y) => MathF.Min(Segment(x, y, new(16, 16), new(48, 48), 5), Segment(x, y, new(48, 16), new(16, 48), 5)), null));
         library.Add(Icon("icon_arrow", (x, y) => Polygon(x, y, [new(10, 26), new(34, 26), new(34, 12), new(56, 32), new(34, 52), new(34, 38), new(10, 38)]), null));
         library.Add(Icon("icon_gear", Gear, (x, y) => Circle(x, y, 32, 32, 9) < 0 ? 0f : 1f));
+        library.Add(Icon("icon_lock", (x, y) => MathF.Min(RoundedBox(x, y, 32, 42, 19, 15, 4), MathF.Max(MathF.Abs(Circle(x, y, 32, 26, 12)) - 4f, y - 32)),
+            (x, y) => Circle(x, y, 32, 42, 4) < 0 ? 0.35f : 1f));
     }
 
     /// <summary>A white square; sliced, it draws any flat rectangle.</summary>

@@ -36,6 +36,8 @@ public sealed class PowerStoneCheckTests
         { "the stone not stored", Socket with { StoneStored = false }, RefusalReason.StoneMissing },
         { "hero not owned", Socket with { HeroOwned = false }, RefusalReason.HeroNotOwned },
         { "piece missing", Socket with { PieceOwned = false }, RefusalReason.PieceMissing },
+        { "a piece one tier below the slot's", Socket with { PieceTier = 2, UnlockTier = 3 }, RefusalReason.SlotLocked },
+        { "a piece at the slot's tier", Socket with { PieceTier = 3, UnlockTier = 3 }, null },
     };
 
     [Theory]

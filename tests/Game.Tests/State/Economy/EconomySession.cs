@@ -55,6 +55,8 @@ public sealed class EconomySession : IDisposable
     private static void AddRows(DataTableManager t)
     {
         UpgradeCheckTests.AddRows(t);
+        for (var slot = 1; slot <= EquipData.JewelSlotCount; slot++)
+            t.PropertyTable[$"Equipment_Unlock_JewelSlot_{slot}"] = new PropertyDataTable { Id = $"Equipment_Unlock_JewelSlot_{slot}", Value = 1 };
         t.EquipmentTable[5000] = new EquipmentDataTable { Id = 5000, Equip_Type = "Weapon" };
         foreach (var armour in new[] { 6000, 6100, 6200, 6300, 6400 })
             for (var tier = 1; tier <= 3; tier++) t.EquipmentTable[armour + tier] = new EquipmentDataTable { Id = armour + tier };

@@ -48,6 +48,22 @@ public sealed class PowerStoneAndWeaponRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_stone_sent_into_a_locked_slot_stays_in_the_inventory()
+    {
+        s.Cloud.Game.Property("Equipment_Unlock_JewelSlot_3", 2);
+        var stone = HeldStone(1, 5f);
+
+        s.Database.RequestJewelEquip(Hero, EquipType.Head, 2, stone);
+        s.Frames();
+
+        Assert.Equal(["JewelEquip:False"], s.Reports);
+        Assert.False(s.Has("Hero/1100/EquipmentInfo/Head/JewelSlot_3"));
+        Assert.True(s.Has("Inventory/PowerStone/Topaz/1"));
+        Assert.Null(s.HeroRecord.EquipInfo[EquipType.Head].JewelSlot[2]);
+        Assert.Equal([1], s.Player.JewelInventory["Topaz"].Keys);
+    }
+
+    [Fact]
     public void A_swap_into_a_filled_slot_is_refused_at_the_stone_cap()
     {
         s.Cloud.Game.Property(CloudDatabase.StoneCapKey, 2);
@@ -302,6 +318,31 @@ public sealed class ConvertAndSmallRequestTests : IDisposable
         Assert.Equal(["PowerStoneConvert:False"], s.Reports);
         Assert.True(s.Has("Inventory/PowerStone/Ruby/10001"));
         Assert.Equal((800, 2), (s.Int("Money/Gold"), s.Int("Inventory/Item/45000")));
+    }
+
+    [Theory]
+    [InlineData("no item of the kind at the grade", 50900, "Emerald")]
+    [InlineData("a stone record of no known kind", 50200, "Jade")]
+    public void A_conversion_that_cannot_make_a_new_stone_fails_and_consumes_nothing(string situation, int convertValue, string resultKind)
+    {
+        var t = s.Cloud.Game.Tables;
+        t.ItemTable[45000] = new ItemDataTable { Id = 45000, ItemType = "Convert", MaxStackCount = 99, Value = convertValue };
+        t.JewelTable[3] = new JewelDataTable { Id = 3, Kind = resultKind, Stat_Count_Range = [1, 1], AGI = [3f, 3f] };
+        var ruby = Ruby();
+        s.Money(gold: 800);
+        s.Hold(45000, 2);
+        s.Hold(45900, 1);
+        var result = new List<JewelData>();
+
+        s.Database.RequestJewelConvert(ruby, result, 45000);
+        s.Frames();
+
+        Assert.True(s.Reports.SequenceEqual(["PowerStoneConvert:False"]), situation);
+        Assert.Empty(result);
+        Assert.True(s.Has("Inventory/PowerStone/Ruby/10001"), situation);
+        Assert.Equal([10001], s.Player.JewelInventory["Ruby"].Keys);
+        Assert.Equal((800, 2, 1), (s.Int("Money/Gold"), s.Int("Inventory/Item/45000"), s.Int("Inventory/Item/45900")));
+        Assert.Equal(800m, s.Player.Gold);
     }
 
     [Fact]

@@ -1,0 +1,45 @@
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.Stage;
+
+/// <summary>
+/// The battle scenes built in code from their layouts, one per challenge layout under the layout's scene
+/// name (the name the dungeon table's rows give). Each scene makes its UI root, the stage and the battle
+/// screen first and its scene object last, so the scene starts over a finished layout.
+/// </summary>
+public static class StageScenes
+{
+    public static void Register()
+    {
+        foreach (var layout in StageLayouts.All.Values)
+            if (layout.Mode == "Challenge") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout));
+    }
+
+    private static void BuildChallenge(StageLayout layout)
+    {
+        var root = UiFactory.Root();
+        var battle = new SceneObject("BattleUI", root.Owner).AddComponent<BattleUI>();
+        var stage = StageBuilder.Build(layout);
+        // Fields set before the component joins its object: the scene starts as it is added.
+        new SceneObject(layout.Scene).AddComponent(new Challenge_StageScene
+        {
+            Stage = stage,
+            DungeonIndex = DungeonOfScene(layout.Scene),
+            ObjBackgroundModel = stage.Background,
+            BattleCamera = stage.CameraPivot,
+            UIBattle = battle,
+        });
+    }
+
+    /// <summary>The dungeon whose row names the scene; 0 when the tables are not loaded yet or no row names it.</summary>
+    public static int DungeonOfScene(string scene)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.IsLoaded) return 0;
+        foreach (var row in tables.DungeonInfoTable.Values)
+            if (row.SceneName == scene) return row.Id;
+        return 0;
+    }
+}
