@@ -2,6 +2,7 @@ using Emberkeep.Desktop.Window;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Stage;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Ui.Gallery;
@@ -42,9 +43,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail" or "kinds"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail, kinds.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -106,6 +107,11 @@ public static class Program
                 {
                     HeroDetailShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(HeroDetailShowcase.SceneName);
+                }
+                else if (showcase == "kinds")
+                {
+                    SkillKindShowcase.Register();
+                    Engine.Scenes.Load(SkillKindShowcase.SceneName);
                 }
                 else if (showcase == "growth")
                 {

@@ -274,11 +274,8 @@ public static class SkillRegistry
 {
     private sealed class Kinds
     {
-        // The kinds built so far start every run; a registration replaces one of the same name.
-        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(StringComparer.Ordinal)
-        {
-            [nameof(ActiveSkillMelee)] = () => new ActiveSkillMelee(),
-        };
+        // The shipped kinds start every run; a registration replaces one of the same name.
+        public readonly Dictionary<string, Func<ActiveSkillBase>> ByName = new(Skills.SkillKinds.Shipped, StringComparer.Ordinal);
     }
 
     private static Dictionary<string, Func<ActiveSkillBase>> ByName => Engine.Services.GetOrMake(() => new Kinds()).ByName;

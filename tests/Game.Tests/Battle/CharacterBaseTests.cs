@@ -351,9 +351,8 @@ public sealed class CharacterBaseTests : BattleCharacterTests
     public void An_unknown_skill_class_gives_the_plain_skill_and_an_unknown_state_is_skipped()
     {
         var hero = Hero(1100);
-        Assert.All(hero.ActiveSkillList, s =>
-            Assert.IsType(s.SkillData.SkillClassName == nameof(ActiveSkillMelee) ? typeof(ActiveSkillMelee) : typeof(ActiveSkillBase), s));
-        Assert.Contains(hero.ActiveSkillList, s => s.GetType() == typeof(ActiveSkillBase));
+        Assert.All(hero.ActiveSkillList, s => Assert.Equal(s.SkillData.SkillClassName, s.GetType().Name));
+        Assert.IsType<ActiveSkillBase>(SkillRegistry.Create("ActiveSkillNoSuchKind"));
         Assert.Equal([AIStateMachine.AIState.Parade, AIStateMachine.AIState.ParadeLeaderChase, AIStateMachine.AIState.Idle, AIStateMachine.AIState.Move,
             AIStateMachine.AIState.Attack, AIStateMachine.AIState.WeaponChange], hero.StateMachine!.States.Keys);
 

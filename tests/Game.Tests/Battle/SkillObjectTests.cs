@@ -398,7 +398,7 @@ public sealed class SkillObjectTests : BattleCharacterTests
     {
         var side = new List<CharacterBase> { ranger, Place(Hero(1200), new Vector3(-3f, 0f, 1f)), Place(Hero(1500), new Vector3(3f, 0f, 1f)) };
         var foes = new List<CharacterBase> { foe, Place(Monster(3120, distinction: 10001), new Vector3(-3f, 0f, 11f)), Place(Monster(3120, distinction: 10002), new Vector3(3f, 0f, 9f)) };
-        var laid = SkillObjectSettings.All.Values.Where(v => !v.Template.StartsWith("Hit_", StringComparison.Ordinal))
+        var laid = SkillObjectSettings.All.Values.Where(v => !v.Template.StartsWith("Hit_", StringComparison.Ordinal) && (v.IsArea || v.IsProjectile))
             .Select(v => (v, tables.SkillTable.Values.First(r => r.SkillPrefabName.Split(',')[0] == v.Template || v.Template.StartsWith(r.SkillPrefabName.Split(',')[0] + "_", StringComparison.Ordinal) && r.SkillPrefabName.Contains(',')).Id))
             .ToList();
         var speeds = side.Concat(foes).ToDictionary(c => c, c => c.Agent!.Speed);

@@ -19,7 +19,10 @@ public sealed class SkillTimelineTests : BattleCharacterTests
         Engine.Clock.TimeScale = timeScale;
         var monster = Monster(3120);
         monster.Data.StatData.Haste_Add = haste;
-        var skill = monster.ActiveSkillList[1];
+        // The framework's own course: the row's kind (an area) keeps its stance for rows with one.
+        var skill = new ActiveSkillBase();
+        skill.Init(monster, monster.ActiveSkillList[1].SkillDataIndex, 1);
+        monster.ActiveSkillList[1] = skill;
         var row = skill.SkillData;
         var expectedCool = row.CoolTime * (1f - haste / 100f);
         Assert.True(row.CastingTime > 0f && row.ActionTime > 0f);

@@ -1,5 +1,7 @@
+using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Battle.SkillObjects;
+using Emberkeep.Game.Battle.Skills;
 using Emberkeep.Game.Data;
 using Emberkeep.Platform.Hosting;
 
@@ -47,6 +49,8 @@ public sealed class BattleContentLintTests : IDisposable
         ["ActiveSkillRecoveryAndHit"] = nameof(SkillObject_RecoveryAndHit),
         ["ActiveSkillTwister"] = nameof(SkillObject_Twister),
         ["ActiveSkillRange"] = nameof(SkillObject_Projectile),
+        ["ActiveSkillRush"] = nameof(SkillObject_Rush),
+        ["ActiveSkillIllusion"] = nameof(SkillObject_Illusion),
     };
 
     /// <summary>The templates a skill row lays (a name with a count after a comma is that many numbered templates).</summary>
@@ -61,6 +65,31 @@ public sealed class BattleContentLintTests : IDisposable
         }
         var count = int.Parse(name[(comma + 1)..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
         for (var i = 1; i <= count; i++) yield return $"{name[..comma]}_{i}";
+    }
+
+    [Fact]
+    public void Every_skill_row_names_a_registered_kind()
+    {
+        var unknown = tables.SkillTable.Values.Where(s => !SkillRegistry.IsRegistered(s.SkillClassName))
+            .Select(s => $"Skill {s.Id} names the class '{s.SkillClassName}', which no kind answers to: it would do nothing");
+        Assert.Empty(unknown);
+    }
+
+    [Fact]
+    public void Every_hero_type_uses_several_kinds_and_every_kind_is_used_by_some_character()
+    {
+        var problems = new List<string>();
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var character in tables.CharacterTable.Values)
+        {
+            var kinds = character.ActiveSkill_ID.Where(tables.SkillTable.ContainsKey).Select(id => tables.SkillTable[id].SkillClassName).ToHashSet();
+            used.UnionWith(kinds);
+            if (character.Char_Type_Code == "Hero" && kinds.Count < 3)
+                problems.Add($"Hero type {character.Id} uses only the kinds {string.Join(", ", kinds)}");
+        }
+        foreach (var kind in SkillKinds.Shipped.Keys)
+            if (!used.Contains(kind)) problems.Add($"No character uses the kind {kind}");
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     [Fact]
@@ -96,7 +125,7 @@ public sealed class BattleContentLintTests : IDisposable
         foreach (var row in tables.SkillTable.Values)
         {
             var areas = TemplatesOf(row).Append(row.HitFXName).Select(SkillObjectSettings.Find)
-                .Where(s => s is { IsProjectile: false } && s.Component is not (nameof(SkillObject_Decoy) or nameof(SkillObject_RecoveryAndHit)));
+                .Where(s => s is { IsArea: true } && s.Component is not (nameof(SkillObject_Decoy) or nameof(SkillObject_RecoveryAndHit)));
             foreach (var area in areas)
             {
                 var during = area!.Cells["HitType"] == "During";

@@ -18,7 +18,7 @@ public sealed class StageEndToEndTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private StageScene EnterMeadow(bool battleTutorialDone = true, int level = 40)
+    private StageScene EnterMeadow(bool battleTutorialDone = true, int level = 60)
     {
         game.Launch("sign-in.txt");
         Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
@@ -27,7 +27,7 @@ public sealed class StageEndToEndTests : IDisposable
         // What leaving the game in the Meadow stores: the dungeon being played and when; its battle tutorial is long done.
         if (battleTutorialDone) database.RequestTutorialCheck("Tutorial_Battle");
         database.RequestSetNoConnectionStartTime(1, 1);
-        // A knight well levelled, as one who has played the Meadow long is: it clears the first area alone.
+        // A knight well levelled, as one who has played the Meadow long is: it clears the first area alone, boss skills and all.
         database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.Level}").SetValueAsync(level);
         game.Screen.Frames(5);
 

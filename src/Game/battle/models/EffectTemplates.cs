@@ -10,7 +10,8 @@ namespace Emberkeep.Game.Battle;
 /// <summary>
 /// The battle's effect templates, short particle bursts on the layer "FX", built from their names so every
 /// effect the tables name exists: "Hit_*" sparks that give themselves back to their pool, "Area_*" rings and
-/// "Projectile_*" trails carrying their skill object and its trigger volume (content/skillobjects), "Buff_*" and
+/// "Projectile_*" trails carrying their skill object and its trigger volume (content/skillobjects), "Rush_*"
+/// charge volumes and "Illusion_*" afterimages with theirs, "Buff_*" and
 /// "Aura_*" loops that last until taken back, and the common casting circles, level-up and revive bursts.
 /// </summary>
 public static class EffectTemplates
@@ -41,7 +42,8 @@ public static class EffectTemplates
     public static bool IsEffectName(string name) =>
         name.StartsWith("Hit_", StringComparison.Ordinal) || name.StartsWith("Area_", StringComparison.Ordinal)
         || name.StartsWith("Projectile_", StringComparison.Ordinal) || name.StartsWith("Buff_", StringComparison.Ordinal)
-        || name.StartsWith("Aura_", StringComparison.Ordinal) || Common.Contains(name);
+        || name.StartsWith("Aura_", StringComparison.Ordinal) || name.StartsWith("Rush_", StringComparison.Ordinal)
+        || name.StartsWith("Illusion_", StringComparison.Ordinal) || Common.Contains(name);
 
     private static void Build(SceneObject root, string name)
     {
@@ -80,6 +82,8 @@ public static class EffectTemplates
                 ? new Look(BurstShape.Rise, 12, tint, fade, 0.8f, 1.5f, 0.12f, 0f, 1f, false)
                 : new Look(BurstShape.Sphere, 18, Color.Lerp(tint, Color.White, 0.5f), fade, 0.4f, 4f, 0.16f, 6f, 0.5f, false);
         if (name.StartsWith("Area_", StringComparison.Ordinal)) return new Look(BurstShape.Ring, 28, tint, fade, 0.9f, 2.5f, 0.14f, 0f, 0f, true);
+        if (name.StartsWith("Rush_", StringComparison.Ordinal) || name.StartsWith("Illusion_", StringComparison.Ordinal))
+            return new Look(BurstShape.Trail, 16, tint, fade, 0.35f, 2f, 0.16f, 0f, 0f, true);
         if (name.StartsWith("Projectile_", StringComparison.Ordinal)) return new Look(BurstShape.Trail, 10, tint, fade, 0.25f, 3f, 0.12f, 0f, 0f, true);
         if (name.StartsWith("Buff_", StringComparison.Ordinal))
             return name.Contains("Global", StringComparison.Ordinal) || name is "Buff_Heal" or "Buff_HolyWing" or "Buff_Sanctuary"

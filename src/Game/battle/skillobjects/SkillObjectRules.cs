@@ -18,12 +18,14 @@ public static class SkillObjectRules
 
     /// <summary>
     /// The level bonus: (level - 1) x the upgrade value as a skill value ("Value"), a duration ("Duration") or a
-    /// buff value ("BuffValue"); any other type gives none. The talent bonus goes to the buff value when both
-    /// <paramref name="talentToBuffValue"/> and "BuffValue" hold, else to the skill value.
+    /// buff value ("BuffValue"); any other type gives none. A skill held at no level (an enemy's, a liberation)
+    /// counts as level 1: level 0 would give a negative bonus, and a negative duration can make a stun last
+    /// for ever. The talent bonus goes to the buff value when both <paramref name="talentToBuffValue"/> and
+    /// "BuffValue" hold, else to the skill value.
     /// </summary>
     public static SkillBonus Upgrade(int level, string upgradeType, float upgradeValue, float talentBonus, bool talentToBuffValue)
     {
-        var u = (level - 1) * upgradeValue;
+        var u = (Math.Max(level, 1) - 1) * upgradeValue;
         var bonus = upgradeType switch
         {
             "Value" => new SkillBonus(u, 0f, 0f),

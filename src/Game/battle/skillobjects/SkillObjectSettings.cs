@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Emberkeep.Platform;
+using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Physics;
 
 namespace Emberkeep.Game.Battle.SkillObjects;
@@ -35,7 +36,12 @@ public sealed class SkillObjectSettings
         [nameof(SkillObject_RecoveryAndHit)] = [.. AreaColumns, "Speed"],
         [nameof(SkillObject_Twister)] = [.. AreaColumns, "Speed", "TargetOffset"],
         [nameof(SkillObject_Projectile)] = ProjectileColumns,
+        [nameof(SkillObject_Rush)] = [],
+        [nameof(SkillObject_Illusion)] = [],
     };
+
+    /// <summary>The clip set an afterimage plays its strikes from.</summary>
+    public const string IllusionClipSet = "Illusion";
 
     /// <summary>The radius of an area's volume, and of a projectile's, when a row leaves it empty.</summary>
     public const float AreaRadius = 3f;
@@ -55,6 +61,9 @@ public sealed class SkillObjectSettings
     public static SkillObjectSettings? Find(string template) => All.GetValueOrDefault(template);
 
     public bool IsProjectile => Component == nameof(SkillObject_Projectile);
+
+    /// <summary>Whether the row is an area of some kind (it names how it hits).</summary>
+    public bool IsArea => !IsProjectile && Component is not (nameof(SkillObject_Rush) or nameof(SkillObject_Illusion));
 
     public float Radius => Number("Radius") ?? (IsProjectile ? ProjectileRadius : AreaRadius);
 
@@ -110,7 +119,7 @@ public sealed class SkillObjectSettings
             if (!ok) throw new SkillObjectContentException($"{where}: {column} '{cell}' is not a valid value.");
         }
         if (IsProjectile && Cells["Type"].Length == 0) throw new SkillObjectContentException($"{where}: a projectile names its Type.");
-        if (!IsProjectile && Cells["HitType"].Length == 0) throw new SkillObjectContentException($"{where}: an area names its HitType.");
+        if (IsArea && Cells["HitType"].Length == 0) throw new SkillObjectContentException($"{where}: an area names its HitType.");
     }
 
     private float? Number(string column) =>
@@ -124,6 +133,15 @@ public sealed class SkillObjectSettings
     /// </summary>
     public void Dress(SceneObject root)
     {
+        if (Component == nameof(SkillObject_Illusion))
+        {
+            // An afterimage only shows: no volume, its strikes played from its own clip set.
+            var player = root.AddComponent<AnimationPlayer>();
+            player.ClipSet = ClipLibrary.Find(IllusionClipSet)
+                ?? throw new SkillObjectContentException($"{Template}: no clip set '{IllusionClipSet}' for its strikes.");
+            root.AddComponent<SkillObject_Illusion>().FXAnimation = player;
+            return;
+        }
         var volumeObject = new SceneObject("HitVolume", root) { Layer = SkillObjectRules.EffectVolumeLayer };
         var volume = volumeObject.AddComponent<SphereTrigger>();
         volume.Radius = Radius;
@@ -131,6 +149,11 @@ public sealed class SkillObjectSettings
         volume.Enabled = false;
         volumeObject.AddComponent<SkillObjectVolume>();
 
+        if (Component == nameof(SkillObject_Rush))
+        {
+            root.AddComponent<SkillObject_Rush>().HitCollider = volume;
+            return;
+        }
         if (IsProjectile)
         {
             var p = root.AddComponent<SkillObject_Projectile>();
