@@ -15,6 +15,7 @@ public static class StageScenes
     {
         foreach (var layout in StageLayouts.All.Values)
             if (layout.Mode == "Challenge") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout));
+            else if (layout.Mode == "Defence") Engine.Scenes.Register(layout.Scene, _ => BuildDefence(layout));
     }
 
     private static void BuildChallenge(StageLayout layout)
@@ -26,6 +27,23 @@ public static class StageScenes
         new SceneObject(layout.Scene).AddComponent(new Challenge_StageScene
         {
             Stage = stage,
+            DungeonIndex = DungeonOfScene(layout.Scene),
+            ObjBackgroundModel = stage.Background,
+            BattleCamera = stage.CameraPivot,
+            UIBattle = battle,
+        });
+    }
+
+    private static void BuildDefence(StageLayout layout)
+    {
+        var root = UiFactory.Root();
+        var battle = new SceneObject("BattleUI", root.Owner).AddComponent<BattleUI>();
+        var stage = StageBuilder.Build(layout);
+        var area = DefenceAreas.Build(stage);
+        new SceneObject(layout.Scene).AddComponent(new Defence_StageScene
+        {
+            DefenceArea = area,
+            WaveWaitingTime = layout.Defence!.WaveWaitingTime,
             DungeonIndex = DungeonOfScene(layout.Scene),
             ObjBackgroundModel = stage.Background,
             BattleCamera = stage.CameraPivot,

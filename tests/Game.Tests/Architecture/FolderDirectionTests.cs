@@ -111,6 +111,7 @@ public sealed class FolderDirectionTests
         "stage -> app/ads",
         "stage -> app/audio",
         "stage -> app/cameras",
+        "stage -> app/pools",
         "stage -> app/scenes",
         "stage -> app/tutorial",
         "stage -> app/ui",
