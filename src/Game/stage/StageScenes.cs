@@ -15,23 +15,24 @@ public static class StageScenes
     {
         foreach (var layout in StageLayouts.All.Values)
             if (layout.Mode == "Challenge") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout));
+            else if (layout.Mode == "FieldBoss") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout, new FieldBoss_StageScene()));
             else if (layout.Mode == "Defence") Engine.Scenes.Register(layout.Scene, _ => BuildDefence(layout));
     }
 
-    private static void BuildChallenge(StageLayout layout)
+    private static void BuildChallenge(StageLayout layout) => BuildChallenge(layout, new Challenge_StageScene());
+
+    private static void BuildChallenge(StageLayout layout, Challenge_StageScene scene)
     {
         var root = UiFactory.Root();
         var battle = new SceneObject("BattleUI", root.Owner).AddComponent<BattleUI>();
         var stage = StageBuilder.Build(layout);
         // Fields set before the component joins its object: the scene starts as it is added.
-        new SceneObject(layout.Scene).AddComponent(new Challenge_StageScene
-        {
-            Stage = stage,
-            DungeonIndex = DungeonOfScene(layout.Scene),
-            ObjBackgroundModel = stage.Background,
-            BattleCamera = stage.CameraPivot,
-            UIBattle = battle,
-        });
+        scene.Stage = stage;
+        scene.DungeonIndex = DungeonOfScene(layout.Scene);
+        scene.ObjBackgroundModel = stage.Background;
+        scene.BattleCamera = stage.CameraPivot;
+        scene.UIBattle = battle;
+        new SceneObject(layout.Scene).AddComponent(scene);
     }
 
     private static void BuildDefence(StageLayout layout)
