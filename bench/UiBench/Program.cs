@@ -24,6 +24,13 @@ if (!window.Open("Emberkeep benchmark"))
     return 1;
 }
 
+// The floor under the game's memory: the runtime, the window library and the renderer with its shader
+// compiler, an empty picture drawn for a second.
+window.Run(new WindowRunOptions { Frames = 60 });
+var floor = MemoryBreakdown.Now(0);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"an empty window: {floor.Resident:0} MiB resident, of which {floor.SharedLibraries:0} MiB shared libraries and {floor.Assemblies:0} MiB assemblies"));
+
 WidgetGallery.Register();
 Engine.Scenes.Register("Crowd", _ => BuildCrowd());
 Measure("gallery", WidgetGallery.SceneName);
@@ -66,8 +73,8 @@ void Measure(string label, string scene)
 }
 
 // The game in a process of its own, as a player launches it: a new guest signs in, then the lobby is left
-// alone for ten seconds at the game's own frame rate. The game logs its first frame and, on closing, its
-// peak memory and the load of its last seconds.
+// alone at the game's own frame rate, focused and then not. The bench samples the game's processor time;
+// the game logs its first frame and, on closing, its peak memory and the drawing of its last seconds.
 static int MeasureGameRun()
 {
     var script = FindUp(Path.Combine("tests", "scripts", "sign-in.txt"));
@@ -77,16 +84,31 @@ static int MeasureGameRun()
         return 1;
     }
     var data = Path.Combine(Path.GetTempPath(), "emberkeep-uibench-run-" + Guid.NewGuid().ToString("N"));
+    // The lobby is left alone focused, then with the focus taken away until the run's frames are spent: past
+    // the sign-in (7 to 12 s), 12 s for the tutorial to fade in and the code to settle (the load falls from
+    // two processors to a fifth over them), 8 s sampled focused, then unfocused to the end (15 s and more).
     var game = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Emberkeep"))
     {
-        ArgumentList = { "--frames", "2100", "--seed", "1", "--data-dir", data, "--input-script", script },
+        ArgumentList = { "--frames", "3000", "--seed", "1", "--data-dir", data, "--input-script", script },
         RedirectStandardOutput = true,
         RedirectStandardError = true,
     };
+    double focused, unfocused;
+    string? unfocusedProblem;
     using (var run = System.Diagnostics.Process.Start(game)!)
     {
-        run.StandardOutput.ReadToEnd();
-        run.StandardError.ReadToEnd();
+        run.OutputDataReceived += (_, _) => { };
+        run.ErrorDataReceived += (_, _) => { };
+        run.BeginOutputReadLine();
+        run.BeginErrorReadLine();
+        var gameLog = Path.Combine(data, "game.log");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!run.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60) && !LogSays(gameLog, "Scene changed to 'Lobby'")) Thread.Sleep(100);
+        Thread.Sleep(12000);
+        focused = ProcessorsBusy(run, TimeSpan.FromSeconds(8));
+        unfocusedProblem = X11Focus.TakeAway();
+        Thread.Sleep(1000);
+        unfocused = ProcessorsBusy(run, TimeSpan.FromSeconds(8));
         run.WaitForExit();
         if (run.ExitCode != 0)
         {
@@ -96,20 +118,44 @@ static int MeasureGameRun()
     }
     var log = File.ReadAllText(Path.Combine(data, "game.log"));
     var first = System.Text.RegularExpressions.Regex.Match(log, @"First frame drawn (\d+) ms after launch");
-    var closing = System.Text.RegularExpressions.Regex.Match(log, @"peak memory (\d+) MiB.*kept ([\d.]+) processors busy and drew ([\d.]+) frames a second");
+    var closing = System.Text.RegularExpressions.Regex.Match(log,
+        @"peak memory (\d+) MiB \((.*?)\),.*; (\d+) of (\d+) frames drawn in part;.*kept ([\d.]+) processors busy and drew ([\d.]+) frames a second");
     var lobby = log.Contains("Scene changed to 'Lobby'", StringComparison.Ordinal);
     if (!first.Success || !closing.Success || !lobby)
     {
         Console.Error.WriteLine($"The game run's log lacks its first frame, its closing figures or the lobby; it is in {data}.");
         return 1;
     }
-    var busy = double.Parse(closing.Groups[2].Value, CultureInfo.InvariantCulture);
+    var drawnUnfocused = double.Parse(closing.Groups[6].Value, CultureInfo.InvariantCulture);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"game run: first frame {first.Groups[1].Value} ms after launch, peak memory {closing.Groups[1].Value} MiB; " +
-        $"idle lobby: {busy:0.00} processors busy ({busy * 1000 / 60:0.00} ms of processor time per 60 Hz step), " +
-        $"{closing.Groups[3].Value} frames drawn a second"));
+        $"game run: first frame {first.Groups[1].Value} ms after launch, peak memory {closing.Groups[1].Value} MiB ({closing.Groups[2].Value})"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"idle lobby, focused: {focused:0.00} processors busy, {focused * 1000 / 60:0.00} ms of processor time per 60 Hz frame " +
+        $"({closing.Groups[3].Value} of the run's {closing.Groups[4].Value} frames drawn were drawn in part)"));
+    Console.WriteLine(unfocusedProblem is null
+        ? string.Create(CultureInfo.InvariantCulture,
+            $"idle lobby, unfocused: {unfocused:0.00} processors busy, {unfocused * 1000 / 60:0.00} ms of processor time per 60 Hz frame, {drawnUnfocused:0.0} frames drawn a second")
+        : $"idle lobby, unfocused: not measured, {unfocusedProblem}");
     Directory.Delete(data, recursive: true);
     return 0;
+}
+
+static bool LogSays(string file, string text)
+{
+    if (!File.Exists(file)) return false;
+    using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+    return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+}
+
+// Processor time of every thread of the process over a span of wall time, per second of it.
+static double ProcessorsBusy(System.Diagnostics.Process process, TimeSpan span)
+{
+    process.Refresh();
+    var before = process.TotalProcessorTime;
+    var wall = System.Diagnostics.Stopwatch.StartNew();
+    Thread.Sleep(span);
+    process.Refresh();
+    return (process.TotalProcessorTime - before).TotalSeconds / wall.Elapsed.TotalSeconds;
 }
 
 static string? FindUp(string relative)
@@ -148,4 +194,43 @@ static void BuildCrowd()
         UiFactory.ProgressBar(panel, $"Bar{i:000}", x, y, 44, 10, Theme.Positive, (i % 10) / 10f);
         UiFactory.Label(panel, $"Name{i:000}", $"Lv.{i}", x, y + 16, 14, Emberkeep.Platform.Ui.Text.TextAlignment.Center, UiPivot.Center);
     }
+}
+
+/// <summary>Takes the input focus from every window of the display (to its root), as clicking another program would.</summary>
+internal static partial class X11Focus
+{
+    private const int RevertToParent = 2;
+
+    /// <summary>Null when done, or why it could not be.</summary>
+    public static string? TakeAway()
+    {
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0) return "the display could not be opened";
+            XSetInputFocus(display, XDefaultRootWindow(display), RevertToParent, 0);
+            XSync(display, 0);
+            XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "this is no X11 display";
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(nint display, nuint window, int revertTo, nuint time);
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 }

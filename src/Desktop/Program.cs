@@ -42,9 +42,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -102,10 +102,20 @@ public static class Program
             else if (showcase is not null)
             {
                 GameEntry.Register();
-                if (showcase == "growth")
+                if (showcase == "herodetail")
+                {
+                    HeroDetailShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(HeroDetailShowcase.SceneName);
+                }
+                else if (showcase == "growth")
                 {
                     GrowthShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(GrowthShowcase.SceneName);
+                }
+                else if (showcase == "settings")
+                {
+                    SettingsShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(SettingsShowcase.SceneName);
                 }
                 else if (showcase == "rewards")
                 {

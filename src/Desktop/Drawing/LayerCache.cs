@@ -20,6 +20,9 @@ internal sealed class LayerCache : IDisposable
     private int cachedCalls;
     private int cachedHash;
 
+    /// <summary>Bytes of the kept texture with its depth buffer.</summary>
+    public long Bytes => target.Id == 0 ? 0 : (long)target.Texture.Width * target.Texture.Height * 8;
+
     /// <summary>Calls the texture holds for this frame (0: draw them all), and whether it must be drawn again first.</summary>
     public (int Calls, bool Rebuild) Plan(IReadOnlyList<int> prefixes)
     {

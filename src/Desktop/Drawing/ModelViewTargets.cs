@@ -9,6 +9,9 @@ internal sealed class ModelViewTargets : IDisposable
     private readonly Dictionary<UiModelView, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiModelView> gone = new();
 
+    /// <summary>Bytes of the views' textures with their depth buffers.</summary>
+    public long Bytes => targets.Values.Sum(t => (long)t.Texture.Width * t.Texture.Height * 8);
+
     public bool TryGet(UiModelView view, out RenderTexture2D target) => targets.TryGetValue(view, out target);
 
     /// <summary>Draws each shown view's camera into its texture; call before the screen's drawing begins.</summary>

@@ -18,6 +18,8 @@ internal sealed class PictureHasher : IUiRenderer
 
     public PictureHasher(FontLibrary fonts) => this.fonts = fonts;
     private readonly List<int> prefixes = new();
+    private readonly List<WalkCall> calls = new();
+    private HashCode call;
 
     /// <summary>
     /// After each call of the last walk, the hash of everything up to it: two walks whose hashes agree at a
@@ -25,61 +27,83 @@ internal sealed class PictureHasher : IUiRenderer
     /// </summary>
     public IReadOnlyList<int> Prefixes => prefixes;
 
+    /// <summary>Each call of the last walk on its own: its hash and the pixels it can touch.</summary>
+    public IReadOnlyList<WalkCall> Calls => calls;
+
     /// <summary>The hash of the interface as it stands, combined with the 3D picture's.</summary>
     public int HashInterface(int scene)
     {
         hash = new HashCode();
         hash.Add(scene);
         prefixes.Clear();
+        calls.Clear();
+        call = new HashCode();
         UiSystem.Render(this);
         return hash.ToHashCode();
     }
 
-    private void Mark()
+    // Each value goes into the running hash and the call's own.
+    private void Add<T>(T value)
+    {
+        hash.Add(value);
+        call.Add(value);
+    }
+
+    private void Mark(UiRect bounds, bool clip = false)
     {
         var copy = hash;
         prefixes.Add(copy.ToHashCode());
+        calls.Add(new WalkCall(call.ToHashCode(), bounds, clip));
+        call = new HashCode();
     }
 
     public void SetClip(UiRect? pixelRect)
     {
-        hash.Add(pixelRect);
-        Mark();
+        Add(pixelRect);
+        Mark(pixelRect ?? default, clip: true);
     }
 
     public void DrawSprite(SpriteImage image, UiRect pixelRect, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale)
     {
         // The same image object with changed pixels carries a new version.
-        hash.Add(RuntimeHelpers.GetHashCode(image));
-        hash.Add(image.Version);
-        hash.Add(pixelRect);
-        hash.Add(color);
-        hash.Add(type);
-        hash.Add(fill);
-        hash.Add(fillAmount);
-        hash.Add(invertFill);
-        hash.Add(pixelScale);
-        Mark();
+        Add(RuntimeHelpers.GetHashCode(image));
+        Add(image.Version);
+        Add(pixelRect);
+        Add(color);
+        Add(type);
+        Add(fill);
+        Add(fillAmount);
+        Add(invertFill);
+        Add(pixelScale);
+        Mark(pixelRect);
     }
 
     public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color)
     {
         // The walk sees every line before the drawing does: its new glyphs are made now and uploaded in one go.
         fonts.Prepare(face, codepoints);
-        hash.Add(face);
-        foreach (var c in codepoints) hash.Add(c);
-        hash.Add(topLeft);
-        hash.Add(fontSizePixels);
-        hash.Add(color);
-        Mark();
+        Add(face);
+        var width = 0f;
+        foreach (var c in codepoints)
+        {
+            Add(c);
+            width += fonts.Advance(c, fontSizePixels);
+        }
+        Add(topLeft);
+        Add(fontSizePixels);
+        Add(color);
+        // Glyphs overhang their advances and the line's height (accents, tails, the atlas's padding): half a
+        // size around the line holds them.
+        var overhang = fontSizePixels * 0.5f;
+        Mark(new UiRect(topLeft.X - overhang, topLeft.Y - overhang, width + 2 * overhang, fonts.LineHeight(fontSizePixels) + 2 * overhang));
     }
 
     // What the view's camera sees is in the 3D picture's hash.
     public void DrawModelView(UiModelView view, UiRect pixelRect, Color color)
     {
-        hash.Add(RuntimeHelpers.GetHashCode(view));
-        hash.Add(pixelRect);
-        hash.Add(color);
-        Mark();
+        Add(RuntimeHelpers.GetHashCode(view));
+        Add(pixelRect);
+        Add(color);
+        Mark(pixelRect);
     }
 }

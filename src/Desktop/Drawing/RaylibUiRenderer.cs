@@ -42,11 +42,20 @@ internal sealed class RaylibUiRenderer : IUiRenderer
 
     private bool Skips() => call++ < firstDrawn || call > drawnBefore;
 
+    /// <summary>
+    /// The part of the screen this frame redraws (null: all of it): every clip is cut to it, and no clip
+    /// lifts it. Set while drawing onto the screen only; a texture drawn meanwhile is drawn whole.
+    /// </summary>
+    public UiRect? Area { get; set; }
+
     public void SetClip(UiRect? pixelRect)
     {
         call++;
-        ApplyScissor(pixelRect);
+        ApplyScissor(pixelRect is { } r && Area is { } area ? r.Intersect(area) : pixelRect ?? Area);
     }
+
+    /// <summary>Limits drawing to the frame's area, or lifts every limit when it has none.</summary>
+    public void ClipToArea() => ApplyScissor(Area);
 
     public void DrawSprite(SpriteImage image, UiRect r, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale)
     {

@@ -7,22 +7,37 @@ namespace Emberkeep.Desktop.Drawing;
 internal readonly record struct SpriteSlot(Texture2D Texture, float X, float Y);
 
 /// <summary>
-/// Sprite images on the graphics card. Small images share one atlas, so an interface of many sprites draws
+/// Sprite images on the graphics card. Small images share atlas pages, so an interface of many sprites draws
 /// in few batches; each sits in a frame of copies of its own edge pixels, so smooth scaling never blends in
 /// a neighbour. Large images get a texture of their own. An image whose pixels change is uploaded again.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private const int AtlasSize = 2048;
+    // Pages of 4 MiB, opened as they fill: a screen's sprites take one, and one texture the size of all the
+    // game's would be 16 MiB resident from its first sprite (the software renderer clears what it allocates).
+    private const int AtlasSize = 1024;
     private const int Padding = 2;
     private const int LargestShared = 256;
 
     private readonly Dictionary<SpriteImage, (SpriteSlot Slot, int Version, bool Own)> slots = new(ReferenceEqualityComparer.Instance);
     private readonly byte[] staging = new byte[(LargestShared + 2 * Padding) * (LargestShared + 2 * Padding) * 4];
+    private readonly List<Texture2D> pages = new();
     private Texture2D atlas;
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
+
+    /// <summary>Bytes of the textures on the graphics card: the shared atlas and the large images' own.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = (long)pages.Count * AtlasSize * AtlasSize * 4;
+            foreach (var (slot, _, own) in slots.Values)
+                if (own) bytes += (long)slot.Texture.Width * slot.Texture.Height * 4;
+            return bytes;
+        }
+    }
 
     public SpriteSlot Get(SpriteImage image)
     {
@@ -33,7 +48,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             // Changed pixels of a shared image go back into its own place in the atlas.
             slot = entry.Slot;
-            Upload(image, (int)slot.X - Padding, (int)slot.Y - Padding);
+            Upload(slot.Texture, image, (int)slot.X - Padding, (int)slot.Y - Padding);
             own = false;
         }
         else
@@ -50,15 +65,6 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         slot = default;
         if (image.Width > LargestShared || image.Height > LargestShared) return false;
-        if (atlas.Id == 0)
-        {
-            // No pixels to start with: a blank image would be 16 MiB in this process and as much again copied
-            // into the driver. Only the places images are put in are ever sampled, frames included.
-            var id = Rlgl.LoadTexture(null, AtlasSize, AtlasSize, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (id == 0) throw new InvalidOperationException($"A sprite atlas of {AtlasSize}x{AtlasSize} could not be put on the graphics card.");
-            atlas = new Texture2D { Id = id, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
-        }
         var w = image.Width + 2 * Padding;
         var h = image.Height + 2 * Padding;
         if (shelfX + w > AtlasSize)
@@ -67,15 +73,25 @@ internal sealed unsafe class TextureCache : IDisposable
             shelfX = 0;
             shelfHeight = 0;
         }
-        if (shelfY + h > AtlasSize) return false;
-        Upload(image, shelfX, shelfY);
+        if (atlas.Id == 0 || shelfY + h > AtlasSize)
+        {
+            // No pixels to start with: a blank image would be 4 MiB in this process and as much again copied
+            // into the driver. Only the places images are put in are ever sampled, frames included.
+            var id = Rlgl.LoadTexture(null, AtlasSize, AtlasSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) throw new InvalidOperationException($"A sprite atlas of {AtlasSize}x{AtlasSize} could not be put on the graphics card.");
+            atlas = new Texture2D { Id = id, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+            pages.Add(atlas);
+            shelfX = shelfY = shelfHeight = 0;
+        }
+        Upload(atlas, image, shelfX, shelfY);
         slot = new SpriteSlot(atlas, shelfX + Padding, shelfY + Padding);
         shelfX += w;
         shelfHeight = Math.Max(shelfHeight, h);
         return true;
     }
 
-    private void Upload(SpriteImage image, int x, int y)
+    private void Upload(Texture2D texture, SpriteImage image, int x, int y)
     {
         var w = image.Width + 2 * Padding;
         var h = image.Height + 2 * Padding;
@@ -95,7 +111,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
         fixed (byte* pixels = staging)
-            Raylib.UpdateTextureRec(atlas, new Rectangle(x, y, w, h), pixels);
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), pixels);
     }
 
     private static Texture2D LoadOwn(SpriteImage image)
@@ -123,7 +139,8 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var (slot, _, own) in slots.Values)
             if (own) Raylib.UnloadTexture(slot.Texture);
         slots.Clear();
-        if (atlas.Id != 0) Raylib.UnloadTexture(atlas);
+        foreach (var page in pages) Raylib.UnloadTexture(page);
+        pages.Clear();
         atlas = default;
     }
 }

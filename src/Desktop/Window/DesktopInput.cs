@@ -19,6 +19,7 @@ internal sealed class DesktopInput
         input.PointerPosition = position;
         input.PinchDelta = Raylib.GetMouseWheelMove() * PinchPerNotch;
         input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        input.KeyZeroReleased = Raylib.IsKeyReleased(KeyboardKey.Zero);
 
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down && !held) input.SetTouch(new Touch(0, position, TouchPhase.Began));

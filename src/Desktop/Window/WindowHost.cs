@@ -26,18 +26,15 @@ internal sealed record WindowRunOptions
 /// The game in a window: 1280x720, resizable, 60 frames a second without vertical sync. Each frame it reads
 /// the mouse and keys, steps the engine, and draws the 3D scene and then the interface. Minimising is going
 /// to the background, restoring is coming back; closing the window quits.
-/// The game steps at its full rate always; the drawing rests when it would change nothing. A frame that looks
-/// like the last one drawn, with no mouse input, is drawn only twice a second (so an uncovered window mends);
-/// an unfocused window draws twice a second unless its 3D picture moves (a battle keeps its rate), a
-/// minimised one once a second.
+/// The game steps at its full rate always; the drawing rests when it would change nothing (<see cref="FramePacing"/>),
+/// and where the window keeps its last picture (<see cref="KeptPicture"/>) a frame redraws only the rectangle
+/// that changed (<see cref="ChangedArea"/>).
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const float LongestFrame = 0.25f; // a stall (a breakpoint, a dragged window) steps at most this
-    private const double RestingInterval = 0.5; // seconds between draws of an unchanged or unfocused picture
-    private const double MinimisedInterval = 1.0;
 
     private readonly DesktopInput input = new();
     private readonly TextureCache textures = new();
@@ -46,6 +43,9 @@ internal sealed class WindowHost : IDisposable
     private readonly ScreenAwake screenAwake;
     private PictureHasher hasher = null!;
     private readonly LayerCache layers = new();
+    private readonly ChangedArea changed = new();
+    private KeptPicture keptPicture = null!;
+    private long framesDrawnInPart;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private int drawnPicture;
     private int drawnScene;
@@ -94,6 +94,7 @@ internal sealed class WindowHost : IDisposable
         scene = new SceneRenderer();
         ui = new RaylibUiRenderer(textures, fonts, modelViews);
         hasher = new PictureHasher(fonts);
+        keptPicture = new KeptPicture();
         audio = RaylibAudioDevice.TryOpen();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {fonts.CodepointCount} characters in the main face.");
         return true;
@@ -205,25 +206,25 @@ internal sealed class WindowHost : IDisposable
         var now = clock.Elapsed.TotalSeconds;
         var sceneHash = scene.Signature();
         var picture = hasher.HashInterface(sceneHash);
-        if (!NeedsDrawing(picture, sceneHash, now - drawnAt))
+        var mouse = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
+            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
+        var frame = new FrameFacts(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), picture != drawnPicture,
+            sceneHash != drawnScene, mouse, now - drawnAt);
+        if (!FramePacing.NeedsDrawing(frame))
         {
             frameSkipped = true;
             return;
         }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // An unchanged picture drawn for its rest is drawn whole: the window may have been uncovered meanwhile.
+        var area = !frame.PictureChanged && frame.SecondsSinceDrawn >= FramePacing.RestingInterval
+            ? null
+            : changed.Find(hasher.Calls, sceneHash, width, height);
         drawnPicture = picture;
         drawnScene = sceneHash;
         drawnAt = now;
-        Render(null, collected: true, cached: true);
-    }
-
-    private bool NeedsDrawing(int picture, int sceneHash, double sinceDrawn)
-    {
-        if (Raylib.IsWindowMinimized()) return sinceDrawn >= MinimisedInterval;
-        if (!Raylib.IsWindowFocused() && sceneHash == drawnScene) return sinceDrawn >= RestingInterval;
-        if (picture != drawnPicture) return true;
-        var input = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
-            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
-        return input || sinceDrawn >= RestingInterval;
+        Render(null, collected: true, cached: true, area);
+        changed.Drawn(hasher.Calls, sceneHash, width, height);
     }
 
     private void SampleLoad(double now)
@@ -256,12 +257,17 @@ internal sealed class WindowHost : IDisposable
         if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
-    /// <summary>Draws a frame; a cached one (the hasher has just walked it) copies a still bottom from the layer cache.</summary>
-    private void Render(Action? beforePresent, bool collected = false, bool cached = false)
+    /// <summary>
+    /// Draws a frame; a cached one (the hasher has just walked it) copies a still bottom from the layer cache,
+    /// and one given an area, where the window kept the last picture, redraws that rectangle only.
+    /// </summary>
+    private void Render(Action? beforePresent, bool collected = false, bool cached = false, UiRect? area = null)
     {
         scene.BeginFrame();
         if (!collected) scene.CollectModels();
-        modelViews.Render(scene);
+        var inPart = keptPicture.StartFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) && area is not null;
+        // Drawn in part, the 3D picture is the one drawn last, and so are the model views' textures.
+        if (!inPart) modelViews.Render(scene);
         fonts.UploadPrepared();
         var (kept, rebuild) = cached ? layers.Plan(hasher.Prefixes) : (0, false);
         if (!cached) layers.Invalidate();
@@ -274,10 +280,17 @@ internal sealed class WindowHost : IDisposable
             layers.EndRebuild();
         }
         Raylib.BeginDrawing();
+        ui.Area = inPart ? area : null;
+        ui.ClipToArea();
         if (kept > 0) layers.Draw();
         else scene.DrawScreenCameras();
         ui.Limit(kept, int.MaxValue);
         UiSystem.Render(ui);
+        ui.Area = null;
+        ui.ClipToArea();
+        if (inPart) framesDrawnInPart++;
+        // Not the first frame: the probe's screen read would hold it up.
+        else if (framesDrawn > 0) keptPicture.WholeFrameDrawn();
         beforePresent?.Invoke();
         Raylib.EndDrawing();
     }
@@ -290,7 +303,8 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!opened) return;
-        Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB, {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases (built in {fonts.BuildTime.TotalMilliseconds:0} ms); {RecentLoad()}.");
+        var memory = MemoryBreakdown.Now(textures.Bytes + fonts.AtlasBytes + layers.Bytes + modelViews.Bytes);
+        Log.Info($"Window closing: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB ({memory}), {fonts.GlyphsBuilt} glyphs in {fonts.AtlasBytes / (1024.0 * 1024.0):0.0} MiB of font atlases (built in {fonts.BuildTime.TotalMilliseconds:0} ms); {framesDrawnInPart} of {framesDrawn} frames drawn in part; {RecentLoad()}.");
         screenAwake.Release();
         screenSaver.Dispose();
         audio?.Dispose();

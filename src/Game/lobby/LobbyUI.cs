@@ -47,11 +47,14 @@ public class LobbyUI : Component, IWiredScreen
         View.MenuGroup.Init();
         var game = GameManager.Instance;
         View.BattleDungeonPlayingInfo.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
+        View.DungeonSeason.Init();
         InitCount++;
     }
 
     protected override void OnEnabled()
     {
+        // Shown again: the record panel counts down afresh from the refreshed weekly end.
+        if (IsWired && InitCount > 0) View.DungeonSeason.Init();
         if (StageScene.Current is null) return;
         GameUtils.VisibleBattleBackground(false);
         CameraManager.Instance.SetMainCameraClippingFar(CameraManager.HiddenWorldFar);
@@ -73,4 +76,5 @@ public sealed class LobbyView
     public required UiLabel LabelDungeonMap { get; init; }
     public required MenuGroupUI MenuGroup { get; init; }
     public required DungeonPlayingInfo BattleDungeonPlayingInfo { get; init; }
+    public required DungeonSeasonPanel DungeonSeason { get; init; }
 }

@@ -45,6 +45,7 @@ public static class LobbyViewTemplate
         MenuButton(view, "ButtonMenuShop", "icon_coin", "UI_MenuIcon_Shop", 440).Clicked += menu.OnClickShop;
         MenuButton(view, "ButtonMenuInventory", "icon_shield", "UI_MenuIcon_Inventory", 320).Clicked += menu.OnClickInventory;
         MenuButton(view, "ButtonMenuMail", FrameSprites.Bell, "UI_MenuIcon_Mail", 200).Clicked += menu.OnClickMail;
+        LobbyMenuButtons.Build(view, menu);
 
         var banner = UiFactory.Sprite(view, "DungeonPlayingInfo", Theme.SpritePill, -440, 210, 360, 64, Theme.Panel with { A = 0.92f }, 3);
         var info = banner.Owner.AddComponent<DungeonPlayingInfo>();
@@ -52,8 +53,10 @@ public static class LobbyViewTemplate
         var dungeon = UiFactory.Label(banner.Owner, new LabelSpec { Name = "LabelDungeon", X = -150, Y = -14 });
         info.Wire(new DungeonPlayingInfoView { LabelTitle = title, LabelDungeon = dungeon });
         banner.Owner.SetActive(false);
+        var (season, _) = DungeonSeasonTemplates.Build(view);
         lobby.Wire(new LobbyView
         {
+            DungeonSeason = season,
             LabelTeam = team,
             LabelArena = arena,
             LabelDungeonMap = dungeonMap,

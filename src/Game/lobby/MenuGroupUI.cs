@@ -70,6 +70,36 @@ public sealed class MenuGroupUI : Component, IWiredScreen
         StoreScreens.Database.RequestMailList();
     }
 
+    /// <summary>Opens the kingdom rewards, then asks for the mail list again.</summary>
+    public void OnClickKingdomReward()
+    {
+        if (Open<KingdomRewardPopup>(KingdomRewardPopup.TemplateName) is null) return;
+        CloudManager.Instance.Database.RequestMailList();
+    }
+
+    /// <summary>Opens the season ranking.</summary>
+    public void OnClickRankingEnterance() => Open<RankingPopup>(RankingPopup.TemplateName);
+
+    /// <summary>Opens the achievements, then asks for the mail list again.</summary>
+    public void OnClickAchievementEnterance()
+    {
+        if (Open<AchievementPopup>(AchievementPopup.TemplateName) is null) return;
+        CloudManager.Instance.Database.RequestMailList();
+    }
+
+    private static T? Open<T>(string templateName) where T : UIPopupBase
+    {
+        var popup = UIManager.Instance.CreateUI<T>(UIManager.CommonFolder, templateName, ResourceType.Resource, null, true);
+        if (popup is null)
+        {
+            Log.Error($"The lobby menu found no template \"{templateName}\"; nothing opened.");
+            return null;
+        }
+        popup.Init();
+        popup.Open();
+        return popup;
+    }
+
     protected override void OnUpdate()
     {
         if (reloadCoolTime)

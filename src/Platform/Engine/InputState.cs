@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>The back key went down this frame.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>The "0" key of the keyboard's main row was released this frame (a developer's test key).</summary>
+    public bool KeyZeroReleased { get; set; }
+
     /// <summary>The pointer, also when no button is held (for hover).</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -49,6 +52,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         BackPressed = false;
+        KeyZeroReleased = false;
         PinchDelta = 0f;
         for (var i = touches.Count - 1; i >= 0; i--)
         {

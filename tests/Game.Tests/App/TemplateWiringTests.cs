@@ -52,7 +52,8 @@ public sealed class TemplateWiringTests : IDisposable
 
         var screens = Screens(lobby.Owner);
 
-        Assert.Equal(3, screens.Count);
+        // The view, its menu and banner, and the record panel with its two parties of three badges.
+        Assert.Equal(3 + 1 + 2 * DungeonSeasonTemplates.PartyBadges, screens.Count);
         Assert.All(screens, s => Assert.True(s.IsWired, s.GetType().Name));
     }
 

@@ -13,49 +13,85 @@ public sealed class OptionScreenTests : IDisposable
     private readonly FrameFixture frame = new();
     private readonly RecordingDatabaseClient database = RecordingDatabaseClient.Install();
 
+    public OptionScreenTests()
+    {
+        SettingsTemplates.Register(Engine.Resources);
+        Emberkeep.Game.State.Requests.CloudManager.Instance.Init();
+    }
+
     private List<(int Dungeon, int Level)> offlineStarts => database.NoConnectionStarts;
 
     public void Dispose() => frame.Dispose();
 
-    private T Popup<T>() where T : UIPopupBase, new()
+    private ScreenDriver Screen => frame.Screen;
+
+    private GameSettingsPopup Settings()
     {
-        var o = new SceneObject(typeof(T).Name, frame.Root.Owner) { Layer = UIManager.PopupLayer };
-        o.AddComponent<UiPanel>();
-        var popup = o.AddComponent<T>();
+        var popup = frame.UI.CreateUI<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, ResourceType.Resource, null, true)!;
         popup.Init();
         popup.Open();
+        Screen.Frame();
         return popup;
     }
 
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(57, 57)]
-    [InlineData(130, 100)]
-    [InlineData(-4, 0)]
-    public void A_volume_change_is_clamped_stored_and_set_at_once(int asked, int stored)
+    private LanguageSelectPopup LanguagePopup()
     {
-        var settings = Popup<GameSettingsPopup>();
+        Settings();
+        Screen.Tap("ButtonLanguageSelect");
+        return Engine.Scenes.FindComponent<LanguageSelectPopup>()!;
+    }
 
-        settings.OnChangeBGMVolume(asked);
-        settings.OnChangeSoundEffectVolume(asked);
+    [Theory]
+    [InlineData("ButtonBGMMinus", 0, 0)]
+    [InlineData("ButtonBGMPlus", 100, 100)]
+    [InlineData("ButtonBGMPlus", 40, 41)]
+    [InlineData("ButtonBGMMinus", 40, 39)]
+    public void A_music_press_is_clamped_stored_and_shown_at_once(string button, int before, int after)
+    {
+        frame.Game.Manager.Option.BGMVolume = before;
+        frame.Game.Manager.Option.SoundEffectVolume = 30;
+        var settings = Settings();
 
-        Assert.Equal(stored, Engine.Preferences.GetInt(PreferenceKeys.BGMVolume, -1));
-        Assert.Equal(stored, Engine.Preferences.GetInt(PreferenceKeys.SoundEffectVolume, -1));
-        Assert.Equal((stored, stored), (frame.Game.Manager.Option.BGMVolume, frame.Game.Manager.Option.SoundEffectVolume));
+        Screen.Tap(button);
+
+        Assert.Equal(after, Engine.Preferences.GetInt(PreferenceKeys.BGMVolume, -1));
+        Assert.Equal(after, frame.Game.Manager.Option.BGMVolume);
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), settings.View.LabelBGMVolume.Text);
+        Assert.Equal(after / 100f, settings.View.SliderBGMVolume.Value, 3);
+        Assert.Equal(30, frame.Game.Manager.Option.SoundEffectVolume);
+    }
+
+    [Fact]
+    public void The_effect_plus_raises_only_the_effect_volume_and_the_slider_stores_its_position()
+    {
+        frame.Game.Manager.Option.BGMVolume = 70;
+        frame.Game.Manager.Option.SoundEffectVolume = 40;
+        var settings = Settings();
+
+        Screen.Tap("ButtonSoundEffectPlus");
+        Assert.Equal(("41", 41), (settings.View.LabelSoundEffectVolume.Text, Engine.Preferences.GetInt(PreferenceKeys.SoundEffectVolume, -1)));
+        Assert.Equal(70, frame.Game.Manager.Option.BGMVolume);
+
+        // A drag ends where the slider says: 0.57 of the track is 57.
+        settings.View.SliderBGMVolume.Value = 0.57f;
+        Assert.Equal(57, Engine.Preferences.GetInt(PreferenceKeys.BGMVolume, -1));
+        Assert.Equal("57", settings.View.LabelBGMVolume.Text);
     }
 
     [Fact]
     public void A_new_language_resets_the_run_records_the_offline_start_stores_the_choice_and_stops_time()
     {
         var manager = frame.Game.Manager;
+        manager.Option.Language = LanguageType.EN;
         manager.CurrentDungeonIndex = 2;
         manager.CurrentDungeonLevel = 9;
         manager.Battle.SaveExp(1000, 5);
         manager.Alarm.Init();
-        var popup = Popup<LanguageSelectPopup>();
-        popup.SelectedLanguage = LanguageType.CN_TC;
+        var popup = LanguagePopup();
+        Assert.True(popup.View.ToggleEnglish.Value);
 
-        popup.OnClickOK();
+        Screen.Tap("ToggleChina");
+        Screen.Tap("ButtonOK");
 
         Assert.Equal(LanguageType.CN_TC, manager.Option.Language);
         Assert.Equal("CN_TC", Engine.Preferences.GetString(PreferenceKeys.Language));
@@ -69,14 +105,45 @@ public sealed class OptionScreenTests : IDisposable
     [Fact]
     public void The_same_language_only_closes_the_popup()
     {
+        frame.Game.Manager.Option.Language = LanguageType.KR;
         var before = Engine.Preferences.GetString(PreferenceKeys.Language);
-        var popup = Popup<LanguageSelectPopup>();
+        var popup = LanguagePopup();
 
-        popup.OnClickOK();
+        Screen.Tap("ToggleKorean");
+        Screen.Tap("ButtonOK");
 
         Assert.True(popup.IsDestroyed || popup.Owner.IsDestroyed);
         Assert.Empty(offlineStarts);
         Assert.Equal(before, Engine.Preferences.GetString(PreferenceKeys.Language));
         Assert.Equal(1f, Engine.Clock.TimeScale);
+        Assert.NotNull(Engine.Scenes.FindComponent<GameSettingsPopup>());
+    }
+
+    [Fact]
+    public void Simplified_Chinese_shows_its_own_name_and_switches_no_language_on()
+    {
+        frame.Game.Text("UI_Language_ChinaSimplified", "Simplified");
+        frame.Game.Manager.Option.Language = LanguageType.CN_SC;
+        var settings = Settings();
+        Assert.Equal("Simplified", settings.View.LabelSelectLanguage.Text);
+
+        Screen.Tap("ButtonLanguageSelect");
+        var popup = Engine.Scenes.FindComponent<LanguageSelectPopup>()!;
+
+        Assert.False(popup.View.ToggleKorean.Value || popup.View.ToggleEnglish.Value || popup.View.ToggleChina.Value);
+    }
+
+    [Fact]
+    public void The_credits_open_over_the_settings_and_close_with_their_button()
+    {
+        Settings();
+        Screen.Tap("ButtonCredit");
+        Assert.True(ScreenDriver.IsShown("LabelCredits"));
+
+        Screen.Tap("ButtonConfirm");
+        Screen.Frame();
+
+        Assert.False(ScreenDriver.IsShown("LabelCredits"));
+        Assert.True(ScreenDriver.IsShown("ButtonAccountChange"));
     }
 }

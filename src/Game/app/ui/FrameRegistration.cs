@@ -18,5 +18,10 @@ public static class FrameRegistration
         GrowthTemplates.Register(resources);
         StoreTemplates.Register(resources);
         EquipTemplates.Register(resources);
+        KingdomRewardTemplates.Register(resources);
+        SettingsTemplates.Register(resources);
+        RankingTemplates.Register(resources);
+        AchievementTemplates.Register(resources);
+        HeroDetailTemplates.Register(resources);
     }
 }

@@ -23,11 +23,30 @@ public sealed partial class CloudDatabase
         UserRef(uid, CloudSchema.TimeStamp).SetValueAsync(ServerValue.Timestamp);
     }
 
-    /// <summary>Removes the user's node with everything under it (a guest given up for an account change).</summary>
+    /// <summary>
+    /// Removes the user's node with everything under it (a guest given up for an account change), and the
+    /// user's entries in every ranking list, so nothing of the account stays behind.
+    /// </summary>
     public void RequestDeleteUser()
     {
         if (!SignedIn(nameof(RequestDeleteUser), out var uid)) return;
         databaseRef.Child(CloudSchema.User(uid)).RemoveValueAsync();
+        var records = databaseRef.Child(CloudSchema.DungeonRecords);
+        records.GetValueAsync().ContinueWith(task =>
+        {
+            if (task.IsFaulted)
+            {
+                Log.Error($"The ranking entries of the deleted user '{uid}' could not be read; they stay: {task.Exception?.Message}");
+                return;
+            }
+            // dungeon_records/Weekly/{dungeon}/{uid} and dungeon_records/Season/{season}/{dungeon}/{uid}.
+            foreach (var dungeon in task.Result.Child(CloudSchema.WeeklyList).Children)
+                if (dungeon.HasChild(uid)) records.Child(CloudSchema.Path(CloudSchema.WeeklyList, CloudSchema.Path(dungeon.Key!, uid))).RemoveValueAsync();
+            foreach (var season in task.Result.Child(CloudSchema.SeasonList).Children)
+                foreach (var dungeon in season.Children)
+                    if (dungeon.HasChild(uid))
+                        records.Child(CloudSchema.Path(CloudSchema.SeasonList, CloudSchema.Path(season.Key!, CloudSchema.Path(dungeon.Key!, uid)))).RemoveValueAsync();
+        });
     }
 
     /// <summary>
