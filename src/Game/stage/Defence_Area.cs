@@ -110,6 +110,7 @@ public sealed class Defence_Area : Component
             scene.ResetPlayTime();
             if (spawnWave) CreateEnemyGroup();
         }
+        scene.UIBattle?.SetDefenceModeWave(WaveNumber, respawnStepCount);
     }
 
     public void WaveStart()
@@ -117,6 +118,7 @@ public sealed class Defence_Area : Component
         sequenceIndex = 0;
         elapsedRespawnTime = 0f;
         CreateEnemyGroup();
+        stageScene?.UIBattle?.SetDefenceModeWave(WaveNumber, respawnStepCount);
     }
 
     public void CreatePlayerCharacter(bool isPlayerArrangement)
@@ -252,6 +254,7 @@ public sealed class Defence_Area : Component
         {
             SoundManager.SafeInstance?.PlaySoundEffect("UI_Appear");
             scene.BossInSlot = enemy;
+            scene.UIBattle?.SetEnemyBossSlot(enemy);
         }
         if (scene.PlayerDefenceObject is { } defended)
         {
@@ -271,6 +274,7 @@ public sealed class Defence_Area : Component
         elapsedRespawnTime = 0f;
         sequenceIndex++;
         CreateEnemyGroup();
+        scene.UIBattle?.SetDefenceModeWave(WaveNumber, respawnStepCount);
     }
 }
 

@@ -96,6 +96,7 @@ public class Defence_StageScene : StageScene
                 if (entrancePrepareElapsedTime < EntrancePrepareTime) break;
                 entrancePrepareElapsedTime = 0f;
                 ChangeSceneState(StageSceneState.Battle);
+                if (isPlayStartLogo) UIBattle?.StartBattleLogo();
                 foreach (var c in PlayerCharacterList)
                     if (c is { IsDestroyed: false }) c.StartBattle();
                 if (!isStartTalking)
@@ -117,7 +118,13 @@ public class Defence_StageScene : StageScene
                 elapsedWaveWaitingTime += dt;
                 if (elapsedWaveWaitingTime < WaveWaitingTime) break;
                 var game = Game;
-                if (game.Option.IsAutoDungeonLevel && !isDungeonFailed) game.CurrentDungeonLevel++;
+                if (game.Option.IsAutoDungeonLevel && !isDungeonFailed)
+                {
+                    game.CurrentDungeonLevel++;
+                    UIBattle?.StartDungeonLevelLogo();
+                    UIBattle?.UpdateDungeonLevel();
+                }
+                UIBattle?.CheckNextDungeon(game.PlayerInfoData.DungeonRecord.TryGetValue(DungeonIndex, out var best) ? best.SeasonBestDungeonLevel : 0);
                 elapsedWaveWaitingTime = 0f;
                 IsLastBattle = false;
                 DefenceArea?.WaveStart();

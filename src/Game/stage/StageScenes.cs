@@ -25,9 +25,7 @@ public static class StageScenes
 
     private static void BuildChallenge(StageLayout layout, Challenge_StageScene scene)
     {
-        var root = UiFactory.Root();
-        var battle = ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
-            .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
+        var battle = CreateBattleScreen();
         var stage = StageBuilder.Build(layout);
         // Fields set before the component joins its object: the scene starts as it is added.
         scene.Stage = stage;
@@ -40,8 +38,7 @@ public static class StageScenes
 
     private static void BuildDefence(StageLayout layout)
     {
-        var root = UiFactory.Root();
-        var battle = new SceneObject("BattleUI", root.Owner).AddComponent<BattleUI>();
+        var battle = CreateBattleScreen();
         var stage = StageBuilder.Build(layout);
         var area = DefenceAreas.Build(stage);
         new SceneObject(layout.Scene).AddComponent(new Defence_StageScene
@@ -53,6 +50,13 @@ public static class StageScenes
             BattleCamera = stage.CameraPivot,
             UIBattle = battle,
         });
+    }
+
+    private static BattleUI CreateBattleScreen()
+    {
+        var root = UiFactory.Root();
+        return ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
+            .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
     }
 
     /// <summary>The dungeon whose row names the scene; 0 when the tables are not loaded yet or no row names it.</summary>
