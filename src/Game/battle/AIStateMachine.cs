@@ -138,6 +138,12 @@ public static class AIStateRegistry
             [nameof(AIStateMove)] = () => new AIStateMove(),
             [nameof(AIStateAttack)] = () => new AIStateAttack(),
             [nameof(AIStateReturn)] = () => new AIStateReturn(),
+            [nameof(AIStateParade)] = () => new AIStateParade(),
+            [nameof(AIStateParadeLeaderChase)] = () => new AIStateParadeLeaderChase(),
+            [nameof(AIStateMonsterParade)] = () => new AIStateMonsterParade(),
+            [nameof(AIStatePatrol)] = () => new AIStatePatrol(),
+            [nameof(AIStateFall)] = () => new AIStateFall(),
+            [nameof(AIStateWeaponChange)] = () => new AIStateWeaponChange(),
         };
     }
 

@@ -114,6 +114,7 @@ public partial class CharacterBase
         if (IsDead) return;
         IsDead = true;
         ClearAggro();
+        (BattleCamera as Emberkeep.Game.Stage.BattleCamera)?.RemoveTarget(this);
         if (Identify == CharacterIdentify.Player)
         {
             GameManager.Instance.LimitSkill.UpdateLimitGauge(false);

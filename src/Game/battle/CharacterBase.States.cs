@@ -89,6 +89,7 @@ public partial class CharacterBase
         UIHpUpdate();
         if (isPlayerSide) GameManager.Instance.LimitSkill.UpdateLimitGauge(false);
         GameManager.Instance.Battle.AddReviveCount(CharacterIndex);
+        (BattleCamera as Stage.BattleCamera)?.AddTarget(this);
 
         if (StageScene.Current is not { } stage) return;
         var fighting = stage.GetStageState() == StageSceneState.Battle;

@@ -69,6 +69,11 @@ public partial class CharacterBase : Component
 
     public Transform? ParadeLeaderTarget;
     public Vector3 ParadeLeaderChaseOffset;
+
+    /// <summary>The ring node the hero's current parade segment starts at, the node it walks to, and its lane's curve.</summary>
+    public StageWaypoint? CurrentWaypoint;
+    public StageWaypoint? NextWaypoint;
+    public CatMullRomCurve? CurrentWaypointPath;
     public Transform? ReturnPoint;
     public CharacterBase? PlayerDefenceBaseObject;
 
@@ -353,7 +358,11 @@ public partial class CharacterBase : Component
             if (i < BuffList.Count) BuffList[i].Update(deltaTime);
         BuffTimeUpdateEvent?.Invoke();
         if (HasOverheadBar) BuffTimeUpdateHUDEvent?.Invoke();
-        if (Identify == CharacterIdentify.Player) WaypointCheck?.Invoke(this);
+        if (Identify == CharacterIdentify.Player)
+        {
+            WaypointCheck?.Invoke(this);
+            NextWaypoint?.CheckArrival(this);
+        }
         if (IsStoneCurse || IsFreeze || IsStun || StateMachine is null) return;
         if (LimitSkillPlaying && !(LimitSkill?.IsSkillActionPlaying() ?? false)) return;
         StateMachine.UpdateState();

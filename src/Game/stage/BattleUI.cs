@@ -443,7 +443,19 @@ public class BattleUI : Component, IWiredScreen
 
     public virtual void ReviveUseDeActive() { }
 
-    public virtual void HideBossSlot() => BossSlot = null;
+    /// <summary>Whether the boss slot is shown: it is filled when the boss spawns and shown when its battle is announced.</summary>
+    public bool IsBossSlotShown { get; private set; }
+
+    /// <summary>How many area marks the current area shows, one per boss battle.</summary>
+    public int AreaBossCount => sequenceCount;
+
+    public virtual void HideBossSlot()
+    {
+        BossSlot = null;
+        IsBossSlotShown = false;
+    }
+
+    public virtual void ShowBossSlot() => IsBossSlotShown = BossSlot is not null;
 
     public virtual void SetPlayerSlot(IReadOnlyList<CharacterBase?> players) => PlayerSlots = players;
 

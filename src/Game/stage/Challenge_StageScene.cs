@@ -1,133 +1,138 @@
+using System.Collections;
 using System.Numerics;
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Stage;
 
 /// <summary>
-/// The challenge mode's stage scene. Until its areas are built it runs one battle: the party from the deck
-/// at the first area's start points, and the first battle group of that area in front of it; the party and
-/// the group fight by themselves to the end, and a win uploads the clear record.
+/// The challenge mode's stage scene: the party parades along the waypoint ring through the areas; a battle
+/// trigger starts a battle against the enemies spawned for it, the last battle of an area won clears the
+/// run (record, daily mission, weekly best, dungeon opening), and the end trigger leads into the next area.
 /// </summary>
 public class Challenge_StageScene : StageScene
 {
-    /// <summary>How far ahead of the party's middle the group stands.</summary>
-    public const float GroupDistance = 12f;
+    /// <summary>How far around the anchor new heroes of a party change are put, before they are set on the ground.</summary>
+    public const float DeckChangeScatter = 5f;
+
+    public const int HeroDistinctionBase = 1000;
 
     /// <summary>The laid-out stage this scene runs on.</summary>
     public BuiltStage? Stage;
 
-    private bool isBattleWon;
+    public SceneObject[] StageAreaRoot = [];
+    public readonly Dictionary<int, Challenge_Area> StageAreaDic = new();
+    public StageWaypointGroup? StageWaypointGroup;
+    public Challenge_Area? CurrentArea;
+    protected bool isStartTalking;
 
     public Challenge_StageScene() => modeType = StageModeType.Challenge;
 
+    /// <summary>The rig the scene's camera hangs on, when the stage has one.</summary>
+    public BattleCamera? Rig => BattleCamera?.GetComponent<BattleCamera>();
+
     public override void ModeInit()
     {
-        if (Stage is null) return;
-        CreateHeroes(Stage.Layout.Areas.Count > 0 ? Stage.Layout.Areas[0] : null);
+        var found = new List<Challenge_Area>();
+        foreach (var root in StageAreaRoot)
+        {
+            found.Clear();
+            root.GetComponentsInChildren(found, includeInactive: true);
+            foreach (var area in found)
+            {
+                if (StageAreaDic.ContainsKey(area.AreaIndex)) continue;
+                StageAreaDic[area.AreaIndex] = area;
+                area.Init(this);
+            }
+        }
+        StageWaypointGroup?.Init(WaypointArrival);
+        if (!StageAreaDic.TryGetValue(0, out var first)) return;
+        CurrentArea = first;
+        first.StartArea(true);
+        FollowParty(clear: false);
     }
 
-    /// <summary>One hero per deck slot, in slot order, at the area's start points; an empty slot leaves its entry empty.</summary>
-    private void CreateHeroes(AreaLayout? area)
+    // Every present living hero joins the rig's follow set and gets the rig.
+    private void FollowParty(bool clear)
     {
-        var game = Game;
-        var deck = game.PlayerInfoData.HeroDeckList;
-        var heroes = game.PlayerInfoData.characterDic;
-        var characters = DataTableManager.Instance.CharacterTable;
-        PlayerCharacterList.Clear();
-        for (var slot = 0; slot < deck.Count; slot++)
+        var rig = Rig;
+        if (clear) rig?.ClearTarget();
+        foreach (var hero in PlayerCharacterList)
         {
-            CharacterBase? hero = null;
-            heroes.TryGetValue(deck[slot], out var data);
-            if (deck[slot] > 0 && data is not null && characters.TryGetValue(data.Index, out var row))
+            if (hero is not { IsDestroyed: false }) continue;
+            if (hero.IsDead && clear) continue;
+            rig?.AddTarget(hero);
+            hero.SetBattleCamera(rig);
+        }
+    }
+
+    public override IEnumerator CoStart()
+    {
+        yield return StartRoutine(base.CoStart());
+        UIBattle?.CheckNextDungeon(WeeklyBestOfDungeon());
+    }
+
+    /// <summary>This dungeon's weekly best level in the player's records; 0 without one.</summary>
+    public int WeeklyBestOfDungeon() =>
+        Game.PlayerInfoData.DungeonRecord.TryGetValue(DungeonIndex, out var record) ? record.WeeklyBestDungeonLevel : 0;
+
+    /// <summary>
+    /// One hero per deck slot, up to the start points, in slot order: an empty slot, a hero not owned or a
+    /// template without a battle character leaves its entry empty, so entry k is always deck slot k.
+    /// </summary>
+    public void CreatePartyFromDeck(int startPoints)
+    {
+        var deck = Game.PlayerInfoData.HeroDeckList;
+        PlayerCharacterList.Clear();
+        for (var k = 0; k < startPoints && k < deck.Count; k++)
+        {
+            var hero = MakeHero(deck[k]);
+            if (hero is not null && Game.PlayerInfoData.characterDic.TryGetValue(deck[k], out var data)
+                && !hero.Init(deck[k], HeroDistinctionBase + k, data.Index, data.Level, CharacterIdentify.Player))
             {
-                var made = ResourceManager.Instance.CreateObject(CharacterNames.HeroFolder, row.PrefabName, ResourceType.Resource, null);
-                hero = made?.GetComponent<CharacterBase>();
-                if (hero is null) Log.Error($"The hero template '{row.PrefabName}' has no battle character; slot {slot} stays empty.");
-            }
-            if (hero is not null && data is not null)
-            {
-                if (area is not null && area.HeroStarts.Count > 0)
-                {
-                    var start = area.HeroStarts[Math.Min(slot, area.HeroStarts.Count - 1)];
-                    hero.Transform.Position = StageLayout.Point(start.At, Stage!.Surface.Height);
-                    hero.Transform.EulerAngles = new Vector3(0f, start.Yaw, 0f);
-                }
-                if (!hero.Init(deck[slot], 1000 + slot, data.Index, data.Level, CharacterIdentify.Player))
-                {
-                    hero.Owner.Destroy();
-                    hero = null;
-                }
-                else if (game.Battle.HeroHpInfo.TryGetValue(deck[slot], out var hp)) hero.Hp = hp;
+                hero.Owner.Destroy();
+                hero = null;
             }
             PlayerCharacterList.Add(hero);
         }
     }
 
-    // The first battle group of the first area, set down in front of the party's middle with its own shape.
-    private List<CharacterBase?> CreateGroup()
+    // The battle character of an owned hero, from its own template or its skin's; none otherwise.
+    private static CharacterBase? MakeHero(int group)
     {
-        var group = new List<CharacterBase?>();
-        if (Stage is not { } stage || stage.Layout.Areas.Count == 0 || stage.Layout.Areas[0].BattleTriggers.Count == 0) return group;
-        var trigger = stage.Layout.Areas[0].BattleTriggers[0];
-        var (middle, facing) = PartyMiddle();
-        var centre = middle + facing * GroupDistance;
-        var triggerAt = StageLayout.Point(trigger.At, stage.Surface.Height);
-        var battle = Game.Battle;
-        var level = Game.CurrentDungeonLevel;
-        for (var s = 0; s < trigger.Spawns.Count; s++)
-        {
-            var spawn = trigger.Spawns[s];
-            var index = battle.GetArrangeMonsterID(spawn.MonsterGroup, level);
-            if (!DataTableManager.Instance.CharacterTable.TryGetValue(index, out var row))
-            {
-                Log.Error($"The monster group {spawn.MonsterGroup} gives no monster at level {level}; its spawn point stays empty.");
-                continue;
-            }
-            var made = ResourceManager.Instance.CreateObject(CharacterNames.MonsterFolder, row.PrefabName, ResourceType.Resource, null);
-            if (made?.GetComponent<CharacterBase>() is not { } monster)
-            {
-                Log.Error($"The monster template '{row.PrefabName}' has no battle character.");
-                made?.Destroy();
-                continue;
-            }
-            var at = centre + (StageLayout.Point(spawn.At, stage.Surface.Height) - triggerAt);
-            if (stage.Surface.NearestWalkablePoint(at, 4f, monster.navMeshAreaMask, out var walkable)) at = walkable;
-            monster.Transform.Position = at;
-            AIUtils.FaceFlat(monster.Transform, middle);
-            monster.ItemDropIndex = Math.Max(0, battle.GetArrangeMonsterDropItemID(spawn.MonsterGroup, level));
-            if (!monster.Init(index, 10000 + s, index, level, 1))
-            {
-                monster.Owner.Destroy();
-                continue;
-            }
-            monster.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, false);
-            group.Add(monster);
-        }
-        // Until the battle camera follows the fight, the rig looks at the ground between the two sides.
-        if (BattleCamera is { } rig) rig.Transform.Position = (middle + centre) * 0.5f;
-        return group;
+        var tables = DataTableManager.Instance;
+        if (!tables.CharacterTable.TryGetValue(group, out var row)) return null;
+        if (!Game.PlayerInfoData.characterDic.TryGetValue(group, out var data)) return null;
+        SceneObject? made;
+        if (data.SkinIndex < 0) made = ResourceManager.Instance.CreateObject(CharacterNames.HeroFolder, row.PrefabName, ResourceType.Resource, null);
+        else if (tables.SkinTable.TryGetValue(data.SkinIndex, out var skin)) made = ResourceManager.Instance.CreateObject(skin.PrefabPath, skin.PrefabName, ResourceType.Resource, null);
+        else return null;
+        if (made is null) return null;
+        if (made.GetComponent<CharacterBase>() is { } hero) return hero;
+        Log.Error($"The hero template of group {group} has no battle character; its slot stays empty.");
+        made.Destroy();
+        return null;
     }
 
-    private (Vector3 Middle, Vector3 Facing) PartyMiddle()
+    /// <summary>Every present hero k walks lane k of the segment that starts at the ring node.</summary>
+    public void SetHeroPaths(int waypointIndex)
     {
-        var sum = Vector3.Zero;
-        var count = 0;
-        var facing = Vector3.UnitX;
-        foreach (var hero in PlayerCharacterList)
+        if (StageWaypointGroup is not { } ring || ring.GetWayPoint(waypointIndex) is not { } node) return;
+        for (var k = 0; k < PlayerCharacterList.Count; k++)
         {
-            if (hero is not { IsDestroyed: false }) continue;
-            sum += hero.Transform.Position;
-            facing = hero.Transform.Forward;
-            count++;
+            if (PlayerCharacterList[k] is not { IsDestroyed: false } hero) continue;
+            hero.CurrentWaypoint = node;
+            hero.NextWaypoint = ring.GetWayPoint(node.NextIndex);
+            hero.CurrentWaypointPath = ring.SetPath(node.Index, (CharacterParadePosType)k);
         }
-        facing.Y = 0f;
-        facing = facing.LengthSquared() > 1e-6f ? Vector3.Normalize(facing) : Vector3.UnitX;
-        return (count > 0 ? sum / count : Vector3.Zero, facing);
     }
 
     public override void SceneStateCheckAndProcess()
@@ -139,62 +144,263 @@ public class Challenge_StageScene : StageScene
                 entrancePrepareElapsedTime += dt;
                 if (entrancePrepareElapsedTime < EntrancePrepareTime) break;
                 entrancePrepareElapsedTime = 0f;
-                IsStart = true;
+                ChangeSceneState(StageSceneState.Parade);
+                if (isPlayStartLogo) UIBattle?.StartBattleLogo();
+                Rig?.Init(StageWaypointGroup);
+                if (!isStartTalking)
+                {
+                    var key = $"Challenge_Mode_{DungeonIndex}_Talk_Start";
+                    if (DataTableManager.Instance.TalkingMessageTable.ContainsKey(key)) UIManager.Instance.TalkingPopupMessage(key);
+                    isStartTalking = true;
+                }
                 ResetExpTimer();
-                BattleStart(CreateGroup(), false, true);
+                IsStart = true;
+                break;
+            case StageSceneState.Parade:
+                foreach (var hero in PlayerCharacterList)
+                    if (hero is { IsDestroyed: false } && hero.IsSkillAnimation()) return;
+                foreach (var hero in PlayerCharacterList)
+                    if (AIUtils.IsAlive(hero)) hero!.StateMachine?.ChangeState(AIStateMachine.AIState.Parade, true);
+                ChangeSceneState(StageSceneState.Waiting);
+                break;
+            case StageSceneState.Waiting:
+                UpdateExpGet();
                 break;
             case StageSceneState.Battle:
                 UpdateExpGet();
                 CheckBattleEnd(dt);
-                break;
-            default:
-                UpdateExpGet();
                 break;
         }
     }
 
     private void CheckBattleEnd(float dt)
     {
-        if (IsGameOver && !isBattleEndWaiting) return;
-        if (!isBattleEndWaiting)
+        var heroesDown = AllDown(PlayerCharacterList);
+        var enemiesDown = AllDown(EnemyCharacterList);
+        if (heroesDown)
         {
-            if (AllDead(EnemyCharacterList)) isBattleWon = true;
-            else if (AllDead(PlayerCharacterList))
-            {
-                isBattleWon = false;
-                IsGameOver = true;
-            }
-            else return;
             isBattleEndWaiting = true;
-            battleEndElapsedTime = 0f;
+            IsGameOver = true;
+            UIBattle?.ReviveUseDeActive();
         }
+        if (enemiesDown)
+        {
+            isBattleEndWaiting = true;
+            battleEndElapsedTime += dt;
+        }
+        else if (isBattleEndWaiting) battleEndElapsedTime += dt;
         // A liberation skill under way holds the end back until it is over.
-        if (Game.LimitSkill.IsLimitSkillPlaying) return;
-        battleEndElapsedTime += dt;
-        if (battleEndElapsedTime < BattleEndWaitingTime) return;
+        if (Game.LimitSkill.IsLimitSkillPlaying || battleEndElapsedTime < BattleEndWaitingTime) return;
+        battleEndElapsedTime = 0f;
         isBattleEndWaiting = false;
-        BattleEnd(isBattleWon);
+        if (IsGameOver || (heroesDown && enemiesDown)) BattleEnd(false);
+        else if (enemiesDown) BattleEnd(true);
     }
 
-    private static bool AllDead(List<CharacterBase?> side)
+    private static bool AllDown(List<CharacterBase?> side)
     {
         foreach (var c in side)
             if (AIUtils.IsAlive(c)) return false;
         return true;
     }
 
+    public override void WaypointArrival(SceneObject waypoint)
+    {
+        if (waypoint.GetComponent<StageWaypoint>() is { } node) WaypointArrival(node);
+    }
+
+    /// <summary>The first hero to reach its lane's end moves the whole party on to the next segment.</summary>
+    public void WaypointArrival(StageWaypoint waypoint)
+    {
+        SetHeroPaths(waypoint.Index);
+        Rig?.AddWaypointIndex(waypoint.Index);
+    }
+
     public override void BattleEnd(bool isWin)
     {
         base.BattleEnd(isWin);
-        IsStart = false;
-        if (!isWin)
+        var game = Game;
+        if (isWin)
         {
-            Log.Info($"The party fell in dungeon {DungeonIndex} at level {Game.CurrentDungeonLevel}.");
+            game.Battle.GetExp();
+            if (isBossBattle)
+            {
+                game.CurrentBossSequenceCount += 1;
+                UIBattle?.UpdateAreaMark(game.CurrentBossSequenceCount);
+            }
+            if (isFinalBossBattle)
+            {
+                IsStart = false;
+                if (!isDungeonFailed) ClearRun();
+            }
+            isBossBattle = false;
+            isFinalBossBattle = false;
+            CurrentArea?.AllToggleActiveTrigger(true);
+            ChangeSceneState(StageSceneState.Parade);
             return;
         }
-        if (isFinalBossBattle && !isDungeonFailed) UpdateDungeonRecord();
+        if (IsStart)
+        {
+            Rig?.StopCamera();
+            Log.Info($"The party fell in dungeon {DungeonIndex} at level {game.CurrentDungeonLevel}.");
+            // The result popup that offers the restart belongs to the battle popups; until it exists the
+            // loss is only logged and the scene waits in its lost battle for a restart.
+        }
+        IsStart = false;
+    }
+
+    // The last battle of an area won on a run that has not failed.
+    private void ClearRun()
+    {
+        var game = Game;
+        var database = Database;
+        UpdateDungeonRecord();
+        var mission = game.GetChallengeDungeonClearMissionIndex(DungeonIndex);
+        if (game.IsMissionArchievePossible(mission, MissionType.Daily)) database.RequestDailyMissionArchieve(mission, 1);
+        if (game.PlayerInfoData.UserInfo.WeeklyBestDungeonLevel < game.CurrentDungeonLevel)
+            database.RequestWeeklyBestDungeonLevel(game.CurrentDungeonLevel, false);
+        game.CheckDungeonOpenCondition(DungeonIndex, game.CurrentDungeonLevel);
+        Log.Info($"Dungeon {DungeonIndex} cleared at level {game.CurrentDungeonLevel} with {(int)RemainingTime} s left.");
+    }
+
+    public override IEnumerator CoRestart(bool isPlayerInitialize)
+    {
+        var game = Game;
+        ObjectPoolManager.Instance.AllFXObjectReturnPool();
+        UIBattle?.CheckNextDungeon(WeeklyBestOfDungeon());
+        UIBattle?.UpdateDungeonLevel();
         ChangeSceneState(StageSceneState.Waiting);
-        Log.Info($"Dungeon {DungeonIndex} cleared at level {Game.CurrentDungeonLevel} with {(int)RemainingTime} s left.");
+        IsGameOver = false;
+        elapsedAutoRebirthCheckTime = 0f;
+        elapsedAutoLiberationSkillCheckTime = 0f;
+        autoLiberationSkillUseSlotIndex = 0;
+        Rig?.ResetCameraInfo();
+        if (isPlayerInitialize) game.Battle.InitHeroHpInfo();
+        var loading = SceneManager.Instance.LoadingScreenComp;
+        loading?.StartLoading();
+        yield return Wait.Seconds(StartWaitSeconds);
+
+        isDungeonFailed = false;
+        DungeonClearRecord = null;
+        IsStart = false;
+        ResetPlayTime();
+        game.Battle.DeadCount = 0;
+        game.Battle.CallbackDeadCountUpdate?.Invoke();
+        game.LimitSkill.LimitSkillGauge = 0f;
+        game.LimitSkill.UpdateLimitGauge(false);
+
+        if (CurrentArea is { } area)
+        {
+            foreach (var trigger in area.BattleTriggers) trigger.ClearBattleTriggerEnemy();
+            if (area.PrevAreaIndex == -1) area.StartArea(true);
+            else
+            {
+                area.AllToggleEnableTrigger(false);
+                area.AllToggleActiveTrigger(false);
+                if (StageAreaDic.TryGetValue(area.PrevAreaIndex, out var prev))
+                {
+                    CurrentArea = prev;
+                    prev.StartArea(true);
+                }
+            }
+        }
+        EnemyCharacterList = new List<CharacterBase?>();
+        ResetCharacter(CharacterIdentify.Player, isPlayerInitialize, true);
+        FollowParty(clear: true);
+        if (UIManager.Instance.HUD is { IsDestroyed: false } hud) hud.Enabled = true;
+        GameUtils.VisibleBattleBackground(true);
+        yield return Wait.Seconds(StartWaitSeconds);
+        loading?.EndLoading();
+        ChangeSceneState(StageSceneState.Entrance);
+    }
+
+    public override void CallbackDeckChange(bool isSuccess, Exception? error)
+    {
+        // A change the database refused leaves the party as it is.
+        if (!isSuccess) return;
+        var rig = Rig;
+        rig?.ClearTarget();
+        CharacterBase? anchorHero = null;
+        foreach (var hero in PlayerCharacterList)
+            if (AIUtils.IsAlive(hero)) { anchorHero = hero; break; }
+        var old = new List<CharacterBase>();
+        foreach (var hero in PlayerCharacterList)
+            if (hero is { IsDestroyed: false }) old.Add(hero);
+
+        // With nobody alive there is no anchor: the party starts again from the current area's start points.
+        var starts = CurrentArea?.PlayerRespawnPoints;
+        var anchorAt = anchorHero?.Transform.Position ?? (starts is { Count: > 0 } ? starts[0].Position : Vector3.Zero);
+        var anchorWaypoint = anchorHero?.CurrentWaypoint?.Index ?? CurrentArea?.StartWayPointIndex ?? 0;
+        var fighting = stageStateType == StageSceneState.Battle;
+        var deck = Game.PlayerInfoData.HeroDeckList;
+        var list = new List<CharacterBase?>(deck.Count);
+        var surface = Stage?.Surface;
+        for (var k = 0; k < deck.Count; k++)
+        {
+            var hero = MakeHero(deck[k]);
+            if (hero is null)
+            {
+                list.Add(null);
+                continue;
+            }
+            var at = anchorHero is null && starts is not null && k < starts.Count ? starts[k].Position : anchorAt;
+            if (k > 0 && anchorHero is not null)
+            {
+                at = anchorAt + StageWaypointGroup.RandomInsideUnitSphere() * DeckChangeScatter;
+                // The point is set down on the walkable ground, not left in the air or under it.
+                if (surface is not null && surface.NearestWalkablePoint(at, DeckChangeScatter * 2f, hero.navMeshAreaMask, out var ground)) at = ground;
+                else at = anchorAt;
+            }
+            hero.Transform.Position = at;
+            var data = Game.PlayerInfoData.characterDic[deck[k]];
+            if (!hero.Init(deck[k], HeroDistinctionBase + k, data.Index, data.Level, CharacterIdentify.Player))
+            {
+                hero.Owner.Destroy();
+                list.Add(null);
+                continue;
+            }
+            hero.SetBattleCamera(rig);
+            if (StageWaypointGroup is { } ring && ring.GetWayPoint(anchorWaypoint) is { } node)
+            {
+                hero.CurrentWaypoint = node;
+                hero.NextWaypoint = ring.GetWayPoint(node.NextIndex);
+                hero.CurrentWaypointPath = ring.SetPath(node.Index, (CharacterParadePosType)k);
+            }
+            var hpInfo = Game.Battle.HeroHpInfo;
+            if (!hpInfo.ContainsKey(deck[k])) hpInfo[deck[k]] = hero.Hp;
+            hero.Hp = hpInfo[deck[k]];
+            if (hero.Hp <= 0)
+            {
+                hero.IsBattleState = fighting;
+                hero.IsDead = true;
+                if (hero.Agent is not null) hero.Agent.Enabled = false;
+                if (hero.Obstacle is not null) hero.Obstacle.Enabled = false;
+                hero.Owner.SetActive(false);
+            }
+            else
+            {
+                rig?.AddTarget(hero);
+                if (fighting) hero.IsBattleState = true;
+                hero.StateMachine?.ChangeState(fighting ? AIStateMachine.AIState.Idle : AIStateMachine.AIState.Parade, false);
+                hero.ResetSkillCoolTIme();
+                hero.UIHpUpdate();
+            }
+            list.Add(hero);
+        }
+        UIBattle?.SetPlayerSlot(list);
+        PlayerCharacterList = list;
+        foreach (var gone in old)
+        {
+            ForgetCharacter(gone);
+            gone.ForcedStopSkillAction();
+            gone.DestroyCharacter();
+        }
+        foreach (var enemy in EnemyCharacterList)
+        {
+            if (enemy is not { IsDestroyed: false }) continue;
+            enemy.ClearAggro();
+            enemy.TargetCharacter ??= AIUtils.GetNearestTarget(enemy.Transform, list);
+        }
     }
 
     public override void CallbackTutorialSkip()
@@ -202,5 +408,23 @@ public class Challenge_StageScene : StageScene
         CloudManager.Instance.Database.RequestTutorialCheck(TutorialManager.Battle);
         ChangeSceneState(StageSceneState.Entrance);
         isInit = true;
+    }
+
+    public override void EndScene()
+    {
+        foreach (var hero in PlayerCharacterList)
+            if (hero is { IsDestroyed: false }) Hide(hero);
+        foreach (var enemy in EnemyCharacterList)
+            if (enemy is { IsDestroyed: false }) Hide(enemy);
+        StageAreaDic.Clear();
+        base.EndScene();
+        Engine.Clock.TimeScale = 1f;
+        App.Audio.SoundManager.SafeInstance?.StopChaseObject();
+    }
+
+    private static void Hide(CharacterBase character)
+    {
+        character.IsDead = true;
+        character.Owner.SetActive(false);
     }
 }

@@ -228,7 +228,7 @@ public class StageScene : SceneBase
     }
 
     /// <summary>The lobby view laid over the running battle: the world and the overhead bars hidden, the battle runs on.</summary>
-    protected void ShowLobbyOverBattle()
+    public void ShowLobbyOverBattle()
     {
         // Without a lobby view there is nothing to lay over the battle, and the battle stays in sight.
         if (UILobby is not { IsDestroyed: false } lobby) return;
@@ -239,6 +239,15 @@ public class StageScene : SceneBase
         GameUtils.VisibleBattleBackground(false);
         CameraManager.Instance.SetMainCameraClippingFar(CameraManager.HiddenWorldFar);
         if (ui.HUD is { IsDestroyed: false } hud) hud.Enabled = false;
+    }
+
+    /// <summary>Every hero and enemy of the stage marked dead, so nothing acts while the scene is left.</summary>
+    public void MarkEveryCharacterDead()
+    {
+        foreach (var hero in PlayerCharacterList)
+            if (hero is not null) hero.IsDead = true;
+        foreach (var enemy in EnemyCharacterList)
+            if (enemy is not null) enemy.IsDead = true;
     }
 
     protected override void OnUpdate() => UpdateStage(Engine.Clock.DeltaTime);

@@ -48,6 +48,8 @@ public static class StageScenes
             DungeonIndex = DungeonOfScene(layout.Scene),
             ObjBackgroundModel = stage.Background,
             BattleCamera = stage.CameraPivot,
+            StageAreaRoot = stage.AreaRoot is { } areas ? [areas] : [],
+            StageWaypointGroup = stage.WaypointGroup,
             UIBattle = battle,
         });
     }

@@ -354,8 +354,8 @@ public sealed class CharacterBaseTests : BattleCharacterTests
         Assert.All(hero.ActiveSkillList, s =>
             Assert.IsType(s.SkillData.SkillClassName == nameof(ActiveSkillMelee) ? typeof(ActiveSkillMelee) : typeof(ActiveSkillBase), s));
         Assert.Contains(hero.ActiveSkillList, s => s.GetType() == typeof(ActiveSkillBase));
-        // The marching and weapon-change states have no class yet: the hero has the battle states only.
-        Assert.Equal([AIStateMachine.AIState.Idle, AIStateMachine.AIState.Move, AIStateMachine.AIState.Attack], hero.StateMachine!.States.Keys);
+        Assert.Equal([AIStateMachine.AIState.Parade, AIStateMachine.AIState.ParadeLeaderChase, AIStateMachine.AIState.Idle, AIStateMachine.AIState.Move,
+            AIStateMachine.AIState.Attack, AIStateMachine.AIState.WeaponChange], hero.StateMachine!.States.Keys);
 
         Assert.True(AIStateRegistry.Unregister("AIStateMove"));
         var monster = Monster(3110);

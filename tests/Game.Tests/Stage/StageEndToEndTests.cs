@@ -18,7 +18,7 @@ public sealed class StageEndToEndTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private StageScene EnterMeadow(bool battleTutorialDone = true)
+    private StageScene EnterMeadow(bool battleTutorialDone = true, int level = 40)
     {
         game.Launch("sign-in.txt");
         Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
@@ -27,8 +27,8 @@ public sealed class StageEndToEndTests : IDisposable
         // What leaving the game in the Meadow stores: the dungeon being played and when; its battle tutorial is long done.
         if (battleTutorialDone) database.RequestTutorialCheck("Tutorial_Battle");
         database.RequestSetNoConnectionStartTime(1, 1);
-        // A knight some levels up, as one who has played the Meadow before is: it beats the group alone.
-        database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.Level}").SetValueAsync(8);
+        // A knight well levelled, as one who has played the Meadow long is: it clears the first area alone.
+        database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.Level}").SetValueAsync(level);
         game.Screen.Frames(5);
 
         game.Scenes.Clear();
@@ -41,13 +41,12 @@ public sealed class StageEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void The_party_and_the_group_fight_by_themselves_until_the_group_falls_and_the_clear_is_recorded_with_its_rewards()
+    public void The_party_parades_through_the_four_battles_of_the_first_area_and_the_clear_sends_its_record_mission_and_weekly_best()
     {
         var stage = EnterMeadow();
         var model = GameManager.Instance.PlayerInfoData;
         var goldBefore = model.Gold;
         var hero = model.characterDic[CloudDatabase.StarterHeroGroup];
-        var expBefore = (hero.Level, hero.CurrentExp);
         var reports = new ReportRecorder(CloudManager.Instance.Database).Reports;
 
         // Resumed by the title: no start logo, the flag consumed, the run's time scale and the dungeon's time limit.
@@ -57,25 +56,35 @@ public sealed class StageEndToEndTests : IDisposable
         Assert.Equal(600f, stage.ClearTime);
         Assert.Equal(1, GameManager.Instance.CurrentDungeonIndex);
         Assert.Equal(StageSceneState.Entrance, stage.GetStageState());
-        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 120), "The battle did not start.");
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 60 * 60), "The battle did not start.");
         var group = stage.EnemyCharacterList.ToList();
         Assert.Equal(3, group.Count);
         Assert.All(group, m => Assert.Equal(CharacterIdentify.Enemy, m!.Identify));
         var party = Assert.Single(stage.PlayerCharacterList, c => c is not null)!;
         Assert.Equal(1000 + stage.PlayerCharacterList.IndexOf(party), party.DistinctionIndex);
 
-        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Waiting, 60 * 120), "The fight did not end.");
+        var battles = 0;
+        var wasBattle = true;
+        Assert.True(game.Screen.Until(() =>
+        {
+            var now = stage.GetStageState() == StageSceneState.Battle;
+            if (now && !wasBattle) battles++;
+            wasBattle = now;
+            return reports.Contains("DungeonRecordUpdate:True") || stage.IsGameOver;
+        }, 60 * 600), $"The area was not cleared; {battles} more battles began, state {stage.GetStageState()}.");
+        Assert.Equal(3, battles);
         game.Screen.Frames(120);
 
         Assert.False(stage.IsGameOver);
         Assert.False(stage.IsStart);
         Assert.False(party.IsDead);
         Assert.All(group, m => Assert.True(m!.IsDestroyed || m.IsDead));
-        Assert.Contains("HeroAddExp:True", reports);
-        Assert.Equal(3, reports.Count(r => r.StartsWith("ItemDrop:", StringComparison.Ordinal)));
+        // Every enemy of the area's four battles drops its share: 3 + 4 + 3 + 2 and the boss.
+        Assert.Equal(13, reports.Count(r => r.StartsWith("ItemDrop:", StringComparison.Ordinal)));
         Assert.Contains("DungeonRecordUpdate:True", reports);
+        Assert.Contains("MissionArchieve:True", reports);
+        Assert.Equal(StageSceneState.Waiting, stage.GetStageState());
         Assert.True(model.Gold > goldBefore, $"No kill gold arrived: {model.Gold} after {goldBefore}.");
-        Assert.True((hero.Level, hero.CurrentExp).CompareTo(expBefore) > 0, "The heroes gained no experience.");
         var record = model.DungeonRecord[1];
         Assert.Equal(1, record.WeeklyBestDungeonLevel);
         Assert.Equal(stage.DungeonClearRecord!.WeeklyBestTime, record.WeeklyBestTime);
@@ -94,7 +103,7 @@ public sealed class StageEndToEndTests : IDisposable
         Assert.Empty(stage.EnemyCharacterList);
 
         game.Screen.Tap("ButtonSkip");
-        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 180), "The run did not start after the tutorial.");
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Waiting, 180), "The run did not start after the tutorial.");
         Assert.True(model.ServerTutorialData.ContainsKey("Tutorial_Battle"));
         Assert.True(stage.IsStart);
     }

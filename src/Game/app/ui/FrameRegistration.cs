@@ -22,6 +22,7 @@ public static class FrameRegistration
         SettingsTemplates.Register(resources);
         RankingTemplates.Register(resources);
         AchievementTemplates.Register(resources);
+        MenuTemplates.Register(resources);
         HeroDetailTemplates.Register(resources);
     }
 }

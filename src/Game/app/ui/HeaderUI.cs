@@ -88,9 +88,9 @@ public sealed class HeaderUI : Component, IWiredScreen
     {
     }
 
-    public void OnClickGameSettingsButton() => OpenMenu(MenuPopupName);
+    public void OnClickGameSettingsButton() => OpenMenu(false);
 
-    public void OnClickDungeonMenu() => OpenMenu(MenuPopupName);
+    public void OnClickDungeonMenu() => OpenMenu(true);
 
     /// <summary>The shop tab the crystal button opens.</summary>
     public const int CrystalShopTab = 1;
@@ -170,16 +170,15 @@ public sealed class HeaderUI : Component, IWiredScreen
         shop.Open();
     }
 
-    // The menu is a screen of its own; until its template exists the buttons open nothing.
-    private static void OpenMenu(string templateName)
+    private static void OpenMenu(bool isBattleState)
     {
-        var popup = UIManager.Instance.CreateUI<UIPopupBase>(UIManager.CommonFolder, templateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.CreateUI<MenuPopup>(UIManager.CommonFolder, MenuPopupName, ResourceType.Resource, null, true);
         if (popup is null)
         {
-            Log.Warning($"The top bar's button found no template \"{templateName}\"; nothing opened.");
+            Log.Error($"The top bar's menu button found no template \"{MenuPopupName}\"; nothing opened.");
             return;
         }
-        popup.Init();
+        popup.Init(isBattleState);
         popup.Open();
     }
 }

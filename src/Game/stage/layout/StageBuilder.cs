@@ -17,6 +17,8 @@ public sealed class BuiltStage
     public required SceneObject CameraAnchor { get; init; }
     public required Camera Camera { get; init; }
     public List<SceneObject> Waypoints { get; } = new();
+    public StageWaypointGroup? WaypointGroup { get; set; }
+    public SceneObject? AreaRoot { get; set; }
 
     /// <summary>Every trigger volume of the layout by its object's name ("Area0_Battle1", "MonsterBattleTrigger").</summary>
     public Dictionary<string, SphereTrigger> Triggers { get; } = new(StringComparer.Ordinal);
@@ -31,6 +33,7 @@ public static class StageBuilder
 {
     public static BuiltStage Build(StageLayout layout)
     {
+        CheckRing(layout);
         var surface = StageLayouts.BuildSurface(layout);
         Engine.Systems.Get<NavigationWorld>().Surface = surface;
 
@@ -63,6 +66,11 @@ public static class StageBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = layout.Camera.FieldOfView;
         cameraObject.AddComponent<CameraShaker>();
+        var rig = pivot.AddComponent<BattleCamera>();
+        rig.CameraAnchor = anchor.Transform;
+        rig.MoveSpeed = layout.Camera.MoveSpeed;
+        rig.minZ = layout.Camera.MinZ;
+        rig.startDelayTime = layout.Camera.StartDelay;
 
         var built = new BuiltStage
         {
@@ -80,24 +88,36 @@ public static class StageBuilder
         {
             var node = new SceneObject($"Waypoint_{i}", ring);
             node.Transform.Position = StageLayout.Point(layout.Waypoints[i], surface.Height);
+            node.AddComponent<StageWaypoint>();
             built.Waypoints.Add(node);
         }
+        built.WaypointGroup = ring.AddComponent<StageWaypointGroup>();
+        var areaRoot = new SceneObject("StageAreaRoot", root);
+        built.AreaRoot = areaRoot;
 
         foreach (var area in layout.Areas)
         {
-            var a = new SceneObject($"Area_{area.Index}", root);
+            var a = new SceneObject($"Area_{area.Index}", areaRoot);
             var starts = new SceneObject("PlayerRespawnAnchor", a);
             for (var i = 0; i < area.HeroStarts.Count; i++) Place(new SceneObject($"PlayerRespawnPoint_{i}", starts), area.HeroStarts[i], surface.Height);
-            if (area.StartTrigger is { } st) Trigger(built, a, $"Area{area.Index}_Start", st, surface.Height);
+            var component = a.AddComponent<Challenge_Area>();
+            component.AreaIndex = area.Index;
+            component.PrevAreaIndex = area.Prev;
+            component.NextAreaIndex = area.Next;
+            component.StartWayPointIndex = area.StartWaypoint;
+            component.PlayerRespawnAnchor = starts.Transform;
+            if (area.StartTrigger is { } st) component.StartTrigger = AreaTrigger(Trigger(built, a, $"Area{area.Index}_Start", st, surface.Height));
             var battles = new SceneObject("BattleTriggerRoot", a);
+            component.BattleTriggerRoot = battles.Transform;
             for (var t = 0; t < area.BattleTriggers.Count; t++)
             {
-                var trigger = Trigger(built, battles, $"Area{area.Index}_Battle{t}", area.BattleTriggers[t], surface.Height);
+                var trigger = AreaTrigger(Trigger(built, battles, $"Area{area.Index}_Battle{t}", area.BattleTriggers[t], surface.Height));
                 var spawns = new SceneObject("EnemyRespawnAnchor", trigger.Owner);
+                trigger.EnemyRespawnAnchor = spawns.Transform;
                 for (var s = 0; s < area.BattleTriggers[t].Spawns.Count; s++) SpawnPoint(spawns, $"EnemyRespawnPoint_{s}", area.BattleTriggers[t].Spawns[s], surface.Height);
-                if (area.BattleTriggers[t].Boss is { } boss) SpawnPoint(trigger.Owner, "EnemyBossRespawnPoint", boss, surface.Height);
+                if (area.BattleTriggers[t].Boss is { } boss) trigger.EnemyBossRespawnPoint = SpawnPoint(trigger.Owner, "EnemyBossRespawnPoint", boss, surface.Height);
             }
-            if (area.EndTrigger is { } et) Trigger(built, a, $"Area{area.Index}_End", et, surface.Height);
+            if (area.EndTrigger is { } et) component.EndTrigger = AreaTrigger(Trigger(built, a, $"Area{area.Index}_End", et, surface.Height));
         }
 
         if (layout.Defence is { } d)
@@ -124,11 +144,43 @@ public static class StageBuilder
         node.Transform.EulerAngles = new Vector3(0, place.Yaw, 0);
     }
 
-    private static void SpawnPoint(SceneObject parent, string name, SpawnLayout spawn, float height)
+    private static StageEnemyRespawnPoint SpawnPoint(SceneObject parent, string name, SpawnLayout spawn, float height)
     {
         var node = new SceneObject(name, parent);
         node.Transform.Position = StageLayout.Point(spawn.At, height);
         node.Transform.EulerAngles = new Vector3(0, spawn.Yaw, 0);
+        var point = node.AddComponent<StageEnemyRespawnPoint>();
+        point.MonsterGroupId = spawn.MonsterGroup;
+        point.DefaultEnemyPattern = Pattern(spawn.Pattern);
+        point.RandomEnemyPatterns = spawn.RandomPatterns.Select(Pattern).ToArray();
+        point.PatrolRadius = spawn.PatrolRadius;
+        point.FallHeight = spawn.FallHeight;
+        point.FallTime = spawn.FallTime;
+        return point;
+    }
+
+    private static EnemyBehaviourPatternType Pattern(string name) =>
+        Enum.TryParse<EnemyBehaviourPatternType>(name, out var p) ? p : throw new StageLayoutException($"a spawn point has the pattern '{name}'.");
+
+    private static Challenge_AreaTrigger AreaTrigger(SphereTrigger volume)
+    {
+        var trigger = volume.Owner.AddComponent<Challenge_AreaTrigger>();
+        trigger.TriggerCollider = volume;
+        return trigger;
+    }
+
+    /// <summary>A ring walked by a parade needs two nodes and no two neighbours at one place: the curves divide by their distance.</summary>
+    public static void CheckRing(StageLayout layout)
+    {
+        if (layout.Mode is not ("Challenge" or "FieldBoss")) return;
+        var ring = layout.Waypoints;
+        if (ring.Count < 2) throw new StageLayoutException($"{layout.Scene}: the waypoint ring has {ring.Count} nodes; it needs at least two.");
+        for (var i = 0; i < ring.Count; i++)
+        {
+            var a = StageLayout.Point(ring[i]);
+            var b = StageLayout.Point(ring[(i + 1) % ring.Count]);
+            if (!(Vector3.Distance(a, b) >= 0.5f)) throw new StageLayoutException($"{layout.Scene}: waypoints {i} and {(i + 1) % ring.Count} are at one place.");
+        }
     }
 
     private static SphereTrigger Trigger(BuiltStage built, SceneObject parent, string name, TriggerLayout layout, float height)
