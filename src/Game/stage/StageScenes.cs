@@ -32,6 +32,8 @@ public static class StageScenes
         scene.DungeonIndex = DungeonOfScene(layout.Scene);
         scene.ObjBackgroundModel = stage.Background;
         scene.BattleCamera = stage.CameraPivot;
+        scene.StageAreaRoot = stage.AreaRoot is { } areas ? [areas] : [];
+        scene.StageWaypointGroup = stage.WaypointGroup;
         scene.UIBattle = battle;
         new SceneObject(layout.Scene).AddComponent(scene);
     }
@@ -48,8 +50,6 @@ public static class StageScenes
             DungeonIndex = DungeonOfScene(layout.Scene),
             ObjBackgroundModel = stage.Background,
             BattleCamera = stage.CameraPivot,
-            StageAreaRoot = stage.AreaRoot is { } areas ? [areas] : [],
-            StageWaypointGroup = stage.WaypointGroup,
             UIBattle = battle,
         });
     }
