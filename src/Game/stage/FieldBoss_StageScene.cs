@@ -1,7 +1,69 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Platform;
+
 namespace Emberkeep.Game.Stage;
 
-/// <summary>The field-boss mode's stage scene: a challenge stage against a field boss.</summary>
+/// <summary>
+/// The field-boss mode's stage scene: a challenge stage against a field boss at the chosen field-boss
+/// level. It leaves the regular dungeon as the one to return to, reports its own daily mission, and a clear
+/// stores the level as cleared in the window open now.
+/// </summary>
 public class FieldBoss_StageScene : Challenge_StageScene
 {
+    protected int fieldBossClearMissionIndex;
+
     public FieldBoss_StageScene() => modeType = StageModeType.FieldBoss;
+
+    public int FieldBossClearMissionIndex => fieldBossClearMissionIndex;
+
+    public override void StartScene()
+    {
+        // The stage's start makes its dungeon the current one; a field boss keeps the dungeon the player came from.
+        var game = Game;
+        var cameFrom = game.CurrentDungeonIndex;
+        base.StartScene();
+        game.CurrentDungeonIndex = cameFrom;
+        fieldBossClearMissionIndex = game.GetFieldBossMissionIndex(DungeonIndex, game.CurrentFieldBossLevel);
+    }
+
+    public override void BattleEnd(bool isWin)
+    {
+        EndBattleShared();
+        var game = Game;
+        if (!isWin)
+        {
+            Log.Info($"The party fell to field boss {DungeonIndex} at level {game.CurrentFieldBossLevel}.");
+            IsStart = false;
+            return;
+        }
+        game.Battle.GetExp();
+        if (isFinalBossBattle)
+        {
+            IsStart = false;
+            var windowStart = GameUtils.GetCurrentOpenFieldBossStartTime(DungeonIndex);
+            var clear = FieldBossRules.Clear(isDungeonFailed, windowStart, game.IsMissionArchievePossible(fieldBossClearMissionIndex, MissionType.Daily));
+            if (clear.SaveRecord) Database.RequestSaveFieldBossRecord(DungeonIndex, game.CurrentFieldBossLevel, windowStart);
+            else if (!isDungeonFailed) Log.Warning($"Field boss {DungeonIndex} was cleared at level {game.CurrentFieldBossLevel} with no window open; no record is stored.");
+            if (clear.SendMission) Database.RequestDailyMissionArchieve(fieldBossClearMissionIndex, 1);
+            Log.Info($"Field boss {DungeonIndex} cleared at level {game.CurrentFieldBossLevel}.");
+        }
+        isFinalBossBattle = false;
+        isBossBattle = false;
+        ChangeSceneState(StageSceneState.Waiting);
+    }
+}
+
+/// <summary>What a won field-boss battle stores.</summary>
+public static class FieldBossRules
+{
+    /// <summary>
+    /// A clear in time inside an open window (start 0 or later) stores the level and advances the mission
+    /// while it can; one after the countdown ran out, or with no window open (−1), stores nothing.
+    /// </summary>
+    public static (bool SaveRecord, bool SendMission) Clear(bool isFailed, long windowStart, bool missionPossible)
+    {
+        var counts = !isFailed && windowStart >= 0;
+        return (counts, counts && missionPossible);
+    }
 }

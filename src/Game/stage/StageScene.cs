@@ -398,7 +398,10 @@ public class StageScene : SceneBase
     }
 
     /// <summary>The shared end of a battle: the camera back on its anchor, everyone resumed, the heroes out of battle.</summary>
-    public virtual void BattleEnd(bool isWin)
+    public virtual void BattleEnd(bool isWin) => EndBattleShared();
+
+    /// <summary>The end every mode shares; a mode that replaces its parent's end calls it itself.</summary>
+    protected void EndBattleShared()
     {
         var cameras = CameraManager.Instance;
         if (cameras.MainCamera is { IsDestroyed: false } main && cameras.CameraAnchor is { IsDestroyed: false } anchor && main.Owner.Transform.Parent != anchor.Transform)

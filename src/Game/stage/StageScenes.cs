@@ -17,25 +17,48 @@ public static class StageScenes
         BattleTemplates.Register(Engine.Resources);
         foreach (var layout in StageLayouts.All.Values)
             if (layout.Mode == "Challenge") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout));
+            else if (layout.Mode == "FieldBoss") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout, new FieldBoss_StageScene()));
+            else if (layout.Mode == "Defence") Engine.Scenes.Register(layout.Scene, _ => BuildDefence(layout));
     }
 
-    private static void BuildChallenge(StageLayout layout)
+    private static void BuildChallenge(StageLayout layout) => BuildChallenge(layout, new Challenge_StageScene());
+
+    private static void BuildChallenge(StageLayout layout, Challenge_StageScene scene)
     {
-        var root = UiFactory.Root();
-        var battle = ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
-            .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
+        var battle = CreateBattleScreen();
         var stage = StageBuilder.Build(layout);
         // Fields set before the component joins its object: the scene starts as it is added.
-        new SceneObject(layout.Scene).AddComponent(new Challenge_StageScene
+        scene.Stage = stage;
+        scene.DungeonIndex = DungeonOfScene(layout.Scene);
+        scene.ObjBackgroundModel = stage.Background;
+        scene.BattleCamera = stage.CameraPivot;
+        scene.StageAreaRoot = stage.AreaRoot is { } areas ? [areas] : [];
+        scene.StageWaypointGroup = stage.WaypointGroup;
+        scene.UIBattle = battle;
+        new SceneObject(layout.Scene).AddComponent(scene);
+    }
+
+    private static void BuildDefence(StageLayout layout)
+    {
+        var battle = CreateBattleScreen();
+        var stage = StageBuilder.Build(layout);
+        var area = DefenceAreas.Build(stage);
+        new SceneObject(layout.Scene).AddComponent(new Defence_StageScene
         {
-            Stage = stage,
+            DefenceArea = area,
+            WaveWaitingTime = layout.Defence!.WaveWaitingTime,
             DungeonIndex = DungeonOfScene(layout.Scene),
             ObjBackgroundModel = stage.Background,
             BattleCamera = stage.CameraPivot,
-            StageAreaRoot = stage.AreaRoot is { } areas ? [areas] : [],
-            StageWaypointGroup = stage.WaypointGroup,
             UIBattle = battle,
         });
+    }
+
+    private static BattleUI CreateBattleScreen()
+    {
+        var root = UiFactory.Root();
+        return ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
+            .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
     }
 
     /// <summary>The dungeon whose row names the scene; 0 when the tables are not loaded yet or no row names it.</summary>
