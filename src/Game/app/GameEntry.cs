@@ -22,6 +22,7 @@ public static class GameEntry
         EffectTemplates.Register(Engine.Resources);
         SandboxScene.Register();
         StageScenes.Register();
+        BattleHudTemplates.Register(Engine.Resources);
     }
 
     /// <summary>Starts in the battle engine's sandbox scene instead of the splash.</summary>

@@ -20,6 +20,8 @@ public static class StageScenes
     private static void BuildChallenge(StageLayout layout)
     {
         var root = UiFactory.Root();
+        // Under the battle screen: the overhead bars and floating texts.
+        UiFactory.Panel(root.Owner, "HUD", 0);
         var battle = new SceneObject("BattleUI", root.Owner).AddComponent<BattleUI>();
         var stage = StageBuilder.Build(layout);
         // Fields set before the component joins its object: the scene starts as it is added.
