@@ -42,9 +42,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "battle-options"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, battle-options.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -116,6 +116,11 @@ public static class Program
                 {
                     RewardShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(RewardShowcase.SceneName);
+                }
+                else if (showcase == "battle-options")
+                {
+                    Emberkeep.Game.Stage.BattleOptionShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(Emberkeep.Game.Stage.BattleOptionShowcase.SceneName);
                 }
                 else if (showcase == "stones")
                 {

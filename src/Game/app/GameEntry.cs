@@ -23,6 +23,7 @@ public static class GameEntry
         SandboxScene.Register();
         StageScenes.Register();
         BattleHudTemplates.Register(Engine.Resources);
+        BattlePopupTemplates.Register(Engine.Resources);
     }
 
     /// <summary>Starts in the battle engine's sandbox scene instead of the splash.</summary>
