@@ -42,9 +42,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "battle-options"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail" or "battle-options"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, battle-options.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail, battle-options.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -102,7 +102,12 @@ public static class Program
             else if (showcase is not null)
             {
                 GameEntry.Register();
-                if (showcase == "growth")
+                if (showcase == "herodetail")
+                {
+                    HeroDetailShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(HeroDetailShowcase.SceneName);
+                }
+                else if (showcase == "growth")
                 {
                     GrowthShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(GrowthShowcase.SceneName);

@@ -235,10 +235,13 @@ public sealed class HeroCardUI : Component, IWiredScreen
             }
             return;
         }
-        OpenMissing("HeroDetailPopup");
+        var detail = UIManager.Instance.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true);
+        if (detail is null) return;
+        detail.Init(groupIndex);
+        detail.Open();
     }
 
-    // The summon popup and the hero screen are screens of their own; until they are built a click says so in the log.
+    // The summon popup is a screen of its own; until it is built a click says so in the log.
     private static void OpenMissing(string name) =>
         Log.Warning($"The hero card's click leads to \"{name}\", which is not built yet.");
 

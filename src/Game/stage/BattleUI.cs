@@ -1,26 +1,129 @@
+using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Stage;
 
 /// <summary>
-/// The battle screen's entry points that the stage scene calls. Until the screen's widgets are built it
-/// keeps what it was told, so the stage's loop runs the same with or without the screen.
+/// The battle screen over a running stage: the dungeon line, the countdown, the best record, the shared
+/// liberation gauge, the area marks or the wave counter, the item boxes picked up and the battle's buttons.
+/// It reads the battle's state and sends requests; the hero and boss slots keep the characters bound to them.
 /// </summary>
-public class BattleUI : Component
+public class BattleUI : Component, IWiredScreen
 {
+    public const string TemplateName = "BattleUI";
+    public const string BattleFolder = "Prefabs/UI/Battle";
+    public const string LobbyFolder = "Prefabs/UI/Lobby";
+    public const int RebirthItemIndex = 40090;
+
+    /// <summary>The drain of the gauge after a liberation, in seconds of scaled frame time.</summary>
+    public const float GaugeDrainSeconds = 0.5f;
+
+    /// <summary>How long a start or level logo stays up, in seconds.</summary>
+    public const float LogoSeconds = 2f;
+
+    /// <summary>The box groups, one button each, in button order.</summary>
+    public static readonly string[] BoxGroups =
+    [
+        "HeroesTier1", "HeroesTier2", "HeroesTier3",
+        "PowerStoneTier1", "PowerStoneTier2", "PowerStoneTier3",
+        "MaterialTier1", "MaterialTier2", "MaterialTier3",
+    ];
+
+    private BattleView? view;
+
+    public BattleView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(BattleView widgets) => view = widgets;
+
     public int DungeonIndex { get; private set; }
     public StageModeType ModeType { get; private set; }
     public float RemainingTime { get; private set; }
-    public float ClearTime { get; private set; }
-    public int RebirthItemCountUpdates { get; private set; }
-    public DungeonData? BestRecord { get; private set; }
     public bool IsTimeOverShown { get; private set; }
+    public bool IsInit { get; private set; }
+    public bool IsUseUpdate { get; private set; }
+
+    /// <summary>True from a box request until its own reply.</summary>
+    public bool IsBoxRequestPending { get; private set; }
+
+    /// <summary>The time-over result once opened in this run; none before or without its template.</summary>
+    public UIPopupBase? TimeOverResult { get; private set; }
+
     public IReadOnlyList<CharacterBase?> PlayerSlots { get; private set; } = [];
+    public CharacterBase? BossSlot { get; private set; }
+
+    /// <summary>The record the best-record line shows.</summary>
+    public DungeonData? BestRecord { get; private set; }
+
+    private int sequenceCount;
+    private float drainElapsed;
+    private int shownGauge = -1;
+    private int shownSeconds = int.MinValue;
+    private float logoLeft;
+    private readonly int[] boxTotals = new int[9];
+
+    private static GameManager Game => GameManager.Instance;
+    private static DataTableManager Texts => DataTableManager.Instance;
+
+    /// <summary>Lays the screen out for the mode and binds the gauge, the dead count and the boxes.</summary>
+    public virtual void Init(int dungeonIndex, StageModeType modeType)
+    {
+        var v = View;
+        DungeonIndex = dungeonIndex;
+        ModeType = modeType;
+        var fieldBoss = modeType == StageModeType.FieldBoss;
+        v.GridArea.Owner.SetActive(modeType == StageModeType.Challenge);
+        v.ObjWave.SetActive(modeType == StageModeType.Defence);
+        v.ObjDungeonRecord.SetActive(!fieldBoss);
+        v.ObjNextDungeonButton.SetActive(false);
+        v.ObjBattleLogo.SetActive(false);
+
+        var gauge = Game.LimitSkill;
+        gauge.ResetLimitGaugeUpdateCallback();
+        gauge.LimitGaugeUpdateCallback(UpdateLimitGauge);
+        IsUseUpdate = false;
+        shownGauge = -1;
+        UpdateLimitGauge((int)gauge.LimitSkillGauge, false);
+        Game.Battle.CallbackDeadCountUpdate = UpdateDeadCount;
+        UpdateDeadCount();
+
+        UpdateDungeonLevel();
+        // No area marks until the challenge's areas are built.
+        InitArea(0);
+        UpdateItemBox();
+        UpdateRebirthItemCount();
+        UIManager.Instance.CallbackItemBoxGet = UpdateItemBox;
+
+        v.ObjStageFailed.SetActive(false);
+        v.ObjBestRecordMark.SetActive(false);
+        Game.PlayerInfoData.DungeonRecord.TryGetValue(dungeonIndex, out var record);
+        UpdateBestRecord(record ?? new DungeonData(), false);
+
+        v.LabelDungeonMap.Text = Texts.GetLocalizationText("UI_MenuIcon_DungeonMap");
+        v.LabelBattleOption.Text = Texts.GetLocalizationText("UI_MenuIcon_BattleOption");
+        v.LabelBestRecordTitle.Text = Texts.GetLocalizationText("UI_BestRecord");
+        v.LabelLiberationTitle.Text = Texts.GetLocalizationText("UI_LiberationSkill");
+        v.LabelButtonRebirth.Text = Texts.GetLocalizationText("UI_BattleRebirth");
+        v.LabelButtonHeroChange.Text = Texts.GetLocalizationText("UI_HeroChange");
+        v.LabelButtonWeaponChange.Text = Texts.GetLocalizationText("UI_WeaponChange");
+        v.LabelButtonBuff.Text = Texts.GetLocalizationText("UI_Buff");
+        v.LabelNextDungeon.Text = Texts.GetLocalizationText("UI_Next_DungeonLevel");
+        v.LabelDungeonLevelSelect.Text = Texts.GetLocalizationText("UI_MenuIcon_DungenLevel");
+        v.LabelDeadCountTitle.Text = Texts.GetLocalizationText("UI_Battle_DeadCount");
+        v.LabelStageFailed.Text = Texts.GetLocalizationText("UI_Battle_TimeOver");
+        IsTimeOverShown = false;
+        TimeOverResult = null;
+        IsInit = true;
+    }
 
     /// <summary>
     /// Shown again (a popup or the lobby view closed over it): the battle background, the 3D view's far
@@ -29,36 +132,430 @@ public class BattleUI : Component
     protected override void OnEnabled()
     {
         if (StageScene.Current is null) return;
+        if (IsWired) View.ObjFXAutoRevive.SetActive(Game.Option.IsAutoRebirth);
         GameUtils.VisibleBattleBackground(true);
         CameraManager.Instance.ResetMainCameraClippingFar();
         SoundManager.Instance.MuteSoundEffect(false);
-        UpdateRebirthItemCount();
+        if (IsWired) UpdateRebirthItemCount();
     }
 
-    public virtual void Init(int dungeonIndex, StageModeType modeType)
+    protected override void OnUpdate()
     {
-        DungeonIndex = dungeonIndex;
-        ModeType = modeType;
-        IsTimeOverShown = false;
+        if (!IsInit) return;
+        var delta = Engine.Clock.DeltaTime;
+        if (IsUseUpdate) StepGaugeDrain(delta);
+        if (logoLeft > 0f)
+        {
+            logoLeft -= delta;
+            if (logoLeft <= 0f) CallbackBattleLogoFinished();
+        }
     }
 
-    /// <summary>Shows the remaining time; at 0 the time-over result opens once.</summary>
+    // ---- Liberation gauge ----
+
+    /// <summary>The gauge listener: the bar and "n%"; at exactly 100 the full effect and its sound, once per filling.</summary>
+    public virtual void UpdateLimitGauge(int gaugeValue, bool isUse)
+    {
+        var v = View;
+        if (isUse && !IsUseUpdate)
+        {
+            // A hidden screen runs no frames, so it shows the new value at once instead of draining.
+            IsUseUpdate = Owner.ActiveInHierarchy;
+            drainElapsed = 0f;
+            v.ObjLimitGaugeFullFX.SetActive(false);
+            if (IsUseUpdate) StepGaugeDrain(0f);
+        }
+        if (IsUseUpdate) return;
+        ShowGauge(gaugeValue);
+        if (gaugeValue == 100)
+        {
+            if (!v.ObjLimitGaugeFullFX.ActiveSelf)
+            {
+                v.ObjLimitGaugeFullFX.SetActive(true);
+                SoundManager.Instance.PlaySoundEffect("Effect_Common_FullCharge_Liberation_Gauge");
+            }
+        }
+        else v.ObjLimitGaugeFullFX.SetActive(false);
+    }
+
+    // The drain from 100 to the gauge's value after a liberation; the first step runs in the frame it starts.
+    private void StepGaugeDrain(float delta)
+    {
+        if (drainElapsed > GaugeDrainSeconds)
+        {
+            IsUseUpdate = false;
+            UpdateLimitGauge((int)Game.LimitSkill.LimitSkillGauge, false);
+            return;
+        }
+        drainElapsed += delta;
+        var rate = MathF.Min(drainElapsed / GaugeDrainSeconds, 1f);
+        ShowGauge((int)(100f + (Game.LimitSkill.LimitSkillGauge - 100f) * rate));
+    }
+
+    private void ShowGauge(int value)
+    {
+        if (value == shownGauge) return;
+        shownGauge = value;
+        View.SpriteLimitGauge.Set(value / 100f, notify: false);
+        View.LabelLimitGaugeValue.Text = GaugeTexts[Math.Clamp(value, 0, 100)];
+    }
+
+    // "0%".."100%" made once, so the drain formats nothing per frame.
+    private static readonly string[] GaugeTexts = MakeGaugeTexts();
+
+    private static string[] MakeGaugeTexts()
+    {
+        var texts = new string[101];
+        for (var i = 0; i <= 100; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
+
+    // ---- Level line, logos, records ----
+
+    public int ModeLevel => ModeType switch
+    {
+        StageModeType.Challenge or StageModeType.Defence => Game.CurrentDungeonLevel,
+        StageModeType.FieldBoss => Game.CurrentFieldBossLevel,
+        _ => 1,
+    };
+
+    public virtual void UpdateDungeonLevel()
+    {
+        var name = Texts.DungeonInfoTable.TryGetValue(DungeonIndex, out var row)
+            ? Texts.GetLocalizationText(row.DungeonNameStringID)
+            : "Dungeon";
+        View.LabelDungeonLevelWithName.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} {1}", ModeLevel, name);
+    }
+
+    public virtual void StartBattleLogo()
+    {
+        var v = View;
+        v.ObjBattleLogo.SetActive(true);
+        v.ObjBattleStartLogo.SetActive(true);
+        v.ObjBattleLevelLogo.SetActive(false);
+        v.LabelStartDungeonLevel.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} DUNGEON", ModeLevel);
+        SoundManager.Instance.PlaySoundUI("UI_Battle_Start");
+        logoLeft = LogoSeconds;
+    }
+
+    public virtual void StartDungeonLevelLogo()
+    {
+        var v = View;
+        v.ObjBattleLogo.SetActive(true);
+        v.ObjBattleStartLogo.SetActive(false);
+        v.ObjBattleLevelLogo.SetActive(true);
+        v.LabelLevelLogo.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", ModeLevel);
+        SoundManager.Instance.PlaySoundUI("UI_Battle_Start");
+        logoLeft = LogoSeconds;
+    }
+
+    public void CallbackBattleLogoFinished()
+    {
+        logoLeft = 0f;
+        View.ObjBattleLogo.SetActive(false);
+    }
+
+    /// <summary>The challenge shows the weekly best, the other modes the season best; the mark when just beaten.</summary>
+    public virtual void UpdateBestRecord(DungeonData record, bool isVisibleIcon)
+    {
+        var v = View;
+        BestRecord = record;
+        v.ObjBestRecordMark.SetActive(isVisibleIcon);
+        var challenge = ModeType == StageModeType.Challenge;
+        var level = challenge ? record.WeeklyBestDungeonLevel : record.SeasonBestDungeonLevel;
+        var time = challenge ? record.WeeklyBestTime : record.SeasonBestTime;
+        v.LabelBestRecordDungeonLevel.Text = level <= 0 ? "LEVEL --" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
+        v.LabelBestRecordTime.Text = time <= 0 ? "--:--:--" : GameUtils.SecondsToTimeFormat(time);
+    }
+
+    /// <summary>The next-level button is offered only up to the best level reached.</summary>
+    public virtual void CheckNextDungeon(int bestDungeonLevel) =>
+        View.ObjNextDungeonButton.SetActive(ModeType != StageModeType.FieldBoss && bestDungeonLevel >= Game.CurrentDungeonLevel);
+
+    public void UpdateDeadCount() => View.LabelDeadCount.Text = Game.Battle.DeadCount.ToString(CultureInfo.InvariantCulture);
+
+    public virtual void SetDefenceModeWave(int currentWave, int maxWave) =>
+        View.LabelWave.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentWave, maxWave);
+
+    // ---- Area marks ----
+
+    public virtual void InitArea(int bossSequenceCount)
+    {
+        var v = View;
+        sequenceCount = Math.Min(bossSequenceCount, v.ObjAreaMark.Length);
+        for (var i = 0; i < v.ObjAreaMark.Length; i++)
+        {
+            v.ObjAreaMark[i].SetActive(i < sequenceCount);
+            v.ObjAreaClearMark[i].SetActive(false);
+        }
+        v.ObjCurrentAreaCursor.SetActive(ModeType == StageModeType.Challenge && sequenceCount > 0);
+        v.GridArea.Reposition();
+        ResetAreaCursor();
+    }
+
+    /// <summary>Marks the areas before sequence s (counted from 1) cleared and puts the cursor on area s.</summary>
+    public virtual void UpdateAreaMark(int bossSequence)
+    {
+        var v = View;
+        var n = sequenceCount;
+        if (n == 0) return;
+        if (bossSequence <= 1)
+        {
+            for (var i = 0; i < n; i++) v.ObjAreaClearMark[i].SetActive(false);
+            CursorOnto(0);
+        }
+        else if (bossSequence > n)
+        {
+            for (var i = 0; i < n; i++) v.ObjAreaClearMark[i].SetActive(true);
+            CursorOnto(n - 1);
+        }
+        else
+        {
+            for (var i = 0; i <= bossSequence - 2; i++) v.ObjAreaClearMark[i].SetActive(true);
+            CursorOnto(bossSequence - 1);
+        }
+    }
+
+    public void ResetAreaCursor() => CursorOnto(0);
+
+    private void CursorOnto(int mark)
+    {
+        var v = View;
+        v.GridArea.Reposition();
+        var at = v.ObjAreaMark[mark].Transform.LocalPosition;
+        v.ObjCurrentAreaCursor.Transform.LocalPosition = at with { Y = at.Y + AreaCursorLift };
+    }
+
+    /// <summary>The cursor's height over its mark, in UI units.</summary>
+    public const float AreaCursorLift = 20f;
+
+    // ---- Play time ----
+
+    /// <summary>The countdown in whole seconds; at 0 the time-over result opens once per run.</summary>
     public virtual void UpdatePlayTime(float remaining, float clearTime)
     {
         RemainingTime = remaining;
-        ClearTime = clearTime;
-        if (remaining > 0f || IsTimeOverShown) return;
-        IsTimeOverShown = true;
-        Log.Info("The play time ran out: the run is over.");
+        if (remaining <= 0f)
+        {
+            remaining = 0f;
+            if (!IsTimeOverShown) OpenTimeOverResult();
+        }
+        var seconds = (int)remaining;
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        View.LabelPlayTime.Text = GameUtils.SecondsToTimeFormat(seconds);
     }
 
-    public virtual void UpdateRebirthItemCount() => RebirthItemCountUpdates++;
+    private void OpenTimeOverResult()
+    {
+        IsTimeOverShown = true;
+        View.ObjStageFailed.SetActive(true);
+        Log.Info("The play time ran out: the run is over.");
+        TimeOverResult = UIManager.Instance.CreateUI<UIPopupBase>(BattleFolder, "DungeonResultPopup", ResourceType.Resource, null, true);
+        if (TimeOverResult is null) Log.Warning("The dungeon result has no template yet; only the failed banner shows the time-over.");
+    }
+
+    /// <summary>A restart: the time-over latch, the failed banner, the record mark and the boss slot cleared.</summary>
+    public virtual void Reset()
+    {
+        var v = View;
+        IsTimeOverShown = false;
+        TimeOverResult = null;
+        v.ObjStageFailed.SetActive(false);
+        v.ObjBestRecordMark.SetActive(false);
+        HideBossSlot();
+    }
+
+    // ---- Boxes and the revive item ----
+
+    /// <summary>One button per box group held, with the group's summed count.</summary>
+    public virtual void UpdateItemBox()
+    {
+        var v = View;
+        Array.Clear(boxTotals);
+        var items = Texts.ItemTable;
+        foreach (var (index, drop) in Game.ItemBoxDropData)
+        {
+            if (!items.TryGetValue(index, out var row)) continue;
+            var group = Array.IndexOf(BoxGroups, row.GroupType);
+            if (group >= 0) boxTotals[group] += drop.Amount;
+        }
+        for (var k = 0; k < BoxGroups.Length; k++)
+        {
+            v.ButtonItemBox[k].Owner.SetActive(boxTotals[k] > 0);
+            v.LabelItemBoxAmount[k].Text = string.Format(CultureInfo.InvariantCulture, "X {0}", boxTotals[k]);
+        }
+        v.GridItemBox.Reposition();
+    }
+
+    /// <summary>
+    /// Opens every box of the group at once. One request at a time: a click while one is in flight is
+    /// ignored, and the counts drop only by this request's own successful reply.
+    /// </summary>
+    public virtual void OnClickItemBox(string boxGroupType)
+    {
+        if (IsBoxRequestPending) return;
+        var items = new List<int>();
+        var amounts = new List<int>();
+        foreach (var (index, drop) in Game.ItemBoxDropData)
+        {
+            if (!Texts.ItemTable.TryGetValue(index, out var row) || row.GroupType != boxGroupType) continue;
+            items.Add(index);
+            amounts.Add(drop.Amount);
+        }
+        if (items.Count == 0) return;
+        IsBoxRequestPending = true;
+        var drops = new List<ItemDropData>();
+        CloudManager.Instance.Database.RequestUseItemBox(items, amounts, drops, new RequestToken((_, isSuccess, _) =>
+        {
+            IsBoxRequestPending = false;
+            if (IsDestroyed) return;
+            CallbackUseItemBox(isSuccess, items, amounts, drops);
+        }));
+    }
+
+    private void CallbackUseItemBox(bool isSuccess, List<int> items, List<int> amounts, List<ItemDropData> drops)
+    {
+        if (isSuccess)
+        {
+            var tally = Game.ItemBoxDropData;
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (!tally.TryGetValue(items[i], out var entry)) continue;
+                entry.Amount -= amounts[i];
+                if (entry.Amount <= 0) tally.Remove(items[i]);
+            }
+            UIManager.Instance.ItemGetPopup(drops);
+        }
+        else Log.Warning("Opening the battle's boxes failed; they stay counted.");
+        UpdateItemBox();
+        Game.UpdateGold();
+        UpdateRebirthItemCount();
+    }
+
+    public virtual void UpdateRebirthItemCount()
+    {
+        if (Game.Inventory is not { } inventory) return;
+        View.LabelButtonRebirthItemCount.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", inventory.GetItemAmount(RebirthItemIndex));
+    }
+
+    // ---- Slots (their widgets come with the character slots) ----
 
     public virtual void ReviveUseDeActive() { }
 
-    public virtual void UpdateBestRecord(DungeonData record, bool isNew) => BestRecord = record;
-
-    public virtual void HideBossSlot() { }
+    public virtual void HideBossSlot() => BossSlot = null;
 
     public virtual void SetPlayerSlot(IReadOnlyList<CharacterBase?> players) => PlayerSlots = players;
+
+    public virtual void SetEnemyBossSlot(CharacterBase boss) => BossSlot = boss;
+
+    // ---- Buttons ----
+
+    /// <summary>Next level: refused during a liberation, nothing after a lost run; else one level up and a restart.</summary>
+    public void OnClickNextDungeon()
+    {
+        if (Game.LimitSkill.IsLimitSkillPlaying)
+        {
+            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Action_Impossible_LiberationSkill"), 1.5f);
+            return;
+        }
+        if (StageScene.Current is not { } stage || stage.IsGameOver) return;
+        Game.CurrentDungeonLevel += 1;
+        stage.Restart(false);
+        UIManager.Instance.AllClosePopup(false);
+    }
+
+    public void OnClickDungeonLevel()
+    {
+        if (ModeType == StageModeType.FieldBoss)
+        {
+            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Dungeon_Menu_Locked"), 0.75f);
+            return;
+        }
+        OpenPopup(UIManager.CommonFolder, "DungeonsLevelSelectPopup");
+    }
+
+    /// <summary>The option popup, filled from the current options before it shows; a change refreshes the revive effect.</summary>
+    public void OnClickBattleOptionMenu()
+    {
+        var popup = UIManager.Instance.CreateUI<BattleOptionPopup>(BattleOptionPopup.Folder, BattleOptionPopup.TemplateName, ResourceType.Resource, null, true);
+        if (popup is null)
+        {
+            Log.Error($"The battle option popup {BattleOptionPopup.Folder}/{BattleOptionPopup.TemplateName} has no template.");
+            return;
+        }
+        popup.Init(CallbackBattleOptionChange);
+        popup.Open();
+    }
+
+    public void OnClickDungeonMap()
+    {
+        OpenPopup(LobbyFolder, "DungeonsInfoPopup");
+        UIManager.Instance.ForcedDisableTalkingPopupMessage();
+    }
+
+    public void OnClickHeroSelect() => OpenPopup(UIManager.CommonFolder, "HeroSelectPopup");
+
+    public void OnClickWeaponSelect() => OpenPopup(BattleFolder, "BattleWeaponSelectPopup");
+
+    public void OnClickBuffShopOpen() => OpenPopup(BattleFolder, "BattleBuffShopPopup");
+
+    public void OnClickRevive() { }
+
+    public void CallbackBattleOptionChange() => View.ObjFXAutoRevive.SetActive(Game.Option.IsAutoRebirth);
+
+    /// <summary>The popups this screen opens; the ones not built yet are named in the log.</summary>
+    protected virtual UIPopupBase? OpenPopup(string folder, string name)
+    {
+        var popup = UIManager.Instance.CreateUI<UIPopupBase>(folder, name, ResourceType.Resource, null, true);
+        if (popup is null) Log.Warning($"The battle screen's popup {folder}/{name} has no template yet.");
+        else popup.Open();
+        return popup;
+    }
+}
+
+/// <summary>The battle screen's widgets, built by its template.</summary>
+public sealed class BattleView
+{
+    public required UiLabel LabelDungeonLevelWithName { get; init; }
+    public required UiLabel LabelPlayTime { get; init; }
+    public required UiLabel LabelDeadCountTitle { get; init; }
+    public required UiLabel LabelDeadCount { get; init; }
+    public required SceneObject ObjLiberation { get; init; }
+    public required UiLabel LabelLiberationTitle { get; init; }
+    public required UiProgressBar SpriteLimitGauge { get; init; }
+    public required UiLabel LabelLimitGaugeValue { get; init; }
+    public required SceneObject ObjLimitGaugeFullFX { get; init; }
+    public required SceneObject ObjDungeonRecord { get; init; }
+    public required UiLabel LabelBestRecordTitle { get; init; }
+    public required UiLabel LabelBestRecordDungeonLevel { get; init; }
+    public required UiLabel LabelBestRecordTime { get; init; }
+    public required SceneObject ObjBestRecordMark { get; init; }
+    public required SceneObject ObjStageFailed { get; init; }
+    public required UiLabel LabelStageFailed { get; init; }
+    public required SceneObject ObjNextDungeonButton { get; init; }
+    public required UiLabel LabelNextDungeon { get; init; }
+    public required UiLabel LabelBattleOption { get; init; }
+    public required UiLabel LabelDungeonLevelSelect { get; init; }
+    public required UiLabel LabelDungeonMap { get; init; }
+    public required UiLabel LabelButtonRebirth { get; init; }
+    public required UiLabel LabelButtonRebirthItemCount { get; init; }
+    public required UiLabel LabelButtonHeroChange { get; init; }
+    public required UiLabel LabelButtonWeaponChange { get; init; }
+    public required UiLabel LabelButtonBuff { get; init; }
+    public required SceneObject ObjFXAutoRevive { get; init; }
+    public required UIButtonCustom[] ButtonItemBox { get; init; }
+    public required UiLabel[] LabelItemBoxAmount { get; init; }
+    public required UiGrid GridItemBox { get; init; }
+    public required SceneObject[] ObjAreaMark { get; init; }
+    public required SceneObject[] ObjAreaClearMark { get; init; }
+    public required SceneObject ObjCurrentAreaCursor { get; init; }
+    public required UiGrid GridArea { get; init; }
+    public required SceneObject ObjWave { get; init; }
+    public required UiLabel LabelWave { get; init; }
+    public required SceneObject ObjBattleLogo { get; init; }
+    public required SceneObject ObjBattleStartLogo { get; init; }
+    public required UiLabel LabelStartDungeonLevel { get; init; }
+    public required SceneObject ObjBattleLevelLogo { get; init; }
+    public required UiLabel LabelLevelLogo { get; init; }
 }

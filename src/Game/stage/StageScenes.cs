@@ -1,3 +1,4 @@
+using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
@@ -13,6 +14,7 @@ public static class StageScenes
 {
     public static void Register()
     {
+        BattleTemplates.Register(Engine.Resources);
         foreach (var layout in StageLayouts.All.Values)
             if (layout.Mode == "Challenge") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout));
     }
@@ -22,7 +24,8 @@ public static class StageScenes
         var root = UiFactory.Root();
         // Under the battle screen: the overhead bars and floating texts.
         UiFactory.Panel(root.Owner, "HUD", 0);
-        var battle = new SceneObject("BattleUI", root.Owner).AddComponent<BattleUI>();
+        var battle = ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
+            .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
         var stage = StageBuilder.Build(layout);
         // Fields set before the component joins its object: the scene starts as it is added.
         new SceneObject(layout.Scene).AddComponent(new Challenge_StageScene

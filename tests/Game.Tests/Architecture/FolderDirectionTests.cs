@@ -102,6 +102,7 @@ public sealed class FolderDirectionTests
         "lobby -> app/scenes",
         "lobby -> app/tutorial",
         "lobby -> app/ui",
+        "lobby -> battle",
         "lobby -> data",
         "lobby -> stage",
         "lobby -> state/model",

@@ -6,6 +6,7 @@ using Emberkeep.Game.Tests.Battle;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
+using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Tests.Stage;
 
@@ -29,7 +30,7 @@ public abstract class StageFixture : BattleCharacterTests
         manager.PlayerInfoData.UserInfo.UserId = UserId;
         Engine.Systems.Get<NavigationWorld>().Surface = StageLayouts.BuildSurface(StageLayouts.Find("Stage_Challenge_Meadow")!);
         stage = new SceneObject("Stage").AddComponent<HoldingStage>();
-        stage.UIBattle = new SceneObject("BattleUI").AddComponent<BattleUI>();
+        stage.UIBattle = BattleTemplates.Build(new SceneObject(BattleUI.TemplateName, UiFactory.Root().Owner));
         Engine.Clock.TimeScale = 1f;
     }
 

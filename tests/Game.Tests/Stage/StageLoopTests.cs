@@ -33,7 +33,9 @@ public sealed class StageLoopTests : StageFixture
         manager.Inventory.SetInventoryItem(StageScene.ReviveItemIndex, 1);
         database.UserRef(UserId, CloudSchema.Item(StageScene.ReviveItemIndex)).SetValueAsync(1);
         session.Frames(3);
-        var countsShown = stage.UIBattle!.RebirthItemCountUpdates;
+        var countShown = stage.UIBattle!.View.LabelButtonRebirthItemCount;
+        stage.UIBattle.UpdateRebirthItemCount();
+        Assert.Equal("x1", countShown.Text);
 
         stage.CheckAutoRebirth(4f);
         Assert.True(first.IsDead);
@@ -45,7 +47,7 @@ public sealed class StageLoopTests : StageFixture
         Assert.Equal(0, manager.Inventory.GetItemAmount(StageScene.ReviveItemIndex));
         Assert.Equal(0, StoredItem(StageScene.ReviveItemIndex));
         Assert.True(first.Agent!.Enabled);
-        Assert.Equal(countsShown + 1, stage.UIBattle.RebirthItemCountUpdates);
+        Assert.Equal("x0", countShown.Text);
 
         // Without items the next check ends at once: the second hero stays dead.
         stage.CheckAutoRebirth(7.5f);

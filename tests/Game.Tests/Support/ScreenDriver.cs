@@ -72,6 +72,28 @@ public sealed class ScreenDriver
         Frame();
     }
 
+    /// <summary>Presses on a shown widget and drags the pointer sideways by the pixels given, in a few steps, then lets go.</summary>
+    public void DragSideways(string name, float pixels, SceneObject? within = null)
+    {
+        var widget = FindShown(name, within)
+            ?? throw new InvalidOperationException($"No shown widget named '{name}' to drag.");
+        var root = widget.Owner.GetComponentInParent<UiRoot>()
+            ?? throw new InvalidOperationException($"Widget '{name}' is under no UI root.");
+        root.Fit(Screen.Width, Screen.Height);
+        root.Canvas.Rebuild();
+        var start = root.UiToScreen(widget.WorldRect.Center);
+        Engine.Input.SetTouch(new Touch(0, start, TouchPhase.Began));
+        Frame();
+        const int steps = 4;
+        for (var i = 1; i <= steps; i++)
+        {
+            Engine.Input.SetTouch(new Touch(0, start + new System.Numerics.Vector2(pixels * i / steps, 0), TouchPhase.Moved));
+            Frame();
+        }
+        Engine.Input.SetTouch(new Touch(0, start + new System.Numerics.Vector2(pixels, 0), TouchPhase.Ended));
+        Frame();
+    }
+
     private static bool DrawnAbove(UiRoot root, UiWidget a, UiWidget b)
     {
         var ordered = root.Canvas.Ordered;

@@ -22,5 +22,6 @@ public static class FrameRegistration
         SettingsTemplates.Register(resources);
         RankingTemplates.Register(resources);
         AchievementTemplates.Register(resources);
+        HeroDetailTemplates.Register(resources);
     }
 }
