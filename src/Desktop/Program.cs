@@ -43,9 +43,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail" or "kinds"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail" or "kinds" or "battle-options"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail, kinds.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail, kinds, battle-options.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -127,6 +127,11 @@ public static class Program
                 {
                     RewardShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(RewardShowcase.SceneName);
+                }
+                else if (showcase == "battle-options")
+                {
+                    Emberkeep.Game.Stage.BattleOptionShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(Emberkeep.Game.Stage.BattleOptionShowcase.SceneName);
                 }
                 else if (showcase == "stones")
                 {

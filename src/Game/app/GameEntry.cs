@@ -22,6 +22,8 @@ public static class GameEntry
         EffectTemplates.Register(Engine.Resources);
         SandboxScene.Register();
         StageScenes.Register();
+        BattleHudTemplates.Register(Engine.Resources);
+        BattlePopupTemplates.Register(Engine.Resources);
     }
 
     /// <summary>Starts in the battle engine's sandbox scene instead of the splash.</summary>

@@ -14,4 +14,8 @@ public static partial class GameUtils
         hud.Owner.SetActive(isVisible);
         return true;
     }
+
+    /// <summary>The node overhead bars and floating texts hang under, or none when the scene has no such panel.</summary>
+    public static Platform.Transform? GetOverheadLayer() =>
+        UIManager.SafeInstance?.HUD is { IsDestroyed: false } hud ? hud.Transform : null;
 }

@@ -16,6 +16,11 @@ public partial class CharacterBase
     public const string CharacterLayer = "Character";
     public const string UICharacterLayer = "UICharacter";
     public const string HudPool = "CharacterHUD";
+    public const string HudFolder = "Prefabs/UI/Common";
+    public const int HudPoolCount = 10;
+
+    /// <summary>Gives an overhead bar back to its pool; false when the scene has no such pool.</summary>
+    public static bool ReturnOverheadBar(SceneObject bar) => ObjectPoolManager.Instance.PushObject(HudPool, bar);
     public const float ComboDuration = 4f;
 
     public Dictionary<string, Transform> DummyTransformDic = new(StringComparer.Ordinal);
@@ -294,10 +299,36 @@ public partial class CharacterBase
         foreach (var camera in LimitSkillCameraList) LimitSkillCamera.TryAdd(camera.JobType, camera);
     }
 
-    /// <summary>The overhead bar: none for the defended object; the bar itself comes with the battle screen.</summary>
+    /// <summary>
+    /// Takes an overhead bar from its pool and binds the bar events to it; none for the defended object, and
+    /// none in a scene without the overhead layer.
+    /// </summary>
     public void CharacterHUDInit()
     {
         if (IsObject) return;
+        var pools = ObjectPoolManager.Instance;
+        if (CharacterHUD is { IsDestroyed: false } old)
+        {
+            pools.PushObject(HudPool, old.Owner);
+            HpUpdateHUDEvent = null;
+            BuffTimeUpdateHUDEvent = null;
+            LevelUpdateHUDEvent = null;
+        }
+        CharacterHUD = null;
+        // Asked before the pool is made: a scene without the layer (a test's, the sandbox's) needs no bars.
+        if (GameUtils.GetOverheadLayer() is { } layer)
+        {
+            if (!pools.CheckPool(HudPool)) pools.CreateObject(HudFolder, HudPool, HudPoolCount, ResourceType.Resource);
+            if (pools.PopObject(HudPool, layer)?.GetComponent<IOverheadBar>() is { } bar)
+            {
+                CharacterHUD = (Component)bar;
+                bar.Init(this, OverheadAnchor);
+                HpUpdateHUDEvent = bar.CallbackUpdateHp;
+                BuffTimeUpdateHUDEvent = bar.CallbackUpdateBuff;
+                LevelUpdateHUDEvent = bar.Refresh;
+            }
+            else Log.Error($"No overhead bar could be taken from the pool '{HudPool}' for '{Owner.Name}'.");
+        }
         HpUpdateHUDEvent?.Invoke(Hp, GetMaxHp());
         BuffTimeUpdateHUDEvent?.Invoke();
     }

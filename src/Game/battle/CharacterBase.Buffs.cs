@@ -9,6 +9,21 @@ namespace Emberkeep.Game.Battle;
 // and the crowd-control states and slows they switch.
 public partial class CharacterBase
 {
+    /// <summary>Buff <paramref name="index"/> of <see cref="BuffList"/> as its icon shows it: the icon and the share of its time left, at least 0.</summary>
+    public bool BuffIconAt(int index, out string iconName, out float remainRate)
+    {
+        if (index >= BuffList.Count)
+        {
+            iconName = "";
+            remainRate = 0f;
+            return false;
+        }
+        var buff = BuffList[index];
+        iconName = buff.IconName;
+        remainRate = buff.BuffDurationTime > 0f ? MathF.Max(buff.BuffRemainTime / buff.BuffDurationTime, 0f) : 0f;
+        return true;
+    }
+
     private static readonly Color StoneSpecular = new(50f / 255f, 50f / 255f, 50f / 255f, 1f);
 
     // Freeze, stun and stone curse count their sources: one ending leaves the state on while another runs.

@@ -487,7 +487,18 @@ public class BattleUI : Component, IWiredScreen
         OpenPopup(UIManager.CommonFolder, "DungeonsLevelSelectPopup");
     }
 
-    public void OnClickBattleOptionMenu() => OpenPopup(BattleFolder, "BattleOptionPopup");
+    /// <summary>The option popup, filled from the current options before it shows; a change refreshes the revive effect.</summary>
+    public void OnClickBattleOptionMenu()
+    {
+        var popup = UIManager.Instance.CreateUI<BattleOptionPopup>(BattleOptionPopup.Folder, BattleOptionPopup.TemplateName, ResourceType.Resource, null, true);
+        if (popup is null)
+        {
+            Log.Error($"The battle option popup {BattleOptionPopup.Folder}/{BattleOptionPopup.TemplateName} has no template.");
+            return;
+        }
+        popup.Init(CallbackBattleOptionChange);
+        popup.Open();
+    }
 
     public void OnClickDungeonMap()
     {

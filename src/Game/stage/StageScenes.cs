@@ -57,6 +57,8 @@ public static class StageScenes
     private static BattleUI CreateBattleScreen()
     {
         var root = UiFactory.Root();
+        // Under the battle screen: the overhead bars and floating texts.
+        UiFactory.Panel(root.Owner, "HUD", 0);
         return ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
             .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
     }

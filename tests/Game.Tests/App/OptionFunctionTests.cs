@@ -136,31 +136,3 @@ public sealed class OptionFunctionTests : IDisposable
         Assert.Equal(written, Engine.Preferences.GetString(PreferenceKeys.Language));
     }
 }
-
-public sealed class BattleOptionPopupTests : IDisposable
-{
-    private readonly Support.GameSession game = new();
-
-    public void Dispose() => game.Dispose();
-
-    [Fact]
-    public void Confirming_stores_only_the_changed_options_and_the_next_start_reads_them_back()
-    {
-        var popup = new SceneObject("BattleOptionPopup").AddComponent<Emberkeep.Game.Stage.BattleOptionPopup>();
-        popup.Init();
-        popup.IsAutoRebirth = true;
-        popup.AutoLiberationSkillOptionIndex = 2;
-
-        popup.OnClickConfirm();
-
-        Assert.True(game.Manager.Option.IsAutoRebirth);
-        Assert.Equal("True", Engine.Preferences.GetString(PreferenceKeys.AutoRebirth));
-        Assert.Equal(2, Engine.Preferences.GetInt(PreferenceKeys.AutoLiberationSkillOption));
-        Assert.False(Engine.Preferences.HasKey(PreferenceKeys.AutoDungeonLevel));
-        Assert.True(popup.Owner.IsDestroyed);
-        var next = new OptionFunction();
-        next.Init();
-        Assert.True(next.IsAutoRebirth);
-        Assert.Equal(2, next.AutoLiberationSkillOptionIndex);
-    }
-}

@@ -247,4 +247,22 @@ public sealed class BattleScreenTests : StageFixture, IDisposable
         var name = tables.GetLocalizationText(tables.DungeonInfoTable[1].DungeonNameStringID);
         Assert.Equal("LEVEL 7 " + name, battle.View.LabelDungeonLevelWithName.Text);
     }
+
+    [Fact]
+    public void The_option_menu_opens_the_popup_on_the_current_options_and_a_confirmed_change_refreshes_the_revive_effect()
+    {
+        BattlePopupTemplates.Register(Engine.Resources);
+        Emberkeep.Game.App.Ui.UIManager.Instance.SetUIRoot();
+        manager.Option.IsAutoRebirth = true;
+        battle.View.ObjFXAutoRevive.SetActive(true);
+
+        screen.Tap("ButtonBattleOption");
+        var popup = Engine.Scenes.FindComponent<BattleOptionPopup>()!;
+        Assert.True(popup.View.ObjRebirthCheck.ActiveSelf);
+        screen.Tap("ButtonRebirthOption");
+        screen.Tap("ButtonConfirm");
+
+        Assert.False(manager.Option.IsAutoRebirth);
+        Assert.False(battle.View.ObjFXAutoRevive.ActiveSelf);
+    }
 }

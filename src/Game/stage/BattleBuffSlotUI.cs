@@ -1,0 +1,39 @@
+using Emberkeep.Game.App;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.Stage;
+
+/// <summary>One buff icon with the elapsed part of the buff drawn over it.</summary>
+public class BattleBuffSlotUI : Component
+{
+    public UiSprite SpriteBuffIcon = null!;
+    public UiSprite SpriteCoolTime = null!;
+    public UiLabel? LabelCoolTime;
+
+    /// <summary>Wires the widgets; the template calls it once.</summary>
+    public void Wire(UiSprite icon, UiSprite coolTime, UiLabel? timeLabel)
+    {
+        SpriteBuffIcon = icon;
+        SpriteCoolTime = coolTime;
+        LabelCoolTime = timeLabel;
+    }
+
+    /// <summary><paramref name="buffTimeRate"/> is the remaining share: a fresh buff shows no overlay.</summary>
+    public void UpdateBuff(string buffIconName, float buffTimeRate)
+    {
+        SpriteBuffIcon.SpriteName = buffIconName;
+        SpriteCoolTime.FillAmount = 1f - buffTimeRate;
+    }
+
+    /// <summary>The icon's sprite name when the atlas can draw it, else none.</summary>
+    public string? GetAvailableIconName() =>
+        UiSystem.Sprites.Contains(SpriteBuffIcon.SpriteName) ? SpriteBuffIcon.SpriteName : null;
+
+    public void UpdateGlobalBuff(string buffIconName, float remainTime, float durationTime)
+    {
+        SpriteBuffIcon.SpriteName = buffIconName;
+        SpriteCoolTime.FillAmount = durationTime > 0f ? 1f - remainTime / durationTime : 0f;
+        if (LabelCoolTime is not null) LabelCoolTime.Text = GameUtils.SecondsToAlphabetFormat((int)remainTime, true);
+    }
+}
