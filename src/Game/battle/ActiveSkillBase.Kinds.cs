@@ -8,40 +8,6 @@ namespace Emberkeep.Game.Battle;
 // What several skill kinds share of the skill's course.
 public partial class ActiveSkillBase
 {
-    /// <summary>
-    /// The short course of the kinds that lay one object and are done: the casting, the clip and its wait,
-    /// then the end with the gauge credit; no stance, and no stop of its own.
-    /// </summary>
-    protected IEnumerator CoShortSkillAction()
-    {
-        var owner = OwnerCharacter;
-        var n = SkillSlotIndex + 1;
-        var castingTime = CastingTime;
-        if (castingTime > 0f)
-        {
-            SoundManager.SafeInstance?.PlaySoundEffect(SkillData.CastingSound);
-            owner.PlayAnimation($"Skill{n}_Start", false, 0.2f);
-        }
-        for (var elapsed = 0f; elapsed < castingTime;)
-        {
-            elapsed += Engine.Clock.DeltaTime;
-            owner.CastingBar?.UpdateCastingBar(MathF.Min(elapsed / castingTime, 1f));
-            yield return null;
-        }
-        StopCasting();
-
-        if (SkillSlotIndex == 0) owner.PlayComboAttackAnimation(0.2f);
-        else owner.PlayAnimation(skillAnimName, false, 0.2f);
-        isSkillAnimationPlaying = true;
-        for (var timer = skillAnimationPlayTime; timer > 0f;)
-        {
-            timer -= Engine.Clock.DeltaTime;
-            yield return null;
-        }
-        EndSkillAction();
-        yield return null;
-    }
-
     /// <summary>Ends the casting's bar and loop sound, for a kind with a course of its own.</summary>
     protected void StopSkillCasting() => StopCasting();
 

@@ -132,9 +132,10 @@ public partial class ActiveSkillBase
         }
 
         // The clip flag stays up through the stance: the cool time waits for both.
-        if (SkillData.ActionTime > 0f)
+        if (HasStance)
         {
             owner.PlayAnimation("Stance", false, 0.2f);
+            OnStanceStart();
             for (var elapsed = 0f; elapsed < SkillData.ActionTime;)
             {
                 elapsed += Engine.Clock.DeltaTime;
@@ -143,11 +144,15 @@ public partial class ActiveSkillBase
             StopSkillAction();
         }
 
-        isSkillActionPlaying = false;
-        isSkillAnimationPlaying = false;
-        GameManager.SafeInstance?.LimitSkill.AddLimitGauge(owner, SkillSlotIndex);
+        EndSkillAction();
         yield return null;
     }
+
+    /// <summary>Whether the course holds the stance after the clip: for the row's action time, when it has one.</summary>
+    protected virtual bool HasStance => SkillData.ActionTime > 0f;
+
+    /// <summary>Called as the stance begins, for a kind that keeps something alive through it.</summary>
+    protected virtual void OnStanceStart() { }
 
     /// <summary>The skill's effect, fired by its clip's InvokeSkillEffect event; the plain skill does nothing.</summary>
     public virtual void InvokeSkillEffect() { }

@@ -40,7 +40,7 @@ public class ActiveSkillAggro : ActiveSkillBase
         skillArea = null;
     }
 
-    protected override IEnumerator CoSkillAction() => CoShortSkillAction();
+    protected override bool HasStance => false;
 
     public override void InvokeSkillEffect()
     {

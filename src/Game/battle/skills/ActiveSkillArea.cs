@@ -50,48 +50,10 @@ public class ActiveSkillArea : ActiveSkillBase
     /// <summary>Keeps the laid area when the row asks for it; a later effect's area replaces the earlier, which runs on by itself.</summary>
     protected void Track(SkillObject_Area? area) => skillArea = SkillData.CancelSkillFX ? area : null;
 
-    /// <summary>The framework's course, except that the stance runs only for a row with a stance, and restarts a kept area's lifetime.</summary>
-    protected override IEnumerator CoSkillAction()
-    {
-        var owner = OwnerCharacter;
-        var n = SkillSlotIndex + 1;
-        var castingTime = CastingTime;
-        if (castingTime > 0f)
-        {
-            SoundManager.SafeInstance?.PlaySoundEffect(SkillData.CastingSound);
-            owner.PlayAnimation($"Skill{n}_Start", false, 0.2f);
-        }
-        for (var elapsed = 0f; elapsed < castingTime;)
-        {
-            elapsed += Engine.Clock.DeltaTime;
-            owner.CastingBar?.UpdateCastingBar(MathF.Min(elapsed / castingTime, 1f));
-            yield return null;
-        }
-        StopSkillCasting();
+    /// <summary>The stance runs only for a row with a stance, and restarts a kept area's lifetime.</summary>
+    protected override bool HasStance => SkillData.ActionStance && SkillData.ActionTime > 0f;
 
-        if (SkillSlotIndex == 0) owner.PlayComboAttackAnimation(0.2f);
-        else owner.PlayAnimation(skillAnimName, false, 0.2f);
-        isSkillAnimationPlaying = true;
-        for (var timer = skillAnimationPlayTime; timer > 0f;)
-        {
-            timer -= Engine.Clock.DeltaTime;
-            yield return null;
-        }
-
-        if (SkillData.ActionStance && SkillData.ActionTime > 0f)
-        {
-            owner.PlayAnimation("Stance", false, 0.2f);
-            skillArea?.ResetAutoDestroyTime();
-            for (var elapsed = 0f; elapsed < SkillData.ActionTime;)
-            {
-                elapsed += Engine.Clock.DeltaTime;
-                yield return null;
-            }
-            StopSkillAction();
-        }
-        EndSkillAction();
-        yield return null;
-    }
+    protected override void OnStanceStart() => skillArea?.ResetAutoDestroyTime();
 
     /// <summary>Whether this kind lays its object on the owner for the row's target type.</summary>
     protected virtual bool IsAttached => SkillData.UseTargetType is 0 or 2;
@@ -167,7 +129,7 @@ public class ActiveSkillFrozenOrb : ActiveSkillArea
 {
     protected override bool IsAttached => SkillData.UseTargetType == 2;
 
-    protected override IEnumerator CoSkillAction() => CoShortSkillAction();
+    protected override bool HasStance => false;
 
     public override void InvokeSkillEffect()
     {
@@ -182,7 +144,7 @@ public class ActiveSkillFrozenOrb : ActiveSkillArea
 /// <summary>A wave that heals the allies and hits the foes it rolls through, laid at the anchor or the target and aimed at the target.</summary>
 public class ActiveSkillRecoveryAndHit : ActiveSkillArea
 {
-    protected override IEnumerator CoSkillAction() => CoShortSkillAction();
+    protected override bool HasStance => false;
 
     public override void InvokeSkillEffect()
     {
@@ -208,7 +170,7 @@ public class ActiveSkillTwister : ActiveSkillArea
 
     protected override bool IsAttached => SkillData.UseTargetType == 2;
 
-    protected override IEnumerator CoSkillAction() => CoShortSkillAction();
+    protected override bool HasStance => false;
 
     /// <summary>
     /// Fills a new <see cref="moveTarget"/>: the target, then the living foes within <c>MultiRangeValue</c> of
