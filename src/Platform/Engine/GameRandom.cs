@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Emberkeep.Platform;
 
 /// <summary>The one process-wide random source. Seeded once; the same seed gives the same draws everywhere.</summary>
@@ -31,6 +33,16 @@ public sealed class GameRandom
     {
         if (maxExclusive <= min) return min;
         return random.Next(min, maxExclusive);
+    }
+
+    /// <summary>A uniform point of the unit ball, by rejection from the cube.</summary>
+    public Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
     }
 
     /// <summary>Uniform over [min, max]; min when max is below it.</summary>

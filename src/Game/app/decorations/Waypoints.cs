@@ -164,15 +164,7 @@ public sealed class WaypointManager : Component
         objectToMove.Clear();
     }
 
-    public static Vector3 RandomInsideUnitSphere()
-    {
-        var random = Engine.Random;
-        while (true)
-        {
-            var v = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
-            if (v.LengthSquared() <= 1f) return v;
-        }
-    }
+    public static Vector3 RandomInsideUnitSphere() => Engine.Random.InsideUnitSphere();
 }
 
 /// <summary>One decorative walker: rides curves through its manager's nodes, or heads straight for a target object.</summary>
@@ -191,7 +183,7 @@ public sealed class WaypointAgent : Component
     public float m_nodeProximityDistance = 0.1f;
     public float m_slerpRotationSpeed = 0.1f;
     public WaypointRotationMode m_waypointRotationMode;
-    public List<WaypointCurve> curves = new();
+    public List<CatMullRomCurve> curves = new();
     public float d;
     public int curveCount;
     public DelegateNone? agentArrivalCallback;
@@ -263,7 +255,7 @@ public sealed class WaypointAgent : Component
         var n = manager.NodeQuantity;
         for (var i = 0; i < n; i++)
         {
-            var curve = new WaypointCurve();
+            var curve = new CatMullRomCurve();
             curve.Init(manager.GetNodePosition((i - 1 + n) % n), manager.GetNodePosition(i), manager.GetNodePosition((i + 1) % n), manager.GetNodePosition((i + 2) % n));
             curves.Add(curve);
         }
@@ -276,42 +268,6 @@ public sealed class WaypointAgent : Component
     {
         yield return Wait.Seconds(delay);
         Owner.Destroy();
-    }
-}
-
-/// <summary>One centripetal Catmull-Rom segment from p1 to p2; its distance is the chord, not the arc.</summary>
-public sealed class WaypointCurve
-{
-    public Vector3 p0, p1, p2, p3;
-    public float t0, t1, t2, t3;
-    public float alpha = 0.5f;
-
-    public void Init(Vector3 a, Vector3 b, Vector3 c, Vector3 e)
-    {
-        p0 = a;
-        p1 = b;
-        p2 = c;
-        p3 = e;
-        t0 = 0f;
-        t1 = NextT(t0, p0, p1);
-        t2 = NextT(t1, p1, p2);
-        t3 = NextT(t2, p2, p3);
-    }
-
-    // A tiny step keeps coincident points (a closed two-node path) from dividing by zero.
-    private float NextT(float t, Vector3 a, Vector3 b) => t + MathF.Max(MathF.Pow(Vector3.Distance(a, b), alpha), 1e-4f);
-
-    public float GetDistance() => Vector3.Distance(p1, p2);
-
-    public Vector3 GetPosition(float s)
-    {
-        var t = (1f - s) * t1 + s * t2;
-        var a1 = ((t1 - t) * p0 + (t - t0) * p1) / (t1 - t0);
-        var a2 = ((t2 - t) * p1 + (t - t1) * p2) / (t2 - t1);
-        var a3 = ((t3 - t) * p2 + (t - t2) * p3) / (t3 - t2);
-        var b1 = ((t2 - t) * a1 + (t - t0) * a2) / (t2 - t0);
-        var b2 = ((t3 - t) * a2 + (t - t1) * a3) / (t3 - t1);
-        return ((t2 - t) * b1 + (t - t1) * b2) / (t2 - t1);
     }
 }
 
