@@ -369,26 +369,9 @@ public sealed partial class HeroDetailPopup
     public void OnClickSkillMaxUpgrade()
     {
         if (isSkillUpgrading || !Player.characterDic.TryGetValue(characterGroupIndex, out var hero)) return;
-        var ids = new List<int>();
-        var levels = new List<int>();
-        if (hero.SkillLevelInfo.TryGetValue(selectedCharacterIndex, out var stored))
-            foreach (var (id, level) in stored)
-            {
-                ids.Add(id);
-                levels.Add(level);
-            }
-        var plan = SkillPlan.AllUpgrade(levels, hero.Level, (int)StatProperties.Required(UpgradeFunction.SkillGoldKey), Player.Gold);
-        skillLevelUpData.Clear();
+        var plan = AllSkillUpgrade.Send(hero, characterGroupIndex, selectedCharacterIndex, Player.Gold, skillLevelUpData, ToastSeconds);
         (isGoldLack, isAllMaxLevel) = (plan.GoldLack, plan.AllMaxLevel);
-        if (isGoldLack)
-        {
-            GameUtils.ToastMessage("Msg_Gold_Amount_Lack", ToastSeconds);
-            return;
-        }
-        for (var i = 0; i < ids.Count; i++)
-            if (plan.Raises[i] > 0) skillLevelUpData[ids[i]] = plan.Raises[i];
-        isSkillUpgrading = true;
-        CloudManager.Instance.Database.RequestSkillMaxUpgrade(characterGroupIndex, selectedCharacterIndex, ids, plan.Levels);
+        if (!isGoldLack) isSkillUpgrading = true;
     }
 
     public void CallbackSkillMaxUpgrade(bool isSuccess, Exception? error)

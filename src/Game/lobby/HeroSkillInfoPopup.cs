@@ -175,28 +175,9 @@ public sealed class HeroSkillInfoPopup : UIPopupBase, IWiredScreen
         if (isSkillUpgrading) return;
         var player = GameManager.Instance.PlayerInfoData;
         if (!player.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero)) return;
-        var ids = new List<int>();
-        var planned = new List<int>();
-        if (hero.SkillLevelInfo.TryGetValue(targetCharacterIndex, out var levels))
-        {
-            foreach (var (id, level) in levels)
-            {
-                ids.Add(id);
-                planned.Add(level);
-            }
-        }
-        var plan = SkillPlan.AllUpgrade(planned, hero.Level, (int)StatProperties.Required(UpgradeFunction.SkillGoldKey), player.Gold);
-        skillLevelUpData.Clear();
+        var plan = AllSkillUpgrade.Send(hero, targetCharacterGroupIndex, targetCharacterIndex, player.Gold, skillLevelUpData, ToastSeconds);
         (isGoldLack, isAllMaxLevel) = (plan.GoldLack, plan.AllMaxLevel);
-        if (isGoldLack)
-        {
-            GameUtils.ToastMessage("Msg_Gold_Amount_Lack", ToastSeconds);
-            return;
-        }
-        for (var i = 0; i < ids.Count; i++)
-            if (plan.Raises[i] > 0) skillLevelUpData[ids[i]] = plan.Raises[i];
-        isSkillUpgrading = true;
-        CloudManager.Instance.Database.RequestSkillMaxUpgrade(targetCharacterGroupIndex, targetCharacterIndex, ids, plan.Levels);
+        if (!isGoldLack) isSkillUpgrading = true;
     }
 
     public void CallbackSkillMaxUpgrade(bool isSuccess, Exception? exception)
