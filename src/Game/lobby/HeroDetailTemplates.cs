@@ -163,7 +163,7 @@ public static class HeroDetailTemplates
         stage.Transform.LocalPosition = ModelStage;
         var anchor = new SceneObject("ObjModelAnchor", stage) { Layer = CharacterBase.UICharacterLayer };
         // The models face the camera from the start.
-        anchor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        anchor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI);
         var cameraObject = new SceneObject("ModelCamera", stage);
         cameraObject.Transform.LocalPosition = new Vector3(0f, 1.05f, -StageDistance);
         var camera = cameraObject.AddComponent<Camera>();

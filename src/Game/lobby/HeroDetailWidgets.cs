@@ -21,7 +21,7 @@ public sealed class UICharacterRotation : Component, IUiDragHandler
     void IUiDragHandler.OnDrag(Vector2 point, Vector2 delta)
     {
         if (Target is null) return;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -delta.X * MathF.PI / 180f);
+        var turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, -delta.X * MathF.PI / 180f);
         Target.Transform.LocalRotation *= turn;
     }
 

@@ -212,7 +212,7 @@ public sealed class BattleCamera : Component
         var forward = Transform.Forward;
         if (targetRotationDirection == Vector3.Zero) targetRotationDirection = forward;
         var f = SlerpDirection(forward, targetRotationDirection, deltaTime * TurnRate);
-        if (f.LengthSquared() > 1e-10f) Transform.Rotation = Transform.LookRotation(f, Vector3.UnitY);
+        if (f.LengthSquared() > 1e-10f) Transform.Rotation = Transform.LookRotation(f, WorldAxes.Up);
     }
 
     public void NoneWaypointType_PositionAndRotationUpdate(float deltaTime)
@@ -239,7 +239,7 @@ public sealed class BattleCamera : Component
         if (ortho.LengthSquared() < 1e-10f)
         {
             // Opposite directions: turn about the up axis.
-            ortho = Vector3.Cross(Vector3.UnitY, ua);
+            ortho = Vector3.Cross(WorldAxes.Up, ua);
             if (ortho.LengthSquared() < 1e-10f) ortho = Vector3.UnitX;
         }
         ortho = Vector3.Normalize(ortho);

@@ -124,7 +124,7 @@ public sealed class StageWaypointGroup : Component
 
     /// <summary>The unit lane vector of travel from <paramref name="p2"/> to <paramref name="p1"/>: travel along +z gives -x.</summary>
     public static Vector3 GetPathRightVector(Vector3 p1, Vector3 p2) =>
-        SafeNormalize(Vector3.Cross(SafeNormalize(p1 - p2), Vector3.UnitY));
+        SafeNormalize(Vector3.Cross(SafeNormalize(p1 - p2), WorldAxes.Up));
 
     /// <summary>A random point inside the ball around the centre, at the centre's height.</summary>
     public static Vector3 RandomPointCircle(Vector3 centerPos, float radius)

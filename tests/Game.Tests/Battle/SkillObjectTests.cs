@@ -413,7 +413,7 @@ public sealed class SkillObjectTests : BattleCharacterTests
             if (owner is null) break;
             var target = theirs.FirstOrDefault(c => !c.IsDead && !c.IsDestroyed);
             var skill = Skill(owner, skillId);
-            if (settings.IsProjectile) Take<SkillObject_Projectile>(settings.Template).Init(owner, owner.Transform.Position + Vector3.UnitY, target, skill);
+            if (settings.IsProjectile) Take<SkillObject_Projectile>(settings.Template).Init(owner, owner.Transform.Position + WorldAxes.Up, target, skill);
             else
             {
                 var area = Take<SkillObject_Area>(settings.Template);
@@ -446,7 +446,7 @@ public sealed class SkillObjectTests : BattleCharacterTests
         area.autoDestroyTime = 100f;
         // Fired away from the foe, so it meets nothing.
         var shot = Take<SkillObject_Projectile>("Projectile_Bow_1");
-        shot.Init(foe, foe.Transform.Position + Vector3.UnitY, ranger, Skill(foe, 10001));
+        shot.Init(foe, foe.Transform.Position + WorldAxes.Up, ranger, Skill(foe, 10001));
         shot.direction = -Vector3.UnitZ;
         shot.AutoDestroyTime = 100f;
         foe.ApplyBuff(ranger, 1004, 100f, 0f, true, null);

@@ -77,7 +77,7 @@ public sealed class ParadePathTests : StageFixture
         var ring = Ring(new(0, 0, -10), new(0, 0, 0), new(0, 0, 10), new(0, 0, 20), new(20, 0, 5));
         var camera = new SceneObject("Eye").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 5, -15);
-        camera.Transform.Rotation = Transform.LookRotation(new Vector3(0, -0.3f, 1f), Vector3.UnitY);
+        camera.Transform.Rotation = Transform.LookRotation(new Vector3(0, -0.3f, 1f), WorldAxes.Up);
         var right = camera.WorldToScreenPoint(ring.SetPath(1, CharacterParadePosType.Right).GetPosition(0.5f));
         var left = camera.WorldToScreenPoint(ring.SetPath(1, CharacterParadePosType.Left).GetPosition(0.5f));
         Assert.True(right.X > left.X, $"The right lane shows at {right.X}, the left at {left.X}.");

@@ -244,7 +244,7 @@ public sealed class WaypointAgent : Component
         }
         if (heading.LengthSquared() > 1e-10f)
         {
-            var look = Transform.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
+            var look = Transform.LookRotation(Vector3.Normalize(heading), WorldAxes.Up);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(dt * m_slerpRotationSpeed, 0f, 1f));
         }
     }
