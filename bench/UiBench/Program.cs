@@ -7,12 +7,17 @@ using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Gallery;
 
 // Prints the frame time of the window without the frame cap: the widget gallery, then 100 primitive
-// characters under 500 widgets. Then it runs the game itself as a player starts it (a new guest signing in,
+// characters under 500 widgets, then a full battle (three heroes, twenty monsters, the battle screen). Then it runs the game itself as a player starts it (a new guest signing in,
 // then the lobby left alone) and prints the time from launch to the first frame, the peak memory and what
 // the idle lobby costs. Run it where a display is, or under Xvfb:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/UiBench [-- frames]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/UiBench [-- frames [only]]
+// where only (gallery, crowd, battle or run) measures that part alone, and a third argument names a folder
+// that gets a picture of each scene measured.
 
 var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+var only = args.Length > 1 ? args[1] : null;
+var pictures = args.Length > 2 ? args[2] : null;
+bool Wanted(string part) => only is null || only == "all" || only == part;
 var folder = Path.Combine(Path.GetTempPath(), "emberkeep-uibench-" + Guid.NewGuid().ToString("N"));
 Log.Open(Path.Combine(folder, "game.log"));
 Engine.Reset(new EngineSettings { Seed = 1 });
@@ -33,16 +38,20 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 
 WidgetGallery.Register();
 Engine.Scenes.Register("Crowd", _ => BuildCrowd());
-Measure("gallery", WidgetGallery.SceneName);
-Measure("100 primitive characters and 500 widgets", "Crowd");
+BattleBench.Register();
+if (Wanted("gallery")) Measure("gallery", WidgetGallery.SceneName);
+if (Wanted("crowd")) Measure("100 primitive characters and 500 widgets", "Crowd");
+// The battle warms up for longer: every skill's first cast (its clip, its sound made on first use) comes
+// within its first seconds.
+if (Wanted("battle")) Measure($"a full battle (3 heroes, {BattleBench.Monsters} monsters, the battle screen)", BattleBench.SceneName, warmUp: 1500);
 Log.Close();
 Directory.Delete(folder, recursive: true);
-return MeasureGameRun();
+return Wanted("run") ? MeasureGameRun() : 0;
 
-void Measure(string label, string scene)
+void Measure(string label, string scene, int warmUp = 120)
 {
     Engine.Scenes.Load(scene);
-    window.Run(new WindowRunOptions { Frames = 120, Uncapped = true }); // warm up: textures, fonts, the JIT
+    window.Run(new WindowRunOptions { Frames = warmUp, Uncapped = true }); // warm up: textures, fonts, the JIT
     var times = new List<double>(frames);
     long triangles = 0;
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -70,6 +79,7 @@ void Measure(string label, string scene)
         $"{label}: {mean:0.00} ms per frame ({1000 / mean:0} frames/s), 95th percentile {p95:0.00} ms, {cpu:0.00} ms of processor time " +
         $"({busy:0.00} processors busy), {window.ModelsDrawn} models drawn, {triangles / frames} triangles per frame, " +
         $"{(double)allocated / frames:0} bytes allocated per frame, at {Screen.Width}x{Screen.Height}"));
+    if (pictures is not null) window.Screenshot(Path.Combine(pictures, scene + ".png"));
 }
 
 // The game in a process of its own, as a player launches it: a new guest signs in, then the lobby is left

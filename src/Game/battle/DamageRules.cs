@@ -5,10 +5,17 @@ namespace Emberkeep.Game.Battle;
 /// <summary>
 /// Everything one hit reads, gathered by the character from both sides' records, their buff sums and the
 /// player's global buffs. Rates are percentages. The global terms are given apart from the characters' own so
-/// that the rule decides which side they apply to (the Player side only).
+/// that the rule decides which side they apply to (the Player side only). A value: a fight gathers one for
+/// every hit, and that must not cost the heap anything.
 /// </summary>
-public sealed record DamageInputs
+public readonly record struct DamageInputs
 {
+    private static readonly GlobalBuffData NoGlobalBuffs = new();
+
+    public DamageInputs()
+    {
+    }
+
     public bool TargetIsDead { get; init; }
     public bool TargetIsPlayer { get; init; }
     public bool AttackerIsPlayer { get; init; }
@@ -48,7 +55,7 @@ public sealed record DamageInputs
     public float LifeSteal { get; init; }
 
     /// <summary>The player's global buffs, applied to the Player side only.</summary>
-    public GlobalBuffData Global { get; init; } = new();
+    public GlobalBuffData Global { get; init; } = NoGlobalBuffs;
 }
 
 /// <summary>What one hit comes to. <see cref="Applied"/> false: the hit did not happen at all.</summary>
@@ -79,7 +86,7 @@ public static class DamageRules
     /// One hit. <paramref name="roll"/> gives the next draw of [0, 1000): the dodge, then (unless dodged) the
     /// critical, so a seeded generator replays a fight exactly.
     /// </summary>
-    public static DamageOutcome Hit(DamageInputs i, Func<int> roll)
+    public static DamageOutcome Hit(in DamageInputs i, Func<int> roll)
     {
         if (i.TargetIsDead || (i.TargetIsPlayer && i.LimitSkillPlaying)) return DamageOutcome.None;
 

@@ -6,10 +6,8 @@ namespace Emberkeep.Platform.Audio;
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    private sealed record Voice(AudioResource Clip, bool Loop, double Ends)
-    {
-        public float Volume { get; set; }
-    }
+    // A value: a battle plays a sound every few frames, and each must not cost the heap.
+    private record struct Voice(AudioResource Clip, bool Loop, double Ends, float Volume);
 
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
@@ -24,14 +22,14 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         var id = ++next;
         var now = Engine.Clock.RealTimeSinceStart;
-        voices[id] = new Voice(clip, loop, now + Math.Max(clip.LengthSeconds, 0.01)) { Volume = volume };
+        voices[id] = new Voice(clip, loop, now + Math.Max(clip.LengthSeconds, 0.01), volume);
         Played.Add(clip.Key);
         return id;
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out var v)) v.Volume = volume;
+        if (voices.TryGetValue(voice, out var v)) voices[voice] = v with { Volume = volume };
     }
 
     public float VolumeOf(int voice) => voices.TryGetValue(voice, out var v) ? v.Volume : 0f;

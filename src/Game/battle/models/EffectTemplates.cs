@@ -20,7 +20,7 @@ public static class EffectTemplates
     public const string CommonFolder = "Prefabs/Effect/Common";
     public const string BuffFolder = "Prefabs/Effect/Buff";
 
-    private sealed record Look(BurstShape Shape, int Count, Color Start, Color End, float Life, float Speed, float Size, float Gravity, float Duration, bool Loop);
+    private readonly record struct Look(BurstShape Shape, int Count, Color Start, Color End, float Life, float Speed, float Size, float Gravity, float Duration, bool Loop);
 
     private static readonly string[] Common = ["Cast_Circle", "Cast_Circle_Fire", "Hero_LevelUp", "Hero_Revive", "Shock_Ring", "Aura_Champ", "Aura_Boss"];
 
@@ -99,21 +99,23 @@ public static class EffectTemplates
         };
     }
 
+    // A pool that grows builds effects mid-battle: the table is made once.
+    private static readonly (string Word, Color Color)[] TintWords =
+    [
+        ("Fire", new(1f, 0.5f, 0.12f)), ("Flame", new(1f, 0.45f, 0.1f)), ("Burn", new(1f, 0.45f, 0.1f)), ("Meteor", new(1f, 0.4f, 0.1f)), ("Dragon", new(1f, 0.35f, 0.1f)),
+        ("Frost", new(0.6f, 0.9f, 1f)), ("Freeze", new(0.6f, 0.9f, 1f)), ("Frozen", new(0.6f, 0.9f, 1f)), ("Slow", new(0.5f, 0.7f, 1f)),
+        ("Holy", new(1f, 0.95f, 0.55f)), ("Dawn", new(1f, 0.85f, 0.5f)), ("Heal", new(0.5f, 1f, 0.5f)), ("Sanctuary", new(1f, 0.95f, 0.6f)),
+        ("Poison", new(0.5f, 0.9f, 0.2f)), ("Slime", new(0.3f, 0.9f, 0.75f)), ("Shadow", new(0.55f, 0.3f, 0.8f)), ("Lich", new(0.45f, 1f, 0.6f)),
+        ("Bleed", new(0.85f, 0.1f, 0.1f)), ("Stun", new(1f, 1f, 0.4f)), ("Stone", new(0.6f, 0.6f, 0.6f)), ("Golem", new(0.75f, 0.7f, 0.6f)),
+        ("Shield", new(0.5f, 0.7f, 1f)), ("Taunt", new(1f, 0.3f, 0.2f)), ("Orb", new(0.5f, 0.75f, 1f)), ("Staff", new(0.75f, 0.45f, 1f)),
+        ("Book", new(1f, 0.85f, 0.45f)), ("Boss", new(0.8f, 0.25f, 1f)), ("Champ", new(1f, 0.8f, 0.3f)), ("Cast", new(0.4f, 0.8f, 1f)),
+        ("Revive", new(0.6f, 0.95f, 1f)), ("LevelUp", new(1f, 0.9f, 0.3f)), ("Global", new(1f, 0.85f, 0.35f)),
+    ];
+
     // The colour a name suggests: its element, its weapon or its monster.
     private static Color TintOf(string name)
     {
-        (string Word, Color Color)[] words =
-        [
-            ("Fire", new(1f, 0.5f, 0.12f)), ("Flame", new(1f, 0.45f, 0.1f)), ("Burn", new(1f, 0.45f, 0.1f)), ("Meteor", new(1f, 0.4f, 0.1f)), ("Dragon", new(1f, 0.35f, 0.1f)),
-            ("Frost", new(0.6f, 0.9f, 1f)), ("Freeze", new(0.6f, 0.9f, 1f)), ("Frozen", new(0.6f, 0.9f, 1f)), ("Slow", new(0.5f, 0.7f, 1f)),
-            ("Holy", new(1f, 0.95f, 0.55f)), ("Dawn", new(1f, 0.85f, 0.5f)), ("Heal", new(0.5f, 1f, 0.5f)), ("Sanctuary", new(1f, 0.95f, 0.6f)),
-            ("Poison", new(0.5f, 0.9f, 0.2f)), ("Slime", new(0.3f, 0.9f, 0.75f)), ("Shadow", new(0.55f, 0.3f, 0.8f)), ("Lich", new(0.45f, 1f, 0.6f)),
-            ("Bleed", new(0.85f, 0.1f, 0.1f)), ("Stun", new(1f, 1f, 0.4f)), ("Stone", new(0.6f, 0.6f, 0.6f)), ("Golem", new(0.75f, 0.7f, 0.6f)),
-            ("Shield", new(0.5f, 0.7f, 1f)), ("Taunt", new(1f, 0.3f, 0.2f)), ("Orb", new(0.5f, 0.75f, 1f)), ("Staff", new(0.75f, 0.45f, 1f)),
-            ("Book", new(1f, 0.85f, 0.45f)), ("Boss", new(0.8f, 0.25f, 1f)), ("Champ", new(1f, 0.8f, 0.3f)), ("Cast", new(0.4f, 0.8f, 1f)),
-            ("Revive", new(0.6f, 0.95f, 1f)), ("LevelUp", new(1f, 0.9f, 0.3f)), ("Global", new(1f, 0.85f, 0.35f)),
-        ];
-        foreach (var (word, color) in words)
+        foreach (var (word, color) in TintWords)
             if (name.Contains(word, StringComparison.Ordinal)) return color;
         return new Color(1f, 0.95f, 0.75f);
     }
