@@ -56,6 +56,7 @@ void Measure(string label, string scene, int warmUp = 120)
     long triangles = 0;
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     var cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+    var mainBefore = ThreadClock.Seconds();
     var wall = System.Diagnostics.Stopwatch.StartNew();
     window.Run(new WindowRunOptions
     {
@@ -70,6 +71,7 @@ void Measure(string label, string scene, int warmUp = 120)
     // Processor time of every thread (the software renderer's too): a figure that a busy machine disturbs less.
     var cpuTotal = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
     var cpu = cpuTotal.TotalMilliseconds / frames;
+    var mainCpu = (ThreadClock.Seconds() - mainBefore) * 1000 / frames;
     var busy = cpuTotal.TotalSeconds / wall.Elapsed.TotalSeconds;
     var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     times.Sort();
@@ -77,7 +79,7 @@ void Measure(string label, string scene, int warmUp = 120)
     var p95 = times[(int)(times.Count * 0.95)] * 1000;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{label}: {mean:0.00} ms per frame ({1000 / mean:0} frames/s), 95th percentile {p95:0.00} ms, {cpu:0.00} ms of processor time " +
-        $"({busy:0.00} processors busy), {window.ModelsDrawn} models drawn, {triangles / frames} triangles per frame, " +
+        $"({busy:0.00} processors busy; {mainCpu:0.00} ms on the drawing thread), {window.ModelsDrawn} models drawn, {triangles / frames} triangles per frame, " +
         $"{(double)allocated / frames:0} bytes allocated per frame, at {Screen.Width}x{Screen.Height}"));
     if (pictures is not null) window.Screenshot(Path.Combine(pictures, scene + ".png"));
 }
@@ -204,6 +206,27 @@ static void BuildCrowd()
         UiFactory.ProgressBar(panel, $"Bar{i:000}", x, y, 44, 10, Theme.Positive, (i % 10) / 10f);
         UiFactory.Label(panel, $"Name{i:000}", $"Lv.{i}", x, y + 16, 14, Emberkeep.Platform.Ui.Text.TextAlignment.Center, UiPivot.Center);
     }
+}
+
+/// <summary>The processor time of the calling thread: the drawing thread's own work (the game, the interface walk, the renderer's vertex stage), which other programs' load disturbs least.</summary>
+internal static partial class ThreadClock
+{
+    private const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    public static double Seconds()
+    {
+        if (clock_gettime(ThreadCpuTime, out var t) != 0) return double.NaN;
+        return t.Seconds + t.Nanoseconds * 1e-9;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc")]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
 }
 
 /// <summary>Takes the input focus from every window of the display (to its root), as clicking another program would.</summary>

@@ -125,8 +125,26 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     public void UploadPrepared()
     {
         foreach (var face in faces.Values)
-            if (face is not null) Upload(face);
+        {
+            if (face is null) continue;
+            Upload(face);
+            if (!FirstFrameDrawn) continue;
+            foreach (var page in face.Pages)
+                if (page.MipmapsPending)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    building.Start();
+                    page.FinishMipmaps();
+                    building.Stop();
+                }
+        }
     }
+
+    /// <summary>
+    /// Set once the window's first frame is out: until then atlases go up without their mipmaps (that frame's
+    /// text is drawn plainly), which the next frame's <see cref="UploadPrepared"/> adds.
+    /// </summary>
+    public bool FirstFrameDrawn { get; set; }
 
     private void Upload(Face face)
     {
@@ -134,7 +152,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         building.Start();
         // Pending shapes may sample the atlas being changed: draw them first.
         Rlgl.DrawRenderBatchActive();
-        foreach (var atlas in face.Dirty) atlas.Upload();
+        foreach (var atlas in face.Dirty) atlas.Upload(mipmaps: FirstFrameDrawn);
         face.Dirty.Clear();
         building.Stop();
     }

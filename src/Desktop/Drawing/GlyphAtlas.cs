@@ -77,7 +77,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>Puts what changed on the graphics card and rebuilds the mipmaps. Shapes still batched must be drawn first.</summary>
-    public void Upload()
+    /// <summary>Whether the texture still lacks its mipmaps (see <see cref="Upload"/>).</summary>
+    public bool MipmapsPending { get; private set; }
+
+    /// <summary>
+    /// Puts the changed rows on the graphics card. Without mipmaps the texture is sampled plainly until
+    /// <see cref="FinishMipmaps"/>: the software renderer's first mipmap build costs a tenth of a second (it
+    /// compiles its own shaders for it), which the game's first frame must not wait for.
+    /// </summary>
+    public void Upload(bool mipmaps = true)
     {
         if (dirtyTo <= dirtyFrom && Texture.Id != 0) return;
         if (textureHeight != height)
@@ -98,6 +106,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
         dirtyFrom = int.MaxValue;
         dirtyTo = 0;
+        MipmapsPending = true;
+        if (mipmaps) FinishMipmaps();
+        else Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Builds the mipmaps an upload left out; nothing when there are none to build.</summary>
+    public void FinishMipmaps()
+    {
+        if (!MipmapsPending) return;
+        MipmapsPending = false;
         var texture = Texture;
         Raylib.GenTextureMipmaps(&texture);
         // One mipmap level per glyph, smoothly sampled: nearly trilinear's look at half its cost in software.

@@ -288,6 +288,7 @@ internal sealed class WindowHost : IDisposable
         UiSystem.Render(ui);
         ui.Area = null;
         ui.ClipToArea();
+        fonts.FirstFrameDrawn = true;
         if (inPart) framesDrawnInPart++;
         // Not the first frame: the probe's screen read would hold it up.
         else if (framesDrawn > 0) keptPicture.WholeFrameDrawn();
