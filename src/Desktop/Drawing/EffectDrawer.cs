@@ -13,6 +13,9 @@ internal sealed class EffectDrawer
 
     public void Collect() => finder.Collect(bursts);
 
+    /// <summary>Whether any burst was collected.</summary>
+    public bool Any => bursts.Count > 0;
+
     /// <summary>Adds every particle as it would be drawn to a hash.</summary>
     public void Hash(ref HashCode hash)
     {

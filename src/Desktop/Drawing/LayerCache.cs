@@ -20,8 +20,10 @@ internal sealed class LayerCache : IDisposable
     private int cachedCalls;
     private int cachedHash;
 
-    /// <summary>Bytes of the kept texture with its depth buffer.</summary>
-    public long Bytes => target.Id == 0 ? 0 : (long)target.Texture.Width * target.Texture.Height * 8;
+    private bool targetHasDepth;
+
+    /// <summary>Bytes of the kept texture with its depth buffer, when it has one.</summary>
+    public long Bytes => target.Id == 0 ? 0 : (long)target.Texture.Width * target.Texture.Height * (targetHasDepth ? 8 : 4);
 
     /// <summary>Calls the texture holds for this frame (0: draw them all), and whether it must be drawn again first.</summary>
     public (int Calls, bool Rebuild) Plan(IReadOnlyList<int> prefixes)
@@ -47,16 +49,44 @@ internal sealed class LayerCache : IDisposable
         return (still, true);
     }
 
-    /// <summary>Starts drawing the bottom into the texture, made to the screen's size.</summary>
-    public void BeginRebuild()
+    /// <summary>
+    /// Starts drawing the bottom into the texture, made to the screen's size; with a depth buffer only when the
+    /// bottom has 3D in it (a screenful of depth is 3.5 MiB at 1280x720 that a flat screen never reads).
+    /// </summary>
+    public void BeginRebuild(bool depth)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h || targetHasDepth != depth)
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
+            target = depth ? Raylib.LoadRenderTexture(w, h) : LoadWithoutDepth(w, h);
+            targetHasDepth = depth;
         }
         Raylib.BeginTextureMode(target);
+    }
+
+    private static unsafe RenderTexture2D LoadWithoutDepth(int w, int h)
+    {
+        var made = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (made.Id == 0) throw new InvalidOperationException($"A {w}x{h} picture to keep could not be made on the graphics card.");
+        Rlgl.EnableFramebuffer(made.Id);
+        made.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(made.Id, made.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(made.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(made);
+            throw new InvalidOperationException($"A {w}x{h} picture to keep could not be made on the graphics card.");
+        }
+        return made;
     }
 
     public void EndRebuild()

@@ -66,6 +66,16 @@ internal sealed class SceneRenderer : IDisposable
         return hash.ToHashCode();
     }
 
+    /// <summary>Whether a screen camera has anything 3D to draw this frame (call after <see cref="CollectModels"/>): without, a picture needs no depth buffer.</summary>
+    public bool HasScreen3D()
+    {
+        if (models.Count == 0 && !effects.Any) return false;
+        var cameras = Camera.AllEnabled;
+        for (var i = 0; i < cameras.Count; i++)
+            if (!UiModelView.IsRenderTarget(cameras[i]) && cameras[i].FarClip > cameras[i].NearClip) return true;
+        return false;
+    }
+
     public void DrawScreenCameras()
     {
         ModelsDrawn = 0;

@@ -273,7 +273,7 @@ internal sealed class WindowHost : IDisposable
         if (!cached) layers.Invalidate();
         if (rebuild)
         {
-            layers.BeginRebuild();
+            layers.BeginRebuild(depth: scene.HasScreen3D());
             scene.DrawScreenCameras();
             ui.Limit(0, kept);
             UiSystem.Render(ui);
