@@ -23,14 +23,17 @@ public static class BattleDialogTemplates
     private const float WeaponWindowWidth = 900f;
 
     public const float BuffShopWidth = 440f;
-    public const float BuffShopHeight = 500f;
+    public const float BuffShopHeight = 420f;
     private const float BuffRowHeight = 104f;
+
+    // Over every widget of the battle screen, under the popups (whose depths start at 100).
+    private const int BuffShopDepth = 90;
     private const float BuffListHeight = BuffShopHeight - 110f;
 
     /// <summary>Where the buff shop rests while open, and where it waits out of sight to the right.</summary>
-    public static readonly Vector3 BuffShopShown = new(380f, -20f, 0f);
+    public static readonly Vector3 BuffShopShown = new(296f, 20f, 0f);
 
-    public static readonly Vector3 BuffShopHidden = new(900f, -20f, 0f);
+    public static readonly Vector3 BuffShopHidden = new(900f, 20f, 0f);
 
     public static void Register(ResourceStore resources)
     {
@@ -98,7 +101,7 @@ public static class BattleDialogTemplates
         var marks = new SceneObject[BattleWeaponSelectData.TypeCount];
         for (var j = 0; j < toggles.Length; j++)
         {
-            var x = 10f + j * 225f;
+            var x = 60f + j * 228f;
             var choice = UiFactory.Sprite(plate.Owner, new SpriteSpec
             {
                 Name = j == 0 ? "ButtonFirstWeapon" : "ButtonSecondWeapon",
@@ -225,7 +228,7 @@ public static class BattleDialogTemplates
     {
         var root = UiFactory.Child(battleRoot, "BuffShopPopup", BuffShopHidden.X, BuffShopHidden.Y);
         var panel = root.AddComponent<UiPanel>();
-        panel.Depth = 40;
+        panel.Depth = BuffShopDepth;
         var shop = root.AddComponent<BattleBuffShopPopup>();
         var window = UiFactory.Sprite(root, "Window", Theme.SpriteRounded, 0, 0, BuffShopWidth, BuffShopHeight, Theme.Panel with { A = 0.96f }, 1);
         window.RaycastTarget = true;
@@ -235,7 +238,7 @@ public static class BattleDialogTemplates
         close.Clicked += shop.OnClickClose;
 
         var listY = -30f;
-        var list = UiFactory.Panel(root, "ScrollViewBuffList", 41, 0, listY);
+        var list = UiFactory.Panel(root, "ScrollViewBuffList", BuffShopDepth + 1, 0, listY);
         list.Clipping = true;
         list.ClipSize = new Vector2(BuffShopWidth - 20f, BuffListHeight);
         UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = BuffShopWidth - 20f, Height = BuffListHeight, Color = Color.Clear, TakesTaps = true });
