@@ -121,6 +121,8 @@ public static class BattleDialogTemplates
             var toggle = choice.Owner.AddComponent<UiToggle>();
             toggle.Group = WeaponChoiceGroupBase + i;
             toggle.Checkmark = on;
+            // The choice shows itself by its outline and mark; a press does not tint it.
+            toggle.PressedTint = Color.White;
             toggle.Set(false, notify: false);
             toggles[j] = toggle;
         }

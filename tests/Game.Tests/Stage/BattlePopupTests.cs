@@ -164,13 +164,22 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
         Assert.Equal((5, 40), (manager.CurrentDungeonLevel, manager.CurrentFieldBossLevel));
     }
 
-    [Fact]
-    public void A_field_boss_loss_after_its_window_closed_says_so_and_its_ok_leaves_for_the_dungeon_played_before()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_field_boss_loss_after_its_window_closed_says_so_and_its_ok_leaves_for_the_dungeon_played_before(bool byButton)
     {
         FieldBossOpen(false);
         manager.CurrentDungeonIndex = 1;
-        DungeonResultPopup.Show(FieldBoss, 40, 60f, false, fieldBossWin: false);
-        screen.Seconds(30.1f);
+        var popup = DungeonResultPopup.Show(FieldBoss, 40, 60f, false, fieldBossWin: false)!;
+        if (byButton)
+        {
+            screen.Tap("ButtonRestart");
+            // The popup stays and its countdown runs on.
+            Assert.False(popup.IsDestroyed);
+            Assert.True(popup.isUpdateAutoRestart);
+        }
+        else screen.Seconds(30.1f);
         Assert.Empty(running.Restarts);
         var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>()!;
         Assert.Equal(tables.GetLocalizationText("Msg_Closed_Dungeon"), notice.View.LabelMessage.Text);
@@ -358,6 +367,10 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
         var last = PartyHero(1200, Ground + new Vector3(-2f, 0f, 0f));
         tables.HeroGroupTable.Remove(1000);
         running.PlayerCharacterList = stage.PlayerCharacterList;
+        // Maren holds only her first weapon, at level 0.
+        var maren = manager.PlayerInfoData.characterDic[1200];
+        maren.WeaponInfo.Remove(tables.CharacterTable[1250].Weapon);
+        maren.WeaponInfo[tables.CharacterTable[1200].Weapon].UpgradeLevel = 0;
 
         screen.Tap("ButtonWeaponChange");
         var popup = Engine.Scenes.FindComponent<BattleWeaponSelectPopup>()!;
@@ -367,6 +380,8 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
         Assert.Equal([1100, 1150], rows[0].Indexes);
         Assert.Equal(0, rows[0].SelectedSlotIndex);
         Assert.Equal(tables.GetLocalizationText("UI_BattleWeaponSelectPopup_Title"), popup.View.LabelTitle.Text);
+        Assert.Equal(("Lv 1", ""), (rows[2].LabelWeaponLevel[0].Text, rows[2].LabelWeaponLevel[1].Text));
+        Assert.Equal(("", tables.CharacterTable[1250].ClassIconName), (rows[2].LabelWeaponName[1].Text, rows[2].SpriteWeaponIcon[1].SpriteName));
 
         screen.Tap("ButtonSecondWeapon", rows[0].ObjRoot);
         Assert.Equal((1, false, true), (rows[0].SelectedSlotIndex, rows[0].ObjSelected[0].ActiveSelf, rows[0].ObjSelected[1].ActiveSelf));
