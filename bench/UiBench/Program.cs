@@ -43,7 +43,7 @@ if (Wanted("gallery")) Measure("gallery", WidgetGallery.SceneName);
 if (Wanted("crowd")) Measure("100 primitive characters and 500 widgets", "Crowd");
 // The battle warms up for longer: every skill's first cast (its clip, its sound made on first use) comes
 // within its first seconds.
-if (Wanted("battle")) Measure($"a full battle (3 heroes, {BattleBench.Monsters} monsters, the battle screen)", BattleBench.SceneName, warmUp: 1500);
+if (Wanted("battle")) Measure($"a full battle (3 heroes, {BattleBench.Monsters} monsters, the battle screen)", BattleBench.SceneName, warmUp: 900);
 Log.Close();
 Directory.Delete(folder, recursive: true);
 return Wanted("run") ? MeasureGameRun() : 0;
