@@ -22,15 +22,18 @@ public static class LobbyViewTemplate
 
     public const int PartySlots = 3;
 
-    /// <summary>The model view's middle and size: between the record panel's tab, the menu rows and the plates.</summary>
-    public static readonly (float X, float Y) ModelViewPosition = (45f, -95f);
-    public static readonly Vector2 ModelViewSize = new(420f, 290f);
+    /// <summary>The model view's middle and size: clear of the open record panel's tab, the menu rows and the plates.</summary>
+    public static readonly (float X, float Y) ModelViewPosition = (72f, -95f);
+    public static readonly Vector2 ModelViewSize = new(380f, 290f);
+
+    // An info slot's width: three side by side fit between the record panel's tab and the menu rows.
+    private const float SlotWidth = 116f;
 
     /// <summary>How far above the projected head an info slot's middle stands, in UI units.</summary>
     public const float SlotLift = 36f;
 
     /// <summary>World units between two heroes standing side by side.</summary>
-    public const float AnchorSpacing = 1.4f;
+    public const float AnchorSpacing = 1.25f;
 
     // Far below the playfield and away from the hero screen's own stage, so no other camera frames these models.
     private static readonly Vector3 ModelStage = new(0f, -6000f, 0f);
@@ -171,13 +174,13 @@ public static class LobbyViewTemplate
         var slots = new List<LobbyHeroInfoData>();
         for (var i = 0; i < PartySlots; i++)
         {
-            var plate = UiFactory.Sprite(view, "HeroInfoSlot" + i, Theme.SpriteRounded, ModelViewPosition.X, ModelViewPosition.Y, 128, 54, Theme.Panel with { A = 0.86f }, 4);
+            var plate = UiFactory.Sprite(view, "HeroInfoSlot" + i, Theme.SpriteRounded, ModelViewPosition.X, ModelViewPosition.Y, SlotWidth, 54, Theme.Panel with { A = 0.86f }, 4);
             plate.RaycastTarget = true;
-            UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "Edge", Sprite = Theme.SpriteOutline, Width = 128, Height = 54, Color = Theme.PanelBorder, Above = 1 });
+            UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "Edge", Sprite = Theme.SpriteOutline, Width = SlotWidth, Height = 54, Color = Theme.PanelBorder, Above = 1 });
             var name = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelHeroName", Y = 11, FontSize = Theme.FontSmall, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.AccentBright, Above = 2 });
-            var tierIcon = UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "SpriteTier", X = -44, Y = -12, Width = 22, Height = 22, Above = 2 });
-            var tier = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelTier", X = -30, Y = -12, FontSize = Theme.FontSmall, Color = Theme.Text, Above = 2 });
-            var level = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelHeroLevel", X = 52, Y = -12, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Text, Above = 2 });
+            var tierIcon = UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "SpriteTier", X = -40, Y = -12, Width = 22, Height = 22, Above = 2 });
+            var tier = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelTier", X = -26, Y = -12, FontSize = Theme.FontSmall, Color = Theme.Text, Above = 2 });
+            var level = UiFactory.Label(plate.Owner, new LabelSpec { Name = "LabelHeroLevel", X = 50, Y = -12, FontSize = Theme.FontSmall, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.Text, Above = 2 });
             var button = plate.Owner.AddComponent<UIButtonCustom>();
             var at = i;
             button.Clicked += () => lobby.OnClickHeroSlotAt(at);

@@ -1,3 +1,4 @@
+using Emberkeep.Game.App;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
@@ -259,5 +260,51 @@ public sealed class LobbyViewTests : IDisposable
         f.Player.DailyMissionData[1] = new MissionData { CurrentConditionCount = 3, ConditionCount = 3 };
         lobby.MenuGroup.CallbackMissionArchieve(true, null);
         Assert.True(Menu.ObjIndicatorMenuKingdomReward.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_playing_dungeon_strip_names_the_dungeon_and_from_the_lobby_scene_loads_it_at_the_kept_level()
+    {
+        var scenes = RecordingScenes.Install();
+        DataTableManager.Instance.DungeonInfoTable[3] = new DungeonInfoDataTable { Id = 3, DungeonType = "Dungeon", DungeonNameStringID = "Dungeon_Name_3", SceneName = "Stage_Challenge_Crypt" };
+        f.Cloud.Game.Text("Dungeon_Name_3", "Crypt");
+        f.Cloud.Game.Text("UI_PlayingBattle", "Now playing");
+        var strip = View.BattleDungeonPlayingInfo;
+        Assert.False(strip.Owner.ActiveSelf);
+
+        strip.Init(3, 7);
+        Assert.Equal(("Now playing", "Lv7. Crypt"), (strip.View.LabelTitle.Text, strip.View.LabelDungeon.Text));
+        f.Screen.Tap("ButtonDungeonEntrance");
+
+        Assert.Equal([("Stage_Challenge_Crypt", true)], scenes.Changes);
+        Assert.Equal(7, f.Cloud.Game.Manager.CurrentDungeonLevel);
+    }
+
+    [Fact]
+    public void A_dungeon_the_tables_lack_leaves_the_strip_as_it_was_and_index_zero_hides_it()
+    {
+        DataTableManager.Instance.DungeonInfoTable[3] = new DungeonInfoDataTable { Id = 3, DungeonType = "Dungeon", SceneName = "Stage_Challenge_Crypt" };
+        var strip = View.BattleDungeonPlayingInfo;
+        strip.Init(3, 1);
+        strip.Init(99, 1);
+        Assert.True(strip.Owner.ActiveSelf);
+        strip.Init(0, 1);
+        Assert.False(strip.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cool_down_already_over_at_set_up_clears_its_preference_on_the_first_frame_and_the_video_button_opens_the_offer()
+    {
+        var game = f.Cloud.Game.Manager;
+        game.ClientStartTime = new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc);
+        var past = game.GetClientTime().AddSeconds(-5);
+        Engine.Preferences.SetString(PreferenceKeys.AdvertisementCoolTime, past.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        OpenAndGoBack("ButtonMenuHero");
+        f.Frames(1);
+
+        Assert.False(Engine.Preferences.HasKey(PreferenceKeys.AdvertisementCoolTime));
+        Assert.Equal("", Menu.LabelVideoCoolTime.Text);
+        f.Screen.Tap("ButtonAdvertisement");
+        Assert.Single(Shown<WatchVideoPopup>());
     }
 }
