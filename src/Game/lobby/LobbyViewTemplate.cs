@@ -22,6 +22,9 @@ public static class LobbyViewTemplate
 
     public const int PartySlots = 3;
 
+    /// <summary>The panel depth of the lobby view laid over a battle.</summary>
+    public const int OverBattleDepth = 1;
+
     /// <summary>The model view's middle and size: clear of the open record panel's tab, the menu rows and the plates.</summary>
     public static readonly (float X, float Y) ModelViewPosition = (72f, -95f);
     public static readonly Vector2 ModelViewSize = new(380f, 290f);
@@ -86,7 +89,7 @@ public static class LobbyViewTemplate
             ObjIndicatorMenuKingdomReward = LobbyMenuButtons.RedMark(second.KingdomReward.Button.Owner, "ObjIndicatorMenuKingdomReward"),
         });
 
-        var banner = UiFactory.Sprite(view, "DungeonPlayingInfo", Theme.SpritePill, -440, 210, 360, 64, Theme.Panel with { A = 0.92f }, 3);
+        var banner = UiFactory.Sprite(view, "DungeonPlayingInfo", Theme.SpritePill, -440, 196, 360, 64, Theme.Panel with { A = 0.92f }, 3);
         var info = banner.Owner.AddComponent<DungeonPlayingInfo>();
         var title = UiFactory.Label(banner.Owner, new LabelSpec { Name = "LabelTitle", X = -150, Y = 12, FontSize = Theme.FontSmall, Color = Theme.AccentBright });
         var dungeon = UiFactory.Label(banner.Owner, new LabelSpec { Name = "LabelDungeon", X = -150, Y = -14 });
@@ -121,6 +124,9 @@ public static class LobbyViewTemplate
     {
         var backdrop = UiFactory.Sprite(root, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
         backdrop.SetStretch();
+        // Over the overhead bars' panel (depth 0), which keeps drawing the running battle's bars, and under
+        // the notice strip and the popups.
+        backdrop.Owner.AddComponent<UiPanel>().Depth = OverBattleDepth;
         backdrop.RaycastTarget = true;
         UiFactory.Sprite(backdrop.Owner, "Glow", Theme.SpriteGlow, 0, 90, 900, 460, Theme.Accent with { A = 0.3f }, 1);
         var lobby = Build(backdrop.Owner);
