@@ -89,9 +89,9 @@ public static class BattleSlotTemplates
         var portrait = UiFactory.Sprite(o, "SpritePortrait", "", -38, 28, 48, 48, Color.White, 4);
         portrait.Owner.AddComponent<UIButtonCustom>().Clicked += slot.OnClickHero;
         var frame = UiFactory.Sprite(o, "SpriteTierFrame", "", -38, 28, 52, 52, Color.White, 5);
-        // The tier's badge on the portrait's corner, its "T{n}" over the badge.
+        // The tier's badge on the portrait's corner, its "T{n}" at the end of the level's line.
         var tierIcon = UiFactory.Sprite(o, "SpriteTierIcon", "", -58, 48, 22, 22, Color.White, 6);
-        var tier = Label(o, "LabelTier", -58, 48, 12, TextAlignment.Center, UiPivot.Center, Theme.AccentBright, 7);
+        var tier = Label(o, "LabelTier", 60, 42, 16, TextAlignment.Right, UiPivot.Right, Theme.AccentBright);
         var dead = UiFactory.Sprite(o, "ObjDead", Theme.SpriteWhite, -38, 28, 48, 48, new Color(0f, 0f, 0f, 0.6f), 7);
         UiFactory.Sprite(dead.Owner, "Mark", "icon_close", 0, 0, 34, 34, Theme.Negative, 8);
         var indicator = UiFactory.Sprite(o, "ObjIndicator", Theme.SpriteCircle, -16, 50, 12, 12, Theme.Negative, 8);
@@ -246,7 +246,8 @@ public static class BattleSlotTemplates
         var cool = UiFactory.Sprite(icon.Owner, "SpriteCoolTime", Theme.SpriteWhite, 0, 0, size, size, new Color(0f, 0f, 0f, 0.62f), 7);
         cool.Fill = SpriteFill.Radial360;
         cool.FillAmount = 0f;
-        var label = Label(icon.Owner, "LabelCoolTime", 0, 0, 17, TextAlignment.Center, UiPivot.Center, Color.White, 8);
+        var label = Label(icon.Owner, "LabelCoolTime", 0, 0, 19, TextAlignment.Center, UiPivot.Center, Color.White, 8);
+        label.Face = Theme.FaceBold;
         return new BattleSkillSlot { Root = icon.Owner, SpriteSkillIcon = icon, SpriteCoolTime = cool, LabelCoolTime = label };
     }
 
@@ -304,9 +305,9 @@ public static class BattleSlotTemplates
             DodgeColor = Color.FromBytes(200, 200, 210),
         };
         text.buffTextColor = Color.FromBytes(140, 220, 255);
-        var normal = Record(o, "DefaultDamageText", 28f, rise: 56f, seconds: 0.9f, fromScale: 1.25f, scaleSeconds: 0.15f);
-        var critical = Record(o, "CriticalDamageText", 38f, rise: 40f, seconds: 0.8f, fromScale: 2f, scaleSeconds: 0.95f);
-        var immune = Record(o, "ImmuneText", 24f, rise: 44f, seconds: 0.8f, fromScale: 1f, scaleSeconds: 0.1f);
+        var normal = Record(o, "DefaultDamageText", 28f, rise: 60f, seconds: 1.2f, fromScale: 1.25f, scaleSeconds: 0.15f);
+        var critical = Record(o, "CriticalDamageText", 38f, rise: 44f, seconds: 1.1f, fromScale: 2f, scaleSeconds: 1.3f);
+        var immune = Record(o, "ImmuneText", 24f, rise: 48f, seconds: 1.1f, fromScale: 1f, scaleSeconds: 0.1f);
         text.Wire(normal, critical, immune);
         o.SetActive(false);
     }

@@ -64,7 +64,7 @@ public class DamageTextUI : Component
         var (record, color, text) = damageType switch
         {
             DamageType.Critical => (criticalDamageText, colors.CriticalDamageColor, Number(damage)),
-            DamageType.Heal => (defaultDamageText, colors.HealColor, "+" + Number(damage)),
+            DamageType.Heal => (defaultDamageText, colors.HealColor, Heal(damage)),
             DamageType.Dodge => (immuneText, colors.DodgeColor, Texts.GetLocalizationText("UI_BATTLE_DODGE")),
             DamageType.Defence => (immuneText, colors.DodgeColor, Texts.GetLocalizationText("UI_BATTLE_DEFENCE")),
             _ => (defaultDamageText, colors.NormalDamageColor, Number(damage)),
@@ -155,7 +155,15 @@ public class DamageTextUI : Component
 
     private static DataTableManager Texts => DataTableManager.Instance;
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    // Hits come many a second: each number up to the cache's size is made once, then reused.
+    private static readonly string?[] Numbers = new string?[10000];
+    private static readonly string?[] Heals = new string?[10000];
+
+    private static string Number(int value) =>
+        (uint)value < Numbers.Length ? Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Heal(int value) =>
+        (uint)value < Heals.Length ? Heals[value] ??= "+" + Number(value) : "+" + Number(value);
 }
 
 /// <summary>One look of a floating text: its label and the tweens that move, fade and scale it.</summary>
