@@ -136,7 +136,8 @@ public class BattleCharacterSlotUI : Component, IWiredScreen
         }
         else
         {
-            var percent = HpTexts.Percent(currentHp, maxHp);
+            // Hit points are whole numbers: a hero at its full, truncated maximum reads 100, not 99.
+            var percent = HpTexts.Percent(currentHp, MathF.Floor(maxHp));
             if (percent != shownPercent)
             {
                 shownPercent = percent;
