@@ -76,6 +76,9 @@ public sealed class BattleSlotTests : StageFixture
         Assert.Equal(("1%", false), (view.LabelHpRate.Text, view.ObjDead!.ActiveSelf));
         hero.HpUpdateEvent!(509f, 1000f);
         Assert.Equal("50%", view.LabelHpRate.Text);
+        // Whole hit points at the truncated maximum are full health.
+        hero.HpUpdateEvent!(1234f, 1234.6f);
+        Assert.Equal("100%", view.LabelHpRate.Text);
         hero.HpUpdateEvent!(-30f, 1000f);
         Assert.Equal(("0%", true, 0f), (view.LabelHpRate.Text, view.ObjDead.ActiveSelf, view.SpriteHpBar.FillAmount));
     }
