@@ -258,6 +258,7 @@ public sealed class Defence_Area : Component
             SoundManager.SafeInstance?.PlaySoundEffect("UI_Appear");
             scene.BossInSlot = enemy;
             scene.UIBattle?.SetEnemyBossSlot(enemy);
+            scene.UIBattle?.ShowBossSlot();
         }
         if (scene.PlayerDefenceObject is { } defended)
         {
