@@ -137,6 +137,25 @@ public sealed class BattleSlotTests : StageFixture
         Assert.All(pool, t => Assert.Null(t.TargetTrans));
     }
 
+    [Fact]
+    public void The_slot_shows_the_buffs_in_list_order_with_the_spent_share_covered_and_no_more_than_its_icons()
+    {
+        var hero = SlottedKnight();
+        var foe = Foe(3110, new Vector3(0f, 0f, 6f));
+        int[] buffs = [1001, 1006, 1011, 1005, 1007, 1010];
+        foreach (var id in buffs) hero.ApplyBuff(foe, id, 4f, 0f, true, null);
+        var spent = hero.BuffList[1];
+        spent.BuffRemainTime = 0f;
+        hero.BuffTimeUpdateEvent!();
+
+        var icons = FirstSlot.View.BuffSlots;
+        Assert.True(hero.BuffList.Count > icons.Length, "More buffs than icons.");
+        Assert.All(icons, i => Assert.True(i.Owner.ActiveSelf));
+        Assert.Equal(hero.BuffList[0].IconName, icons[0].SpriteBuffIcon.SpriteName);
+        Assert.Equal(0f, icons[0].SpriteCoolTime.FillAmount, 3);
+        Assert.Equal(1f, icons[1].SpriteCoolTime.FillAmount, 3);
+    }
+
     [Theory]
     [InlineData(DamageType.Dodge, "UI_BATTLE_DODGE")]
     [InlineData(DamageType.Defence, "UI_BATTLE_DEFENCE")]
