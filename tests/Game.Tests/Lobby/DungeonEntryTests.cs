@@ -7,6 +7,7 @@ using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Tests.Lobby;
 
@@ -80,6 +81,23 @@ public sealed class DungeonEntryTests : IDisposable
         Assert.Equal(3, GameManager.Instance.CurrentDungeonLevel);
         Assert.Single(scenes.Changes);
         Assert.Equal(4, f.Player.DungeonRecord[Dungeon].SeasonBestDungeonLevel);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_loot_row_shows_the_item_pictures_without_counts_or_experience_values_centred_on_its_panel(int items)
+    {
+        var loot = new[] { GrowthFixture.SmallPotion, GrowthFixture.SmallStone, GrowthFixture.Piece }.Take(items).ToList();
+        f.Cloud.Game.Tables.DungeonInfoTable[Dungeon] = new DungeonInfoDataTable { Id = Dungeon, DungeonType = "Dungeon", DungeonNameStringID = "Dungeon_Name_1", RewardItemID = loot };
+        var popup = Open(Dungeon);
+
+        var shown = popup.View.SpriteRewardIcon.Where(i => i.Owner.ActiveInHierarchy).ToList();
+        Assert.Equal(loot, shown.Select(i => i.itemIndex));
+        Assert.All(shown, i => Assert.False(i.View.LabelItemValue.Owner.ActiveInHierarchy));
+        Assert.False(Shown("LabelItemAmount"));
+        var panel = popup.Owner.FindChild("LevelPanel")!.GetComponent<UiSprite>()!;
+        Assert.Equal(panel.WorldRect.Center.X, shown.Average(i => i.View.SpriteItemGradeFrame.WorldRect.Center.X), 0.5);
     }
 
     [Fact]
