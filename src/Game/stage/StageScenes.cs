@@ -35,6 +35,7 @@ public static class StageScenes
         scene.StageAreaRoot = stage.AreaRoot is { } areas ? [areas] : [];
         scene.StageWaypointGroup = stage.WaypointGroup;
         scene.UIBattle = battle;
+        scene.UILobby = CreateLobbyView(battle);
         new SceneObject(layout.Scene).AddComponent(scene);
     }
 
@@ -51,6 +52,7 @@ public static class StageScenes
             ObjBackgroundModel = stage.Background,
             BattleCamera = stage.CameraPivot,
             UIBattle = battle,
+            UILobby = CreateLobbyView(battle),
         });
     }
 
@@ -62,6 +64,9 @@ public static class StageScenes
         return ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
             .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
     }
+
+    // The lobby view laid over the battle, under the battle screen's root.
+    private static Lobby.LobbyUI CreateLobbyView(BattleUI battle) => Lobby.LobbyViewTemplate.BuildOverBattle(battle.Owner.Transform.Parent!.Owner);
 
     /// <summary>The dungeon whose row names the scene; 0 when the tables are not loaded yet or no row names it.</summary>
     public static int DungeonOfScene(string scene)

@@ -144,4 +144,37 @@ public sealed class UpgradeFunction
 
     private static bool Covers(int item, int amount) =>
         Player.ItemInventory.TryGetValue(item, out var stack) && stack.Amount >= amount;
+    private static readonly EquipType[] ArmourParts = [EquipType.Head, EquipType.Upper, EquipType.Lower, EquipType.Shoes, EquipType.Accessory];
+
+    /// <summary>
+    /// Whether any hero can be improved now (the menu's hero mark): an experience item of heroes or weapons
+    /// held, or, hero by hero in the order they were gained, a tier-up, an armour step or a skill step (the
+    /// basic attack and liberation skills never count, nor the weapon's own step). An owned hero whose group
+    /// the tables lack ends the search unlit.
+    /// </summary>
+    public bool IsAnyHeroUpgradable()
+    {
+        if (IsUpgradableHeroLevel() || IsUpgradableWeapon()) return true;
+        var tables = DataTableManager.Instance;
+        foreach (var (group, hero) in Player.characterDic)
+        {
+            if (IsUpgradableHeroTierUp(group)) return true;
+            foreach (var part in ArmourParts)
+                if (hero.EquipInfo.ContainsKey(part) && IsUpgradableEquipment(group, part)) return true;
+            if (!tables.HeroGroupTable.TryGetValue(group, out var groupRow)) return false;
+            foreach (var type in groupRow.TypeIndex)
+            {
+                if (!tables.CharacterTable.TryGetValue(type, out var row)) continue;
+                // A type the hero has no skill levels for has nothing to raise.
+                if (!hero.SkillLevelInfo.TryGetValue(type, out var levels)) continue;
+                for (var i = 1; i < row.ActiveSkill_ID.Count; i++)
+                {
+                    var skill = row.ActiveSkill_ID[i];
+                    if (!tables.SkillTable.TryGetValue(skill, out var skillRow) || skillRow.SkillType == "Liberation") continue;
+                    if (levels.ContainsKey(skill) && IsUpgradableSkill(group, type, skill)) return true;
+                }
+            }
+        }
+        return false;
+    }
 }
