@@ -51,6 +51,9 @@ public class LobbyUI : Component, IWiredScreen
         InitCount++;
     }
 
+    /// <summary>The world-map button: the dungeon selection over the lobby.</summary>
+    public void OnClickDungeonMap() => DungeonsInfoPopup.Show();
+
     protected override void OnEnabled()
     {
         // Shown again: the record panel counts down afresh from the refreshed weekly end.

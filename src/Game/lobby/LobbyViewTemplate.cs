@@ -23,6 +23,7 @@ public static class LobbyViewTemplate
         var team = Plate(view, "ButtonTeam", TeamPosition, Theme.Info);
         var arena = Plate(view, "ButtonArena", ArenaPosition, Theme.PanelRaised);
         var dungeonMap = Plate(view, "ButtonDungeonMap", DungeonMapPosition, Theme.Accent);
+        dungeonMap.Owner.Transform.Parent!.Owner.AddComponent<UIButtonCustom>().Clicked += lobby.OnClickDungeonMap;
 
         var video = UiFactory.Sprite(view, "ButtonAdvertisement", Theme.SpriteRounded, 560, 150, 96, 96, Theme.PanelRaised, 3);
         UiFactory.Sprite(video.Owner, "Edge", Theme.SpriteOutline, 0, 0, 96, 96, Theme.PanelBorder, 4);

@@ -502,7 +502,7 @@ public class BattleUI : Component, IWiredScreen
 
     public void OnClickDungeonMap()
     {
-        OpenPopup(LobbyFolder, "DungeonsInfoPopup");
+        Lobby.DungeonsInfoPopup.Show();
         UIManager.Instance.ForcedDisableTalkingPopupMessage();
     }
 
