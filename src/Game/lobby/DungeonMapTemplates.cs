@@ -235,7 +235,9 @@ public static class DungeonMapTemplates
         var coolTime = MenuRow(root, menu);
         menu.Wire(new MenuGroupView { LabelVideoCoolTime = coolTime });
 
-        var (record, slide) = DungeonSeasonTemplates.Build(root);
+        // Its own panel, above the popup's: the open record covers the nodes it slides over.
+        var recordPanel = UiFactory.Panel(root, "DungeonRecordPanel", 0);
+        var (record, slide) = DungeonSeasonTemplates.Build(recordPanel.Owner);
 
         // The clouds part from the middle and fade; until the first has faded the map takes no tap.
         var positions = new List<TweenPosition>();
@@ -267,6 +269,7 @@ public static class DungeonMapTemplates
             LabelRemainTime = weekText,
             DungeonRecordPanel = record,
             DungeonSeasonSlide = slide,
+            PanelDungeonRecord = recordPanel,
             ObjLobbyButton = lobby.Owner,
             LabelButtonLobby = lobbyCaption,
             DungeonListRoot = nodes,

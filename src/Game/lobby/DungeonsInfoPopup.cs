@@ -72,6 +72,7 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
         CloudManager.Instance.Database.RequestFieldBossRecord();
         base.Init();
         var v = View;
+        if (Panel is not null) v.PanelDungeonRecord.Depth = Panel.Depth + 1;
         if (StageScene.Current is { } stage)
         {
             stageScene = stage;
@@ -321,6 +322,9 @@ public sealed class DungeonsInfoView
 
     /// <summary>The record panel's slide, which holds its tween, its open flag and its arrow.</summary>
     public required DungeonSeasonSlide DungeonSeasonSlide { get; init; }
+
+    /// <summary>The record panel's own drawing layer, one above the popup's.</summary>
+    public required UiPanel PanelDungeonRecord { get; init; }
 
     public required SceneObject ObjLobbyButton { get; init; }
     public required UiLabel LabelButtonLobby { get; init; }
