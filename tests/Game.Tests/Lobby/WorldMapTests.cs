@@ -3,6 +3,7 @@ using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
@@ -203,5 +204,100 @@ public sealed class WorldMapTests : IDisposable
         Assert.True(popup.IsDestroyed);
         Assert.True(lobby.IsShown);
         Assert.False(MapObject.ActiveSelf);
+    }
+}
+
+/// <summary>The world map over a running battle: the in-battle mark, back to the battle, the warning before leaving it, the lobby button.</summary>
+public sealed class WorldMapOverBattleTests : IDisposable
+{
+    private readonly GrowthFixture f = new();
+    private readonly RecordingScenes scenes = RecordingScenes.Install();
+    private readonly HoldingStage stage;
+
+    public WorldMapOverBattleTests()
+    {
+        var tables = f.Cloud.Game.Tables;
+        foreach (var id in new[] { 1, 2 })
+            tables.DungeonInfoTable[id] = new DungeonInfoDataTable { Id = id, DungeonType = "Dungeon", SceneName = "Stage_" + id };
+        tables.DungeonInfoTable[300] = new DungeonInfoDataTable { Id = 300, DungeonType = "FieldBoss", SceneName = "Stage_FieldBoss_Glacier", FieldBossLevel = [10] };
+        f.Cloud.Game.Text("Msg_DungeonEntrance_Warning", "Leave the battle?");
+        f.Player.UnLockDungeonData[2] = true;
+        SceneManager.Instance.Init();
+        stage = new SceneObject("Stage").AddComponent<HoldingStage>();
+        stage.DungeonIndex = 1;
+        stage.UIBattle = new SceneObject("Battle", f.Root.Owner).AddComponent<BattleUI>();
+        stage.UILobby = LobbyViewTemplate.Build(new SceneObject("Lobby", f.Root.Owner));
+        stage.UILobby.Init();
+        stage.UILobby.Owner.SetActive(false);
+        f.UI.ObjMainUI = stage.UIBattle.Owner;
+        GameManager.Instance.CurrentDungeonIndex = 1;
+        f.Frames();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private DungeonsInfoPopup Open()
+    {
+        var popup = DungeonsInfoPopup.Show()!;
+        f.Screen.Seconds(1.2f);
+        return popup;
+    }
+
+    [Fact]
+    public void The_dungeon_being_played_carries_the_mark_and_entering_it_closes_the_map_onto_the_battle_screen()
+    {
+        var popup = Open();
+        Assert.True(popup.DungeonNodes[1].View.ObjInBattle.ActiveSelf);
+        Assert.False(popup.DungeonNodes[2].View.ObjInBattle.ActiveSelf);
+        Assert.True(ScreenDriver.IsShown("ButtonLobby"));
+
+        f.Screen.Tap("ButtonEnterDungeon");
+        f.Screen.Seconds(0.3f);
+
+        Assert.True(popup.IsDestroyed);
+        Assert.Same(stage.UIBattle!.Owner, f.UI.ObjMainUI);
+        Assert.True(stage.UIBattle.Owner.ActiveSelf);
+        Assert.False(stage.UILobby!.IsShown);
+        Assert.Empty(scenes.Changes);
+    }
+
+    [Fact]
+    public void Another_dungeon_asks_before_leaving_the_battle_and_its_ok_opens_the_entry_over_the_map()
+    {
+        Open();
+        f.Screen.Tap("DungeonNode2");
+        f.Screen.Tap("ButtonEnterDungeon");
+        f.Frames();
+        Assert.Null(Engine.Scenes.FindComponent<DungeonsSelectPopup>());
+
+        f.Screen.Tap("ButtonConfirm");
+        f.Frames();
+
+        Assert.Equal(2, Engine.Scenes.FindComponent<DungeonsSelectPopup>()?.selectedDungeonIndex);
+    }
+
+    [Fact]
+    public void The_lobby_button_closes_the_map_onto_the_lobby_view_over_the_battle()
+    {
+        var popup = Open();
+
+        f.Screen.Tap("ButtonLobby");
+        f.Screen.Seconds(0.3f);
+
+        Assert.True(popup.IsDestroyed);
+        Assert.True(stage.UILobby!.IsShown);
+        Assert.False(stage.UIBattle!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_a_field_boss_the_lobby_button_is_hidden_and_the_map_preselects_the_dungeon_played_before()
+    {
+        stage.modeType = StageModeType.FieldBoss;
+        stage.DungeonIndex = 300;
+        var popup = Open();
+
+        Assert.False(ScreenDriver.IsShown("ButtonLobby"));
+        Assert.Equal(1, popup.selectedDungeonIndex);
+        Assert.True(popup.DungeonNodes[300].View.ObjInBattle.ActiveSelf);
     }
 }
