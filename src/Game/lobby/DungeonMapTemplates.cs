@@ -74,7 +74,7 @@ public static class DungeonMapTemplates
         ground.Add(PrimitiveShape.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(22f, 0.2f, 17f), Sand);
         ground.Add(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(21f, 0.4f, 16f), Grass);
         // Hills scattered between the landmarks.
-        foreach (var (x, z, size) in new[] { (-6.5f, -5.5f, 1.1f), (4.5f, -5.8f, 0.9f), (-1.5f, 4.6f, 1f), (7.2f, 1.6f, 0.8f), (-8f, 1.5f, 0.7f) })
+        foreach (var (x, z, size) in new[] { (-6.5f, -5.5f, 1.1f), (4.5f, -5.8f, 0.9f), (-1.5f, 4.6f, 1f), (-8f, 1.5f, 0.7f) })
             ground.Add(PrimitiveShape.Sphere, new Vector3(x, 0.2f, z), new Vector3(size * 2f, size, size * 2f), Grass * new Color(0.8f, 0.9f, 0.8f));
 
         foreach (var (dungeon, x, y) in Pins)
