@@ -232,8 +232,7 @@ public static class DungeonMapTemplates
         enter.Clicked += popup.OnClickConfirm;
 
         var menu = root.AddComponent<MenuGroupUI>();
-        var coolTime = MenuRow(root, menu);
-        menu.Wire(new MenuGroupView { LabelVideoCoolTime = coolTime });
+        menu.Wire(MenuRow(root, menu));
 
         // Its own panel, above the popup's: the open record covers the nodes it slides over.
         var recordPanel = UiFactory.Panel(root, "DungeonRecordPanel", 0);
@@ -279,24 +278,46 @@ public static class DungeonMapTemplates
         });
     }
 
-    private const float MenuSize = 80f, MenuStep = 116f, MenuLeft = -566f, MenuY = -284f;
+    private const float MenuSize = 80f, MenuStep = 112f, MenuLeft = -566f, MenuY = -284f;
 
     // The menu row along the bottom left: the video offer, then the screens the lobby's menu opens.
-    private static UiLabel MenuRow(SceneObject root, MenuGroupUI menu)
+    private static MenuGroupView MenuRow(SceneObject root, MenuGroupUI menu)
     {
-        var video = MenuButton(root, "ButtonAdvertisement", FrameSprites.Play, "UI_MenuIcon_Advertisement", 0);
-        video.Clicked += menu.OnClickWatchVideo;
-        var coolTime = UiFactory.Label(video.Owner, new LabelSpec { Name = "LabelCoolTime", Y = MenuSize / 2f + 14f, FontSize = Theme.FontSmall, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Above = 3 });
-        MenuButton(root, "ButtonMenuShop", "icon_coin", "UI_MenuIcon_Shop", 1).Clicked += menu.OnClickShop;
-        MenuButton(root, "ButtonMenuInventory", "icon_shield", "UI_MenuIcon_Inventory", 2).Clicked += menu.OnClickInventory;
-        MenuButton(root, "ButtonMenuMail", FrameSprites.Bell, "UI_MenuIcon_Mail", 3).Clicked += menu.OnClickMail;
-        MenuButton(root, "ButtonKingdomReward", "icon_gem", "UI_MenuIcon_KingdomReward", 4).Clicked += menu.OnClickKingdomReward;
-        MenuButton(root, "ButtonRanking", "icon_sword", "UI_MenuIcon_Ranking", 5).Clicked += menu.OnClickRankingEnterance;
-        MenuButton(root, "ButtonAchievement", "icon_star", "UI_MenuIcon_Achievement", 6).Clicked += menu.OnClickAchievementEnterance;
-        return coolTime;
+        var video = MenuButton(root, "ButtonAdvertisement", FrameSprites.Play, 0);
+        video.Button.Clicked += menu.OnClickWatchVideo;
+        var coolTime = UiFactory.Label(video.Button.Owner, new LabelSpec { Name = "LabelCoolTime", Y = MenuSize / 2f + 14f, FontSize = Theme.FontSmall, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Above = 3 });
+        var shop = MenuButton(root, "ButtonMenuShop", "icon_coin", 1);
+        shop.Button.Clicked += menu.OnClickShop;
+        var inventory = MenuButton(root, "ButtonMenuInventory", "icon_shield", 2);
+        inventory.Button.Clicked += menu.OnClickInventory;
+        var mail = MenuButton(root, "ButtonMenuMail", FrameSprites.Bell, 3);
+        mail.Button.Clicked += menu.OnClickMail;
+        var hero = MenuButton(root, "ButtonMenuHero", "icon_star", 4);
+        hero.Button.Clicked += menu.OnClickHero;
+        var kingdom = MenuButton(root, "ButtonKingdomReward", "icon_gem", 5);
+        kingdom.Button.Clicked += menu.OnClickKingdomReward;
+        var ranking = MenuButton(root, "ButtonRanking", "icon_sword", 6);
+        ranking.Button.Clicked += menu.OnClickRankingEnterance;
+        var achievement = MenuButton(root, "ButtonAchievement", "icon_heart", 7);
+        achievement.Button.Clicked += menu.OnClickAchievementEnterance;
+        return new MenuGroupView
+        {
+            LabelButtonHero = hero.Caption,
+            LabelButtonShop = shop.Caption,
+            LabelButtonInventory = inventory.Caption,
+            LabelButtonMail = mail.Caption,
+            LabelButtonKingdomReward = kingdom.Caption,
+            LabelButtonRanking = ranking.Caption,
+            LabelButtonArchieve = achievement.Caption,
+            LabelButtonAdvertisement = video.Caption,
+            LabelVideoCoolTime = coolTime,
+            ObjIndicatorMenuHero = LobbyMenuButtons.RedMark(hero.Button.Owner, "ObjIndicatorMenuHero"),
+            ObjIndicatorMenuMail = LobbyMenuButtons.RedMark(mail.Button.Owner, "ObjIndicatorMenuMail"),
+            ObjIndicatorMenuKingdomReward = LobbyMenuButtons.RedMark(kingdom.Button.Owner, "ObjIndicatorMenuKingdomReward"),
+        };
     }
 
-    private static UIButtonCustom MenuButton(SceneObject root, string name, string icon, string captionKey, int slot)
+    private static LobbyMenuButtons.MenuButtonWidgets MenuButton(SceneObject root, string name, string icon, int slot)
     {
         var plate = UiFactory.Sprite(root, new SpriteSpec { Name = name, Sprite = Theme.SpriteRounded, X = MenuLeft + slot * MenuStep, Y = MenuY, Width = MenuSize, Height = MenuSize, Color = Theme.PanelRaised, Above = 10 });
         UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "Edge", Sprite = Theme.SpriteOutline, Width = MenuSize, Height = MenuSize, Color = Theme.PanelBorder, Above = 1 });
@@ -304,7 +325,6 @@ public static class DungeonMapTemplates
         var caption = UiFactory.Label(plate.Owner, new LabelSpec
         {
             Name = "LabelCaption",
-            Text = DataTableManager.Instance.GetLocalizationText(captionKey),
             Y = -MenuSize / 2f - 12f,
             FontSize = 16f,
             Alignment = TextAlignment.Center,
@@ -312,6 +332,6 @@ public static class DungeonMapTemplates
             Above = 3,
         });
         caption.Shadow = true;
-        return plate.Owner.AddComponent<UIButtonCustom>();
+        return new LobbyMenuButtons.MenuButtonWidgets(plate.Owner.AddComponent<UIButtonCustom>(), caption);
     }
 }

@@ -179,6 +179,7 @@ public static class BattleTemplates
             ObjBattleLevelLogo = levelLogo.Owner,
             LabelLevelLogo = levelLabel,
         });
+        BattleSlotTemplates.Build(root, battle);
         autoRevive.SetActive(false);
         fullFx.SetActive(false);
         recordMark.SetActive(false);
