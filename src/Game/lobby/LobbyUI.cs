@@ -76,6 +76,9 @@ public class LobbyUI : Component, IWiredScreen
         InitCount++;
     }
 
+    /// <summary>The world-map button: the dungeon selection over the lobby.</summary>
+    public void OnClickDungeonMap() => DungeonsInfoPopup.Show();
+
     /// <summary>Makes the hero's model, or a new one when its skin changed; a hero not owned gets none.</summary>
     public void CreateLobbyCharacter(int groupIndex)
     {

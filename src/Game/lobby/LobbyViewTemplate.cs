@@ -51,6 +51,7 @@ public static class LobbyViewTemplate
         arena.Owner.Transform.Parent!.Owner.AddComponent<UIButtonCustom>().Clicked += lobby.OnClickArenaEnterance;
         var party = Party(view, lobby);
         var dungeonMap = Plate(view, "ButtonDungeonMap", DungeonMapPosition, Theme.Accent);
+        dungeonMap.Owner.Transform.Parent!.Owner.AddComponent<UIButtonCustom>().Clicked += lobby.OnClickDungeonMap;
 
         var menu = view.AddComponent<MenuGroupUI>();
         var video = MenuButton(view, "ButtonAdvertisement", FrameSprites.Play, 560);

@@ -509,7 +509,7 @@ public partial class BattleUI : Component, IWiredScreen
 
     public void OnClickDungeonMap()
     {
-        OpenPopup(LobbyFolder, "DungeonsInfoPopup");
+        Lobby.DungeonsInfoPopup.Show();
         UIManager.Instance.ForcedDisableTalkingPopupMessage();
     }
 
