@@ -17,7 +17,7 @@ namespace Emberkeep.Game.Stage;
 /// liberation gauge, the area marks or the wave counter, the item boxes picked up and the battle's buttons.
 /// It reads the battle's state and sends requests; the hero and boss slots keep the characters bound to them.
 /// </summary>
-public class BattleUI : Component, IWiredScreen
+public partial class BattleUI : Component, IWiredScreen
 {
     public const string TemplateName = "BattleUI";
     public const string BattleFolder = "Prefabs/UI/Battle";

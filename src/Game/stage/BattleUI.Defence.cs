@@ -1,0 +1,92 @@
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Tweens;
+
+namespace Emberkeep.Game.Stage;
+
+/// <summary>The defence's marks on the battle screen: the red screen while the object is in danger, the flash of a hit on it, the revive button's click area.</summary>
+public partial class BattleUI
+{
+    private DefenceEffectsView? defence;
+
+    public DefenceEffectsView Defence => defence ?? throw ScreenWiring.NotWired(this);
+
+    public void WireDefence(DefenceEffectsView widgets) => defence = widgets;
+
+    /// <summary>Whether the red danger overlay is up.</summary>
+    public bool IsScreenEffectVisible => Defence.TweenAlphaDamagedScreen.Owner.ActiveSelf;
+
+    /// <summary>The red overlay: hidden, or shown and pulsing from where its tween stands (not rewound).</summary>
+    public void VisibleScreenEffect(bool isDamaged)
+    {
+        var tween = Defence.TweenAlphaDamagedScreen;
+        if (!isDamaged)
+        {
+            tween.Owner.SetActive(false);
+            return;
+        }
+        if (tween.Owner.ActiveSelf) return;
+        tween.Owner.SetActive(true);
+        tween.PlayForward();
+    }
+
+    /// <summary>The defended object was hit: its flash starts again from full.</summary>
+    public void PlayDefenceObjectDamagedEffect()
+    {
+        var tween = Defence.TweenAlphaDamagedDefenceObject;
+        tween.ResetToBeginning();
+        tween.PlayForward();
+    }
+
+    /// <summary>A lost battle switches the revive button's click area off; a restart switches it on again.</summary>
+    public void SetReviveButtonEnabled(bool isEnabled) => Defence.ColliderReviveButton.Enabled = isEnabled;
+}
+
+/// <summary>The battle screen's defence widgets, built by its template.</summary>
+public sealed class DefenceEffectsView
+{
+    public required TweenAlpha TweenAlphaDamagedScreen { get; init; }
+    public required TweenAlpha TweenAlphaDamagedDefenceObject { get; init; }
+    public required UiButton ColliderReviveButton { get; init; }
+}
+
+/// <summary>
+/// The defence widgets of the battle screen: a red tint over the whole view, drawn under every panel and
+/// taking no taps, and a shield beside the wave counter that flashes at each hit on the object.
+/// </summary>
+public static class BattleDefenceTemplates
+{
+    public const float DangerAlpha = 0.28f;
+    public const float DangerPulseSeconds = 0.8f;
+    public const float HitFlashSeconds = 0.45f;
+
+    public static void Build(SceneObject root, BattleUI battle, UiButton reviveButton, SceneObject waveCounter)
+    {
+        var danger = UiFactory.Sprite(root, "TweenAlphaDamagedScreen", Theme.SpriteGlow, 0, 0, 1400, 820, Theme.Negative, 0);
+        danger.Alpha = 0f;
+        var pulse = danger.Owner.AddComponent<TweenAlpha>();
+        pulse.From = 0f;
+        pulse.To = DangerAlpha;
+        pulse.Duration = DangerPulseSeconds;
+        pulse.Style = TweenStyle.PingPong;
+        pulse.Enabled = false;
+        danger.Owner.SetActive(false);
+
+        var hit = UiFactory.Sprite(waveCounter, "TweenAlphaDamagedDefenceObject", "icon_shield", -104, 0, 34, 34, Theme.Negative, 4);
+        hit.Alpha = 0f;
+        var flash = hit.Owner.AddComponent<TweenAlpha>();
+        flash.From = 1f;
+        flash.To = 0f;
+        flash.Duration = HitFlashSeconds;
+        flash.Curve = TweenCurve.EaseOut;
+        flash.Enabled = false;
+
+        battle.WireDefence(new DefenceEffectsView
+        {
+            TweenAlphaDamagedScreen = pulse,
+            TweenAlphaDamagedDefenceObject = flash,
+            ColliderReviveButton = reviveButton,
+        });
+    }
+}
