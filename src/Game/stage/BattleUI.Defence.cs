@@ -52,21 +52,23 @@ public sealed class DefenceEffectsView
 }
 
 /// <summary>
-/// The defence widgets of the battle screen: a red tint over the whole view, drawn under every panel and
-/// taking no taps, and a shield beside the wave counter that flashes at each hit on the object.
+/// The defence widgets of the battle screen: a red tint over the whole view that pulses between a faint and
+/// a plain shade, drawn under every panel and taking no taps, and a shield beside the wave counter that
+/// flashes at each hit on the object.
 /// </summary>
 public static class BattleDefenceTemplates
 {
-    public const float DangerAlpha = 0.28f;
+    public const float DangerAlphaLow = 0.12f;
+    public const float DangerAlpha = 0.3f;
     public const float DangerPulseSeconds = 0.8f;
     public const float HitFlashSeconds = 0.45f;
 
     public static void Build(SceneObject root, BattleUI battle, UiButton reviveButton, SceneObject waveCounter)
     {
-        var danger = UiFactory.Sprite(root, "TweenAlphaDamagedScreen", Theme.SpriteGlow, 0, 0, 1400, 820, Theme.Negative, 0);
-        danger.Alpha = 0f;
+        var danger = UiFactory.Sprite(root, "TweenAlphaDamagedScreen", Theme.SpriteWhite, 0, 0, 1400, 820, Theme.Negative, 0);
+        danger.Alpha = DangerAlphaLow;
         var pulse = danger.Owner.AddComponent<TweenAlpha>();
-        pulse.From = 0f;
+        pulse.From = DangerAlphaLow;
         pulse.To = DangerAlpha;
         pulse.Duration = DangerPulseSeconds;
         pulse.Style = TweenStyle.PingPong;
