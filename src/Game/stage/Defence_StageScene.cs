@@ -353,7 +353,11 @@ public class Defence_StageScene : StageScene
             Log.Info($"Defence sequence of dungeon {DungeonIndex} won at level {game.CurrentDungeonLevel}.");
             return;
         }
-        if (IsStart) Rig?.StopCamera();
+        if (IsStart)
+        {
+            Rig?.StopCamera();
+            DungeonResultPopup.Show(DungeonIndex, game.CurrentDungeonLevel, elapsedTime, isDungeonFailed);
+        }
         IsStart = false;
     }
 
