@@ -179,7 +179,7 @@ public static class BattleTemplates
             ObjBattleLevelLogo = levelLogo.Owner,
             LabelLevelLogo = levelLabel,
         });
-        BattleDefenceTemplates.Build(root, battle, revive, wave.Owner);
+        BattleEffectTemplates.Build(root, battle, revive, wave.Owner);
         autoRevive.SetActive(false);
         fullFx.SetActive(false);
         recordMark.SetActive(false);

@@ -154,7 +154,7 @@ public sealed class DefenceEndToEndTests : IDisposable
         var centroid = heroes.Aggregate(System.Numerics.Vector3.Zero, (sum, h) => sum + h.Transform.Position) / heroes.Count;
         Assert.True(System.Numerics.Vector3.Distance(centroid, rig.Transform.Position) < 2f, $"pivot {rig.Transform.Position}, heroes at {centroid}");
 
-        var flash = screen.Defence.TweenAlphaDamagedDefenceObject;
+        var flash = screen.Effects.TweenAlphaDamagedDefenceObject;
         Assert.False(flash.Enabled);
         defended.CallbackDamage!();
         Assert.True(flash.Enabled);
@@ -169,12 +169,12 @@ public sealed class DefenceEndToEndTests : IDisposable
         defended.Hp = 0;
         defended.IsDead = true;
         Assert.True(game.Screen.Until(() => !stage.IsStart, 120), "The fall of the object did not stop the run.");
-        Assert.False(screen.Defence.ColliderReviveButton.Enabled);
+        Assert.False(screen.Effects.ColliderReviveButton.Enabled);
         Assert.True(rig.IsPause);
 
         stage.Restart(true);
         Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Entrance, 120), "The restart did not reach the entrance.");
-        Assert.True(screen.Defence.ColliderReviveButton.Enabled);
+        Assert.True(screen.Effects.ColliderReviveButton.Enabled);
         Assert.False(screen.IsScreenEffectVisible);
         Assert.False(rig.IsPause);
         Assert.Equal(heroes.Count, rig.Targets.Count);

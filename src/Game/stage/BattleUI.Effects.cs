@@ -5,22 +5,22 @@ using Emberkeep.Platform.Ui.Tweens;
 
 namespace Emberkeep.Game.Stage;
 
-/// <summary>The defence's marks on the battle screen: the red screen while the object is in danger, the flash of a hit on it, the revive button's click area.</summary>
+/// <summary>The battle screen's marks: the red screen while the defended object is in danger, the flash of a hit on it, and the revive button's click area, locked after a lost battle.</summary>
 public partial class BattleUI
 {
-    private DefenceEffectsView? defence;
+    private BattleEffectsView? effects;
 
-    public DefenceEffectsView Defence => defence ?? throw ScreenWiring.NotWired(this);
+    public BattleEffectsView Effects => effects ?? throw ScreenWiring.NotWired(this);
 
-    public void WireDefence(DefenceEffectsView widgets) => defence = widgets;
+    public void WireEffects(BattleEffectsView widgets) => effects = widgets;
 
     /// <summary>Whether the red danger overlay is up.</summary>
-    public bool IsScreenEffectVisible => Defence.TweenAlphaDamagedScreen.Owner.ActiveSelf;
+    public bool IsScreenEffectVisible => Effects.TweenAlphaDamagedScreen.Owner.ActiveSelf;
 
     /// <summary>The red overlay: hidden, or shown and pulsing from where its tween stands (not rewound).</summary>
     public void VisibleScreenEffect(bool isDamaged)
     {
-        var tween = Defence.TweenAlphaDamagedScreen;
+        var tween = Effects.TweenAlphaDamagedScreen;
         if (!isDamaged)
         {
             tween.Owner.SetActive(false);
@@ -34,17 +34,17 @@ public partial class BattleUI
     /// <summary>The defended object was hit: its flash starts again from full.</summary>
     public void PlayDefenceObjectDamagedEffect()
     {
-        var tween = Defence.TweenAlphaDamagedDefenceObject;
+        var tween = Effects.TweenAlphaDamagedDefenceObject;
         tween.ResetToBeginning();
         tween.PlayForward();
     }
 
     /// <summary>A lost battle switches the revive button's click area off; a restart switches it on again.</summary>
-    public void SetReviveButtonEnabled(bool isEnabled) => Defence.ColliderReviveButton.Enabled = isEnabled;
+    public void SetReviveButtonEnabled(bool isEnabled) => Effects.ColliderReviveButton.Enabled = isEnabled;
 }
 
-/// <summary>The battle screen's defence widgets, built by its template.</summary>
-public sealed class DefenceEffectsView
+/// <summary>The battle screen's danger, hit and revive widgets, built by its template.</summary>
+public sealed class BattleEffectsView
 {
     public required TweenAlpha TweenAlphaDamagedScreen { get; init; }
     public required TweenAlpha TweenAlphaDamagedDefenceObject { get; init; }
@@ -56,7 +56,7 @@ public sealed class DefenceEffectsView
 /// a plain shade, drawn under every panel and taking no taps, and a shield beside the wave counter that
 /// flashes at each hit on the object.
 /// </summary>
-public static class BattleDefenceTemplates
+public static class BattleEffectTemplates
 {
     public const float DangerAlphaLow = 0.12f;
     public const float DangerAlpha = 0.3f;
@@ -84,7 +84,7 @@ public static class BattleDefenceTemplates
         flash.Curve = TweenCurve.EaseOut;
         flash.Enabled = false;
 
-        battle.WireDefence(new DefenceEffectsView
+        battle.WireEffects(new BattleEffectsView
         {
             TweenAlphaDamagedScreen = pulse,
             TweenAlphaDamagedDefenceObject = flash,
