@@ -101,6 +101,7 @@ public class Challenge_StageScene : StageScene
                 hero.Owner.Destroy();
                 hero = null;
             }
+            if (hero is not null) UIBattle?.BindFloatingTexts(hero);
             PlayerCharacterList.Add(hero);
         }
     }

@@ -156,6 +156,7 @@ public sealed class Defence_Area : Component
                 continue;
             }
             hero.ReturnPoint = PlayerRespawnPoint[i];
+            scene.UIBattle?.BindFloatingTexts(hero);
             hero.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, true);
         }
         if (tables.CharacterTable.TryGetValue(PlayerObjectIndex, out var row))
@@ -175,6 +176,7 @@ public sealed class Defence_Area : Component
                     defended.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, true);
                     list.Add(defended);
                     scene.PlayerDefenceObject = defended;
+                    scene.UIBattle?.BindFloatingTexts(defended);
                 }
                 else defended.Owner.Destroy();
             }
@@ -247,11 +249,13 @@ public sealed class Defence_Area : Component
             return null;
         }
         scene.EnemyCharacterList.Add(enemy);
+        scene.UIBattle?.BindFloatingTexts(enemy);
         if (scene.IsLastBattle && isBoss)
         {
             SoundManager.SafeInstance?.PlaySoundEffect("UI_Appear");
             scene.BossInSlot = enemy;
             scene.UIBattle?.SetEnemyBossSlot(enemy);
+            scene.UIBattle?.ShowBossSlot();
         }
         if (scene.PlayerDefenceObject is { } defended)
         {

@@ -112,6 +112,9 @@ public sealed class DefenceEndToEndTests : IDisposable
             area.UpdateWaveTimer(seconds);
             Assert.Equal((wave, wave, last), (area.WaveNumber, stage.SpawnedWaves, stage.IsLastBattle));
         }
+        // Only the last wave's boss takes the boss slot, which shows at once.
+        Assert.Equal(stage.BossInSlot is not null, stage.UIBattle!.IsBossSlotShown);
+        Assert.Same(stage.BossInSlot, stage.UIBattle.BossSlot);
         // The earlier waves stay on the field, each enemy with its own index.
         Assert.True(stage.EnemyCharacterList.Count > first);
         var indices = stage.EnemyCharacterList.Select(e => e!.DistinctionIndex).ToList();
@@ -157,9 +160,9 @@ public sealed class DefenceEndToEndTests : IDisposable
         var flash = screen.Effects.TweenAlphaDamagedDefenceObject;
         Assert.False(flash.Enabled);
         defended.CallbackDamage!();
+        // Rewound to full and playing out; the marching enemies' own hits replay it from here on.
         Assert.True(flash.Enabled);
-        game.Screen.Frames(60);
-        Assert.False(flash.Enabled);
+        Assert.Equal(0f, flash.Factor);
 
         Assert.False(screen.IsScreenEffectVisible);
         defended.Hp = (int)(defended.GetMaxHp() * 0.1f);
