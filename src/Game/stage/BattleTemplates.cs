@@ -180,6 +180,7 @@ public static class BattleTemplates
             LabelLevelLogo = levelLabel,
         });
         BattleSlotTemplates.Build(root, battle);
+        BattleEffectTemplates.Build(root, battle, revive, wave.Owner);
         autoRevive.SetActive(false);
         fullFx.SetActive(false);
         recordMark.SetActive(false);

@@ -183,6 +183,7 @@ public class Challenge_StageScene : StageScene
             isBattleEndWaiting = true;
             IsGameOver = true;
             UIBattle?.ReviveUseDeActive();
+            UIBattle?.SetReviveButtonEnabled(false);
         }
         if (enemiesDown)
         {
@@ -270,6 +271,7 @@ public class Challenge_StageScene : StageScene
         UIBattle?.CheckNextDungeon(WeeklyBestOfDungeon());
         UIBattle?.UpdateDungeonLevel();
         ChangeSceneState(StageSceneState.Waiting);
+        UIBattle?.SetReviveButtonEnabled(true);
         IsGameOver = false;
         elapsedAutoRebirthCheckTime = 0f;
         elapsedAutoLiberationSkillCheckTime = 0f;
