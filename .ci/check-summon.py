@@ -1,4 +1,5 @@
-"""Checks that a headless new player went through both tutorial summons and holds the party of three."""
+"""Checks that a headless new player went through both tutorial summons, holds the party of three, and went from the
+world-map tutorial into dungeon 1, the dungeon the saved game names as being played."""
 import json
 import sqlite3
 import sys
@@ -23,4 +24,10 @@ for path, value in expected.items():
 rows = db.execute("SELECT path FROM leaves WHERE path LIKE ?", (f"users/{uid}/%Tutorial_HeroSummon%",)).fetchall()
 if len(rows) < 2:
     sys.exit(f"{folder}: the summon tutorials are not both marked ({[r[0] for r in rows]})")
-print(f"The guest {uid[:4]}... summoned both tutorial heroes and holds the party 1000, 1100, 1200.")
+with open(f"{folder}/game.log", encoding="utf-8") as f:
+    if "Scene changed to 'Stage_Challenge_Meadow'" not in f.read():
+        sys.exit(f"{folder}: the world map did not lead into dungeon 1's stage")
+row = db.execute("SELECT value FROM leaves WHERE path = ?", (f"users/{uid}/Records/PlayingDungeonIndex",)).fetchone()
+if row is None or row[0] != 1:
+    sys.exit(f"{folder}: the playing dungeon is {row[0] if row else 'absent'}, expected 1")
+print(f"The guest {uid[:4]}... summoned both tutorial heroes, holds the party 1000, 1100, 1200 and plays dungeon 1.")
