@@ -1,26 +1,17 @@
 """Checks that a headless new player went through both tutorial summons and holds the party of three."""
-import json
-import sqlite3
 import sys
 
-folder = sys.argv[1]
-with open(f"{folder}/accounts.json", encoding="utf-8") as f:
-    uid = json.load(f).get("current")
-if not uid:
-    sys.exit(f"{folder}: nobody is signed in (accounts.json has no current user)")
-db = sqlite3.connect(f"file:{folder}/db/tree.sqlite?mode=ro", uri=True)
-expected = {
+from savegame import Save, fail
+
+save = Save(sys.argv[1])
+save.expect({
     "Hero/1000/CharacterInfo/Level": 1,
     "Hero/1200/CharacterInfo/Level": 1,
     "Deck/Slot_1": 1000,
     "Deck/Slot_2": 1100,
     "Deck/Slot_3": 1200,
-}
-for path, value in expected.items():
-    row = db.execute("SELECT value FROM leaves WHERE path = ?", (f"users/{uid}/{path}",)).fetchone()
-    if row is None or row[0] != value:
-        sys.exit(f"{folder}: users/{uid}/{path} is {row[0] if row else 'absent'}, expected {value}")
-rows = db.execute("SELECT path FROM leaves WHERE path LIKE ?", (f"users/{uid}/%Tutorial_HeroSummon%",)).fetchall()
-if len(rows) < 2:
-    sys.exit(f"{folder}: the summon tutorials are not both marked ({[r[0] for r in rows]})")
-print(f"The guest {uid[:4]}... summoned both tutorial heroes and holds the party 1000, 1100, 1200.")
+})
+marked = [name for name in save.branch("Records/TutorialData") if name.startswith("Tutorial_HeroSummon")]
+if len(marked) < 2:
+    fail(save.folder, f"the summon tutorials are not both marked ({marked})")
+print(f"The guest {save.short_uid()} summoned both tutorial heroes and holds the party 1000, 1100, 1200.")
