@@ -6,7 +6,7 @@ using Emberkeep.Platform.Ui.Text;
 
 namespace Emberkeep.Game.Lobby;
 
-/// <summary>The lobby menu's second row, under the video offer and the shop: kingdom rewards, ranking and achievements.</summary>
+/// <summary>The lobby menu's second row, under the video offer and the shop: kingdom rewards, ranking, achievements and the heroes.</summary>
 public static class LobbyMenuButtons
 {
     public const float Size = 96f;
@@ -16,6 +16,7 @@ public static class LobbyMenuButtons
         Button(view, "ButtonKingdomReward", "UI_MenuIcon_KingdomReward", "icon_gem", Theme.Info, 560, 10).Clicked += menu.OnClickKingdomReward;
         Button(view, "ButtonRanking", "UI_MenuIcon_Ranking", "icon_sword", Theme.AccentBright, 440, 10).Clicked += menu.OnClickRankingEnterance;
         Button(view, "ButtonAchievement", "UI_MenuIcon_Achievement", "icon_star", Theme.Positive, 320, 10).Clicked += menu.OnClickAchievementEnterance;
+        Button(view, "ButtonMenuHero", "UI_MenuIcon_Hero", "icon_heart", Theme.Negative, 200, 10).Clicked += menu.OnClickHero;
 #if DEBUG
         // A developer's build only: the "0" key lists the ranking node's branches here.
         var board = view.AddComponent<TestLeaderBoard>();

@@ -77,6 +77,13 @@ public sealed class MenuGroupUI : Component, IWiredScreen
         CloudManager.Instance.Database.RequestMailList();
     }
 
+    /// <summary>The hero button: the hero list, then the mails are asked for again whether or not it opened.</summary>
+    public void OnClickHero()
+    {
+        Open<HeroPopup>(HeroPopup.TemplateName);
+        CloudManager.Instance.Database.RequestMailList();
+    }
+
     /// <summary>Opens the season ranking.</summary>
     public void OnClickRankingEnterance() => Open<RankingPopup>(RankingPopup.TemplateName);
 
