@@ -1,4 +1,5 @@
-"""Checks that a headless new player went through both tutorial summons and holds the party of three."""
+"""Checks that a headless new player went through the lobby's first tutorials and both tutorial summons, and
+holds the party of three."""
 import sys
 
 from savegame import Save, fail
@@ -10,6 +11,9 @@ save.expect({
     "Deck/Slot_1": 1000,
     "Deck/Slot_2": 1100,
     "Deck/Slot_3": 1200,
+    "Records/TutorialData/Tutorial_Lobby": 1,
+    "Records/TutorialData/Tutorial_FirstReward": 1,
+    "Records/TutorialData/Tutorial_HeroGet": 1,
 })
 marked = [name for name in save.branch("Records/TutorialData") if name.startswith("Tutorial_HeroSummon")]
 if len(marked) < 2:

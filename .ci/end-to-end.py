@@ -33,7 +33,8 @@ class Leg:
 SUPPLIES_MAIL = ["send-mail", "--all", "--title", "Supplies", "--message", "Potions for the road.",
                  "--reward", "30000:3", "--reward", "1:5000"]
 
-# The legs in the order a player meets them; a leg is one line here and a script under tests/scripts.
+# The legs in the order a player meets them: a leg is one line here, its script under tests/scripts and its
+# checks in .ci, each given the data folder and the save from before the leg.
 LEGS = [
     Leg("tests/scripts/new-player-summon.txt", 2200, ["check-account.py", "check-summon.py"]),
     Leg("tests/scripts/end-to-end/shop.txt", 900, ["check-purchase.py"]),
