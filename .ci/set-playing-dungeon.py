@@ -1,6 +1,6 @@
-"""Gives the guest that a headless sign-in left a dungeon to come back to, its battle tutorial done and its
-starter knight at level 8, as a player who left the game in the middle of a dungeon has: the next sign-in
-enters that dungeon's stage, where the knight beats the first group alone."""
+"""Gives the guest that a headless run left a dungeon to come back to at level 1 and its battle tutorial done,
+as a player who left the game in the middle of a dungeon has: the next sign-in enters that dungeon's stage
+with the heroes as they are."""
 import json
 import sqlite3
 import sys
@@ -12,8 +12,7 @@ if not uid:
     sys.exit(f"{folder}: nobody is signed in (accounts.json has no current user)")
 db = sqlite3.connect(f"{folder}/db/tree.sqlite")
 # Kind 1 is an integer leaf, as the game writes them.
-for path, value in {"Records/PlayingDungeonIndex": dungeon, "Records/PlayingDungeonLevel": 1, "Records/TutorialData/Tutorial_Battle": 1,
-                    "Hero/1100/CharacterInfo/Level": 8}.items():
+for path, value in {"Records/PlayingDungeonIndex": dungeon, "Records/PlayingDungeonLevel": 1, "Records/TutorialData/Tutorial_Battle": 1}.items():
     db.execute("INSERT OR REPLACE INTO leaves (path, kind, value) VALUES (?, 1, ?)", (f"users/{uid}/{path}", value))
 db.commit()
 db.close()

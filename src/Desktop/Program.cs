@@ -43,9 +43,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail" or "kinds" or "battle-options"))
+        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail" or "kinds" or "battle-options" or "battle-popups"))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail, kinds, battle-options.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail, kinds, battle-options, battle-popups.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -132,6 +132,11 @@ public static class Program
                 {
                     Emberkeep.Game.Stage.BattleOptionShowcase.Register(showcaseLanguage);
                     Engine.Scenes.Load(Emberkeep.Game.Stage.BattleOptionShowcase.SceneName);
+                }
+                else if (showcase == "battle-popups")
+                {
+                    Emberkeep.Game.Stage.BattlePopupShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(Emberkeep.Game.Stage.BattlePopupShowcase.SceneName);
                 }
                 else if (showcase == "stones")
                 {

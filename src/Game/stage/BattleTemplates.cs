@@ -133,6 +133,8 @@ public static class BattleTemplates
         var levelLabel = UiFactory.Label(levelLogo.Owner, "LabelLevelLogo", "", 0, 0, Theme.FontTitle, TextAlignment.Center, UiPivot.Center, 9);
         levelLabel.Color = Theme.AccentBright;
 
+        battle.BuffShopPopup = BattleDialogTemplates.BuildBuffShop(root);
+
         battle.Wire(new BattleView
         {
             LabelDungeonLevelWithName = levelLine,

@@ -5,6 +5,7 @@ using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
@@ -58,6 +59,9 @@ public class BattleUI : Component, IWiredScreen
     /// <summary>The time-over result once opened in this run; none before or without its template.</summary>
     public UIPopupBase? TimeOverResult { get; private set; }
 
+    /// <summary>The buff shop panel of the screen, when its layout has one.</summary>
+    public BattleBuffShopPopup? BuffShopPopup;
+
     public IReadOnlyList<CharacterBase?> PlayerSlots { get; private set; } = [];
     public CharacterBase? BossSlot { get; private set; }
 
@@ -86,6 +90,7 @@ public class BattleUI : Component, IWiredScreen
         v.ObjDungeonRecord.SetActive(!fieldBoss);
         v.ObjNextDungeonButton.SetActive(false);
         v.ObjBattleLogo.SetActive(false);
+        BuffShopPopup?.Init();
 
         var gauge = Game.LimitSkill;
         gauge.ResetLimitGaugeUpdateCallback();
@@ -351,8 +356,10 @@ public class BattleUI : Component, IWiredScreen
         IsTimeOverShown = true;
         View.ObjStageFailed.SetActive(true);
         Log.Info("The play time ran out: the run is over.");
-        TimeOverResult = UIManager.Instance.CreateUI<UIPopupBase>(BattleFolder, "DungeonResultPopup", ResourceType.Resource, null, true);
-        if (TimeOverResult is null) Log.Warning("The dungeon result has no template yet; only the failed banner shows the time-over.");
+        // The time shown is 0, in the time-over colour, so the result says why the run ended.
+        TimeOverResult = ModeType == StageModeType.FieldBoss
+            ? DungeonResultPopup.Show(DungeonIndex, Game.CurrentFieldBossLevel, 0f, true, fieldBossWin: false)
+            : DungeonResultPopup.Show(DungeonIndex, Game.CurrentDungeonLevel, 0f, true);
     }
 
     /// <summary>A restart: the time-over latch, the failed banner, the record mark and the boss slot cleared.</summary>
@@ -484,7 +491,13 @@ public class BattleUI : Component, IWiredScreen
             GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Dungeon_Menu_Locked"), 0.75f);
             return;
         }
-        OpenPopup(UIManager.CommonFolder, "DungeonsLevelSelectPopup");
+        if (DungeonsLevelSelectPopup.Create() is not { } popup)
+        {
+            Log.Error($"The level choice {UIManager.CommonFolder}/{DungeonsLevelSelectPopup.TemplateName} has no template.");
+            return;
+        }
+        popup.Init(DungeonIndex);
+        popup.Open();
     }
 
     /// <summary>The option popup, filled from the current options before it shows; a change refreshes the revive effect.</summary>
@@ -506,11 +519,33 @@ public class BattleUI : Component, IWiredScreen
         UIManager.Instance.ForcedDisableTalkingPopupMessage();
     }
 
-    public void OnClickHeroSelect() => OpenPopup(UIManager.CommonFolder, "HeroSelectPopup");
+    /// <summary>The party editor of a running battle; its confirmed change reaches the stage through the deck-change reply.</summary>
+    public void OnClickHeroSelect()
+    {
+        var popup = UIManager.Instance.CreateUI<HeroSelectPopup>(UIManager.CommonFolder, HeroSelectPopup.TemplateName, ResourceType.Resource, null, true);
+        if (popup is null)
+        {
+            Log.Error($"The party editor {UIManager.CommonFolder}/{HeroSelectPopup.TemplateName} has no template.");
+            return;
+        }
+        popup.BattleInit();
+        popup.Open();
+    }
 
-    public void OnClickWeaponSelect() => OpenPopup(BattleFolder, "BattleWeaponSelectPopup");
+    /// <summary>The weapon switch over the battle's hero side.</summary>
+    public void OnClickWeaponSelect()
+    {
+        var popup = UIManager.Instance.CreateUI<BattleWeaponSelectPopup>(BattleWeaponSelectPopup.Folder, BattleWeaponSelectPopup.TemplateName, ResourceType.Resource, null, true);
+        if (popup is null)
+        {
+            Log.Error($"The weapon popup {BattleWeaponSelectPopup.Folder}/{BattleWeaponSelectPopup.TemplateName} has no template.");
+            return;
+        }
+        popup.Init(GameUtils.GetOtherTeamList(CharacterIdentify.Enemy));
+        popup.Open();
+    }
 
-    public void OnClickBuffShopOpen() => OpenPopup(BattleFolder, "BattleBuffShopPopup");
+    public void OnClickBuffShopOpen() => BuffShopPopup?.OnBuffShopOpen();
 
     public void OnClickRevive() { }
 

@@ -243,8 +243,7 @@ public class Challenge_StageScene : StageScene
         {
             Rig?.StopCamera();
             Log.Info($"The party fell in dungeon {DungeonIndex} at level {game.CurrentDungeonLevel}.");
-            // The result popup that offers the restart belongs to the battle popups; until it exists the
-            // loss is only logged and the scene waits in its lost battle for a restart.
+            DungeonResultPopup.Show(DungeonIndex, game.CurrentDungeonLevel, elapsedTime, isDungeonFailed);
         }
         IsStart = false;
     }

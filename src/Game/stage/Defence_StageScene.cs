@@ -219,6 +219,11 @@ public class Defence_StageScene : StageScene
             Log.Info($"Defence sequence of dungeon {DungeonIndex} won at level {game.CurrentDungeonLevel}.");
             return;
         }
+        if (IsStart)
+        {
+            BattleCamera?.GetComponent<BattleCamera>()?.StopCamera();
+            DungeonResultPopup.Show(DungeonIndex, game.CurrentDungeonLevel, elapsedTime, isDungeonFailed);
+        }
         IsStart = false;
     }
 

@@ -34,6 +34,11 @@ public class FieldBoss_StageScene : Challenge_StageScene
         if (!isWin)
         {
             Log.Info($"The party fell to field boss {DungeonIndex} at level {game.CurrentFieldBossLevel}.");
+            if (IsStart)
+            {
+                Rig?.StopCamera();
+                DungeonResultPopup.Show(DungeonIndex, game.CurrentFieldBossLevel, elapsedTime, isDungeonFailed, fieldBossWin: false);
+            }
             IsStart = false;
             return;
         }
@@ -47,6 +52,7 @@ public class FieldBoss_StageScene : Challenge_StageScene
             else if (!isDungeonFailed) Log.Warning($"Field boss {DungeonIndex} was cleared at level {game.CurrentFieldBossLevel} with no window open; no record is stored.");
             if (clear.SendMission) Database.RequestDailyMissionArchieve(fieldBossClearMissionIndex, 1);
             Log.Info($"Field boss {DungeonIndex} cleared at level {game.CurrentFieldBossLevel}.");
+            DungeonResultPopup.Show(DungeonIndex, game.CurrentFieldBossLevel, elapsedTime, isDungeonFailed, fieldBossWin: true);
         }
         isFinalBossBattle = false;
         isBossBattle = false;

@@ -17,6 +17,28 @@ public sealed class CharacterStateTests : BattleCharacterTests
     private void Seconds(float seconds) => session.Frames((int)MathF.Ceiling(seconds * 60f));
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(250f)]
+    public void A_killing_blow_leaves_no_hit_points_above_zero_on_the_dead_hero_nor_in_what_the_run_carries_for_it(float overshoot)
+    {
+        var hero = Hero(1100);
+        var monster = Monster(3120);
+        manager.Battle.InitHeroHpInfo();
+        hero.StartBattle();
+
+        hero.FixedDamaged(monster, hero.Hp + overshoot);
+
+        Assert.True(hero.IsDead);
+        Assert.True(hero.Hp <= 0, $"A dead hero reads {hero.Hp} hit points.");
+        Assert.True(manager.Battle.HeroHpInfo[1100] <= 0);
+        // Nothing heals the dead: a heal after the death leaves the hit points where the blow left them.
+        var after = hero.Hp;
+        hero.Heal(500f);
+        Assert.Equal(after, hero.Hp);
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(1.2f)]
     public void A_dead_hero_plays_death_and_is_hidden_after_four_seconds_of_game_time_and_a_dead_enemy_is_removed(float timeScale)

@@ -3,6 +3,7 @@ using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Game.Battle.Skills;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform.Hosting;
 
 namespace Emberkeep.Game.Tests.Data;
@@ -20,6 +21,35 @@ public sealed class BattleContentLintTests : IDisposable
     }
 
     public void Dispose() => session.Dispose();
+
+    // The monster a spawn group puts out at a dungeon level, at the tier that level spawns it in.
+    private static (float Hp, float Dmg) SpawnAt(MonsterGroupDataTable group, int level)
+    {
+        var monster = BattleRules.ArrangeByLevel(group.MonsterID, group.Monster_DungeonLevelCondition, level);
+        var stats = new CharacterData();
+        stats.Init(monster, monster, level, CharacterIdentify.Enemy);
+        stats.Tier = level >= 70 ? 2 : 1;
+        stats.CalculateStat();
+        return (stats.Hp + stats.HpAdd, stats.Dmg);
+    }
+
+    [Fact]
+    public void Every_spawn_group_puts_out_stronger_monsters_at_every_higher_dungeon_level()
+    {
+        var weaker = new List<string>();
+        foreach (var group in tables.MonsterGroupTable.Values)
+        {
+            var before = SpawnAt(group, 1);
+            for (var level = 2; level <= 200; level++)
+            {
+                var now = SpawnAt(group, level);
+                if (now.Hp <= before.Hp || now.Dmg <= before.Dmg)
+                    weaker.Add($"Group {group.Id} at level {level}: {now.Hp:F0} hit points and {now.Dmg:F1} damage after {before.Hp:F0} and {before.Dmg:F1}");
+                before = now;
+            }
+        }
+        Assert.Empty(weaker);
+    }
 
     [Fact]
     public void Buffs_that_add_to_a_stat_or_a_speed_carry_no_tick()

@@ -18,17 +18,14 @@ public sealed class StageEndToEndTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private StageScene EnterMeadow(bool battleTutorialDone = true, int level = 60)
+    private StageScene EnterMeadow(bool battleTutorialDone = true)
     {
-        game.Launch("sign-in.txt");
-        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
-        var uid = GameManager.Instance.PlayerInfoData.UserInfo.UserId;
+        // A new player's starter party at its starting levels, as the summon tutorial leaves it.
+        StarterParty.Make(game);
         var database = CloudManager.Instance.Database;
         // What leaving the game in the Meadow stores: the dungeon being played and when; its battle tutorial is long done.
         if (battleTutorialDone) database.RequestTutorialCheck("Tutorial_Battle");
         database.RequestSetNoConnectionStartTime(1, 1);
-        // A knight well levelled, as one who has played the Meadow long is: it clears the first area alone, boss skills and all.
-        database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.Level}").SetValueAsync(level);
         game.Screen.Frames(5);
 
         game.Scenes.Clear();
@@ -46,7 +43,6 @@ public sealed class StageEndToEndTests : IDisposable
         var stage = EnterMeadow();
         var model = GameManager.Instance.PlayerInfoData;
         var goldBefore = model.Gold;
-        var hero = model.characterDic[CloudDatabase.StarterHeroGroup];
         var reports = new ReportRecorder(CloudManager.Instance.Database).Reports;
 
         // Resumed by the title: no start logo, the flag consumed, the run's time scale and the dungeon's time limit.
@@ -60,8 +56,9 @@ public sealed class StageEndToEndTests : IDisposable
         var group = stage.EnemyCharacterList.ToList();
         Assert.Equal(3, group.Count);
         Assert.All(group, m => Assert.Equal(CharacterIdentify.Enemy, m!.Identify));
-        var party = Assert.Single(stage.PlayerCharacterList, c => c is not null)!;
-        Assert.Equal(1000 + stage.PlayerCharacterList.IndexOf(party), party.DistinctionIndex);
+        var party = stage.PlayerCharacterList.Select(c => c!).ToList();
+        Assert.Equal(StarterParty.Groups, party.Select(h => h.GroupIndex));
+        Assert.Equal([1000, 1001, 1002], party.Select(h => h.DistinctionIndex));
 
         var battles = 0;
         var wasBattle = true;
@@ -77,7 +74,7 @@ public sealed class StageEndToEndTests : IDisposable
 
         Assert.False(stage.IsGameOver);
         Assert.False(stage.IsStart);
-        Assert.False(party.IsDead);
+        Assert.Contains(party, h => !h.IsDead);
         Assert.All(group, m => Assert.True(m!.IsDestroyed || m.IsDead));
         // Every enemy of the area's four battles drops its share: 3 + 4 + 3 + 2 and the boss.
         Assert.Equal(13, reports.Count(r => r.StartsWith("ItemDrop:", StringComparison.Ordinal)));

@@ -27,7 +27,7 @@ public static class SandboxScene
 
     /// <summary>Levels of the sandbox's fighters: monsters strong enough that a hero falls now and then.</summary>
     public const int HeroLevel = 1;
-    public const int MonsterLevel = 6;
+    public const int MonsterLevel = 12;
 
     public static void Register() => Engine.Scenes.Register(Name, _ => Build());
 

@@ -92,15 +92,18 @@ public sealed partial class CloudDatabase
         });
     }
 
-    /// <summary>Buys one buff-shop goods for gold (its pay type is not read); the screen starts the buff on success.</summary>
-    public void RequestGlobalBuffPurchase(int buffShopIndex) =>
+    /// <summary>
+    /// Buys one buff-shop goods for gold (its pay type is not read); the screen starts the buff on success. A
+    /// <paramref name="token"/> hears this purchase's own outcome, whatever other purchase fires the key.
+    /// </summary>
+    public void RequestGlobalBuffPurchase(int buffShopIndex, RequestToken? token = null) =>
         RequestUserData(ResponseKey.GlobalBuffPurchase, true, request =>
         {
             var known = DataTableManager.Instance.BuffShopTable.TryGetValue(buffShopIndex, out var goods);
             if (ShopChecks.GlobalBuffPurchase(known, goods?.Cost ?? 0, request.Snapshot.Child(CloudSchema.Gold).ReadDecimal()) is not null
                 || !ChargeGold(goods!.Cost))
                 request.Fail();
-        });
+        }, token: token);
 
     private static bool AllItemsKnown(IReadOnlyList<int> items)
     {
