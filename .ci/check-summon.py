@@ -1,5 +1,7 @@
-"""Checks that a headless new player went through the lobby's first tutorials and both tutorial summons, and
-holds the party of three."""
+"""Checks that a headless new player went through the lobby's first tutorials and both tutorial summons, holds
+the party of three, and went from the world-map tutorial into dungeon 1, the dungeon the saved game names as
+being played."""
+import os
 import sys
 
 from savegame import Save, fail
@@ -14,8 +16,12 @@ save.expect({
     "Records/TutorialData/Tutorial_Lobby": 1,
     "Records/TutorialData/Tutorial_FirstReward": 1,
     "Records/TutorialData/Tutorial_HeroGet": 1,
+    "Records/PlayingDungeonIndex": 1,
 })
 marked = [name for name in save.branch("Records/TutorialData") if name.startswith("Tutorial_HeroSummon")]
 if len(marked) < 2:
     fail(save.folder, f"the summon tutorials are not both marked ({marked})")
-print(f"The guest {save.short_uid()} summoned both tutorial heroes and holds the party 1000, 1100, 1200.")
+with open(os.path.join(save.folder, "game.log"), encoding="utf-8") as f:
+    if "Scene changed to 'Stage_Challenge_Meadow'" not in f.read():
+        fail(save.folder, "the world map did not lead into dungeon 1's stage")
+print(f"The guest {save.short_uid()} summoned both tutorial heroes, holds the party 1000, 1100, 1200 and plays dungeon 1.")

@@ -36,7 +36,8 @@ SUPPLIES_MAIL = ["send-mail", "--all", "--title", "Supplies", "--message", "Poti
 # The legs in the order a player meets them: a leg is one line here, its script under tests/scripts and its
 # checks in .ci, each given the data folder and the save from before the leg.
 LEGS = [
-    Leg("tests/scripts/new-player-summon.txt", 2200, ["check-account.py", "check-summon.py"]),
+    Leg("tests/scripts/new-player-summon.txt", 3600, ["check-account.py", "check-summon.py"]),
+    Leg("tests/scripts/end-to-end/battle-tutorial.txt", 1200, ["check-battle-tutorial.py"]),
     Leg("tests/scripts/end-to-end/shop.txt", 900, ["check-purchase.py"]),
     Leg("tests/scripts/end-to-end/hero-growth.txt", 1300, ["check-hero-growth.py"]),
     Leg("tests/scripts/end-to-end/mail.txt", 1000, ["check-mail.py"], before=SUPPLIES_MAIL),

@@ -10,10 +10,13 @@ using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Navigation;
 using Emberkeep.Platform.Physics;
+using Emberkeep.Platform.Rendering;
+using Emberkeep.Platform.Ui;
 
 // Prints the engine layer's cost of one battle frame (40 steering agents, 200 trigger volumes, 40 animated
 // characters firing clip events), of one nearest-walkable-point query, and a stage battle of three heroes
-// against twenty monsters under their AI at the stage's time scale, with what each allocates.
+// against twenty monsters under their AI at the stage's time scale, alone and under the battle screen, with
+// what each allocates.
 // Usage: dotnet run -c Release --project bench/BattleBench [-- frames]
 
 var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
@@ -151,6 +154,29 @@ using (var session = new HeadlessSession(assetsDirectory: Path.Combine(AppContex
     Console.WriteLine($"stage battle, 3 heroes against 20 monsters at time scale {Engine.Clock.TimeScale:0.0}: " +
                       $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second (target at least 1,000), " +
                       $"{(double)allocated / stageFrames:N1} bytes allocated per frame, {dealt:N0} hit points dealt in {simulated:N0} s");
+
+    // The same fight under the battle screen: its hero slots follow the heroes' events and every hit floats
+    // a text from the ring, each placed through the camera every frame.
+    BattleSlotTemplates.Register(Engine.Resources);
+    stage.UIBattle = BattleTemplates.Build(new SceneObject(BattleUI.TemplateName, UiFactory.Root().Owner));
+    var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
+    eye.Transform.Position = centre + new Vector3(0f, 14f, -14f);
+    eye.Transform.LookAt(centre);
+    eye.AddComponent<Camera>();
+    stage.UIBattle.Init(1, StageModeType.Challenge);
+    foreach (var c in stage.PlayerCharacterList.Concat(foes)) stage.UIBattle.BindFloatingTexts(c!);
+    stage.UIBattle.SetPlayerSlot(stage.PlayerCharacterList);
+    session.Frames(600);
+    simulatedBefore = Engine.Clock.Time;
+    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    watch.Restart();
+    for (var f = 0; f < stageFrames; f++) session.Frame();
+    watch.Stop();
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    simulated = Engine.Clock.Time - simulatedBefore;
+    Console.WriteLine($"the same battle under the battle screen, its slots and floating texts: " +
+                      $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second, " +
+                      $"{(double)allocated / stageFrames:N1} bytes allocated per frame");
 }
 
 static CharacterBase Make(string folder, int characterIndex, Vector3 at)

@@ -55,4 +55,16 @@ public sealed class LayerCacheTests
         using var cache = new LayerCache();
         for (var f = 1; f <= 8; f++) Assert.Equal((0, false), cache.Plan(Walk(30, 10 + f, f)));
     }
+
+    [Fact]
+    public void ABottomStopsUnderAModelViewWhosePictureChangesNowAndThenAndIsNeverDrawnAgain()
+    {
+        using var cache = new LayerCache();
+        // Call 15 is a model view drawn anew every third frame; call 20 pulses every frame.
+        static int[] Frame(int f) => Enumerable.Range(0, 30).Select(i => i < 15 ? 1000 + i : i < 20 ? f / 3 * 100_000 + i : f * 1_000_000 + i).ToArray();
+        cache.Plan(Frame(1), ceiling: 15);
+        cache.Plan(Frame(2), ceiling: 15);
+        Assert.Equal((15, true), cache.Plan(Frame(3), ceiling: 15));
+        for (var f = 4; f <= 12; f++) Assert.Equal((15, false), cache.Plan(Frame(f), ceiling: 15));
+    }
 }

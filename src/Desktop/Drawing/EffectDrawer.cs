@@ -13,12 +13,13 @@ internal sealed class EffectDrawer
 
     public void Collect() => finder.Collect(bursts);
 
-    /// <summary>Adds every particle as it would be drawn to a hash.</summary>
-    public void Hash(ref HashCode hash)
+    /// <summary>Adds every particle the camera would draw to a hash.</summary>
+    public void Hash(Emberkeep.Platform.Rendering.Camera camera, ref HashCode hash)
     {
         for (var b = 0; b < bursts.Count; b++)
         {
             var burst = bursts[b];
+            if (!camera.Sees(burst.Owner.Layer)) continue;
             hash.Add(burst.Owner.Layer);
             hash.Add(burst.Transform.WorldMatrix);
             for (var i = 0; i < burst.Count; i++)

@@ -23,11 +23,17 @@ internal sealed class LayerCache : IDisposable
     /// <summary>Bytes of the kept texture with its depth buffer.</summary>
     public long Bytes => target.Id == 0 ? 0 : (long)target.Texture.Width * target.Texture.Height * 8;
 
-    /// <summary>Calls the texture holds for this frame (0: draw them all), and whether it must be drawn again first.</summary>
-    public (int Calls, bool Rebuild) Plan(IReadOnlyList<int> prefixes)
+    /// <summary>
+    /// Calls the texture holds for this frame (0: draw them all), and whether it must be drawn again first. The
+    /// bottom never reaches <paramref name="ceiling"/> calls: a model view there changes its picture now and
+    /// then (an idle pose a few times a second), and a bottom over it would be dropped and drawn again whole
+    /// each time, where one under it stays.
+    /// </summary>
+    public (int Calls, bool Rebuild) Plan(IReadOnlyList<int> prefixes, int ceiling = int.MaxValue)
     {
+        var limit = Math.Min(prefixes.Count, ceiling);
         var still = 0;
-        while (still < prefixes.Count && still < previous.Count && prefixes[still] == previous[still]) still++;
+        while (still < limit && still < previous.Count && prefixes[still] == previous[still]) still++;
         var stable = still == previousStill;
         previousStill = still;
         previous.Clear();

@@ -16,7 +16,10 @@ internal sealed class PictureHasher : IUiRenderer
     private readonly FontLibrary fonts;
     private HashCode hash;
 
-    public PictureHasher(FontLibrary fonts) => this.fonts = fonts;
+    private readonly SceneRenderer scene;
+    private readonly ModelViewTargets modelViews;
+
+    public PictureHasher(FontLibrary fonts, SceneRenderer scene, ModelViewTargets modelViews) => (this.fonts, this.scene, this.modelViews) = (fonts, scene, modelViews);
     private readonly List<int> prefixes = new();
     private readonly List<WalkCall> calls = new();
     private HashCode call;
@@ -26,6 +29,9 @@ internal sealed class PictureHasher : IUiRenderer
     /// call drew the same up to that call.
     /// </summary>
     public IReadOnlyList<int> Prefixes => prefixes;
+
+    /// <summary>The index of the last walk's first model-view call; <see cref="int.MaxValue"/> when it had none.</summary>
+    public int FirstModelViewCall { get; private set; } = int.MaxValue;
 
     /// <summary>Each call of the last walk on its own: its hash and the pixels it can touch.</summary>
     public IReadOnlyList<WalkCall> Calls => calls;
@@ -37,6 +43,7 @@ internal sealed class PictureHasher : IUiRenderer
         hash.Add(scene);
         prefixes.Clear();
         calls.Clear();
+        FirstModelViewCall = int.MaxValue;
         call = new HashCode();
         UiSystem.Render(this);
         return hash.ToHashCode();
@@ -98,10 +105,12 @@ internal sealed class PictureHasher : IUiRenderer
         Mark(new UiRect(topLeft.X - overhang, topLeft.Y - overhang, width + 2 * overhang, fonts.LineHeight(fontSizePixels) + 2 * overhang));
     }
 
-    // What the view's camera sees is in the 3D picture's hash.
+    // What the view's camera sees is the view's own: a change there spoils this rectangle only.
     public void DrawModelView(UiModelView view, UiRect pixelRect, Color color)
     {
+        if (FirstModelViewCall == int.MaxValue) FirstModelViewCall = calls.Count;
         Add(RuntimeHelpers.GetHashCode(view));
+        if (view.Camera is { IsActiveAndEnabled: true } camera) Add(modelViews.Signature(scene, view, camera));
         Add(pixelRect);
         Add(color);
         Mark(pixelRect);

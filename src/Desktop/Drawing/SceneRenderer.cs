@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EffectDrawer effects = new();
     private readonly List<PrimitiveModel> models = new();
     private readonly RunningComponents<PrimitiveModel> finder = new();
+    private readonly List<int> modelHashes = new();
 
     public int ModelsDrawn { get; private set; }
 
@@ -35,35 +36,58 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A hash of the 3D picture the collected models make through every camera: the same hash, the same picture.
-    /// Call after <see cref="CollectModels"/>.
+    /// A hash of the 3D picture the screen's cameras make of the collected models: the same hash, the same
+    /// picture. A camera only counts what it sees, and a camera that feeds a model view counts only as being
+    /// one: what it sees is <see cref="ViewSignature"/>, the view's own, so a model turning in a view over a
+    /// still screen spoils that view's rectangle, not the whole frame. Call after <see cref="CollectModels"/>.
     /// </summary>
     public int Signature()
     {
+        modelHashes.Clear();
+        for (var i = 0; i < models.Count; i++)
+        {
+            var one = new HashCode();
+            one.Add(models[i].Owner.Layer);
+            drawer.Hash(models[i], ref one);
+            modelHashes.Add(one.ToHashCode());
+        }
         var hash = new HashCode();
         var cameras = Camera.AllEnabled;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            hash.Add(camera.EyePosition);
-            hash.Add(camera.EyeRotation);
-            hash.Add(camera.FieldOfView);
-            hash.Add(camera.Orthographic);
-            hash.Add(camera.OrthographicSize);
-            hash.Add(camera.NearClip);
-            hash.Add(camera.FarClip);
-            hash.Add(camera.BackgroundColor);
-            hash.Add(camera.ClearsBackground);
-            hash.Add(UiModelView.IsRenderTarget(camera));
+            var feedsView = UiModelView.IsRenderTarget(camera);
+            hash.Add(feedsView);
+            if (!feedsView) Seen(camera, ref hash);
         }
+        return hash.ToHashCode();
+    }
+
+    /// <summary>A hash of what one camera sees; only valid after this frame's <see cref="Signature"/>.</summary>
+    public int ViewSignature(Camera camera)
+    {
+        var hash = new HashCode();
+        Seen(camera, ref hash);
+        return hash.ToHashCode();
+    }
+
+    private void Seen(Camera camera, ref HashCode hash)
+    {
+        hash.Add(camera.EyePosition);
+        hash.Add(camera.EyeRotation);
+        hash.Add(camera.FieldOfView);
+        hash.Add(camera.Orthographic);
+        hash.Add(camera.OrthographicSize);
+        hash.Add(camera.NearClip);
+        hash.Add(camera.FarClip);
+        hash.Add(camera.BackgroundColor);
+        hash.Add(camera.ClearsBackground);
+        // A far plane at or inside the near plane draws nothing (the lobby over a running battle).
+        if (camera.FarClip <= camera.NearClip) return;
         hash.Add(models.Count);
         for (var i = 0; i < models.Count; i++)
-        {
-            hash.Add(models[i].Owner.Layer);
-            drawer.Hash(models[i], ref hash);
-        }
-        effects.Hash(ref hash);
-        return hash.ToHashCode();
+            if (camera.Sees(models[i].Owner.Layer)) hash.Add(modelHashes[i]);
+        effects.Hash(camera, ref hash);
     }
 
     public void DrawScreenCameras()

@@ -93,7 +93,7 @@ internal sealed class WindowHost : IDisposable
         UiSystem.TextMeasurer = fonts;
         scene = new SceneRenderer();
         ui = new RaylibUiRenderer(textures, fonts, modelViews);
-        hasher = new PictureHasher(fonts);
+        hasher = new PictureHasher(fonts, scene, modelViews);
         keptPicture = new KeptPicture();
         audio = RaylibAudioDevice.TryOpen();
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {fonts.CodepointCount} characters in the main face.");
@@ -204,6 +204,7 @@ internal sealed class WindowHost : IDisposable
             return;
         }
         var now = clock.Elapsed.TotalSeconds;
+        modelViews.Now = now;
         var sceneHash = scene.Signature();
         var picture = hasher.HashInterface(sceneHash);
         var mouse = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
@@ -266,10 +267,11 @@ internal sealed class WindowHost : IDisposable
         scene.BeginFrame();
         if (!collected) scene.CollectModels();
         var inPart = keptPicture.StartFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) && area is not null;
-        // Drawn in part, the 3D picture is the one drawn last, and so are the model views' textures.
-        if (!inPart) modelViews.Render(scene);
+        // Drawn in part, the 3D picture is the one drawn last, and a model view's texture is drawn again only
+        // when what its camera sees changed (the hash of this frame's walk knows).
+        modelViews.Render(scene, onlyChanged: inPart);
         fonts.UploadPrepared();
-        var (kept, rebuild) = cached ? layers.Plan(hasher.Prefixes) : (0, false);
+        var (kept, rebuild) = cached ? layers.Plan(hasher.Prefixes, hasher.FirstModelViewCall) : (0, false);
         if (!cached) layers.Invalidate();
         if (rebuild)
         {

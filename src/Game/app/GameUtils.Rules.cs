@@ -120,11 +120,11 @@ public static partial class GameUtils
         && DataTableManager.Instance.DungeonInfoTable.TryGetValue(dungeonIndex, out var dungeon)
         && FieldBossWindows.AllCleared(cleared, dungeon.FieldBossLevel);
 
-    /// <summary>The dungeon of the best weekly record: the highest level, then the longest time; −1 without one.</summary>
+    /// <summary>The dungeon of the best weekly record: the highest level (1 or more), then the longest time; −1 without one.</summary>
     public static int GetDungeonBestWeeklyRecordIndex() =>
         BestRecord(static r => (r.WeeklyBestDungeonLevel, r.WeeklyBestTime));
 
-    /// <summary>The dungeon of the best season record: the highest level, then the longest time; −1 without one.</summary>
+    /// <summary>The dungeon of the best season record: the highest level (1 or more), then the longest time; −1 without one.</summary>
     public static int GetDungeonBestSeasonRercordIndex() =>
         BestRecord(static r => (r.SeasonBestDungeonLevel, r.SeasonBestTime));
 
@@ -175,7 +175,9 @@ public static partial class GameUtils
         foreach (var (index, record) in Player.DungeonRecord)
         {
             var (level, time) = of(record);
-            if (level < 0) continue;
+            // Levels start at 1: the record load leaves 0 in a list the player has no entry in (a week without
+            // a clear, or a dungeon only others played), which is no record to show.
+            if (level <= 0) continue;
             if (level > bestLevel || (level == bestLevel && time > bestTime))
             {
                 bestLevel = level;

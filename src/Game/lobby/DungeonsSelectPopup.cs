@@ -176,7 +176,15 @@ public sealed class DungeonsSelectPopup : UIPopupBase, IWiredScreen
             v.SpriteRewardIcon[i].Owner.SetActive(true);
             v.SpriteRewardIcon[i].Init(item.Id, 0);
         }
-        v.GridReward.Reposition();
+        CentreLoot(v.GridReward);
+    }
+
+    // The loot row holds as many icons as the dungeon lists; it is centred on its panel, whatever the count.
+    private static void CentreLoot(UiGrid grid)
+    {
+        grid.Reposition();
+        var at = grid.Transform.LocalPosition;
+        grid.Transform.LocalPosition = at with { X = -(grid.CellCount - 1) * grid.CellWidth / 2f };
     }
 
     public void OnClickPrevDungeonLevel()

@@ -3,6 +3,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -24,8 +25,6 @@ public enum HeroOwnedState
 /// </summary>
 public sealed class HeroCardUI : Component, IWiredScreen
 {
-    private static readonly EquipType[] ArmourOrder = [EquipType.Head, EquipType.Upper, EquipType.Lower, EquipType.Shoes, EquipType.Accessory];
-
     private HeroCardView? view;
 
     // The card button's one click action; the bindings replace it.
@@ -115,33 +114,13 @@ public sealed class HeroCardUI : Component, IWiredScreen
         ShowPieces(piece.IconName, grade.NeedItem, grade.NeedItemAmount);
 
         if (v.ObjIndicator is not { } dot) return true;
-        var lit = AnyUpgrade(hero);
+        var lit = AnyUpgrade();
         dot.SetActive(lit);
         return !lit;
     }
 
     // The checks stop at the first that holds; the order is the one the player reads the hero screen in.
-    private bool AnyUpgrade(CharacterData hero)
-    {
-        var upgrade = GameManager.Instance.Upgrade;
-        if (upgrade.IsUpgradableHeroLevel() || upgrade.IsUpgradableWeapon()) return true;
-        if (upgrade.IsUpgradableHeroTierUp(GroupIndex)) return true;
-        foreach (var part in ArmourOrder)
-            if (hero.EquipInfo.ContainsKey(part) && upgrade.IsUpgradableEquipment(GroupIndex, part)) return true;
-        var tables = DataTableManager.Instance;
-        foreach (var type in tables.HeroGroupTable[GroupIndex].TypeIndex)
-        {
-            if (!tables.CharacterTable.TryGetValue(type, out var row)) continue;
-            if (!hero.SkillLevelInfo.TryGetValue(type, out var levels)) continue;
-            for (var i = 1; i < row.ActiveSkill_ID.Count; i++)
-            {
-                var skill = row.ActiveSkill_ID[i];
-                if (!tables.SkillTable.TryGetValue(skill, out var skillRow) || skillRow.SkillType == "Liberation") continue;
-                if (levels.ContainsKey(skill) && upgrade.IsUpgradableSkill(GroupIndex, type, skill)) return true;
-            }
-        }
-        return false;
-    }
+    private bool AnyUpgrade() => GameManager.Instance.Upgrade.FirstUpgradeMark(GroupIndex) != UpgradeMarkCheck.None;
 
     private bool FillNotOwned(HeroGroupDataTable group, CharDataTable? display)
     {

@@ -239,7 +239,13 @@ public static partial class HeroListTemplates
         rewardGrid.CellWidth = 70;
         rewardGrid.SortByName = false;
         var icons = new List<ItemIconUI>();
-        for (var i = 0; i < RewardIcons; i++) icons.Add(ItemIconUI.Build(rewardGrid.Owner, "Reward" + (i + 1), 0, 0, 62, withAmount: false));
+        for (var i = 0; i < RewardIcons; i++)
+        {
+            // The loot is shown as pictures only: no amount, and no experience value on the potions and stones.
+            var icon = ItemIconUI.Build(rewardGrid.Owner, "Reward" + (i + 1), 0, 0, 62, withAmount: false);
+            icon.View.LabelItemValue.Owner.SetActive(false);
+            icons.Add(icon);
+        }
         var info = FrameWidgets.Body(left.Owner, "LabelDungeonsSelectInfo", 0, -200, 560, Theme.FontSmall);
         info.Color = Theme.TextDim;
 

@@ -4,6 +4,7 @@ using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Tweens;
@@ -236,17 +237,13 @@ public sealed class KingdomRewardPopup : UIPopupBase, IWiredScreen
         View.GridMission.Reposition();
     }
 
-    public bool IsCheckLoginIndicator() => !Player.UserInfo.IsTodayAttendance;
+    public bool IsCheckLoginIndicator() => KingdomRewardMarks.IsAttendanceOpen(Player.UserInfo);
 
     public bool IsCheckDailyMissionIndicator()
     {
         var player = Player;
-        if (player.UserInfo.IsPossibleWeeklyDungeonReward) return true;
-        foreach (var (_, record) in player.DailyMissionData)
-            if (record.CurrentConditionCount == record.ConditionCount && !record.IsClaim) return true;
-        foreach (var (index, row) in Tables.DailyScoreMissionTable)
-            if (row.ConditionCount <= player.DailyMissionScore && !player.DailyScoreData.ContainsKey(index)) return true;
-        return false;
+        return KingdomRewardMarks.IsMissionRewardWaiting(player.UserInfo, player.DailyMissionData.Values, Tables.DailyScoreMissionTable,
+            player.DailyMissionScore, player.DailyScoreData);
     }
 
     private void SetRedDots()

@@ -3,14 +3,16 @@ using Emberkeep.Game.App.Ads;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Lobby;
 
 /// <summary>
-/// The lobby menu's video offer: its button refuses while the stored cool-down runs and shows the time left;
-/// otherwise it opens the video offer.
+/// The lobby menu: a button per meta screen, red marks on the hero, mail and kingdom buttons while something
+/// waits there, and the video offer, whose button refuses while the stored cool-down runs and shows the time
+/// left. The marks are the rules' answers, asked again each time the holder is shown.
 /// </summary>
 public sealed class MenuGroupUI : Component, IWiredScreen
 {
@@ -29,13 +31,52 @@ public sealed class MenuGroupUI : Component, IWiredScreen
 
     public void Wire(MenuGroupView widgets) => view = widgets;
 
+    public bool isInit;
+
     public void Init()
     {
         LoadCoolTime();
+        var v = View;
+        v.LabelVideoCoolTime.Text = "";
+        var texts = DataTableManager.Instance;
+        v.LabelButtonHero.Text = texts.GetLocalizationText("UI_MenuIcon_Hero");
+        v.LabelButtonShop.Text = texts.GetLocalizationText("UI_MenuIcon_Shop");
+        v.LabelButtonInventory.Text = texts.GetLocalizationText("UI_MenuIcon_Inventory");
+        v.LabelButtonMail.Text = texts.GetLocalizationText("UI_MenuIcon_Mail");
+        v.LabelButtonKingdomReward.Text = texts.GetLocalizationText("UI_MenuIcon_KingdomReward");
+        v.LabelButtonRanking.Text = texts.GetLocalizationText("UI_MenuIcon_Ranking");
+        v.LabelButtonArchieve.Text = texts.GetLocalizationText("UI_MenuIcon_Achievement");
+        v.LabelButtonAdvertisement.Text = texts.GetLocalizationText("UI_MenuIcon_Advertisement");
+        UpdateIndicators();
         // Read on the next update: the ad manager stores the cool-down on this same report, and which of the
         // two handlers runs first depends on which screen registered first.
-        responses.Listen(ResponseKey.AdvertisementReward, OnAdvertisementReward);
-        responses.Open();
+        responses.Listen(ResponseKey.AdvertisementReward, CallbackAdvertisementReward);
+        responses.Listen(ResponseKey.MissionArchieve, CallbackMissionArchieve);
+        if (Owner.ActiveInHierarchy) responses.Open();
+        isInit = true;
+    }
+
+    /// <summary>The hero mark: some hero can be improved now.</summary>
+    public void UpdateIndicatorMenuHero() => View.ObjIndicatorMenuHero.SetActive(GameManager.Instance.Upgrade.IsAnyHeroUpgradable());
+
+    /// <summary>An unread mail waits.</summary>
+    public bool IsCheckMailIndicator() => MailRules.HasUnread(GameManager.Instance.PlayerInfoData.MailList.Values);
+
+    /// <summary>Something waits to be claimed in the kingdom rewards.</summary>
+    public bool IsCheckKingdomReward() => KingdomRewardMarks.IsAnyWaiting(GameManager.Instance.PlayerInfoData, DataTableManager.Instance.DailyScoreMissionTable);
+
+    private void UpdateIndicators()
+    {
+        UpdateIndicatorMenuHero();
+        View.ObjIndicatorMenuMail.SetActive(IsCheckMailIndicator());
+        View.ObjIndicatorMenuKingdomReward.SetActive(IsCheckKingdomReward());
+    }
+
+    /// <summary>The hero list; the mails are asked for again whether or not it opened.</summary>
+    public void OnClickHero()
+    {
+        Open<HeroPopup>(HeroPopup.TemplateName);
+        StoreScreens.Database.RequestMailList();
     }
 
     /// <summary>The video button: refuses with a toast during the cool-down, else opens the offer.</summary>
@@ -74,13 +115,6 @@ public sealed class MenuGroupUI : Component, IWiredScreen
     public void OnClickKingdomReward()
     {
         if (Open<KingdomRewardPopup>(KingdomRewardPopup.TemplateName) is null) return;
-        CloudManager.Instance.Database.RequestMailList();
-    }
-
-    /// <summary>The hero button: the hero list, then the mails are asked for again whether or not it opened.</summary>
-    public void OnClickHero()
-    {
-        Open<HeroPopup>(HeroPopup.TemplateName);
         CloudManager.Instance.Database.RequestMailList();
     }
 
@@ -128,9 +162,20 @@ public sealed class MenuGroupUI : Component, IWiredScreen
         View.LabelVideoCoolTime.Text = string.Format("{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
     }
 
+    protected override void OnEnabled()
+    {
+        if (!IsWired) return;
+        responses.Open();
+        if (isInit) UpdateIndicators();
+    }
+
+    protected override void OnDisabled() => responses.Close();
+
     protected override void OnDestroyed() => responses.Close();
 
-    private void OnAdvertisementReward(bool isSuccess, Exception? error) => reloadCoolTime = true;
+    public void CallbackAdvertisementReward(bool isSuccess, Exception? error) => reloadCoolTime = true;
+
+    public void CallbackMissionArchieve(bool isSuccess, Exception? error) => View.ObjIndicatorMenuKingdomReward.SetActive(IsCheckKingdomReward());
 
     private void LoadCoolTime()
     {
@@ -147,8 +192,19 @@ public sealed class MenuGroupUI : Component, IWiredScreen
     }
 }
 
-/// <summary>The lobby menu's widgets: the video button's cool-down time.</summary>
+/// <summary>The lobby menu's widgets: the buttons' captions, the video button's cool-down time and the three red marks.</summary>
 public sealed class MenuGroupView
 {
+    public required UiLabel LabelButtonHero { get; init; }
+    public required UiLabel LabelButtonShop { get; init; }
+    public required UiLabel LabelButtonInventory { get; init; }
+    public required UiLabel LabelButtonMail { get; init; }
+    public required UiLabel LabelButtonKingdomReward { get; init; }
+    public required UiLabel LabelButtonRanking { get; init; }
+    public required UiLabel LabelButtonArchieve { get; init; }
+    public required UiLabel LabelButtonAdvertisement { get; init; }
     public required UiLabel LabelVideoCoolTime { get; init; }
+    public required SceneObject ObjIndicatorMenuHero { get; init; }
+    public required SceneObject ObjIndicatorMenuMail { get; init; }
+    public required SceneObject ObjIndicatorMenuKingdomReward { get; init; }
 }

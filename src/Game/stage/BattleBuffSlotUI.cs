@@ -30,10 +30,16 @@ public class BattleBuffSlotUI : Component
     public string? GetAvailableIconName() =>
         UiSystem.Sprites.Contains(SpriteBuffIcon.SpriteName) ? SpriteBuffIcon.SpriteName : null;
 
+    /// <summary>A global buff's icon, overlay and time left; the screen calls it every frame, so the text changes only with the whole second.</summary>
     public void UpdateGlobalBuff(string buffIconName, float remainTime, float durationTime)
     {
         SpriteBuffIcon.SpriteName = buffIconName;
         SpriteCoolTime.FillAmount = durationTime > 0f ? 1f - remainTime / durationTime : 0f;
-        if (LabelCoolTime is not null) LabelCoolTime.Text = GameUtils.SecondsToAlphabetFormat((int)remainTime, true);
+        var seconds = (int)remainTime;
+        if (LabelCoolTime is null || seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        LabelCoolTime.Text = GameUtils.SecondsToAlphabetFormat(seconds, true);
     }
+
+    private int shownSeconds = int.MinValue;
 }

@@ -12,7 +12,7 @@ namespace Emberkeep.Game.Stage;
 /// The battle popups' visual test, in one of the four languages: the battle screen over a party of three,
 /// whose weapon and buff-shop buttons a tour taps; once the buff shop has slid out again the results follow
 /// one after the other as each is closed: a lost run, a run out of time, then a field-boss win, which is held
-/// still once it shows.
+/// still once it shows. The party's slots and a boss's bar lie under the popups.
 /// </summary>
 public sealed class BattlePopupShowcase : Component
 {
@@ -91,7 +91,21 @@ public sealed class BattlePopupShowcase : Component
         ui.ObjMainUI = battle.Owner;
         battle.Init(1, StageModeType.Challenge);
         battle.UpdatePlayTime(133f, 450f);
+        // The party's slots and a boss's bar under the popups, as in a boss battle.
+        battle.SetPlayerSlot(stage.PlayerCharacterList);
+        var boss = ResourceManager.Instance.CreateObject(CharacterNames.MonsterFolder, tables.CharacterTable[ShowcaseBoss].PrefabName, ResourceType.Resource, null)?.GetComponent<CharacterBase>();
+        if (boss is null || !boss.Init(ShowcaseBoss, 100000, ShowcaseBoss, 15, 2))
+        {
+            Log.Error($"The showcase's boss {ShowcaseBoss} has no battle character.");
+            return;
+        }
+        boss.Owner.SetActive(false);
+        boss.Hp = (int)(boss.GetMaxHp() * 2f / 3f);
+        battle.SetEnemyBossSlot(boss);
+        battle.ShowBossSlot();
     }
+
+    private const int ShowcaseBoss = 3130;
 
     protected override void OnUpdate()
     {

@@ -179,6 +179,8 @@ public static class BattleTemplates
             ObjBattleLevelLogo = levelLogo.Owner,
             LabelLevelLogo = levelLabel,
         });
+        BattleSlotTemplates.Build(root, battle);
+        BattleEffectTemplates.Build(root, battle, revive, wave.Owner);
         autoRevive.SetActive(false);
         fullFx.SetActive(false);
         recordMark.SetActive(false);

@@ -18,7 +18,7 @@ namespace Emberkeep.Game.Stage;
 /// liberation gauge, the area marks or the wave counter, the item boxes picked up and the battle's buttons.
 /// It reads the battle's state and sends requests; the hero and boss slots keep the characters bound to them.
 /// </summary>
-public class BattleUI : Component, IWiredScreen
+public partial class BattleUI : Component, IWiredScreen
 {
     public const string TemplateName = "BattleUI";
     public const string BattleFolder = "Prefabs/UI/Battle";
@@ -90,11 +90,13 @@ public class BattleUI : Component, IWiredScreen
         v.ObjDungeonRecord.SetActive(!fieldBoss);
         v.ObjNextDungeonButton.SetActive(false);
         v.ObjBattleLogo.SetActive(false);
+        InitSlots(modeType);
         BuffShopPopup?.Init();
 
         var gauge = Game.LimitSkill;
         gauge.ResetLimitGaugeUpdateCallback();
         gauge.LimitGaugeUpdateCallback(UpdateLimitGauge);
+        ListenGaugeWithSlots(gauge);
         IsUseUpdate = false;
         shownGauge = -1;
         UpdateLimitGauge((int)gauge.LimitSkillGauge, false);
@@ -142,6 +144,7 @@ public class BattleUI : Component, IWiredScreen
         CameraManager.Instance.ResetMainCameraClippingFar();
         SoundManager.Instance.MuteSoundEffect(false);
         if (IsWired) UpdateRebirthItemCount();
+        if (slotsView is not null) ResetDamageText();
     }
 
     protected override void OnUpdate()
@@ -149,6 +152,8 @@ public class BattleUI : Component, IWiredScreen
         if (!IsInit) return;
         var delta = Engine.Clock.DeltaTime;
         if (IsUseUpdate) StepGaugeDrain(delta);
+        UpdateGlobalBuffSlot();
+        UpdateFieldBossTime();
         if (logoLeft > 0f)
         {
             logoLeft -= delta;
@@ -371,6 +376,7 @@ public class BattleUI : Component, IWiredScreen
         v.ObjStageFailed.SetActive(false);
         v.ObjBestRecordMark.SetActive(false);
         HideBossSlot();
+        ResetDamageText();
     }
 
     // ---- Boxes and the revive item ----
@@ -436,6 +442,7 @@ public class BattleUI : Component, IWiredScreen
         }
         else Log.Warning("Opening the battle's boxes failed; they stay counted.");
         UpdateItemBox();
+        foreach (var slot in SlotsView.PlayerSlots) slot.UpdateIndicator();
         Game.UpdateGold();
         UpdateRebirthItemCount();
     }
@@ -446,9 +453,7 @@ public class BattleUI : Component, IWiredScreen
         View.LabelButtonRebirthItemCount.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", inventory.GetItemAmount(RebirthItemIndex));
     }
 
-    // ---- Slots (their widgets come with the character slots) ----
-
-    public virtual void ReviveUseDeActive() { }
+    // ---- Slots (BattleUI.Slots.cs binds them) ----
 
     /// <summary>Whether the boss slot is shown: it is filled when the boss spawns and shown when its battle is announced.</summary>
     public bool IsBossSlotShown { get; private set; }
@@ -456,17 +461,6 @@ public class BattleUI : Component, IWiredScreen
     /// <summary>How many area marks the current area shows, one per boss battle.</summary>
     public int AreaBossCount => sequenceCount;
 
-    public virtual void HideBossSlot()
-    {
-        BossSlot = null;
-        IsBossSlotShown = false;
-    }
-
-    public virtual void ShowBossSlot() => IsBossSlotShown = BossSlot is not null;
-
-    public virtual void SetPlayerSlot(IReadOnlyList<CharacterBase?> players) => PlayerSlots = players;
-
-    public virtual void SetEnemyBossSlot(CharacterBase boss) => BossSlot = boss;
 
     // ---- Buttons ----
 
@@ -515,7 +509,7 @@ public class BattleUI : Component, IWiredScreen
 
     public void OnClickDungeonMap()
     {
-        OpenPopup(LobbyFolder, "DungeonsInfoPopup");
+        Lobby.DungeonsInfoPopup.Show();
         UIManager.Instance.ForcedDisableTalkingPopupMessage();
     }
 
@@ -547,7 +541,11 @@ public class BattleUI : Component, IWiredScreen
 
     public void OnClickBuffShopOpen() => BuffShopPopup?.OnBuffShopOpen();
 
-    public void OnClickRevive() { }
+    /// <summary>Turns the revive selection of every hero slot on or off; the defended object's is not toggled.</summary>
+    public void OnClickRevive()
+    {
+        foreach (var slot in SlotsView.PlayerSlots) slot.ToggleActiveReviveUse();
+    }
 
     public void CallbackBattleOptionChange() => View.ObjFXAutoRevive.SetActive(Game.Option.IsAutoRebirth);
 

@@ -303,6 +303,7 @@ public sealed class Challenge_AreaTrigger : Component, ITriggerReceiver
             return null;
         }
         EnemyCharacterList.Add(enemy);
+        stageScene.UIBattle?.BindFloatingTexts(enemy);
         if (isBoss) stageScene.UIBattle?.SetEnemyBossSlot(enemy);
         return enemy;
     }

@@ -101,6 +101,7 @@ public class Challenge_StageScene : StageScene
                 hero.Owner.Destroy();
                 hero = null;
             }
+            if (hero is not null) UIBattle?.BindFloatingTexts(hero);
             PlayerCharacterList.Add(hero);
         }
     }
@@ -182,6 +183,7 @@ public class Challenge_StageScene : StageScene
             isBattleEndWaiting = true;
             IsGameOver = true;
             UIBattle?.ReviveUseDeActive();
+            UIBattle?.SetReviveButtonEnabled(false);
         }
         if (enemiesDown)
         {
@@ -269,6 +271,7 @@ public class Challenge_StageScene : StageScene
         UIBattle?.CheckNextDungeon(WeeklyBestOfDungeon());
         UIBattle?.UpdateDungeonLevel();
         ChangeSceneState(StageSceneState.Waiting);
+        UIBattle?.SetReviveButtonEnabled(true);
         IsGameOver = false;
         elapsedAutoRebirthCheckTime = 0f;
         elapsedAutoLiberationSkillCheckTime = 0f;

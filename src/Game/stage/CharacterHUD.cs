@@ -139,11 +139,9 @@ public class CharacterHUD : Component, IOverheadBar, IWiredScreen
     private void Place()
     {
         if (targetTrans is null || mainCamera is null || UIRoot is null) return;
-        var screen = mainCamera.WorldToScreenPoint(targetTrans.Position + new Vector3(0f, OffsetY, 0f));
-        // Behind the camera the mapping mirrors; the bar stays where it was.
-        if (!(screen.Z > 0f) || float.IsNaN(screen.X)) return;
-        var ui = UIRoot.ScreenToUi(new Vector2(screen.X, screen.Y));
-        Transform.LocalPosition = new Vector3(ui.X, ui.Y, 0f);
+        // Behind the camera the bar stays where it was.
+        if (BattleProjection.TryWorldToUi(mainCamera, UIRoot, targetTrans.Position + new Vector3(0f, OffsetY, 0f), out var ui))
+            Transform.LocalPosition = ui;
     }
 
     private void ReturnToPool()

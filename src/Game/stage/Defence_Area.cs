@@ -12,13 +12,7 @@ namespace Emberkeep.Game.Stage;
 public sealed class DefenceModeEnemySpawnData
 {
     public int SpawnGroupIndex;
-    public DefenceRespawnPoint? BossRespawnPoint;
-}
-
-/// <summary>A defence spawn point: its placement is its object's, its monster group fills by dungeon level.</summary>
-public sealed class DefenceRespawnPoint : Component
-{
-    public int MonsterGroupId;
+    public StageEnemyRespawnPoint? BossRespawnPoint;
 }
 
 /// <summary>The defence's wave rules over plain numbers.</summary>
@@ -61,7 +55,7 @@ public sealed class Defence_Area : Component
     public List<Transform> PlayerRespawnPoint = new();
     public Transform? PlayerObjectRespawnPoint;
     public SceneObject[] EnemyRespawnGroup = [];
-    public List<List<DefenceRespawnPoint>> EnemyRespawnPointList = new();
+    public List<List<StageEnemyRespawnPoint>> EnemyRespawnPointList = new();
     public int respawnStepCount;
     public int sequenceIndex;
 
@@ -78,7 +72,7 @@ public sealed class Defence_Area : Component
         EnemyRespawnPointList.Clear();
         foreach (var group in EnemyRespawnGroup)
         {
-            var points = new List<DefenceRespawnPoint>();
+            var points = new List<StageEnemyRespawnPoint>();
             CollectPoints(group.Transform, points);
             EnemyRespawnPointList.Add(points);
         }
@@ -92,9 +86,9 @@ public sealed class Defence_Area : Component
             if (child.Owner.ActiveInHierarchy) CollectPlacements(child, into);
     }
 
-    private static void CollectPoints(Transform node, List<DefenceRespawnPoint> into)
+    private static void CollectPoints(Transform node, List<StageEnemyRespawnPoint> into)
     {
-        if (node.Owner.GetComponent<DefenceRespawnPoint>() is { } point) into.Add(point);
+        if (node.Owner.GetComponent<StageEnemyRespawnPoint>() is { } point) into.Add(point);
         foreach (var child in node.Children)
             if (child.Owner.ActiveInHierarchy) CollectPoints(child, into);
     }
@@ -162,6 +156,7 @@ public sealed class Defence_Area : Component
                 continue;
             }
             hero.ReturnPoint = PlayerRespawnPoint[i];
+            scene.UIBattle?.BindFloatingTexts(hero);
             hero.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, true);
         }
         if (tables.CharacterTable.TryGetValue(PlayerObjectIndex, out var row))
@@ -177,9 +172,11 @@ public sealed class Defence_Area : Component
                 defended.IsObject = true;
                 if (defended.Init(PlayerObjectIndex, DefenceRules.ObjectDistinction, PlayerObjectIndex, 1, CharacterIdentify.Player))
                 {
+                    if (scene.UIBattle is { } battle) defended.CallbackDamage = battle.PlayDefenceObjectDamagedEffect;
                     defended.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, true);
                     list.Add(defended);
                     scene.PlayerDefenceObject = defended;
+                    scene.UIBattle?.BindFloatingTexts(defended);
                 }
                 else defended.Owner.Destroy();
             }
@@ -215,6 +212,7 @@ public sealed class Defence_Area : Component
                 var e = CreateEnemyCharacter(m, DefenceRules.EnemyDistinction(sequenceIndex, j), level, tier, p.Transform, false);
                 if (e is null) continue;
                 e.ItemDropIndex = Math.Max(0, battle.GetArrangeMonsterDropItemID(p.MonsterGroupId, level));
+                p.SetBehaviourPattern(e);
                 e.StateMachine?.ChangeState(AIStateMachine.AIState.MonsterParade, false);
             }
         }
@@ -225,6 +223,7 @@ public sealed class Defence_Area : Component
             {
                 e.IsBoss = true;
                 e.ItemDropIndex = Math.Max(0, battle.GetArrangeMonsterDropItemID(b.MonsterGroupId, level));
+                b.SetBehaviourPattern(e);
                 e.StateMachine?.ChangeState(AIStateMachine.AIState.MonsterParade, false);
             }
         }
@@ -250,11 +249,13 @@ public sealed class Defence_Area : Component
             return null;
         }
         scene.EnemyCharacterList.Add(enemy);
+        scene.UIBattle?.BindFloatingTexts(enemy);
         if (scene.IsLastBattle && isBoss)
         {
             SoundManager.SafeInstance?.PlaySoundEffect("UI_Appear");
             scene.BossInSlot = enemy;
             scene.UIBattle?.SetEnemyBossSlot(enemy);
+            scene.UIBattle?.ShowBossSlot();
         }
         if (scene.PlayerDefenceObject is { } defended)
         {
@@ -330,24 +331,15 @@ public static class DefenceAreas
         area.PlayerObjectRespawnPoint = owner.FindChild("PlayerObjectRespawnPoint")?.Transform;
         area.PlayerObjectTemplate = layout.ObjectTemplate;
         area.PlayerObjectIndex = ObjectIndex(layout.ObjectTemplate);
+        // The spawn points are the stage's own, laid out with their monster groups and patterns.
         var groups = new SceneObject[layout.SpawnGroups.Count];
-        for (var g = 0; g < groups.Length; g++)
-        {
-            groups[g] = owner.FindChild($"EnemyRespawnGroup_{g}")!;
-            for (var s = 0; s < layout.SpawnGroups[g].Count; s++)
-                groups[g].Transform.GetChild(s).Owner.AddComponent<DefenceRespawnPoint>().MonsterGroupId = layout.SpawnGroups[g][s].MonsterGroup;
-        }
+        for (var g = 0; g < groups.Length; g++) groups[g] = owner.FindChild($"EnemyRespawnGroup_{g}")!;
         area.EnemyRespawnGroup = groups;
         var waves = new DefenceModeEnemySpawnData[layout.Waves.Count];
         for (var w = 0; w < waves.Length; w++)
         {
             waves[w] = new DefenceModeEnemySpawnData { SpawnGroupIndex = layout.Waves[w].SpawnGroup };
-            if (layout.Waves[w].Boss is { } boss && owner.FindChild($"Wave{w}_BossRespawnPoint") is { } point)
-            {
-                var spawn = point.AddComponent<DefenceRespawnPoint>();
-                spawn.MonsterGroupId = boss.MonsterGroup;
-                waves[w].BossRespawnPoint = spawn;
-            }
+            if (layout.Waves[w].Boss is not null) waves[w].BossRespawnPoint = owner.FindChild($"Wave{w}_BossRespawnPoint")?.GetComponent<StageEnemyRespawnPoint>();
         }
         area.EnemyRespawnStepData = waves;
         if (stage.Triggers.TryGetValue("MonsterBattleTrigger", out var trigger))

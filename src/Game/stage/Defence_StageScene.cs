@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.App.Scenes;
@@ -43,7 +44,13 @@ public class Defence_StageScene : StageScene
     /// <summary>Whether the damaged-screen effect is up (the second warning shows it, a restart hides it).</summary>
     public bool IsScreenEffectVisible { get; private set; }
 
+    /// <summary>How far around the first living hero the other heroes of a party change are put.</summary>
+    public const float DeckChangeScatter = 5f;
+
     public Defence_StageScene() => modeType = StageModeType.Defence;
+
+    /// <summary>The rig the scene's camera hangs on, when the stage has one.</summary>
+    public BattleCamera? Rig => BattleCamera?.GetComponent<BattleCamera>();
 
     public override void ModeInit()
     {
@@ -51,7 +58,132 @@ public class Defence_StageScene : StageScene
         AIStateRegistry.RegisterIfAbsent(AIStateMachine.DefaultClassName(AIStateMachine.AIState.MonsterParade), () => new DefenceMarchState());
         DefenceArea.Init(this);
         DefenceArea.StartArea(true);
+        FollowHeroes();
         ResetExpTimer();
+    }
+
+    // The rig follows the heroes only: the object stands still, and counting it would pull the view off the fight.
+    private void FollowHeroes()
+    {
+        var rig = Rig;
+        rig?.ClearTarget();
+        foreach (var c in PlayerCharacterList)
+        {
+            if (c is not { IsDestroyed: false } || c == PlayerDefenceObject) continue;
+            rig?.AddTarget(c);
+            c.SetBattleCamera(rig);
+        }
+    }
+
+    public override IEnumerator CoStart()
+    {
+        yield return StartRoutine(base.CoStart());
+        UIBattle?.CheckNextDungeon(SeasonBestOfDungeon());
+        // No ring in a defence: the rig snaps onto the heroes and follows them after its start delay.
+        Rig?.Init(null);
+    }
+
+    /// <summary>This dungeon's season best level in the player's records; 0 without one.</summary>
+    public int SeasonBestOfDungeon() =>
+        Game.PlayerInfoData.DungeonRecord.TryGetValue(DungeonIndex, out var record) ? record.SeasonBestDungeonLevel : 0;
+
+    /// <summary>
+    /// The party changed: the heroes are made anew from the deck round the first living hero (each at its
+    /// stand point when nobody lives), keeping their carried hit points; the object stays. A change the
+    /// database refused leaves the party as it is.
+    /// </summary>
+    public override void CallbackDeckChange(bool isSuccess, Exception? error)
+    {
+        if (!isSuccess)
+        {
+            Log.Warning($"The party change was refused ({error?.Message ?? "no reason given"}); the defence keeps its party.");
+            return;
+        }
+        var rig = Rig;
+        rig?.ClearTarget();
+        var defended = PlayerDefenceObject;
+        var old = new List<CharacterBase>();
+        CharacterBase? anchorHero = null;
+        foreach (var c in PlayerCharacterList)
+        {
+            if (c is not { IsDestroyed: false } || c == defended) continue;
+            old.Add(c);
+            if (anchorHero is null && !c.IsDead) anchorHero = c;
+        }
+        var anchorAt = anchorHero?.Transform.Position ?? Vector3.Zero;
+        var stands = DefenceArea?.PlayerRespawnPoint ?? new List<Transform>();
+        var fighting = stageStateType == StageSceneState.Battle;
+        var game = Game;
+        var deck = game.PlayerInfoData.HeroDeckList;
+        var owned = game.PlayerInfoData.characterDic;
+        var tables = DataTableManager.Instance;
+        var surface = Engine.Systems.Get<Platform.Navigation.NavigationWorld>().Surface;
+        var list = new List<CharacterBase?>(deck.Count + 1);
+        for (var i = 0; i < deck.Count; i++)
+        {
+            var k = deck[i];
+            CharacterBase? hero = null;
+            if (tables.CharacterTable.ContainsKey(k) && owned.TryGetValue(k, out var data)) hero = CreateHeroBody(data);
+            if (hero is null)
+            {
+                list.Add(null);
+                continue;
+            }
+            var stand = i < stands.Count ? stands[i] : null;
+            var at = anchorHero is null ? stand?.Position ?? anchorAt : anchorAt;
+            if (i > 0 && anchorHero is not null)
+            {
+                at = anchorAt + StageWaypointGroup.RandomInsideUnitSphere() * DeckChangeScatter;
+                // Set down on the walkable ground, not left in the air or inside a wall.
+                at = surface is not null && surface.NearestWalkablePoint(at, DeckChangeScatter * 2f, hero.navMeshAreaMask, out var ground) ? ground : anchorAt;
+            }
+            hero.Transform.Position = at;
+            if (stand is not null) hero.Transform.Rotation = stand.Rotation;
+            var row = owned[k];
+            if (!hero.Init(k, DefenceRules.HeroDistinctionBase + i, row.Index, row.Level, CharacterIdentify.Player))
+            {
+                hero.Owner.Destroy();
+                list.Add(null);
+                continue;
+            }
+            hero.ReturnPoint = stand;
+            hero.SetBattleCamera(rig);
+            var hpInfo = game.Battle.HeroHpInfo;
+            if (!hpInfo.ContainsKey(k)) hpInfo[k] = hero.Hp;
+            hero.Hp = hpInfo[k];
+            if (hero.Hp <= 0)
+            {
+                hero.IsBattleState = fighting;
+                hero.IsDead = true;
+                if (hero.Agent is not null) hero.Agent.Enabled = false;
+                if (hero.Obstacle is not null) hero.Obstacle.Enabled = false;
+                hero.Owner.SetActive(false);
+            }
+            else
+            {
+                rig?.AddTarget(hero);
+                hero.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, true);
+                hero.ResetSkillCoolTIme();
+                hero.UIHpUpdate();
+            }
+            list.Add(hero);
+        }
+        if (defended is { IsDestroyed: false }) list.Add(defended);
+        UIBattle?.SetPlayerSlot(list);
+        PlayerCharacterList = list;
+        foreach (var gone in old)
+        {
+            ForgetCharacter(gone);
+            gone.ForcedStopSkillAction();
+            gone.DestroyCharacter();
+        }
+        foreach (var enemy in EnemyCharacterList)
+        {
+            if (enemy is not { IsDestroyed: false }) continue;
+            enemy.ClearAggro();
+            enemy.TargetCharacter ??= AIUtils.GetNearestTarget(enemy.Transform, list);
+        }
+        Log.Info($"The defence's party changed: {old.Count} heroes out, {list.Count - (defended is null ? 0 : 1)} slots made.");
     }
 
     /// <summary>A hero's body: its skin's template, or the hero template of its character row without one.</summary>
@@ -165,6 +297,7 @@ public class Defence_StageScene : StageScene
             isBattleEndWaiting = true;
             IsGameOver = true;
             UIBattle?.ReviveUseDeActive();
+            UIBattle?.SetReviveButtonEnabled(false);
         }
         else if (PlayerCharacterList.Count > 0 && allOut)
         {
@@ -196,6 +329,7 @@ public class Defence_StageScene : StageScene
         if (r < SecondWarningShare && !isWarningTalkingSecond)
         {
             IsScreenEffectVisible = true;
+            UIBattle?.VisibleScreenEffect(true);
             UIManager.Instance.TalkingPopupMessage($"Defence_Mode_{DungeonIndex}_Talk_Object_Warning_2");
             isWarningTalkingSecond = true;
         }
@@ -221,7 +355,7 @@ public class Defence_StageScene : StageScene
         }
         if (IsStart)
         {
-            BattleCamera?.GetComponent<BattleCamera>()?.StopCamera();
+            Rig?.StopCamera();
             DungeonResultPopup.Show(DungeonIndex, game.CurrentDungeonLevel, elapsedTime, isDungeonFailed);
         }
         IsStart = false;
@@ -229,13 +363,17 @@ public class Defence_StageScene : StageScene
 
     public override IEnumerator CoRestart(bool isPlayerInitialize)
     {
+        UIBattle?.CheckNextDungeon(SeasonBestOfDungeon());
+        UIBattle?.UpdateDungeonLevel();
         ChangeSceneState(StageSceneState.Waiting);
         ObjectPoolManager.SafeInstance?.AllFXObjectReturnPool();
+        UIBattle?.SetReviveButtonEnabled(true);
         IsGameOver = false;
         IsLastBattle = false;
         elapsedAutoRebirthCheckTime = 0f;
         elapsedAutoLiberationSkillCheckTime = 0f;
         autoLiberationSkillUseSlotIndex = 0;
+        Rig?.ResetCameraInfo();
         var game = Game;
         game.Battle.InitHeroHpInfo();
         SceneManager.Instance.LoadingScreenComp?.StartLoading();
@@ -264,8 +402,12 @@ public class Defence_StageScene : StageScene
         isWarningTalkingSecond = false;
         foreach (var c in PlayerCharacterList)
             if (c is { IsDestroyed: false, IsDead: false }) c.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, true);
+        FollowHeroes();
+        Rig?.Init(null);
         DefenceArea?.WaveStart();
+        UIBattle?.Reset();
         IsScreenEffectVisible = false;
+        UIBattle?.VisibleScreenEffect(false);
         yield return Wait.Seconds(StartWaitSeconds);
 
         SceneManager.Instance.LoadingScreenComp?.EndLoading();

@@ -185,6 +185,12 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
         UIManager.Instance.AllClosePopup(false);
     }
 
+    /// <summary>
+    /// The back key does nothing here: the result is a lost run's only way on (its countdown and its
+    /// buttons), and closing it would leave the run standing in its game over.
+    /// </summary>
+    public override void OnBackKey() { }
+
     /// <summary>The restart button: a level lower outside the field boss; a closed field boss says so and stays.</summary>
     public void OnClickRestart()
     {

@@ -17,13 +17,14 @@ public class FieldBoss_StageScene : Challenge_StageScene
 
     public int FieldBossClearMissionIndex => fieldBossClearMissionIndex;
 
-    public override void StartScene()
+    // A field boss keeps the dungeon the player came from, where its result and its exit send them back.
+    protected override bool BecomesCurrentDungeon => false;
+
+    protected override bool ListensToAdvertisementReward => false;
+
+    protected override void OnStageStarting()
     {
-        // The stage's start makes its dungeon the current one; a field boss keeps the dungeon the player came from.
         var game = Game;
-        var cameFrom = game.CurrentDungeonIndex;
-        base.StartScene();
-        game.CurrentDungeonIndex = cameFrom;
         fieldBossClearMissionIndex = game.GetFieldBossMissionIndex(DungeonIndex, game.CurrentFieldBossLevel);
     }
 

@@ -114,13 +114,23 @@ public class StageScene : SceneBase
         responses.Listen(ResponseKey.HeroDeckChange, CallbackDeckChange);
         responses.Listen(ResponseKey.SkinEquip, CallbackSkinEquip);
         responses.Listen(ResponseKey.SkinAllUnEquip, CallbackSkinEquip);
-        responses.Listen(ResponseKey.AdvertisementReward, CallbackAdvertisementReward);
+        if (ListensToAdvertisementReward) responses.Listen(ResponseKey.AdvertisementReward, CallbackAdvertisementReward);
         responses.Open();
         // A stage loaded as the first scene of a run had no tables when it was built.
         if (DungeonIndex == 0) DungeonIndex = StageScenes.DungeonOfScene(Engine.Scenes.ActiveScene.Name);
-        Game.CurrentDungeonIndex = DungeonIndex;
+        if (BecomesCurrentDungeon) Game.CurrentDungeonIndex = DungeonIndex;
+        OnStageStarting();
         StartRoutine(CoStart());
     }
+
+    /// <summary>Whether the scene's start makes its dungeon the one the player returns to (a field boss does not).</summary>
+    protected virtual bool BecomesCurrentDungeon => true;
+
+    /// <summary>Whether a video reward refreshes the revive item count here (not during a field boss).</summary>
+    protected virtual bool ListensToAdvertisementReward => true;
+
+    /// <summary>The mode's own step of the scene start, just before the start routine begins.</summary>
+    protected virtual void OnStageStarting() { }
 
     public override void EndScene()
     {

@@ -15,6 +15,7 @@ public static class StageScenes
     public static void Register()
     {
         BattleTemplates.Register(Engine.Resources);
+        BattleSlotTemplates.Register(Engine.Resources);
         foreach (var layout in StageLayouts.All.Values)
             if (layout.Mode == "Challenge") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout));
             else if (layout.Mode == "FieldBoss") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout, new FieldBoss_StageScene()));
@@ -35,6 +36,7 @@ public static class StageScenes
         scene.StageAreaRoot = stage.AreaRoot is { } areas ? [areas] : [];
         scene.StageWaypointGroup = stage.WaypointGroup;
         scene.UIBattle = battle;
+        scene.UILobby = CreateLobbyView(battle);
         new SceneObject(layout.Scene).AddComponent(scene);
     }
 
@@ -51,6 +53,7 @@ public static class StageScenes
             ObjBackgroundModel = stage.Background,
             BattleCamera = stage.CameraPivot,
             UIBattle = battle,
+            UILobby = CreateLobbyView(battle),
         });
     }
 
@@ -62,6 +65,9 @@ public static class StageScenes
         return ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
             .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
     }
+
+    // The lobby view laid over the battle, under the battle screen's root.
+    private static Lobby.LobbyUI CreateLobbyView(BattleUI battle) => Lobby.LobbyViewTemplate.BuildOverBattle(battle.Owner.Transform.Parent!.Owner);
 
     /// <summary>The dungeon whose row names the scene; 0 when the tables are not loaded yet or no row names it.</summary>
     public static int DungeonOfScene(string scene)

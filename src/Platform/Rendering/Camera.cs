@@ -77,9 +77,12 @@ public sealed class Camera : Component
         }
     }
 
-    public Matrix4x4 ProjectionMatrix => Orthographic
-        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, NearClip, MathF.Max(FarClip, NearClip + 1e-4f))
-        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClip, MathF.Max(FarClip, NearClip + 1e-4f));
+    public Matrix4x4 ProjectionMatrix => ProjectionFor(Aspect);
+
+    /// <summary>The projection onto a picture of another shape than the screen's (a model view's texture).</summary>
+    public Matrix4x4 ProjectionFor(float aspect) => Orthographic
+        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2f * aspect, OrthographicSize * 2f, NearClip, MathF.Max(FarClip, NearClip + 1e-4f))
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, MathF.Max(FarClip, NearClip + 1e-4f));
 
     /// <summary>
     /// The screen point of a world position: x and y in pixels from the top left, z the distance in front

@@ -117,6 +117,16 @@ public sealed class GameRuleHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_level_0_best_left_by_the_record_load_for_a_list_without_the_players_entry_is_no_record()
+    {
+        game.Player.DungeonRecord[1] = new DungeonData { WeeklyBestDungeonLevel = 0, WeeklyBestTime = 0, SeasonBestDungeonLevel = 2, SeasonBestTime = 300 };
+        game.Player.DungeonRecord[2] = new DungeonData { WeeklyBestDungeonLevel = 0, SeasonBestDungeonLevel = 0 };
+
+        Assert.Equal(-1, GameUtils.GetDungeonBestWeeklyRecordIndex());
+        Assert.Equal(1, GameUtils.GetDungeonBestSeasonRercordIndex());
+    }
+
+    [Fact]
     public void The_best_record_is_the_highest_level_then_the_longest_time_whatever_the_order()
     {
         game.Player.DungeonRecord[1] = new DungeonData { WeeklyBestDungeonLevel = 7, WeeklyBestTime = 90, SeasonBestDungeonLevel = -1 };

@@ -119,6 +119,7 @@ public sealed class FolderDirectionTests
         "stage -> app",
         "stage -> app/ads",
         "stage -> app/audio",
+        "stage -> app/decorations",
         "stage -> app/cameras",
         "stage -> app/pools",
         "stage -> app/scenes",

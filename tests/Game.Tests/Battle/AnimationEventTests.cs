@@ -89,7 +89,7 @@ public sealed class AnimationEventTests : BattleCharacterTests
         var priest = Hero(1200);
         var monster = Monster(3110);
         var skill = priest.ActiveSkillList[1];
-        Assert.Equal(("ActiveSkillMelee", "Skill2_End"), (skill.SkillData.SkillClassName, skill.skillAnimName));
+        Assert.Equal(("ActiveSkillArea", "Skill2_End"), (skill.SkillData.SkillClassName, skill.skillAnimName));
         var hits = 0;
         monster.DamageTextEvent = (_, _, _, _) => hits++;
 

@@ -144,6 +144,15 @@ public sealed class BuffTests : BattleCharacterTests
         Assert.Empty(hero.BuffList);
     }
 
+    [Fact]
+    public void No_shipped_heal_or_percentage_hit_row_asks_for_a_tick_since_those_kinds_end_in_their_first_frame()
+    {
+        var ticking = tables.BuffTable.Values
+            .Where(r => r.TargetStat is "Heal" or "PercentageDamage" && r.DurPerSec > 0f)
+            .Select(r => r.Id);
+        Assert.Empty(ticking);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -237,6 +237,40 @@ public sealed class SkillKindTests : BattleCharacterTests
         Assert.True(hits[foe] > 0, $"{template} never hit the foe");
     }
 
+    // Shipped skills whose buff helps one side: the caster's ally 1.5 m beside it, the foe 3 m ahead.
+    [Theory]
+    [InlineData(1100, 11009, 1006, true)]
+    [InlineData(3220, 32002, 1014, true)]
+    [InlineData(3230, 32003, 1014, true)]
+    [InlineData(1200, 12002, 1003, false)]
+    [InlineData(1300, 13005, 1007, false)]
+    public void A_shipped_skill_hits_the_foe_and_puts_its_buff_on_the_side_it_is_meant_for(int caster, int skillId, int buffId, bool helpsOwnSide)
+    {
+        var isHero = caster < 3000;
+        var owner = Place(isHero ? Hero(caster) : Monster(caster), Vector3.Zero);
+        var ally = Place(isHero ? Hero(1000) : Monster(3120, 10001), new Vector3(1.5f, 0f, 0f));
+        var foe = Place(isHero ? Monster(3120) : Hero(1000), new Vector3(0f, 0f, 3f));
+        owner.TargetCharacter = foe;
+        Assert.NotNull(SlotOf(owner, skillId));
+        var skill = Make<ActiveSkillBase>(owner, skillId);
+        skill.StartSkillAction(foe);
+        skill.InvokeSkillEffect();
+        session.Seconds(0.5f);
+        Assert.True(hits[foe] > 0, $"skill {skillId} never hit the foe");
+        Assert.Equal(0, hits[ally]);
+        if (helpsOwnSide)
+        {
+            Assert.NotNull(owner.FindBuff(buffId));
+            Assert.NotNull(ally.FindBuff(buffId));
+            Assert.Null(foe.FindBuff(buffId));
+        }
+        else
+        {
+            Assert.NotNull(foe.FindBuff(buffId));
+            Assert.Null(ally.FindBuff(buffId));
+        }
+    }
+
     [Fact]
     public void Two_twisters_of_one_skill_keep_their_own_paths()
     {

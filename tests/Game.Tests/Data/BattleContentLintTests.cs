@@ -186,4 +186,54 @@ public sealed class BattleContentLintTests : IDisposable
         Assert.Throws<SkillObjectContentException>(() => SkillObjectSettings.Parse(header + "\n" + Row(nameof(SkillObject_Area), "IsPierce", "true"), "test"));
         Assert.Throws<SkillObjectContentException>(() => SkillObjectSettings.Parse(header + "\n" + Row(nameof(SkillObject_Projectile), "Speed", "fast"), "test"));
     }
+
+    // Where a kind puts its row's buffs: on foes, on its own side, on both, or nowhere (a melee strike only hits).
+    [Flags]
+    private enum BuffSide { None = 0, Own = 1, Foe = 2, Both = Own | Foe }
+
+    private static BuffSide SideOf(int useTargetType) => useTargetType switch { 0 or 2 => BuffSide.Own, 1 => BuffSide.Foe, _ => BuffSide.Both };
+
+    private static BuffSide? BuffSideOf(SkillDataTable row) => row.SkillClassName switch
+    {
+        "ActiveSkillMelee" => BuffSide.None,
+        "ActiveSkillRange" or "ActiveSkillRush" => BuffSide.Foe,
+        "ActiveSkillBuff" or "ActiveSkillAggro" => SideOf(row.UseTargetType),
+        // An area object filters by the row's side: 0 own, 1 foes, anything else (2 too) both.
+        "ActiveSkillArea" or "ActiveSkillWheelWind" or "ActiveSkillFrozenOrb" or "ActiveSkillTwister" =>
+            row.UseTargetType switch { 0 => BuffSide.Own, 1 => BuffSide.Foe, _ => BuffSide.Both },
+        // The wave hits foes and gives its buffs only to the allies it rolls through.
+        "ActiveSkillRecoveryAndHit" => BuffSide.Own,
+        _ => null,
+    };
+
+    private static readonly HashSet<string> HelpingBuffs = new(StringComparer.Ordinal) { "Def", "AllDmgReduction", "Heal", "HolyWing" };
+
+    private static readonly HashSet<string> HarmingBuffs = new(StringComparer.Ordinal)
+    {
+        "Stun", "Freeze", "Slow", "StoneCurse", "DotDamage", "PercentageDamage", "KnockBack",
+    };
+
+    [Fact]
+    public void Every_skill_buff_lands_on_a_side_it_is_meant_for_and_a_kind_that_applies_no_buffs_carries_none()
+    {
+        var problems = new List<string>();
+        foreach (var row in tables.SkillTable.Values)
+        {
+            var ids = row.BuffID.Where(tables.BuffTable.ContainsKey).ToList();
+            if (ids.Count == 0) continue;
+            if (BuffSideOf(row) is not { } side)
+            {
+                problems.Add($"Skill {row.Id} carries buffs, but where a {row.SkillClassName} puts them is not known here");
+                continue;
+            }
+            foreach (var id in ids)
+            {
+                var stat = tables.BuffTable[id].TargetStat;
+                if (side == BuffSide.None) problems.Add($"Skill {row.Id} ({row.SkillClassName}) carries buff {id} ({stat}), which its kind never applies");
+                else if (HelpingBuffs.Contains(stat) && side.HasFlag(BuffSide.Foe)) problems.Add($"Skill {row.Id} puts the helping buff {id} ({stat}) on foes");
+                else if (HarmingBuffs.Contains(stat) && side.HasFlag(BuffSide.Own)) problems.Add($"Skill {row.Id} puts the harming buff {id} ({stat}) on its own side");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
 }

@@ -1,9 +1,13 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Tests.Lobby;
 
@@ -77,6 +81,23 @@ public sealed class DungeonEntryTests : IDisposable
         Assert.Equal(3, GameManager.Instance.CurrentDungeonLevel);
         Assert.Single(scenes.Changes);
         Assert.Equal(4, f.Player.DungeonRecord[Dungeon].SeasonBestDungeonLevel);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_loot_row_shows_the_item_pictures_without_counts_or_experience_values_centred_on_its_panel(int items)
+    {
+        var loot = new[] { GrowthFixture.SmallPotion, GrowthFixture.SmallStone, GrowthFixture.Piece }.Take(items).ToList();
+        f.Cloud.Game.Tables.DungeonInfoTable[Dungeon] = new DungeonInfoDataTable { Id = Dungeon, DungeonType = "Dungeon", DungeonNameStringID = "Dungeon_Name_1", RewardItemID = loot };
+        var popup = Open(Dungeon);
+
+        var shown = popup.View.SpriteRewardIcon.Where(i => i.Owner.ActiveInHierarchy).ToList();
+        Assert.Equal(loot, shown.Select(i => i.itemIndex));
+        Assert.All(shown, i => Assert.False(i.View.LabelItemValue.Owner.ActiveInHierarchy));
+        Assert.False(Shown("LabelItemAmount"));
+        var panel = popup.Owner.FindChild("LevelPanel")!.GetComponent<UiSprite>()!;
+        Assert.Equal(panel.WorldRect.Center.X, shown.Average(i => i.View.SpriteItemGradeFrame.WorldRect.Center.X), 0.5);
     }
 
     [Fact]
@@ -155,5 +176,80 @@ public sealed class DungeonLevelChooserTests : IDisposable
         Assert.Contains("Not now", f.Toasts);
         Assert.Equal(5, GameManager.Instance.CurrentDungeonLevel);
         Assert.False(popup.IsDestroyed);
+    }
+}
+
+/// <summary>
+/// A signed-in player enters the Meadow from the dungeon entry by taps, over the shipped tables and the real
+/// scenes, and plays the first area through.
+/// </summary>
+public sealed class DungeonEntryToStageTests : IDisposable
+{
+    private const string Meadow = "Stage_Challenge_Meadow";
+    private const int Dungeon = 1;
+    private readonly LaunchedGame game = new(seed: 5);
+
+    public void Dispose() => game.Dispose();
+
+    private static readonly string[] Tutorials =
+    [
+        TutorialManager.Lobby, TutorialManager.FirstReward, TutorialManager.HeroGet, TutorialManager.HeroSummon1, TutorialManager.HeroSummon2,
+        TutorialManager.ExitHeroPopup, TutorialManager.WorldMap, TutorialManager.Battle, TutorialManager.HeroDetail, TutorialManager.HeroDetailEquipment,
+    ];
+
+    private static RecordHalfView WeeklyPanel() => Engine.Scenes.FindComponent<LobbyUI>()!.View.DungeonSeason.View.Weekly;
+
+    [Fact]
+    public void Entering_at_level_3_after_an_earlier_weeks_best_of_2_plays_level_3_and_shows_no_weekly_record_until_its_clear_shows_3()
+    {
+        game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));
+        var uid = GameManager.Instance.PlayerInfoData.UserInfo.UserId;
+        var database = CloudManager.Instance.Database;
+        // A player long past the tutorials, with a knight well levelled, who clears the first area alone.
+        foreach (var tutorial in Tutorials) database.RequestTutorialCheck(tutorial);
+        database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.Level}").SetValueAsync(60);
+        // Level 2 reached earlier this season, in a week gone by: the entry offers level 3, the week has no record.
+        var entry = $"dungeon_records/Season/{GameManager.Instance.ServerProperty.DungeonSeason}/{Dungeon}/{uid}";
+        database.databaseRef.Child(entry + "/Level").SetValueAsync(2);
+        database.databaseRef.Child(entry + "/ClearTime").SetValueAsync(300);
+        game.Screen.Frames(5);
+
+        game.Scenes.Clear();
+        game.Launch("sign-in-again.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached again; scenes: " + string.Join(", ", game.Scenes));
+        // The loading overlay fades out before the lobby takes taps.
+        game.Screen.Seconds(3f);
+        var model = GameManager.Instance.PlayerInfoData;
+        database = CloudManager.Instance.Database;
+        Assert.Equal((2, 0), (model.DungeonRecord[Dungeon].SeasonBestDungeonLevel, model.DungeonRecord[Dungeon].WeeklyBestDungeonLevel));
+        Assert.Equal("-", WeeklyPanel().LabelDungeonLevel.Text);
+        Assert.True(WeeklyPanel().LabelEmptyRecord.Owner.ActiveInHierarchy);
+
+        // The world map opens the entry for the dungeon chosen.
+        var popup = DungeonsSelectPopup.Create()!;
+        popup.Init(Dungeon);
+        popup.Open();
+        game.Screen.Frames(2);
+        Assert.Equal("LEVEL 3", popup.View.LabelCurrentDungeonLevel.Text);
+        game.Screen.Tap("ButtonStart", popup.Owner);
+
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains(Meadow), 1800), "The stage was not reached; scenes: " + string.Join(", ", game.Scenes));
+        var stage = StageScene.Current!;
+        Assert.True(game.Screen.Until(() => stage.IsInit, 600), "The stage's start did not finish.");
+        var battle = stage.UIBattle!;
+        Assert.Equal(3, GameManager.Instance.CurrentDungeonLevel);
+        Assert.Equal(3, battle.ModeLevel);
+        Assert.StartsWith("LEVEL 3 ", battle.View.LabelDungeonLevelWithName.Text, StringComparison.Ordinal);
+        Assert.Equal("LEVEL --", battle.View.LabelBestRecordDungeonLevel.Text);
+
+        var reports = new ReportRecorder(database).Reports;
+        Assert.True(game.Screen.Until(() => reports.Contains("DungeonRecordUpdate:True") || stage.IsGameOver, 60 * 600),
+            $"The area was not cleared; state {stage.GetStageState()}.");
+        game.Screen.Frames(60);
+
+        Assert.False(stage.IsGameOver);
+        Assert.Equal((3, 3), (model.DungeonRecord[Dungeon].WeeklyBestDungeonLevel, model.DungeonRecord[Dungeon].SeasonBestDungeonLevel));
+        Assert.Equal("LEVEL 3", battle.View.LabelBestRecordDungeonLevel.Text);
     }
 }

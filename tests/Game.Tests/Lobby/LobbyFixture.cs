@@ -5,6 +5,7 @@ using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Game.Tests.State.Cloud;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
@@ -66,6 +67,9 @@ public sealed class LobbyFixture : IDisposable
 
     private static void Rows(DataTableManager t)
     {
+        // The menu's hero mark reads these as soon as a hero is owned.
+        foreach (var (key, value) in new[] { (UpgradeFunction.EquipmentLevelMaxKey, 10f), (UpgradeFunction.EquipmentTierMaxKey, 10f), (UpgradeFunction.SkillGoldKey, 100f) })
+            t.PropertyTable[key] = new PropertyDataTable { Id = key, Value = value };
         t.ItemDropTable[AdManager.RewardItemDropIndex] = new ItemDropDataTable
         {
             Id = AdManager.RewardItemDropIndex,

@@ -215,6 +215,38 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
     }
 
     [Theory]
+    [InlineData(null, 4)]
+    [InlineData(false, 5)]
+    [InlineData(true, 5)]
+    public void The_back_key_leaves_the_result_open_and_its_countdown_still_ends_the_run(bool? fieldBossWin, int levelAfter)
+    {
+        FieldBossOpen(true);
+        manager.CurrentDungeonIndex = 1;
+        manager.CurrentDungeonLevel = 5;
+        var popup = DungeonResultPopup.Show(fieldBossWin is null ? 1 : FieldBoss, 5, 60f, false, fieldBossWin)!;
+        screen.Frame();
+        // A popup over the result still closes by the back key as any other.
+        var question = UIManager.Instance.TwoButtonPopup("?", "?", null)!;
+        screen.BackKey();
+        Assert.True(question.IsDestroyed);
+
+        screen.BackKey();
+        screen.BackKey();
+
+        Assert.False(popup.IsDestroyed);
+        Assert.True(popup.isUpdateAutoRestart);
+        Assert.Equal(1, UIManager.Instance.PopupCount + UIManager.Instance.FrontPopupCount);
+        Assert.Empty(running.Restarts);
+        Assert.Empty(scenes.Changes);
+
+        screen.Seconds(35f);
+        if (fieldBossWin == true) Assert.Equal([(tables.DungeonInfoTable[1].SceneName, true)], scenes.Changes);
+        else Assert.Equal([true], running.Restarts);
+        Assert.Equal(levelAfter, manager.CurrentDungeonLevel);
+        Assert.True(popup.Owner.IsDestroyed);
+    }
+
+    [Theory]
     [InlineData(StageModeType.Challenge, false)]
     [InlineData(StageModeType.FieldBoss, true)]
     public void The_time_over_result_shows_00_00_00_in_the_time_over_colour(StageModeType mode, bool fieldBoss)

@@ -180,6 +180,7 @@ public sealed class ChallengeModeTests : BattleCharacterTests
         Assert.True(stage.IsGameOver);
         Assert.False(stage.IsStart);
         Assert.True(stage.Rig!.IsPause);
+        Assert.False(stage.UIBattle!.Effects.ColliderReviveButton.Enabled);
 
         stage.Restart(true);
         session.Seconds(1.2f);
@@ -192,6 +193,7 @@ public sealed class ChallengeModeTests : BattleCharacterTests
         Assert.Equal(3, Area.BattleTriggers[0].EnemyCharacterList.Count(e => AIUtils.IsAlive(e)));
         Assert.Equal([knight], stage.Rig.Targets);
         Assert.True(Area.BattleTriggers[0].TriggerCollider!.Enabled);
+        Assert.True(stage.UIBattle.Effects.ColliderReviveButton.Enabled);
     }
 
     [Theory]

@@ -112,6 +112,9 @@ public sealed class DefenceEndToEndTests : IDisposable
             area.UpdateWaveTimer(seconds);
             Assert.Equal((wave, wave, last), (area.WaveNumber, stage.SpawnedWaves, stage.IsLastBattle));
         }
+        // Only the last wave's boss takes the boss slot, which shows at once.
+        Assert.Equal(stage.BossInSlot is not null, stage.UIBattle!.IsBossSlotShown);
+        Assert.Same(stage.BossInSlot, stage.UIBattle.BossSlot);
         // The earlier waves stay on the field, each enemy with its own index.
         Assert.True(stage.EnemyCharacterList.Count > first);
         var indices = stage.EnemyCharacterList.Select(e => e!.DistinctionIndex).ToList();
@@ -139,6 +142,45 @@ public sealed class DefenceEndToEndTests : IDisposable
         Assert.False(stage.IsWarningTalkingFirst || stage.IsWarningTalkingSecond || stage.IsScreenEffectVisible);
         Assert.False(defended.IsDead);
         Assert.All(stage.EnemyCharacterList, e => Assert.False(e!.IsDead));
+    }
+
+    [Fact]
+    public void The_camera_follows_the_heroes_the_object_flashes_at_a_hit_the_screen_reddens_in_danger_and_a_loss_locks_the_revive_button_until_the_restart()
+    {
+        var stage = EnterFort(heroLevel: 30);
+        var rig = stage.BattleCamera!.GetComponent<BattleCamera>()!;
+        var screen = stage.UIBattle!;
+        var defended = stage.PlayerDefenceObject!;
+        var heroes = stage.PlayerCharacterList.Where(c => c is not null && c != defended).Select(c => c!).ToList();
+        Assert.True(game.Screen.Until(() => rig.IsStart, 60), "The rig did not start following.");
+        Assert.Equal(heroes, rig.Targets);
+        var centroid = heroes.Aggregate(System.Numerics.Vector3.Zero, (sum, h) => sum + h.Transform.Position) / heroes.Count;
+        Assert.True(System.Numerics.Vector3.Distance(centroid, rig.Transform.Position) < 2f, $"pivot {rig.Transform.Position}, heroes at {centroid}");
+
+        var flash = screen.Effects.TweenAlphaDamagedDefenceObject;
+        Assert.False(flash.Enabled);
+        defended.CallbackDamage!();
+        // Rewound to full and playing out; the marching enemies' own hits replay it from here on.
+        Assert.True(flash.Enabled);
+        Assert.Equal(0f, flash.Factor);
+
+        Assert.False(screen.IsScreenEffectVisible);
+        defended.Hp = (int)(defended.GetMaxHp() * 0.1f);
+        game.Screen.Frame();
+        Assert.True(screen.IsScreenEffectVisible);
+
+        defended.Hp = 0;
+        defended.IsDead = true;
+        Assert.True(game.Screen.Until(() => !stage.IsStart, 120), "The fall of the object did not stop the run.");
+        Assert.False(screen.Effects.ColliderReviveButton.Enabled);
+        Assert.True(rig.IsPause);
+
+        stage.Restart(true);
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Entrance, 120), "The restart did not reach the entrance.");
+        Assert.True(screen.Effects.ColliderReviveButton.Enabled);
+        Assert.False(screen.IsScreenEffectVisible);
+        Assert.False(rig.IsPause);
+        Assert.Equal(heroes.Count, rig.Targets.Count);
     }
 
     [Fact]

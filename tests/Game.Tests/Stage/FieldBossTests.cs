@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Support;
@@ -40,5 +41,41 @@ public sealed class FieldBossTests : IDisposable
         Assert.Equal(300, stage.DungeonIndex);
         Assert.Equal(manager.GetFieldBossMissionIndex(300, 20), stage.FieldBossClearMissionIndex);
         Assert.InRange(stage.FieldBossClearMissionIndex, 20, 22);
+    }
+
+    [Fact]
+    public void The_field_boss_and_its_escort_fight_at_the_field_boss_level_whatever_the_dungeon_level_and_an_ad_reward_is_not_heard()
+    {
+        game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
+        CloudManager.Instance.Database.RequestTutorialCheck("Tutorial_Battle");
+        game.Screen.Frames(5);
+        var manager = GameManager.Instance;
+        manager.CurrentDungeonIndex = 1;
+        manager.CurrentDungeonLevel = 150;
+        manager.CurrentFieldBossLevel = 20;
+
+        Engine.Scenes.Load("Stage_FieldBoss_Glacier");
+        game.Screen.Frames(2);
+        var stage = Assert.IsType<FieldBoss_StageScene>(StageScene.Current);
+        Assert.True(game.Screen.Until(() => stage.IsInit, 300), "The field boss's start did not finish.");
+        var area = stage.CurrentArea!;
+        // The boss's battle is spawned one battle ahead, when the first begins; here it is asked for directly.
+        area.BattleTriggers[1].CreateBattleTriggerEnemy();
+        var escort = area.BattleTriggers[0].EnemyCharacterList.Concat(area.BattleTriggers[1].EnemyCharacterList).Select(e => e!).ToList();
+        var boss = Assert.Single(escort, e => e.IsBoss);
+        Assert.Equal(6, escort.Count);
+        Assert.All(escort, e =>
+        {
+            Assert.Equal(20, e.CurrentLevel);
+            Assert.Equal(1, e.Data.StatData.Tier);
+        });
+        Assert.Equal(20, boss.CurrentLevel);
+
+        // The battle screen's revive count is not refreshed by a video reward during a field boss.
+        var count = stage.UIBattle!.View.LabelButtonRebirthItemCount;
+        count.Text = "mark";
+        CloudManager.Instance.Database.FireCallbackResponse(ResponseKey.AdvertisementReward, true, null);
+        Assert.Equal("mark", count.Text);
     }
 }

@@ -122,6 +122,55 @@ public sealed class UpgradeCheckTests : IDisposable
         Assert.Equal(upgradable, Checks.IsUpgradableEquipment(Group, EquipType.Head));
     }
 
+    [Theory]
+    [InlineData("nothing", UpgradeMarkCheck.None)]
+    [InlineData("hero experience item", UpgradeMarkCheck.HeroLevel)]
+    [InlineData("weapon experience item", UpgradeMarkCheck.Weapon)]
+    [InlineData("tier-up", UpgradeMarkCheck.TierUp)]
+    [InlineData("armour step", UpgradeMarkCheck.Equipment)]
+    [InlineData("skill step", UpgradeMarkCheck.Skill)]
+    [InlineData("normal attack only", UpgradeMarkCheck.None)]
+    [InlineData("all at once", UpgradeMarkCheck.HeroLevel)]
+    public void The_upgrade_mark_lights_on_the_first_check_that_holds_in_the_hero_screens_order(string state, UpgradeMarkCheck first)
+    {
+        hero.SkillLevelInfo[Group][1] = hero.Level;
+        hero.SkillLevelInfo[Group][2] = hero.Level;
+        switch (state)
+        {
+            case "hero experience item": Hold(30000, 1); break;
+            case "weapon experience item": Hold(40001, 1); break;
+            case "tier-up":
+                AllArmour(10, 1);
+                game.Player.Gold = 5000;
+                Hold(20001, 3);
+                break;
+            case "armour step":
+                (hero.EquipInfo[EquipType.Head].UpgradeLevel, hero.EquipInfo[EquipType.Head].TierGrade, hero.Tier) = (5, 2, 2);
+                game.Player.Gold = 2000;
+                Hold(21000, 2);
+                Hold(21001, 1);
+                break;
+            case "skill step":
+                hero.SkillLevelInfo[Group][2] = 3;
+                game.Player.Gold = 300;
+                break;
+            case "normal attack only":
+                // The first skill of a type is its normal attack, which has no step of its own.
+                hero.SkillLevelInfo[Group][1] = 3;
+                game.Player.Gold = 300;
+                break;
+            case "all at once":
+                Hold(30000, 1);
+                Hold(40001, 1);
+                hero.SkillLevelInfo[Group][2] = 3;
+                game.Player.Gold = 300;
+                break;
+        }
+
+        Assert.Equal(first, Checks.FirstUpgradeMark(Group));
+        Assert.Equal(first is UpgradeMarkCheck.HeroLevel or UpgradeMarkCheck.Weapon ? first : UpgradeMarkCheck.None, Checks.FirstUpgradeMark(9999));
+    }
+
     [Fact]
     public void An_entry_holding_zero_counts_as_present_but_covers_no_amount()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 
@@ -17,7 +18,7 @@ public sealed class SceneManager : Manager<SceneManager>
     public const float ChangeDelaySeconds = 1f;
 
     /// <summary>The world map of the dungeon selection; made once when its template exists.</summary>
-    public Component? WorldMapComponent;
+    public WorldMap? WorldMapComponent;
 
     public string CurrentSceneName = "";
     public string PrevSceneName = "";
@@ -44,14 +45,14 @@ public sealed class SceneManager : Manager<SceneManager>
                 LoadingScreenComp = overlay.GetComponent<LoadingScreen>();
             }
         }
-        if ((WorldMapComponent is null || WorldMapComponent.IsDestroyed) && Engine.Resources.Exists("World/WorldMap"))
+        if ((WorldMapComponent is null || WorldMapComponent.IsDestroyed) && Engine.Resources.Exists(DungeonMapTemplates.WorldFolder + "/" + DungeonMapTemplates.WorldName))
         {
-            var map = ResourceManager.Instance.CreateObject("World", "WorldMap", ResourceType.Resource, null);
+            var map = ResourceManager.Instance.CreateObject(DungeonMapTemplates.WorldFolder, DungeonMapTemplates.WorldName, ResourceType.Resource, null);
             if (map is not null)
             {
                 map.Transform.LocalPosition = new Vector3(0f, 10000f, 0f);
                 map.KeepAcrossLoads();
-                WorldMapComponent = map.GetComponent<Component>();
+                WorldMapComponent = map.GetComponent<WorldMap>();
             }
         }
         WorldMapComponent?.Owner.SetActive(false);

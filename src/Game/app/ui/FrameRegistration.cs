@@ -25,5 +25,6 @@ public static class FrameRegistration
         AchievementTemplates.Register(resources);
         MenuTemplates.Register(resources);
         HeroDetailTemplates.Register(resources);
+        DungeonMapTemplates.Register(resources);
     }
 }

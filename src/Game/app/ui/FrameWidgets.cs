@@ -14,7 +14,9 @@ internal static class FrameWidgets
     public const int HeaderDepth = 5000;
     public const int TalkingHeadDepth = 14000;
     public const int ToastDepth = 15000;
-    public const int NoticeStripDepth = 15100;
+    // The scrolling notice sits over the scene's own screen but under every popup: just under the top bar,
+    // it would otherwise lie across a full-screen screen's title row and first line.
+    public const int NoticeStripDepth = UIManager.DEFAULT_POPUP_PANEL_DEPTH - 10;
     public const int SystemNoticeDepth = 20000;
     public const int LoadingOverlayDepth = 30000;
 

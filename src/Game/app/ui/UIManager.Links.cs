@@ -16,7 +16,7 @@ public sealed partial class UIManager : IBackKeyPopups
 
     public int PopupCount => PopupList.Count;
 
-    /// <summary>The back key: closes the top popup of a stack through its own Close; a destroyed entry is only dropped.</summary>
+    /// <summary>The back key: hands it to the top popup of a stack (which closes itself); a destroyed entry is only dropped.</summary>
     public void CloseTopPopup(bool front)
     {
         var list = front ? FrontPopupList : PopupList;
@@ -27,7 +27,7 @@ public sealed partial class UIManager : IBackKeyPopups
             list.RemoveAt(list.Count - 1);
             return;
         }
-        top.Popup.Close();
+        top.Popup.OnBackKey();
     }
 
     void IBackKeyPopups.TwoButtonPopup(string title, string message, DelegateVoid onOk) => TwoButtonPopup(title, message, onOk);

@@ -58,6 +58,13 @@ public class UIPopupBase : Component
         responses?.Open();
     }
 
+    /// <summary>
+    /// The back key when this popup is on top of its stack: its own <see cref="Close"/>. A popup that is the
+    /// only way on from where the game stands overrides this rather than <see cref="Close"/>, so it still
+    /// closes when it finishes or when every popup is closed.
+    /// </summary>
+    public virtual void OnBackKey() => Close();
+
     public virtual void Close()
     {
         isOpen = false;

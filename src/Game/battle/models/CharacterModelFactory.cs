@@ -148,6 +148,7 @@ public static class CharacterModelFactory
         info.BodyModel = model;
 
         var character = root.AddComponent<CharacterBase>();
+        if (isHero) character.SkillConditionList = SkillConditionSets.ForHeroes();
         if (isHero) LiberationCameraPaths.Attach(root, character, parts[1], CharacterNames.ClipSetOf(templateName));
         if (!isHero && !isMonster && !isObject) Log.Warning($"'{templateName}' is not among the known character names; it was built as a stand-in.");
     }

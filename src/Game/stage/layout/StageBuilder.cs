@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Game.App.Decorations;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 using Emberkeep.Platform.Physics;
@@ -19,6 +20,7 @@ public sealed class BuiltStage
     public List<SceneObject> Waypoints { get; } = new();
     public StageWaypointGroup? WaypointGroup { get; set; }
     public SceneObject? AreaRoot { get; set; }
+    public BuiltDecorations? Decorations { get; set; }
 
     /// <summary>Every trigger volume of the layout by its object's name ("Area0_Battle1", "MonsterBattleTrigger").</summary>
     public Dictionary<string, SphereTrigger> Triggers { get; } = new(StringComparer.Ordinal);
@@ -134,6 +136,11 @@ public static class StageBuilder
             for (var w = 0; w < d.Waves.Count; w++)
                 if (d.Waves[w].Boss is { } boss) SpawnPoint(defence, $"Wave{w}_BossRespawnPoint", boss, surface.Height);
             Trigger(built, defence, "MonsterBattleTrigger", d.BattleTrigger, surface.Height);
+        }
+        if (!layout.Decorations.IsEmpty)
+        {
+            try { built.Decorations = SceneDecorations.Build(root, root, layout.Decorations, layout.Scene); }
+            catch (DecorationLayoutException e) { throw new StageLayoutException(e.Message); }
         }
         return built;
     }

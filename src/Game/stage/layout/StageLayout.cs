@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Game.App.Decorations;
 
 namespace Emberkeep.Game.Stage;
 
@@ -17,6 +18,9 @@ public sealed class StageLayout
     public DefenceLayout? Defence { get; set; }
     public CameraLayout Camera { get; set; } = new();
     public BackgroundLayout Background { get; set; } = new();
+
+    /// <summary>The scene's furniture: walkers, rails, automatic shakes and followers.</summary>
+    public DecorationsLayout Decorations { get; set; } = new();
 
     public static Vector3 Point(float[] p, float height = 0f) => p.Length >= 2 ? new Vector3(p[0], height, p[1]) : new Vector3(float.NaN);
 }

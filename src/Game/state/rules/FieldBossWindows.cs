@@ -41,10 +41,11 @@ public static class FieldBossWindows
     }
 
     /// <summary>Whether the record of the current opening holds every field-boss level (its flags are not read).</summary>
-    public static bool AllCleared(IReadOnlyDictionary<int, bool> cleared, IEnumerable<int> levels)
+    /// <remarks>The battle screen asks every frame: a list walked by index makes no enumerator.</remarks>
+    public static bool AllCleared(IReadOnlyDictionary<int, bool> cleared, IReadOnlyList<int> levels)
     {
-        foreach (var level in levels)
-            if (!cleared.ContainsKey(level)) return false;
+        for (var i = 0; i < levels.Count; i++)
+            if (!cleared.ContainsKey(levels[i])) return false;
         return true;
     }
 }

@@ -26,4 +26,12 @@ public static class MailRules
     /// <summary>The mails whose rewards can be received now, in the model's order.</summary>
     public static int[] Claimable(IEnumerable<MailData> mails, DateTime now) =>
         mails.Where(m => m.RewardIndexes.Count > 0 && !m.IsReceiveReward && !IsExpired(m, now)).Select(m => m.Index).ToArray();
+
+    /// <summary>Whether a mail waits unread (the menu's mail mark).</summary>
+    public static bool HasUnread(IEnumerable<MailData> mails)
+    {
+        foreach (var mail in mails)
+            if (!mail.IsRead) return true;
+        return false;
+    }
 }

@@ -85,6 +85,38 @@ public sealed class UpgradeFunction
         return Covers(powerUp.NeedItem, powerUp.NeedItemAmount);
     }
 
+    private static readonly EquipType[] ArmourOrder = [EquipType.Head, EquipType.Upper, EquipType.Lower, EquipType.Shoes, EquipType.Accessory];
+
+    /// <summary>
+    /// The first of the hero's upgrade checks that holds, in the order the player reads the hero screen
+    /// (level, weapon, tier, armour pieces, skills), or none; the red marks on the cards and slots light on
+    /// any. The weapon is the weapon check's; a piece or a skill the hero does not hold is skipped, and so is
+    /// the normal attack, which has no level of its own.
+    /// </summary>
+    public UpgradeMarkCheck FirstUpgradeMark(int characterGroupIndex)
+    {
+        if (IsUpgradableHeroLevel()) return UpgradeMarkCheck.HeroLevel;
+        if (IsUpgradableWeapon()) return UpgradeMarkCheck.Weapon;
+        if (!Player.characterDic.TryGetValue(characterGroupIndex, out var hero)) return UpgradeMarkCheck.None;
+        if (IsUpgradableHeroTierUp(characterGroupIndex)) return UpgradeMarkCheck.TierUp;
+        foreach (var part in ArmourOrder)
+            if (hero.EquipInfo.ContainsKey(part) && IsUpgradableEquipment(characterGroupIndex, part)) return UpgradeMarkCheck.Equipment;
+        var tables = DataTableManager.Instance;
+        if (!tables.HeroGroupTable.TryGetValue(characterGroupIndex, out var group)) return UpgradeMarkCheck.None;
+        foreach (var type in group.TypeIndex)
+        {
+            if (!tables.CharacterTable.TryGetValue(type, out var row)) continue;
+            if (!hero.SkillLevelInfo.TryGetValue(type, out var levels)) continue;
+            for (var i = 1; i < row.ActiveSkill_ID.Count; i++)
+            {
+                var skill = row.ActiveSkill_ID[i];
+                if (!tables.SkillTable.TryGetValue(skill, out var skillRow) || skillRow.SkillType == "Liberation") continue;
+                if (levels.ContainsKey(skill) && IsUpgradableSkill(characterGroupIndex, type, skill)) return UpgradeMarkCheck.Skill;
+            }
+        }
+        return UpgradeMarkCheck.None;
+    }
+
     /// <summary>Gold of one skill step from <paramref name="level"/>: level × the whole part of the skill price.</summary>
     public static int SkillStepCost(int level) => level * (int)StatProperties.Required(SkillGoldKey);
 
@@ -144,4 +176,48 @@ public sealed class UpgradeFunction
 
     private static bool Covers(int item, int amount) =>
         Player.ItemInventory.TryGetValue(item, out var stack) && stack.Amount >= amount;
+    private static readonly EquipType[] ArmourParts = [EquipType.Head, EquipType.Upper, EquipType.Lower, EquipType.Shoes, EquipType.Accessory];
+
+    /// <summary>
+    /// Whether any hero can be improved now (the menu's hero mark): an experience item of heroes or weapons
+    /// held, or, hero by hero in the order they were gained, a tier-up, an armour step or a skill step (the
+    /// basic attack and liberation skills never count, nor the weapon's own step). An owned hero whose group
+    /// the tables lack ends the search unlit.
+    /// </summary>
+    public bool IsAnyHeroUpgradable()
+    {
+        if (IsUpgradableHeroLevel() || IsUpgradableWeapon()) return true;
+        var tables = DataTableManager.Instance;
+        foreach (var (group, hero) in Player.characterDic)
+        {
+            if (IsUpgradableHeroTierUp(group)) return true;
+            foreach (var part in ArmourParts)
+                if (hero.EquipInfo.ContainsKey(part) && IsUpgradableEquipment(group, part)) return true;
+            if (!tables.HeroGroupTable.TryGetValue(group, out var groupRow)) return false;
+            foreach (var type in groupRow.TypeIndex)
+            {
+                if (!tables.CharacterTable.TryGetValue(type, out var row)) continue;
+                // A type the hero has no skill levels for has nothing to raise.
+                if (!hero.SkillLevelInfo.TryGetValue(type, out var levels)) continue;
+                for (var i = 1; i < row.ActiveSkill_ID.Count; i++)
+                {
+                    var skill = row.ActiveSkill_ID[i];
+                    if (!tables.SkillTable.TryGetValue(skill, out var skillRow) || skillRow.SkillType == "Liberation") continue;
+                    if (levels.ContainsKey(skill) && IsUpgradableSkill(group, type, skill)) return true;
+                }
+            }
+        }
+        return false;
+    }
+}
+
+/// <summary>Which upgrade check lit a hero's red mark, in the order they are asked.</summary>
+public enum UpgradeMarkCheck
+{
+    None = 0,
+    HeroLevel = 1,
+    Weapon = 2,
+    TierUp = 3,
+    Equipment = 4,
+    Skill = 5,
 }

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Battle;
+using Emberkeep.Game.Data;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Rendering;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Tweens;
+
+namespace Emberkeep.Game.Stage;
+
+/// <summary>
+/// One floating text of the battle screen's ring: a damage number, a heal, the dodge or defence word or a
+/// buff's text over a character. It follows its target until its record's finishing tween ends; the ring
+/// may take it over before that.
+/// </summary>
+public class DamageTextUI : Component
+{
+    public DamageTextUIData defaultDamageText = null!;
+    public DamageTextUIData criticalDamageText = null!;
+    public DamageTextUIData immuneText = null!;
+    public DamageColorData myDamageColorData = new();
+    public DamageColorData otherDamageColorData = new();
+    public Color buffTextColor = Color.White;
+
+    /// <summary>Height over the target node, world units.</summary>
+    public float OffsetY = 0.6f;
+
+    /// <summary>Sideways shift of a dodge text while it follows, world units.</summary>
+    public float BlockedOffsetX = 0.4f;
+
+    public UiRoot? UIRoot;
+    public Camera? mainCamera;
+
+    private DamageTextUIData? refDamageText;
+    private Transform? targetTrans;
+    private DamageType type;
+
+    public Transform? TargetTrans => targetTrans;
+    public DamageType Type => type;
+    public DamageTextUIData? Current => refDamageText;
+
+    /// <summary>Takes the three records and hooks their finishing tweens; the template calls it once.</summary>
+    public void Wire(DamageTextUIData normal, DamageTextUIData critical, DamageTextUIData immune)
+    {
+        defaultDamageText = normal;
+        criticalDamageText = critical;
+        immuneText = immune;
+        // The critical number grows and settles: its scale is the last to end.
+        if (normal.TweenPos is { } a) a.Finished += OnFinishedTween;
+        if (critical.TweenScale is { } b) b.Finished += OnFinishedTween;
+        if (immune.TweenPos is { } c) c.Finished += OnFinishedTween;
+    }
+
+    public void StartDamageAnimation(DamageType damageType, Transform? target, int damage, bool isMy)
+    {
+        FindCameras();
+        if (target is null) return;
+        targetTrans = target;
+        type = damageType;
+        var colors = isMy ? myDamageColorData : otherDamageColorData;
+        var (record, color, text) = damageType switch
+        {
+            DamageType.Critical => (criticalDamageText, colors.CriticalDamageColor, Number(damage)),
+            DamageType.Heal => (defaultDamageText, colors.HealColor, Heal(damage)),
+            DamageType.Dodge => (immuneText, colors.DodgeColor, Texts.GetLocalizationText("UI_BATTLE_DODGE")),
+            DamageType.Defence => (immuneText, colors.DodgeColor, Texts.GetLocalizationText("UI_BATTLE_DEFENCE")),
+            _ => (defaultDamageText, colors.NormalDamageColor, Number(damage)),
+        };
+        Begin(record, color, text);
+    }
+
+    /// <summary>A buff's text in the default record; the kind of the last damage text is kept.</summary>
+    public void StartBuffTextAnimation(Transform? target, string buffText)
+    {
+        FindCameras();
+        if (target is null) return;
+        targetTrans = target;
+        Begin(defaultDamageText, buffTextColor, buffText);
+    }
+
+    /// <summary>The finishing tween's end: the text goes idle.</summary>
+    public void OnFinishedTween()
+    {
+        refDamageText?.LabelDamage.Owner.SetActive(false);
+        Owner.SetActive(false);
+        targetTrans = null;
+    }
+
+    /// <summary>Hidden at once, as when the screen is shown again.</summary>
+    public void Hide()
+    {
+        StopAll();
+        Owner.SetActive(false);
+        targetTrans = null;
+    }
+
+    protected override void OnUpdate() => Follow();
+
+    private void Begin(DamageTextUIData record, Color color, string text)
+    {
+        // A text taken over by the ring drops whatever the earlier one showed, and its tweens with it, so an
+        // earlier record's end cannot hide the new text.
+        StopAll();
+        refDamageText = record;
+        Owner.SetActive(true);
+        Follow();
+        var label = record.LabelDamage;
+        label.Owner.SetActive(true);
+        label.Color = color;
+        label.Text = text;
+        Restart(record.TweenPos);
+        Restart(record.TweenAlpha);
+        Restart(record.TweenScale);
+    }
+
+    private void StopAll()
+    {
+        Stop(defaultDamageText);
+        Stop(criticalDamageText);
+        Stop(immuneText);
+    }
+
+    private static void Stop(DamageTextUIData record)
+    {
+        record.LabelDamage.Owner.SetActive(false);
+        if (record.TweenPos is { } p) p.Enabled = false;
+        if (record.TweenAlpha is { } a) a.Enabled = false;
+        if (record.TweenScale is { } s) s.Enabled = false;
+    }
+
+    private static void Restart(UiTween? tween)
+    {
+        if (tween is null) return;
+        tween.Play(forward: true);
+        tween.ResetToBeginning();
+    }
+
+    private void Follow()
+    {
+        if (targetTrans is null || mainCamera is null || mainCamera.IsDestroyed || UIRoot is null) return;
+        var at = targetTrans.Position;
+        at.Y += OffsetY;
+        if (type == DamageType.Dodge) at.X += BlockedOffsetX;
+        if (BattleProjection.TryWorldToUi(mainCamera, UIRoot, at, out var ui)) Transform.LocalPosition = ui;
+    }
+
+    private void FindCameras()
+    {
+        UIRoot ??= Owner.GetComponentInParent<UiRoot>() ?? UIManager.Instance.UIRoot;
+        mainCamera ??= CameraManager.Instance.MainCamera ?? Camera.Main;
+    }
+
+    private static DataTableManager Texts => DataTableManager.Instance;
+
+    // Hits come many a second: each number up to the cache's size is made once, then reused.
+    private static readonly string?[] Numbers = new string?[10000];
+    private static readonly string?[] Heals = new string?[10000];
+
+    private static string Number(int value) =>
+        (uint)value < Numbers.Length ? Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Heal(int value) =>
+        (uint)value < Heals.Length ? Heals[value] ??= "+" + Number(value) : "+" + Number(value);
+}
+
+/// <summary>One look of a floating text: its label and the tweens that move, fade and scale it.</summary>
+public sealed class DamageTextUIData
+{
+    public TweenPosition? TweenPos;
+    public TweenAlpha? TweenAlpha;
+    public TweenScale? TweenScale;
+    public required UiLabel LabelDamage;
+}
+
+/// <summary>The colours of the texts over one side.</summary>
+public sealed class DamageColorData
+{
+    public Color NormalDamageColor = Color.White;
+    public Color CriticalDamageColor = Color.White;
+    public Color HealColor = Color.White;
+    public Color DodgeColor = Color.White;
+
+    // Kept for the look's authors; the texts do not use them.
+    public Color WeaponBlockedColor = Color.White;
+    public Color ShieldBlockedColor = Color.White;
+}
