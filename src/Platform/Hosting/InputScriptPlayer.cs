@@ -14,6 +14,8 @@ public sealed class InputScriptPlayer
     private int index;
     private int waited;
     private Vector2? releaseAt;
+    private int frame;
+    private bool finishReported;
 
     public InputScriptPlayer(InputScript script) => this.script = script;
 
@@ -33,6 +35,18 @@ public sealed class InputScriptPlayer
     public void Detach() => Engine.FrameStarting -= OnFrameStarting;
 
     private void OnFrameStarting()
+    {
+        frame++;
+        Step();
+        // A run of fixed length may end before its script does; this line tells a finished script from a cut one.
+        if (IsFinished && Failure is null && !finishReported)
+        {
+            finishReported = true;
+            Log.Info($"Input script {script.Source} finished at frame {frame}.");
+        }
+    }
+
+    private void Step()
     {
         if (releaseAt is { } release)
         {

@@ -58,6 +58,22 @@ public sealed class HeroListTests : IDisposable
     }
 
     [Fact]
+    public void The_lobby_menus_hero_button_opens_the_hero_list_and_asks_for_the_mails_again()
+    {
+        LobbyViewTemplate.Build(new SceneObject("MainView", f.UI.UIRoot!.Owner)).Init();
+        f.Frames();
+        f.Reports.Clear();
+
+        f.Screen.Tap("ButtonMenuHero");
+        f.Frames();
+
+        var list = Engine.Scenes.FindComponent<HeroPopup>();
+        Assert.NotNull(list);
+        Assert.Equal([GrowthFixture.Hero, Summonable, GrowthFixture.NotOwned], Shown(list));
+        Assert.Contains("MailList:True", f.Reports);
+    }
+
+    [Fact]
     public void A_summon_from_a_card_spends_the_shards_moves_the_hero_into_the_owned_block_and_plays_the_effect_for_three_seconds()
     {
         var list = Open();

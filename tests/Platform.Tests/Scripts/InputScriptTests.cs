@@ -44,6 +44,26 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_script_says_so_once_with_its_frame_and_a_cut_or_failed_one_does_not()
+    {
+        var lines = new List<string>();
+        Log.Sink = lines.Add;
+        try
+        {
+            var finished = new InputScriptPlayer(InputScript.Parse("wait 2\ntap 10 10", "done.txt"));
+            var cut = new InputScriptPlayer(InputScript.Parse("wait 50", "cut.txt"));
+            finished.Attach();
+            cut.Attach();
+
+            session.Frames(8);
+
+            Assert.Single(lines, l => l.Contains("Input script done.txt finished at frame 4.", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.Contains("cut.txt", StringComparison.Ordinal));
+        }
+        finally { Log.Sink = null; }
+    }
+
+    [Fact]
     public void A_widget_that_never_shows_stops_the_script_and_the_game_with_the_line()
     {
         var player = new InputScriptPlayer(InputScript.Parse("wait-for ButtonGuest 5\ntap-widget ButtonGuest"));
