@@ -24,6 +24,9 @@ class Leg:
     checks: list
     # Arguments of the game's admin command, run on the data folder before the leg.
     before: list = field(default_factory=list)
+    # Scripts in .ci, each with its arguments after the data folder, run on the closed save before the leg,
+    # for what no admin command sets.
+    prepare: list = field(default_factory=list)
 
     @property
     def name(self):
@@ -38,10 +41,14 @@ SUPPLIES_MAIL = ["send-mail", "--all", "--title", "Supplies", "--message", "Poti
 LEGS = [
     Leg("tests/scripts/new-player-summon.txt", 3600, ["check-account.py", "check-summon.py"]),
     Leg("tests/scripts/end-to-end/battle-tutorial.txt", 1200, ["check-battle-tutorial.py"]),
+    Leg("tests/scripts/end-to-end/challenge-clear.txt", 10000, ["check-challenge-clear.py"]),
     Leg("tests/scripts/end-to-end/shop.txt", 900, ["check-purchase.py"]),
     Leg("tests/scripts/end-to-end/hero-growth.txt", 1300, ["check-hero-growth.py"]),
     Leg("tests/scripts/end-to-end/mail.txt", 1000, ["check-mail.py"], before=SUPPLIES_MAIL),
     Leg("tests/scripts/end-to-end/settings-language.txt", 1700, ["check-language.py"]),
+    Leg("tests/scripts/end-to-end/defence-entry.txt", 1400, ["check-defence-entry.py"], prepare=[["open-dungeons.py", "1"]]),
+    Leg("tests/scripts/end-to-end/field-boss.txt", 3000, ["check-field-boss.py"],
+        prepare=[["open-dungeons.py", "3"], ["open-field-boss.py", "300"]]),
 ]
 
 
@@ -64,6 +71,9 @@ def run_leg(game, folder, leg, window, work):
         script = headless_script
     if leg.before:
         subprocess.run([game, "--admin", leg.before[0], "--data-dir", folder, *leg.before[1:]], check=True,
+                       stdout=subprocess.DEVNULL)
+    for setup, *arguments in leg.prepare:
+        subprocess.run([sys.executable, os.path.join(REPO, ".ci", setup), folder, *arguments], check=True,
                        stdout=subprocess.DEVNULL)
     before = os.path.join(work, "before-" + os.path.basename(leg.script))
     if os.path.exists(os.path.join(folder, "db", "tree.sqlite")):

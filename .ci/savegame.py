@@ -56,6 +56,13 @@ class Save:
         except FileNotFoundError:
             return default
 
+    def last_run_log(self):
+        """The lines the last run of the game wrote to the data folder's log (the log holds every run's)."""
+        with open(os.path.join(self.folder, "game.log"), encoding="utf-8") as f:
+            lines = f.read().splitlines()
+        starts = [i for i, line in enumerate(lines) if " INFO Emberkeep starting" in line]
+        return lines[starts[-1] if starts else 0:]
+
     def short_uid(self):
         return self.uid[:4] + "..."
 
@@ -71,3 +78,20 @@ def snapshot(folder, into):
     source.backup(target)
     target.close()
     source.close()
+
+
+def write(folder, leaves, player=True):
+    """Sets leaves of a closed run's save, as the game writes them (kind 1: an integer leaf): under the
+    signed-in player's node, or from the tree's root when player is False."""
+    prefix = ""
+    if player:
+        with open(os.path.join(folder, "accounts.json"), encoding="utf-8") as f:
+            uid = json.load(f).get("current")
+        if not uid:
+            fail(folder, "nobody is signed in (accounts.json has no current user)")
+        prefix = f"users/{uid}/"
+    db = sqlite3.connect(os.path.join(folder, "db", "tree.sqlite"))
+    for path, value in leaves.items():
+        db.execute("INSERT OR REPLACE INTO leaves (path, kind, value) VALUES (?, 1, ?)", (prefix + path, value))
+    db.commit()
+    db.close()
