@@ -27,6 +27,16 @@ public static class SandboxCharacters
             AIStateRegistry.Register(AIStateMachine.DefaultClassName(kind), () => new AIStateBase());
     }
 
+    /// <summary>A character's body made from its template in the folder and put at the point.</summary>
+    public static SceneObject Spawn(string folder, string template, System.Numerics.Vector3 at)
+    {
+        var made = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, template))
+            ?? throw new InvalidOperationException($"No template '{folder}/{template}'.");
+        var obj = made.Instantiate();
+        obj.Transform.Position = at;
+        return obj;
+    }
+
     public static CharacterBase InitHero(SceneObject obj, string template, int slot, int level)
     {
         var row = RowOf(template);
