@@ -101,16 +101,7 @@ internal sealed class BenchDirector : Component
             if (hero is not { IsDestroyed: false, IsDead: false } || hero.IsSkillAction()) continue;
             nextFoe = (nextFoe + 1) % foes.Count;
             if (foes[nextFoe] is not { } foe) continue;
-            hero.TargetCharacter = foe;
-            var to = foe.Transform.Position - hero.Transform.Position;
-            to.Y = 0f;
-            if (to.LengthSquared() > 1e-6f) hero.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(to), WorldAxes.Up);
-            for (var slot = hero.ActiveSkillList.Count - 1; slot >= 0; slot--)
-            {
-                if (!hero.ActiveSkillList[slot].IsSkillUsable()) continue;
-                hero.UseActiveSkill(slot, foe);
-                break;
-            }
+            SandboxCharacters.UseHighestReadySkill(hero, foe);
         }
     }
 }

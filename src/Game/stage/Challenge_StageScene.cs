@@ -359,18 +359,7 @@ public class Challenge_StageScene : StageScene
                 hero.NextWaypoint = ring.GetWayPoint(node.NextIndex);
                 hero.CurrentWaypointPath = ring.SetPath(node.Index, (CharacterParadePosType)k);
             }
-            var hpInfo = Game.Battle.HeroHpInfo;
-            if (!hpInfo.ContainsKey(deck[k])) hpInfo[deck[k]] = hero.Hp;
-            hero.Hp = hpInfo[deck[k]];
-            if (hero.Hp <= 0)
-            {
-                hero.IsBattleState = fighting;
-                hero.IsDead = true;
-                if (hero.Agent is not null) hero.Agent.Enabled = false;
-                if (hero.Obstacle is not null) hero.Obstacle.Enabled = false;
-                hero.Owner.SetActive(false);
-            }
-            else
+            if (TakeCarriedHp(hero, deck[k], fighting))
             {
                 rig?.AddTarget(hero);
                 if (fighting) hero.IsBattleState = true;

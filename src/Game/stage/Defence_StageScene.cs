@@ -140,18 +140,7 @@ public class Defence_StageScene : StageScene
             }
             hero.ReturnPoint = stand;
             hero.SetBattleCamera(rig);
-            var hpInfo = game.Battle.HeroHpInfo;
-            if (!hpInfo.ContainsKey(k)) hpInfo[k] = hero.Hp;
-            hero.Hp = hpInfo[k];
-            if (hero.Hp <= 0)
-            {
-                hero.IsBattleState = fighting;
-                hero.IsDead = true;
-                if (hero.Agent is not null) hero.Agent.Enabled = false;
-                if (hero.Obstacle is not null) hero.Obstacle.Enabled = false;
-                hero.Owner.SetActive(false);
-            }
-            else
+            if (TakeCarriedHp(hero, k, fighting))
             {
                 rig?.AddTarget(hero);
                 hero.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, true);

@@ -580,6 +580,24 @@ public class StageScene : SceneBase
         return surface is not null && surface.NearestWalkablePoint(at, DeckChangeScatter * 2f, hero.navMeshAreaMask, out var ground) ? ground : anchorAt;
     }
 
+    /// <summary>
+    /// Gives a hero of a party change the hit points the run carries for its group (its own when the run has
+    /// none yet). A hero carried at 0 or below is laid down dead and hidden; says whether the hero stands.
+    /// </summary>
+    protected bool TakeCarriedHp(CharacterBase hero, int group, bool fighting)
+    {
+        var hpInfo = Game.Battle.HeroHpInfo;
+        if (!hpInfo.ContainsKey(group)) hpInfo[group] = hero.Hp;
+        hero.Hp = hpInfo[group];
+        if (hero.Hp > 0) return true;
+        hero.IsBattleState = fighting;
+        hero.IsDead = true;
+        if (hero.Agent is not null) hero.Agent.Enabled = false;
+        if (hero.Obstacle is not null) hero.Obstacle.Enabled = false;
+        hero.Owner.SetActive(false);
+        return false;
+    }
+
     /// <summary>Puts a rebuilt party in place of the old one: the slots show it, the old bodies go, and the enemies aim at the new party.</summary>
     protected void TakeOverParty(List<CharacterBase?> list, List<CharacterBase> old)
     {

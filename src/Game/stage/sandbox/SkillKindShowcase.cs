@@ -60,17 +60,8 @@ internal sealed class SkillKindShowcaseDirector : Component
             if (Battle.PlayerCharacterList[i] is not { IsDestroyed: false, IsDead: false } hero || hero.IsSkillAction()) continue;
             var foe = Battle.EnemyCharacterList[Math.Min(i + 1, Battle.EnemyCharacterList.Count - 1)];
             if (foe is null) continue;
-            hero.TargetCharacter = foe;
-            var to = foe.Transform.Position - hero.Transform.Position;
-            to.Y = 0f;
-            if (to.LengthSquared() > 1e-6f) hero.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(to), WorldAxes.Up);
-            for (var slot = hero.ActiveSkillList.Count - 1; slot >= 0; slot--)
-            {
-                if (!hero.ActiveSkillList[slot].IsSkillUsable()) continue;
-                hero.UseActiveSkill(slot, foe);
-                Log.Info($"Showcase: '{hero.Name}' uses {hero.ActiveSkillList[slot].GetType().Name}.");
-                break;
-            }
+            var used = SandboxCharacters.UseHighestReadySkill(hero, foe);
+            if (used >= 0) Log.Info($"Showcase: '{hero.Name}' uses {hero.ActiveSkillList[used].GetType().Name}.");
         }
     }
 }
