@@ -48,7 +48,7 @@ internal static class BattleBench
         ui.Init(StageScenes.DungeonOfScene(layout.Scene), StageModeType.Challenge);
         for (var i = 0; i < Party.Length; i++)
         {
-            var hero = Spawn(CharacterNames.HeroFolder, Party[i], centre + new Vector3((i - 1) * 3f, 0f, -2.5f));
+            var hero = SandboxCharacters.Spawn(CharacterNames.HeroFolder, Party[i], centre + new Vector3((i - 1) * 3f, 0f, -2.5f));
             var character = SandboxCharacters.InitHero(hero, Party[i], i, SandboxScene.HeroLevel);
             character.StartBattle();
             battle.PlayerCharacterList.Add(character);
@@ -56,7 +56,7 @@ internal static class BattleBench
         for (var i = 0; i < Monsters; i++)
         {
             var at = centre + new Vector3((i % 5 - 2f) * 2.2f, 0f, 2f + i / 5 * 1.8f);
-            var monster = Spawn(CharacterNames.MonsterFolder, "Monster_Goblin_Normal", at);
+            var monster = SandboxCharacters.Spawn(CharacterNames.MonsterFolder, "Monster_Goblin_Normal", at);
             monster.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
             battle.EnemyCharacterList.Add(SandboxCharacters.InitMonster(monster, "Monster_Goblin_Normal", 10000 + i, SandboxScene.MonsterLevel));
         }
@@ -65,14 +65,6 @@ internal static class BattleBench
         new SceneObject("BenchClock").AddComponent<BenchCountdown>().Battle = ui;
     }
 
-    private static SceneObject Spawn(string folder, string template, Vector3 at)
-    {
-        var made = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, template))
-            ?? throw new InvalidOperationException($"No template '{folder}/{template}'.");
-        var obj = made.Instantiate();
-        obj.Transform.Position = at;
-        return obj;
-    }
 }
 
 /// <summary>The battle screen's countdown, run as a stage runs it: once a frame, from 30 minutes.</summary>
@@ -109,16 +101,7 @@ internal sealed class BenchDirector : Component
             if (hero is not { IsDestroyed: false, IsDead: false } || hero.IsSkillAction()) continue;
             nextFoe = (nextFoe + 1) % foes.Count;
             if (foes[nextFoe] is not { } foe) continue;
-            hero.TargetCharacter = foe;
-            var to = foe.Transform.Position - hero.Transform.Position;
-            to.Y = 0f;
-            if (to.LengthSquared() > 1e-6f) hero.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(to), WorldAxes.Up);
-            for (var slot = hero.ActiveSkillList.Count - 1; slot >= 0; slot--)
-            {
-                if (!hero.ActiveSkillList[slot].IsSkillUsable()) continue;
-                hero.UseActiveSkill(slot, foe);
-                break;
-            }
+            SandboxCharacters.UseHighestReadySkill(hero, foe);
         }
     }
 }

@@ -27,6 +27,32 @@ public static class SandboxCharacters
             AIStateRegistry.Register(AIStateMachine.DefaultClassName(kind), () => new AIStateBase());
     }
 
+    /// <summary>A character's body made from its template in the folder and put at the point.</summary>
+    public static SceneObject Spawn(string folder, string template, System.Numerics.Vector3 at)
+    {
+        var made = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, template))
+            ?? throw new InvalidOperationException($"No template '{folder}/{template}'.");
+        var obj = made.Instantiate();
+        obj.Transform.Position = at;
+        return obj;
+    }
+
+    /// <summary>Turns the hero to the foe and has it use its highest ready skill on it; the slot used, or -1 when none is ready.</summary>
+    public static int UseHighestReadySkill(CharacterBase hero, CharacterBase foe)
+    {
+        hero.TargetCharacter = foe;
+        var to = foe.Transform.Position - hero.Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-6f) hero.Transform.Rotation = Transform.LookRotation(System.Numerics.Vector3.Normalize(to), WorldAxes.Up);
+        for (var slot = hero.ActiveSkillList.Count - 1; slot >= 0; slot--)
+        {
+            if (!hero.ActiveSkillList[slot].IsSkillUsable()) continue;
+            hero.UseActiveSkill(slot, foe);
+            return slot;
+        }
+        return -1;
+    }
+
     public static CharacterBase InitHero(SceneObject obj, string template, int slot, int level)
     {
         var row = RowOf(template);

@@ -20,9 +20,6 @@ namespace Emberkeep.Game.Stage;
 /// </summary>
 public class Challenge_StageScene : StageScene
 {
-    /// <summary>How far around the anchor new heroes of a party change are put, before they are set on the ground.</summary>
-    public const float DeckChangeScatter = 5f;
-
     public const int HeroDistinctionBase = 1000;
 
     /// <summary>The laid-out stage this scene runs on.</summary>
@@ -346,13 +343,7 @@ public class Challenge_StageScene : StageScene
                 continue;
             }
             var at = anchorHero is null && starts is not null && k < starts.Count ? starts[k].Position : anchorAt;
-            if (k > 0 && anchorHero is not null)
-            {
-                at = anchorAt + StageWaypointGroup.RandomInsideUnitSphere() * DeckChangeScatter;
-                // The point is set down on the walkable ground, not left in the air or under it.
-                if (surface is not null && surface.NearestWalkablePoint(at, DeckChangeScatter * 2f, hero.navMeshAreaMask, out var ground)) at = ground;
-                else at = anchorAt;
-            }
+            if (k > 0 && anchorHero is not null) at = ScatterNear(anchorAt, hero, surface);
             hero.Transform.Position = at;
             var data = Game.PlayerInfoData.characterDic[deck[k]];
             if (!hero.Init(deck[k], HeroDistinctionBase + k, data.Index, data.Level, CharacterIdentify.Player))
@@ -368,18 +359,7 @@ public class Challenge_StageScene : StageScene
                 hero.NextWaypoint = ring.GetWayPoint(node.NextIndex);
                 hero.CurrentWaypointPath = ring.SetPath(node.Index, (CharacterParadePosType)k);
             }
-            var hpInfo = Game.Battle.HeroHpInfo;
-            if (!hpInfo.ContainsKey(deck[k])) hpInfo[deck[k]] = hero.Hp;
-            hero.Hp = hpInfo[deck[k]];
-            if (hero.Hp <= 0)
-            {
-                hero.IsBattleState = fighting;
-                hero.IsDead = true;
-                if (hero.Agent is not null) hero.Agent.Enabled = false;
-                if (hero.Obstacle is not null) hero.Obstacle.Enabled = false;
-                hero.Owner.SetActive(false);
-            }
-            else
+            if (TakeCarriedHp(hero, deck[k], fighting))
             {
                 rig?.AddTarget(hero);
                 if (fighting) hero.IsBattleState = true;
@@ -389,20 +369,7 @@ public class Challenge_StageScene : StageScene
             }
             list.Add(hero);
         }
-        UIBattle?.SetPlayerSlot(list);
-        PlayerCharacterList = list;
-        foreach (var gone in old)
-        {
-            ForgetCharacter(gone);
-            gone.ForcedStopSkillAction();
-            gone.DestroyCharacter();
-        }
-        foreach (var enemy in EnemyCharacterList)
-        {
-            if (enemy is not { IsDestroyed: false }) continue;
-            enemy.ClearAggro();
-            enemy.TargetCharacter ??= AIUtils.GetNearestTarget(enemy.Transform, list);
-        }
+        TakeOverParty(list, old);
     }
 
     public override void CallbackTutorialSkip()

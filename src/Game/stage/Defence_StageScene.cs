@@ -44,9 +44,6 @@ public class Defence_StageScene : StageScene
     /// <summary>Whether the damaged-screen effect is up (the second warning shows it, a restart hides it).</summary>
     public bool IsScreenEffectVisible { get; private set; }
 
-    /// <summary>How far around the first living hero the other heroes of a party change are put.</summary>
-    public const float DeckChangeScatter = 5f;
-
     public Defence_StageScene() => modeType = StageModeType.Defence;
 
     /// <summary>The rig the scene's camera hangs on, when the stage has one.</summary>
@@ -131,12 +128,7 @@ public class Defence_StageScene : StageScene
             }
             var stand = i < stands.Count ? stands[i] : null;
             var at = anchorHero is null ? stand?.Position ?? anchorAt : anchorAt;
-            if (i > 0 && anchorHero is not null)
-            {
-                at = anchorAt + StageWaypointGroup.RandomInsideUnitSphere() * DeckChangeScatter;
-                // Set down on the walkable ground, not left in the air or inside a wall.
-                at = surface is not null && surface.NearestWalkablePoint(at, DeckChangeScatter * 2f, hero.navMeshAreaMask, out var ground) ? ground : anchorAt;
-            }
+            if (i > 0 && anchorHero is not null) at = ScatterNear(anchorAt, hero, surface);
             hero.Transform.Position = at;
             if (stand is not null) hero.Transform.Rotation = stand.Rotation;
             var row = owned[k];
@@ -148,18 +140,7 @@ public class Defence_StageScene : StageScene
             }
             hero.ReturnPoint = stand;
             hero.SetBattleCamera(rig);
-            var hpInfo = game.Battle.HeroHpInfo;
-            if (!hpInfo.ContainsKey(k)) hpInfo[k] = hero.Hp;
-            hero.Hp = hpInfo[k];
-            if (hero.Hp <= 0)
-            {
-                hero.IsBattleState = fighting;
-                hero.IsDead = true;
-                if (hero.Agent is not null) hero.Agent.Enabled = false;
-                if (hero.Obstacle is not null) hero.Obstacle.Enabled = false;
-                hero.Owner.SetActive(false);
-            }
-            else
+            if (TakeCarriedHp(hero, k, fighting))
             {
                 rig?.AddTarget(hero);
                 hero.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, true);
@@ -169,20 +150,7 @@ public class Defence_StageScene : StageScene
             list.Add(hero);
         }
         if (defended is { IsDestroyed: false }) list.Add(defended);
-        UIBattle?.SetPlayerSlot(list);
-        PlayerCharacterList = list;
-        foreach (var gone in old)
-        {
-            ForgetCharacter(gone);
-            gone.ForcedStopSkillAction();
-            gone.DestroyCharacter();
-        }
-        foreach (var enemy in EnemyCharacterList)
-        {
-            if (enemy is not { IsDestroyed: false }) continue;
-            enemy.ClearAggro();
-            enemy.TargetCharacter ??= AIUtils.GetNearestTarget(enemy.Transform, list);
-        }
+        TakeOverParty(list, old);
         Log.Info($"The defence's party changed: {old.Count} heroes out, {list.Count - (defended is null ? 0 : 1)} slots made.");
     }
 

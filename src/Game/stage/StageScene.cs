@@ -567,6 +567,56 @@ public class StageScene : SceneBase
     }
 
     /// <summary>Drops a character that is about to be destroyed from every aggro table and target of the other side.</summary>
+    /// <summary>How far around the anchor new heroes of a party change are put, before they are set on the ground.</summary>
+    public const float DeckChangeScatter = 5f;
+
+    /// <summary>
+    /// Where a new hero of a party change stands: a random point around the anchor, set down on the walkable
+    /// ground (not left in the air or inside a wall); the anchor itself when no ground is near.
+    /// </summary>
+    protected static Vector3 ScatterNear(Vector3 anchorAt, CharacterBase hero, Platform.Navigation.NavSurface? surface)
+    {
+        var at = anchorAt + StageWaypointGroup.RandomInsideUnitSphere() * DeckChangeScatter;
+        return surface is not null && surface.NearestWalkablePoint(at, DeckChangeScatter * 2f, hero.navMeshAreaMask, out var ground) ? ground : anchorAt;
+    }
+
+    /// <summary>
+    /// Gives a hero of a party change the hit points the run carries for its group (its own when the run has
+    /// none yet). A hero carried at 0 or below is laid down dead and hidden; says whether the hero stands.
+    /// </summary>
+    protected bool TakeCarriedHp(CharacterBase hero, int group, bool fighting)
+    {
+        var hpInfo = Game.Battle.HeroHpInfo;
+        if (!hpInfo.ContainsKey(group)) hpInfo[group] = hero.Hp;
+        hero.Hp = hpInfo[group];
+        if (hero.Hp > 0) return true;
+        hero.IsBattleState = fighting;
+        hero.IsDead = true;
+        if (hero.Agent is not null) hero.Agent.Enabled = false;
+        if (hero.Obstacle is not null) hero.Obstacle.Enabled = false;
+        hero.Owner.SetActive(false);
+        return false;
+    }
+
+    /// <summary>Puts a rebuilt party in place of the old one: the slots show it, the old bodies go, and the enemies aim at the new party.</summary>
+    protected void TakeOverParty(List<CharacterBase?> list, List<CharacterBase> old)
+    {
+        UIBattle?.SetPlayerSlot(list);
+        PlayerCharacterList = list;
+        foreach (var gone in old)
+        {
+            ForgetCharacter(gone);
+            gone.ForcedStopSkillAction();
+            gone.DestroyCharacter();
+        }
+        foreach (var enemy in EnemyCharacterList)
+        {
+            if (enemy is not { IsDestroyed: false }) continue;
+            enemy.ClearAggro();
+            enemy.TargetCharacter ??= AIUtils.GetNearestTarget(enemy.Transform, list);
+        }
+    }
+
     protected void ForgetCharacter(CharacterBase gone)
     {
         var others = gone.Identify == CharacterIdentify.Player ? EnemyCharacterList : PlayerCharacterList;

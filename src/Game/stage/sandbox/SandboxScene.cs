@@ -81,10 +81,7 @@ public static class SandboxScene
 
     private static SceneObject Spawn(string folder, string template, System.Numerics.Vector3 at)
     {
-        var made = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, template))
-            ?? throw new InvalidOperationException($"No template '{folder}/{template}'.");
-        var obj = made.Instantiate();
-        obj.Transform.Position = at;
+        var obj = SandboxCharacters.Spawn(folder, template, at);
         obj.AddComponent<SandboxEventEcho>();
         return obj;
     }

@@ -30,28 +30,20 @@ public static class SkillKindShowcase
         SandboxCharacters.Prepare();
         for (var i = 0; i < Party.Length; i++)
         {
-            var hero = Spawn(CharacterNames.HeroFolder, Party[i], centre + new Vector3((i - 1) * 3f, 0f, -2.5f));
+            var hero = SandboxCharacters.Spawn(CharacterNames.HeroFolder, Party[i], centre + new Vector3((i - 1) * 3f, 0f, -2.5f));
             var character = SandboxCharacters.InitHero(hero, Party[i], i, SandboxScene.HeroLevel);
             character.StartBattle();
             battle.PlayerCharacterList.Add(character);
         }
         for (var i = 0; i < 4; i++)
         {
-            var monster = Spawn(CharacterNames.MonsterFolder, "Monster_Goblin_Normal", centre + new Vector3((i - 1.5f) * 2.2f, 0f, 3f));
+            var monster = SandboxCharacters.Spawn(CharacterNames.MonsterFolder, "Monster_Goblin_Normal", centre + new Vector3((i - 1.5f) * 2.2f, 0f, 3f));
             monster.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
             battle.EnemyCharacterList.Add(SandboxCharacters.InitMonster(monster, "Monster_Goblin_Normal", 10000 + i, SandboxScene.MonsterLevel));
         }
         new SceneObject("ShowcaseDirector").AddComponent<SkillKindShowcaseDirector>().Battle = battle;
     }
 
-    private static SceneObject Spawn(string folder, string template, Vector3 at)
-    {
-        var made = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, template))
-            ?? throw new InvalidOperationException($"No template '{folder}/{template}'.");
-        var obj = made.Instantiate();
-        obj.Transform.Position = at;
-        return obj;
-    }
 }
 
 /// <summary>Has each hero of the showcase use its highest ready skill on the goblin in front of it, and keeps the goblins standing.</summary>
@@ -68,17 +60,8 @@ internal sealed class SkillKindShowcaseDirector : Component
             if (Battle.PlayerCharacterList[i] is not { IsDestroyed: false, IsDead: false } hero || hero.IsSkillAction()) continue;
             var foe = Battle.EnemyCharacterList[Math.Min(i + 1, Battle.EnemyCharacterList.Count - 1)];
             if (foe is null) continue;
-            hero.TargetCharacter = foe;
-            var to = foe.Transform.Position - hero.Transform.Position;
-            to.Y = 0f;
-            if (to.LengthSquared() > 1e-6f) hero.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(to), WorldAxes.Up);
-            for (var slot = hero.ActiveSkillList.Count - 1; slot >= 0; slot--)
-            {
-                if (!hero.ActiveSkillList[slot].IsSkillUsable()) continue;
-                hero.UseActiveSkill(slot, foe);
-                Log.Info($"Showcase: '{hero.Name}' uses {hero.ActiveSkillList[slot].GetType().Name}.");
-                break;
-            }
+            var used = SandboxCharacters.UseHighestReadySkill(hero, foe);
+            if (used >= 0) Log.Info($"Showcase: '{hero.Name}' uses {hero.ActiveSkillList[used].GetType().Name}.");
         }
     }
 }
