@@ -43,9 +43,16 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
     private readonly AudioPlayer savedPlayer = AudioPlayer.Current;
     private readonly RestartCountingStage running;
     private readonly BattleUI battle;
+    private readonly CompletionQueue replies;
+    private bool holdReplies;
 
-    public BattlePopupTests()
+    public BattlePopupTests() : this(new CompletionQueue()) { }
+
+    private BattlePopupTests(CompletionQueue replies) : base(replies)
     {
+        // The database's replies come through this queue, drained at the start of each frame unless held back.
+        this.replies = replies;
+        Engine.FrameStarting += DrainReplies;
         AudioPlayer.Current = new AudioPlayer(new SilentAudioDevice());
         FrameRegistration.Register(Engine.Resources);
         BattlePopupTemplates.Register(Engine.Resources);
@@ -62,8 +69,16 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
         screen.Frame();
     }
 
+    private void DrainReplies()
+    {
+        if (holdReplies) return;
+        Engine.WaitForDisk();
+        replies.Drain();
+    }
+
     public new void Dispose()
     {
+        Engine.FrameStarting -= DrainReplies;
         AudioPlayer.Current = savedPlayer;
         base.Dispose();
     }
@@ -340,12 +355,12 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
         var second = shop.buffItemList[1];
         var cost = tables.BuffShopTable[first.buffShopIndex].Cost;
 
+        // The reply is held back, so the second row's tap lands while the first purchase is in flight.
+        holdReplies = true;
         screen.Tap("ButtonBuy", first.Owner);
         Assert.True(shop.IsPurchaseInFlight);
-        // The headless reply comes in the very next frame, before a second two-frame tap could land, so the
-        // second row's shown button is pressed from code at once, as a tap would.
-        Assert.True(ScreenDriver.IsShown("ButtonBuy", second.Owner));
-        second.Owner.GetComponentInChildren<UIButtonCustom>()!.Click();
+        screen.Tap("ButtonBuy", second.Owner);
+        holdReplies = false;
         screen.Frames(5);
 
         Assert.Equal(["GlobalBuffPurchase:True"], recorder.Reports.Where(r => r.StartsWith("GlobalBuffPurchase", StringComparison.Ordinal)));

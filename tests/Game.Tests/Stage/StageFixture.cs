@@ -5,6 +5,7 @@ using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Battle;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
 using Emberkeep.Platform.Navigation;
 using Emberkeep.Platform.Ui;
 
@@ -21,8 +22,11 @@ public abstract class StageFixture : BattleCharacterTests
     protected readonly HoldingStage stage;
     protected readonly CloudDatabase database;
 
-    protected StageFixture()
+    protected StageFixture(CompletionQueue? replies = null)
     {
+        // A test that holds the database's replies back gives it a queue of its own to drain.
+        if (replies is not null)
+            RealtimeDatabase.GetInstance(new DatabaseOptions { Location = Engine.Settings.ResolvedDatabaseLocation!, Completions = replies });
         var cloud = CloudManager.Instance;
         cloud.Init();
         cloud.Database.Init();
