@@ -12,39 +12,14 @@ namespace Emberkeep.Game.Battle.Skills;
 /// itself, else on the ground at the anchor, the target or the owner. As a linked skill it lays the area
 /// where the buff that carried it ended, owned by that buff's carrier.
 /// </summary>
-public class ActiveSkillArea : ActiveSkillBase
+public class ActiveSkillArea : ActiveSkillTrackedArea
 {
     protected Vector3 areaPosition;
-
-    /// <summary>The area of this use while the row keeps it (<c>CancelSkillFX</c>), so a stop takes it back.</summary>
-    protected SkillObject_Area? skillArea;
-
-    public SkillObject_Area? TrackedArea => skillArea;
 
     public override bool StartSkillAction(CharacterBase? target)
     {
         areaPosition = target?.Transform.Position ?? OwnerCharacter.Transform.Position;
-        skillArea = null;
         return base.StartSkillAction(target);
-    }
-
-    public override bool StopSkillAction()
-    {
-        if (!base.StopSkillAction()) return false;
-        CancelTrackedArea();
-        return true;
-    }
-
-    public override void ForcedStopSkill()
-    {
-        base.ForcedStopSkill();
-        CancelTrackedArea();
-    }
-
-    private void CancelTrackedArea()
-    {
-        skillArea?.CancelSkill();
-        skillArea = null;
     }
 
     /// <summary>Keeps the laid area when the row asks for it; a later effect's area replaces the earlier, which runs on by itself.</summary>

@@ -10,7 +10,7 @@ namespace Emberkeep.Game.Battle.Skills;
 /// sweep order for the row's action time, passing a little beyond each. Every step stays on the walkable
 /// ground; without a target the owner lays its area and stands.
 /// </summary>
-public class ActiveSkillWheelWind : ActiveSkillBase
+public class ActiveSkillWheelWind : ActiveSkillTrackedArea
 {
     /// <summary>How far beyond each foe the owner aims, in metres.</summary>
     public const float targetOffset = 2f;
@@ -21,39 +21,11 @@ public class ActiveSkillWheelWind : ActiveSkillBase
     /// <summary>How near its aim the owner counts as there, in metres.</summary>
     public const float Reached = 0.4f;
 
-    protected SkillObject_Area? skillArea;
-
     /// <summary>The foes of this use in sweep order, thinned as they die.</summary>
     public readonly List<CharacterBase> resultTarget = new();
 
     private readonly List<CharacterBase> candidates = new();
 
-    public SkillObject_Area? TrackedArea => skillArea;
-
-    public override bool StartSkillAction(CharacterBase? target)
-    {
-        skillArea = null;
-        return base.StartSkillAction(target);
-    }
-
-    public override bool StopSkillAction()
-    {
-        if (!base.StopSkillAction()) return false;
-        CancelTrackedArea();
-        return true;
-    }
-
-    public override void ForcedStopSkill()
-    {
-        base.ForcedStopSkill();
-        CancelTrackedArea();
-    }
-
-    private void CancelTrackedArea()
-    {
-        skillArea?.CancelSkill();
-        skillArea = null;
-    }
 
     /// <summary>The owner's target, then every other living foe at any distance, in sweep order; empty outside a stage or without a living target.</summary>
     public void SetTargetList()
