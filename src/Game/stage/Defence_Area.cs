@@ -269,7 +269,7 @@ public sealed class Defence_Area : Component
 
     public void UpdateWaveTimer(float deltaTime)
     {
-        if (stageScene is not { IsDestroyed: false } scene || !scene.IsStart || scene.IsLastBattle) return;
+        if (stageScene is not { IsDestroyed: false, HasEnded: false } scene || !scene.IsStart || scene.IsLastBattle) return;
         elapsedRespawnTime += deltaTime;
         if (elapsedRespawnTime <= RespawnTime) return;
         elapsedRespawnTime = 0f;

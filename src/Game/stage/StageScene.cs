@@ -134,6 +134,9 @@ public class StageScene : SceneBase
 
     public override void EndScene()
     {
+        // The ended scene stays on screen behind the curtain until the next one loads; stepped on, it would
+        // read the heroes the end marks dead as a lost battle and report a defeat nobody suffered.
+        HasEnded = true;
         base.EndScene();
         responses.Close();
         CloudManager.SafeInstance?.Database?.RequestDungeonRanking(DungeonRankingType.Season);
@@ -260,7 +263,13 @@ public class StageScene : SceneBase
             if (enemy is not null) enemy.IsDead = true;
     }
 
-    protected override void OnUpdate() => UpdateStage(Engine.Clock.DeltaTime);
+    /// <summary>Whether the scene has ended: its battle is no longer played or judged.</summary>
+    public bool HasEnded { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        if (!HasEnded) UpdateStage(Engine.Clock.DeltaTime);
+    }
 
     /// <summary>The per-frame step over the scaled frame time: nothing before the start routine has finished.</summary>
     public virtual void UpdateStage(float deltaTime)

@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;
@@ -87,10 +88,45 @@ public sealed class DefenceEndToEndTests : IDisposable
         defended.Hp = 0;
         defended.IsDead = true;
 
-        Assert.True(game.Screen.Until(() => !stage.IsStart, 120), "The fall of the crystal did not stop the run.");
+        var lines = new List<string>();
+        Log.Sink = lines.Add;
+        try { Assert.True(game.Screen.Until(() => !stage.IsStart, 120), "The fall of the crystal did not stop the run."); }
+        finally { Log.Sink = null; }
         Assert.True(stage.IsGameOver);
+        Assert.Contains(lines, l => l.Contains($"The defence of dungeon {FortDungeon} fell", StringComparison.Ordinal));
+        Assert.NotNull(Engine.Scenes.FindComponent<DungeonResultPopup>());
         Assert.Contains(stage.PlayerCharacterList, c => c is { IsDead: false } && c != defended);
         Assert.DoesNotContain("DungeonRecordUpdate:True", reports);
+    }
+
+    [Fact]
+    public void Leaving_the_fort_for_the_field_boss_mid_battle_reports_no_fall_shows_no_result_and_stores_nothing()
+    {
+        var stage = EnterFort(heroLevel: 30);
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 120));
+        var manager = GameManager.Instance;
+        int MissionCount() => manager.PlayerInfoData.DailyMissionData.TryGetValue(Defence_StageScene.DefenceClearMission, out var m) ? m.CurrentConditionCount : 0;
+        var missionCount = MissionCount();
+        manager.PlayerInfoData.DungeonRecord.TryGetValue(FortDungeon, out var recordBefore);
+        var bestBefore = recordBefore?.SeasonBestDungeonLevel ?? 0;
+        var lines = new List<string>();
+        Log.Sink = lines.Add;
+        try
+        {
+            manager.CurrentFieldBossLevel = 1;
+            UIManager.Instance.ChangeSceneAsync("Stage_FieldBoss_Glacier", true);
+            Assert.True(game.Screen.Until(() => StageScene.Current is FieldBoss_StageScene { IsInit: true }, 600), "The field boss was not reached.");
+            game.Screen.Frames(60);
+        }
+        finally { Log.Sink = null; }
+
+        Assert.True(stage.HasEnded);
+        Assert.False(stage.IsGameOver);
+        Assert.DoesNotContain(lines, l => l.Contains(" fell", StringComparison.Ordinal) || l.Contains("won at level", StringComparison.Ordinal));
+        Assert.Null(Engine.Scenes.FindComponent<DungeonResultPopup>());
+        Assert.Equal(missionCount, MissionCount());
+        manager.PlayerInfoData.DungeonRecord.TryGetValue(FortDungeon, out var recordAfter);
+        Assert.Equal(bestBefore, recordAfter?.SeasonBestDungeonLevel ?? 0);
     }
 
     [Fact]
