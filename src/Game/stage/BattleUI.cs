@@ -138,6 +138,7 @@ public partial class BattleUI : Component, IWiredScreen
     /// </summary>
     protected override void OnEnabled()
     {
+        UIManager.SafeInstance?.HoldTalkingHead(false);
         if (StageScene.Current is null) return;
         if (IsWired) View.ObjFXAutoRevive.SetActive(Game.Option.IsAutoRebirth);
         GameUtils.VisibleBattleBackground(true);
@@ -146,6 +147,11 @@ public partial class BattleUI : Component, IWiredScreen
         if (IsWired) UpdateRebirthItemCount();
         if (slotsView is not null) ResetDamageText();
     }
+
+    // The talking head speaks over the battle: hidden by the lobby view or a full-screen popup, it waits.
+    protected override void OnDisabled() => UIManager.SafeInstance?.HoldTalkingHead(true);
+
+    protected override void OnDestroyed() => UIManager.SafeInstance?.HoldTalkingHead(false);
 
     protected override void OnUpdate()
     {

@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
@@ -127,6 +128,56 @@ public sealed class DefenceEndToEndTests : IDisposable
         Assert.Equal(missionCount, MissionCount());
         manager.PlayerInfoData.DungeonRecord.TryGetValue(FortDungeon, out var recordAfter);
         Assert.Equal(bestBefore, recordAfter?.SeasonBestDungeonLevel ?? 0);
+    }
+
+    [Fact]
+    public void The_talking_head_waits_under_the_lobby_view_laid_over_the_fort_and_speaks_on_when_the_battle_comes_back()
+    {
+        // Sent back by the title, the player finds the lobby view laid over the running fort.
+        var stage = EnterFort(heroLevel: 30);
+        var ui = UIManager.Instance;
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 120));
+        Assert.True(stage.UILobby!.Owner.ActiveInHierarchy && !stage.UIBattle!.Owner.ActiveInHierarchy, "The title did not lay the lobby view over the fort.");
+        game.Screen.Seconds(5f);
+        var head = ui.TalkingHead!;
+        Assert.True(head.IsInit && head.IsHeld && !head.Owner.ActiveInHierarchy, "The start line showed over the lobby view.");
+
+        void BackToBattle()
+        {
+            Assert.True(game.Screen.Until(() => ScreenDriver.IsShown("ButtonDungeonEntrance"), 300), "The playing-dungeon banner did not show.");
+            game.Screen.Tap("ButtonDungeonEntrance");
+            Assert.True(game.Screen.Until(() => stage.UIBattle!.Owner.ActiveInHierarchy, 300), "The battle did not come back.");
+            Assert.True(head.Owner.ActiveInHierarchy && !head.IsHeld);
+            Assert.True(game.Screen.Until(() => head.View.WidgetPopup.Owner.ActiveInHierarchy, 120), "The waiting line was not spoken.");
+        }
+
+        BackToBattle();
+        // The top bar takes taps again once the return's curtain has lifted.
+        Assert.True(game.Screen.Until(() => SceneManager.Instance.LoadingScreenComp is not { IsShown: true }, 300), "The curtain stayed down.");
+        var defended = stage.PlayerDefenceObject!;
+        defended.Hp = (int)(defended.GetMaxHp() * 0.4f);
+        game.Screen.Frame();
+        Assert.True(stage.IsWarningTalkingFirst && head.Owner.ActiveInHierarchy);
+        game.Screen.Tap("ObjDungeonExitButton");
+        Assert.True(game.Screen.Until(() => ScreenDriver.IsShown("ButtonDungeonExit"), 120), "The menu did not open.");
+        game.Screen.Tap("ButtonDungeonExit");
+        Assert.True(game.Screen.Until(() => stage.UILobby.Owner.ActiveInHierarchy && !stage.UIBattle.Owner.ActiveInHierarchy, 120), "The lobby view was not laid over the battle.");
+        Assert.True(head.IsInit && !head.Owner.ActiveInHierarchy, "The line under way stayed over the lobby view.");
+        // Longer than the line's exposure: it waits instead of running out unseen, and the battle runs on.
+        game.Screen.Seconds(5f);
+        Assert.True(head.IsInit && head.IsHeld && !head.Owner.ActiveInHierarchy);
+        Assert.Equal(StageSceneState.Battle, stage.GetStageState());
+
+        // A line the battle raises meanwhile waits as well.
+        var line = head.View.LabelMessage.Text;
+        defended.Hp = (int)(defended.GetMaxHp() * 0.1f);
+        game.Screen.Frame();
+        Assert.True(stage.IsWarningTalkingSecond);
+        Assert.False(head.Owner.ActiveInHierarchy);
+        Assert.NotEqual(line, head.View.LabelMessage.Text);
+
+        BackToBattle();
+        Assert.True(game.Screen.Until(() => !head.Owner.ActiveInHierarchy, 60 * 10), "The line did not run out once seen.");
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class TalkingHeadPopup : Component, IWiredScreen
     private TalkingHeadView? view;
     public float AlphaFadeTime = 0.5f;
     private bool isInit;
+    private bool isHeld;
     private bool isExposureEnd;
     private bool isEndStartDelay;
     private float elapsedExposureTime;
@@ -28,12 +29,15 @@ public sealed class TalkingHeadPopup : Component, IWiredScreen
     public bool IsWired => view is not null;
     public bool IsInit => isInit;
 
+    /// <summary>Whether the line is kept off the screen, its clock stopped, until it is let go.</summary>
+    public bool IsHeld => isHeld;
+
     public void Wire(TalkingHeadView widgets) => view = widgets;
 
     public void Init(string id)
     {
         if (!DataTableManager.Instance.TalkingMessageTable.TryGetValue(id, out var row)) return;
-        Owner.SetActive(true);
+        Owner.SetActive(!isHeld);
         View.WidgetPopup.Owner.SetActive(false);
         elapsedExposureTime = elapsedFadeTime = elapsedStartDelayTime = 0f;
         popupExposureTime = row.ExposureTime;
@@ -50,6 +54,13 @@ public sealed class TalkingHeadPopup : Component, IWiredScreen
         View.LabelTitle.Text = UIManager.Text(row.NPC_Name);
         View.LabelMessage.Text = UIManager.Text(row.Message);
         isInit = true;
+    }
+
+    /// <summary>Held, the head is inactive and so its delay, exposure and fade wait; let go, a line under way goes on.</summary>
+    public void SetHeld(bool held)
+    {
+        isHeld = held;
+        Owner.SetActive(!held && isInit);
     }
 
     public void OnClickClose()

@@ -13,6 +13,7 @@ public sealed partial class UIManager
     public static readonly Vector3 NoticeStripPosition = new(0f, 260f, 0f);
 
     private TalkingHeadPopup? talkPopup;
+    private bool isTalkingHeadHeld;
     private ToastPopupList? toastPopupList;
     private SystemToastPopup? systemToastPopup;
 
@@ -57,10 +58,22 @@ public sealed partial class UIManager
             talkPopup = CreateUI<TalkingHeadPopup>(SystemFolder, "TalkingHeadPopup", ResourceType.Resource, null, true);
             if (talkPopup is null) return;
         }
-        talkPopup!.Init(id);
+        talkPopup!.SetHeld(isTalkingHeadHeld);
+        talkPopup.Init(id);
     }
 
-    public void ForcedDisableTalkingPopupMessage() => Alive(talkPopup)?.Owner.SetActive(false);
+    /// <summary>Takes the talking head's line off the screen for good; a held line is dropped too.</summary>
+    public void ForcedDisableTalkingPopupMessage() => Alive(talkPopup)?.OnClickClose();
+
+    /// <summary>
+    /// Holds the talking head back while the battle it speaks over is out of sight (the lobby view or a
+    /// full-screen popup laid over it): a line showing or arriving meanwhile waits, paused, for the release.
+    /// </summary>
+    public void HoldTalkingHead(bool held)
+    {
+        isTalkingHeadHeld = held;
+        Alive(talkPopup)?.SetHeld(held);
+    }
 
     private static T? Alive<T>(T? component) where T : Component => component is null || component.IsDestroyed ? null : component;
 }
