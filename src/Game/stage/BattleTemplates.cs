@@ -214,7 +214,8 @@ public static class BattleTemplates
         UiFactory.Sprite(button.Owner, "Icon", icon, 0, 0, 46, 46, Theme.AccentBright, 5);
         caption = UiFactory.Label(button.Owner, "LabelCaption", "", 0, -58, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 5);
         caption.Color = Theme.Text;
-        caption.Shadow = true;
+        // Under the button lies the world, white on a snowfield: a rim keeps the caption legible there.
+        caption.Outline = true;
         return button.Owner.AddComponent<UIButtonCustom>();
     }
 }

@@ -70,6 +70,16 @@ public sealed class UiLabel : UiWidget
 
     public Color ShadowColor { get; set; } = Theme.TextShadow;
 
+    /// <summary>
+    /// The dark copy drawn all round the letters instead of under them, for text that lies over the world
+    /// and so may have snow or sky behind it; in <see cref="ShadowColor"/>, one shadow step out.
+    /// </summary>
+    public bool Outline { get; set; }
+
+    // The eight steps round a letter, in units of the shadow's offset.
+    private static readonly Vector2[] OutlineSteps =
+        [new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f)];
+
     public override float Width
     {
         get
@@ -131,7 +141,7 @@ public sealed class UiLabel : UiWidget
         var codepoints = layout.Codepoints;
         var shadowOffset = MathF.Max(1f, size / 24f);
         var face = Face.Length == 0 ? UiSystem.DefaultFace : Face;
-        for (var pass = Shadow ? 0 : 1; pass < 2; pass++)
+        for (var pass = Shadow || Outline ? 0 : 1; pass < 2; pass++)
         {
             var runs = layout.Runs;
             for (var r = 0; r < runs.Count; r++)
@@ -143,7 +153,11 @@ public sealed class UiLabel : UiWidget
                 if (pass == 0)
                 {
                     var shadow = ShadowColor with { A = ShadowColor.A * color.A };
-                    renderer.DrawText(face, codepoints.Slice(run.Start, run.Length), new Vector2(x + shadowOffset, y + shadowOffset), size, shadow);
+                    var letters = codepoints.Slice(run.Start, run.Length);
+                    if (!Outline) renderer.DrawText(face, letters, new Vector2(x + shadowOffset, y + shadowOffset), size, shadow);
+                    else
+                        foreach (var step in OutlineSteps)
+                            renderer.DrawText(face, letters, new Vector2(x, y) + step * shadowOffset, size, shadow);
                 }
                 else
                 {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Images;
 using Emberkeep.Platform.Ui.Text;
 
 namespace Emberkeep.Platform.Tests.Ui;
@@ -83,5 +85,35 @@ public sealed class LabelTests : UiTestKit
     {
         var label = Label("abcd\nabcdefghij");
         Assert.Equal(offset, label.Layout.LineOffset(0, 100f, alignment));
+    }
+
+    private sealed class TextRecorder : IUiRenderer
+    {
+        public readonly List<(Vector2 At, Color Color)> Texts = new();
+        public void SetClip(UiRect? pixelRect) { }
+        public void DrawSprite(SpriteImage image, UiRect pixelRect, Color color, SpriteType type, SpriteFill fill, float fillAmount, bool invertFill, float pixelScale) { }
+        public void DrawText(string face, ReadOnlySpan<int> codepoints, Vector2 topLeft, float fontSizePixels, Color color) => Texts.Add((topLeft, color));
+        public void DrawModelView(UiModelView view, UiRect pixelRect, Color color) { }
+    }
+
+    [Theory]
+    [InlineData(false, false, "")]
+    [InlineData(true, false, "1,1")]
+    [InlineData(false, true, "-1,-1 0,-1 1,-1 -1,0 1,0 -1,1 0,1 1,1")]
+    [InlineData(true, true, "-1,-1 0,-1 1,-1 -1,0 1,0 -1,1 0,1 1,1")]
+    public void An_outline_rims_the_letters_with_the_shadow_on_every_side_and_the_letters_draw_on_top(bool shadow, bool outline, string steps)
+    {
+        // 48 pixels of letters put the shadow two pixels out.
+        var label = Label("Map", 48f);
+        label.Shadow = shadow;
+        label.Outline = outline;
+        var renderer = new TextRecorder();
+        label.Draw(renderer, new UiRect(100f, 100f, 200f, 60f), Color.White, 1f);
+
+        var (at, color) = renderer.Texts[^1];
+        Assert.Equal(Color.White, color);
+        var copies = renderer.Texts.SkipLast(1).ToList();
+        Assert.All(copies, t => Assert.Equal(label.ShadowColor, t.Color));
+        Assert.Equal(steps, string.Join(" ", copies.Select(t => $"{(t.At.X - at.X) / 2f},{(t.At.Y - at.Y) / 2f}")));
     }
 }
