@@ -391,10 +391,7 @@ public static class HitEffects
     {
         if (target is null || fxName.Length == 0) return null;
         var anchor = target.Dummy(dummyName);
-        var pools = ObjectPoolManager.Instance;
-        if (!pools.CheckPool(fxName)) pools.CreateObject(EffectTemplates.HitFolder, fxName, PoolSize, ResourceType.Resource);
-        if (pools.PopObject(fxName, null) is not { } fx) return null;
-        fx.Transform.Position = anchor.Position;
+        if (PlayAt(fxName, anchor.Position) is not { } fx) return null;
         if (isDirection)
         {
             var flat = new Vector3(cameraForward.X, 0f, cameraForward.Z);
@@ -407,6 +404,17 @@ public static class HitEffects
             else fx.Transform.Position += h * (hit is SphereTrigger ? hit.Radius : 1f);
         }
         else fx.Transform.LocalRotation = Quaternion.Identity;
+        return fx;
+    }
+
+    /// <summary>Takes a hit effect from its pool (made on first use) at a point of the world, unturned.</summary>
+    public static SceneObject? PlayAt(string fxName, Vector3 position)
+    {
+        if (fxName.Length == 0) return null;
+        var pools = ObjectPoolManager.Instance;
+        if (!pools.CheckPool(fxName)) pools.CreateObject(EffectTemplates.HitFolder, fxName, PoolSize, ResourceType.Resource);
+        if (pools.PopObject(fxName, null) is not { } fx) return null;
+        fx.Transform.Position = position;
         return fx;
     }
 }

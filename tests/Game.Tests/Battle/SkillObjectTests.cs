@@ -121,6 +121,30 @@ public sealed class SkillObjectTests : BattleCharacterTests
     }
 
     [Fact]
+    public void Ground_hits_take_their_effect_from_its_pool_and_give_it_back_so_repeated_falls_make_no_new_ones()
+    {
+        var fxName = tables.SkillTable[38001].HitFXName;
+        var pools = ObjectPoolManager.Instance;
+        for (var round = 0; round < 3; round++)
+        {
+            foe.Transform.Position = new Vector3(0f, 0f, 10f);
+            var shot = Shoot("Projectile_Dragon_1", 38001, foe);
+            foe.Transform.Position = new Vector3(6f, 0f, 10f); // out of the splash: only the ground is hit
+            for (var frame = 0; frame < 120 && shot.IsFlying; frame++) session.Frame();
+            Assert.False(shot.IsFlying);
+            var lent = pools.AllObjectList.Where(o => o.Name == fxName && o.ActiveSelf).ToList();
+            Assert.Single(lent);
+            // Where the arc came down: the foe's place when it was shot.
+            Assert.Equal(new Vector3(0f, 0f, 10f), lent[0].Transform.Position with { Y = 0f }, new Vector3Comparer(0.5f));
+            session.Seconds(3f);
+            Assert.False(lent[0].ActiveSelf);
+        }
+        var pool = pools.GetPool(fxName)!;
+        Assert.Equal(HitEffects.PoolSize, pool.IdleObjects.Count);
+        Assert.All(pool.IdleObjects, o => Assert.Contains(o, pools.AllObjectList));
+    }
+
+    [Fact]
     public void A_homing_shot_arrives_after_its_distance_over_its_speed_wherever_the_target_has_moved()
     {
         var shot = Shoot("Projectile_Book_1", 12501, foe);

@@ -245,17 +245,12 @@ public sealed class SkillObject_Projectile : Component, ITriggerReceiver
         if (!IsPierce) End();
     }
 
-    /// <summary>The shot meets the ground (or anything that is no character and no effect): a fresh hit effect there, its splash, and the end.</summary>
+    /// <summary>The shot meets the ground (or anything that is no character and no effect): the hit effect from its pool there, its splash, and the end.</summary>
     public void GroundHit()
     {
-        if (skillData is { } row && row.HitFXName.Length > 0
-            && ResourceManager.Instance.CreateObject(EffectTemplates.HitFolder, row.HitFXName, ResourceType.Resource, null) is { } fx)
-        {
-            fx.Name = ObjectPoolManager.WithoutCloneSuffix(fx.Name);
-            fx.Transform.Position = Transform.Position;
-            if (isSplash && targetSkill is not null && fx.GetComponent<SkillObject_Area>() is { } area)
-                area.Init(owner, fx.Transform.Position, false, targetSkill, false);
-        }
+        if (skillData is { } row && HitEffects.PlayAt(row.HitFXName, Transform.Position) is { } fx
+            && isSplash && targetSkill is not null && fx.GetComponent<SkillObject_Area>() is { } area)
+            area.Init(owner, fx.Transform.Position, false, targetSkill, false);
         End();
     }
 
