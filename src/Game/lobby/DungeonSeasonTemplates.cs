@@ -25,7 +25,7 @@ public static class DungeonSeasonTemplates
 
     public static (DungeonSeasonPanel Panel, DungeonSeasonSlide Slide) Build(SceneObject holder)
     {
-        var plate = UiFactory.Sprite(holder, "DungeonSeasonPanel", Theme.SpriteRounded, ClosedPosition.X, ClosedPosition.Y, Width, Height, Theme.Panel with { A = 0.94f }, 6);
+        var plate = UiFactory.Sprite(holder, "DungeonSeasonPanel", Theme.SpriteRounded, ClosedPosition.X, ClosedPosition.Y, Width, Height, Theme.Panel, 6);
         plate.RaycastTarget = true;
         UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "Border", Sprite = Theme.SpriteOutline, Width = Width, Height = Height, Color = Theme.PanelBorder, Above = 1 });
         UiFactory.Sprite(plate.Owner, new SpriteSpec { Name = "Divider", Y = 0, Width = Width - 40, Height = 2, Color = Theme.PanelBorder, Above = 1 });

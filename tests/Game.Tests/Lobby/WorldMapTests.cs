@@ -106,6 +106,25 @@ public sealed class WorldMapTests : IDisposable
         Assert.Null(Engine.Scenes.FindComponent<DungeonsSelectPopup>());
     }
 
+    [Fact]
+    public void The_open_record_panel_is_opaque_and_drawn_over_every_node_it_covers()
+    {
+        Lobby();
+        var popup = Open();
+        f.Screen.Tap("ButtonDungeonSeasonToggle");
+        f.Screen.Seconds(1f);
+
+        var plate = popup.DungeonRecordPanel.Owner.GetComponent<UiSprite>()!;
+        var root = plate.Owner.GetComponentInParent<UiRoot>()!;
+        root.Canvas.Rebuild();
+        Assert.Equal(1f, plate.FinalAlpha);
+        var ordered = root.Canvas.Ordered.ToList();
+        var under = ordered.Where(w => w.Owner.GetComponentInParent<DungeonNodeUI>() is not null && w.FinalAlpha > 0f
+                                       && w.Owner.ActiveInHierarchy && w.WorldRect.Intersect(plate.WorldRect).Width > 0f).ToList();
+        Assert.NotEmpty(under);
+        Assert.All(under, w => Assert.True(ordered.IndexOf(w) < ordered.IndexOf(plate), $"node part '{w.Owner.Name}' draws over the record panel"));
+    }
+
     [Theory]
     [InlineData(true, 12.5, false, "Closes in 00:29:5")]
     [InlineData(true, 11, true, "Opens in 00:59:5")]
