@@ -36,8 +36,12 @@ public static class StartScenes
         UiFactory.Sprite(root.Owner, "Rule", Theme.SpriteWhite, 0, -26, 360, 3, Theme.Accent, 2);
         var cover = UiFactory.Sprite(root.Owner, "SpriteFadeCover", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0f, 0f, 0f, 1f), 10);
         cover.SetStretch();
+        // Where the rule shows once the cover lifts; it fills while the first start loads the game.
+        var progress = UiFactory.Sprite(root.Owner, "SpriteLoadProgress", Theme.SpriteWhite, 0, -26, 360, 3, Theme.Accent, 11);
+        progress.Fill = SpriteFill.Horizontal;
+        progress.FillAmount = 0f;
         var splash = new SceneObject(nameof(SplashScene)).AddComponent<SplashScene>();
-        splash.Wire(cover);
+        splash.Wire(cover, progress);
     }
 
     private static void BuildTitle()
