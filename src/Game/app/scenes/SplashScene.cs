@@ -16,15 +16,22 @@ public sealed class SplashScene : SceneBase, IWiredScreen
 
     private UiSprite? fadeCover;
     private UiSprite? loadProgress;
+    private SceneObject? picture;
 
     /// <summary>The black cover that fades in before the title.</summary>
     public UiSprite SpriteFadeCover => fadeCover ?? throw ScreenWiring.NotWired(this);
 
     /// <summary>The bar over the cover that fills as the first start brings the managers up; hidden once they are.</summary>
     public UiSprite SpriteLoadProgress => loadProgress ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => fadeCover is not null && loadProgress is not null;
+    /// <summary>The splash's picture under the cover; shown only while the cover lets some of it through.</summary>
+    public SceneObject ObjPicture => picture ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => fadeCover is not null && loadProgress is not null && picture is not null;
 
-    public void Wire(UiSprite cover, UiSprite progress) => (fadeCover, loadProgress) = (cover, progress);
+    public void Wire(UiSprite cover, UiSprite progress, SceneObject covered)
+    {
+        (fadeCover, loadProgress, picture) = (cover, progress, covered);
+        SetCover(cover.Alpha);
+    }
     public float FadeTime = 1f;
     public float FadePeekWaitTime = 1f;
     public float elapsedTime;
@@ -96,5 +103,7 @@ public sealed class SplashScene : SceneBase, IWiredScreen
     private void SetCover(float opacity)
     {
         SpriteFadeCover.Alpha = opacity;
+        // Drawn under an opaque cover it would cost a full-screen fill and its text's glyphs for nothing.
+        ObjPicture.SetActive(opacity < 1f);
     }
 }
