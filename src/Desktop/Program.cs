@@ -87,6 +87,7 @@ public static class Program
         Engine.Scenes.SceneLoaded += name => Log.Info($"Scene changed to '{name}'.");
 
         WindowHost? window = null;
+        if (!gallery) GameEntry.PrepareInBackground();
         try
         {
             if (!options.Headless)

@@ -136,12 +136,6 @@ internal sealed class WindowHost : IDisposable
                 else framesDrawn++;
                 SampleLoad(started);
                 frames++;
-                if (!firstFrameLogged && !frameSkipped)
-                {
-                    firstFrameLogged = true;
-                    var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    Log.Info($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
-                }
                 options.FrameTimed?.Invoke(watch.Elapsed.TotalSeconds);
             }
         }
@@ -296,6 +290,13 @@ internal sealed class WindowHost : IDisposable
         else if (framesDrawn > 0) keptPicture.WholeFrameDrawn();
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+        // Here, not after the frame's step: the start's load runs in the first frame, after its picture.
+        if (!firstFrameLogged)
+        {
+            firstFrameLogged = true;
+            var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
+        }
     }
 
     public int ModelsDrawn => scene.ModelsDrawn;

@@ -26,6 +26,9 @@ public static class GameEntry
         BattlePopupTemplates.Register(Engine.Resources);
     }
 
+    /// <summary>Starts reading, on another thread, what <see cref="Register"/> needs, while the host opens its window.</summary>
+    public static void PrepareInBackground() => StageLayouts.ReadInBackground();
+
     /// <summary>Starts in the battle engine's sandbox scene instead of the splash.</summary>
     public static void StartSandbox()
     {

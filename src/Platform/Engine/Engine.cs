@@ -73,6 +73,24 @@ public static class Engine
     /// <summary>Raised at the start of each frame, after the clock advanced: a scripted player sets its input here.</summary>
     public static event Action? FrameStarting;
 
+    // Work waiting for the frame being made to be drawn; taken each frame, after the drawing.
+    private static List<Action> afterDrawing = new();
+    private static List<Action> runningAfterDrawing = new();
+
+    /// <summary>
+    /// Runs the work in this frame (the next one, when called after its drawing), once the frame is drawn: a
+    /// long load behind a picture already on the screen. Unlike a routine's or an update's, a failure in it is
+    /// not logged and passed over: it leaves <see cref="RunFrame"/> for the host, as it would have left the
+    /// scene load that asked for the work.
+    /// </summary>
+    public static void AfterDrawing(Action work) => afterDrawing.Add(work);
+
+    /// <summary>
+    /// Draws the frame as it stands, from the middle of a frame's work: a long load between its steps shows
+    /// how far it got. The host's drawing runs again; a host without a window draws nothing.
+    /// </summary>
+    public static void DrawNow() => Drawing?.Invoke();
+
     // Services with files open (the database): they finish their writes and close at a reset or shutdown.
     private static readonly List<IDisposable> OpenServices = new();
 
@@ -114,6 +132,7 @@ public static class Engine
         Services = new RunServices();
         Drawing = null;
         FrameStarting = null;
+        afterDrawing = new List<Action>();
         Clock = new FrameClock();
         ServerClock = new ServerClock(Clock, newSettings.ServerTimeAtStart ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         Routines = new RoutineScheduler(Clock);
@@ -135,7 +154,7 @@ public static class Engine
     /// <summary>
     /// One frame: advance the clock; finish background loads; drain the completion queue; start new
     /// components; update; step routines; frame systems (navigation, animation, triggers); late update; draw;
-    /// end-of-frame routines.
+    /// the work that waited for the drawing; end-of-frame routines.
     /// </summary>
     public static void RunFrame(float realDeltaSeconds)
     {
@@ -151,9 +170,24 @@ public static class Engine
         Systems.StepAll();
         Components.LateUpdatePass();
         Drawing?.Invoke();
+        if (afterDrawing.Count > 0) RunAfterDrawing();
         Routines.StepEndOfFrame();
         Input.EndFrame();
         Components.Compact();
+    }
+
+    private static void RunAfterDrawing()
+    {
+        // Swapped first: work asked for by this work waits for the next frame's drawing.
+        (runningAfterDrawing, afterDrawing) = (afterDrawing, runningAfterDrawing);
+        try
+        {
+            foreach (var work in runningAfterDrawing) work();
+        }
+        finally
+        {
+            runningAfterDrawing.Clear();
+        }
     }
 
     /// <summary>Logs a failure of game code; in strict runs (tests) also rethrows it.</summary>

@@ -208,6 +208,35 @@ public sealed class TitleSequenceTests : IDisposable
     }
 
     [Fact]
+    public void At_the_first_start_the_splash_is_drawn_before_the_managers_come_up_and_its_bar_fills_as_they_do()
+    {
+        var drawn = new List<(bool ManagersUp, float Bar, bool BarShown, bool PictureShown)>();
+        Engine.Drawing += () =>
+        {
+            var splash = Engine.Scenes.FindComponent<SplashScene>()!;
+            var bar = splash.SpriteLoadProgress;
+            drawn.Add((GameManager.SafeInstance?.IsManagerInitialize == true, bar.FillAmount, bar.Owner.ActiveInHierarchy, splash.ObjPicture.ActiveInHierarchy));
+        };
+
+        Engine.Scenes.Load(SplashScene.SceneName);
+        Screen.Frames(2);
+
+        // The first frame's picture (the opaque cover alone), the load's pictures between its steps, then the next frame's.
+        Assert.Equal((false, 0f, true, false), drawn[0]);
+        var loading = drawn[1..^1];
+        Assert.NotEmpty(loading);
+        Assert.All(loading, d => Assert.True(!d.ManagersUp && d.BarShown && d.Bar is > 0f and < 1f));
+        Assert.Equal(loading.Select(d => d.Bar).Order(), loading.Select(d => d.Bar));
+        Assert.Equal(loading.Count, loading.Select(d => d.Bar).Distinct().Count());
+        Assert.Equal((true, false), (drawn[^1].ManagersUp, drawn[^1].BarShown));
+
+        // Half a second into the cover's lifting the picture under it shows.
+        Screen.Seconds(1.5f);
+        Assert.True(drawn[^1].PictureShown);
+        Assert.InRange(Engine.Scenes.FindComponent<SplashScene>()!.SpriteFadeCover.Alpha, 0.01f, 0.99f);
+    }
+
+    [Fact]
     public void A_damaged_table_stops_the_start_with_a_message_naming_the_table()
     {
         var assets = Path.Combine(game.Folder, "assets");

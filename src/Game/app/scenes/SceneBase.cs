@@ -42,10 +42,16 @@ public class SceneBase : Component
     protected override void OnCreated() => StartScene();
 
     /// <summary>The scene's start; derived scenes call it first and stop when <see cref="IsStartFailed"/>.</summary>
-    public virtual void StartScene()
+    public virtual void StartScene() => StartScene(progress: null);
+
+    /// <summary>
+    /// The scene's start, telling how far the first start's bringing up of the managers got (0 to 1) after
+    /// each of its steps, so a scene can show a long start's progress.
+    /// </summary>
+    protected void StartScene(Action<float>? progress)
     {
         var game = GameManager.Instance;
-        if (!game.IsManagerInitialize && !InitManagers(game))
+        if (!game.IsManagerInitialize && !InitManagers(game, progress))
         {
             IsStartFailed = true;
             return;
@@ -61,6 +67,9 @@ public class SceneBase : Component
         if (BGMSoundKey.Length > 0) SoundManager.Instance.PlaySoundBGM(BGMSoundKey);
         UIManager.Instance.Header = Header;
     }
+
+    /// <summary>True once the first start of the process has brought the managers up.</summary>
+    protected static bool AreManagersUp => GameManager.SafeInstance?.IsManagerInitialize == true;
 
     /// <summary>A scene destroyed in the middle of its automatic sign-in stops listening; an override calls this.</summary>
     protected override void OnDestroyed() => autoLoginResponses.Close();
@@ -90,7 +99,7 @@ public class SceneBase : Component
 
     // Tables, then the sign-in and database objects, the database, the game manager, sound. A table that
     // does not load stops the start where the player can read why, instead of a game without data.
-    private static bool InitManagers(GameManager game)
+    private static bool InitManagers(GameManager game, Action<float>? progress)
     {
         var tables = DataTableManager.Instance;
         try
@@ -102,6 +111,8 @@ public class SceneBase : Component
             StartUpErrorView.Show(tables.LoadError ?? "The game data could not be loaded.");
             return false;
         }
+        // The parts of the whole start each step takes, by measure: the tables and the database are most of it.
+        progress?.Invoke(0.35f);
         var cloud = CloudManager.Instance;
         cloud.Init();
         try
@@ -113,8 +124,10 @@ public class SceneBase : Component
             StartUpErrorView.Show(SaveNotices.DiskProblemText(e));
             return false;
         }
+        progress?.Invoke(0.85f);
         game.Init();
         SoundManager.Instance.Init();
+        progress?.Invoke(1f);
         return true;
     }
 

@@ -5,18 +5,33 @@ using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.App.Scenes;
 
-/// <summary>The first scene: uncovers the splash picture, lets it show, covers it again and loads the title.</summary>
+/// <summary>
+/// The first scene: uncovers the splash picture, lets it show, covers it again and loads the title. At the
+/// first start of the process its first picture is drawn before the managers are brought up, and a bar over
+/// the cover grows as they come up.
+/// </summary>
 public sealed class SplashScene : SceneBase, IWiredScreen
 {
     public const string SceneName = "Splash";
 
     private UiSprite? fadeCover;
+    private UiSprite? loadProgress;
+    private SceneObject? picture;
 
     /// <summary>The black cover that fades in before the title.</summary>
     public UiSprite SpriteFadeCover => fadeCover ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => fadeCover is not null;
 
-    public void Wire(UiSprite cover) => fadeCover = cover;
+    /// <summary>The bar over the cover that fills as the first start brings the managers up; hidden once they are.</summary>
+    public UiSprite SpriteLoadProgress => loadProgress ?? throw ScreenWiring.NotWired(this);
+    /// <summary>The splash's picture under the cover; shown only while the cover lets some of it through.</summary>
+    public SceneObject ObjPicture => picture ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => fadeCover is not null && loadProgress is not null && picture is not null;
+
+    public void Wire(UiSprite cover, UiSprite progress, SceneObject covered)
+    {
+        (fadeCover, loadProgress, picture) = (cover, progress, covered);
+        SetCover(cover.Alpha);
+    }
     public float FadeTime = 1f;
     public float FadePeekWaitTime = 1f;
     public float elapsedTime;
@@ -24,9 +39,34 @@ public sealed class SplashScene : SceneBase, IWiredScreen
     public override void StartScene()
     {
         Engine.Clock.TimeScale = 1f;
-        base.StartScene();
+        if (AreManagersUp)
+        {
+            base.StartScene();
+            StartSplash();
+            return;
+        }
+        // The tables and the save take a few hundred milliseconds: the window shows the splash first. A
+        // failure there that the start does not handle still stops the game, as it would in the scene load.
+        Engine.AfterDrawing(() =>
+        {
+            if (IsDestroyed) return;
+            StartScene(ShowProgress);
+            SpriteLoadProgress.Owner.SetActive(false);
+            StartSplash();
+        });
+    }
+
+    private void StartSplash()
+    {
         if (IsStartFailed) return;
         StartRoutine(CoStartSplash());
+    }
+
+    private void ShowProgress(float done)
+    {
+        if (done >= 1f) return; // the splash's own frame comes next
+        SpriteLoadProgress.FillAmount = done;
+        Engine.DrawNow();
     }
 
     private IEnumerator CoStartSplash()
@@ -63,5 +103,7 @@ public sealed class SplashScene : SceneBase, IWiredScreen
     private void SetCover(float opacity)
     {
         SpriteFadeCover.Alpha = opacity;
+        // Drawn under an opaque cover it would cost a full-screen fill and its text's glyphs for nothing.
+        ObjPicture.SetActive(opacity < 1f);
     }
 }

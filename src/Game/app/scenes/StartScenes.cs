@@ -30,14 +30,20 @@ public static class StartScenes
     private static void BuildSplash()
     {
         var root = UiFactory.Root();
-        Backdrop(root.Owner);
-        var name = UiFactory.Label(root.Owner, "LabelStudio", "EMBERKEEP", 0, 20, 64f, TextAlignment.Center, UiPivot.Center, 2);
+        // What the cover lifts from: left out of the frames the opaque cover hides, the launch's first one too.
+        var picture = UiFactory.Child(root.Owner, "Picture");
+        Backdrop(picture);
+        var name = UiFactory.Label(picture, "LabelStudio", "EMBERKEEP", 0, 20, 64f, TextAlignment.Center, UiPivot.Center, 2);
         name.Color = Theme.AccentBright;
-        UiFactory.Sprite(root.Owner, "Rule", Theme.SpriteWhite, 0, -26, 360, 3, Theme.Accent, 2);
+        UiFactory.Sprite(picture, "Rule", Theme.SpriteWhite, 0, -26, 360, 3, Theme.Accent, 2);
         var cover = UiFactory.Sprite(root.Owner, "SpriteFadeCover", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0f, 0f, 0f, 1f), 10);
         cover.SetStretch();
+        // Where the rule shows once the cover lifts; it fills while the first start loads the game.
+        var progress = UiFactory.Sprite(root.Owner, "SpriteLoadProgress", Theme.SpriteWhite, 0, -26, 360, 3, Theme.Accent, 11);
+        progress.Fill = SpriteFill.Horizontal;
+        progress.FillAmount = 0f;
         var splash = new SceneObject(nameof(SplashScene)).AddComponent<SplashScene>();
-        splash.Wire(cover);
+        splash.Wire(cover, progress, picture);
     }
 
     private static void BuildTitle()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Emberkeep.Game.Battle;
 using Emberkeep.Platform.Navigation;
 
@@ -8,23 +9,23 @@ namespace Emberkeep.Game.Stage;
 /// <summary>The authored stage layouts, read once from the game's assembly, and the walkable surface of each.</summary>
 public static class StageLayouts
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly Lazy<IReadOnlyDictionary<string, StageLayout>> Loaded = new(Load);
 
     public static IReadOnlyDictionary<string, StageLayout> All => Loaded.Value;
 
     public static StageLayout? Find(string scene) => All.GetValueOrDefault(scene);
 
+    /// <summary>
+    /// Starts reading the layouts on another thread (the first read costs over 100 ms, most of it the JSON
+    /// reader's own start), so the game's registration finds them read. A failure is not lost: the next use
+    /// of <see cref="All"/> meets it again, on its own thread (the lazy read keeps what it threw).
+    /// </summary>
+    public static void ReadInBackground() => _ = Task.Run(() => Loaded.Value);
+
     public static StageLayout Parse(string json, string source)
     {
         StageLayout? layout;
-        try { layout = JsonSerializer.Deserialize<StageLayout>(json, Json); }
+        try { layout = JsonSerializer.Deserialize(json, StageLayoutJson.Default.StageLayout); }
         catch (JsonException e) { throw new StageLayoutException($"{source}: not a stage layout ({e.Message})."); }
         if (layout is null || string.IsNullOrWhiteSpace(layout.Scene)) throw new StageLayoutException($"{source}: a layout needs its scene name.");
         return layout;
@@ -69,3 +70,8 @@ public static class StageLayouts
 }
 
 public sealed class StageLayoutException(string message) : Exception(message);
+
+// The reader is generated at build time: the start builds none by reflection.
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(StageLayout))]
+internal sealed partial class StageLayoutJson : JsonSerializerContext;
