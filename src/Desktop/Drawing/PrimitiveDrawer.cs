@@ -167,6 +167,10 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         PartsDrawn = 0;
         TrianglesDrawn = 0;
         for (var pass = 0; pass < 2; pass++)
+        {
+            // An opaque part replaces what is under it: blending it would read every pixel back for nothing.
+            if (pass == 0) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
             for (var i = 0; i < groupCount; i++)
             {
                 ref var g = ref groups[i];
@@ -176,6 +180,7 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
                 PartsDrawn += g.Count;
                 TrianglesDrawn += (long)meshes[g.Mesh].TriangleCount * g.Count;
             }
+        }
     }
 
     // The size's Y is the whole height, caps included; the caps are half spheres of the width on an open
