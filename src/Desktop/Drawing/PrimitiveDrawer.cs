@@ -13,39 +13,45 @@ namespace Emberkeep.Desktop.Drawing;
 internal sealed unsafe class PrimitiveDrawer : IDisposable
 {
     private readonly CharacterPoser poser = new();
+    // A sun from the upper front left and a sky-to-ground ambient: enough to read the shapes. Lit at the
+    // vertices: the shapes are flat-coloured and have no highlight, so the light between corners is the same
+    // picture as lighting each pixel, and the software renderer's per-pixel work (most of a frame's filling)
+    // is then only writing the colour.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 normal;
+        uniform vec4 colDiffuse;
+        out vec4 shade;
         void main()
         {
             // Scales are near uniform, so the model matrix turns normals well enough.
-            normal = normalize(mat3(instanceTransform) * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // A sun from the upper front left and a sky-to-ground ambient: enough to read the shapes.
-    private const string FragmentShader = """
-        #version 330
-        in vec3 normal;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(normal);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             vec3 sun = normalize(vec3(0.45, 0.8, -0.4));
             float diffuse = max(dot(n, sun), 0.0);
             float sky = 0.5 + 0.5 * n.y;
             vec3 light = vec3(0.30) + vec3(0.22, 0.24, 0.30) * sky + vec3(0.62, 0.58, 0.52) * diffuse;
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            shade = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const int Cube = 0, SphereMesh = 1, CylinderMesh = 2, ConeMesh = 3, PlaneMesh = 4;
+    private const string FragmentShader = """
+        #version 330
+        in vec4 shade;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = shade;
+        }
+        """;
+
+    // Round shapes' segments: rings from pole to pole (even, so a capsule's dome ends on the equator) and slices around.
+    internal const int LightRings = 6, LightSlices = 10, DetailedRings = 14, DetailedSlices = 22;
+
+    private const int Cube = 0, SphereMesh = 1, CylinderMesh = 2, ConeMesh = 3, PlaneMesh = 4, TubeMesh = 5, DomeMesh = 6, MeshCount = 7;
 
     private struct Group
     {
@@ -56,8 +62,8 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     }
 
     // Two sets: light meshes for the crowded screen, detailed ones for a close-up preview.
-    private readonly Mesh[] light = new Mesh[5];
-    private readonly Mesh[] detailed = new Mesh[5];
+    private readonly Mesh[] light = new Mesh[MeshCount];
+    private readonly Mesh[] detailed = new Mesh[MeshCount];
     private Mesh[] meshes;
     private readonly Shader shader;
     private readonly Dictionary<long, int> groupOf = new();
@@ -68,8 +74,8 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     public PrimitiveDrawer()
     {
         // A software renderer pays for every triangle: a figure a few dozen pixels tall needs few.
-        Generate(light, rings: 6, slices: 10);
-        Generate(detailed, rings: 14, slices: 22);
+        Generate(light, LightRings, LightSlices);
+        Generate(detailed, DetailedRings, DetailedSlices);
         meshes = light;
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         if (shader.Id == 0) throw new InvalidOperationException("The model shader did not compile; the graphics driver lacks OpenGL 3.3.");
@@ -87,10 +93,12 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
     private static void Generate(Mesh[] set, int rings, int slices)
     {
         set[Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        set[SphereMesh] = PrimitiveMeshes.Sphere(rings, slices);
-        set[CylinderMesh] = PrimitiveMeshes.Cylinder(slices);
-        set[ConeMesh] = PrimitiveMeshes.Cone(slices);
+        set[SphereMesh] = PrimitiveMeshes.Sphere(rings, slices).Upload();
+        set[CylinderMesh] = PrimitiveMeshes.Cylinder(slices).Upload();
+        set[ConeMesh] = PrimitiveMeshes.Cone(slices).Upload();
         set[PlaneMesh] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        set[TubeMesh] = PrimitiveMeshes.Cylinder(slices, capped: false).Upload();
+        set[DomeMesh] = PrimitiveMeshes.Dome(rings, slices).Upload();
     }
 
     /// <summary>Starts gathering a camera's models; a close-up (a model view) draws with the detailed meshes.</summary>
@@ -159,6 +167,10 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         PartsDrawn = 0;
         TrianglesDrawn = 0;
         for (var pass = 0; pass < 2; pass++)
+        {
+            // An opaque part replaces what is under it: blending it would read every pixel back for nothing.
+            if (pass == 0) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
             for (var i = 0; i < groupCount; i++)
             {
                 ref var g = ref groups[i];
@@ -168,18 +180,22 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
                 PartsDrawn += g.Count;
                 TrianglesDrawn += (long)meshes[g.Mesh].TriangleCount * g.Count;
             }
+        }
     }
 
-    // The size's Y is the whole height, caps included; the caps are spheres of the width.
+    // The size's Y is the whole height, caps included; the caps are half spheres of the width on an open
+    // body: the other halves and the body's ends would lie inside, a third of the shape's triangles unseen.
     private void AddCapsule(Raylib_cs.Color color, Vector3 s, Matrix4x4 local)
     {
         var radius = MathF.Max(s.X, s.Z) * 0.5f;
         var body = MathF.Max(s.Y - 2f * radius, 0f);
-        Put(CylinderMesh, color, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s.X, body, s.Z) * local);
+        Put(TubeMesh, color, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s.X, body, s.Z) * local);
         var cap = Matrix4x4.CreateScale(s.X, 2f * radius, s.Z);
-        Put(SphereMesh, color, cap * Matrix4x4.CreateTranslation(0, body * 0.5f, 0) * local);
-        Put(SphereMesh, color, cap * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0) * local);
+        Put(DomeMesh, color, cap * Matrix4x4.CreateTranslation(0, body * 0.5f, 0) * local);
+        Put(DomeMesh, color, FlipUpsideDown * cap * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0) * local);
     }
+
+    private static readonly Matrix4x4 FlipUpsideDown = Matrix4x4.CreateRotationX(MathF.PI);
 
     private void Put(int mesh, Raylib_cs.Color color, Matrix4x4 m)
     {

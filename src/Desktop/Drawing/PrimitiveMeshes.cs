@@ -13,74 +13,103 @@ namespace Emberkeep.Desktop.Drawing;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    /// <summary>A cylinder of radius 0.5 standing on its base from y = 0 to y = 1, with both caps.</summary>
-    public static Mesh Cylinder(int slices)
+    /// <summary>A cylinder of radius 0.5 standing on its base from y = 0 to y = 1; with both caps, or open (a capsule's body, whose ends its round caps hide).</summary>
+    public static Shape Cylinder(int slices, bool capped = true)
     {
-        var b = new Builder();
+        var b = new Shape();
         var bottom = new int[slices + 1];
         var top = new int[slices + 1];
-        for (var i = 0; i <= slices; i++)
+        for (var i = 0; i < slices; i++)
         {
             var (x, z) = Rim(i, slices);
             var n = new Vector3(x, 0, z) * 2f;
             bottom[i] = b.Vertex(new Vector3(x, 0, z), n);
             top[i] = b.Vertex(new Vector3(x, 1, z), n);
         }
+        bottom[slices] = bottom[0];
+        top[slices] = top[0];
         for (var i = 0; i < slices; i++)
         {
             b.Face(bottom[i], bottom[i + 1], top[i + 1]);
             b.Face(bottom[i], top[i + 1], top[i]);
         }
-        Cap(b, slices, 1f, WorldAxes.Up);
-        Cap(b, slices, 0f, -WorldAxes.Up);
-        return b.Upload();
+        if (capped)
+        {
+            Cap(b, slices, 1f, WorldAxes.Up);
+            Cap(b, slices, 0f, -WorldAxes.Up);
+        }
+        return b;
     }
 
     /// <summary>A cone of base radius 0.5 on y = 0 with its tip at y = 1, base closed.</summary>
-    public static Mesh Cone(int slices)
+    public static Shape Cone(int slices)
     {
-        var b = new Builder();
+        var b = new Shape();
         // Every side triangle has a tip vertex of its own, facing the way its slice faces: one shared tip
-        // would bend all the slices' light to straight up.
+        // would bend all the slices' light to straight up. The rim's corners are shared by the slices beside them.
+        var rim = new int[slices + 1];
         for (var i = 0; i < slices; i++)
         {
-            var (x0, z0) = Rim(i, slices);
-            var (x1, z1) = Rim(i + 1, slices);
+            var (x, z) = Rim(i, slices);
+            rim[i] = b.Vertex(new Vector3(x, 0, z), SideNormal(x, z));
+        }
+        rim[slices] = rim[0];
+        for (var i = 0; i < slices; i++)
+        {
             var (xm, zm) = Rim(i + 0.5f, slices);
-            var a = b.Vertex(new Vector3(x0, 0, z0), SideNormal(x0, z0));
-            var c = b.Vertex(new Vector3(x1, 0, z1), SideNormal(x1, z1));
             var tip = b.Vertex(new Vector3(0, 1, 0), SideNormal(xm, zm));
-            b.Face(a, c, tip);
+            b.Face(rim[i], rim[i + 1], tip);
         }
         Cap(b, slices, 0f, -WorldAxes.Up);
-        return b.Upload();
+        return b;
     }
 
     /// <summary>
     /// A sphere of radius 0.5 with its poles on the z axis, as the window library builds it: rings from pole to
-    /// pole, slices around, one triangle (not a squashed pair) at each pole.
+    /// pole, slices around, one triangle (not a squashed pair) at each pole. Each pole is one vertex and the
+    /// seam shares the first slice's, where the library repeats them: every vertex is shaded once per
+    /// instance, and a third of them were copies.
     /// </summary>
-    public static Mesh Sphere(int rings, int slices)
+    public static Shape Sphere(int rings, int slices) => Round(rings, slices, rings, new Vector3(0, 0, 1), new Vector3(1, 0, 0), new Vector3(0, 1, 0));
+
+    /// <summary>
+    /// The half of a sphere of radius 0.5 above y = 0 with its pole on +y, open at its rim: a capsule's cap,
+    /// whose other half lies inside the body. Rings count the whole sphere's, so a dome has half of them.
+    /// </summary>
+    public static Shape Dome(int rings, int slices)
     {
-        var b = new Builder();
-        var grid = new int[rings + 1, slices + 1];
-        for (var r = 0; r <= rings; r++)
+        if (rings % 2 != 0) throw new ArgumentException($"A dome's sphere needs an even number of rings for its rim to be the equator, not {rings}.", nameof(rings));
+        return Round(rings, slices, rings / 2, WorldAxes.Up, new Vector3(0, 0, -1), new Vector3(1, 0, 0));
+    }
+
+    // Rings from the pole along `pole` down to ring `last` (of `rings` from pole to pole); the slices turn
+    // from `start` towards `towards`.
+    private static Shape Round(int rings, int slices, int last, Vector3 pole, Vector3 start, Vector3 towards)
+    {
+        var b = new Shape();
+        var grid = new int[last + 1, slices + 1];
+        for (var r = 0; r <= last; r++)
         {
             var phi = MathF.PI * r / rings;
             for (var s = 0; s <= slices; s++)
             {
-                var theta = MathF.Tau * s / slices;
-                var n = new Vector3(MathF.Cos(theta) * MathF.Sin(phi), MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(phi));
-                grid[r, s] = b.Vertex(n * 0.5f, n);
+                if (s == slices) grid[r, s] = grid[r, 0];
+                else if ((r == 0 || r == rings) && s > 0) grid[r, s] = grid[r, 0];
+                else
+                {
+                    var theta = MathF.Tau * s / slices;
+                    var n = (start * MathF.Cos(theta) + towards * MathF.Sin(theta)) * MathF.Sin(phi) + pole * MathF.Cos(phi);
+                    grid[r, s] = b.Vertex(n * 0.5f, n);
+                }
             }
         }
-        for (var r = 0; r < rings; r++)
+        for (var r = 0; r < last; r++)
             for (var s = 0; s < slices; s++)
             {
                 if (r > 0) b.Face(grid[r, s], grid[r + 1, s], grid[r, s + 1]);
                 if (r < rings - 1) b.Face(grid[r, s + 1], grid[r + 1, s], grid[r + 1, s + 1]);
             }
-        return b.Upload();
+        return b;
     }
 
     // The library's round shapes start at -z and go round towards +x.
@@ -93,7 +122,7 @@ internal static class PrimitiveMeshes
     // For radius 0.5 and height 1 the side leans back by atan(0.5): its normal rises by half the outward part.
     private static Vector3 SideNormal(float x, float z) => Vector3.Normalize(new Vector3(x * 2f, 0.5f, z * 2f));
 
-    private static void Cap(Builder b, int slices, float y, Vector3 normal)
+    private static void Cap(Shape b, int slices, float y, Vector3 normal)
     {
         var centre = b.Vertex(new Vector3(0, y, 0), normal);
         var first = -1;
@@ -108,11 +137,20 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private sealed class Builder
+    /// <summary>A shape's corners and triangles, built on the processor; <see cref="Upload"/> hands them to the renderer.</summary>
+    internal sealed class Shape
     {
         private readonly List<Vector3> positions = new();
         private readonly List<Vector3> normals = new();
         private readonly List<ushort> indices = new();
+
+        public IReadOnlyList<Vector3> Positions => positions;
+        public IReadOnlyList<Vector3> Normals => normals;
+
+        /// <summary>Three corner indices a triangle, counter-clockwise seen from outside.</summary>
+        public IReadOnlyList<ushort> Indices => indices;
+
+        public int TriangleCount => indices.Count / 3;
 
         public int Vertex(Vector3 position, Vector3 normal)
         {

@@ -76,6 +76,7 @@ internal sealed class WindowHost : IDisposable
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return false;
         }
+        NativeHeap.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
