@@ -129,14 +129,16 @@ internal sealed class PictureHasher : IUiRenderer
         if (FirstModelViewCall == int.MaxValue) FirstModelViewCall = calls.Count;
         ViewBounds = ViewBounds is { } b ? b.Union(pixelRect) : pixelRect;
         Add(RuntimeHelpers.GetHashCode(view));
+        // The picture's pixels are where its models are; the rest of the view is clear whatever it shows.
+        var covered = pixelRect;
         if (view.Camera is { IsActiveAndEnabled: true } camera)
         {
-            var picture = modelViews.Signature(scene, view, camera);
+            (var picture, covered) = modelViews.Signature(scene, view, camera, pixelRect);
             hash.Add(picture);
             call.Add(picture);
         }
         Add(pixelRect);
         Add(color);
-        Mark(pixelRect, view: true);
+        Mark(covered, view: true);
     }
 }
