@@ -46,6 +46,33 @@ public sealed class ChangedAreaTests
         Assert.Equal(new UiRect(0, 0, 1280, 720), found);
     }
 
+    // The marker's screen with a model view as call 8, whose picture (its hash) turns over on its own.
+    private static List<WalkCall> WithView(float marker, int picture)
+    {
+        var walk = Screen(marker);
+        walk[8] = new WalkCall(800 + picture, new UiRect(500, 300, 400, 300), false, View: true);
+        return walk;
+    }
+
+    [Theory]
+    [InlineData(true, true, "568,0,144,112", "498,298,404,304")] // two rectangles, where one around both would take the screen between
+    [InlineData(true, false, "568,0,144,112", "0,0,0,0")]
+    [InlineData(false, true, "0,0,0,0", "498,298,404,304")]
+    public void AViewsPictureAndTheOtherCallsSpoilTwoRectanglesApart(bool markerGrows, bool pictureTurns, string others, string views)
+    {
+        static UiRect Parse(string text)
+        {
+            var v = text.Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            return new UiRect(v[0], v[1], v[2], v[3]);
+        }
+        var area = new ChangedArea();
+        area.Drawn(WithView(60, 1), Scene, 1280, 720);
+        var found = area.Find(WithView(markerGrows ? 70 : 60, pictureTurns ? 2 : 1), Scene, 1280, 720);
+        Assert.Equal(Parse(others), area.Others);
+        Assert.Equal(Parse(views), area.Views);
+        Assert.Equal(markerGrows && pictureTurns ? area.Others.Union(area.Views) : markerGrows ? area.Others : area.Views, found);
+    }
+
     [Theory]
     [InlineData("the 3D picture changed")]
     [InlineData("the screen's size changed")]

@@ -12,7 +12,8 @@ public sealed class FramePacingTests
     [InlineData(false, true, false, false, true, 0.016, true)] // the mouse moving draws at once
     [InlineData(false, false, true, false, false, 0.016, false)] // unfocused, a pulsing marker waits
     [InlineData(false, false, true, false, true, 0.3, false)] // ... even under the mouse
-    [InlineData(false, false, true, false, false, 0.5, true)] // ... and is drawn twice a second
+    [InlineData(false, false, true, false, false, 0.5, false)] // ... for a second
+    [InlineData(false, false, true, false, false, 1.0, true)]
     [InlineData(false, false, true, true, false, 0.016, true)] // unfocused, a moving battle keeps the game's rate
     [InlineData(true, false, true, true, true, 0.9, false)] // minimised, nothing moves the drawing faster than once a second
     [InlineData(true, false, true, true, false, 1.0, true)]
@@ -24,7 +25,7 @@ public sealed class FramePacingTests
     }
 
     [Fact]
-    public void AnIdleWindowDrawsTwiceASecondFocusedOrNotAndOnceMinimised()
+    public void AnIdleWindowDrawsTwiceASecondFocusedAndOnceUnfocusedOrMinimised()
     {
         // Sixty game frames of a still lobby with a pulsing marker, a second of them.
         static int Drawn(bool minimised, bool focused, bool pictureChanges)
@@ -45,7 +46,7 @@ public sealed class FramePacingTests
 
         Assert.Equal(60, Drawn(minimised: false, focused: true, pictureChanges: true));
         Assert.Equal(2, Drawn(minimised: false, focused: true, pictureChanges: false));
-        Assert.Equal(2, Drawn(minimised: false, focused: false, pictureChanges: true));
+        Assert.Equal(1, Drawn(minimised: false, focused: false, pictureChanges: true));
         Assert.Equal(1, Drawn(minimised: true, focused: false, pictureChanges: true));
     }
 }

@@ -15,12 +15,14 @@ internal sealed class PictureHasher : IUiRenderer
 {
     private readonly FontLibrary fonts;
     private HashCode hash;
+    private HashCode still;
 
     private readonly SceneRenderer scene;
     private readonly ModelViewTargets modelViews;
 
     public PictureHasher(FontLibrary fonts, SceneRenderer scene, ModelViewTargets modelViews) => (this.fonts, this.scene, this.modelViews) = (fonts, scene, modelViews);
     private readonly List<int> prefixes = new();
+    private readonly List<int> stillPrefixes = new();
     private readonly List<WalkCall> calls = new();
     private HashCode call;
 
@@ -30,8 +32,17 @@ internal sealed class PictureHasher : IUiRenderer
     /// </summary>
     public IReadOnlyList<int> Prefixes => prefixes;
 
+    /// <summary>
+    /// The prefixes of the last walk with every model view's picture left out (its place and tint kept): a kept
+    /// bottom cut by these stays right everywhere outside the views' rectangles while their pictures change.
+    /// </summary>
+    public IReadOnlyList<int> StillPrefixes => stillPrefixes;
+
     /// <summary>The index of the last walk's first model-view call; <see cref="int.MaxValue"/> when it had none.</summary>
     public int FirstModelViewCall { get; private set; } = int.MaxValue;
+
+    /// <summary>The rectangle around every model view of the last walk; null when it had none.</summary>
+    public UiRect? ViewBounds { get; private set; }
 
     /// <summary>Each call of the last walk on its own: its hash and the pixels it can touch.</summary>
     public IReadOnlyList<WalkCall> Calls => calls;
@@ -41,9 +52,13 @@ internal sealed class PictureHasher : IUiRenderer
     {
         hash = new HashCode();
         hash.Add(scene);
+        still = new HashCode();
+        still.Add(scene);
         prefixes.Clear();
+        stillPrefixes.Clear();
         calls.Clear();
         FirstModelViewCall = int.MaxValue;
+        ViewBounds = null;
         call = new HashCode();
         UiSystem.Render(this);
         return hash.ToHashCode();
@@ -53,14 +68,17 @@ internal sealed class PictureHasher : IUiRenderer
     private void Add<T>(T value)
     {
         hash.Add(value);
+        still.Add(value);
         call.Add(value);
     }
 
-    private void Mark(UiRect bounds, bool clip = false)
+    private void Mark(UiRect bounds, bool clip = false, bool view = false)
     {
         var copy = hash;
         prefixes.Add(copy.ToHashCode());
-        calls.Add(new WalkCall(call.ToHashCode(), bounds, clip));
+        var stillCopy = still;
+        stillPrefixes.Add(stillCopy.ToHashCode());
+        calls.Add(new WalkCall(call.ToHashCode(), bounds, clip, view));
         call = new HashCode();
     }
 
@@ -109,10 +127,18 @@ internal sealed class PictureHasher : IUiRenderer
     public void DrawModelView(UiModelView view, UiRect pixelRect, Color color)
     {
         if (FirstModelViewCall == int.MaxValue) FirstModelViewCall = calls.Count;
+        ViewBounds = ViewBounds is { } b ? b.Union(pixelRect) : pixelRect;
         Add(RuntimeHelpers.GetHashCode(view));
-        if (view.Camera is { IsActiveAndEnabled: true } camera) Add(modelViews.Signature(scene, view, camera));
+        // The picture's pixels are where its models are; the rest of the view is clear whatever it shows.
+        var covered = pixelRect;
+        if (view.Camera is { IsActiveAndEnabled: true } camera)
+        {
+            (var picture, covered) = modelViews.Signature(scene, view, camera, pixelRect);
+            hash.Add(picture);
+            call.Add(picture);
+        }
         Add(pixelRect);
         Add(color);
-        Mark(pixelRect);
+        Mark(covered, view: true);
     }
 }

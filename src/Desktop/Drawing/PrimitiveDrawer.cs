@@ -144,6 +144,26 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the world corners of a box around each part as <see cref="Add"/> would
+    /// pose and draw it: whatever the model covers on screen lies inside them.
+    /// </summary>
+    public void Corners(PrimitiveModel model, List<Vector3> into)
+    {
+        var world = poser.WorldOf(model);
+        var parts = model.Parts;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * poser.PartOf(model, part) * world;
+            var h = part.Size * 0.5f;
+            // A capsule's round ends reach its radius past a short body.
+            if (part.Shape == PrimitiveShape.Capsule) h.Y = MathF.Max(h.Y, MathF.Max(h.X, h.Z));
+            for (var c = 0; c < 8; c++)
+                into.Add(Vector3.Transform(new Vector3((c & 1) == 0 ? -h.X : h.X, (c & 2) == 0 ? -h.Y : h.Y, (c & 4) == 0 ? -h.Z : h.Z), local));
+        }
+    }
+
     /// <summary>Adds to a hash everything about the model that <see cref="Add"/> would draw: its pose, parts and colours.</summary>
     public void Hash(PrimitiveModel model, ref HashCode hash)
     {

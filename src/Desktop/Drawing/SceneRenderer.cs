@@ -71,6 +71,20 @@ internal sealed class SceneRenderer : IDisposable
         return hash.ToHashCode();
     }
 
+    /// <summary>
+    /// The world corners of boxes around everything a camera sees of the collected models (see
+    /// <see cref="PrimitiveDrawer.Corners"/>); false when it may see more than models (an effect), whose extent is not known.
+    /// </summary>
+    public bool Corners(Camera camera, List<Vector3> into)
+    {
+        into.Clear();
+        if (effects.Any) return false;
+        if (camera.FarClip <= camera.NearClip) return true;
+        for (var i = 0; i < models.Count; i++)
+            if (camera.Sees(models[i].Owner.Layer)) drawer.Corners(models[i], into);
+        return true;
+    }
+
     private void Seen(Camera camera, ref HashCode hash)
     {
         hash.Add(camera.EyePosition);

@@ -201,11 +201,19 @@ internal sealed class WindowHost : IDisposable
         var now = clock.Elapsed.TotalSeconds;
         modelViews.Now = now;
         var sceneHash = scene.Signature();
-        var picture = hasher.HashInterface(sceneHash);
         var mouse = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
             || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
-        var frame = new FrameFacts(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), picture != drawnPicture,
+        var frame = new FrameFacts(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), PictureChanged: true,
             sceneHash != drawnScene, mouse, now - drawnAt);
+        // A frame that would rest even with a changed interface (an unfocused window's still 3D picture, a
+        // minimised one) rests without the walk: at 60 steps a second the walk is most of what such a window costs.
+        if (!FramePacing.NeedsDrawing(frame))
+        {
+            frameSkipped = true;
+            return;
+        }
+        var picture = hasher.HashInterface(sceneHash);
+        frame = frame with { PictureChanged = picture != drawnPicture };
         if (!FramePacing.NeedsDrawing(frame))
         {
             frameSkipped = true;
@@ -255,7 +263,8 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Draws a frame; a cached one (the hasher has just walked it) copies a still bottom from the layer cache,
-    /// and one given an area, where the window kept the last picture, redraws that rectangle only.
+    /// and one given an area, where the window kept the last picture, redraws that rectangle only: what model
+    /// views spoiled and what the other calls spoiled apart (<see cref="ChangedArea"/>).
     /// </summary>
     private void Render(Action? beforePresent, bool collected = false, bool cached = false, UiRect? area = null)
     {
@@ -266,7 +275,10 @@ internal sealed class WindowHost : IDisposable
         // when what its camera sees changed (the hash of this frame's walk knows).
         modelViews.Render(scene, onlyChanged: inPart);
         fonts.UploadPrepared();
-        var (kept, rebuild) = cached ? layers.Plan(hasher.Prefixes, hasher.FirstModelViewCall) : (0, false);
+        // The bottom is cut by the prefixes without the views' pictures, so an idle pose does not drop it; it then
+        // holds each view as it was when the bottom was drawn, and the views' rectangles are drawn over it from
+        // the first call.
+        var (kept, rebuild) = cached ? layers.Plan(hasher.StillPrefixes) : (0, false);
         if (!cached) layers.Invalidate();
         if (rebuild)
         {
@@ -276,13 +288,27 @@ internal sealed class WindowHost : IDisposable
             UiSystem.Render(ui);
             layers.EndRebuild();
         }
+        var stale = kept > hasher.FirstModelViewCall && !rebuild;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var viewBounds = ChangedArea.Pixels(hasher.ViewBounds, width, height);
         Raylib.BeginDrawing();
-        ui.Area = inPart ? area : null;
-        ui.ClipToArea();
-        if (kept > 0) layers.Draw();
-        else scene.DrawScreenCameras();
-        ui.Limit(kept, int.MaxValue);
-        UiSystem.Render(ui);
+        if (inPart)
+        {
+            var others = changed.Others;
+            if (!IsEmpty(others)) DrawPart(others, kept);
+            var views = changed.Views;
+            if (stale)
+            {
+                var under = others.Intersect(viewBounds);
+                views = IsEmpty(views) ? under : IsEmpty(under) ? views : views.Union(under);
+            }
+            if (!IsEmpty(views)) DrawPart(views, stale ? 0 : kept);
+        }
+        else
+        {
+            DrawPart(null, kept);
+            if (stale && !IsEmpty(viewBounds)) DrawPart(viewBounds, 0);
+        }
         ui.Area = null;
         ui.ClipToArea();
         fonts.FirstFrameDrawn = true;
@@ -298,6 +324,19 @@ internal sealed class WindowHost : IDisposable
             var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Log.Info($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
         }
+    }
+
+    private static bool IsEmpty(UiRect r) => r.Width <= 0 || r.Height <= 0;
+
+    /// <summary>Draws the picture inside one rectangle (null: the whole screen), from the kept bottom when <paramref name="kept"/> calls are in it.</summary>
+    private void DrawPart(UiRect? rect, int kept)
+    {
+        ui.Area = rect;
+        ui.ClipToArea();
+        if (kept > 0) layers.Draw();
+        else scene.DrawScreenCameras();
+        ui.Limit(kept, int.MaxValue);
+        UiSystem.Render(ui);
     }
 
     public int ModelsDrawn => scene.ModelsDrawn;
