@@ -95,6 +95,28 @@ public sealed class WorldMapOverBarsTests : StageFixture
     }
 
     [Fact]
+    public void The_map_opened_from_the_lobby_over_the_battle_leaves_the_bars_hidden_and_its_way_back_to_the_battle_shows_them()
+    {
+        stage.ShowLobbyOverBattle();
+        Assert.False(BarsDrawn());
+        screen.Tap("ButtonDungeonMap");
+        screen.Seconds(1.2f);
+        var map = Engine.Scenes.FindComponent<DungeonsInfoPopup>()!;
+        screen.BackKey();
+        screen.Seconds(0.3f);
+        Assert.True(map.IsDestroyed);
+        Assert.False(BarsDrawn());
+
+        screen.Tap("ButtonDungeonMap");
+        screen.Seconds(1.2f);
+        screen.Tap("ButtonEnterDungeon");
+        screen.Seconds(0.3f);
+
+        Assert.True(stage.UIBattle!.Owner.ActiveSelf);
+        Assert.True(BarsDrawn());
+    }
+
+    [Fact]
     public void A_liberation_over_the_open_map_leaves_the_bars_hidden_and_the_map_closed_gives_them_back()
     {
         var map = OpenMap();
