@@ -49,6 +49,12 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
     public StageScene? stageScene;
     private bool isInit;
 
+    // Over a battle the overhead bars would draw over the map: hidden while it is open, and on closing left
+    // as the way out wants them (the battle shows them, the lobby over the battle keeps them hidden). The
+    // panel is kept so that a scene changed meanwhile gets its own bars left alone.
+    private UiPanel? hiddenOverheadBars;
+    private bool overheadBarsOnClose;
+
     public static string LevelText(int level) => GameUtils.FormatText("LEVEL {0}", level);
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
@@ -78,6 +84,7 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
             stageScene = stage;
             isBattleScene = true;
             currentBattleDungeonIndex = stage.DungeonIndex;
+            HideOverheadBars();
         }
         v.ObjLobbyButton.SetActive(isBattleScene && stageScene!.modeType != StageModeType.FieldBoss);
         var current = GameManager.Instance.CurrentDungeonIndex;
@@ -127,7 +134,23 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
     protected override void OnDestroyed()
     {
         HideWorldMap();
+        GiveBackOverheadBars();
         base.OnDestroyed();
+    }
+
+    private void HideOverheadBars()
+    {
+        if (hiddenOverheadBars is not null || UIManager.SafeInstance?.HUD is not { IsDestroyed: false } hud) return;
+        overheadBarsOnClose = hud.Enabled;
+        hud.Enabled = false;
+        hiddenOverheadBars = hud;
+    }
+
+    private void GiveBackOverheadBars()
+    {
+        if (hiddenOverheadBars is not { } hud) return;
+        hiddenOverheadBars = null;
+        if (!hud.IsDestroyed) hud.Enabled = overheadBarsOnClose;
     }
 
     private void HideWorldMap()
@@ -245,6 +268,7 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
             if (stageScene.UILobby is { IsDestroyed: false } lobby) lobby.Owner.SetActive(false);
             battle.Owner.SetActive(true);
         }
+        overheadBarsOnClose = true;
         if (ui.HUD is { IsDestroyed: false } hud) hud.Enabled = true;
         GameUtils.VisibleBattleBackground(true);
     }
@@ -269,6 +293,7 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
             var ui = UIManager.Instance;
             stageScene.UIBattle?.Owner.SetActive(false);
             ui.ObjMainUI = lobby.Owner;
+            overheadBarsOnClose = false;
             if (ui.HUD is { IsDestroyed: false } hud) hud.Enabled = false;
         }
         Close();

@@ -34,6 +34,8 @@ public static class BattleTemplates
         var levelLine = Text(info.Owner, "LabelDungeonLevelWithName", -148, 48, Theme.FontBody, Theme.AccentBright);
         var playTime = Text(info.Owner, "LabelPlayTime", -148, 16, Theme.FontHeading, Theme.Text);
         var deadTitle = Text(info.Owner, "LabelDeadCountTitle", 40, 16, Theme.FontSmall, Theme.TextDim);
+        // Dim on a see-through plate, the title washes out over snow without a rim.
+        deadTitle.Outline = true;
         var deadCount = Text(info.Owner, "LabelDeadCount", 128, 16, Theme.FontBody, Theme.Negative);
         var record = UiFactory.Child(info.Owner, "ObjDungeonRecord", 0, -36);
         UiFactory.Sprite(record, "Separator", Theme.SpriteWhite, 0, 18, 296, 2, Theme.PanelBorder, 3);
@@ -81,7 +83,7 @@ public static class BattleTemplates
         var autoRevive = UiFactory.Sprite(revive.Owner, "ObjFXAutoRevive", Theme.SpriteGlow, 0, 0, 130, 130, Theme.Positive with { A = 0.5f }, 2).Owner;
         var reviveCount = UiFactory.Label(revive.Owner, "LabelButtonRebirthItemCount", "", 38, 28, Theme.FontSmall, TextAlignment.Right, UiPivot.Right, 6);
         reviveCount.Color = Theme.AccentBright;
-        reviveCount.Shadow = true;
+        reviveCount.Outline = true;
         var party = MenuButton(root, "ButtonHeroChange", "icon_shield", 460, -270, out var partyLabel);
         party.Clicked += battle.OnClickHeroSelect;
         var weapon = MenuButton(root, "ButtonWeaponChange", "icon_sword", 340, -270, out var weaponLabel);
@@ -93,12 +95,13 @@ public static class BattleTemplates
         var liberation = UiFactory.Child(root, "ObjLiberation", -60, -300);
         var liberationTitle = UiFactory.Label(liberation, "LabelLiberationTitle", "", 0, 30, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 4);
         liberationTitle.Color = Theme.AccentBright;
-        liberationTitle.Shadow = true;
+        // The gauge's texts lie on the world itself, as the buttons' captions do: rimmed for the snowfield.
+        liberationTitle.Outline = true;
         var fullFx = UiFactory.Sprite(liberation, "ObjLimitGaugeFullFX", Theme.SpriteGlow, 0, 0, 380, 60, Theme.AccentBright with { A = 0.6f }, 2).Owner;
         var gauge = UiFactory.ProgressBar(liberation, "SpriteLimitGauge", 0, 0, 300, 22, Theme.Accent, 0f, 3);
         var gaugeValue = UiFactory.Label(liberation, "LabelLimitGaugeValue", "0%", 160, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 4);
         gaugeValue.Color = Theme.Text;
-        gaugeValue.Shadow = true;
+        gaugeValue.Outline = true;
 
         // Boxes picked up, three to a line, left.
         var boxGrid = UiFactory.Child(root, "GridItemBox", -604, 40).AddComponent<UiGrid>();

@@ -122,8 +122,10 @@ public sealed class UiCanvas
         var scale = parentScale * new Vector2(localScale.X, localScale.Y);
         var alpha = parentAlpha;
 
+        // A switched-off panel hides what it holds, for drawing and for taps alike.
         var panel = o.GetComponent<UiPanel>();
-        if (panel is not null && panel.Enabled)
+        if (panel is not null && !panel.Enabled) return;
+        if (panel is not null)
         {
             alpha *= panel.Alpha;
             panel.FinalAlpha = alpha;

@@ -5,7 +5,8 @@ namespace Emberkeep.Platform.Ui;
 /// <summary>
 /// A layer of the interface: the widgets below it (down to the next panel) draw together, and a panel of a
 /// higher <see cref="Depth"/> draws over one of a lower depth. A clipping panel shows its widgets only
-/// inside its clip rectangle, and only there do they take the pointer.
+/// inside its clip rectangle, and only there do they take the pointer. A switched-off panel (Enabled false)
+/// shows none of what it holds and lets none of it take the pointer, though the objects stay active.
 /// </summary>
 public sealed class UiPanel : Component
 {

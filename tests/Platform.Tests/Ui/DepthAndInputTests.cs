@@ -45,6 +45,32 @@ public sealed class DepthAndInputTests : UiTestKit
     }
 
     [Fact]
+    public void A_switched_off_panel_neither_draws_nor_takes_taps_for_anything_it_holds_and_gives_both_back_when_on()
+    {
+        var clicks = new List<string>();
+        UiFactory.Button(UiFactory.Panel(Ui, "Under", 1).Owner, "Under", "under", 0, 0, 200, Color.White).Clicked += () => clicks.Add("under");
+        var layer = UiFactory.Panel(Ui, "Layer", 3);
+        var nested = UiFactory.Panel(layer.Owner, "Nested", 4);
+        var bar = UiFactory.Sprite(layer.Owner, "Bar", Theme.SpriteWhite, 0, 0, 10, 10, Color.White);
+        var name = UiFactory.Sprite(UiFactory.Child(bar.Owner, "Group"), "Name", Theme.SpriteWhite, 0, 0, 10, 10, Color.White);
+        UiFactory.Sprite(nested.Owner, "Inner", Theme.SpriteWhite, 0, 0, 10, 10, Color.White);
+        UiFactory.Button(layer.Owner, "Over", "over", 0, 0, 200, Color.White).Clicked += () => clicks.Add("over");
+        Session.Frame();
+
+        layer.Enabled = false;
+        Root.Canvas.Rebuild();
+        Assert.Equal(["Under", "Label"], Root.Canvas.Ordered.Select(w => w.Name));
+        Tap(0, 0); // the hidden layer's button must not shadow the one under it
+        Assert.True(layer.Owner.ActiveSelf && name.Owner.ActiveInHierarchy);
+
+        layer.Enabled = true;
+        Root.Canvas.Rebuild();
+        Assert.Superset(new HashSet<string> { "Bar", "Name", "Inner", "Over" }, Root.Canvas.Ordered.Select(w => w.Name).ToHashSet());
+        Tap(0, 0);
+        Assert.Equal(["under", "over"], clicks);
+    }
+
+    [Fact]
     public void A_tap_goes_to_the_topmost_button_under_the_pointer_only()
     {
         var clicks = new List<string>();
