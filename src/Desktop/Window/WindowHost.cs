@@ -76,6 +76,7 @@ internal sealed class WindowHost : IDisposable
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return false;
         }
+        HeapTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
@@ -286,6 +287,9 @@ internal sealed class WindowHost : IDisposable
         ui.ClipToArea();
         if (kept > 0) layers.Draw();
         else scene.DrawScreenCameras();
+        // Only a 3D picture is worth it: a flush of a bare clear would make the interface's fill read the
+        // screen back instead of clearing it.
+        if (scene.ModelsDrawn > 0) RaylibUiRenderer.StartFilling();
         ui.Limit(kept, int.MaxValue);
         UiSystem.Render(ui);
         ui.Area = null;
