@@ -7,7 +7,7 @@ using Color = Emberkeep.Platform.Color;
 namespace Emberkeep.Desktop.Drawing;
 
 /// <summary>Draws the interface's sprites, text and model views with the window library.</summary>
-internal sealed class RaylibUiRenderer : IUiRenderer
+internal sealed partial class RaylibUiRenderer : IUiRenderer
 {
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
@@ -54,6 +54,20 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         ApplyScissor(pixelRect is { } r && Area is { } area ? r.Intersect(area) : pixelRect ?? Area);
     }
 
+    /// <summary>
+    /// Hands what is batched so far (the 3D picture) to the renderer's fill threads before the interface is
+    /// built. A software renderer fills nothing until a flush, so without one its threads wait while this
+    /// thread builds the interface's quads, and the frame pays for the two one after the other.
+    /// </summary>
+    public static void StartFilling()
+    {
+        Rlgl.DrawRenderBatchActive();
+        glFlush();
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1")]
+    private static partial void glFlush();
+
     /// <summary>Limits drawing to the frame's area, or lifts every limit when it has none.</summary>
     public void ClipToArea() => ApplyScissor(Area);
 
@@ -77,6 +91,24 @@ internal sealed class RaylibUiRenderer : IUiRenderer
             if (invertFill) cutFrom = r.Right - w;
             else cutTo = r.X + w;
             if (cutTo - cutFrom < 0.01f) return;
+        }
+        if (image.FlatColour is { } flat)
+        {
+            // Every pixel alike: no texture to sample, the cheapest fill a software renderer has.
+            var solid = Tinted(tint, flat);
+            var unblended = solid.A == 255 && (cutTo - cutFrom) * r.Height >= LargeLayerArea;
+            if (unblended)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+            Solid(r.X, r.Y, r.Width, r.Height, solid, cutFrom, cutTo);
+            if (unblended)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            return;
         }
         if (type == SpriteType.Sliced && image.Border > 0) DrawSliced(slot, image, r, tint, pixelScale, cutFrom, cutTo);
         else if (tint.A == 255 && (cutTo - cutFrom) * r.Height >= LargeLayerArea && IsOpaque(image))
@@ -127,25 +159,77 @@ internal sealed class RaylibUiRenderer : IUiRenderer
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.Right) - x0), Math.Max(0, (int)MathF.Ceiling(r.Top) - y0));
     }
 
-    /// <summary>Nine pieces: the corners at the border's size (scaled with the interface), edges and centre stretched.</summary>
+    /// <summary>
+    /// Nine pieces: the corners at the border's size (scaled with the interface), edges and centre stretched.
+    /// Where the corners meet (a bar no taller than its two corners) the row or column between them is
+    /// empty, and the pieces either side are drawn as one: a pill bar is three quads, not six.
+    /// </summary>
     private static void DrawSliced(SpriteSlot slot, SpriteImage image, UiRect r, Raylib_cs.Color tint, float pixelScale, float cutFrom, float cutTo)
     {
         float b = image.Border;
         var d = MathF.Min(b * pixelScale, MathF.Min(r.Width, r.Height) * 0.5f);
-        float iw = image.Width, ih = image.Height;
-        Span<float> sx = [0, b, iw - b, iw];
-        Span<float> sy = [0, b, ih - b, ih];
-        Span<float> dx = [r.X, r.X + d, r.Right - d, r.Right];
-        Span<float> dy = [r.Y, r.Y + d, r.Top - d, r.Top];
-        for (var row = 0; row < 3; row++)
-            for (var col = 0; col < 3; col++)
+        Span<float> sx = stackalloc float[4];
+        Span<float> sy = stackalloc float[4];
+        Span<float> dx = stackalloc float[4];
+        Span<float> dy = stackalloc float[4];
+        var cols = Slices(image.Width, b, r.X, r.Right, d, sx, dx);
+        var rows = Slices(image.Height, b, r.Y, r.Top, d, sy, dy);
+        for (var row = 0; row < rows; row++)
+            for (var col = 0; col < cols; col++)
             {
                 // An outline's empty middle would still cost a screenful of blending on a software renderer.
-                if (row == 1 && col == 1 && image.HollowCentre) continue;
+                if (row == 1 && col == 1 && rows == 3 && cols == 3 && image.HollowCentre) continue;
+                if (row == 1 && col == 1 && rows == 3 && cols == 3 && image.FlatCentre is { } centre)
+                {
+                    // A panel's middle is most of its pixels; one colour there needs no texture.
+                    Solid(dx[1], dy[1], dx[2] - dx[1], dy[2] - dy[1], Tinted(tint, centre), cutFrom, cutTo);
+                    continue;
+                }
                 Piece(slot, sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row],
                     dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row], tint, cutFrom, cutTo);
             }
     }
+
+    /// <summary>
+    /// The cuts along one side of a nine-piece, in the image (<paramref name="source"/>) and on the screen
+    /// (<paramref name="screen"/>); returns the pieces along it: 3, or 1 where the corners meet and the
+    /// image's own middle, squeezed into none of the screen, would shift no pixel by more than half of one.
+    /// </summary>
+    internal static int Slices(float size, float border, float from, float to, float corner, Span<float> source, Span<float> screen)
+    {
+        var middle = size - 2 * border;
+        if (to - from - 2 * corner < 0.001f && middle * 0.5f * (to - from) / size <= 0.5f)
+        {
+            source[0] = 0;
+            source[1] = size;
+            screen[0] = from;
+            screen[1] = to;
+            return 1;
+        }
+        source[0] = 0;
+        source[1] = border;
+        source[2] = size - border;
+        source[3] = size;
+        screen[0] = from;
+        screen[1] = from + corner;
+        screen[2] = to - corner;
+        screen[3] = to;
+        return 3;
+    }
+
+    /// <summary>A rectangle of one colour, trimmed to the columns cutFrom..cutTo.</summary>
+    private static void Solid(float x, float y, float w, float h, Raylib_cs.Color color, float cutFrom, float cutTo)
+    {
+        if (w <= 0 || h <= 0) return;
+        var x0 = MathF.Max(x, cutFrom);
+        var x1 = MathF.Min(x + w, cutTo);
+        if (x1 - x0 <= 0.01f) return;
+        Raylib.DrawRectangleRec(new Rectangle(x0, y, x1 - x0, h), color);
+    }
+
+    /// <summary>The tint times an image's colour, as the shader multiplies a texel by it.</summary>
+    internal static Raylib_cs.Color Tinted(Raylib_cs.Color tint, (byte R, byte G, byte B, byte A) c) =>
+        new((byte)((tint.R * c.R + 127) / 255), (byte)((tint.G * c.G + 127) / 255), (byte)((tint.B * c.B + 127) / 255), (byte)((tint.A * c.A + 127) / 255));
 
     /// <summary>One textured rectangle (source in image pixels), trimmed to the columns cutFrom..cutTo.</summary>
     private static void Piece(SpriteSlot slot, float sx, float sy, float sw, float sh, float x, float y, float w, float h,

@@ -335,6 +335,9 @@ internal sealed class WindowHost : IDisposable
         ui.ClipToArea();
         if (kept > 0) layers.Draw();
         else scene.DrawScreenCameras();
+        // Only a 3D picture is worth it: a flush of a bare clear would make the interface's fill read the
+        // screen back instead of clearing it.
+        if (scene.ModelsDrawn > 0) RaylibUiRenderer.StartFilling();
         ui.Limit(kept, int.MaxValue);
         UiSystem.Render(ui);
     }

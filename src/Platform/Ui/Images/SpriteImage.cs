@@ -15,7 +15,7 @@ public sealed class SpriteImage
         Height = height;
         Pixels = rgba;
         Border = border;
-        HollowCentre = border > 0 && CentreIsClear();
+        Analyse();
     }
 
     public string Name { get; }
@@ -27,13 +27,48 @@ public sealed class SpriteImage
     /// <summary>A sliced image whose middle is fully transparent (an outline): its centre piece need not be drawn.</summary>
     public bool HollowCentre { get; private set; }
 
+    /// <summary>The one colour (straight RGBA) of every pixel, or null when they differ: such a sprite draws as a plain rectangle.</summary>
+    public (byte R, byte G, byte B, byte A)? FlatColour { get; private set; }
+
+    /// <summary>
+    /// The one colour of a sliced image's middle and of the ring of pixels around it that smooth scaling
+    /// blends in, or null when they differ: its centre piece draws as a plain rectangle.
+    /// </summary>
+    public (byte R, byte G, byte B, byte A)? FlatCentre { get; private set; }
+
     /// <summary>Bumped when the pixels change, so the window uploads them again.</summary>
     public int Version { get; private set; }
 
     public void MarkChanged()
     {
         Version++;
+        Analyse();
+    }
+
+    private void Analyse()
+    {
         HollowCentre = Border > 0 && CentreIsClear();
+        FlatColour = OneColour(0, 0, Width, Height);
+        FlatCentre = Border > 0 && Width > 2 * Border && Height > 2 * Border
+            ? OneColour(Border - 1, Border - 1, Width - Border + 1, Height - Border + 1)
+            : null;
+    }
+
+    private (byte R, byte G, byte B, byte A)? OneColour(int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Max(0, x0);
+        y0 = Math.Max(0, y0);
+        x1 = Math.Min(Width, x1);
+        y1 = Math.Min(Height, y1);
+        var first = (y0 * Width + x0) * 4;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (Pixels[i] != Pixels[first] || Pixels[i + 1] != Pixels[first + 1] || Pixels[i + 2] != Pixels[first + 2] || Pixels[i + 3] != Pixels[first + 3])
+                    return null;
+            }
+        return (Pixels[first], Pixels[first + 1], Pixels[first + 2], Pixels[first + 3]);
     }
 
     private bool CentreIsClear()

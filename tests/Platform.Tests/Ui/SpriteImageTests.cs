@@ -1,0 +1,39 @@
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Images;
+
+namespace Emberkeep.Platform.Tests.Ui;
+
+public sealed class SpriteImageTests
+{
+    // The toolkit's own frames: which draw as a plain rectangle, and which have a plain middle (its alpha, or
+    // -1 where the middle varies).
+    [Theory]
+    [InlineData(Theme.SpriteWhite, true, 255)]
+    [InlineData(Theme.SpriteRoundedFlat, false, 255)]
+    [InlineData(Theme.SpriteRounded, false, -1)] // shaded top to bottom
+    [InlineData(Theme.SpritePill, false, -1)]
+    [InlineData(Theme.SpriteOutline, false, 0)] // clear, and not drawn at all
+    public void BuiltInFramesKnowWhetherTheyOrTheirMiddleAreOneColour(string name, bool flat, int centreAlpha)
+    {
+        var image = UiSystem.Sprites.Find(name)!;
+        Assert.Equal(flat, image.FlatColour is not null);
+        Assert.Equal(centreAlpha >= 0, image.FlatCentre is not null);
+        if (image.FlatCentre is { } centre) Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)centreAlpha), centre);
+    }
+
+    // A 12x12 frame with a border of 4: the middle is 4..8, and smooth scaling reaches one pixel past it.
+    [Theory]
+    [InlineData(3, 3, false)] // the ring around the middle
+    [InlineData(8, 5, false)]
+    [InlineData(2, 2, true)] // beyond the ring: the border's own
+    [InlineData(9, 6, true)]
+    public void APixelOfAnotherColourSpoilsThePlainMiddleOnlyWithinReachOfIt(int x, int y, bool stillFlat)
+    {
+        var image = SpriteFactory.Solid("frame", 12, 4);
+        Assert.NotNull(image.FlatCentre);
+        image.Pixels[(y * 12 + x) * 4] = 10;
+        image.MarkChanged();
+        Assert.Null(image.FlatColour);
+        Assert.Equal(stillFlat, image.FlatCentre is not null);
+    }
+}
