@@ -116,7 +116,7 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         for (var p = 0; p < parts.Count; p++)
         {
             var part = parts[p];
-            var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * poser.PartOf(model, part) * world;
+            var local = PartMatrix(model, part, world);
             var color = model.ShadeOf(part).ToRaylib();
             var s = part.Size;
             switch (part.Shape)
@@ -144,6 +144,10 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         }
     }
 
+    // A part's own turn, its place on the model, its pose and the model's world matrix, in that order.
+    private Matrix4x4 PartMatrix(PrimitiveModel model, PrimitivePart part, Matrix4x4 world) =>
+        Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * poser.PartOf(model, part) * world;
+
     /// <summary>
     /// Adds to <paramref name="into"/> the world corners of a box around each part as <see cref="Add"/> would
     /// pose and draw it: whatever the model covers on screen lies inside them.
@@ -155,7 +159,7 @@ internal sealed unsafe class PrimitiveDrawer : IDisposable
         for (var p = 0; p < parts.Count; p++)
         {
             var part = parts[p];
-            var local = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * poser.PartOf(model, part) * world;
+            var local = PartMatrix(model, part, world);
             var h = part.Size * 0.5f;
             // A capsule's round ends reach its radius past a short body.
             if (part.Shape == PrimitiveShape.Capsule) h.Y = MathF.Max(h.Y, MathF.Max(h.X, h.Z));

@@ -97,29 +97,28 @@ internal sealed partial class RaylibUiRenderer : IUiRenderer
             // Every pixel alike: no texture to sample, the cheapest fill a software renderer has.
             var solid = Tinted(tint, flat);
             var unblended = solid.A == 255 && (cutTo - cutFrom) * r.Height >= LargeLayerArea;
-            if (unblended)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-            }
+            if (unblended) SetBlending(false);
             Solid(r.X, r.Y, r.Width, r.Height, solid, cutFrom, cutTo);
-            if (unblended)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
+            if (unblended) SetBlending(true);
             return;
         }
         if (type == SpriteType.Sliced && image.Border > 0) DrawSliced(slot, image, r, tint, pixelScale, cutFrom, cutTo);
         else if (tint.A == 255 && (cutTo - cutFrom) * r.Height >= LargeLayerArea && IsOpaque(image))
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
+            SetBlending(false);
             Piece(slot, 0, 0, image.Width, image.Height, r.X, r.Y, r.Width, r.Height, tint, cutFrom, cutTo);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            SetBlending(true);
         }
         else Piece(slot, 0, 0, image.Width, image.Height, r.X, r.Y, r.Width, r.Height, tint, cutFrom, cutTo);
+    }
+
+    // A large opaque layer drawn without blending saves reading every pixel back; the batch drawn so far
+    // keeps the blending it was gathered under.
+    private static void SetBlending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private bool IsOpaque(SpriteImage image)

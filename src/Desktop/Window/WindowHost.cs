@@ -334,10 +334,13 @@ internal sealed class WindowHost : IDisposable
         ui.Area = rect;
         ui.ClipToArea();
         if (kept > 0) layers.Draw();
-        else scene.DrawScreenCameras();
-        // Only a 3D picture is worth it: a flush of a bare clear would make the interface's fill read the
-        // screen back instead of clearing it.
-        if (scene.ModelsDrawn > 0) RaylibUiRenderer.StartFilling();
+        else
+        {
+            scene.DrawScreenCameras();
+            // Only a 3D picture is worth it: a flush of a bare clear would make the interface's fill read the
+            // screen back instead of clearing it.
+            if (scene.ModelsDrawn > 0) RaylibUiRenderer.StartFilling();
+        }
         ui.Limit(kept, int.MaxValue);
         UiSystem.Render(ui);
     }
