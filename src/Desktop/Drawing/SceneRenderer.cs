@@ -12,7 +12,7 @@ namespace Emberkeep.Desktop.Drawing;
 /// layers up to its far plane, and one whose far plane is at or inside its near plane (0.02) sees nothing.
 /// Cameras that feed a model view draw into that view's texture instead of the screen.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly PrimitiveDrawer drawer = new();
     private readonly EffectDrawer effects = new();
@@ -125,13 +125,27 @@ internal sealed class SceneRenderer : IDisposable
             if (UiModelView.IsRenderTarget(camera)) continue;
             if (camera.ClearsBackground || !anyCleared)
             {
-                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                ClearScreen(camera.BackgroundColor.ToRaylib());
                 anyCleared = true;
             }
             Draw(camera);
         }
-        if (!anyCleared) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (!anyCleared) ClearScreen(Raylib_cs.Color.Black);
     }
+
+    // The screen's depth shares each pixel's word with a stencil that nothing draws with. Clearing the depth
+    // alone makes the software renderer keep every pixel's stencil bits (a read and a masked write each);
+    // clearing both is a plain fill, about a quarter of an empty frame's processor time.
+    private static void ClearScreen(Raylib_cs.Color color)
+    {
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        glClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+    }
+
+    private const uint DepthBufferBit = 0x100, StencilBufferBit = 0x400, ColorBufferBit = 0x4000;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1")]
+    private static partial void glClear(uint mask);
 
     /// <summary>Draws one camera's view into the current target (the screen, or a model view's texture: a close-up).</summary>
     public void Draw(Camera camera, bool closeUp = false)
