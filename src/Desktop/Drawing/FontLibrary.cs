@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui.Text;
@@ -57,6 +58,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private readonly Face main;
     private readonly List<int> wanted = new();
     private readonly System.Diagnostics.Stopwatch building = new();
+    private readonly TextPictures pictures = new();
+    private readonly List<TextPictures.PlacedGlyph> placed = new();
 
     public FontLibrary(string assetsRoot)
     {
@@ -75,8 +78,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Time spent drawing glyphs into atlases and putting them on the graphics card, over every face.</summary>
     public TimeSpan BuildTime => building.Elapsed;
 
-    /// <summary>Bytes of the atlases' textures (mipmaps included) over every face.</summary>
-    public long AtlasBytes => faces.Values.Sum(f => f?.Pages.Sum(p => p.TextureBytes) ?? 0);
+    /// <summary>Bytes of the atlases' textures (mipmaps included) over every face, and of the text pictures'.</summary>
+    public long AtlasBytes => faces.Values.Sum(f => f?.Pages.Sum(p => p.TextureBytes) ?? 0) + pictures.TextureBytes;
 
 
     public float Advance(int codepoint, float fontSize)
@@ -87,13 +90,30 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * 1.25f;
 
-    /// <summary>Draws one line from its top-left corner, glyph by glyph (the glyph table is a dictionary, not a search).</summary>
+    /// <summary>
+    /// Draws one line from its top-left corner: as one picture when the line was drawn the same in the frames
+    /// before (<see cref="TextPictures"/>), else glyph by glyph (the glyph table is a dictionary, not a search).
+    /// </summary>
     public void Draw(string faceName, ReadOnlySpan<int> text, Vector2 position, float fontSize, Raylib_cs.Color tint)
     {
         var face = FaceOf(faceName);
         Build(face, text);
         Upload(face);
         var scale = fontSize / face.BaseSize;
+        if (!face.IsBuiltIn)
+        {
+            var look = pictures.Find(face, text, fontSize, out var picture);
+            if (look == TextPictures.Look.Ready)
+            {
+                pictures.Draw(picture!, position, tint);
+                return;
+            }
+            if (look == TextPictures.Look.Repeated)
+            {
+                var drawable = PlaceGlyphs(face, text, fontSize);
+                pictures.Add(face, text, fontSize, scale, CollectionsMarshal.AsSpan(placed), drawable);
+            }
+        }
         var pad = face.Padding;
         var x = position.X;
         foreach (var c in text)
@@ -117,6 +137,39 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             x += Advance(c, fontSize);
         }
     }
+
+    /// <summary>
+    /// The line's glyphs as <see cref="Draw"/> lays them out, from a top-left at the origin; false when one of
+    /// its characters is drawn as a box, which no picture holds.
+    /// </summary>
+    private bool PlaceGlyphs(Face face, ReadOnlySpan<int> text, float fontSize)
+    {
+        placed.Clear();
+        var scale = fontSize / face.BaseSize;
+        var x = 0f;
+        foreach (var c in text)
+        {
+            if (!TryGlyph(face, c, out var g))
+            {
+                if (c is ' ' or '\n' or '\t') { x += fontSize * 0.3f; continue; }
+                return false;
+            }
+            if (g.Rec.Width > 0 && g.Rec.Height > 0)
+                placed.Add(new TextPictures.PlacedGlyph(face.Pages[g.Page], g.Rec, x + g.OffsetX * scale, g.OffsetY * scale));
+            x += Advance(c, fontSize);
+        }
+        return true;
+    }
+
+    /// <summary>Whether the line has a picture, up or going up at the next frame's start, and so is drawn as one then.</summary>
+    public bool HasPicture(string faceName, ReadOnlySpan<int> text, float fontSize)
+    {
+        var face = FaceOf(faceName);
+        return !face.IsBuiltIn && pictures.Has(face, text, fontSize);
+    }
+
+    /// <summary>Starts a frame, before anything of it is drawn: the text pictures composed in the last one go up.</summary>
+    public void StartFrame() => pictures.StartFrame();
 
     /// <summary>Draws the text's new glyphs into the face's atlas without putting them on the graphics card yet.</summary>
     public void Prepare(string faceName, ReadOnlySpan<int> text) => Build(FaceOf(faceName), text);
@@ -297,6 +350,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        pictures.Dispose();
         foreach (var face in faces.Values)
             if (face is not null)
                 foreach (var page in face.Pages) page.Dispose();

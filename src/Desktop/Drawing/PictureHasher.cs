@@ -117,6 +117,9 @@ internal sealed class PictureHasher : IUiRenderer
         Add(topLeft);
         Add(fontSizePixels);
         Add(color);
+        // A line that turns into one picture moves by up to half a pixel: it is redrawn whole, not only where
+        // something else changed over part of it.
+        Add(fonts.HasPicture(face, codepoints, fontSizePixels));
         // Glyphs overhang their advances and the line's height (accents, tails, the atlas's padding): half a
         // size around the line holds them.
         var overhang = fontSizePixels * 0.5f;

@@ -268,6 +268,7 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     private void Render(Action? beforePresent, bool collected = false, bool cached = false, UiRect? area = null)
     {
+        fonts.StartFrame();
         scene.BeginFrame();
         if (!collected) scene.CollectModels();
         var inPart = keptPicture.StartFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) && area is not null;
