@@ -16,9 +16,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private byte[] pixels = Blank(Width * FirstHeight * 2);
     private int height = FirstHeight;
-    private int shelfX;
-    private int shelfY;
-    private int shelfHeight;
+    private Shelves shelves = new(Width);
     private int dirtyFrom = int.MaxValue;
     private int dirtyTo;
     private int textureHeight;
@@ -41,12 +39,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var w = glyph.Width + 2 * padding;
         var h = glyph.Height + 2 * padding;
         if (w > Width) return false;
-        if (shelfX + w > Width)
-        {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
-        }
+        var (shelfX, shelfY) = shelves.Fit(w);
         if (shelfY + h > height)
         {
             var grown = height;
@@ -71,12 +64,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         rec = new Rectangle(x0, y0, glyph.Width, glyph.Height);
         dirtyFrom = Math.Min(dirtyFrom, shelfY);
         dirtyTo = Math.Max(dirtyTo, shelfY + h);
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
+        shelves.Take(w, h);
         return true;
     }
 
-    /// <summary>Puts what changed on the graphics card and rebuilds the mipmaps. Shapes still batched must be drawn first.</summary>
     /// <summary>Whether the texture still lacks its mipmaps (see <see cref="Upload"/>).</summary>
     public bool MipmapsPending { get; private set; }
 
@@ -125,7 +116,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     // White everywhere, the empty frames too: smooth scaling blends a glyph's edge with its neighbours' colour
     // as well as their alpha, and black there would darken every edge.
-    private static byte[] Blank(int length)
+    internal static byte[] Blank(int length)
     {
         var bytes = new byte[length];
         for (var i = 0; i < length; i += 2) bytes[i] = 255;

@@ -68,14 +68,12 @@ internal sealed unsafe class TextPictures : IDisposable
             new(MathF.Floor(topLeft.X + 0.5f) + OffsetX, MathF.Floor(topLeft.Y + 0.5f) + OffsetY, W, H);
     }
 
-    private readonly byte[] pixels = Blank(Width * Height * 2);
+    private readonly byte[] pixels = GlyphAtlas.Blank(Width * Height * 2);
     private readonly Dictionary<ulong, Entry> entries = new();
     private readonly List<Entry> pending = new();
     private Sightings previous = new();
     private Sightings current = new();
-    private int shelfX;
-    private int shelfY;
-    private int shelfHeight;
+    private Shelves shelves = new(Width);
     private int dirtyFrom = int.MaxValue;
     private int dirtyTo;
     private long frame;
@@ -211,7 +209,7 @@ internal sealed unsafe class TextPictures : IDisposable
     {
         entries.Clear();
         pending.Clear();
-        shelfX = shelfY = shelfHeight = 0;
+        shelves.Clear();
         Count = 0;
         StartsOver++;
         startedOverAt = frame;
@@ -219,20 +217,9 @@ internal sealed unsafe class TextPictures : IDisposable
 
     private bool Place(int w, int h, out int x, out int y)
     {
-        x = y = 0;
-        var cellW = w + Gap;
-        var cellH = h + Gap;
-        if (shelfX + cellW > Width)
-        {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
-        }
-        if (shelfY + cellH > Height) return false;
-        x = shelfX;
-        y = shelfY;
-        shelfX += cellW;
-        shelfHeight = Math.Max(shelfHeight, cellH);
+        (x, y) = shelves.Fit(w + Gap);
+        if (y + h + Gap > Height) return false;
+        shelves.Take(w + Gap, h + Gap);
         return true;
     }
 
@@ -362,13 +349,6 @@ internal sealed unsafe class TextPictures : IDisposable
         h = (h ^ BitConverter.SingleToUInt32Bits(size)) * prime;
         foreach (var c in codepoints) h = (h ^ (uint)c) * prime;
         return h ^ (h >> 29);
-    }
-
-    private static byte[] Blank(int length)
-    {
-        var bytes = new byte[length];
-        for (var i = 0; i < length; i += 2) bytes[i] = 255;
-        return bytes;
     }
 
     public void Dispose()

@@ -23,9 +23,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly byte[] staging = new byte[(LargestShared + 2 * Padding) * (LargestShared + 2 * Padding) * 4];
     private readonly List<Texture2D> pages = new();
     private Texture2D atlas;
-    private int shelfX;
-    private int shelfY;
-    private int shelfHeight;
+    private Shelves shelves = new(AtlasSize);
 
     /// <summary>Bytes of the textures on the graphics card: the shared atlas and the large images' own.</summary>
     public long Bytes
@@ -67,13 +65,8 @@ internal sealed unsafe class TextureCache : IDisposable
         if (image.Width > LargestShared || image.Height > LargestShared) return false;
         var w = image.Width + 2 * Padding;
         var h = image.Height + 2 * Padding;
-        if (shelfX + w > AtlasSize)
-        {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
-        }
-        if (atlas.Id == 0 || shelfY + h > AtlasSize)
+        var (x, y) = shelves.Fit(w);
+        if (atlas.Id == 0 || y + h > AtlasSize)
         {
             // No pixels to start with: a blank image would be 4 MiB in this process and as much again copied
             // into the driver. Only the places images are put in are ever sampled, frames included.
@@ -82,12 +75,12 @@ internal sealed unsafe class TextureCache : IDisposable
             atlas = new Texture2D { Id = id, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
             pages.Add(atlas);
-            shelfX = shelfY = shelfHeight = 0;
+            shelves.Clear();
+            (x, y) = shelves.Fit(w);
         }
-        Upload(atlas, image, shelfX, shelfY);
-        slot = new SpriteSlot(atlas, shelfX + Padding, shelfY + Padding);
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
+        Upload(atlas, image, x, y);
+        slot = new SpriteSlot(atlas, x + Padding, y + Padding);
+        shelves.Take(w, h);
         return true;
     }
 
