@@ -97,22 +97,21 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     public void Draw(string faceName, ReadOnlySpan<int> text, Vector2 position, float fontSize, Raylib_cs.Color tint)
     {
         var face = FaceOf(faceName);
+        TextPictures.Entry? picture = null;
+        var look = face.IsBuiltIn ? TextPictures.Look.Plain : pictures.Find(face, text, fontSize, out picture);
+        if (look == TextPictures.Look.Ready)
+        {
+            // Its glyphs were built and put up when it was composed.
+            pictures.Draw(picture!, position, tint);
+            return;
+        }
         Build(face, text);
         Upload(face);
         var scale = fontSize / face.BaseSize;
-        if (!face.IsBuiltIn)
+        if (look == TextPictures.Look.Repeated)
         {
-            var look = pictures.Find(face, text, fontSize, out var picture);
-            if (look == TextPictures.Look.Ready)
-            {
-                pictures.Draw(picture!, position, tint);
-                return;
-            }
-            if (look == TextPictures.Look.Repeated)
-            {
-                var drawable = PlaceGlyphs(face, text, fontSize);
-                pictures.Add(face, text, fontSize, scale, CollectionsMarshal.AsSpan(placed), drawable);
-            }
+            var drawable = PlaceGlyphs(face, text, fontSize, scale);
+            pictures.Add(face, text, fontSize, scale, CollectionsMarshal.AsSpan(placed), drawable);
         }
         var pad = face.Padding;
         var x = position.X;
@@ -120,7 +119,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         {
             if (!TryGlyph(face, c, out var g))
             {
-                if (c is ' ' or '\n' or '\t') { x += fontSize * 0.3f; continue; }
+                if (IsBlank(c)) { x += BlankAdvance(fontSize); continue; }
                 DrawBox(c, x, position.Y, fontSize, tint);
                 x += BoxAdvance(fontSize);
                 continue;
@@ -142,16 +141,15 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     /// The line's glyphs as <see cref="Draw"/> lays them out, from a top-left at the origin; false when one of
     /// its characters is drawn as a box, which no picture holds.
     /// </summary>
-    private bool PlaceGlyphs(Face face, ReadOnlySpan<int> text, float fontSize)
+    private bool PlaceGlyphs(Face face, ReadOnlySpan<int> text, float fontSize, float scale)
     {
         placed.Clear();
-        var scale = fontSize / face.BaseSize;
         var x = 0f;
         foreach (var c in text)
         {
             if (!TryGlyph(face, c, out var g))
             {
-                if (c is ' ' or '\n' or '\t') { x += fontSize * 0.3f; continue; }
+                if (IsBlank(c)) { x += BlankAdvance(fontSize); continue; }
                 return false;
             }
             if (g.Rec.Width > 0 && g.Rec.Height > 0)
@@ -160,6 +158,11 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
         return true;
     }
+
+    // Spaces, line breaks and tabs without a glyph of their own: drawn and composed as the same gap.
+    private static bool IsBlank(int c) => c is ' ' or '\n' or '\t';
+
+    private static float BlankAdvance(float fontSize) => fontSize * 0.3f;
 
     /// <summary>Whether the line has a picture, up or going up at the next frame's start, and so is drawn as one then.</summary>
     public bool HasPicture(string faceName, ReadOnlySpan<int> text, float fontSize)

@@ -135,11 +135,26 @@ internal sealed partial class SceneRenderer : IDisposable
 
     // The screen's depth shares each pixel's word with a stencil that nothing draws with. Clearing the depth
     // alone makes the software renderer keep every pixel's stencil bits (a read and a masked write each);
-    // clearing both is a plain fill, about a quarter of an empty frame's processor time.
+    // clearing both is a plain fill, about a quarter of an empty frame's processor time. Where the system's
+    // GL library is not libGL.so.1 the window library's own clear (colour and depth) does.
+    private static bool stencilClear = OperatingSystem.IsLinux();
+
     private static void ClearScreen(Raylib_cs.Color color)
     {
-        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-        glClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        if (stencilClear)
+        {
+            try
+            {
+                Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+                glClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                stencilClear = false;
+            }
+        }
+        Raylib.ClearBackground(color);
     }
 
     private const uint DepthBufferBit = 0x100, StencilBufferBit = 0x400, ColorBufferBit = 0x4000;
