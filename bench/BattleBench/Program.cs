@@ -248,6 +248,7 @@ static class StageFight
         long heroDamage = 0, foeDamage = 0;
         var simulatedBefore = Engine.Clock.Time;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var processorBefore = ThreadClock.Seconds();
         var watch = Stopwatch.StartNew();
         for (var f = 0; f < frames; f++)
         {
@@ -265,9 +266,13 @@ static class StageFight
             keeper.ResetCounts();
         }
         watch.Stop();
+        var processor = ThreadClock.Seconds() - processorBefore;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var simulated = Engine.Clock.Time - simulatedBefore;
-        return $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames,8:N1} us per frame, " +
+        // The processor time of the game's thread too: on a shared machine the real time also counts the turns
+        // other programs took on its processor.
+        return $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames,8:N1} us per frame " +
+               $"({simulated / processor:N0} per processor second, {processor * 1e6 / frames:N1} us of processor time per frame), " +
                $"{(double)allocated / frames:N1} bytes allocated per frame ({heroDamage:N0} hit points dealt by the heroes and {foeDamage:N0} by the monsters in {simulated:N0} s, nobody fell)";
     }
 
@@ -341,4 +346,21 @@ sealed class KeepStanding : Component
         }
         return lost;
     }
+}
+
+/// <summary>The processor time of the calling thread: the game's own work, which other programs' load disturbs least.</summary>
+static partial class ThreadClock
+{
+    private const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    public static double Seconds() => clock_gettime(ThreadCpuTime, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : double.NaN;
+
+    [System.Runtime.InteropServices.LibraryImport("libc")]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
 }
