@@ -171,7 +171,7 @@ public sealed class NavigationWorld : IFrameSystem
                 var reach = a.Radius + largestAgent + margin + 1e-3f;
                 var from = position[i];
                 var found = agentGrid.Near(Flat(from), reach, i, ref near);
-                for (int c = 0, tested = i; ; )
+                for (int c = 0, tested = i; ;)
                 {
                     if (Moved(position[i], from) > margin)
                     {
@@ -203,7 +203,7 @@ public sealed class NavigationWorld : IFrameSystem
                 var reach = a.Radius + largestObstacle + margin + 1e-3f;
                 var from = position[i];
                 var found = obstacleGrid.Near(Flat(from), reach, -1, ref near);
-                for (int c = 0, tested = -1; ; )
+                for (int c = 0, tested = -1; ;)
                 {
                     if (Moved(position[i], from) > margin)
                     {
