@@ -35,8 +35,14 @@ public sealed class AllOrNothingTests : IDisposable
         {
             t.Tables.ShopTable[4] = new ShopDataTable
             {
-                Id = 4, GoodsType = "MainShop", PayType = "Crystal", Cost = 40, Purchase_Limit = 1, Purchase_Limit_Init_Type = "None",
-                ItemIndexes = [Potion, 1], ItemAmounts = [30, 700],
+                Id = 4,
+                GoodsType = "MainShop",
+                PayType = "Crystal",
+                Cost = 40,
+                Purchase_Limit = 1,
+                Purchase_Limit_Init_Type = "None",
+                ItemIndexes = [Potion, 1],
+                ItemAmounts = [30, 700],
             };
             t.s.Money(gold: 10, crystal: 100);
         }, (d, _) => d.RequestShopItemPurchase(4), ResponseKey.ItemPurchase),
@@ -82,7 +88,11 @@ public sealed class AllOrNothingTests : IDisposable
             t.Tables.ItemTable[45900] = new ItemDataTable { Id = 45900, ItemType = "Material", MaxStackCount = 99 };
             t.Tables.PowerStoneConvertTable["PowerStone_T3_Convert"] = new PowerStoneConvertDataTable
             {
-                Id = "PowerStone_T3_Convert", ConvertItem_Require_Count = 2, Fixed_ConvertItem_Index = 45900, Fixed_ConvertItem_Require_Count = 1, Gold_Cost = 800,
+                Id = "PowerStone_T3_Convert",
+                ConvertItem_Require_Count = 2,
+                Fixed_ConvertItem_Index = 45900,
+                Fixed_ConvertItem_Require_Count = 1,
+                Gold_Cost = 800,
             };
             t.s.Money(gold: 800);
             t.s.Hold(45000, 2);
