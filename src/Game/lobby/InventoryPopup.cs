@@ -10,7 +10,7 @@ namespace Emberkeep.Game.Lobby;
 /// <summary>
 /// What the player holds, in three tabs (materials and boxes, hero items, power stones), with the stone count
 /// against its cap, a sale mode that sells the chosen rows for gold in one request, and a use button per
-/// usable row: boxes open the box-use popup; experience items and stones go to the hero list.
+/// usable row: boxes open the box-use popup; experience items and stones open the hero list for that item.
 /// </summary>
 public sealed class InventoryPopup : UIPopupBase, IWiredScreen
 {
@@ -19,7 +19,6 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
     public const string TitleKey = "UI_Title_InventoryPopup";
     public const string Material = "Material", Hero = "Hero", PowerStone = "PowerStone";
     public const string SalePartlyFailedKey = "Msg_SaleItem_Partial";
-    public const string HeroListUnavailableKey = "Msg_HeroList_Unavailable";
 
     private InventoryView? view;
 
@@ -254,11 +253,18 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
     /// <summary>A control of a feature not open yet.</summary>
     public void OnClickButton() => StoreScreens.ToastKey("Msg_Locked_Contents", StoreScreens.Toast);
 
-    /// <summary>Experience items and power stones are given to a hero chosen in the hero list, which this build does not have yet.</summary>
-    internal static void OpenHeroList(int itemIndex)
+    /// <summary>
+    /// The hero list over the inventory, every card carrying the item: an experience item by its group type
+    /// (a hero's or a weapon's), a power stone by its unique index.
+    /// </summary>
+    internal static HeroPopup? OpenHeroList(InventoryScrollItem row)
     {
-        Log.Info($"The hero list is not there yet; item {itemIndex} is not given to a hero.");
-        StoreScreens.ToastKey(HeroListUnavailableKey, StoreScreens.Toast);
+        var list = UIManager.Instance.CreateUI<HeroPopup>(UIManager.CommonFolder, HeroPopup.TemplateName, ResourceType.Resource, null, true);
+        if (list is null) return null;
+        if (row.itemType == PowerStone) list.Init(row.uniqueIndex, row.index);
+        else list.Init(row.groupType, row.index);
+        list.Open();
+        return list;
     }
 }
 
@@ -372,7 +378,7 @@ public sealed class InventoryScrollItem : Component, IWiredScreen
         {
             case "Exp":
             case InventoryPopup.PowerStone:
-                InventoryPopup.OpenHeroList(index);
+                InventoryPopup.OpenHeroList(this);
                 break;
             case "Box":
                 var cap = ItemAmountUsePopup.Property("Max_Default_PowerStoneAmount", ItemAmountUsePopup.DefaultStoneCap);

@@ -32,7 +32,7 @@ public sealed class InventoryScreenTests : IDisposable
         DataTableManager.Instance.JewelTable[1] = new JewelDataTable { Id = 1, Kind = "Topaz" };
         DataTableManager.Instance.ItemDropTable[500] = new ItemDropDataTable { Id = 500, DropRate = 0f, Fixed_DropItem = [Ore], Fixed_ItemAmount = [2] };
         f.Keys("UI_NotSale", "UI_Sale", "UI_CancelSale", "Msg_Require_SaleItem_Select", "Msg_SaleItem_Success", InventoryPopup.SalePartlyFailedKey,
-            "Msg_PowerStoneAmount_Max", InventoryPopup.HeroListUnavailableKey, "Name_" + Ore);
+            "Msg_PowerStoneAmount_Max", "Name_" + Ore);
         f.Text("Jewel_Desc_Value", "{1} +{0}");
         f.Text("UI_CHARACTER_STAT_STR", "STR");
         f.Hold(Ore, 7);
@@ -190,14 +190,12 @@ public sealed class InventoryScreenTests : IDisposable
     }
 
     [Fact]
-    public void Experience_items_and_stones_point_to_the_hero_list_with_a_toast_until_it_exists()
+    public void Only_experience_items_stones_and_boxes_have_a_use_button()
     {
         var inventory = Open();
         f.Screen.Tap("TabHero");
 
-        f.Screen.Tap("ButtonUse", within: Row(inventory, Potion).Owner);
-
-        Assert.Equal([InventoryPopup.HeroListUnavailableKey], f.Toasts);
+        Assert.True(ScreenShown("ButtonUse", Row(inventory, Potion)));
         Assert.False(ScreenShown("ButtonUse", Row(inventory, Piece)));
     }
 
