@@ -331,21 +331,12 @@ public sealed class InventoryScrollItem : Component, IWiredScreen
         if (isStone && StoneDescription(item) is { } lines) v.LabelDescription.Text = lines;
     }
 
-    // The stone's rolled stats, one line each, or none when the stone or its kind cannot be found.
+    // The stone's list of stats, or none when the stone or its kind cannot be found.
     private string? StoneDescription(ItemDataTable item)
     {
         if (!DataTableManager.Instance.JewelTable.TryGetValue(item.OriginIndex, out var kind)) return null;
         if (GameManager.Instance.Inventory.GetJewel(kind.Kind, uniqueIndex) is not { } stone) return null;
-        var text = new System.Text.StringBuilder();
-        foreach (var (stat, value) in PowerStoneStats.Lines(stone))
-        {
-            // Rolled rates carry long fractions: two decimals at most, whole stats with separators.
-            var shown = stat.IsPercent
-                ? value.ToString("0.##", System.Globalization.CultureInfo.CurrentCulture)
-                : GameUtils.GetNumberCommaString((int)value);
-            text.Append(StoreScreens.Format(stat.IsPercent ? "Jewel_Desc_Percent" : "Jewel_Desc_Value", shown, StoreScreens.Text(stat.NameKey))).Append('\n');
-        }
-        return text.ToString().TrimEnd('\n');
+        return PowerStoneStats.Description(stone, kind.Kind, StoreScreens.Text);
     }
 
     public void SetSaleMode(bool isSaleModeFlag)

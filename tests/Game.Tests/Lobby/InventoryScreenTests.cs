@@ -14,7 +14,7 @@ namespace Emberkeep.Game.Tests.Lobby;
 public sealed class InventoryScreenTests : IDisposable
 {
     private const int Ore = 21000, Dust = 21001, Gem = 21002, Empty = 21003, Potion = 30000, Piece = 20000, SkinItem = 70000;
-    private const int Box = 60021, StoneBox = 60011, Topaz = 50001;
+    private const int Box = 60021, StoneBox = 60011, Topaz = 50001, Ruby = 50101;
     private readonly StoreFixture f = new();
 
     public InventoryScreenTests()
@@ -85,6 +85,25 @@ public sealed class InventoryScreenTests : IDisposable
         Assert.Equal("STR +5", Rows(inventory)[0].View.LabelDescription.Text);
         Assert.False(Rows(inventory)[0].View.LabelAmount.Owner.ActiveSelf);
         Assert.True(inventory.inventoryItem.Skip(2).All(r => !r.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_stone_row_lists_the_flat_stats_and_then_only_the_rates_of_its_own_kind_to_two_decimals()
+    {
+        f.Item(Ruby, "PowerStone", cost: 500, origin: 2);
+        DataTableManager.Instance.JewelTable[2] = new JewelDataTable { Id = 2, Kind = "Ruby" };
+        f.Text("Jewel_Desc_Percent", "{1} +{0}%");
+        f.Text("UI_CHARACTER_STAT_Dodge_Rate", "Dodge");
+        f.Player.JewelInventory["Ruby"] = new Dictionary<int, JewelData>
+        {
+            [1] = new() { ItemIndex = Ruby, UniqueIndex = 1, Kind = "Ruby", Str = 10, Dodge_Rate = 1.5f, Crit_Chance_Rate = 2f },
+            [2] = new() { ItemIndex = Ruby, UniqueIndex = 2, Kind = "Ruby", Dodge_Rate = 0.8076732f },
+        };
+        var inventory = Open();
+
+        f.Screen.Tap("TabPowerStone");
+
+        Assert.Equal(["STR +10\nDodge +1.5%", "Dodge +0.81%"], Rows(inventory).Select(r => r.View.LabelDescription.Text));
     }
 
     [Theory]

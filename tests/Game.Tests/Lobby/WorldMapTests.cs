@@ -84,6 +84,17 @@ public sealed class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void The_lobby_button_asks_for_the_mail_list_as_it_opens_the_map()
+    {
+        Lobby();
+        f.Reports.Clear();
+
+        Open();
+
+        Assert.Contains("MailList:True", f.Reports);
+    }
+
+    [Fact]
     public void The_lobby_button_opens_the_map_over_the_model_with_dungeon_1_chosen_and_a_node_locked_until_the_player_opens_it()
     {
         Lobby();
