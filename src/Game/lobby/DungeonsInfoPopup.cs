@@ -224,10 +224,12 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
             v.LabelDungeonTime.Text = NoTime;
             return;
         }
-        if (record.WeeklyBestDungeonLevel < 0) v.LabelDungeonLevel.Text = LevelText(1);
+        // A level below 1 is no record, as on the map's nodes and the record panel.
+        if (!record.HasWeeklyRecord) v.LabelDungeonLevel.Text = LevelText(1);
         else if (row.DungeonType == DungeonNodeUI.Dungeon) v.LabelDungeonLevel.Text = LevelText(record.WeeklyBestDungeonLevel);
-        else if (row.DungeonType == DungeonNodeUI.Defence) v.LabelDungeonLevel.Text = LevelText(record.SeasonBestDungeonLevel);
-        v.LabelDungeonTime.Text = record.WeeklyBestTime < 0 ? NoTime : GameUtils.SecondsToTimeFormat(record.WeeklyBestTime);
+        else if (row.DungeonType == DungeonNodeUI.Defence)
+            v.LabelDungeonLevel.Text = LevelText(record.HasSeasonRecord ? record.SeasonBestDungeonLevel : 1);
+        v.LabelDungeonTime.Text = !record.HasWeeklyRecord || record.WeeklyBestTime < 0 ? NoTime : GameUtils.SecondsToTimeFormat(record.WeeklyBestTime);
     }
 
     public void OnClickConfirm()
