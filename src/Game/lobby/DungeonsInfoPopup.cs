@@ -55,7 +55,9 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
     private UiPanel? hiddenOverheadBars;
     private bool overheadBarsOnClose;
 
-    public static string LevelText(int level) => GameUtils.FormatText("LEVEL {0}", level);
+    public const string LevelKey = "UI_Dungeon_LevelValue";
+
+    public static string LevelText(int level) => GameUtils.FormatText(Text(LevelKey), level);
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
