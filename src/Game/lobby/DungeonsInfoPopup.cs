@@ -19,6 +19,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string Folder = "Prefabs/UI/Lobby";
     public const string TemplateName = "DungeonsInfoPopup";
     public const string NodeTemplateName = "DungeonNodeUI";

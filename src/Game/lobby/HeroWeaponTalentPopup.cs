@@ -17,6 +17,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class HeroWeaponTalentPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "HeroWeaponTalentPopup";
     public const string ItemTemplateName = "HeroWeaponTalentItem";
     public const float ToastSeconds = 1.5f;

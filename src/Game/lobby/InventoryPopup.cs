@@ -14,6 +14,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class InventoryPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "InventoryPopup";
     public const string RowTemplateName = "InventoryItem";
     public const string TitleKey = "UI_Title_InventoryPopup";

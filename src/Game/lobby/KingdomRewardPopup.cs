@@ -18,6 +18,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class KingdomRewardPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "KingdomRewardPopup";
 
     /// <summary>The gauge is full at this many points.</summary>

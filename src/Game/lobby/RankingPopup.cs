@@ -15,6 +15,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class RankingPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "RankingPopup";
     public const string RowTemplateName = "RankingListItem";
     public const string RewardListTemplateName = "RankingRewardListPopup";
