@@ -1,9 +1,9 @@
 using System.Globalization;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby;
-using Emberkeep.Game.Battle;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using static Emberkeep.Game.Tests.Lobby.GrowthFixture;
