@@ -31,5 +31,20 @@ internal sealed class StorageHooks
     /// <summary>The free bytes on the disk of a folder, or null when unknown (a nearly full disk tells a refused write apart).</summary>
     public Func<string, long?> FreeBytes { get; init; } = DatabaseUnavailableException.FreeBytes;
 
+    /// <summary>Each commit holds the changes of one operation only (see <see cref="DatabaseOptions.CommitEachOperation"/>).</summary>
+    public bool CommitEachOperation { get; init; }
+
+    public StorageHooks WithCommitEachOperation() => new()
+    {
+        AfterConnect = AfterConnect,
+        BeforeCommit = BeforeCommit,
+        CheckpointAfterChanges = CheckpointAfterChanges,
+        CheckpointInterval = CheckpointInterval,
+        BusyTimeout = BusyTimeout,
+        SqliteAutoCheckpoint = SqliteAutoCheckpoint,
+        FreeBytes = FreeBytes,
+        CommitEachOperation = true,
+    };
+
     public static readonly StorageHooks None = new();
 }
