@@ -43,7 +43,7 @@ public sealed class DungeonsSelectPopup : UIPopupBase, IWiredScreen
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
-    private static string LevelText(int level) => GameUtils.FormatText("LEVEL {0}", level);
+    private static string LevelText(int level) => GameUtils.FormatText(DataTableManager.Instance.GetLocalizationText(DungeonsInfoPopup.LevelKey), level);
 
     public void Init(int dungeonIndex)
     {

@@ -177,7 +177,7 @@ public sealed class RankingPopup : UIPopupBase, IWiredScreen
         }
         v.LabelEmptySeasonBest.Text = "";
         v.LabelSeasonBestRank.Text = GameUtils.FormatText(Tables.GetLocalizationText("UI_DungeonRecord_Rank"), best.SeasonRank);
-        v.LabelSeasonBestLevel.Text = string.Format(CultureInfo.CurrentCulture, "LEVEL {0}", best.SeasonBestDungeonLevel);
+        v.LabelSeasonBestLevel.Text = DungeonsInfoPopup.LevelText(best.SeasonBestDungeonLevel);
         v.LabelSeasonBestDungeonName.Text = Tables.DungeonInfoTable.TryGetValue(best.DungeonIndex, out var row) ? Tables.GetLocalizationText(row.DungeonNameStringID) : "";
         v.LabelSeasonBestTime.Text = GameUtils.SecondsToTimeFormat(best.SeasonBestTime);
     }

@@ -137,8 +137,8 @@ public class BattleBuffShopPopup : Component, IWiredScreen, IBackKeyWindow
 /// <summary>One goods row of the buff shop.</summary>
 public class BattleBuffShopScrollItem : Component, IWiredScreen
 {
-    /// <summary>The buy button's caption; the row does not look it up.</summary>
-    public const string BuyText = "Buy";
+    /// <summary>The buy button's caption.</summary>
+    public const string BuyKey = "UI_BuffShop_Buy";
 
     private BattleBuffShopScrollItemView? view;
 
@@ -163,7 +163,7 @@ public class BattleBuffShopScrollItem : Component, IWiredScreen
         v.SpriteBuffIcon.SpriteName = goods.IconName;
         v.LabelBuffDescription.Text = tables.GetLocalizationText(goods.Desc);
         v.LabelMoneyValue.Text = GameUtils.GetNumberCommaString(goods.Cost);
-        v.LabelConfirm.Text = BuyText;
+        v.LabelConfirm.Text = DataTableManager.Instance.GetLocalizationText(BuyKey);
     }
 
     public void OnClickBuffConfirm()
