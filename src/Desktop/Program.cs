@@ -11,8 +11,22 @@ namespace Emberkeep.Desktop;
 
 public static class Program
 {
-    private static readonly string[] ValueOptions = ["screenshot", "showcase", "language", "input-script"];
+    private static readonly string[] ValueOptions = ["screenshot", "showcase", "language", "input-script", "window-size"];
     private static readonly string[] FlagOptions = ["gallery", "sandbox"];
+
+    /// <summary>The test scenes --showcase opens, with what --help says of each.</summary>
+    public static readonly IReadOnlyList<(string Name, string What)> Showcases =
+    [
+        ("frame", "the frame: dialogs, toasts, notices, the top bar"),
+        ("rewards", "the reward popups"),
+        ("growth", "the hero cards and the hero growth popups"),
+        ("stones", "the armour and power-stone screens"),
+        ("settings", "the settings"),
+        ("herodetail", "the hero screen"),
+        ("kinds", "three heroes using their skill kinds on a row of goblins"),
+        ("battle-options", "the battle's option popup"),
+        ("battle-popups", "the battle's popups"),
+    ];
 
     public static int Main(string[] args)
     {
@@ -32,6 +46,13 @@ public static class Program
         {
             Console.WriteLine(HostOptions.Usage);
             Console.WriteLine("  --sandbox            open the battle engine's sandbox scene instead of the game");
+            Console.WriteLine($"  --window-size WxH    open the window at W by H pixels (default {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}, at least {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight})");
+            foreach (var (name, what) in Showcases)
+            {
+                // The descriptions start in the usage's column; a name too long for it puts its description below.
+                var option = "--showcase " + name;
+                Console.WriteLine(option.Length < 21 ? $"  {option,-21}{what}" : $"  {option}{Environment.NewLine}{"",23}{what}");
+            }
             Console.WriteLine(Admin.AdminCommand.Usage.TrimEnd());
             return 0;
         }
@@ -43,9 +64,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail" or "kinds" or "battle-options" or "battle-popups"))
+        if (showcase is not null && !Showcases.Any(s => s.Name == showcase))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail, kinds, battle-options, battle-popups.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: {string.Join(", ", Showcases.Select(s => s.Name))}.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;
@@ -53,6 +74,13 @@ public static class Program
             && !OptionFunction.TryParseLanguage(languageName ?? "", out showcaseLanguage))
         {
             Console.Error.WriteLine($"--language takes KR, EN, CN_SC or CN_TC, not '{languageName}'.");
+            return 2;
+        }
+
+        var (windowWidth, windowHeight) = (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        if (options.Extra.TryGetValue("window-size", out var windowSize) && !WindowHost.TryParseSize(windowSize, out windowWidth, out windowHeight))
+        {
+            Console.Error.WriteLine($"--window-size takes WIDTHxHEIGHT of at least {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight}, not '{windowSize}'.");
             return 2;
         }
 
@@ -93,7 +121,7 @@ public static class Program
             if (!options.Headless)
             {
                 window = new WindowHost();
-                if (!window.Open("Emberkeep")) return 1;
+                if (!window.Open("Emberkeep", windowWidth, windowHeight)) return 1;
                 if (scriptPlayer is not null) scriptPlayer.SaveScreenshot = window.Screenshot;
             }
             if (gallery)

@@ -274,6 +274,44 @@ public sealed class ContentLintTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A text the player reads is a text key's, in every language: a literal with a word in it, put on a label
+    /// (<c>Text = "..."</c>), used as a format (<c>string.Format(culture, "...")</c>, <c>FormatText("...")</c>)
+    /// or kept as a caption (<c>const string ...Text = "..."</c>), shows in English in the Korean and Chinese
+    /// games. Placeholders, colour markup and the game's marks that read alike in every language ("Lv", single
+    /// letters such as the tier's "T") are no words; a literal of key form (words joined by "_") names a key.
+    /// </summary>
+    [Fact]
+    public void No_literal_text_with_a_word_is_shown_to_the_player_without_a_text_key()
+    {
+        const string literal = "\\$?\"((?:[^\"\\\\]|\\\\.)*)\"";
+        var shown = new[]
+        {
+            new System.Text.RegularExpressions.Regex(@"\bText\s*=\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"string\.Format\([^,()]*,\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"FormatText\(\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"const string \w*Text\s*=\s*" + literal),
+        };
+        var neutral = new HashSet<string>(StringComparer.Ordinal) { "Lv" };
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(RepositoryPaths.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+            var lines = File.ReadAllLines(path);
+            for (var n = 0; n < lines.Length; n++)
+                foreach (var pattern in shown)
+                    foreach (System.Text.RegularExpressions.Match m in pattern.Matches(lines[n]))
+                    {
+                        var text = m.Groups[1].Value;
+                        if (System.Text.RegularExpressions.Regex.IsMatch(text, @"^[A-Za-z0-9{}:]+(_[A-Za-z0-9{}:]+)+$")) continue;
+                        var bare = System.Text.RegularExpressions.Regex.Replace(text, @"\{[^}]*\}|\[[0-9A-Fa-f]{8}\]|\[-\]|\\u[0-9A-Fa-f]{4}", " ");
+                        var words = System.Text.RegularExpressions.Regex.Matches(bare, "[A-Za-z]{2,}").Select(w => w.Value).Where(w => !neutral.Contains(w)).ToList();
+                        Check(words.Count == 0,
+                            $"{Path.GetRelativePath(RepositoryPaths.Root, path)}:{n + 1}: \"{text}\" is shown to the player without a text key (add one in all four languages)");
+                    }
+        }
+        AssertNoProblems();
+    }
+
     private static HashSet<string> Placeholders(string text) =>
         System.Text.RegularExpressions.Regex.Matches(text, @"\{(\d+)(:[^}]*)?\}").Select(m => m.Groups[1].Value).ToHashSet();
 
@@ -294,7 +332,11 @@ public sealed class ContentLintTests : IDisposable
         Assert.True(tables.PropertyTable.ContainsKey("Equipment_Tier_Max"), "Equipment_Tier_Max is missing");
         for (var t = 1; t <= Property("Equipment_Tier_Max"); t++)
             required.AddRange([$"Equipment_Upgrade_T{t}_Default_Upgrade_Cost", $"Equipment_Upgrade_T{t}_Upgrade_Cost"]);
-        foreach (var kind in Monsters.Select(m => m.Char_Kind_Code).Append("Normal").Append("Champ").Append("Boss").Distinct())
+        // A kill of a kind without these pays nothing and says nothing, so the gap must be found here: the kinds
+        // of the monster rows and of every character a monster group puts into a level.
+        var spawned = tables.MonsterGroupTable.Values.SelectMany(g => g.MonsterID)
+            .Select(id => tables.CharacterTable.GetValueOrDefault(id)).OfType<CharDataTable>();
+        foreach (var kind in Monsters.Concat(spawned).Select(m => m.Char_Kind_Code).Append("Normal").Append("Champ").Append("Boss").Distinct())
             required.AddRange([$"Monster_Get_Gold_{kind}_Type_Min", $"Monster_Get_Gold_{kind}_Type_Max", $"Monster_Get_Exp_{kind}_Type"]);
         var stoneGrades = tables.ItemTable.Values.Where(i => i.ItemType == "PowerStone").Select(i => i.Grade).Distinct().Order().ToList();
         foreach (var g in stoneGrades.SkipLast(1))
