@@ -79,6 +79,9 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
     /// <summary>The damaged file that was moved aside at open (a new, empty database took its place), or none.</summary>
     public string? KeptAsideFile { get; }
 
+    /// <summary>Lost commits or a deleted save the open found (and logged), which SQLite alone would take silently; or none.</summary>
+    public SaveDamage? Damage => storage.Damage;
+
     public DatabaseReference RootReference { get; }
     public DatabaseReference ConnectionReference { get; }
 
