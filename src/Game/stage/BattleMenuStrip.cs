@@ -1,0 +1,70 @@
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Lobby;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+using Emberkeep.Platform.Ui.Text;
+
+namespace Emberkeep.Game.Stage;
+
+/// <summary>
+/// The lobby's menu shown with the battle: a strip of small buttons under the top bar, from the information
+/// panel's right edge to the menu column, in the lobby's order: the video offer, the shop, the bag, the
+/// mail, the heroes, the kingdom rewards, the ranking and the achievements.
+/// </summary>
+public static class BattleMenuStrip
+{
+    public const float Size = 52f;
+    private const float Step = 101f, Left = -238f, Y = 256f;
+    // Captions lie on the world under the strip, rimmed for the snowfield; much smaller, the rim fills Korean letters.
+    private const float CaptionSize = 17f;
+
+    public static MenuGroupView Build(SceneObject root, MenuGroupUI menu)
+    {
+        var strip = UiFactory.Child(root, "MenuGroup");
+        var video = Button(strip, "ButtonAdvertisement", FrameSprites.Play, 0, menu.OnClickWatchVideo, out var videoCaption);
+        var coolTime = UiFactory.Label(video, "LabelCoolTime", "", 0, 0, CaptionSize, TextAlignment.Center, UiPivot.Center, 7);
+        coolTime.Color = Theme.AccentBright;
+        coolTime.Outline = true;
+        Button(strip, "ButtonMenuShop", "icon_coin", 1, menu.OnClickShop, out var shop);
+        Button(strip, "ButtonMenuInventory", "icon_shield", 2, menu.OnClickInventory, out var inventory);
+        var mail = Button(strip, "ButtonMenuMail", FrameSprites.Bell, 3, menu.OnClickMail, out var mailCaption);
+        var hero = Button(strip, "ButtonMenuHero", "icon_star", 4, menu.OnClickHero, out var heroCaption);
+        var kingdom = Button(strip, "ButtonKingdomReward", "icon_gem", 5, menu.OnClickKingdomReward, out var kingdomCaption);
+        Button(strip, "ButtonRanking", "icon_sword", 6, menu.OnClickRankingEnterance, out var ranking);
+        Button(strip, "ButtonAchievement", "icon_heart", 7, menu.OnClickAchievementEnterance, out var achievement);
+        return new MenuGroupView
+        {
+            LabelButtonHero = heroCaption,
+            LabelButtonShop = shop,
+            LabelButtonInventory = inventory,
+            LabelButtonMail = mailCaption,
+            LabelButtonKingdomReward = kingdomCaption,
+            LabelButtonRanking = ranking,
+            LabelButtonArchieve = achievement,
+            LabelButtonAdvertisement = videoCaption,
+            LabelVideoCoolTime = coolTime,
+            ObjIndicatorMenuHero = RedMark(hero, "ObjIndicatorMenuHero"),
+            ObjIndicatorMenuMail = RedMark(mail, "ObjIndicatorMenuMail"),
+            ObjIndicatorMenuKingdomReward = RedMark(kingdom, "ObjIndicatorMenuKingdomReward"),
+        };
+    }
+
+    private static SceneObject Button(SceneObject strip, string name, string icon, int slot, Action clicked, out UiLabel caption)
+    {
+        var plate = UiFactory.Sprite(strip, name, Theme.SpriteRounded, Left + slot * Step, Y, Size, Size, Theme.PanelRaised with { A = 0.92f }, 3);
+        UiFactory.Sprite(plate.Owner, "Edge", Theme.SpriteOutline, 0, 0, Size, Size, Theme.PanelBorder, 4);
+        UiFactory.Sprite(plate.Owner, "Icon", icon, 0, 0, 30, 30, Theme.AccentBright, 5);
+        caption = UiFactory.Label(plate.Owner, "LabelCaption", "", 0, -Size / 2f - 12f, CaptionSize, TextAlignment.Center, UiPivot.Center, 5);
+        caption.Color = Theme.Text;
+        caption.Outline = true;
+        plate.Owner.AddComponent<UIButtonCustom>().Clicked += clicked;
+        return plate.Owner;
+    }
+
+    private static SceneObject RedMark(SceneObject button, string name)
+    {
+        var mark = UiFactory.Sprite(button, name, Theme.SpriteCircle, Size / 2f - 5f, Size / 2f - 5f, 14, 14, Theme.Negative, 6).Owner;
+        mark.SetActive(false);
+        return mark;
+    }
+}
