@@ -48,7 +48,8 @@ public static class BattleSlotTemplates
             cool.Fill = SpriteFill.Radial360;
             var time = UiFactory.Label(icon.Owner, "LabelCoolTime", "", 0, -28, 16, TextAlignment.Center, UiPivot.Center, 6);
             time.Color = Theme.Text;
-            time.Shadow = true;
+            // Under its icon, on the world.
+            time.Outline = true;
             icon.Owner.AddComponent<BattleBuffSlotUI>().Wire(icon, cool, time);
         }
 
@@ -317,7 +318,8 @@ public static class BattleSlotTemplates
         // Over the overhead bars, which sit at the bottom of the interface.
         var label = UiFactory.Label(parent, name, "", 0, 0, size, TextAlignment.Center, UiPivot.Center, 10);
         label.Face = Theme.FaceBold;
-        label.Shadow = true;
+        // Pale numbers and buff words over the glacier's snow: a rim all round reads on every ground.
+        label.Outline = true;
         var o = label.Owner;
         var position = o.AddComponent<TweenPosition>();
         position.From = Vector3.Zero;
