@@ -15,8 +15,9 @@ public static class BattleMenuStrip
 {
     public const float Size = 52f;
     private const float Step = 101f, Left = -238f, Y = 256f;
-    // Captions lie on the world under the strip, rimmed for the snowfield; much smaller, the rim fills Korean letters.
-    private const float CaptionSize = 17f;
+    // Captions lie on the world under the strip, each on a small dark plate that reads over snow and sky
+    // alike: at this size a rim round the letters would fill the strokes of the Korean ones.
+    private const float CaptionSize = 15f, CaptionWidth = Size + 8f, CaptionHeight = 22f, CaptionPadding = 14f;
 
     public static MenuGroupView Build(SceneObject root, MenuGroupUI menu)
     {
@@ -54,11 +55,33 @@ public static class BattleMenuStrip
         var plate = UiFactory.Sprite(strip, name, Theme.SpriteRounded, Left + slot * Step, Y, Size, Size, Theme.PanelRaised with { A = 0.92f }, 3);
         UiFactory.Sprite(plate.Owner, "Edge", Theme.SpriteOutline, 0, 0, Size, Size, Theme.PanelBorder, 4);
         UiFactory.Sprite(plate.Owner, "Icon", icon, 0, 0, 30, 30, Theme.AccentBright, 5);
-        caption = UiFactory.Label(plate.Owner, "LabelCaption", "", 0, -Size / 2f - 12f, CaptionSize, TextAlignment.Center, UiPivot.Center, 5);
+        var tag = UiFactory.Sprite(plate.Owner, "CaptionPlate", Theme.SpritePill, 0, -Size / 2f - 13f, CaptionWidth, CaptionHeight, Theme.Panel with { A = 0.88f }, 5);
+        caption = UiFactory.Label(tag.Owner, "LabelCaption", "", 0, 0, CaptionSize, TextAlignment.Center, UiPivot.Center, 6);
         caption.Color = Theme.Text;
-        caption.Outline = true;
         plate.Owner.AddComponent<UIButtonCustom>().Clicked += clicked;
         return plate.Owner;
+    }
+
+    /// <summary>
+    /// Sizes each caption's plate to its text once the menu has written the captions in the player's
+    /// language: at least the button's width, wider for a long caption.
+    /// </summary>
+    public static void FitCaptionPlates(MenuGroupView view)
+    {
+        Fit(view.LabelButtonAdvertisement);
+        Fit(view.LabelButtonShop);
+        Fit(view.LabelButtonInventory);
+        Fit(view.LabelButtonMail);
+        Fit(view.LabelButtonHero);
+        Fit(view.LabelButtonKingdomReward);
+        Fit(view.LabelButtonRanking);
+        Fit(view.LabelButtonArchieve);
+    }
+
+    private static void Fit(UiLabel caption)
+    {
+        if (caption.Owner.Transform.Parent?.Owner.GetComponent<UiSprite>() is not { } plate) return;
+        plate.Width = MathF.Max(Size + 8f, caption.MeasuredWidth + CaptionPadding);
     }
 
     private static SceneObject RedMark(SceneObject button, string name)

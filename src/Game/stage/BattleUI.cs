@@ -117,6 +117,7 @@ public partial class BattleUI : Component, IWiredScreen
         UpdateBestRecord(record ?? new DungeonData(), false);
 
         v.MenuGroup.Init();
+        BattleMenuStrip.FitCaptionPlates(v.MenuGroup.View);
         v.LabelDungeonMap.Text = Texts.GetLocalizationText("UI_MenuIcon_DungeonMap");
         v.LabelBattleOption.Text = Texts.GetLocalizationText("UI_MenuIcon_BattleOption");
         v.LabelBestRecordTitle.Text = Texts.GetLocalizationText("UI_BestRecord");
