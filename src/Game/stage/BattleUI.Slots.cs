@@ -146,15 +146,20 @@ public partial class BattleUI
 
     private UiSprite? bossBarWidget;
 
+    /// <summary>Shows the bar of the boss bound to it, when that boss is still there.</summary>
     public virtual void ShowBossSlot()
     {
-        IsBossSlotShown = BossSlot is not null;
+        IsBossSlotShown = BossSlot is { IsDestroyed: false };
         if (IsBossSlotShown) SlotsView.EnemyBossSlot.Owner.SetActive(true);
     }
 
+    /// <summary>
+    /// Hides the boss bar and keeps its binding: a challenge spawns its boss, and binds it here, while the
+    /// battle before the boss's is still fought, and that battle's end hides the bar before the boss's own
+    /// battle shows it.
+    /// </summary>
     public virtual void HideBossSlot()
     {
-        BossSlot = null;
         IsBossSlotShown = false;
         SlotsView.EnemyBossSlot.Owner.SetActive(false);
     }
