@@ -7,14 +7,15 @@ using Emberkeep.Platform.Ui.Text;
 namespace Emberkeep.Game.Stage;
 
 /// <summary>
-/// The lobby's menu shown with the battle: a strip of small buttons under the top bar, from the information
-/// panel's right edge to the menu column, in the lobby's order: the video offer, the shop, the bag, the
-/// mail, the heroes, the kingdom rewards, the ranking and the achievements.
+/// The lobby's menu shown with the battle: small buttons in two rows of four under the information panel,
+/// the corner the battle camera leaves to the screen, in the lobby's order: the video offer, the shop, the
+/// bag, the mail, then the heroes, the kingdom rewards, the ranking and the achievements.
 /// </summary>
 public static class BattleMenuStrip
 {
     public const float Size = 52f;
-    private const float Step = 101f, Left = -238f, Y = 256f;
+    private const float Step = 100f, Left = -580f, TopRowY = -16f, RowStep = 82f;
+    private const int PerRow = 4;
     // Captions lie on the world under the strip, each on a small dark plate that reads over snow and sky
     // alike: at this size a rim round the letters would fill the strokes of the Korean ones.
     private const float CaptionSize = 15f, CaptionWidth = Size + 8f, CaptionHeight = 22f, CaptionPadding = 14f;
@@ -52,7 +53,9 @@ public static class BattleMenuStrip
 
     private static SceneObject Button(SceneObject strip, string name, string icon, int slot, Action clicked, out UiLabel caption)
     {
-        var plate = UiFactory.Sprite(strip, name, Theme.SpriteRounded, Left + slot * Step, Y, Size, Size, Theme.PanelRaised with { A = 0.92f }, 3);
+        var x = Left + slot % PerRow * Step;
+        var y = TopRowY - slot / PerRow * RowStep;
+        var plate = UiFactory.Sprite(strip, name, Theme.SpriteRounded, x, y, Size, Size, Theme.PanelRaised with { A = 0.92f }, 3);
         UiFactory.Sprite(plate.Owner, "Edge", Theme.SpriteOutline, 0, 0, Size, Size, Theme.PanelBorder, 4);
         UiFactory.Sprite(plate.Owner, "Icon", icon, 0, 0, 30, 30, Theme.AccentBright, 5);
         var tag = UiFactory.Sprite(plate.Owner, "CaptionPlate", Theme.SpritePill, 0, -Size / 2f - 13f, CaptionWidth, CaptionHeight, Theme.Panel with { A = 0.88f }, 5);

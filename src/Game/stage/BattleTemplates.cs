@@ -15,17 +15,14 @@ namespace Emberkeep.Game.Stage;
 public static class BattleTemplates
 {
     public const int AreaMarkCount = 5;
-    private const float BoxCell = 72f;
+    private const float BoxCell = 64f;
     private const float AreaCell = 44f;
 
-    // The information panel's top edge, width and height; the field boss's panel, without the best record,
-    // is shorter.
-    private const float InfoX = -470f, InfoTop = 220f, InfoWidth = 320f;
-    public const float InfoHeight = 196f;
-    public const float FieldBossInfoHeight = 165f;
+    // The information panel's top edge, width and height (the screen makes the field boss's shorter).
+    private const float InfoX = -470f, InfoTop = 220f, InfoWidth = 320f, InfoHeight = 196f;
     private const float MissionDescSize = 15f;
 
-    // Under the top bar and the lobby's menu strip: the area marks, the wave counter.
+    // Under the top bar: the area marks, the wave counter.
     private const float TopRowY = 180f;
 
     public static void Register(ResourceStore resources) =>
@@ -59,7 +56,7 @@ public static class BattleTemplates
         var recordTime = Text(record, "LabelBestRecordTime", 8, -24, Theme.FontSmall, Theme.Text);
         var recordMark = UiFactory.Sprite(record, "ObjBestRecordMark", "icon_star", 130, -12, 30, 30, Theme.AccentBright, 4).Owner;
 
-        // The lobby's menu along the top, under the top bar, right of the information panel.
+        // The lobby's menu under the information panel.
         var menu = root.AddComponent<MenuGroupUI>();
         menu.Wire(BattleMenuStrip.Build(root, menu));
 
@@ -110,10 +107,10 @@ public static class BattleTemplates
         var buff = MenuButton(root, "ButtonBuff", "icon_plus", 220, -270, out var buffLabel);
         buff.Clicked += battle.OnClickBuffShopOpen;
 
-        // Liberation gauge, bottom centre; in the field boss under the information panel, leaving the bottom
-        // to the fight against the one great foe.
+        // Liberation gauge, bottom centre; in the field boss at the top centre under the great foe's bar, where
+        // the area marks stand in a challenge.
         var liberation = UiFactory.Child(root, "ObjLiberation", -60, -300);
-        var fieldBossLiberation = UiFactory.Child(root, "ObjFieldBossLiberationAnchor", InfoX + 10f, InfoTop - FieldBossInfoHeight - 50f);
+        var fieldBossLiberation = UiFactory.Child(root, "ObjFieldBossLiberationAnchor", -60, TopRowY);
         var liberationTitle = UiFactory.Label(liberation, "LabelLiberationTitle", "", 0, 30, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 4);
         liberationTitle.Color = Theme.AccentBright;
         // The gauge's texts lie on the world itself, as the buttons' captions do: rimmed for the snowfield.
@@ -124,11 +121,11 @@ public static class BattleTemplates
         gaugeValue.Color = Theme.Text;
         gaugeValue.Outline = true;
 
-        // Boxes picked up, five to a line, left, between the information panel and the hero cards.
-        var boxGrid = UiFactory.Child(root, "GridItemBox", -604, -30).AddComponent<UiGrid>();
+        // Boxes picked up, one row over the liberation gauge, from the hero cards towards the battle buttons.
+        var boxGrid = UiFactory.Child(root, "GridItemBox", -180, -195).AddComponent<UiGrid>();
         boxGrid.CellWidth = BoxCell;
         boxGrid.CellHeight = BoxCell + 14;
-        boxGrid.MaxPerLine = 5;
+        boxGrid.MaxPerLine = BattleUI.BoxGroups.Length;
         var boxes = new UIButtonCustom[BattleUI.BoxGroups.Length];
         var amounts = new UiLabel[BattleUI.BoxGroups.Length];
         for (var k = 0; k < boxes.Length; k++)
