@@ -87,6 +87,23 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void Seen(Camera camera, ref HashCode hash)
     {
+        if (!HashEye(camera, ref hash)) return;
+        hash.Add(models.Count);
+        for (var i = 0; i < models.Count; i++)
+            if (camera.Sees(models[i].Owner.Layer)) hash.Add(modelHashes[i]);
+        effects.Hash(camera, ref hash);
+    }
+
+    /// <summary>
+    /// Adds what a camera's own settings put in its picture; false when it sees nothing. A far plane at or inside
+    /// the near plane draws nothing but its clear (the lobby over a running battle): where such a camera looks
+    /// makes no picture, and the battle moving it must not redraw the lobby every frame.
+    /// </summary>
+    internal static bool HashEye(Camera camera, ref HashCode hash)
+    {
+        hash.Add(camera.BackgroundColor);
+        hash.Add(camera.ClearsBackground);
+        if (camera.FarClip <= camera.NearClip) return false;
         hash.Add(camera.EyePosition);
         hash.Add(camera.EyeRotation);
         hash.Add(camera.FieldOfView);
@@ -94,14 +111,7 @@ internal sealed partial class SceneRenderer : IDisposable
         hash.Add(camera.OrthographicSize);
         hash.Add(camera.NearClip);
         hash.Add(camera.FarClip);
-        hash.Add(camera.BackgroundColor);
-        hash.Add(camera.ClearsBackground);
-        // A far plane at or inside the near plane draws nothing (the lobby over a running battle).
-        if (camera.FarClip <= camera.NearClip) return;
-        hash.Add(models.Count);
-        for (var i = 0; i < models.Count; i++)
-            if (camera.Sees(models[i].Owner.Layer)) hash.Add(modelHashes[i]);
-        effects.Hash(camera, ref hash);
+        return true;
     }
 
     /// <summary>Whether a screen camera has anything 3D to draw this frame (call after <see cref="CollectModels"/>): without, a picture needs no depth buffer.</summary>
@@ -128,7 +138,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 ClearScreen(camera.BackgroundColor.ToRaylib());
                 anyCleared = true;
             }
-            Draw(camera);
+            Draw(camera, onScreen: true);
         }
         if (!anyCleared) ClearScreen(Raylib_cs.Color.Black);
     }
@@ -163,7 +173,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static partial void glClear(uint mask);
 
     /// <summary>Draws one camera's view into the current target (the screen, or a model view's texture: a close-up).</summary>
-    public void Draw(Camera camera, bool closeUp = false)
+    public void Draw(Camera camera, bool closeUp = false, bool onScreen = false)
     {
         if (camera.FarClip <= camera.NearClip) return;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -175,7 +185,9 @@ internal sealed partial class SceneRenderer : IDisposable
             Position = position,
             Target = position + Vector3.Transform(Vector3.UnitZ, eye),
             Up = Vector3.Transform(WorldAxes.Up, eye),
-            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            FovY = camera.Orthographic
+                ? (onScreen ? camera.ScreenOrthographicSize : camera.OrthographicSize) * 2f
+                : onScreen ? camera.ScreenFieldOfView : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(view);

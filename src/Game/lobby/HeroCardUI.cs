@@ -37,6 +37,9 @@ public sealed class HeroCardUI : Component, IWiredScreen
 
     // An item the inventory wants to use on the hero chosen through this card; a refill keeps them.
     public string? targetItemGroupType;
+    /// <summary>The piece label's text once the pieces are enough for the summon or the next tier.</summary>
+    public const string PiecesReadyKey = "UI_PieceReady";
+
     public int targetItemIndex;
     public int targetItemUniqueIndex = -1;
 
@@ -143,8 +146,11 @@ public sealed class HeroCardUI : Component, IWiredScreen
         var v = View;
         var held = GameManager.Instance.Inventory.GetItemAmount(item);
         if (v.SpritePieceIcon is { } sprite) sprite.SpriteName = icon;
+        // Enough pieces read as ready on a full bar: "95 / 10" told the player nothing the bar did not.
         if (v.LabelPiece is { } label)
-            label.Text = held.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture);
+            label.Text = need > 0 && held >= need
+                ? DataTableManager.Instance.GetLocalizationText(PiecesReadyKey)
+                : held.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture);
         if (v.SpritePieceBar is { } bar) bar.FillAmount = need > 0 ? Math.Min(1f, (float)held / need) : 1f;
         return held;
     }
@@ -176,7 +182,8 @@ public sealed class HeroCardUI : Component, IWiredScreen
 
     /// <summary>
     /// Routes a click by what the model holds now: a hero not owned to its summon, once the pieces are
-    /// enough; an owned hero that a weapon experience item waits for to its weapons; any other to its screen.
+    /// enough; an owned hero that a weapon experience item waits for to its weapons; any other to its screen,
+    /// opened on the hero experience item or the power stone the card carries.
     /// </summary>
     public void OnClickHeroDetail(int groupIndex)
     {
@@ -219,7 +226,10 @@ public sealed class HeroCardUI : Component, IWiredScreen
         }
         var detail = UIManager.Instance.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true);
         if (detail is null) return;
-        detail.Init(groupIndex);
+        // A hero experience item opens its popup over the hero screen; a stone opens the head piece's stones.
+        if (targetItemGroupType == "Hero") detail.Init(groupIndex, targetItemIndex);
+        else if (targetItemUniqueIndex < 0) detail.Init(groupIndex);
+        else detail.Init(groupIndex, targetItemUniqueIndex, targetItemIndex);
         detail.Open();
     }
 

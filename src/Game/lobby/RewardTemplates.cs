@@ -29,15 +29,20 @@ public static class RewardTemplates
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<ItemGetPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
-        Dim(root);
-        // Eight seconds and a button: the default's 3.5 s is gone before a player has read the rows.
-        popup.exposureTime = 8f;
+        // A tap anywhere closes it before its time, as do its button and the back key,
+        // so a grant shown over another screen never stands in the way of that screen's menus.
+        var dim = UiFactory.Sprite(root, "Dim", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0.02f, 0.03f, 0.06f, 0.66f));
+        dim.SetStretch();
+        dim.RaycastTarget = true;
+        dim.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
         popup.DefaultBackgroundSize = 262; // the title, one row and the button
         var window = Window(root, 640, popup.DefaultBackgroundSize, out var title, out var back, out var border);
         var list = UiFactory.Panel(window, "PanelItemList", 0);
         list.Clipping = true;
         list.ClipSize = new System.Numerics.Vector2(600, ItemRowHeight);
-        UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = 600, Height = ItemRowHeight * popup.ItemRowLimit, Color = Color.Clear, TakesTaps = true });
+        // A tap on the rows closes the popup too; a drag there scrolls them and is no tap.
+        var rows = UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = 600, Height = ItemRowHeight * popup.ItemRowLimit, Color = Color.Clear, TakesTaps = true });
+        rows.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
         var grid = UiFactory.Child(list.Owner, "GridItemList").AddComponent<UiGrid>();
         grid.Arrangement = GridArrangement.Vertical;
         grid.CellHeight = ItemRowHeight;
@@ -303,9 +308,10 @@ public static class RewardTemplates
         var window = Window(root, 680, 460, out var title);
         var desc = Body(window, 0, 126, 600);
         desc.Owner.Name = "LabelDesc";
-        var crystal = RewardLine(window, "LabelCrystalDesc", "icon_gem", Theme.Info, 64);
-        var item = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10);
-        var buff = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -44);
+        var crystal = RewardLine(window, "LabelCrystalDesc", "icon_gem", Theme.Info, 76);
+        // The drawn item names every item it may be, over two lines.
+        var item = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10, height: 74, multiLine: true);
+        var buff = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -56);
         var watch = UiFactory.Sprite(window, "ButtonWatch", Theme.SpriteRounded, 110, -166, 220, Theme.ButtonHeight, Theme.Accent, 3);
         var watchCaption = Caption(watch.Owner);
         watch.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickButton;
@@ -328,12 +334,18 @@ public static class RewardTemplates
     }
 
     // One reward of the video: its icon and its line, left-aligned in a raised row.
-    private static UiLabel RewardLine(SceneObject window, string name, string icon, Color iconColor, float y)
+    private static UiLabel RewardLine(SceneObject window, string name, string icon, Color iconColor, float y, float height = 46, bool multiLine = false)
     {
-        var row = UiFactory.Sprite(window, name + "Row", Theme.SpriteRounded, 0, y, 560, 46, Theme.PanelRaised, 2);
-        UiFactory.Sprite(row.Owner, "Icon", icon, -250, 0, 30, 30, iconColor, 3);
-        var label = UiFactory.Label(row.Owner, name, "", -220, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
+        const float width = 620;
+        var row = UiFactory.Sprite(window, name + "Row", Theme.SpriteRounded, 0, y, width, height, Theme.PanelRaised, 2);
+        UiFactory.Sprite(row.Owner, "Icon", icon, -width / 2f + 30, 0, 30, 30, iconColor, 3);
+        var label = UiFactory.Label(row.Owner, name, "", -width / 2f + 60, 0, multiLine ? Theme.FontSmall : Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
         label.Color = Theme.Text;
+        if (multiLine)
+        {
+            label.MultiLine = true;
+            label.Width = width - 80;
+        }
         return label;
     }
 

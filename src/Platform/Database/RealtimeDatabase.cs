@@ -45,7 +45,8 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
         repeatUpdates = options.RepeatTransactionUpdates;
         ownerThread = Environment.CurrentManagedThreadId;
         durableCallback = options.Durable;
-        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, options.Hooks, out root, out var aside);
+        var hooks = options.CommitEachOperation ? options.Hooks.WithCommitEachOperation() : options.Hooks;
+        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, hooks, out root, out var aside);
         KeptAsideFile = aside;
         RootReference = new DatabaseReference(this, [], "");
         ConnectionReference = new DatabaseReference(this, ConnectionNames, DatabasePath.ConnectedPath);
@@ -77,6 +78,9 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
 
     /// <summary>The damaged file that was moved aside at open (a new, empty database took its place), or none.</summary>
     public string? KeptAsideFile { get; }
+
+    /// <summary>Lost commits or a deleted save the open found (and logged), which SQLite alone would take silently; or none.</summary>
+    public SaveDamage? Damage => storage.Damage;
 
     public DatabaseReference RootReference { get; }
     public DatabaseReference ConnectionReference { get; }

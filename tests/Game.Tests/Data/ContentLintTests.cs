@@ -256,6 +256,21 @@ public sealed class ContentLintTests : IDisposable
         AssertNoProblems();
     }
 
+    /// <summary>
+    /// The video offer says its drop gives every fixed item and "one of" the picks: so the drop is certain
+    /// and draws exactly once, and its buff goods has a description to show.
+    /// </summary>
+    [Fact]
+    public void The_video_reward_s_drop_is_certain_and_draws_exactly_one_item_as_its_offer_says()
+    {
+        Assert.True(tables.ItemDropTable.TryGetValue(Emberkeep.Game.App.Ads.AdManager.RewardItemDropIndex, out var drop), "the video reward has no drop row");
+        Check(drop!.DropRate >= 100f, $"ItemDrop {drop.Id}: a drop rate of {drop.DropRate} may give nothing, while the offer promises an item");
+        Check(drop.DropCount.SequenceEqual([1]), $"ItemDrop {drop.Id}: the offer promises one drawn item, the row draws {string.Join("-", drop.DropCount)}");
+        Check(tables.BuffShopTable.TryGetValue(Emberkeep.Game.App.Ads.AdManager.RewardBuffGoodsIndex, out var buff) && buff.Desc.Length > 0,
+            "the video reward's buff goods has no description for the offer");
+        AssertNoProblems();
+    }
+
     // Named nodes of a character model that share the text keys' prefix.
     private static readonly HashSet<string> AttachmentNodes = new(StringComparer.Ordinal) { "UI_HP" };
 
@@ -272,6 +287,44 @@ public sealed class ContentLintTests : IDisposable
             foreach (System.Text.RegularExpressions.Match m in literal.Matches(File.ReadAllText(path)))
                 yield return (m.Groups[1].Value, Path.GetRelativePath(RepositoryPaths.Root, path));
         }
+    }
+
+    /// <summary>
+    /// A text the player reads is a text key's, in every language: a literal with a word in it, put on a label
+    /// (<c>Text = "..."</c>), used as a format (<c>string.Format(culture, "...")</c>, <c>FormatText("...")</c>)
+    /// or kept as a caption (<c>const string ...Text = "..."</c>), shows in English in the Korean and Chinese
+    /// games. Placeholders, colour markup and the game's marks that read alike in every language ("Lv", single
+    /// letters such as the tier's "T") are no words; a literal of key form (words joined by "_") names a key.
+    /// </summary>
+    [Fact]
+    public void No_literal_text_with_a_word_is_shown_to_the_player_without_a_text_key()
+    {
+        const string literal = "\\$?\"((?:[^\"\\\\]|\\\\.)*)\"";
+        var shown = new[]
+        {
+            new System.Text.RegularExpressions.Regex(@"\bText\s*=\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"string\.Format\([^,()]*,\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"FormatText\(\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"const string \w*Text\s*=\s*" + literal),
+        };
+        var neutral = new HashSet<string>(StringComparer.Ordinal) { "Lv" };
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(RepositoryPaths.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+            var lines = File.ReadAllLines(path);
+            for (var n = 0; n < lines.Length; n++)
+                foreach (var pattern in shown)
+                    foreach (System.Text.RegularExpressions.Match m in pattern.Matches(lines[n]))
+                    {
+                        var text = m.Groups[1].Value;
+                        if (System.Text.RegularExpressions.Regex.IsMatch(text, @"^[A-Za-z0-9{}:]+(_[A-Za-z0-9{}:]+)+$")) continue;
+                        var bare = System.Text.RegularExpressions.Regex.Replace(text, @"\{[^}]*\}|\[[0-9A-Fa-f]{8}\]|\[-\]|\\u[0-9A-Fa-f]{4}", " ");
+                        var words = System.Text.RegularExpressions.Regex.Matches(bare, "[A-Za-z]{2,}").Select(w => w.Value).Where(w => !neutral.Contains(w)).ToList();
+                        Check(words.Count == 0,
+                            $"{Path.GetRelativePath(RepositoryPaths.Root, path)}:{n + 1}: \"{text}\" is shown to the player without a text key (add one in all four languages)");
+                    }
+        }
+        AssertNoProblems();
     }
 
     private static HashSet<string> Placeholders(string text) =>
