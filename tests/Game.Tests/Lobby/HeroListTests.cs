@@ -101,6 +101,7 @@ public sealed class HeroListTests : IDisposable
     public void A_summon_the_request_refuses_toasts_and_leaves_the_shards_and_the_list_as_they_were()
     {
         var list = Open();
+        var piecesShown = CardOf(list, Summonable).View.LabelPiece!.Text;
         // Another device summoned the hero already: the request finds its node and refuses.
         f.Set($"Hero/{Summonable}/Level", 1);
 
@@ -111,7 +112,7 @@ public sealed class HeroListTests : IDisposable
 
         Assert.Contains("Summon refused", f.Toasts);
         Assert.Equal(40, f.Int($"Inventory/Item/{SummonablePiece}"));
-        Assert.Equal("40 / 40", CardOf(list, Summonable).View.LabelPiece!.Text);
+        Assert.Equal(piecesShown, CardOf(list, Summonable).View.LabelPiece!.Text);
         Assert.False(list.View.ObjHeroGetFx.ActiveSelf);
         Assert.Null(Engine.Scenes.FindComponent<HeroGetPopup>());
     }
