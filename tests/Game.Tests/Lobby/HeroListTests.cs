@@ -101,7 +101,6 @@ public sealed class HeroListTests : IDisposable
     public void A_summon_the_request_refuses_toasts_and_leaves_the_shards_and_the_list_as_they_were()
     {
         var list = Open();
-        var piecesShown = CardOf(list, Summonable).View.LabelPiece!.Text;
         // Another device summoned the hero already: the request finds its node and refuses.
         f.Set($"Hero/{Summonable}/Level", 1);
 
@@ -112,7 +111,9 @@ public sealed class HeroListTests : IDisposable
 
         Assert.Contains("Summon refused", f.Toasts);
         Assert.Equal(40, f.Int($"Inventory/Item/{SummonablePiece}"));
-        Assert.Equal(piecesShown, CardOf(list, Summonable).View.LabelPiece!.Text);
+        // Still enough for the summon: the card reads ready on its full bar.
+        Assert.Equal(DataTableManager.Instance.GetLocalizationText(HeroCardUI.PiecesReadyKey), CardOf(list, Summonable).View.LabelPiece!.Text);
+        Assert.Equal(1f, CardOf(list, Summonable).View.SpritePieceBar!.FillAmount);
         Assert.False(list.View.ObjHeroGetFx.ActiveSelf);
         Assert.Null(Engine.Scenes.FindComponent<HeroGetPopup>());
     }
