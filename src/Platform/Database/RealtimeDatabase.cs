@@ -45,8 +45,9 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
         repeatUpdates = options.RepeatTransactionUpdates;
         ownerThread = Environment.CurrentManagedThreadId;
         durableCallback = options.Durable;
-        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, options.Hooks, out root, out var aside);
+        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, options.Hooks, out root, out var aside, out var keptLeaves);
         KeptAsideFile = aside;
+        KeptLeaves = keptLeaves;
         RootReference = new DatabaseReference(this, [], "");
         ConnectionReference = new DatabaseReference(this, ConnectionNames, DatabasePath.ConnectedPath);
         Engine.TrackOpenService(this);
@@ -77,6 +78,9 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
 
     /// <summary>The damaged file that was moved aside at open (a new, empty database took its place), or none.</summary>
     public string? KeptAsideFile { get; }
+
+    /// <summary>The stored values that could not be read at open: left out of the tree and kept in the file as they were.</summary>
+    public IReadOnlyList<KeptLeaf> KeptLeaves { get; }
 
     public DatabaseReference RootReference { get; }
     public DatabaseReference ConnectionReference { get; }
