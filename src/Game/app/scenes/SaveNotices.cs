@@ -1,6 +1,7 @@
 using System.Globalization;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -29,6 +30,50 @@ public static class SaveNotices
             _ => "Msg_Save_CannotWrite",
         };
         return string.Format(CultureInfo.InvariantCulture, UIManager.Text(key), e.Folder);
+    }
+
+    /// <summary>The player's text for a save written by a newer version of the game, naming the save's folder.</summary>
+    public static string NewerSaveText(SaveTooNewException e)
+    {
+        var option = new OptionFunction();
+        option.Init();
+        Engine.Services.Register<ITextLanguage>(option);
+        return string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_NeedsNewerGame"), e.Folder);
+    }
+
+    // At most this many lines of values are named; the log names every one.
+    private const int NamedLines = 8;
+
+    /// <summary>
+    /// The one notice of the values the sign-in's loads could not take as stored: repaired (the old values
+    /// kept), left out, or held past their cap, and the stored values the database could not read. False, with
+    /// nothing shown, when there is none; <paramref name="closed"/> runs when the player closes the notice.
+    /// </summary>
+    public static bool ShowRepairs(LoadRepairs repairs, RealtimeDatabase store, Action closed)
+    {
+        var lines = new List<string>();
+        lines.AddRange(repairs.Repaired);
+        foreach (var leaf in store.KeptLeaves) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_SetAside_Line"), DisplayPath(leaf.Path)));
+        foreach (var path in repairs.SetAside) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_SetAside_Line"), path));
+        foreach (var line in repairs.OverCap) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_OverCap_Line"), line));
+        if (lines.Count == 0 || toldLeaves == (Engine.Run, store) && !repairs.Any) return false;
+        toldLeaves = (Engine.Run, store);
+        var shown = lines.Take(NamedLines).ToList();
+        if (lines.Count > NamedLines) shown.Add(string.Format(CultureInfo.InvariantCulture, "(+{0})", lines.Count - NamedLines));
+        Log.Warning($"The player is told of {lines.Count} stored values that were repaired or left out.");
+        var message = string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_Repaired"), string.Join("\n", shown));
+        UIManager.Instance.SystemNotificationPopup(UIManager.Text("Title_Notification"), message, () => closed(), false);
+        return true;
+    }
+
+    // The kept leaves of a database, told once in a run: a sign-in again finds them already out of the save.
+    private static (int Run, RealtimeDatabase Store)? toldLeaves;
+
+    // A kept leaf's path under its user, as the loads name theirs.
+    private static string DisplayPath(string path)
+    {
+        var parts = path.Split('/', 3);
+        return parts.Length == 3 && parts[0] == CloudSchema.Users ? parts[2] : path;
     }
 
     /// <summary>Tells the player, once, where the damaged save was kept and that a new one was started.</summary>
