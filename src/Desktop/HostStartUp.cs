@@ -49,6 +49,7 @@ internal static class HostStartUp
     {
         if (folder.Length == 0) return "The data folder is empty: give --data-dir the folder for this run's files.";
         if (File.Exists(folder)) return $"The data folder '{folder}' is a file, not a folder.";
+        if (IsSystemFolder(folder)) return $"The data folder '{folder}' is a folder of the system; give --data-dir a folder of its own for the game's files.";
         try
         {
             if (FileAbove(folder) is { } file) return $"The data folder '{folder}' cannot be made: '{file}' is a file.";
@@ -107,6 +108,25 @@ internal static class HostStartUp
     }
 
     private static bool reporting;
+
+    // Folders of the system itself: a game run as the superuser would scatter its save, log and lock among
+    // the system's files there. A folder below them (a new one under /var/tmp, say) is the player's choice.
+    private static readonly string[] SystemFolders =
+        ["/bin", "/boot", "/dev", "/etc", "/home", "/lib", "/lib32", "/lib64", "/opt", "/proc", "/run", "/sbin", "/srv", "/sys", "/tmp", "/usr", "/var"];
+
+    /// <summary>The root of a disk or one of the system's own folders: no place for the game's files.</summary>
+    public static bool IsSystemFolder(string folder)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        if (string.Equals(Path.GetPathRoot(full), full, StringComparison.OrdinalIgnoreCase)) return true;
+        if (!OperatingSystem.IsWindows()) return Array.IndexOf(SystemFolders, full) >= 0;
+        foreach (var special in new[] { Environment.SpecialFolder.Windows, Environment.SpecialFolder.System, Environment.SpecialFolder.ProgramFiles, Environment.SpecialFolder.ProgramFilesX86 })
+        {
+            var path = Environment.GetFolderPath(special);
+            if (path.Length > 0 && string.Equals(Path.TrimEndingDirectorySeparator(path), full, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
 
     // The nearest existing path above the folder, when that is a file (a folder cannot be made below a file).
     private static string? FileAbove(string folder)

@@ -14,6 +14,20 @@ public static class Program
     private static readonly string[] ValueOptions = ["screenshot", "showcase", "language", "input-script"];
     private static readonly string[] FlagOptions = ["gallery", "sandbox"];
 
+    /// <summary>The test scenes --showcase opens, with what --help says of each.</summary>
+    public static readonly IReadOnlyList<(string Name, string What)> Showcases =
+    [
+        ("frame", "the frame: dialogs, toasts, notices, the top bar"),
+        ("rewards", "the reward popups"),
+        ("growth", "the hero cards and the hero growth popups"),
+        ("stones", "the armour and power-stone screens"),
+        ("settings", "the settings"),
+        ("herodetail", "the hero screen"),
+        ("kinds", "three heroes using their skill kinds on a row of goblins"),
+        ("battle-options", "the battle's option popup"),
+        ("battle-popups", "the battle's popups"),
+    ];
+
     public static int Main(string[] args)
     {
         HostStartUp.ReportUnhandledFailures();
@@ -32,6 +46,12 @@ public static class Program
         {
             Console.WriteLine(HostOptions.Usage);
             Console.WriteLine("  --sandbox            open the battle engine's sandbox scene instead of the game");
+            foreach (var (name, what) in Showcases)
+            {
+                // The descriptions start in the usage's column; a name too long for it puts its description below.
+                var option = "--showcase " + name;
+                Console.WriteLine(option.Length < 21 ? $"  {option,-21}{what}" : $"  {option}{Environment.NewLine}{"",23}{what}");
+            }
             Console.WriteLine(Admin.AdminCommand.Usage.TrimEnd());
             return 0;
         }
@@ -43,9 +63,9 @@ public static class Program
         }
         var gallery = options.Extra.ContainsKey("gallery");
         options.Extra.TryGetValue("showcase", out var showcase);
-        if (showcase is not null && showcase is not ("frame" or "rewards" or "growth" or "stones" or "settings" or "herodetail" or "kinds" or "battle-options" or "battle-popups"))
+        if (showcase is not null && !Showcases.Any(s => s.Name == showcase))
         {
-            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: frame, rewards, growth, stones, settings, herodetail, kinds, battle-options, battle-popups.");
+            Console.Error.WriteLine($"Unknown showcase '{showcase}'; the ones there are: {string.Join(", ", Showcases.Select(s => s.Name))}.");
             return 2;
         }
         var showcaseLanguage = LanguageType.EN;

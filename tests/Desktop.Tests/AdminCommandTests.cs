@@ -96,6 +96,24 @@ public sealed class AdminCommandTests : IDisposable
         Assert.False(Read(temp.Path, $"users/{UserId}/Mail").Exists);
     }
 
+    [Theory]
+    [InlineData("abc:5", "--reward 'abc:5': the item number 'abc' is not a whole number of 0 or more.")]
+    [InlineData("20000:-3", "--reward '20000:-3': the amount '-3' is not a whole number of 0 or more.")]
+    [InlineData("20000:99999999999", "--reward '20000:99999999999': the amount 99999999999 is more than 2147483647.")]
+    [InlineData("20000", "--reward takes ITEM:AMOUNT (an item number, a colon, an amount), not '20000'.")]
+    [InlineData("--all", "--reward needs a value, but '--all' is an option.")]
+    public void A_bad_argument_is_named_in_plain_words_and_nothing_is_sent(string reward, string message)
+    {
+        MakeSave();
+
+        var (code, errors) = SendMail(temp.Path, "--reward", reward);
+
+        Assert.Equal(2, code);
+        Assert.Equal(message, errors.Split('\n')[0].Trim());
+        Assert.DoesNotContain("correct format", errors);
+        Assert.False(Read(temp.Path, $"users/{UserId}/Mail").Exists);
+    }
+
     [Fact]
     public void A_folder_a_running_game_holds_is_refused_with_one_line()
     {

@@ -23,6 +23,10 @@ public sealed class HostStartUpTests : IDisposable
         { "log-is-a-folder", "cannot write its log" },
         // A folder no one may add files to, not even the superuser the tests may run as.
         { "/sys/kernel", "Emberkeep cannot write to '/sys/kernel': no permission to write there." },
+        // The superuser may write anywhere: a system folder is refused before any file is made in it.
+        { "/", "The data folder '/' is a folder of the system" },
+        { "/usr/", "The data folder '/usr/' is a folder of the system" },
+        { "/etc", "The data folder '/etc' is a folder of the system" },
     };
 
     [Theory]
@@ -36,6 +40,19 @@ public sealed class HostStartUpTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(reason.Replace("{temp}", temp.Path), Assert.Single(run.ErrorLines));
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "--frames", "--data-dir needs a value, but '--frames' is an option.")]
+    [InlineData("--input-script", "--headless", "--input-script needs a value, but '--headless' is an option.")]
+    [InlineData("--seed", "--data-dir", "--seed needs a value, but '--data-dir' is an option.")]
+    public void An_option_given_another_option_as_its_value_is_refused_and_makes_no_folder(string option, string next, string message)
+    {
+        var run = HostRun.Of("--headless", option, next, "120");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(message, Assert.Single(run.ErrorLines));
+        Assert.False(Directory.Exists(Path.Combine(Environment.CurrentDirectory, next)));
     }
 
     [Fact]
@@ -79,5 +96,26 @@ public sealed class HostStartUpTests : IDisposable
         var log = File.ReadAllText(temp["game.log"]);
         Assert.Contains("PreferencesWriteException", log);
         Assert.Contains(" at ", log);
+    }
+
+    [Fact]
+    public void The_help_lists_every_showcase_and_is_the_option_list_the_readme_shows()
+    {
+        var help = HostRun.Of("--help");
+
+        Assert.Equal(0, help.ExitCode);
+        foreach (var (name, _) in Program.Showcases) Assert.Contains($"  --showcase {name}", help.Output);
+        var readme = File.ReadAllLines(ReadmePath());
+        var start = Array.FindIndex(readme, l => l.Contains("-- --help` lists them:", StringComparison.Ordinal)) + 2;
+        var shown = readme.Skip(start).TakeWhile(l => l.StartsWith("    ", StringComparison.Ordinal)).Select(l => l.Trim());
+        var printed = help.Output.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith("Usage:", StringComparison.Ordinal));
+        Assert.Equal(printed, shown);
+    }
+
+    private static string ReadmePath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "README.md")) && Directory.Exists(Path.Combine(dir.FullName, "src"))) return Path.Combine(dir.FullName, "README.md");
+        throw new FileNotFoundException("README.md above the test's folder");
     }
 }

@@ -34,7 +34,12 @@ public static class AdminCommand
         var amounts = new List<int>();
         for (var i = 1; i < args.Count; i++)
         {
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value.");
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{args[i]} needs a value.");
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"{args[i]} needs a value, but '{args[i + 1]}' is an option.");
+                return args[++i];
+            }
             try
             {
                 switch (args[i])
@@ -45,12 +50,12 @@ public static class AdminCommand
                     case "--title": title = Value(); break;
                     case "--message": message = Value(); break;
                     case "--reward":
-                        var reward = Value().Split(':');
-                        if (reward.Length != 2) throw new FormatException("--reward takes ITEM:AMOUNT.");
-                        AddReward(items, amounts, int.Parse(reward[0], NumberStyles.None, CultureInfo.InvariantCulture),
-                            int.Parse(reward[1], NumberStyles.None, CultureInfo.InvariantCulture));
+                        var text = Value();
+                        var reward = text.Split(':');
+                        if (reward.Length != 2) throw new FormatException($"--reward takes ITEM:AMOUNT (an item number, a colon, an amount), not '{text}'.");
+                        AddReward(items, amounts, Number(reward[0], "item number", text), Number(reward[1], "amount", text));
                         break;
-                    default: throw new FormatException($"Unknown option '{args[i]}'.");
+                    default: throw new FormatException($"Unknown option '{args[i]}' of send-mail.");
                 }
             }
             catch (Exception e) when (e is FormatException or OverflowException)
@@ -98,6 +103,17 @@ public static class AdminCommand
         if (!Directory.Exists(dataDir)) return $"There is no folder '{dataDir}'; nothing was sent.";
         var database = Path.Combine(dataDir, "db", "tree.sqlite");
         return File.Exists(database) ? null : $"'{dataDir}' holds no save (no {Path.Combine("db", "tree.sqlite")}); nothing was sent.";
+    }
+
+    // The runtime's own words ("The input string 'x' was not in a correct format") name neither the option nor
+    // what was wanted.
+    private static int Number(string text, string what, string whole)
+    {
+        if (text.Length == 0 || !text.All(char.IsAsciiDigit))
+            throw new FormatException($"--reward '{whole}': the {what} '{text}' is not a whole number of 0 or more.");
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"--reward '{whole}': the {what} {text} is more than {int.MaxValue}.");
     }
 
     // A reward item named twice gets the sum of its amounts; an operator's "--reward 20000:5 --reward 20000:5"

@@ -96,22 +96,17 @@ public class BattleFunction
 
     /// <summary>
     /// The gold of one monster kill, sent to the database at once and returned. A monster without a row or
-    /// a kind without both gold properties pays nothing and sends nothing (logged).
+    /// a kind without both gold properties pays nothing and sends nothing: a neutral kill, as with the
+    /// experience. Kills come many a minute, so a gap in the content is the content lint's to find, not the
+    /// log's to repeat.
     /// </summary>
     public int GetGold(int characterIndex, int level)
     {
         var tables = DataTableManager.Instance;
-        if (!tables.CharacterTable.TryGetValue(characterIndex, out var row))
-        {
-            Log.Error($"No character row {characterIndex}: its kill pays no gold.");
-            return 0;
-        }
+        if (!tables.CharacterTable.TryGetValue(characterIndex, out var row)) return 0;
         if (!tables.PropertyTable.TryGetValue(GoldKey("Min", row.Char_Kind_Code), out var min)
             || !tables.PropertyTable.TryGetValue(GoldKey("Max", row.Char_Kind_Code), out var max))
-        {
-            Log.Error($"The monster kind '{row.Char_Kind_Code}' has no gold properties: its kill pays no gold.");
             return 0;
-        }
         var range = BattleRules.KillGoldRange(level, min.Value, max.Value);
         var drawn = Engine.Random.Range(range.Min, range.Max);
         var goldGain = GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat.GoldGain ?? 0f;

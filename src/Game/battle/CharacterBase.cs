@@ -502,14 +502,32 @@ public partial class CharacterBase : Component
     /// <summary>A buff text over a character's own node.</summary>
     public void RaiseBuffText(CharacterBase target, string text) => RaiseBuffText(target.Transform, text);
 
-    // The database's experience reports: the level shown follows the hero record.
+    // The database's experience reports. Neither looks at the outcome: a failed store changed nothing, and
+    // refreshing the labels from the record then shows the same values again.
+
+    // Battle experience is stored every second while levels come far apart: every report refreshes the slot's
+    // and the bar's level and experience, and only a level gained plays the level-up.
     private void CallbackBattleAddExp(bool success, Exception? error)
     {
-        if (!success || IsDestroyed || Data is null) return;
-        if (Data.StatData.Level > currentLevel) LevelUp();
+        if (IsDestroyed) return;
+        if (currentLevel < Data.StatData.Level) LevelUp();
+        else
+        {
+            LevelUpdateEvent?.Invoke();
+            LevelUpdateHUDEvent?.Invoke();
+        }
     }
 
-    private void CallbackAddExp(bool success, Exception? error) => CallbackBattleAddExp(success, error);
+    // Experience items are used in the hero screens, away from the fight: the level follows quietly, with no
+    // effect or sound on the battle character, and the maximum hit points it may have gained are shown.
+    private void CallbackAddExp(bool success, Exception? error)
+    {
+        if (IsDestroyed) return;
+        currentLevel = Data.StatData.Level;
+        LevelUpdateEvent?.Invoke();
+        LevelUpdateHUDEvent?.Invoke();
+        UIHpUpdate();
+    }
 
     protected override void OnDestroyed()
     {

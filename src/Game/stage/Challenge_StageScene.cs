@@ -91,7 +91,7 @@ public class Challenge_StageScene : StageScene
         PlayerCharacterList.Clear();
         for (var k = 0; k < startPoints && k < deck.Count; k++)
         {
-            var hero = MakeHero(deck[k]);
+            var hero = HeroBodies.Create(deck[k]);
             if (hero is not null && Game.PlayerInfoData.characterDic.TryGetValue(deck[k], out var data)
                 && !hero.Init(deck[k], HeroDistinctionBase + k, data.Index, data.Level, CharacterIdentify.Player))
             {
@@ -101,23 +101,6 @@ public class Challenge_StageScene : StageScene
             if (hero is not null) UIBattle?.BindFloatingTexts(hero);
             PlayerCharacterList.Add(hero);
         }
-    }
-
-    // The battle character of an owned hero, from its own template or its skin's; none otherwise.
-    private static CharacterBase? MakeHero(int group)
-    {
-        var tables = DataTableManager.Instance;
-        if (!tables.CharacterTable.TryGetValue(group, out var row)) return null;
-        if (!Game.PlayerInfoData.characterDic.TryGetValue(group, out var data)) return null;
-        SceneObject? made;
-        if (data.SkinIndex < 0) made = ResourceManager.Instance.CreateObject(CharacterNames.HeroFolder, row.PrefabName, ResourceType.Resource, null);
-        else if (tables.SkinTable.TryGetValue(data.SkinIndex, out var skin)) made = ResourceManager.Instance.CreateObject(skin.PrefabPath, skin.PrefabName, ResourceType.Resource, null);
-        else return null;
-        if (made is null) return null;
-        if (made.GetComponent<CharacterBase>() is { } hero) return hero;
-        Log.Error($"The hero template of group {group} has no battle character; its slot stays empty.");
-        made.Destroy();
-        return null;
     }
 
     /// <summary>Every present hero k walks lane k of the segment that starts at the ring node.</summary>
@@ -336,7 +319,7 @@ public class Challenge_StageScene : StageScene
         var surface = Stage?.Surface;
         for (var k = 0; k < deck.Count; k++)
         {
-            var hero = MakeHero(deck[k]);
+            var hero = HeroBodies.Create(deck[k]);
             if (hero is null)
             {
                 list.Add(null);

@@ -126,12 +126,7 @@ public sealed class Defence_Area : Component
         var tables = DataTableManager.Instance;
         if (wasEmpty)
         {
-            for (var i = 0; i < PlayerRespawnPoint.Count && i < deck.Count; i++)
-            {
-                CharacterBase? hero = null;
-                if (owned.TryGetValue(deck[i], out var data) && tables.CharacterTable.ContainsKey(data.Index)) hero = scene.CreateHeroBody(data);
-                list.Add(hero);
-            }
+            for (var i = 0; i < PlayerRespawnPoint.Count && i < deck.Count; i++) list.Add(HeroBodies.Create(deck[i]));
         }
         if (isPlayerArrangement)
         {

@@ -113,14 +113,12 @@ public class Defence_StageScene : StageScene
         var game = Game;
         var deck = game.PlayerInfoData.HeroDeckList;
         var owned = game.PlayerInfoData.characterDic;
-        var tables = DataTableManager.Instance;
         var surface = Engine.Systems.Get<Platform.Navigation.NavigationWorld>().Surface;
         var list = new List<CharacterBase?>(deck.Count + 1);
         for (var i = 0; i < deck.Count; i++)
         {
             var k = deck[i];
-            CharacterBase? hero = null;
-            if (tables.CharacterTable.ContainsKey(k) && owned.TryGetValue(k, out var data)) hero = CreateHeroBody(data);
+            var hero = HeroBodies.Create(k);
             if (hero is null)
             {
                 list.Add(null);
@@ -152,22 +150,6 @@ public class Defence_StageScene : StageScene
         if (defended is { IsDestroyed: false }) list.Add(defended);
         TakeOverParty(list, old);
         Log.Info($"The defence's party changed: {old.Count} heroes out, {list.Count - (defended is null ? 0 : 1)} slots made.");
-    }
-
-    /// <summary>A hero's body: its skin's template, or the hero template of its character row without one.</summary>
-    public CharacterBase? CreateHeroBody(CharacterData data)
-    {
-        var tables = DataTableManager.Instance;
-        var resources = ResourceManager.Instance;
-        SceneObject? made = null;
-        if (data.SkinIndex >= 0 && tables.SkinTable.TryGetValue(data.SkinIndex, out var skin))
-            made = resources.CreateObject(skin.PrefabPath, skin.PrefabName, ResourceType.Resource, null);
-        if (made is null && tables.CharacterTable.TryGetValue(data.Index, out var row))
-            made = resources.CreateObject(CharacterNames.HeroFolder, row.PrefabName, ResourceType.Resource, null);
-        if (made?.GetComponent<CharacterBase>() is { } hero) return hero;
-        Log.Error($"The body of hero {data.Index} has no battle character; its slot stays empty.");
-        made?.Destroy();
-        return null;
     }
 
     public override void CallbackTutorialSkip()

@@ -15,15 +15,29 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public bool IsAvailable => false;
 
-    /// <summary>Keys of the clips played so far, in order (for tests).</summary>
-    public List<string> Played { get; } = new();
+    // A day of battle plays a few hundred thousand clips: only the latest are kept, enough for a test to
+    // look at what one action played.
+    public const int KeptPlayed = 64;
+    private readonly List<string> played = new(2 * KeptPlayed);
+
+    /// <summary>Keys of the latest clips played (at least the last <see cref="KeptPlayed"/>), in order (for tests).</summary>
+    public IReadOnlyList<string> Played => played;
+
+    /// <summary>Clips played since the device was made, every one counted.</summary>
+    public long PlayedCount { get; private set; }
+
+    /// <summary>The keys of the clips played since the count was <paramref name="count"/>, up to the kept ones.</summary>
+    public IEnumerable<string> PlayedSince(long count) => played.Skip(Math.Max(0, played.Count - (int)Math.Min(played.Count, PlayedCount - count)));
 
     public int Play(AudioResource clip, float volume, bool loop)
     {
         var id = ++next;
         var now = Engine.Clock.RealTimeSinceStart;
         voices[id] = new Voice(clip, loop, now + Math.Max(clip.LengthSeconds, 0.01), volume);
-        Played.Add(clip.Key);
+        // Dropped in halves, so a play costs no shift of the whole list.
+        if (played.Count == 2 * KeptPlayed) played.RemoveRange(0, KeptPlayed);
+        played.Add(clip.Key);
+        PlayedCount++;
         return id;
     }
 

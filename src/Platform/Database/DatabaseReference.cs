@@ -48,6 +48,13 @@ public sealed class DatabaseReference
     /// </summary>
     public DatabaseTask<DataSnapshot> RunTransaction(Func<MutableData, TransactionResult> update) => database.Transaction(this, update);
 
+    /// <summary>
+    /// Begins a transaction on the node that stays open until its <see cref="OpenTransaction.Commit"/>: for code
+    /// that decides step by step what to change (and needs to know at once whether a payment went through)
+    /// and stores it all as one change.
+    /// </summary>
+    public OpenTransaction BeginTransaction() => database.Begin(this);
+
     /// <summary>Reports the node's value when attached and again after every change, on the main thread.</summary>
     public event EventHandler<ValueChangedEventArgs> ValueChanged
     {

@@ -197,6 +197,38 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
         return task;
     }
 
+    internal OpenTransaction Begin(DatabaseReference at)
+    {
+        CheckCaller();
+        if (at.IsConnectionNode) throw new DatabasePathException("The connection-state node is kept by the database and cannot be written.");
+        return new OpenTransaction(this, at, DataNode.At(root, at.Names), serverNow);
+    }
+
+    internal DatabaseTask<DataSnapshot> Commit(OpenTransaction transaction)
+    {
+        CheckCaller();
+        var at = transaction.Reference;
+        var task = new DatabaseTask<DataSnapshot>(queue);
+        if (Unusable(out var error))
+        {
+            Complete(() => task.Fail(error));
+            return task;
+        }
+        // Every change makes new nodes along its path, so an untouched node is still the very one begun with.
+        if (!ReferenceEquals(DataNode.At(root, at.Names), transaction.BegunWith))
+        {
+            Log.Error($"The node '{at}' was changed while a transaction on it was open; the transaction stores nothing.");
+            var changed = new DatabaseException(DatabaseErrorKind.Aborted, $"The transaction on '{at}' was aborted: the node changed while it was open.");
+            Complete(() => task.Fail(changed));
+            return task;
+        }
+        var written = transaction.Data.Current;
+        Apply(at.Names, at.Path, written);
+        var snapshot = new DataSnapshot(at.Path, written);
+        Complete(() => task.Succeed(snapshot), task.Fail);
+        return task;
+    }
+
     internal void AddListener(DatabaseReference at, EventHandler<ValueChangedEventArgs>? handler)
     {
         CheckCaller();
@@ -245,18 +277,59 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
         }
 
         root = DataNode.With(root, names, node);
+        // Only what differs goes to the disk, all of it in one commit: a transaction on a large node that
+        // changes three leaves writes three rows.
+        var changes = new List<StorageChange>();
+        Diff(path, old, node, ancestorLeaf, sequence + 1, changes);
+        if (changes.Count > 0)
+        {
+            sequence++;
+            storage.Enqueue(changes);
+        }
+        NotifyListeners(names);
+    }
+
+    private static void Diff(string path, DataNode? old, DataNode? node, string? ancestorLeaf, long sequenceNumber, List<StorageChange> into)
+    {
+        if (ReferenceEquals(old, node)) return;
+        if (old is { IsLeaf: false } && node is { IsLeaf: false })
+        {
+            // Both key lists are sorted in the tree's order: walk them side by side.
+            int i = 0, j = 0;
+            while (i < old.Keys.Length || j < node.Keys.Length)
+            {
+                var order = i == old.Keys.Length ? 1 : j == node.Keys.Length ? -1 : ChildKeyOrder.Instance.Compare(old.Keys[i], node.Keys[j]);
+                if (order < 0)
+                {
+                    Diff(DatabasePath.Join(path, old.Keys[i]), old.Children[i], null, null, sequenceNumber, into);
+                    i++;
+                }
+                else if (order > 0)
+                {
+                    Diff(DatabasePath.Join(path, node.Keys[j]), null, node.Children[j], null, sequenceNumber, into);
+                    j++;
+                }
+                else
+                {
+                    Diff(DatabasePath.Join(path, old.Keys[i]), old.Children[i], node.Children[j], null, sequenceNumber, into);
+                    i++;
+                    j++;
+                }
+            }
+            return;
+        }
+        if (old is { IsLeaf: true } && node is { IsLeaf: true } && old.Value!.Equals(node.Value)) return;
         var leaves = new List<KeyValuePair<string, object>>(node?.LeafCount ?? 0);
         StorageChange.CollectLeaves(path, node, leaves);
-        storage.Enqueue(new StorageChange
+        into.Add(new StorageChange
         {
-            Sequence = ++sequence,
+            Sequence = sequenceNumber,
             Path = path,
             ClearLeaf = old is { IsLeaf: true } && node is not { IsLeaf: true },
             ClearBranch = old is { IsLeaf: false },
             AncestorLeaf = ancestorLeaf,
             Leaves = leaves,
         });
-        NotifyListeners(names);
     }
 
     private void NotifyListeners(string[] changed)

@@ -333,14 +333,20 @@ internal sealed class TreeStorage : IDisposable
         return aside;
     }
 
-    /// <summary>Hands a change to the writer. Cheap: the main thread never touches the disk.</summary>
-    public void Enqueue(StorageChange change)
+    /// <summary>
+    /// Hands the changes of one operation to the writer, which commits them together (they are taken from the
+    /// queue under one lock, and a batch is one SQLite transaction). Cheap: the main thread never touches the disk.
+    /// </summary>
+    public void Enqueue(IReadOnlyList<StorageChange> changes)
     {
         lock (gate)
         {
             if (stopping) throw new ObjectDisposedException(nameof(TreeStorage));
-            pending.Enqueue(change);
-            enqueued = change.Sequence;
+            foreach (var change in changes)
+            {
+                pending.Enqueue(change);
+                enqueued = change.Sequence;
+            }
             Monitor.PulseAll(gate);
         }
     }

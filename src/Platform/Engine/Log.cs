@@ -8,6 +8,16 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? writer;
     private static int errorCount;
+    private static long fileBytes;
+
+    /// <summary>
+    /// Size at which the log is rotated: game.log becomes game.log.1 (.1 becomes .2, and so on) and a new
+    /// game.log starts, at the open and while running, so an idle game left on for weeks fills no disk.
+    /// </summary>
+    public static long MaxFileBytes { get; set; } = 8 * 1024 * 1024;
+
+    /// <summary>Rotated logs kept beside the current one; the oldest beyond them is deleted.</summary>
+    public const int KeptFiles = 3;
 
     /// <summary>Errors logged since the log was opened; the headless host reports them at exit.</summary>
     public static int ErrorCount => Volatile.Read(ref errorCount);
@@ -25,9 +35,39 @@ public static class Log
         {
             writer?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            writer = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var existing = new FileInfo(filePath);
+            // A device or a link to one (/dev/full) has no size and is never moved.
+            if (existing.Exists && existing.LinkTarget is null && existing.Length >= MaxFileBytes) TryRotate(filePath);
+            OpenFile(filePath);
             FilePath = filePath;
             errorCount = 0;
+        }
+    }
+
+    private static void OpenFile(string filePath)
+    {
+        var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        fileBytes = stream.Length;
+        writer = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    // Moves game.log to game.log.1 and the older ones one number up, dropping the one past KeptFiles. A
+    // rotation the disk refuses leaves the files as they are; the log goes on in the current one.
+    private static bool TryRotate(string filePath)
+    {
+        try
+        {
+            var oldest = $"{filePath}.{KeptFiles}";
+            if (File.Exists(oldest)) File.Delete(oldest);
+            for (var n = KeptFiles - 1; n >= 1; n--)
+                if (File.Exists($"{filePath}.{n}")) File.Move($"{filePath}.{n}", $"{filePath}.{n + 1}");
+            File.Move(filePath, $"{filePath}.1");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log '{filePath}' could not be rotated ({e.Message}); it goes on growing.");
+            return false;
         }
     }
 
@@ -78,6 +118,23 @@ public static class Log
         }
     }
 
+    private static void RotateWhileRunning(string path)
+    {
+        writer!.Dispose();
+        writer = null;
+        var rotated = TryRotate(path);
+        try
+        {
+            OpenFile(path);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e); // given up like a full disk by the caller
+        }
+        // Refused: no second try at every line; the next at another full file's worth.
+        if (!rotated) fileBytes = 0;
+    }
+
     // A full or vanished disk must not turn a log line into a crash: the file is given up, said once on the
     // error stream, and errors still reach the console.
     private static void WriteToFile(string line)
@@ -86,13 +143,16 @@ public static class Log
         try
         {
             writer.WriteLine(line);
+            // Characters, not bytes: a line of Korean counts short, which only rotates a little later.
+            fileBytes += line.Length + 1;
+            if (fileBytes >= MaxFileBytes && FilePath is { } path) RotateWhileRunning(path);
         }
         catch (IOException e)
         {
             Console.Error.WriteLine($"The log '{FilePath}' can no longer be written ({e.Message}); errors go to this stream only.");
             try
             {
-                writer.Dispose();
+                writer?.Dispose();
             }
             catch (IOException)
             {

@@ -13,12 +13,11 @@ public sealed class HostOptions
           --headless           run the game loop without a window (tests, soak runs, benchmarks)
           --frames N           quit after N frames
           --seed N             seed the random source (default: the clock)
-          --input-script FILE  play a player's input from FILE (wait, tap, tap-widget, wait-for, key, screenshot)
+          --input-script FILE  play a player's input from FILE (wait, tap, tap-widget, wait-for, key, drag,
+                               wheel, screenshot)
           --gallery            open the widget gallery instead of the game
           --screenshot FILE    save the last frame drawn as a PNG before exiting (window only)
-          --showcase frame     open the frame's test scene (dialogs, toasts, notices, top bar) instead of the game
-          --showcase rewards   open the reward popups' test scene instead of the game
-          --showcase growth    open the hero cards' and growth popups' test scene instead of the game
+          --showcase NAME      open a test scene instead of the game (the names are listed below)
           --language LANG      the language of this run: KR, EN, CN_SC or CN_TC (the game: over the
                                settings' choice, which stays stored; the showcase: default EN)
           --help               show this text
@@ -50,6 +49,10 @@ public sealed class HostOptions
             string Value()
             {
                 if (i + 1 >= args.Count) throw new HostOptionsException($"{a} needs a value.");
+                // "--data-dir --frames 120" is a forgotten value, not a folder named "--frames": a value that
+                // must start with dashes is written "./--name".
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new HostOptionsException($"{a} needs a value, but '{args[i + 1]}' is an option.");
                 return args[++i];
             }
             switch (a)

@@ -14,12 +14,14 @@ public sealed class InputScriptPlayer
     private int index;
     private int waited;
     private Vector2? releaseAt;
+    private InputStep? dragging;
+    private int dragFrame;
     private int frame;
     private bool finishReported;
 
     public InputScriptPlayer(InputScript script) => this.script = script;
 
-    public bool IsFinished => index >= script.Steps.Count && releaseAt is null;
+    public bool IsFinished => index >= script.Steps.Count && releaseAt is null && dragging is null;
 
     /// <summary>Set when a step failed: the reason, with the script's line.</summary>
     public string? Failure { get; private set; }
@@ -54,6 +56,15 @@ public sealed class InputScriptPlayer
             releaseAt = null;
             return;
         }
+        if (dragging is { } drag)
+        {
+            // Frame n of the drag's FRAMES moves n/FRAMES of the way; the last frame lets go at the end point.
+            dragFrame++;
+            var at = Vector2.Lerp(drag.Position, drag.To, Math.Min(1f, dragFrame / (float)drag.Frames));
+            Engine.Input.SetTouch(new Touch(0, at, dragFrame >= drag.Frames ? TouchPhase.Ended : TouchPhase.Moved));
+            if (dragFrame >= drag.Frames) dragging = null;
+            return;
+        }
         while (index < script.Steps.Count && Failure is null)
         {
             var step = script.Steps[index];
@@ -73,8 +84,20 @@ public sealed class InputScriptPlayer
                     return;
                 case InputStepKind.TapWidget:
                     var center = FindWidgetCenter(step.Name);
-                    if (center is null) { Fail(step, $"no active widget named '{step.Name}' to tap"); return; }
+                    if (center is null) { Fail(step, $"no active widget named '{step.Name}' to tap; the widgets that could be tapped now: {TappableList()}"); return; }
                     Press(center.Value);
+                    Next();
+                    return;
+                case InputStepKind.Drag:
+                    Engine.Input.PointerPosition = step.Position;
+                    Engine.Input.SetTouch(new Touch(0, step.Position, TouchPhase.Began));
+                    dragging = step;
+                    dragFrame = 0;
+                    Next();
+                    return;
+                case InputStepKind.Wheel:
+                    Engine.Input.PointerPosition = step.Position;
+                    Engine.Input.PinchDelta = step.Frames;
                     Next();
                     return;
                 case InputStepKind.BackKey:
@@ -109,6 +132,31 @@ public sealed class InputScriptPlayer
         Log.Error("Input script stopped: " + Failure);
         index = script.Steps.Count;
         Engine.Application.Quit();
+    }
+
+    private static string TappableList()
+    {
+        var names = TappableWidgetNames();
+        return names.Count == 0 ? "none" : string.Join(", ", names);
+    }
+
+    /// <summary>
+    /// The object names of the shown widgets a tap at their middle would reach now (a button or toggle that
+    /// nothing covers there), in name order without repeats: what a failed tap-widget offers instead.
+    /// </summary>
+    public static IReadOnlyList<string> TappableWidgetNames()
+    {
+        var widgets = new List<UiWidget>();
+        Engine.Scenes.FindComponents(widgets);
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var w in widgets)
+        {
+            if (w.IsDestroyed || !w.IsActiveAndEnabled || w.FinalAlpha <= 0.01f || w.Owner.GetComponent<IUiPointerHandler>() is null) continue;
+            var root = w.Owner.GetComponentInParent<UiRoot>();
+            var hit = root?.Canvas.HitTest(w.WorldRect.Center);
+            if (hit is not null && (hit == w || hit.Owner.Transform.IsChildOf(w.Owner.Transform))) names.Add(w.Owner.Name);
+        }
+        return [.. names];
     }
 
     /// <summary>The screen position of the middle of the first active, shown widget with the object name.</summary>

@@ -66,9 +66,9 @@ public sealed class SoundManagerTests : IDisposable
     public void The_twenty_first_effect_in_one_frame_is_dropped_and_interface_sounds_still_play()
     {
         for (var i = 0; i < 21; i++) sound.PlaySoundEffect("Hit");
-        Assert.Equal(20, device.Played.Count);
+        Assert.Equal(20, device.PlayedCount);
         sound.PlaySoundUI("Click");
-        Assert.Equal(21, device.Played.Count);
+        Assert.Equal(21, device.PlayedCount);
         Assert.True(sound.UISources[0].IsPlaying);
     }
 
@@ -208,7 +208,7 @@ public sealed class SoundManagerTests : IDisposable
         for (var i = 0; i < 20; i++) sound.PlaySoundEffect("Hit");
         game.Session.Seconds(1f);
         sound.PlaySoundEffect("Hit");
-        Assert.Equal(21, device.Played.Count);
+        Assert.Equal(21, device.PlayedCount);
         Assert.Single(sound.EffectSources, s => s.IsPlaying);
     }
 

@@ -36,11 +36,20 @@ public sealed class BattleFunctionTests : IDisposable
         cloud.Player.GlobalBuffStat.GoldGain = goldGain;
         cloud.Game.Manager.Battle.StageMode = defence ? StageModeType.Defence : StageModeType.Challenge;
 
-        var paid = cloud.Game.Manager.Battle.GetGold(monster, 4);
-        cloud.Frames(2);
+        var log = new List<string>();
+        Log.Sink = log.Add;
+        int paid;
+        try
+        {
+            paid = cloud.Game.Manager.Battle.GetGold(monster, 4);
+            cloud.Frames(2);
+        }
+        finally { Log.Sink = null; }
 
         Assert.Equal(gold, paid);
         Assert.Equal((100 + gold).ToString(), cloud.Text(Gold));
+        // A kind without its gold (9001 has no maximum) or a character without a row is a neutral kill, not an error.
+        Assert.DoesNotContain(log, line => line.Contains(" ERROR ") || line.Contains(" WARN "));
     }
 
     [Fact]

@@ -294,7 +294,11 @@ public sealed class ContentLintTests : IDisposable
         Assert.True(tables.PropertyTable.ContainsKey("Equipment_Tier_Max"), "Equipment_Tier_Max is missing");
         for (var t = 1; t <= Property("Equipment_Tier_Max"); t++)
             required.AddRange([$"Equipment_Upgrade_T{t}_Default_Upgrade_Cost", $"Equipment_Upgrade_T{t}_Upgrade_Cost"]);
-        foreach (var kind in Monsters.Select(m => m.Char_Kind_Code).Append("Normal").Append("Champ").Append("Boss").Distinct())
+        // A kill of a kind without these pays nothing and says nothing, so the gap must be found here: the kinds
+        // of the monster rows and of every character a monster group puts into a level.
+        var spawned = tables.MonsterGroupTable.Values.SelectMany(g => g.MonsterID)
+            .Select(id => tables.CharacterTable.GetValueOrDefault(id)).OfType<CharDataTable>();
+        foreach (var kind in Monsters.Concat(spawned).Select(m => m.Char_Kind_Code).Append("Normal").Append("Champ").Append("Boss").Distinct())
             required.AddRange([$"Monster_Get_Gold_{kind}_Type_Min", $"Monster_Get_Gold_{kind}_Type_Max", $"Monster_Get_Exp_{kind}_Type"]);
         var stoneGrades = tables.ItemTable.Values.Where(i => i.ItemType == "PowerStone").Select(i => i.Grade).Distinct().Order().ToList();
         foreach (var g in stoneGrades.SkipLast(1))

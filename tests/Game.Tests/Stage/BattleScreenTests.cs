@@ -51,16 +51,16 @@ public sealed class BattleScreenTests : StageFixture, IDisposable
     public void The_gauge_view_shows_its_value_and_at_exactly_100_the_full_effect_and_its_sound_once()
     {
         var view = battle.View;
-        var before = audio.Played.Count;
+        var before = audio.PlayedCount;
         Gauge(99);
         Assert.Equal(("99%", false), (view.LabelLimitGaugeValue.Text, view.ObjLimitGaugeFullFX.ActiveSelf));
         Assert.Equal(0.99f, view.SpriteLimitGauge.Value, 3);
-        Assert.Equal(before, audio.Played.Count);
+        Assert.Equal(before, audio.PlayedCount);
 
         Gauge(100);
         Gauge(100);
         Assert.Equal(("100%", true), (view.LabelLimitGaugeValue.Text, view.ObjLimitGaugeFullFX.ActiveSelf));
-        Assert.Equal(["Sounds/Effect/fx_gauge_full"], audio.Played.Skip(before));
+        Assert.Equal(["Sounds/Effect/fx_gauge_full"], audio.PlayedSince(before));
 
         Gauge(99);
         Assert.False(view.ObjLimitGaugeFullFX.ActiveSelf);

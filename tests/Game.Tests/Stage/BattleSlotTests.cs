@@ -1,10 +1,12 @@
 using System.Numerics;
+using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 
@@ -36,9 +38,9 @@ public sealed class BattleSlotTests : StageFixture
 
     private BattleCharacterSlotUI FirstSlot => battle.SlotsView.PlayerSlots[0];
 
-    private CharacterBase SlottedKnight()
+    private CharacterBase SlottedKnight(int level = 1)
     {
-        var hero = PartyHero(Knight, new Vector3(0f, 0f, 2f));
+        var hero = PartyHero(Knight, new Vector3(0f, 0f, 2f), level);
         battle.SetPlayerSlot(stage.PlayerCharacterList);
         return hero;
     }
@@ -168,6 +170,58 @@ public sealed class BattleSlotTests : StageFixture
         Assert.Same(text.immuneText, text.Current);
         Assert.Equal(tables.GetLocalizationText(key), text.immuneText.LabelDamage.Text);
         Assert.Equal(text.otherDamageColorData.DodgeColor, text.immuneText.LabelDamage.Color);
+    }
+
+    // The knight's node as the summon stored it, so the database can grow it.
+    private void StoreKnight(CharacterBase hero)
+    {
+        HeroCodec.WriteNew(hero.Data.StatData, (path, value) => database.UserRef(UserId, $"{CloudSchema.Hero}/{Knight}/{path}").SetValueAsync(value), storeTalentPoints: true);
+        screen.Frames(2);
+    }
+
+    [Fact]
+    public void Stored_battle_experience_moves_the_slots_experience_bar_though_no_level_was_gained()
+    {
+        var hero = SlottedKnight();
+        StoreKnight(hero);
+        var bar = FirstSlot.View.SpriteExpBar!;
+        var record = hero.Data.StatData;
+        Assert.Equal(0f, bar.FillAmount);
+
+        manager.Battle.SaveExp(Knight, record.NeedLevelupExp / 4);
+        manager.Battle.GetExp();
+        screen.Frames(3);
+
+        Assert.Equal(1, record.Level);
+        Assert.Equal((float)record.CurrentExp / record.NeedLevelupExp, bar.FillAmount, 3);
+        Assert.True(bar.FillAmount > 0.2f);
+        Assert.False(ObjectPoolManager.Instance.CheckPool(CharacterBase.LevelUpEffect));
+    }
+
+    [Fact]
+    public void Experience_items_raise_the_battle_heros_level_without_the_battles_level_up_effect_and_refresh_a_bar_that_gained_no_level()
+    {
+        const int potion = 30000;
+        // Level 4 needs more than one potion's worth.
+        var hero = SlottedKnight(level: 4);
+        StoreKnight(hero);
+        database.UserRef(UserId, CloudSchema.Item(potion)).SetValueAsync(50);
+        screen.Frames(2);
+        var record = hero.Data.StatData;
+        var worth = (int)tables.ItemTable[potion].Value;
+        var view = FirstSlot.View;
+
+        database.RequestHeroUpgrade(Knight, potion, 1);
+        screen.Frames(3);
+        Assert.Equal((4, worth), (record.Level, record.CurrentExp));
+        Assert.Equal((float)worth / record.NeedLevelupExp, view.SpriteExpBar!.FillAmount, 3);
+
+        database.RequestHeroUpgrade(Knight, potion, record.NeedLevelupExp / worth + 1);
+        screen.Frames(3);
+        Assert.True(record.Level > 4);
+        Assert.Equal(record.Level, hero.CurrentLevel);
+        Assert.Equal("Lv." + record.Level, view.LabelLevel!.Text);
+        Assert.False(ObjectPoolManager.Instance.CheckPool(CharacterBase.LevelUpEffect));
     }
 
     private void HoldReviveItems(int amount)

@@ -18,7 +18,7 @@ public sealed class DefenceEndToEndTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private Defence_StageScene EnterFort(int heroLevel)
+    private Defence_StageScene EnterFort(int heroLevel, int? heroType = null)
     {
         game.Launch("sign-in.txt");
         Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
@@ -27,6 +27,8 @@ public sealed class DefenceEndToEndTests : IDisposable
         database.RequestTutorialCheck("Tutorial_Battle");
         database.RequestSetNoConnectionStartTime(FortDungeon, 1);
         database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.Level}").SetValueAsync(heroLevel);
+        if (heroType is { } type)
+            database.UserRef(uid, $"{CloudSchema.Hero}/{CloudDatabase.StarterHeroGroup}/{CloudSchema.CharacterInfo}/{CloudSchema.CharacterIndex}").SetValueAsync(type);
         game.Screen.Frames(5);
 
         game.Scenes.Clear();
@@ -35,6 +37,22 @@ public sealed class DefenceEndToEndTests : IDisposable
         var stage = Assert.IsType<Defence_StageScene>(StageScene.Current);
         Assert.True(game.Screen.Until(() => stage.IsInit, 120), "The fort's start did not finish.");
         return stage;
+    }
+
+    [Fact]
+    public void A_hero_switched_to_its_second_weapon_keeps_its_groups_body_in_the_fort_and_fights_with_the_second_weapon()
+    {
+        const int hammer = CloudDatabase.StarterHeroGroup + 50;
+        var stage = EnterFort(heroLevel: 5, heroType: hammer);
+        var tables = Emberkeep.Game.Data.DataTableManager.Instance;
+
+        var knight = stage.PlayerCharacterList.First(c => c is { IsObject: false })!;
+        Assert.Equal(hammer, knight.CharacterIndex);
+        Assert.Equal(CloudDatabase.StarterHeroGroup, knight.GroupIndex);
+        // The body is the template of the group's own row, as the challenge builds it; the weapon is the type's.
+        Assert.StartsWith(tables.CharacterTable[CloudDatabase.StarterHeroGroup].PrefabName, knight.Owner.Name);
+        Assert.DoesNotContain(tables.CharacterTable[hammer].PrefabName, knight.Owner.Name);
+        Assert.Equal("Weapon_Hammer", Assert.Single(knight.Weapons).Name);
     }
 
     [Fact]

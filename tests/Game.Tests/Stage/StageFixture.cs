@@ -39,9 +39,9 @@ public abstract class StageFixture : BattleCharacterTests
     }
 
     /// <summary>A hero of the party in a deck slot, standing on the Meadow's ground.</summary>
-    protected CharacterBase PartyHero(int group, Vector3 at)
+    protected CharacterBase PartyHero(int group, Vector3 at, int level = 1)
     {
-        var hero = Hero(group);
+        var hero = Hero(group, level);
         hero.DistinctionIndex = 1000 + stage.PlayerCharacterList.Count;
         hero.Transform.Position = at;
         stage.PlayerCharacterList.Add(hero);

@@ -43,6 +43,18 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_long_run_keeps_only_the_latest_clips_played_and_counts_them_all()
+    {
+        var clips = new[] { new AudioResource("A", null, new float[1], 1000), new AudioResource("B", null, new float[1], 1000) };
+        for (var i = 0; i < 100_000; i++) device.Stop(device.Play(clips[i % 2], 1f, loop: false));
+
+        Assert.Equal(100_000, device.PlayedCount);
+        Assert.InRange(device.Played.Count, SilentAudioDevice.KeptPlayed, 2 * SilentAudioDevice.KeptPlayed);
+        Assert.Equal(["A", "B", "A", "B"], device.PlayedSince(100_000 - 4));
+        Assert.Equal(device.Played, device.PlayedSince(0));
+    }
+
+    [Fact]
     public void A_key_without_a_clip_plays_nothing()
     {
         Assert.Equal(0, player.Play("Sounds/UI/Nothing"));
@@ -54,7 +66,7 @@ public sealed class AudioPlayerTests : IDisposable
     {
         var loop = player.Play("Sounds/UI/Click", 0.6f, loop: true);
         player.PlayMusic("Sounds/BGM/Lobby", 0.5f, fade: 0f);
-        var music = device.Played.Count;
+        var music = device.PlayedCount;
         player.Muted = true;
         Assert.Equal(0f, device.VolumeOf(loop));
         var later = player.Play("Sounds/UI/Click", 1f, loop: true);
