@@ -41,8 +41,8 @@ public static class SaveNotices
         return string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_NeedsNewerGame"), e.Folder);
     }
 
-    // At most this many lines of values are named; the log names every one.
-    private const int NamedLines = 8;
+    // At most this many lines of values fit the notice; past them the last tells how many more the log names.
+    private const int NamedLines = 5;
 
     /// <summary>
     /// The one notice of the values the sign-in's loads could not take as stored: repaired (the old values
@@ -52,14 +52,15 @@ public static class SaveNotices
     public static bool ShowRepairs(LoadRepairs repairs, RealtimeDatabase store, Action closed)
     {
         var lines = new List<string>();
-        lines.AddRange(repairs.Repaired);
+        // What is not in the game first: those the player may miss most.
         foreach (var leaf in store.KeptLeaves) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_SetAside_Line"), DisplayPath(leaf.Path)));
         foreach (var path in repairs.SetAside) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_SetAside_Line"), path));
         foreach (var line in repairs.OverCap) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_OverCap_Line"), line));
+        lines.AddRange(repairs.Repaired);
         if (lines.Count == 0 || toldLeaves == (Engine.Run, store) && !repairs.Any) return false;
         toldLeaves = (Engine.Run, store);
-        var shown = lines.Take(NamedLines).ToList();
-        if (lines.Count > NamedLines) shown.Add(string.Format(CultureInfo.InvariantCulture, "(+{0})", lines.Count - NamedLines));
+        var shown = lines.Count <= NamedLines ? lines : lines.Take(NamedLines - 1).ToList();
+        if (lines.Count > NamedLines) shown.Add(string.Format(CultureInfo.InvariantCulture, "(+{0})", lines.Count - shown.Count));
         Log.Warning($"The player is told of {lines.Count} stored values that were repaired or left out.");
         var message = string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_Repaired"), string.Join("\n", shown));
         UIManager.Instance.SystemNotificationPopup(UIManager.Text("Title_Notification"), message, () => closed(), false);

@@ -18,7 +18,7 @@ public sealed class LoadRepairs
     private readonly List<string> overCap = new();
     private long copyStamp;
 
-    /// <summary>Paths under the user, each "path: stored -> now" (a missing leaf's stored value is "-").</summary>
+    /// <summary>Paths under the user, each "path: stored -> now" (a missing leaf's "path: -> now").</summary>
     public IReadOnlyList<string> Repaired => repaired;
 
     /// <summary>Paths under the user of nodes left out of the model and kept as they were.</summary>
@@ -77,7 +77,7 @@ public sealed class LoadRepairs
         }
         else Log.Warning($"The stored value '{path}' is missing; it is given {Text(now)}, as a new one has.");
         if (node.ValueText is not null || !node.HasChildren) request.Set(path, now);
-        repaired.Add($"{path}: {stored ?? "-"} -> {Text(now)}");
+        repaired.Add(stored is null ? $"{path}: -> {Text(now)}" : $"{path}: {stored} -> {Text(now)}");
     }
 
     /// <summary>A node the load leaves out: logged with the reason, told on the title, untouched in the save.</summary>
