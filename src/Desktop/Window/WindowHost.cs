@@ -90,6 +90,7 @@ internal sealed class WindowHost : IDisposable
         opened = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(640, 360);
+        ButtonPresses.Hook();
         fonts = new FontLibrary(Engine.Resources.AssetsRoot);
         UiSystem.TextMeasurer = fonts;
         scene = new SceneRenderer();

@@ -12,6 +12,7 @@ public enum BackKeyStep
     Nothing,
     CloseFrontPopup,
     ClosePopup,
+    CloseWindow,
     AskDungeonExit,
     AskQuit,
 }
@@ -23,14 +24,16 @@ public sealed partial class GameManager
     public const string SplashSceneClassName = "SplashScene";
 
     /// <summary>
-    /// The topmost popup first (the front stack before the normal one); with none open, nothing on the
+    /// The topmost popup first (the front stack before the normal one), then a shown window of the scene's
+    /// own screen that is on neither stack (the battle's buff shop); with none open, nothing on the
     /// splash, a dungeon-exit question in a scene of the exact class <see cref="StageScene"/>, and a quit
     /// question anywhere else, the challenge, defence and field-boss stages (derived classes) included.
     /// </summary>
-    public static BackKeyStep DecideBackKey(int frontPopupCount, int popupCount, Component? currentScene)
+    public static BackKeyStep DecideBackKey(int frontPopupCount, int popupCount, int windowCount, Component? currentScene)
     {
         if (frontPopupCount > 0) return BackKeyStep.CloseFrontPopup;
         if (popupCount > 0) return BackKeyStep.ClosePopup;
+        if (windowCount > 0) return BackKeyStep.CloseWindow;
         if (currentScene is null) return BackKeyStep.Nothing;
         var type = currentScene.GetType();
         if (type == typeof(StageScene)) return BackKeyStep.AskDungeonExit;
@@ -41,7 +44,7 @@ public sealed partial class GameManager
     public void BackButtonProcess()
     {
         var popups = Popups;
-        var step = DecideBackKey(popups?.FrontPopupCount ?? 0, popups?.PopupCount ?? 0, CurrentSceneSource());
+        var step = DecideBackKey(popups?.FrontPopupCount ?? 0, popups?.PopupCount ?? 0, popups?.WindowCount ?? 0, CurrentSceneSource());
         var texts = DataTableManager.Instance;
         switch (step)
         {
@@ -50,6 +53,9 @@ public sealed partial class GameManager
                 break;
             case BackKeyStep.ClosePopup:
                 popups!.CloseTopPopup(front: false);
+                break;
+            case BackKeyStep.CloseWindow:
+                popups!.CloseTopWindow();
                 break;
             case BackKeyStep.AskDungeonExit:
                 AskConfirmation(texts.GetLocalizationText("Title_DungeonExit"), texts.GetLocalizationText("Msg_Dungeon_Exit"), DungeonExit);

@@ -175,9 +175,7 @@ public static partial class GameUtils
         foreach (var (index, record) in Player.DungeonRecord)
         {
             var (level, time) = of(record);
-            // Levels start at 1: the record load leaves 0 in a list the player has no entry in (a week without
-            // a clear, or a dungeon only others played), which is no record to show.
-            if (level <= 0) continue;
+            if (!DungeonData.IsRecord(level)) continue;
             if (level > bestLevel || (level == bestLevel && time > bestTime))
             {
                 bestLevel = level;

@@ -12,6 +12,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class AchievementPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "AchievementPopup";
 
     private AchievementView? view;

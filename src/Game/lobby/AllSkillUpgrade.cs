@@ -31,8 +31,8 @@ internal static class AllSkillUpgrade
             GameUtils.ToastMessage("Msg_Gold_Amount_Lack", toastSeconds);
             return plan;
         }
-        for (var i = 0; i < ids.Count; i++)
-            if (plan.Raises[i] > 0) raises[ids[i]] = plan.Raises[i];
+        // In the order of each skill's first step, which is the order the success toasts name them in.
+        foreach (var i in plan.RaiseOrder) raises[ids[i]] = plan.Raises[i];
         CloudManager.Instance.Database.RequestSkillMaxUpgrade(groupIndex, characterIndex, ids, plan.Levels);
         return plan;
     }

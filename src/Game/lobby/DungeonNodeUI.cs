@@ -61,13 +61,14 @@ public sealed class DungeonNodeUI : Component, IWiredScreen
         // The interface has no camera of its own: the UI root turns screen points into interface space.
         if (isNodeUpdate && uiCamera is null) uiCamera = UIManager.Instance.UIRoot;
 
-        if (!GameManager.Instance.PlayerInfoData.DungeonRecord.TryGetValue(dungeonIndex, out var record))
+        // A dungeon played but never cleared has a record node without a record: it reads as none at all.
+        if (!GameManager.Instance.PlayerInfoData.DungeonRecord.TryGetValue(dungeonIndex, out var record) || !record.HasSeasonRecord)
         {
             v.LabelDungeonLevel.Text = DungeonsInfoPopup.LevelText(1);
             v.LabelDungeonTime.Text = DungeonsInfoPopup.NoTime;
             return;
         }
-        v.LabelDungeonLevel.Text = DungeonsInfoPopup.LevelText(record.SeasonBestDungeonLevel < 0 ? 1 : record.SeasonBestDungeonLevel);
+        v.LabelDungeonLevel.Text = DungeonsInfoPopup.LevelText(record.SeasonBestDungeonLevel);
         v.LabelDungeonTime.Text = record.SeasonBestTime < 0 ? DungeonsInfoPopup.NoTime : GameUtils.SecondsToTimeFormat(record.SeasonBestTime);
     }
 

@@ -73,9 +73,9 @@ public sealed class DungeonSeasonPanel : Component, IWiredScreen
     {
         if (dungeon < 0)
         {
-            half.LabelDungeonName.Text = "None";
+            half.LabelDungeonName.Text = Tables.GetLocalizationText("UI_None");
             half.LabelDungeonLevel.Text = "-";
-            half.LabelDungeonRank.Text = "Rank --";
+            half.LabelDungeonRank.Text = Tables.GetLocalizationText("UI_DungeonRecord_NoRank");
             half.LabelDungeonDate.Text = "--/--/----";
             half.LabelDungeonClearTime.Text = "--:--:--";
             half.LabelEmptyRecord.Owner.SetActive(true);

@@ -19,6 +19,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string Folder = "Prefabs/UI/Lobby";
     public const string TemplateName = "DungeonsInfoPopup";
     public const string NodeTemplateName = "DungeonNodeUI";
@@ -55,7 +58,9 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
     private UiPanel? hiddenOverheadBars;
     private bool overheadBarsOnClose;
 
-    public static string LevelText(int level) => GameUtils.FormatText("LEVEL {0}", level);
+    public const string LevelKey = "UI_Dungeon_LevelValue";
+
+    public static string LevelText(int level) => GameUtils.FormatText(Text(LevelKey), level);
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
@@ -224,10 +229,12 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
             v.LabelDungeonTime.Text = NoTime;
             return;
         }
-        if (record.WeeklyBestDungeonLevel < 0) v.LabelDungeonLevel.Text = LevelText(1);
+        // A level below 1 is no record, as on the map's nodes and the record panel.
+        if (!record.HasWeeklyRecord) v.LabelDungeonLevel.Text = LevelText(1);
         else if (row.DungeonType == DungeonNodeUI.Dungeon) v.LabelDungeonLevel.Text = LevelText(record.WeeklyBestDungeonLevel);
-        else if (row.DungeonType == DungeonNodeUI.Defence) v.LabelDungeonLevel.Text = LevelText(record.SeasonBestDungeonLevel);
-        v.LabelDungeonTime.Text = record.WeeklyBestTime < 0 ? NoTime : GameUtils.SecondsToTimeFormat(record.WeeklyBestTime);
+        else if (row.DungeonType == DungeonNodeUI.Defence)
+            v.LabelDungeonLevel.Text = LevelText(record.HasSeasonRecord ? record.SeasonBestDungeonLevel : 1);
+        v.LabelDungeonTime.Text = !record.HasWeeklyRecord || record.WeeklyBestTime < 0 ? NoTime : GameUtils.SecondsToTimeFormat(record.WeeklyBestTime);
     }
 
     public void OnClickConfirm()

@@ -15,6 +15,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class DungeonsSelectPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string Folder = "Prefabs/UI/Lobby";
     public const string TemplateName = "DungeonsSelectPopup";
     public const string TitleKey = "UI_Title_DungeonsSelectPopup";
@@ -40,7 +43,7 @@ public sealed class DungeonsSelectPopup : UIPopupBase, IWiredScreen
 
     private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
-    private static string LevelText(int level) => GameUtils.FormatText("LEVEL {0}", level);
+    private static string LevelText(int level) => GameUtils.FormatText(DataTableManager.Instance.GetLocalizationText(DungeonsInfoPopup.LevelKey), level);
 
     public void Init(int dungeonIndex)
     {

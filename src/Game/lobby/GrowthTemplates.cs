@@ -387,8 +387,16 @@ public static partial class GrowthTemplates
         back.SetStretch();
         back.RaycastTarget = true;
         var slots = new List<WeaponInfoData>();
-        for (var i = 0; i < 2; i++) slots.Add(TalentColumn(root, i, i == 0 ? -318f : 318f));
-        popup.Wire(new HeroWeaponTalentView { WeaponSlots = slots });
+        var develop = new List<UiLabel>();
+        for (var i = 0; i < 2; i++)
+        {
+            slots.Add(TalentColumn(root, i, i == 0 ? -318f : 318f));
+            // Under the talents: the weapon's development, a feature not open yet, answers with its toast.
+            var button = FrameWidgets.Button(slots[i].GridTalent.Owner.Transform.Parent!.Owner, "ButtonDevelop", 0, -TalentColumnHeight / 2f + 36f, 260, primary: false, out var caption, height: 44);
+            button.Clicked += popup.OnClickDevelop;
+            develop.Add(caption);
+        }
+        popup.Wire(new HeroWeaponTalentView { WeaponSlots = slots, LabelDevelop = develop });
     }
 
     private static WeaponInfoData TalentColumn(SceneObject root, int index, float x)

@@ -176,7 +176,8 @@ public sealed class HeroCardUI : Component, IWiredScreen
 
     /// <summary>
     /// Routes a click by what the model holds now: a hero not owned to its summon, once the pieces are
-    /// enough; an owned hero that a weapon experience item waits for to its weapons; any other to its screen.
+    /// enough; an owned hero that a weapon experience item waits for to its weapons; any other to its screen,
+    /// opened on the hero experience item or the power stone the card carries.
     /// </summary>
     public void OnClickHeroDetail(int groupIndex)
     {
@@ -219,7 +220,10 @@ public sealed class HeroCardUI : Component, IWiredScreen
         }
         var detail = UIManager.Instance.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true);
         if (detail is null) return;
-        detail.Init(groupIndex);
+        // A hero experience item opens its popup over the hero screen; a stone opens the head piece's stones.
+        if (targetItemGroupType == "Hero") detail.Init(groupIndex, targetItemIndex);
+        else if (targetItemUniqueIndex < 0) detail.Init(groupIndex);
+        else detail.Init(groupIndex, targetItemUniqueIndex, targetItemIndex);
         detail.Open();
     }
 

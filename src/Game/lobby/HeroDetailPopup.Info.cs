@@ -98,8 +98,8 @@ public sealed partial class HeroDetailPopup
             v.LabelStatName[r].Owner.SetActive(shown);
             v.LabelStatValue[r].Owner.SetActive(shown);
             v.LabelStatValue[r].Text = bonus != 0f
-                ? string.Format(CultureInfo.CurrentCulture, "{0:0.#}% (+{1:0.#}%)", total, bonus)
-                : string.Format(CultureInfo.CurrentCulture, "{0:0.#}%", total);
+                ? GameUtils.GetStatValueString(total, true) + " (+" + GameUtils.GetStatValueString(bonus, true) + ")"
+                : GameUtils.GetStatValueString(total, true);
         }
         v.GridStatName.Reposition();
         v.GridStatValue.Reposition();
@@ -111,8 +111,8 @@ public sealed partial class HeroDetailPopup
         v.LabelStatName[r].Text = Tables.GetLocalizationText(key);
         var (total, bonus) = Total(data, stat);
         v.LabelStatValue[r].Text = bonus != 0f
-            ? GameUtils.GetNumberCommaString((double)total) + " (+" + GameUtils.GetNumberCommaString((double)bonus) + ")"
-            : GameUtils.GetNumberCommaString((double)total);
+            ? GameUtils.GetStatValueString(total, false) + " (+" + GameUtils.GetStatValueString(bonus, false) + ")"
+            : GameUtils.GetStatValueString(total, false);
     }
 
     private static (float Total, float Bonus) Total(CharacterData data, StatId stat)

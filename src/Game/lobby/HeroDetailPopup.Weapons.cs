@@ -50,13 +50,14 @@ public sealed partial class HeroDetailPopup
             }
             var r = rows[p++];
             r.SpriteSkillIcon.SpriteName = skill.IconName;
-            if (skill.SkillType != "Liberation") r.LabelSkillCoolTime.Text = string.Format(CultureInfo.CurrentCulture, "{0:0.#} Sec", skill.CoolTime);
+            if (skill.SkillType != "Liberation") r.LabelSkillCoolTime.Text = string.Format(CultureInfo.CurrentCulture, Tables.GetLocalizationText("UI_HeroDetail_SkillCoolTime"), skill.CoolTime);
             r.LabelSkillName.Text = Tables.GetLocalizationText(skill.SkillNameStringID);
             // A description names its value by a placeholder; it is filled with the value at the skill's level.
             var level = userData is { } owner && owner.SkillLevelInfo.TryGetValue(characterIndex, out var known) ? known.GetValueOrDefault(skillId, 1) : 1;
             var text = Tables.GetLocalizationText(skill.DescStringID);
             r.LabelSkillDesc.Text = HeroSkillInfoPopup.SkillValueAt(skill, level) is { } value ? string.Format(CultureInfo.CurrentCulture, text, value) : text;
-            r.LabelSkillType.Text = skill.SkillType;
+            // The kind is a table word; the player reads it in the game's language.
+            r.LabelSkillType.Text = Tables.GetLocalizationText(skill.SkillType == "Liberation" ? "UI_HeroSkillInfoPopup_SkillType_Liberation" : "UI_HeroSkillInfoPopup_SkillType_Active");
         }
         if (userData is { } data && data.SkillLevelInfo.TryGetValue(characterIndex, out var levels))
         {
@@ -383,7 +384,7 @@ public sealed partial class HeroDetailPopup
         {
             foreach (var (skillId, count) in skillLevelUpData)
             {
-                var name = Tables.SkillTable.TryGetValue(skillId, out var skill) ? Tables.GetLocalizationText(skill.SkillNameStringID) : "None";
+                var name = Tables.SkillTable.TryGetValue(skillId, out var skill) ? Tables.GetLocalizationText(skill.SkillNameStringID) : Tables.GetLocalizationText("UI_None");
                 GameUtils.ShowToast(string.Format(CultureInfo.CurrentCulture, Tables.GetLocalizationText("Msg_Skill_Upgrade_Success"), name, count), ToastSeconds);
             }
         }

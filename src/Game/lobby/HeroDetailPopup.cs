@@ -18,6 +18,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed partial class HeroDetailPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "HeroDetailPopup";
     public const string HeroModelFolder = "Prefabs/Character/Hero";
     public const float ToastSeconds = 1.5f;

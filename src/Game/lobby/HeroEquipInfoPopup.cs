@@ -217,7 +217,7 @@ public sealed class HeroEquipInfoPopup : UIPopupBase, IWiredScreen
         }
     }
 
-    private static string Percent(float value) => value.ToString("0.#", CultureInfo.CurrentCulture) + "%";
+    private static string Percent(float value) => GameUtils.GetStatValueString(value, isPercent: true);
 
     // A tier's base can lie below the last tier's maximum level: that step is shown as the loss it is, "(-6)".
     private static string Sign(float increase) => increase > 0f ? "+" : "";

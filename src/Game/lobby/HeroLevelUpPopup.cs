@@ -129,7 +129,7 @@ public sealed class HeroLevelUpPopup : UIPopupBase, IWiredScreen
         }
     }
 
-    private static string Percent(float value) => value.ToString("0.#", CultureInfo.CurrentCulture) + "%";
+    private static string Percent(float value) => GameUtils.GetStatValueString(value, isPercent: true);
 
     public void OnClickClose() => Close();
 }

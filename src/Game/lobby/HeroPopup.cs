@@ -17,6 +17,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class HeroPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "HeroPopup";
     public const string TitleKey = "UI_Title_HeroPopup";
 

@@ -187,7 +187,7 @@ public sealed class HeroSkillInfoPopup : UIPopupBase, IWiredScreen
         {
             foreach (var (skillId, count) in skillLevelUpData)
             {
-                var name = tables.SkillTable.TryGetValue(skillId, out var skill) ? tables.GetLocalizationText(skill.SkillNameStringID) : "None";
+                var name = tables.SkillTable.TryGetValue(skillId, out var skill) ? tables.GetLocalizationText(skill.SkillNameStringID) : tables.GetLocalizationText("UI_None");
                 GameUtils.ShowToast(string.Format(CultureInfo.CurrentCulture, tables.GetLocalizationText("Msg_Skill_Upgrade_Success"), name, count), ToastSeconds);
             }
         }

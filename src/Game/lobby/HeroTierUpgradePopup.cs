@@ -170,7 +170,7 @@ public sealed class HeroTierUpgradePopup : UIPopupBase, IWiredScreen
     }
 
     // Two decimals at most, where the level-up popup keeps one: 12.5 stays 12.5, 12.345 shows 12.35.
-    private static string Percent(float value) => value.ToString("0.##", CultureInfo.CurrentCulture) + "%";
+    private static string Percent(float value) => GameUtils.GetStatValueString(value, isPercent: true);
 
     public void OnClickTierUpgrade()
     {

@@ -17,9 +17,13 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class HeroWeaponTalentPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "HeroWeaponTalentPopup";
     public const string ItemTemplateName = "HeroWeaponTalentItem";
     public const float ToastSeconds = 1.5f;
+    public const string DevelopKey = "UI_WeaponTalent_Develop";
 
     private HeroWeaponTalentView? view;
 
@@ -50,6 +54,7 @@ public sealed class HeroWeaponTalentPopup : UIPopupBase, IWiredScreen
         base.Init();
         callbackUpgradeRefresh = callbackRefresh;
         targetGroupIndex = characterGroupIndex;
+        foreach (var caption in View.LabelDevelop) caption.Text = DataTableManager.Instance.GetLocalizationText(DevelopKey);
         ListenWhileOpen(ResponseKey.WeaponTalentUpgrade, CallbackResponseWeaponTalentUpgrade);
         ListenWhileOpen(ResponseKey.WeaponTalentReset, CallbackResponseWeaponTalentReset);
         var tables = DataTableManager.Instance;
@@ -135,6 +140,9 @@ public sealed class HeroWeaponTalentPopup : UIPopupBase, IWiredScreen
 
     private static string PointsText(EquipData weapon) =>
         string.Format(CultureInfo.CurrentCulture, DataTableManager.Instance.GetLocalizationText("UI_TalentPoint"), weapon.UpgradeLevel - weapon.UseTalentPoint);
+
+    /// <summary>The weapon's development, a feature not open yet.</summary>
+    public void OnClickDevelop() => GameUtils.ToastMessage("Msg_Locked_Contents", ToastSeconds);
 
     public void TalentInfoRefresh()
     {
@@ -303,6 +311,9 @@ public sealed class WeaponInfoData
 public sealed class HeroWeaponTalentView
 {
     public required IReadOnlyList<WeaponInfoData> WeaponSlots { get; init; }
+
+    /// <summary>The captions of the develop buttons under each column's talents.</summary>
+    public required IReadOnlyList<UiLabel> LabelDevelop { get; init; }
 }
 
 /// <summary>A talent row's widgets.</summary>

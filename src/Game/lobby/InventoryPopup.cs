@@ -10,16 +10,18 @@ namespace Emberkeep.Game.Lobby;
 /// <summary>
 /// What the player holds, in three tabs (materials and boxes, hero items, power stones), with the stone count
 /// against its cap, a sale mode that sells the chosen rows for gold in one request, and a use button per
-/// usable row: boxes open the box-use popup; experience items and stones go to the hero list.
+/// usable row: boxes open the box-use popup; experience items and stones open the hero list for that item.
 /// </summary>
 public sealed class InventoryPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "InventoryPopup";
     public const string RowTemplateName = "InventoryItem";
     public const string TitleKey = "UI_Title_InventoryPopup";
     public const string Material = "Material", Hero = "Hero", PowerStone = "PowerStone";
     public const string SalePartlyFailedKey = "Msg_SaleItem_Partial";
-    public const string HeroListUnavailableKey = "Msg_HeroList_Unavailable";
 
     private InventoryView? view;
 
@@ -254,11 +256,18 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
     /// <summary>A control of a feature not open yet.</summary>
     public void OnClickButton() => StoreScreens.ToastKey("Msg_Locked_Contents", StoreScreens.Toast);
 
-    /// <summary>Experience items and power stones are given to a hero chosen in the hero list, which this build does not have yet.</summary>
-    internal static void OpenHeroList(int itemIndex)
+    /// <summary>
+    /// The hero list over the inventory, every card carrying the item: an experience item by its group type
+    /// (a hero's or a weapon's), a power stone by its unique index.
+    /// </summary>
+    internal static HeroPopup? OpenHeroList(InventoryScrollItem row)
     {
-        Log.Info($"The hero list is not there yet; item {itemIndex} is not given to a hero.");
-        StoreScreens.ToastKey(HeroListUnavailableKey, StoreScreens.Toast);
+        var list = UIManager.Instance.CreateUI<HeroPopup>(UIManager.CommonFolder, HeroPopup.TemplateName, ResourceType.Resource, null, true);
+        if (list is null) return null;
+        if (row.itemType == PowerStone) list.Init(row.uniqueIndex, row.index);
+        else list.Init(row.groupType, row.index);
+        list.Open();
+        return list;
     }
 }
 
@@ -325,21 +334,12 @@ public sealed class InventoryScrollItem : Component, IWiredScreen
         if (isStone && StoneDescription(item) is { } lines) v.LabelDescription.Text = lines;
     }
 
-    // The stone's rolled stats, one line each, or none when the stone or its kind cannot be found.
+    // The stone's list of stats, or none when the stone or its kind cannot be found.
     private string? StoneDescription(ItemDataTable item)
     {
         if (!DataTableManager.Instance.JewelTable.TryGetValue(item.OriginIndex, out var kind)) return null;
         if (GameManager.Instance.Inventory.GetJewel(kind.Kind, uniqueIndex) is not { } stone) return null;
-        var text = new System.Text.StringBuilder();
-        foreach (var (stat, value) in PowerStoneStats.Lines(stone))
-        {
-            // Rolled rates carry long fractions: two decimals at most, whole stats with separators.
-            var shown = stat.IsPercent
-                ? value.ToString("0.##", System.Globalization.CultureInfo.CurrentCulture)
-                : GameUtils.GetNumberCommaString((int)value);
-            text.Append(StoreScreens.Format(stat.IsPercent ? "Jewel_Desc_Percent" : "Jewel_Desc_Value", shown, StoreScreens.Text(stat.NameKey))).Append('\n');
-        }
-        return text.ToString().TrimEnd('\n');
+        return PowerStoneStats.Description(stone, kind.Kind, StoreScreens.Text);
     }
 
     public void SetSaleMode(bool isSaleModeFlag)
@@ -372,7 +372,7 @@ public sealed class InventoryScrollItem : Component, IWiredScreen
         {
             case "Exp":
             case InventoryPopup.PowerStone:
-                InventoryPopup.OpenHeroList(index);
+                InventoryPopup.OpenHeroList(this);
                 break;
             case "Box":
                 var cap = ItemAmountUsePopup.Property("Max_Default_PowerStoneAmount", ItemAmountUsePopup.DefaultStoneCap);

@@ -12,18 +12,6 @@ namespace Emberkeep.Game.Lobby;
 /// <summary>One row of the power-stone list: the stone's icon, name and stat text; tapped, it reports its kind and unique index.</summary>
 public sealed class JewelEquipInventoryItem : Component, IWiredScreen
 {
-    // The stats a row lists for each kind beyond the four flat ones, in order.
-    private static readonly Dictionary<string, string[]> KindStats = new(StringComparer.Ordinal)
-    {
-        ["Topaz"] = ["MissileDmg_Reduction", "MeleeDmg_Reduction", "MagicDmg_Reduction"],
-        ["Ruby"] = ["Dodge_Rate"],
-        ["Emerald"] = ["Crit_Chance_Rate", "Crit_Increase_Rate"],
-        ["Diamond"] = ["Haste"],
-        ["Amethyst"] = ["HitPerHp"],
-    };
-
-    private static readonly string[] FlatStats = ["Str", "Agi", "Int", "Hp"];
-
     private JewelEquipRowView? view;
 
     public int targetUniqueIndex = -1;
@@ -44,20 +32,8 @@ public sealed class JewelEquipInventoryItem : Component, IWiredScreen
         View.SpriteJewelIcon.SpriteName = item.IconName;
         View.LabelJewelName.Text = tables.GetLocalizationText(item.NameStringID);
         if (!GameManager.Instance.PlayerInfoData.JewelInventory.TryGetValue(kind, out var stones) || !stones.TryGetValue(uniqueIndex, out var stone)) return;
-        var text = new StringBuilder();
-        void Line(string field, bool percent)
-        {
-            var stat = PowerStoneStats.Table.First(s => s.Field == field);
-            var value = stat.Value(stone);
-            if (value <= 0) return;
-            var format = tables.GetLocalizationText(percent ? "Jewel_Desc_Percent" : "Jewel_Desc_Value");
-            text.Append(string.Format(CultureInfo.CurrentCulture, format, value, tables.GetLocalizationText(stat.NameKey))).Append('\n');
-        }
-        foreach (var field in FlatStats) Line(field, false);
-        if (KindStats.TryGetValue(kind, out var own))
-            foreach (var field in own) Line(field, true);
         View.LabelJewelDesc.Text = tables.GetLocalizationText("Jewel_ItemDetails");
-        View.LabelJewelOptionDesc.Text = text.ToString().TrimEnd('\n');
+        View.LabelJewelOptionDesc.Text = PowerStoneStats.Description(stone, kind, tables.GetLocalizationText);
     }
 
     public void OnClickButton()

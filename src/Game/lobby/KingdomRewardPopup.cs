@@ -18,6 +18,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class KingdomRewardPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "KingdomRewardPopup";
 
     /// <summary>The gauge is full at this many points.</summary>
@@ -390,7 +393,7 @@ public sealed class KingdomRewardListItem : Component, IWiredScreen
         var v = View;
         v.LabelTitle.Text = tables.GetLocalizationText(row.MissionName_ID);
         v.LabelDesc.Text = GameUtils.FormatText(tables.GetLocalizationText(row.Desc_ID), row.ConditionCount);
-        v.LabelPoint.Text = string.Format(CultureInfo.CurrentCulture, "{0} Point", row.Score);
+        v.LabelPoint.Text = GameUtils.FormatText(DataTableManager.Instance.GetLocalizationText("UI_KingdomReward_Point"), row.Score);
         v.LabelClaim.Text = tables.GetLocalizationText("UI_Claim");
         foreach (var icon in v.RewardIcons) icon.Owner.SetActive(false);
         var lines = Math.Min(Math.Min(row.RewardItem.Count, row.RewardAmount.Count), v.RewardIcons.Count);
@@ -452,7 +455,7 @@ public sealed class AttendanceRewardItem : Component, IWiredScreen
         targetAttendanceDay = attendanceDay;
         callbackClick = callback;
         var v = View;
-        v.LabelDay.Text = string.Format(CultureInfo.CurrentCulture, "{0} Day", attendanceDay);
+        v.LabelDay.Text = GameUtils.FormatText(DataTableManager.Instance.GetLocalizationText("UI_KingdomReward_Day"), attendanceDay);
         var tables = DataTableManager.Instance;
         if (!tables.AttendanceRewardTable.TryGetValue(attendanceDay, out var row)) return;
         if (!tables.ItemTable.TryGetValue(row.RewardItemID, out var item)) return;

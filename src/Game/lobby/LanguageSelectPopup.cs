@@ -7,15 +7,16 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Lobby;
 
 /// <summary>
-/// The language choice: Korean, English and Chinese (Traditional). A new language resets the run state and
-/// goes back to the title, where every text shows in it.
+/// The language choice among the four the game ships: Korean, English, Simplified and Traditional Chinese,
+/// each named in its own language. A new language resets the run state and goes back to the title, where
+/// every text shows in it.
 /// </summary>
 public class LanguageSelectPopup : UIPopupBase, IWiredScreen
 {
     public const string TemplateName = "LanguageSelectPopup";
 
     /// <summary>The languages the popup offers.</summary>
-    public static readonly LanguageType[] Choices = [LanguageType.KR, LanguageType.EN, LanguageType.CN_TC];
+    public static readonly LanguageType[] Choices = [LanguageType.KR, LanguageType.EN, LanguageType.CN_SC, LanguageType.CN_TC];
 
     private LanguageSelectView? view;
 
@@ -31,10 +32,10 @@ public class LanguageSelectPopup : UIPopupBase, IWiredScreen
         base.Init();
         SelectedLanguage = GameManager.Instance.Option.Language;
         var v = View;
-        // Simplified Chinese is not offered: no toggle is on for it.
         var current = SelectedLanguage switch
         {
             LanguageType.CN_TC => v.ToggleChina,
+            LanguageType.CN_SC => v.ToggleChinaSimplified,
             LanguageType.EN => v.ToggleEnglish,
             LanguageType.KR => v.ToggleKorean,
             _ => null,
@@ -47,6 +48,7 @@ public class LanguageSelectPopup : UIPopupBase, IWiredScreen
         v.LabelEnglish.Text = texts.GetLocalizationText("UI_Language_English");
         v.LabelKorean.Text = texts.GetLocalizationText("UI_Language_Korean");
         v.LabelChina.Text = texts.GetLocalizationText("UI_Language_China");
+        v.LabelChinaSimplified.Text = texts.GetLocalizationText("UI_Language_ChinaSimplified");
     }
 
     public void OnClickKorean() => SelectedLanguage = LanguageType.KR;
@@ -54,6 +56,8 @@ public class LanguageSelectPopup : UIPopupBase, IWiredScreen
     public void OnClickEnglish() => SelectedLanguage = LanguageType.EN;
 
     public void OnClickChina() => SelectedLanguage = LanguageType.CN_TC;
+
+    public void OnClickChinaSimplified() => SelectedLanguage = LanguageType.CN_SC;
 
     public void OnClickOK()
     {
@@ -82,9 +86,11 @@ public sealed class LanguageSelectView
     public required UiLabel LabelEnglish { get; init; }
     public required UiLabel LabelKorean { get; init; }
     public required UiLabel LabelChina { get; init; }
+    public required UiLabel LabelChinaSimplified { get; init; }
     public required UiLabel LabelOK { get; init; }
     public required UiLabel LabelCancel { get; init; }
     public required UiToggle ToggleEnglish { get; init; }
     public required UiToggle ToggleKorean { get; init; }
     public required UiToggle ToggleChina { get; init; }
+    public required UiToggle ToggleChinaSimplified { get; init; }
 }

@@ -76,8 +76,15 @@ public class LobbyUI : Component, IWiredScreen
         InitCount++;
     }
 
-    /// <summary>The world-map button: the dungeon selection over the lobby.</summary>
-    public void OnClickDungeonMap() => DungeonsInfoPopup.Show();
+    /// <summary>
+    /// The world-map button: the dungeon selection over the lobby, and the mail list asked for again, made
+    /// map or not, so the mail mark is fresh when the player comes back.
+    /// </summary>
+    public void OnClickDungeonMap()
+    {
+        DungeonsInfoPopup.Show();
+        CloudManager.Instance.Database.RequestMailList();
+    }
 
     /// <summary>Makes the hero's model, or a new one when its skin changed; a hero not owned gets none.</summary>
     public void CreateLobbyCharacter(int groupIndex)

@@ -17,6 +17,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class MailPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "MailPopup";
     public const string RowTemplateName = "MailListItem";
     public const string TitleKey = "UI_Title_MailPopup";

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.State.Model;
 
@@ -28,12 +27,55 @@ public static class PowerStoneStats
         new("HitPerHp", "UI_CHARACTER_STAT_HitPerHP", j => j.HitPerHp, true),
     ];
 
+    // The rates a stone's list names for each kind, after the four flat stats, in this order.
+    private static readonly Dictionary<string, string[]> KindRates = new(StringComparer.Ordinal)
+    {
+        ["Topaz"] = ["MissileDmg_Reduction", "MeleeDmg_Reduction", "MagicDmg_Reduction"],
+        ["Ruby"] = ["Dodge_Rate"],
+        ["Emerald"] = ["Crit_Chance_Rate", "Crit_Increase_Rate"],
+        ["Diamond"] = ["Haste"],
+        ["Amethyst"] = ["HitPerHp"],
+    };
+
     /// <summary>The stone's stats above 0, in the table's order, each with its value.</summary>
     public static List<(Stat Stat, float Value)> Lines(JewelData stone) =>
         Table.Select(s => (s, s.Value(stone))).Where(l => l.Item2 > 0).ToList();
 
+    /// <summary>
+    /// A stone's lines in a list of stones: the four flat stats, then only the rates of the stone's own kind
+    /// (a rate of another kind is left out), each above 0. An unknown kind lists the flat stats alone.
+    /// </summary>
+    public static List<(Stat Stat, float Value)> KindLines(JewelData stone, string kind)
+    {
+        var lines = new List<(Stat, float)>();
+        void Add(Stat stat)
+        {
+            var value = stat.Value(stone);
+            if (value > 0) lines.Add((stat, value));
+        }
+        foreach (var stat in Table)
+            if (!stat.IsPercent) Add(stat);
+        if (KindRates.TryGetValue(kind, out var rates))
+            foreach (var field in rates) Add(Table.First(s => s.Field == field));
+        return lines;
+    }
+
+    /// <summary>
+    /// A stone's description in a list: one line a stat of <see cref="KindLines"/>, each the text of
+    /// "Jewel_Desc_Value" or "Jewel_Desc_Percent" filled with the value and the stat's name.
+    /// </summary>
+    public static string Description(JewelData stone, string kind, Func<string, string> text)
+    {
+        var lines = new System.Text.StringBuilder();
+        foreach (var (stat, value) in KindLines(stone, kind))
+        {
+            if (lines.Length > 0) lines.Append('\n');
+            var format = text(stat.IsPercent ? "Jewel_Desc_Percent" : "Jewel_Desc_Value");
+            lines.Append(GameUtils.FormatText(format, GameUtils.GetStatNumberString(value, stat.IsPercent), text(stat.NameKey)));
+        }
+        return lines.ToString();
+    }
+
     /// <summary>"+1,234" for a flat stat (a whole number), "+1.25%" for a rate (two decimals at most).</summary>
-    public static string Format(float value, bool isPercent) => isPercent
-        ? "+" + value.ToString("0.##", CultureInfo.CurrentCulture) + "%"
-        : "+" + GameUtils.GetNumberCommaString((int)value);
+    public static string Format(float value, bool isPercent) => "+" + GameUtils.GetStatValueString(value, isPercent);
 }

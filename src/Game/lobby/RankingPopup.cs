@@ -15,6 +15,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class RankingPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "RankingPopup";
     public const string RowTemplateName = "RankingListItem";
     public const string RewardListTemplateName = "RankingRewardListPopup";
@@ -174,7 +177,7 @@ public sealed class RankingPopup : UIPopupBase, IWiredScreen
         }
         v.LabelEmptySeasonBest.Text = "";
         v.LabelSeasonBestRank.Text = GameUtils.FormatText(Tables.GetLocalizationText("UI_DungeonRecord_Rank"), best.SeasonRank);
-        v.LabelSeasonBestLevel.Text = string.Format(CultureInfo.CurrentCulture, "LEVEL {0}", best.SeasonBestDungeonLevel);
+        v.LabelSeasonBestLevel.Text = DungeonsInfoPopup.LevelText(best.SeasonBestDungeonLevel);
         v.LabelSeasonBestDungeonName.Text = Tables.DungeonInfoTable.TryGetValue(best.DungeonIndex, out var row) ? Tables.GetLocalizationText(row.DungeonNameStringID) : "";
         v.LabelSeasonBestTime.Text = GameUtils.SecondsToTimeFormat(best.SeasonBestTime);
     }

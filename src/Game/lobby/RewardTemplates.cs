@@ -29,15 +29,20 @@ public static class RewardTemplates
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<ItemGetPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
-        Dim(root);
-        // Eight seconds and a button: the default's 3.5 s is gone before a player has read the rows.
-        popup.exposureTime = 8f;
+        // A tap anywhere closes it before its time, as do its button and the back key,
+        // so a grant shown over another screen never stands in the way of that screen's menus.
+        var dim = UiFactory.Sprite(root, "Dim", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0.02f, 0.03f, 0.06f, 0.66f));
+        dim.SetStretch();
+        dim.RaycastTarget = true;
+        dim.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
         popup.DefaultBackgroundSize = 262; // the title, one row and the button
         var window = Window(root, 640, popup.DefaultBackgroundSize, out var title, out var back, out var border);
         var list = UiFactory.Panel(window, "PanelItemList", 0);
         list.Clipping = true;
         list.ClipSize = new System.Numerics.Vector2(600, ItemRowHeight);
-        UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = 600, Height = ItemRowHeight * popup.ItemRowLimit, Color = Color.Clear, TakesTaps = true });
+        // A tap on the rows closes the popup too; a drag there scrolls them and is no tap.
+        var rows = UiFactory.Sprite(list.Owner, new SpriteSpec { Name = "ScrollArea", Width = 600, Height = ItemRowHeight * popup.ItemRowLimit, Color = Color.Clear, TakesTaps = true });
+        rows.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
         var grid = UiFactory.Child(list.Owner, "GridItemList").AddComponent<UiGrid>();
         grid.Arrangement = GridArrangement.Vertical;
         grid.CellHeight = ItemRowHeight;

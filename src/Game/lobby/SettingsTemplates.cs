@@ -109,16 +109,19 @@ public static class SettingsTemplates
         var popup = root.AddComponent<LanguageSelectPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 520, 460, out var title);
-        var korean = Choice(window, "ToggleKorean", 110, out var koreanCaption);
+        // One row a language the game ships, each named in its own language.
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 520, 520, out var title);
+        var korean = Choice(window, "ToggleKorean", 140, out var koreanCaption);
         korean.Clicked += popup.OnClickKorean;
-        var english = Choice(window, "ToggleEnglish", 40, out var englishCaption);
+        var english = Choice(window, "ToggleEnglish", 74, out var englishCaption);
         english.Clicked += popup.OnClickEnglish;
-        var china = Choice(window, "ToggleChina", -30, out var chinaCaption);
+        var simplified = Choice(window, "ToggleChinaSimplified", 8, out var simplifiedCaption);
+        simplified.Clicked += popup.OnClickChinaSimplified;
+        var china = Choice(window, "ToggleChina", -58, out var chinaCaption);
         china.Clicked += popup.OnClickChina;
-        var cancel = FrameWidgets.Button(window, "ButtonCancel", -120, -160, 200, false, out var cancelCaption);
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -120, -190, 200, false, out var cancelCaption);
         cancel.Clicked += popup.OnClickCancel;
-        var ok = FrameWidgets.Button(window, "ButtonOK", 120, -160, 200, true, out var okCaption);
+        var ok = FrameWidgets.Button(window, "ButtonOK", 120, -190, 200, true, out var okCaption);
         ok.Clicked += popup.OnClickOK;
         popup.Wire(new LanguageSelectView
         {
@@ -126,11 +129,13 @@ public static class SettingsTemplates
             LabelEnglish = englishCaption,
             LabelKorean = koreanCaption,
             LabelChina = chinaCaption,
+            LabelChinaSimplified = simplifiedCaption,
             LabelOK = okCaption,
             LabelCancel = cancelCaption,
             ToggleEnglish = english,
             ToggleKorean = korean,
             ToggleChina = china,
+            ToggleChinaSimplified = simplified,
         });
     }
 

@@ -14,6 +14,9 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class ShopPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
+    public override bool WearsTopBar => true;
+
     public const string TemplateName = "ShopPopup";
     public const string TitleKey = "UI_Title_ShopPopup";
 

@@ -270,7 +270,7 @@ public sealed class WeaponLevelUpPopup : UIPopupBase, IWiredScreen
         v.GridStat.Reposition();
     }
 
-    private static string Percent(float value) => value.ToString("0.#", CultureInfo.CurrentCulture) + "%";
+    private static string Percent(float value) => GameUtils.GetStatValueString(value, isPercent: true);
 
     public void OnClickClose() => Close();
 }

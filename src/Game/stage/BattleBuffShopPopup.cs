@@ -15,7 +15,7 @@ namespace Emberkeep.Game.Stage;
 /// gold, one purchase at a time. The database takes the gold; the buff starts only on the reply to this
 /// panel's own purchase, so another purchase's reply on the same key grants nothing here.
 /// </summary>
-public class BattleBuffShopPopup : Component, IWiredScreen
+public class BattleBuffShopPopup : Component, IWiredScreen, IBackKeyWindow
 {
     public const string Folder = "Prefabs/UI/Battle";
     public const string RowTemplateName = "BattleBuffShopScrollItem";
@@ -77,10 +77,19 @@ public class BattleBuffShopPopup : Component, IWiredScreen
     {
         Owner.SetActive(true);
         View.TweenPosition.PlayForward();
+        UIManager.Instance.WindowShown(this);
     }
 
     /// <summary>Slides the panel out; it is hidden once out of sight.</summary>
-    public void OnClickClose() => View.TweenPosition.PlayReverse();
+    public void OnClickClose()
+    {
+        UIManager.SafeInstance?.WindowHidden(this);
+        View.TweenPosition.PlayReverse();
+    }
+
+    public bool IsShownForBackKey => Owner.ActiveInHierarchy && View.TweenPosition.IsPlayingForward;
+
+    public void CloseByBackKey() => OnClickClose();
 
     private void HideWhenSlidOut()
     {
@@ -128,8 +137,8 @@ public class BattleBuffShopPopup : Component, IWiredScreen
 /// <summary>One goods row of the buff shop.</summary>
 public class BattleBuffShopScrollItem : Component, IWiredScreen
 {
-    /// <summary>The buy button's caption; the row does not look it up.</summary>
-    public const string BuyText = "Buy";
+    /// <summary>The buy button's caption.</summary>
+    public const string BuyKey = "UI_BuffShop_Buy";
 
     private BattleBuffShopScrollItemView? view;
 
@@ -154,7 +163,7 @@ public class BattleBuffShopScrollItem : Component, IWiredScreen
         v.SpriteBuffIcon.SpriteName = goods.IconName;
         v.LabelBuffDescription.Text = tables.GetLocalizationText(goods.Desc);
         v.LabelMoneyValue.Text = GameUtils.GetNumberCommaString(goods.Cost);
-        v.LabelConfirm.Text = BuyText;
+        v.LabelConfirm.Text = DataTableManager.Instance.GetLocalizationText(BuyKey);
     }
 
     public void OnClickBuffConfirm()

@@ -240,7 +240,7 @@ public partial class BattleUI : Component, IWiredScreen
         var name = Texts.DungeonInfoTable.TryGetValue(DungeonIndex, out var row)
             ? Texts.GetLocalizationText(row.DungeonNameStringID)
             : "Dungeon";
-        View.LabelDungeonLevelWithName.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} {1}", ModeLevel, name);
+        View.LabelDungeonLevelWithName.Text = GameUtils.FormatText(Texts.GetLocalizationText("UI_Battle_LevelWithName"), ModeLevel, name);
     }
 
     public virtual void StartBattleLogo()
@@ -249,7 +249,7 @@ public partial class BattleUI : Component, IWiredScreen
         v.ObjBattleLogo.SetActive(true);
         v.ObjBattleStartLogo.SetActive(true);
         v.ObjBattleLevelLogo.SetActive(false);
-        v.LabelStartDungeonLevel.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} DUNGEON", ModeLevel);
+        v.LabelStartDungeonLevel.Text = GameUtils.FormatText(Texts.GetLocalizationText("UI_Battle_StartLevel"), ModeLevel);
         SoundManager.Instance.PlaySoundUI("UI_Battle_Start");
         logoLeft = LogoSeconds;
     }
@@ -260,7 +260,7 @@ public partial class BattleUI : Component, IWiredScreen
         v.ObjBattleLogo.SetActive(true);
         v.ObjBattleStartLogo.SetActive(false);
         v.ObjBattleLevelLogo.SetActive(true);
-        v.LabelLevelLogo.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", ModeLevel);
+        v.LabelLevelLogo.Text = GameUtils.FormatText(Texts.GetLocalizationText("UI_Dungeon_LevelValue"), ModeLevel);
         SoundManager.Instance.PlaySoundUI("UI_Battle_Start");
         logoLeft = LogoSeconds;
     }
@@ -280,7 +280,9 @@ public partial class BattleUI : Component, IWiredScreen
         var challenge = ModeType == StageModeType.Challenge;
         var level = challenge ? record.WeeklyBestDungeonLevel : record.SeasonBestDungeonLevel;
         var time = challenge ? record.WeeklyBestTime : record.SeasonBestTime;
-        v.LabelBestRecordDungeonLevel.Text = level <= 0 ? "LEVEL --" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
+        v.LabelBestRecordDungeonLevel.Text = DungeonData.IsRecord(level)
+            ? GameUtils.FormatText(Texts.GetLocalizationText("UI_Dungeon_LevelValue"), level)
+            : Texts.GetLocalizationText("UI_Dungeon_LevelNone");
         v.LabelBestRecordTime.Text = time <= 0 ? "--:--:--" : GameUtils.SecondsToTimeFormat(time);
     }
 

@@ -34,27 +34,28 @@ public sealed class BackKeyTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    public static TheoryData<int, int, Type?, BackKeyStep> Cases => new()
+    public static TheoryData<int, int, int, Type?, BackKeyStep> Cases => new()
     {
-        { 1, 2, typeof(LobbyScene), BackKeyStep.CloseFrontPopup },
-        { 0, 2, typeof(StageScene), BackKeyStep.ClosePopup },
-        { 0, 0, typeof(StageScene), BackKeyStep.AskDungeonExit },
-        { 0, 0, typeof(Challenge_StageScene), BackKeyStep.AskQuit },
-        { 0, 0, typeof(Defence_StageScene), BackKeyStep.AskQuit },
-        { 0, 0, typeof(FieldBoss_StageScene), BackKeyStep.AskQuit },
-        { 0, 0, typeof(SplashScene), BackKeyStep.Nothing },
-        { 0, 0, typeof(LobbyScene), BackKeyStep.AskQuit },
-        { 0, 0, null, BackKeyStep.Nothing },
+        { 1, 2, 1, typeof(LobbyScene), BackKeyStep.CloseFrontPopup },
+        { 0, 2, 1, typeof(StageScene), BackKeyStep.ClosePopup },
+        { 0, 0, 1, typeof(Challenge_StageScene), BackKeyStep.CloseWindow },
+        { 0, 0, 0, typeof(StageScene), BackKeyStep.AskDungeonExit },
+        { 0, 0, 0, typeof(Challenge_StageScene), BackKeyStep.AskQuit },
+        { 0, 0, 0, typeof(Defence_StageScene), BackKeyStep.AskQuit },
+        { 0, 0, 0, typeof(FieldBoss_StageScene), BackKeyStep.AskQuit },
+        { 0, 0, 0, typeof(SplashScene), BackKeyStep.Nothing },
+        { 0, 0, 0, typeof(LobbyScene), BackKeyStep.AskQuit },
+        { 0, 0, 0, null, BackKeyStep.Nothing },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_back_key_closes_the_front_popup_first_then_a_normal_one_then_asks_by_the_scenes_exact_class(
-        int front, int normal, Type? sceneType, BackKeyStep expected)
+    public void The_back_key_closes_the_front_popup_first_then_a_normal_one_then_a_shown_window_then_asks_by_the_scenes_exact_class(
+        int front, int normal, int windows, Type? sceneType, BackKeyStep expected)
     {
         Component? scene = sceneType is null ? null : (Component)Activator.CreateInstance(sceneType)!;
 
-        Assert.Equal(expected, GameManager.DecideBackKey(front, normal, scene));
+        Assert.Equal(expected, GameManager.DecideBackKey(front, normal, windows, scene));
     }
 
     [Fact]
@@ -109,10 +110,14 @@ public sealed class BackKeyTests : IDisposable
     {
         public int FrontPopupCount { get; set; }
         public int PopupCount { get; set; }
+        public int WindowCount { get; set; }
+        public int WindowsClosed { get; private set; }
         public List<bool> Closed { get; } = new();
         public List<(string Title, string Message, DelegateVoid OnOk)> Asked { get; } = new();
 
         public void CloseTopPopup(bool front) => Closed.Add(front);
+
+        public void CloseTopWindow() => WindowsClosed++;
 
         public void TwoButtonPopup(string title, string message, DelegateVoid onOk) => Asked.Add((title, message, onOk));
     }

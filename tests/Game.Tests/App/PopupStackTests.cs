@@ -43,21 +43,23 @@ public sealed class PopupStackTests : IDisposable
     }
 
     [Fact]
-    public void Normal_popups_draw_at_100_101_102_and_the_counter_returns_to_100_only_when_the_stack_empties()
+    public void Normal_popups_count_100_101_102_over_the_top_bar_and_the_counter_returns_to_100_only_when_the_stack_empties()
     {
+        const int over = UIManager.OverTopBarDrawOffset;
         var a = frame.Open();
         var b = frame.Open();
         var c = frame.Open();
-        Assert.Equal([100, 101, 102], new[] { a.Panel!.Depth, b.Panel!.Depth, c.Panel!.Depth });
+        Assert.Equal([over + 100, over + 101, over + 102], new[] { a.Panel!.Depth, b.Panel!.Depth, c.Panel!.Depth });
+        Assert.True(a.Panel.Depth > FrameWidgets.HeaderDepth);
 
         b.Close();
         var d = frame.Open();
-        Assert.Equal(103, d.Panel!.Depth);
+        Assert.Equal(over + 103, d.Panel!.Depth);
 
         d.Close();
         c.Close();
         a.Close();
-        Assert.Equal(100, frame.Open().Panel!.Depth);
+        Assert.Equal(over + 100, frame.Open().Panel!.Depth);
     }
 
     [Fact]
@@ -100,7 +102,7 @@ public sealed class PopupStackTests : IDisposable
         UI.SetUIRoot();
 
         var first = frame.Open();
-        Assert.Equal(102, first.Panel!.Depth);
+        Assert.Equal(UIManager.OverTopBarDrawOffset + 102, first.Panel!.Depth);
         first.Close();
         Assert.Equal(100, UI.CurrentPopupPanelDepth);
     }
@@ -176,7 +178,7 @@ public sealed class PopupStackTests : IDisposable
         Assert.Equal("OK", dialog.View.LabelConfirm.Text);
         Assert.Equal("Cancel", dialog.View.LabelCancel.Text);
         Assert.Equal("Quit", dialog.View.LabelTitle.Text);
-        Assert.Equal(100, dialog.Panel!.Depth);
+        Assert.Equal(UIManager.OverTopBarDrawOffset + 100, dialog.Panel!.Depth);
         Assert.Single(UI.PopupList);
 
         frame.Screen.Tap(pressOk ? "ButtonConfirm" : "ButtonCancel", within: dialog.Owner);

@@ -274,6 +274,44 @@ public sealed class ContentLintTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A text the player reads is a text key's, in every language: a literal with a word in it, put on a label
+    /// (<c>Text = "..."</c>), used as a format (<c>string.Format(culture, "...")</c>, <c>FormatText("...")</c>)
+    /// or kept as a caption (<c>const string ...Text = "..."</c>), shows in English in the Korean and Chinese
+    /// games. Placeholders, colour markup and the game's marks that read alike in every language ("Lv", single
+    /// letters such as the tier's "T") are no words; a literal of key form (words joined by "_") names a key.
+    /// </summary>
+    [Fact]
+    public void No_literal_text_with_a_word_is_shown_to_the_player_without_a_text_key()
+    {
+        const string literal = "\\$?\"((?:[^\"\\\\]|\\\\.)*)\"";
+        var shown = new[]
+        {
+            new System.Text.RegularExpressions.Regex(@"\bText\s*=\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"string\.Format\([^,()]*,\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"FormatText\(\s*" + literal),
+            new System.Text.RegularExpressions.Regex(@"const string \w*Text\s*=\s*" + literal),
+        };
+        var neutral = new HashSet<string>(StringComparer.Ordinal) { "Lv" };
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(RepositoryPaths.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+            var lines = File.ReadAllLines(path);
+            for (var n = 0; n < lines.Length; n++)
+                foreach (var pattern in shown)
+                    foreach (System.Text.RegularExpressions.Match m in pattern.Matches(lines[n]))
+                    {
+                        var text = m.Groups[1].Value;
+                        if (System.Text.RegularExpressions.Regex.IsMatch(text, @"^[A-Za-z0-9{}:]+(_[A-Za-z0-9{}:]+)+$")) continue;
+                        var bare = System.Text.RegularExpressions.Regex.Replace(text, @"\{[^}]*\}|\[[0-9A-Fa-f]{8}\]|\[-\]|\\u[0-9A-Fa-f]{4}", " ");
+                        var words = System.Text.RegularExpressions.Regex.Matches(bare, "[A-Za-z]{2,}").Select(w => w.Value).Where(w => !neutral.Contains(w)).ToList();
+                        Check(words.Count == 0,
+                            $"{Path.GetRelativePath(RepositoryPaths.Root, path)}:{n + 1}: \"{text}\" is shown to the player without a text key (add one in all four languages)");
+                    }
+        }
+        AssertNoProblems();
+    }
+
     private static HashSet<string> Placeholders(string text) =>
         System.Text.RegularExpressions.Regex.Matches(text, @"\{(\d+)(:[^}]*)?\}").Select(m => m.Groups[1].Value).ToHashSet();
 

@@ -26,6 +26,7 @@ public sealed class DungeonEntryTests : IDisposable
         tables.DungeonInfoTable[Boss] = new DungeonInfoDataTable { Id = Boss, DungeonType = "FieldBoss", SceneName = "Stage_FieldBoss", FieldBossLevel = [10, 20, 30] };
         f.Cloud.Game.Text("UI_Desc_DungeonSelect_Progress", "Challenge level {0}.");
         f.Cloud.Game.Text("Msg_Closed_Dungeon", "Closed");
+        f.Cloud.Game.Text(DungeonsInfoPopup.LevelKey, "LEVEL {0}");
         f.Player.HeroDeckList.Clear();
         f.Player.HeroDeckList.AddRange([-1, GrowthFixture.Hero, -1]);
     }

@@ -22,6 +22,8 @@ public sealed class DungeonSeasonPanelTests : IDisposable
         f.Cloud.Game.Text("Dungeon_Name_1", "Meadow");
         f.Cloud.Game.Text("Dungeon_Name_2", "Crypt");
         f.Cloud.Game.Text("UI_DungeonRecord_Rank", "Rank {0}");
+        f.Cloud.Game.Text("UI_None", "None");
+        f.Cloud.Game.Text("UI_DungeonRecord_NoRank", "Rank --");
         f.Cloud.Game.Text("UI_DungeonRecord_SeasonBest_Title", "Season {0}");
         f.Cloud.Game.Text("UI_Day", "{0}d");
         f.Player.characterDic[1000] = new CharacterData { Level = 3, Tier = 1, NeedLevelupExp = 100 };

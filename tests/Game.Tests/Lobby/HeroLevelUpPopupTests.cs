@@ -71,9 +71,10 @@ public sealed class HeroLevelUpPopupTests : IDisposable
 
     [Theory]
     [InlineData(12f, "12")]
-    [InlineData(12.34f, "12.3")]
-    [InlineData(0.05f, "0.1")]
-    public void A_rate_keeps_at_most_one_decimal_and_drops_a_zero_one(float value, string shown)
+    [InlineData(12.34f, "12.34")]
+    [InlineData(0.05f, "0.05")]
+    [InlineData(0.8076732f, "0.81")]
+    public void A_rate_keeps_at_most_two_decimals_as_on_every_screen_and_drops_zero_ones(float value, string shown)
     {
         var grade = new CharGradeDataTable { Dodge_Rate = value, Dodge_Rate_up = 1 };
 

@@ -100,6 +100,27 @@ public sealed class HeroSkillPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_all_upgrade_toasts_its_raises_in_the_order_of_each_skill_s_first_step()
+    {
+        // Shot 4, Volley 3, Trap 3 under level 5: Volley (300), Trap (600), Shot (1,000), Volley (1,400).
+        foreach (var (skill, level) in new[] { (Basic, 4), (Volley, 3), (Trap, 3), (Liberation, 5) })
+        {
+            if (!f.HeroRecord.SkillLevelInfo[Hero].ContainsKey(skill)) continue;
+            f.HeroRecord.SkillLevelInfo[Hero][skill] = level;
+            f.Set($"Hero/{Hero}/SkillInfo/{Hero}/{skill}", level);
+        }
+        f.Money(1400);
+        Open();
+
+        f.Screen.Tap("ButtonAllUpgrade");
+        f.Frames(4);
+
+        Assert.Equal(["Volley +2", "Trap +1", "Shot +1"], f.Toasts);
+        Assert.Equal([5, 5, 4], new[] { Basic, Volley, Trap }.Select(s => f.HeroRecord.SkillLevelInfo[Hero][s]));
+        Assert.Equal(0, f.Int("Money/Gold"));
+    }
+
+    [Fact]
     public void Gold_below_the_first_step_of_the_all_upgrade_only_toasts()
     {
         f.Money(50);

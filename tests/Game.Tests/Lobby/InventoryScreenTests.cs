@@ -14,7 +14,7 @@ namespace Emberkeep.Game.Tests.Lobby;
 public sealed class InventoryScreenTests : IDisposable
 {
     private const int Ore = 21000, Dust = 21001, Gem = 21002, Empty = 21003, Potion = 30000, Piece = 20000, SkinItem = 70000;
-    private const int Box = 60021, StoneBox = 60011, Topaz = 50001;
+    private const int Box = 60021, StoneBox = 60011, Topaz = 50001, Ruby = 50101;
     private readonly StoreFixture f = new();
 
     public InventoryScreenTests()
@@ -32,7 +32,7 @@ public sealed class InventoryScreenTests : IDisposable
         DataTableManager.Instance.JewelTable[1] = new JewelDataTable { Id = 1, Kind = "Topaz" };
         DataTableManager.Instance.ItemDropTable[500] = new ItemDropDataTable { Id = 500, DropRate = 0f, Fixed_DropItem = [Ore], Fixed_ItemAmount = [2] };
         f.Keys("UI_NotSale", "UI_Sale", "UI_CancelSale", "Msg_Require_SaleItem_Select", "Msg_SaleItem_Success", InventoryPopup.SalePartlyFailedKey,
-            "Msg_PowerStoneAmount_Max", InventoryPopup.HeroListUnavailableKey, "Name_" + Ore);
+            "Msg_PowerStoneAmount_Max", "Name_" + Ore);
         f.Text("Jewel_Desc_Value", "{1} +{0}");
         f.Text("UI_CHARACTER_STAT_STR", "STR");
         f.Hold(Ore, 7);
@@ -85,6 +85,25 @@ public sealed class InventoryScreenTests : IDisposable
         Assert.Equal("STR +5", Rows(inventory)[0].View.LabelDescription.Text);
         Assert.False(Rows(inventory)[0].View.LabelAmount.Owner.ActiveSelf);
         Assert.True(inventory.inventoryItem.Skip(2).All(r => !r.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_stone_row_lists_the_flat_stats_and_then_only_the_rates_of_its_own_kind_to_two_decimals()
+    {
+        f.Item(Ruby, "PowerStone", cost: 500, origin: 2);
+        DataTableManager.Instance.JewelTable[2] = new JewelDataTable { Id = 2, Kind = "Ruby" };
+        f.Text("Jewel_Desc_Percent", "{1} +{0}%");
+        f.Text("UI_CHARACTER_STAT_Dodge_Rate", "Dodge");
+        f.Player.JewelInventory["Ruby"] = new Dictionary<int, JewelData>
+        {
+            [1] = new() { ItemIndex = Ruby, UniqueIndex = 1, Kind = "Ruby", Str = 10, Dodge_Rate = 1.5f, Crit_Chance_Rate = 2f },
+            [2] = new() { ItemIndex = Ruby, UniqueIndex = 2, Kind = "Ruby", Dodge_Rate = 0.8076732f },
+        };
+        var inventory = Open();
+
+        f.Screen.Tap("TabPowerStone");
+
+        Assert.Equal(["STR +10\nDodge +1.5%", "Dodge +0.81%"], Rows(inventory).Select(r => r.View.LabelDescription.Text));
     }
 
     [Theory]
@@ -190,14 +209,12 @@ public sealed class InventoryScreenTests : IDisposable
     }
 
     [Fact]
-    public void Experience_items_and_stones_point_to_the_hero_list_with_a_toast_until_it_exists()
+    public void Only_experience_items_stones_and_boxes_have_a_use_button()
     {
         var inventory = Open();
         f.Screen.Tap("TabHero");
 
-        f.Screen.Tap("ButtonUse", within: Row(inventory, Potion).Owner);
-
-        Assert.Equal([InventoryPopup.HeroListUnavailableKey], f.Toasts);
+        Assert.True(ScreenShown("ButtonUse", Row(inventory, Potion)));
         Assert.False(ScreenShown("ButtonUse", Row(inventory, Piece)));
     }
 

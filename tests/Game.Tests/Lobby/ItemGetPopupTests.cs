@@ -214,6 +214,38 @@ public sealed class ItemGetPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_popup_of_the_lobby_s_template_closes_itself_3_5_seconds_of_real_time_after_it_was_filled()
+    {
+        var popup = Open((2, 1));
+
+        f.Seconds(3.4f);
+        Assert.False(popup.IsDestroyed);
+        f.Seconds(0.2f);
+        f.Frames(1);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("back key")]
+    public void A_tap_on_the_popup_or_the_back_key_closes_it_and_leaves_the_screen_under_it_open(string how)
+    {
+        var under = StoreScreens.OpenInventory()!;
+        f.Frames(1);
+        var popup = Open((2, 1));
+        f.Frames(1);
+
+        if (how == "back key") f.Screen.BackKey();
+        // In the middle of the screen, on the rows: whatever lies there closes the popup.
+        else f.Screen.Tap("Dim", popup.Owner, evenIfCovered: true);
+        f.Frames(1);
+
+        Assert.True(popup.IsDestroyed);
+        Assert.False(under.IsDestroyed);
+        Assert.Same(under, f.UI.PopupList[^1].Popup);
+    }
+
+    [Fact]
     public void The_confirm_button_closes_the_popup_before_its_time()
     {
         var popup = Open((2, 1));

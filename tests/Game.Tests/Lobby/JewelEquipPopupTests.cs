@@ -49,6 +49,22 @@ public sealed class JewelEquipPopupTests : IDisposable
     private static string Name(int item) => FreshAccount.Text(DataTableManager.Instance.ItemTable[item].NameStringID);
 
     [Fact]
+    public void A_list_row_names_the_flat_stats_then_only_its_own_kind_s_rates_written_as_the_panels_write_them()
+    {
+        var ruby = Assert.Single(Stones("Ruby")).Value;
+        (ruby.Str, ruby.Agi, ruby.Int, ruby.Hp) = (10, 0, 0, 0);
+        (ruby.Dodge_Rate, ruby.Crit_Chance_Rate, ruby.Haste) = (0.8076732f, 2f, 1f);
+        var popup = Open();
+
+        a.Screen.Tap("ButtonJewelCategoryRuby");
+
+        var row = popup.jewelInventoryList.Single(r => r.Owner.ActiveSelf && r.targetUniqueIndex == ruby.UniqueIndex);
+        string Line(string format, string value, string stat) => string.Format(CultureInfo.CurrentCulture, FreshAccount.Text(format), value, FreshAccount.Text(stat));
+        Assert.Equal(Line("Jewel_Desc_Value", "10", "UI_CHARACTER_STAT_STR") + "\n" + Line("Jewel_Desc_Percent", "0.81", "UI_CHARACTER_STAT_Dodge_Rate"),
+            row.View.LabelJewelOptionDesc.Text);
+    }
+
+    [Fact]
     public void A_stone_goes_into_an_empty_slot_and_then_a_second_into_the_filled_slot_sends_the_first_back_to_the_list()
     {
         var popup = Open();

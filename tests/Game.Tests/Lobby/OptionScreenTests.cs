@@ -119,18 +119,34 @@ public sealed class OptionScreenTests : IDisposable
         Assert.NotNull(Engine.Scenes.FindComponent<GameSettingsPopup>());
     }
 
-    [Fact]
-    public void Simplified_Chinese_shows_its_own_name_and_switches_no_language_on()
+    [Theory]
+    [InlineData(LanguageType.KR, "ToggleKorean")]
+    [InlineData(LanguageType.EN, "ToggleEnglish")]
+    [InlineData(LanguageType.CN_SC, "ToggleChinaSimplified")]
+    [InlineData(LanguageType.CN_TC, "ToggleChina")]
+    public void The_popup_offers_all_four_languages_each_named_in_its_own_and_switches_the_current_one_on(LanguageType language, string toggle)
     {
-        frame.Game.Text("UI_Language_ChinaSimplified", "Simplified");
-        frame.Game.Manager.Option.Language = LanguageType.CN_SC;
-        var settings = Settings();
-        Assert.Equal("Simplified", settings.View.LabelSelectLanguage.Text);
+        frame.Game.Text("UI_Language_ChinaSimplified", "简体中文");
+        frame.Game.Manager.Option.Language = language;
+        var popup = LanguagePopup();
 
-        Screen.Tap("ButtonLanguageSelect");
-        var popup = Engine.Scenes.FindComponent<LanguageSelectPopup>()!;
+        UiToggle[] toggles = [popup.View.ToggleKorean, popup.View.ToggleEnglish, popup.View.ToggleChinaSimplified, popup.View.ToggleChina];
+        Assert.Equal([toggle], toggles.Where(t => t.Value).Select(t => t.Owner.Name));
+        Assert.Equal("简体中文", popup.View.LabelChinaSimplified.Text);
+    }
 
-        Assert.False(popup.View.ToggleKorean.Value || popup.View.ToggleEnglish.Value || popup.View.ToggleChina.Value);
+    [Fact]
+    public void A_player_who_left_Simplified_Chinese_can_choose_it_again()
+    {
+        var manager = frame.Game.Manager;
+        manager.Option.Language = LanguageType.EN;
+        LanguagePopup();
+
+        Screen.Tap("ToggleChinaSimplified");
+        Screen.Tap("ButtonOK");
+
+        Assert.Equal(LanguageType.CN_SC, manager.Option.Language);
+        Assert.Equal("CN_SC", Engine.Preferences.GetString(PreferenceKeys.Language));
     }
 
     [Fact]

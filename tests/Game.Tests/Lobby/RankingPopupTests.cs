@@ -23,6 +23,7 @@ public sealed class RankingPopupTests : IDisposable
             t.DungeonInfoTable[id] = new DungeonInfoDataTable { Id = id, DungeonType = type, DungeonNameStringID = "Dungeon_Name_" + id, DungeonNodeNameStringID = "Dungeon_Name_" + id };
         t.CharacterTable[1000] = new CharDataTable { Id = 1000, IconName = "Icon_Hero_1000_0" };
         frame.Game.Text("Dungeon_Name_1", "Meadow");
+        frame.Game.Text(DungeonsInfoPopup.LevelKey, "LEVEL {0}");
         frame.Game.Text("Dungeon_Name_2", "Crypt");
         frame.Game.Text("Dungeon_Name_100", "Fort");
         frame.Game.Text("UI_DungeonRecord_Rank", "Rank {0}");

@@ -115,7 +115,7 @@ public sealed class VideoOfferTests : IDisposable
     }
 
     [Fact]
-    public void The_items_received_after_a_video_stay_readable_past_the_default_time_and_close_on_their_button()
+    public void The_items_received_after_a_video_show_what_was_given_and_close_on_their_button_before_their_time()
     {
         WatchFromTheMenu();
         var popup = Assert.Single(f.Shown<ItemGetPopup>());
@@ -125,7 +125,7 @@ public sealed class VideoOfferTests : IDisposable
         Assert.Equal("Icon_Goods_Gold", row.ItemIcon.View.SpriteItemIcon.SpriteName);
         Assert.All(popup.ItemIconList.Skip(1), r => Assert.False(r.Owner.ActiveSelf));
 
-        f.Seconds(4f);
+        f.Seconds(2f);
         Assert.False(popup.IsDestroyed);
         f.Screen.Tap("ButtonConfirm");
         f.Frames(1);

@@ -56,6 +56,19 @@ public sealed class WeaponTalentPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_develop_button_under_each_weapon_answers_that_the_feature_is_locked_and_sends_nothing()
+    {
+        f.Cloud.Game.Text("Msg_Locked_Contents", "Coming soon");
+        var popup = Open();
+
+        foreach (var slot in popup.View.WeaponSlots)
+            f.Screen.Tap("ButtonDevelop", slot.GridTalent.Owner.Transform.Parent!.Owner);
+
+        Assert.Equal(["Coming soon", "Coming soon"], f.Toasts);
+        Assert.Empty(f.Reports);
+    }
+
+    [Fact]
     public void A_talent_row_raises_its_talent_for_its_points_with_a_toast()
     {
         Bow(level: 5, used: 0);

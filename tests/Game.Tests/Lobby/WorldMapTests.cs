@@ -84,6 +84,32 @@ public sealed class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void A_dungeon_played_but_never_cleared_reads_as_no_record_on_its_node_and_in_the_details()
+    {
+        // What the record load leaves for a dungeon without a clear: levels and times of 0.
+        f.Player.DungeonRecord[Meadow] = new DungeonData { DungeonIndex = Meadow };
+        Lobby();
+
+        var popup = Open();
+
+        var node = popup.DungeonNodes[Meadow].View;
+        string[] none = [DungeonsInfoPopup.LevelText(1), DungeonsInfoPopup.NoTime];
+        Assert.Equal(none, new[] { node.LabelDungeonLevel.Text, node.LabelDungeonTime.Text });
+        Assert.Equal(none, new[] { popup.View.LabelDungeonLevel.Text, popup.View.LabelDungeonTime.Text });
+    }
+
+    [Fact]
+    public void The_lobby_button_asks_for_the_mail_list_as_it_opens_the_map()
+    {
+        Lobby();
+        f.Reports.Clear();
+
+        Open();
+
+        Assert.Contains("MailList:True", f.Reports);
+    }
+
+    [Fact]
     public void The_lobby_button_opens_the_map_over_the_model_with_dungeon_1_chosen_and_a_node_locked_until_the_player_opens_it()
     {
         Lobby();

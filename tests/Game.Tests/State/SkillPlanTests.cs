@@ -16,6 +16,17 @@ public sealed class SkillPlanTests
         Assert.False(plan.GoldLack || plan.AllMaxLevel);
     }
 
+    [Fact]
+    public void Levels_3_2_2_under_hero_level_4_with_1000_gold_list_the_raised_skills_in_the_order_of_their_first_step()
+    {
+        var plan = SkillPlan.AllUpgrade([3, 2, 2], heroLevel: 4, price: 100, gold: 1000m);
+
+        Assert.Equal([4, 4, 3], plan.Levels);
+        Assert.Equal([1, 2, 1], plan.Raises);
+        Assert.Equal([1, 2, 0], plan.RaiseOrder);
+        Assert.Equal(1000, plan.Total);
+    }
+
     [Theory]
     [InlineData(299, true, false)]
     [InlineData(100000, false, true)]

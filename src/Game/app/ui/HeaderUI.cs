@@ -84,6 +84,26 @@ public sealed class HeaderUI : Component, IWiredScreen
 
     public void OnClickBackButton() => callbackBackButton?.Invoke();
 
+    /// <summary>How the bar stands now: which groups show, and the title with its back action.</summary>
+    public HeaderState Save()
+    {
+        var v = View;
+        return new HeaderState(v.ObjTitle.ActiveSelf, v.ObjTopRight.ActiveSelf, v.ObjProfile.ActiveSelf, v.LabelTitle.Text, callbackBackButton);
+    }
+
+    /// <summary>Sets the bar up as <see cref="Save"/> found it.</summary>
+    public void Restore(HeaderState state)
+    {
+        if (state.IsTitle)
+        {
+            Init(true, state.IsTopRight, false);
+            UpdateTitle(state.Title, state.Back);
+            return;
+        }
+        Init(false, state.IsTopRight, state.IsProfile);
+        callbackBackButton = state.Back;
+    }
+
     public void OnClickProfileButton()
     {
     }
@@ -182,6 +202,9 @@ public sealed class HeaderUI : Component, IWiredScreen
         popup.Open();
     }
 }
+
+/// <summary>The top bar's set-up at one moment: the groups shown and the title with its back action.</summary>
+public sealed record HeaderState(bool IsTitle, bool IsTopRight, bool IsProfile, string Title, DelegateVoid? Back);
 
 /// <summary>
 /// The top bar's widgets: the profile group with its settings and dungeon-exit buttons, the title group with

@@ -30,5 +30,38 @@ public sealed partial class UIManager : IBackKeyPopups
         top.Popup.OnBackKey();
     }
 
+    public int WindowCount
+    {
+        get
+        {
+            DropGoneWindows();
+            return shownWindows.Count;
+        }
+    }
+
+    /// <summary>
+    /// A window on neither stack says it is shown, so the back key closes it before it asks anything; a
+    /// second call keeps its place.
+    /// </summary>
+    public void WindowShown(IBackKeyWindow window)
+    {
+        if (!shownWindows.Contains(window)) shownWindows.Add(window);
+    }
+
+    /// <summary>The window is closing or hidden: the back key leaves it alone from now on.</summary>
+    public void WindowHidden(IBackKeyWindow window) => shownWindows.Remove(window);
+
+    public void CloseTopWindow()
+    {
+        DropGoneWindows();
+        if (shownWindows.Count == 0) return;
+        var top = shownWindows[^1];
+        // Taken off first: a window whose close only starts a slide-out must not take the next press too.
+        shownWindows.RemoveAt(shownWindows.Count - 1);
+        top.CloseByBackKey();
+    }
+
+    private void DropGoneWindows() => shownWindows.RemoveAll(static w => w is Platform.Component { IsDestroyed: true } || !w.IsShownForBackKey);
+
     void IBackKeyPopups.TwoButtonPopup(string title, string message, DelegateVoid onOk) => TwoButtonPopup(title, message, onOk);
 }

@@ -22,6 +22,12 @@ public sealed partial class UIManager : Manager<UIManager>
     /// </summary>
     public const int FrontLayerDrawOffset = 10000;
 
+    /// <summary>
+    /// Normal popups that do not wear the top bar draw this far above their counter's depth: over the top bar
+    /// (and under the front layer, the talking head and the toasts).
+    /// </summary>
+    public const int OverTopBarDrawOffset = FrameWidgets.HeaderDepth;
+
     public const string CommonFolder = "Prefabs/UI/Common";
     public const string SystemFolder = "Prefabs/UI/System";
 
@@ -34,6 +40,9 @@ public sealed partial class UIManager : Manager<UIManager>
     public int CurrentPopupPanelDepth = DEFAULT_POPUP_PANEL_DEPTH;
     public int CurrentFrontPopupPanelDepth = DEFAULT_POPUP_PANEL_DEPTH;
     public HeaderUI? Header;
+
+    // Windows on neither stack that are shown, in the order they were shown (the back key takes the last).
+    private readonly List<IBackKeyWindow> shownWindows = new();
 
     // Entries whose Close left them on their stack during one AllClosePopup; reused between calls.
     private readonly List<PopupHistoryData> passedOver = new();
@@ -54,7 +63,7 @@ public sealed partial class UIManager : Manager<UIManager>
 
     public void AddPopup(UIPopupBase popup, bool isFront)
     {
-        var entry = new PopupHistoryData { Popup = popup };
+        var entry = new PopupHistoryData { Popup = popup, TopBarBefore = Header is { IsDestroyed: false, IsWired: true } header ? header.Save() : null };
         if (isFront)
         {
             FrontPopupList.Add(entry);
@@ -80,7 +89,7 @@ public sealed partial class UIManager : Manager<UIManager>
         var list = isFront ? FrontPopupList : PopupList;
         if (list.Count == 0) return;
         var entry = FindPopupHistoryData(popup, isFront);
-        if (entry is not null) list.Remove(entry);
+        if (entry is not null) FollowTopBar(list, entry);
         if (isFront)
         {
             if (list.Count == 0) CurrentFrontPopupPanelDepth = DEFAULT_POPUP_PANEL_DEPTH;
@@ -98,6 +107,23 @@ public sealed partial class UIManager : Manager<UIManager>
         if (Header is not null && !Header.IsDestroyed) Header.Init(false, true, true);
         // The far plane stays short: the screen that shows the 3D view again restores it.
         GameUtils.VisibleBattleBackground(true);
+    }
+
+    /// <summary>
+    /// Takes an entry off its stack and keeps the top bar on the screen that is now on top: a popup closing
+    /// from the top puts the bar back as it found it (a shop opened over a question leaves no shop title over
+    /// the lobby); one closing under another hands what it found to the one above.
+    /// </summary>
+    private void FollowTopBar(List<PopupHistoryData> list, PopupHistoryData entry)
+    {
+        var at = list.IndexOf(entry);
+        list.RemoveAt(at);
+        if (at < list.Count)
+        {
+            list[at].TopBarBefore = entry.TopBarBefore;
+            return;
+        }
+        if (entry.TopBarBefore is { } before && Header is { IsDestroyed: false, IsWired: true } header) header.Restore(before);
     }
 
     public PopupHistoryData? FindPopupHistoryData(UIPopupBase popup, bool isFront)

@@ -13,6 +13,13 @@ public class UIPopupBase : Component
     public UiPanel? Panel;
     public bool isFront;
 
+    /// <summary>
+    /// A full-screen screen that wears the top bar (its title and back button): it draws under the bar. Every
+    /// other normal popup (a question, a window) draws over the bar, so its backdrop covers the bar too and
+    /// nothing under it takes a tap while it is open.
+    /// </summary>
+    public virtual bool WearsTopBar => false;
+
     // Kept for popups that stop time while they are open; nothing reads it yet.
     protected float originTimeScale;
 
@@ -39,7 +46,7 @@ public class UIPopupBase : Component
         switch (Owner.Layer)
         {
             case UIManager.PopupLayer:
-                Panel.Depth = manager.CurrentPopupPanelDepth++;
+                Panel.Depth = manager.CurrentPopupPanelDepth++ + (WearsTopBar ? 0 : UIManager.OverTopBarDrawOffset);
                 isFront = false;
                 break;
             case UIManager.FrontLayer:

@@ -23,6 +23,16 @@ public sealed class DungeonData
     public long SeasonRecordDate;
     public List<int> SeasonDungeonParty = new();
 
+    /// <summary>
+    /// The one rule for "no record" on every screen: levels start at 1, so a best level below it (−1 for an
+    /// empty record, the 0 the record load leaves for a week or a season without a clear) is none.
+    /// </summary>
+    public static bool IsRecord(int bestLevel) => bestLevel >= 1;
+
+    public bool HasWeeklyRecord => IsRecord(WeeklyBestDungeonLevel);
+
+    public bool HasSeasonRecord => IsRecord(SeasonBestDungeonLevel);
+
     /// <summary>Read by no flow.</summary>
     public int SelectedDungeonLevel = 1;
 

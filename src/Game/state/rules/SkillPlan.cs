@@ -1,7 +1,11 @@
 namespace Emberkeep.Game.State.Rules;
 
-/// <summary>An all-skill plan: each skill's planned level and raises, and why it stopped where nothing was planned.</summary>
-public sealed record SkillUpgradePlan(List<int> Levels, List<int> Raises, long Total, bool GoldLack, bool AllMaxLevel);
+/// <summary>
+/// An all-skill plan: each skill's planned level and raises, the skills raised in the order of their first
+/// planned step (positions in the skill list; the success toasts follow it), and why it stopped where nothing
+/// was planned.
+/// </summary>
+public sealed record SkillUpgradePlan(List<int> Levels, List<int> Raises, List<int> RaiseOrder, long Total, bool GoldLack, bool AllMaxLevel);
 
 /// <summary>The all-skill upgrade's plan against the local model; the request checks it again against the stored data.</summary>
 public static class SkillPlan
@@ -15,8 +19,9 @@ public static class SkillPlan
     {
         var planned = new List<int>(levels);
         var raises = new List<int>(new int[levels.Count]);
+        var order = new List<int>(levels.Count);
         var total = 0L;
-        if (planned.Count == 0) return new SkillUpgradePlan(planned, raises, 0, false, true);
+        if (planned.Count == 0) return new SkillUpgradePlan(planned, raises, order, 0, false, true);
         while (true)
         {
             var lowest = -1;
@@ -26,9 +31,10 @@ public static class SkillPlan
                 if (planned[i] == heroLevel || planned[i] >= lowestLevel) continue;
                 (lowest, lowestLevel) = (i, planned[i]);
             }
-            if (lowest < 0) return new SkillUpgradePlan(planned, raises, total, false, true);
+            if (lowest < 0) return new SkillUpgradePlan(planned, raises, order, total, false, true);
             var next = total + (long)lowestLevel * price;
-            if (gold < next) return new SkillUpgradePlan(planned, raises, total, raises.TrueForAll(r => r == 0), false);
+            if (gold < next) return new SkillUpgradePlan(planned, raises, order, total, order.Count == 0, false);
+            if (raises[lowest] == 0) order.Add(lowest);
             raises[lowest]++;
             planned[lowest]++;
             total = next;
