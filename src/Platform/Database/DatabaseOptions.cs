@@ -21,5 +21,12 @@ public sealed record DatabaseOptions
     /// <summary>Called on the writer thread after each disk commit, with the sequence number of the last change it holds.</summary>
     public Action<long>? Durable { get; init; }
 
+    /// <summary>
+    /// Commits each operation in a disk transaction of its own, as a disk that keeps up with every call would.
+    /// For the tests that rebuild the save as it stood after each commit: every state a kill could leave
+    /// between two operations is then on disk once.
+    /// </summary>
+    public bool CommitEachOperation { get; init; }
+
     internal StorageHooks Hooks { get; init; } = StorageHooks.None;
 }

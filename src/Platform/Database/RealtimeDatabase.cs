@@ -45,7 +45,8 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
         repeatUpdates = options.RepeatTransactionUpdates;
         ownerThread = Environment.CurrentManagedThreadId;
         durableCallback = options.Durable;
-        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, options.Hooks, out root, out var aside, out var keptLeaves);
+        var hooks = options.CommitEachOperation ? options.Hooks.WithCommitEachOperation() : options.Hooks;
+        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, hooks, out root, out var aside, out var keptLeaves);
         KeptAsideFile = aside;
         KeptLeaves = keptLeaves;
         RootReference = new DatabaseReference(this, [], "");

@@ -22,5 +22,18 @@ internal sealed class StorageHooks
     /// <summary>How long SQLite retries a file another program holds locked before it gives up.</summary>
     public TimeSpan BusyTimeout { get; init; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>Each commit holds the changes of one operation only (see <see cref="DatabaseOptions.CommitEachOperation"/>).</summary>
+    public bool CommitEachOperation { get; init; }
+
+    public StorageHooks WithCommitEachOperation() => new()
+    {
+        AfterConnect = AfterConnect,
+        BeforeCommit = BeforeCommit,
+        CheckpointAfterChanges = CheckpointAfterChanges,
+        CheckpointInterval = CheckpointInterval,
+        BusyTimeout = BusyTimeout,
+        CommitEachOperation = true,
+    };
+
     public static readonly StorageHooks None = new();
 }

@@ -387,7 +387,12 @@ internal sealed class TreeStorage : IDisposable
             {
                 while (pending.Count == 0 && !stopping) Monitor.Wait(gate);
                 if (pending.Count == 0 || failure is not null) return;
-                (pending, writing) = (writing, pending);
+                if (hooks.CommitEachOperation)
+                {
+                    var operation = pending.Peek().Sequence;
+                    while (pending.Count > 0 && pending.Peek().Sequence == operation) writing.Enqueue(pending.Dequeue());
+                }
+                else (pending, writing) = (writing, pending);
             }
 
             long last = 0;

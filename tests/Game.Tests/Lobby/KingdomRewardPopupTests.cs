@@ -208,7 +208,8 @@ public sealed class KingdomRewardPopupTests : IDisposable
         Assert.Empty(recorder.Reports);
 
         Screen.Tap("ButtonDay", within: popup.attendanceItemList[3].Owner);
-        cloud.Frames(2);
+        // The claim's reply once stored, then the check-in mission's, each once its write is stored.
+        cloud.Frames(3);
 
         Assert.Equal(40, Gold);
         Assert.Equal(4, Player.UserInfo.AttendanceDay);

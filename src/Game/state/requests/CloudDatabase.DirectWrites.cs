@@ -12,7 +12,7 @@ public sealed partial class CloudDatabase
     public void RequestTutorialCheck(string tutorialName)
     {
         if (!SignedIn(nameof(RequestTutorialCheck), out var uid)) return;
-        UserRef(uid, CloudSchema.Tutorial(tutorialName)).SetValueAsync(1);
+        UserWrites(uid)(CloudSchema.Tutorial(tutorialName), 1);
         Player.ServerTutorialData[tutorialName] = true;
     }
 
@@ -20,32 +20,29 @@ public sealed partial class CloudDatabase
     public void RequestServerTimeStamp()
     {
         if (!SignedIn(nameof(RequestServerTimeStamp), out var uid)) return;
-        UserRef(uid, CloudSchema.TimeStamp).SetValueAsync(ServerValue.Timestamp);
+        UserWrites(uid)(CloudSchema.TimeStamp, ServerValue.Timestamp);
     }
 
     /// <summary>
     /// Removes the user's node with everything under it (a guest given up for an account change), and the
-    /// user's entries in every ranking list, so nothing of the account stays behind.
+    /// user's entries in every ranking list, so nothing of the account stays behind: one transaction on the
+    /// root, the smallest node that holds both, so a kill leaves the account whole or wholly gone.
     /// </summary>
     public void RequestDeleteUser()
     {
         if (!SignedIn(nameof(RequestDeleteUser), out var uid)) return;
-        databaseRef.Child(CloudSchema.User(uid)).RemoveValueAsync();
-        var records = databaseRef.Child(CloudSchema.DungeonRecords);
-        records.GetValueAsync().ContinueWith(task =>
+        databaseRef.RunTransaction(root =>
         {
-            if (task.IsFaulted)
-            {
-                Log.Error($"The ranking entries of the deleted user '{uid}' could not be read; they stay: {task.Exception?.Message}");
-                return;
-            }
+            root.Child(CloudSchema.User(uid)).Value = null;
             // dungeon_records/Weekly/{dungeon}/{uid} and dungeon_records/Season/{season}/{dungeon}/{uid}.
-            foreach (var dungeon in task.Result.Child(CloudSchema.WeeklyList).Children)
-                if (dungeon.HasChild(uid)) records.Child(CloudSchema.Path(CloudSchema.WeeklyList, CloudSchema.Path(dungeon.Key!, uid))).RemoveValueAsync();
-            foreach (var season in task.Result.Child(CloudSchema.SeasonList).Children)
-                foreach (var dungeon in season.Children)
-                    if (dungeon.HasChild(uid))
-                        records.Child(CloudSchema.Path(CloudSchema.SeasonList, CloudSchema.Path(season.Key!, CloudSchema.Path(dungeon.Key!, uid)))).RemoveValueAsync();
+            var records = root.Child(CloudSchema.DungeonRecords);
+            foreach (var dungeon in records.Child(CloudSchema.WeeklyList).Children) dungeon.Child(uid).Value = null;
+            foreach (var season in records.Child(CloudSchema.SeasonList).Children)
+                foreach (var dungeon in season.Children) dungeon.Child(uid).Value = null;
+            return TransactionResult.Success(root);
+        }).ContinueWith(task =>
+        {
+            if (task.IsFaulted) Log.Error($"The account '{uid}' and its ranking entries were not deleted: {task.Exception?.Message}");
         });
     }
 

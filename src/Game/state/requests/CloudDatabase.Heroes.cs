@@ -80,8 +80,7 @@ public sealed partial class CloudDatabase
                 return;
             }
             GameManager.Instance.Inventory.SetInventoryItem(itemIndex, held - useAmount);
-            // The transaction reports "HeroUpgrade" when it completes.
-            request.FireKey = false;
+            // The experience joins this request's transaction, which reports "HeroUpgrade" once stored.
             TransactionHeroExp(heroGroupIndex, item!.Value * useAmount, ResponseKey.HeroUpgrade);
             request.Set(CloudSchema.Item(itemIndex), held - useAmount);
         });

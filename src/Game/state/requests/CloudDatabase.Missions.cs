@@ -157,7 +157,7 @@ public sealed partial class CloudDatabase
                     var next = (int)Math.Min(item.MaxStackCount, (long)before + amount);
                     stacks[itemId] = next;
                     GameManager.Instance.Inventory.SetInventoryItem(itemId, next);
-                    UserRef(userId, CloudSchema.Item(itemId)).SetValueAsync(next);
+                    UserWrites(userId)(CloudSchema.Item(itemId), next);
                     break;
             }
         }

@@ -98,7 +98,7 @@ public sealed partial class CloudDatabase
             var percent = OfflineGapPercent(level - before);
             if (percent != 100f) e = Truncate(e / 100f * percent);
             hero.AddExp(e);
-            HeroCodec.WriteExp(hero.Level, hero.CurrentExp, hero.NeedLevelupExp, NodeWriters.Sets(UserRef(userId, CloudSchema.HeroCharacterInfo(group))));
+            HeroCodec.WriteExp(hero.Level, hero.CurrentExp, hero.NeedLevelupExp, UserWrites(userId).Below(CloudSchema.HeroCharacterInfo(group)));
             result.AddExp.Add(e);
             result.AddLevel.Add(hero.Level - before);
         }

@@ -137,7 +137,8 @@ public sealed partial class CloudDatabase
             {
                 var path = $"{list}/{dungeonId}/{uid}";
                 if (!IsNewRecord(request.Snapshot.Child(path), currentDungeonLevel, clearSeconds)) continue;
-                entry.Write(NodeWriters.Sets(databaseRef.Child(CloudSchema.Path(CloudSchema.DungeonRecords, path))));
+                // Both lists' entries go in the request's one transaction on the records node.
+                entry.Write(request.At(path));
                 entry.ApplyTo(record, weekly, withRemainTime: false);
                 isNewRecord = true;
             }
@@ -192,8 +193,12 @@ public sealed partial class CloudDatabase
     {
         if (!SignedIn(nameof(RequestSaveFieldBossRecord), out var uid)) return;
         var node = CloudSchema.FieldBossRecords + "/" + CloudSchema.Id(dungeonIndex);
-        UserRef(uid, CloudSchema.Path(node, CloudSchema.StartTime)).SetValueAsync(startTimeTicks);
-        UserRef(uid, $"{node}/{CloudSchema.LevelData}/{CloudSchema.Id(fieldBossLevel)}").SetValueAsync(1);
+        // The opening's start and the clear in one write: a clear under an older opening's start is dropped at the next load.
+        WriteUserOnce(uid, $"the field-boss clear of dungeon {dungeonIndex}", write =>
+        {
+            write(CloudSchema.Path(node, CloudSchema.StartTime), startTimeTicks);
+            write($"{node}/{CloudSchema.LevelData}/{CloudSchema.Id(fieldBossLevel)}", 1);
+        });
         FieldBossLevels(dungeonIndex)[fieldBossLevel] = true;
     }
 
@@ -202,13 +207,14 @@ public sealed partial class CloudDatabase
     {
         if (!DataTableManager.Instance.DungeonOpenTable.TryGetValue(dungeonOpenConditionIndex, out var row)) return;
         if (!SignedIn(nameof(RequestDungeonOpen), out var uid)) return;
-        UserRef(uid, CloudSchema.DungeonOpenCondition + "/" + CloudSchema.Id(row.Id)).SetValueAsync(1);
-        Player.DungeonOpenConditionData.TryAdd(row.Id, true);
-        foreach (var dungeon in row.OpenDungeonIndex)
+        // The condition and its unlocks in one write of the user's node.
+        WriteUserOnce(uid, $"the dungeon open condition {row.Id}", write =>
         {
-            UserRef(uid, CloudSchema.DungeonUnlock + "/" + CloudSchema.Id(dungeon)).SetValueAsync(1);
-            Player.UnLockDungeonData.TryAdd(dungeon, true);
-        }
+            write(CloudSchema.DungeonOpenCondition + "/" + CloudSchema.Id(row.Id), 1);
+            foreach (var dungeon in row.OpenDungeonIndex) write(CloudSchema.DungeonUnlock + "/" + CloudSchema.Id(dungeon), 1);
+        });
+        Player.DungeonOpenConditionData.TryAdd(row.Id, true);
+        foreach (var dungeon in row.OpenDungeonIndex) Player.UnLockDungeonData.TryAdd(dungeon, true);
     }
 
     private static Dictionary<int, bool> FieldBossLevels(int dungeonIndex)

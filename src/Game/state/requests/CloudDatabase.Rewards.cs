@@ -98,7 +98,7 @@ public sealed partial class CloudDatabase
                         break;
                     }
                     skinsGranted.Add(key);
-                    UserRef(userId, SkinPath(skin.UseCharacter, skin.Id)).SetValueAsync(1);
+                    UserWrites(userId)(SkinPath(skin.UseCharacter, skin.Id), 1);
                     MarkSkinOwned(player, skin.UseCharacter, skin.Id);
                     break;
                 default:
@@ -118,7 +118,7 @@ public sealed partial class CloudDatabase
     /// <summary>Writes a new stone's node (its stats above 0 only) and adds it to the model's inventory of its kind.</summary>
     public void StoreNewPowerStone(string userId, JewelData stone)
     {
-        StoneCodec.Write(stone, NodeWriters.Sets(UserRef(userId, StonePath(stone.Kind, stone.UniqueIndex))), socketed: false);
+        StoneCodec.Write(stone, UserWrites(userId).Below(StonePath(stone.Kind, stone.UniqueIndex)), socketed: false);
         AddToJewelInventory(stone);
     }
 
@@ -174,7 +174,7 @@ public sealed partial class CloudDatabase
     {
         var held = user.Child(CloudSchema.Item(item.Id)).ReadInt();
         var next = (int)Math.Min(item.MaxStackCount, (long)held + amount);
-        UserRef(userId, CloudSchema.Item(item.Id)).SetValueAsync(next);
+        UserWrites(userId)(CloudSchema.Item(item.Id), next);
         GameManager.Instance.Inventory.SetInventoryItem(item.Id, next);
     }
 

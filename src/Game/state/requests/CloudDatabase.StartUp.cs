@@ -156,7 +156,13 @@ public sealed partial class CloudDatabase
             if (stonesOwed)
             {
                 stonesWritten = packageWritten || !HoldsAnyStone(data);
-                if (stonesWritten) (refundGold, refundCrystal) = WriteStarterStones(data, stones, kept);
+                if (stonesWritten)
+                {
+                    (refundGold, refundCrystal) = WriteStarterStones(data, stones, kept);
+                    // The refund of stones past the cap is paid in the same update; a sum past the range is lost.
+                    AddMoney(data.Child(CloudSchema.Gold), refundGold);
+                    AddMoney(data.Child(CloudSchema.Crystal), refundCrystal);
+                }
                 write(CloudSchema.StarterStonesMark, 1);
             }
             heroWritten = starter is not null && !Holds(data, CloudSchema.Hero);
@@ -168,7 +174,13 @@ public sealed partial class CloudDatabase
             return TransactionResult.Success(data);
         }).ContinueWith(task =>
         {
-            if (task.IsFaulted) Log.Error($"The new account of user '{userId}' was not stored: {task.Exception?.Message}");
+            if (task.IsFaulted)
+            {
+                Log.Error($"The new account of user '{userId}' was not stored: {task.Exception?.Message}");
+                return;
+            }
+            if (refundGold != 0) MirrorMoney(Currency.Gold, task.Result.Child(CloudSchema.Gold).ValueText);
+            if (refundCrystal != 0) MirrorMoney(Currency.Crystal, task.Result.Child(CloudSchema.Crystal).ValueText);
         });
 
         if (packageWritten)
@@ -180,8 +192,6 @@ public sealed partial class CloudDatabase
         {
             foreach (var kind in CloudSchema.PowerStoneKinds) Player.JewelInventory.TryAdd(kind, new Dictionary<int, JewelData>());
             foreach (var stone in kept) AddToJewelInventory(stone);
-            TransactionGold(refundGold);
-            TransactionCrystal(refundCrystal);
             if (kept.Count < stones.Count) GameUtils.ToastMessage(StoneCapToast, RuleToastSeconds);
             if (!packageWritten) Log.Info($"The starter package's {kept.Count} power stones, missing from an older save, were granted.");
         }

@@ -6,8 +6,9 @@ using Emberkeep.Platform.Database;
 
 namespace Emberkeep.Game.State.Requests;
 
-// The only atomic changes: the three currencies and a hero's experience. Requests start them after their
-// checks and never wait for them.
+// The money changes and a hero's experience. Inside a request's handler they join the request's one
+// transaction (so a payment and what it pays for are stored together); elsewhere each is a transaction of
+// its own, started and never waited for.
 public sealed partial class CloudDatabase
 {
     private enum Currency
@@ -32,6 +33,24 @@ public sealed partial class CloudDatabase
     public void TransactionHeroExp(int heroGroupIndex, int exp, string callbackName)
     {
         if (!SignedIn(nameof(TransactionHeroExp), out var uid)) return;
+        if (RunningFor(uid) is { } request)
+        {
+            var info = request.Node.Child(CloudSchema.HeroCharacterInfo(heroGroupIndex));
+            if (info.Value is not null)
+            {
+                if (!Player.characterDic.TryGetValue(heroGroupIndex, out var owned))
+                {
+                    Log.Error($"Hero experience for hero {heroGroupIndex}, who is not in the player model: nothing stored.");
+                    request.Fail();
+                    return;
+                }
+                owned.AddExp(exp);
+                HeroCodec.WriteExp(owned.Level, owned.CurrentExp, owned.NeedLevelupExp, NodeWriters.Into(info));
+            }
+            // The request's own key reports it once stored; another named key hears the same.
+            if (callbackName.Length > 0 && callbackName != request.Key) request.WhenStored(() => FireCallbackResponse(callbackName, true, null));
+            return;
+        }
         var applied = false;
         int level = 0, currentExp = 0, needExp = 0;
         UserRef(uid, CloudSchema.HeroCharacterInfo(heroGroupIndex)).RunTransaction(data =>
@@ -63,6 +82,14 @@ public sealed partial class CloudDatabase
     {
         if (amount == 0) return true;
         if (!SignedIn("Transaction" + currency, out var uid)) return false;
+        if (RunningFor(uid) is { } request)
+        {
+            var leaf = request.Node.Child(path);
+            if (!AddMoney(leaf, amount).IsSuccess) return false;
+            if (leaf.ValueText is null) return false;
+            request.WhenStored(() => MirrorMoney(currency, leaf.ValueText));
+            return true;
+        }
         var changed = false;
         UserRef(uid, path).RunTransaction(data =>
         {
@@ -72,21 +99,27 @@ public sealed partial class CloudDatabase
         }).ContinueWith(task =>
         {
             if (task.IsFaulted || !task.Result.Exists) return;
-            if (!task.Result.TryGetInt32(out var stored))
-            {
-                Log.Error($"The stored {currency} '{task.Result.ValueText}' is not a 32-bit integer; the local value is kept.");
-                return;
-            }
-            var player = Player;
-            switch (currency)
-            {
-                case Currency.Gold: player.Gold = stored; break;
-                case Currency.Crystal: player.Crystal = stored; break;
-                case Currency.KingdomMark: player.KingdomMark = stored; break;
-            }
-            GameManager.Instance.UpdateGold();
+            MirrorMoney(currency, task.Result.ValueText);
         });
         return changed;
+    }
+
+    // The stored amount into the model and the top bar, once the disk has it.
+    private static void MirrorMoney(Currency currency, string? storedText)
+    {
+        if (!int.TryParse(storedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stored))
+        {
+            Log.Error($"The stored {currency} '{storedText}' is not a 32-bit integer; the local value is kept.");
+            return;
+        }
+        var player = Player;
+        switch (currency)
+        {
+            case Currency.Gold: player.Gold = stored; break;
+            case Currency.Crystal: player.Crystal = stored; break;
+            case Currency.KingdomMark: player.KingdomMark = stored; break;
+        }
+        GameManager.Instance.UpdateGold();
     }
 
     /// <summary>

@@ -58,15 +58,19 @@ public sealed class MailDelivery
             foreach (var uid in targets)
             {
                 var n = LowestFreeIndex(users.Child(CloudSchema.Path(uid, CloudSchema.Mail)));
-                var mail = root.Child(CloudSchema.User(uid, CloudSchema.MailEntry(n)));
-                mail.Child(CloudSchema.MailType).SetValueAsync(mailType == 0 ? SystemType : "");
-                mail.Child(CloudSchema.MailTitle).SetValueAsync(title);
-                mail.Child(CloudSchema.MailMessage).SetValueAsync(message);
-                for (var j = 0; j < rewardItems.Length; j++) mail.Child(CloudSchema.Path(CloudSchema.MailRewards, CloudSchema.Id(rewardItems[j]))).SetValueAsync(rewardAmounts[j]);
-                mail.Child(CloudSchema.MailDate).SetValueAsync(ServerValue.Timestamp);
-                mail.Child(CloudSchema.MailSaveDate).SetValueAsync(KeepDays);
-                mail.Child(CloudSchema.MailIsRead).SetValueAsync(0);
-                mail.Child(CloudSchema.MailIsReceiveReward).SetValueAsync(0);
+                // One write a mail: a kill never leaves rewards without their date and receive mark.
+                root.Child(CloudSchema.User(uid, CloudSchema.MailEntry(n))).RunTransaction(mail =>
+                {
+                    mail.Child(CloudSchema.MailType).Value = mailType == 0 ? SystemType : "";
+                    mail.Child(CloudSchema.MailTitle).Value = title;
+                    mail.Child(CloudSchema.MailMessage).Value = message;
+                    for (var j = 0; j < rewardItems.Length; j++) mail.Child(CloudSchema.Path(CloudSchema.MailRewards, CloudSchema.Id(rewardItems[j]))).Value = rewardAmounts[j];
+                    mail.Child(CloudSchema.MailDate).Value = ServerValue.Timestamp;
+                    mail.Child(CloudSchema.MailSaveDate).Value = KeepDays;
+                    mail.Child(CloudSchema.MailIsRead).Value = 0;
+                    mail.Child(CloudSchema.MailIsReceiveReward).Value = 0;
+                    return TransactionResult.Success(mail);
+                });
                 Log.Info($"Mail '{title}' delivered to user '{uid}' at index {n}.");
             }
             done(targets, null);

@@ -86,8 +86,13 @@ public sealed class RecordPeriodService
                 return;
             }
             var next = end + ((now - end) / step + 1) * step;
-            database.databaseRef.Child(CloudDatabase.WeeklyRecordsPath).RemoveValueAsync();
-            database.databaseRef.Child(CloudSchema.ServerPropertyWeeklyRecordEnd).SetValueAsync(next);
+            // The emptied lists and the new end in one write of the root, the node that holds both.
+            database.databaseRef.RunTransaction(root =>
+            {
+                root.Child(CloudDatabase.WeeklyRecordsPath).Value = null;
+                root.Child(CloudSchema.ServerPropertyWeeklyRecordEnd).Value = next;
+                return TransactionResult.Success(root);
+            });
             knownEnd = next;
             var property = GameManager.Instance.ServerProperty;
             property.WeeklyDungeonEndTime = next;

@@ -15,17 +15,21 @@ public sealed class CloudSession : IDisposable
     private ReportRecorder? recorder;
 
     public CloudSession(bool repeatTransactionUpdates = false, Action<DataTableManager>? rows = null, bool signedIn = true, bool keepRealNotice = false,
-        CompletionQueue? replies = null)
+        CompletionQueue? replies = null, CommitStates? commits = null)
     {
         Game = new GameSession(rows);
-        // A test that holds the database's replies back gives it a queue of its own to drain.
-        if (repeatTransactionUpdates || replies is not null)
+        // A test that holds the database's replies back gives it a queue of its own to drain; one that
+        // rebuilds the save after each commit has every operation committed apart and copied.
+        if (repeatTransactionUpdates || replies is not null || commits is not null)
         {
+            var location = Engine.Settings.ResolvedDatabaseLocation!;
             RealtimeDatabase.GetInstance(new DatabaseOptions
             {
-                Location = Engine.Settings.ResolvedDatabaseLocation!,
+                Location = location,
                 RepeatTransactionUpdates = repeatTransactionUpdates,
                 Completions = replies,
+                CommitEachOperation = commits is not null,
+                Durable = commits?.Watch(location),
             });
         }
         Cloud = CloudManager.Instance;

@@ -22,9 +22,9 @@ public sealed class EconomySession : IDisposable
     public const int BodySkinItem = 70000;
     public const int BodySkin = 900;
 
-    public EconomySession()
+    public EconomySession(CommitStates? commits = null)
     {
-        Cloud = new CloudSession(rows: AddRows);
+        Cloud = new CloudSession(rows: AddRows, commits: commits);
         Recorder = Cloud.Record();
 
         var hero = new CharacterData();
