@@ -1,7 +1,9 @@
-"""Kills the game (headless, the real executable) at random moments of a new player's sign-in and of a video
-reward, reopens each save and checks it: the file's integrity, one account, the starter package whole, and
-every reward the game showed the player (its "Items received shown" log lines) present in the save. Then
-Ctrl+C (SIGINT) and SIGTERM in the lobby: the game quits, closes the database and leaves the save whole.
+"""Kills the game (headless, the real executable) at random moments of a new player's sign-in, of a video
+reward and of the summon tutorial's two summons, and checks each save on a copy of its files (so the check
+never folds the log the game must meet as the kill left it): the file's integrity, one account, the starter
+package whole, every hero whole, and every amount the game showed the player (its "Items received shown" log
+lines: stacks and money alike) present in the save. The game then reopens the save as the kill left it.
+Then Ctrl+C (SIGINT) and SIGTERM in the lobby: the game quits, closes the database and leaves the save whole.
 
 Usage: kill-test.py EXECUTABLE RUNS_PER_PHASE [--fail-on-partial]
 Prints its counts; exits 1 on a lost reward or a broken save (and on a partial starter package when asked).
@@ -38,7 +40,9 @@ PACKAGE = {
 }
 STONES = 5
 TUTORIALS = ["Lobby", "FirstReward", "HeroGet", "HeroSummon1", "HeroSummon2"]
-SHOWN = re.compile(r"item (\d+) x(\d+) \(held (\d+)\)")
+SHOWN = re.compile(r"item (\d+) x(\d+) \((held|money (\w+)) (\d+)\)")
+# The leaves a stored hero cannot be loaded without; a summon writes them with its price in one write.
+HERO_LEAVES = ("CharacterIndex", "Level", "Tier")
 
 
 def start(folder, script, frames):
@@ -56,12 +60,12 @@ def log_of(folder):
         return ""
 
 
-def run_and_kill(folder, script, trigger):
-    """Runs the game on the folder and kills it (SIGKILL): at a random time, or a few ms after a log line."""
+def run_and_kill(folder, script, trigger, spread):
+    """Runs the game on the folder and kills it (SIGKILL): at a random time, or up to `spread` s after a log line."""
     child = start(folder, script, 20000)
     began = time.monotonic()
     if trigger and rng.random() < 0.5:
-        after = rng.choice([0.0, rng.uniform(0.0, 0.005)])
+        after = rng.choice([0.0, rng.uniform(0.0, spread)])
         while child.poll() is None and trigger not in log_of(folder) and time.monotonic() - began < 20:
             time.sleep(0.0001)
         if after:
@@ -86,10 +90,18 @@ def value(db, path):
 
 def check(folder, counts):
     """Checks what a kill left in the folder; adds to the counts."""
-    file = os.path.join(folder, "db", "tree.sqlite")
-    if not os.path.exists(file):
+    if not os.path.exists(os.path.join(folder, "db", "tree.sqlite")):
         counts["no save yet"] += 1
         return
+    # SQLite folds the log into the file and deletes it when it closes: the check reads a copy, and the
+    # game reopens the files as the kill left them.
+    copy = folder + "-checked"
+    shutil.rmtree(copy, ignore_errors=True)
+    os.makedirs(copy)
+    for name in ("tree.sqlite", "tree.sqlite-wal"):
+        if os.path.exists(os.path.join(folder, "db", name)):
+            shutil.copy2(os.path.join(folder, "db", name), copy)
+    file = os.path.join(copy, "tree.sqlite")
     try:
         db = sqlite3.connect(file)
         if db.execute("PRAGMA integrity_check").fetchone()[0] != "ok":
@@ -107,23 +119,30 @@ def check(folder, counts):
         counts["broken"] += 1
         print(f"  {folder}: {len(accounts)} accounts in one save")
     for uid in accounts:
-        # Money and stacks may grow later (the video reward pays crystals and items); a part is there or not.
-        present = {p: (value(db, f"users/{uid}/{p}") or 0) >= v for p, v in PACKAGE.items()}
+        # Money and stacks change later (the video reward pays crystals and items, a summon spends pieces); a
+        # part is there or not.
+        present = {p: value(db, f"users/{uid}/{p}") is not None for p in PACKAGE}
         stones = db.execute("SELECT count(*) FROM leaves WHERE path LIKE ?",
                             (f"users/{uid}/Inventory/PowerStone/%/ItemIndex",)).fetchone()[0]
         present["five stones"] = stones >= STONES
         if any(present.values()) and not all(present.values()):
             counts["partial"] += 1
             print(f"  {folder}: a partial starter package, without {', '.join(p for p, ok in present.items() if not ok)}")
-        for item, _, held in SHOWN.findall(log_of(folder)):
-            if int(held) == 0:
-                continue  # not a stack of the inventory (a buff)
+        for hero in {row[0].split("/")[3] for row in db.execute("SELECT path FROM leaves WHERE path LIKE ?", (f"users/{uid}/Hero/%",))}:
+            missing = [leaf for leaf in HERO_LEAVES if value(db, f"users/{uid}/Hero/{hero}/CharacterInfo/{leaf}") is None]
+            if missing:
+                counts["partial"] += 1
+                print(f"  {folder}: hero {hero} is stored without {', '.join(missing)}")
+        for item, _, _, money, shown in SHOWN.findall(log_of(folder)):
+            # Every amount shown, a stack of 0 and the video's crystals included: the save holds at least it.
             counts["acknowledged"] += 1
-            stored = value(db, f"users/{uid}/Inventory/Item/{item}") or 0
-            if stored < int(held):
+            path = f"users/{uid}/Money/{money}" if money else f"users/{uid}/Inventory/Item/{item}"
+            stored = value(db, path) or 0
+            if stored < float(shown):
                 counts["lost"] += 1
-                print(f"  {folder}: the player was shown item {item} held {held}; the save has {stored}")
+                print(f"  {folder}: the player was shown item {item} making {shown}; the save has {stored} at {path}")
     db.close()
+    shutil.rmtree(copy, ignore_errors=True)
     # Reopened by the game itself: it must open the save as it is, keeping nothing aside.
     if subprocess.run([exe, "--headless", "--frames", "30", "--seed", "1", "--data-dir", folder],
                       stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL).returncode != 0 \
@@ -174,16 +193,21 @@ def quit_by_signal(root, sig, counts):
 
 
 root = tempfile.mkdtemp(prefix="emberkeep-kill-")
-print(f"kill test: {runs} kills in the sign-in and {runs} in the video reward (seed {seed})")
+print(f"kill test: {runs} kills in each of the sign-in, the video reward and the tutorial's summons (seed {seed})")
 base = prepared_player(root)
 total = {"runs": 0, "killed": 0, "no save yet": 0, "acknowledged": 0, "lost": 0, "partial": 0, "broken": 0}
-for phase, script, trigger in (("sign-in", "sign-in.txt", "Signed in"), ("reward", "video-reward.txt", "Items received shown")):
+# Each phase: its script, the log line a kill may follow, how long after it (s), and whether it starts from the
+# prepared player. The summons follow the lobby's arrival within about half a second.
+phases = (("sign-in", "sign-in.txt", "Signed in", 0.005, False),
+          ("reward", "video-reward.txt", "Items received shown", 0.005, True),
+          ("summon", "new-player-summon.txt", "Scene changed to 'Lobby'", 0.5, False))
+for phase, script, trigger, spread, prepared in phases:
     for i in range(runs):
         folder = os.path.join(root, f"{phase}-{i}")
-        if phase == "reward":
+        if prepared:
             shutil.copytree(base, folder)
         total["runs"] += 1
-        if run_and_kill(folder, script, trigger):
+        if run_and_kill(folder, script, trigger, spread):
             total["killed"] += 1
         check(folder, total)
 for sig in (signal.SIGINT, signal.SIGTERM):

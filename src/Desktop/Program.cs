@@ -11,7 +11,7 @@ namespace Emberkeep.Desktop;
 
 public static class Program
 {
-    private static readonly string[] ValueOptions = ["screenshot", "showcase", "language", "input-script"];
+    private static readonly string[] ValueOptions = ["screenshot", "showcase", "language", "input-script", "window-size"];
     private static readonly string[] FlagOptions = ["gallery", "sandbox"];
 
     /// <summary>The test scenes --showcase opens, with what --help says of each.</summary>
@@ -46,6 +46,7 @@ public static class Program
         {
             Console.WriteLine(HostOptions.Usage);
             Console.WriteLine("  --sandbox            open the battle engine's sandbox scene instead of the game");
+            Console.WriteLine($"  --window-size WxH    open the window at W by H pixels (default {WindowHost.DefaultWidth}x{WindowHost.DefaultHeight}, at least {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight})");
             foreach (var (name, what) in Showcases)
             {
                 // The descriptions start in the usage's column; a name too long for it puts its description below.
@@ -73,6 +74,13 @@ public static class Program
             && !OptionFunction.TryParseLanguage(languageName ?? "", out showcaseLanguage))
         {
             Console.Error.WriteLine($"--language takes KR, EN, CN_SC or CN_TC, not '{languageName}'.");
+            return 2;
+        }
+
+        var (windowWidth, windowHeight) = (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        if (options.Extra.TryGetValue("window-size", out var windowSize) && !WindowHost.TryParseSize(windowSize, out windowWidth, out windowHeight))
+        {
+            Console.Error.WriteLine($"--window-size takes WIDTHxHEIGHT of at least {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight}, not '{windowSize}'.");
             return 2;
         }
 
@@ -113,7 +121,7 @@ public static class Program
             if (!options.Headless)
             {
                 window = new WindowHost();
-                if (!window.Open("Emberkeep")) return 1;
+                if (!window.Open("Emberkeep", windowWidth, windowHeight)) return 1;
                 if (scriptPlayer is not null) scriptPlayer.SaveScreenshot = window.Screenshot;
             }
             if (gallery)

@@ -128,7 +128,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 ClearScreen(camera.BackgroundColor.ToRaylib());
                 anyCleared = true;
             }
-            Draw(camera);
+            Draw(camera, onScreen: true);
         }
         if (!anyCleared) ClearScreen(Raylib_cs.Color.Black);
     }
@@ -163,7 +163,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static partial void glClear(uint mask);
 
     /// <summary>Draws one camera's view into the current target (the screen, or a model view's texture: a close-up).</summary>
-    public void Draw(Camera camera, bool closeUp = false)
+    public void Draw(Camera camera, bool closeUp = false, bool onScreen = false)
     {
         if (camera.FarClip <= camera.NearClip) return;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -175,7 +175,9 @@ internal sealed partial class SceneRenderer : IDisposable
             Position = position,
             Target = position + Vector3.Transform(Vector3.UnitZ, eye),
             Up = Vector3.Transform(WorldAxes.Up, eye),
-            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            FovY = camera.Orthographic
+                ? (onScreen ? camera.ScreenOrthographicSize : camera.OrthographicSize) * 2f
+                : onScreen ? camera.ScreenFieldOfView : camera.FieldOfView,
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(view);

@@ -34,6 +34,21 @@ internal sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+
+    // The smallest window the player can make: a quarter of the design's area.
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
+    /// <summary>A window size written WIDTHxHEIGHT, at least the minimum on each side and at most 16384.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = (text ?? "").Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
+            && width is >= MinimumWidth and <= 16384 && height is >= MinimumHeight and <= 16384;
+    }
     private const float LongestFrame = 0.25f; // a stall (a breakpoint, a dragged window) steps at most this
 
     private readonly DesktopInput input = new();
@@ -68,7 +83,7 @@ internal sealed class WindowHost : IDisposable
     public WindowHost() => screenAwake = new ScreenAwake(screenSaver);
 
     /// <summary>Opens the window; false (with one line on the console and one in the log) when there is no display to open it on.</summary>
-    public bool Open(string title)
+    public bool Open(string title, int width = DefaultWidth, int height = DefaultHeight)
     {
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
@@ -79,7 +94,7 @@ internal sealed class WindowHost : IDisposable
         NativeHeap.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        Raylib.InitWindow(width, height, title);
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -89,7 +104,7 @@ internal sealed class WindowHost : IDisposable
         }
         opened = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         ButtonPresses.Hook();
         fonts = new FontLibrary(Engine.Resources.AssetsRoot);
         UiSystem.TextMeasurer = fonts;

@@ -24,6 +24,14 @@ internal static class AuthFile
     public static AuthFileState Load<T>(string? path, Func<JsonObject, T> read, out T? content)
     {
         content = default;
+        if (path is not null && Directory.Exists(path))
+        {
+            // A folder where the file belongs: every save would fail on it. It is moved aside like a damaged
+            // file (nothing in it is touched), so the sign-in can write its file again.
+            var folderAside = KeepAside(path);
+            Log.Error($"Sign-in file '{path}' is a folder, not a file; {(folderAside == path ? "it could not be moved" : $"it was moved to '{folderAside}'")}, signed out.");
+            return AuthFileState.Damaged;
+        }
         if (path is null || !File.Exists(path)) return AuthFileState.Missing;
         try
         {
@@ -96,10 +104,11 @@ internal static class AuthFile
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        for (var n = 2; Path.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

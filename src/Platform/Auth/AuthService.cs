@@ -28,7 +28,15 @@ public sealed class AuthService
         FileState = AuthFile.Load(filePath, ReadFile, out var saved);
         if (saved is null) return;
         foreach (var account in saved.Value.Accounts) accounts[account.Id] = account;
-        currentId = saved.Value.Current is { } current && accounts.ContainsKey(current) ? current : null;
+        if (saved.Value.Current is not { } current) return;
+        if (accounts.ContainsKey(current)) currentId = current;
+        else
+        {
+            // The file says who was signed in but lost that account's entry (a hand edit, a file of another
+            // device): the account's progress is still in the database, so it is offered back, not orphaned.
+            UnlistedCurrentId = current;
+            Log.Warning($"The accounts file names '{current}' as signed in but lists no such account; the title offers it back.");
+        }
     }
 
     /// <summary>How this run found the accounts file.</summary>
@@ -38,7 +46,13 @@ public sealed class AuthService
     /// The accounts file was damaged or is gone, so accounts of this device may be stored in the database with
     /// no sign-in that leads to them. The title offers such a guest account back before it makes a new one.
     /// </summary>
-    public bool AccountsMayBeLost => FileState != AuthFileState.Read && accounts.Count == 0;
+    public bool AccountsMayBeLost => (FileState != AuthFileState.Read && accounts.Count == 0) || UnlistedCurrentId is not null;
+
+    /// <summary>The id the accounts file names as signed in without listing it, until a save writes the file again.</summary>
+    public string? UnlistedCurrentId { get; private set; }
+
+    /// <summary>Whether a sign-in of this service leads to the account.</summary>
+    public bool Knows(string userId) => accounts.ContainsKey(userId);
 
     private static (string? Current, List<Account> Accounts)? ReadFile(JsonObject file)
     {
@@ -88,7 +102,7 @@ public sealed class AuthService
     {
         ArgumentException.ThrowIfNullOrEmpty(userId);
         var task = new AuthTask<AuthUser>(queue);
-        if (!AccountsMayBeLost)
+        if (!AccountsMayBeLost || accounts.ContainsKey(userId))
         {
             task.PostFault("Only a guest account lost with the accounts file can be restored.");
             return task;
@@ -189,6 +203,7 @@ public sealed class AuthService
         try
         {
             Save();
+            UnlistedCurrentId = null; // the file now says what this run holds
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

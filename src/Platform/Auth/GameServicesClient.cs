@@ -29,7 +29,16 @@ public sealed class GameServicesClient
         AuthFile.Load(filePath, ReadFile, out var saved);
         PlayerId = saved?.PlayerId ?? AuthFile.NewId(new Random(seed ^ 0x5a17), _ => false);
         DisplayName = saved?.DisplayName ?? DefaultDisplayName;
-        if (saved is null) Save();
+        if (saved is not null) return;
+        try
+        {
+            Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The profile still signs in for this run; the next run makes another unless the file is written.
+            Log.Error($"The game-services profile could not be saved to '{filePath}': {DiskProblem.Describe(e)}. It holds for this run only.");
+        }
     }
 
     private static (string PlayerId, string DisplayName)? ReadFile(JsonObject file)

@@ -83,6 +83,9 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
     /// <summary>The stored values that could not be read at open: left out of the tree and kept in the file as they were.</summary>
     public IReadOnlyList<KeptLeaf> KeptLeaves { get; }
 
+    /// <summary>Lost commits or a deleted save the open found (and logged), which SQLite alone would take silently; or none.</summary>
+    public SaveDamage? Damage => storage.Damage;
+
     public DatabaseReference RootReference { get; }
     public DatabaseReference ConnectionReference { get; }
 

@@ -9,6 +9,13 @@ namespace Emberkeep.Platform.Database;
 /// transaction (a process killed at any moment keeps every committed change and leaves a file that opens),
 /// and now and then folds the log into the main file, so that file alone holds the save. The main thread
 /// only hands changes over.
+/// <para>
+/// Every commit also counts itself in the file (the meta row "commits") and in the folder's lock file beside
+/// it, which the game holds open. At the next open a file behind its lock file's count lost commits (its log
+/// was cut, emptied or deleted after a kill), and a missing or empty file under a lock file that counted
+/// commits is a deleted save: both are told, never taken for a new player. After each commit the file and
+/// its log are looked for, so a save deleted while the game runs stops it instead of playing on into nothing.
+/// </para>
 /// </summary>
 internal sealed class TreeStorage : IDisposable
 {
@@ -37,10 +44,12 @@ internal sealed class TreeStorage : IDisposable
     private bool stopping;
     private Exception? failure;
     private int changesSinceCheckpoint;
+    private long commits;
     private long lastCheckpoint = System.Diagnostics.Stopwatch.GetTimestamp();
 
-    private TreeStorage(FileStream folderLock, SqliteConnection connection, string folder, string filePath, Action<long> onCommitted, Action<Exception> onFailed, StorageHooks hooks)
+    private TreeStorage(FileStream folderLock, SqliteConnection connection, string folder, string filePath, long commits, Action<long> onCommitted, Action<Exception> onFailed, StorageHooks hooks)
     {
+        this.commits = commits;
         this.folderLock = folderLock;
         this.connection = connection;
         this.folder = folder;
@@ -63,6 +72,9 @@ internal sealed class TreeStorage : IDisposable
     {
         get { lock (gate) return failure; }
     }
+
+    /// <summary>What the open found wrong with the save beyond repair by SQLite itself, or none.</summary>
+    public SaveDamage? Damage { get; private set; }
 
     /// <summary>Checkpoints done while running (not counting the one at close).</summary>
     public int Checkpoints { get; private set; }
@@ -90,17 +102,70 @@ internal sealed class TreeStorage : IDisposable
         }
         catch (Exception e) when (e is not DatabaseUnavailableException && DatabaseUnavailableException.Classify(e) is { } problem)
         {
-            throw DatabaseUnavailableException.From(problem, folder, e);
+            throw DatabaseUnavailableException.From(problem, folder, e, hooks.FreeBytes);
         }
         try
         {
-            var connection = OpenOrKeepAside(folder, file, hooks, out root, out keptAside, out keptLeaves);
-            return new TreeStorage(folderLock, connection, folder, file, onCommitted, onFailed, hooks);
+            var counted = ReadCommitMark(folderLock);
+            var fileState = !File.Exists(file) ? "missing" : new FileInfo(file).Length == 0 ? "empty" : null;
+            var connection = OpenOrKeepAside(folder, file, hooks, out root, out keptAside, out var stored, out keptLeaves);
+            var storage = new TreeStorage(folderLock, connection, folder, file, stored, onCommitted, onFailed, hooks);
+            if (keptAside is null) storage.Damage = Compare(file, counted, stored, fileState);
+            if (storage.Damage is { } damage) Log.Error(damage.Describe(file));
+            storage.WriteCommitMark(stored);
+            return storage;
         }
         catch
         {
             folderLock.Dispose();
             throw;
+        }
+    }
+
+    // What the lock file's count says of the file found: null when they agree (a kill between a commit and
+    // its mark leaves the file one ahead, which loses nothing).
+    private static SaveDamage? Compare(string file, long? counted, long stored, string? fileState)
+    {
+        if (counted is not { } mark || mark <= stored) return null;
+        if (fileState is not null) return new SaveDamage(fileState == "missing" ? SaveDamageKind.FileMissing : SaveDamageKind.FileEmpty, mark, 0);
+        return new SaveDamage(SaveDamageKind.LogCut, mark, stored);
+    }
+
+    private const string MarkPrefix = "emberkeep-commits ";
+
+    // The lock file's text: "emberkeep-commits N". Anything else (an empty lock file of an older game, a
+    // torn write) is no count at all.
+    private static long? ReadCommitMark(FileStream folderLock)
+    {
+        try
+        {
+            var buffer = new byte[64];
+            folderLock.Position = 0;
+            var length = folderLock.Read(buffer, 0, buffer.Length);
+            var text = System.Text.Encoding.ASCII.GetString(buffer, 0, length).TrimEnd('\n', ' ', '\0');
+            return text.StartsWith(MarkPrefix, StringComparison.Ordinal)
+                   && long.TryParse(text.AsSpan(MarkPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    // Into the page cache only: a killed process keeps it, and a power cut that takes it also takes the
+    // commits it counts. A refused write only weakens the next open's check, so it is logged, not fatal.
+    private void WriteCommitMark(long count)
+    {
+        try
+        {
+            var text = System.Text.Encoding.ASCII.GetBytes($"{MarkPrefix}{count.ToString(CultureInfo.InvariantCulture),-20}\n");
+            folderLock.Position = 0;
+            folderLock.Write(text);
+            folderLock.Flush();
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"The commit count of '{FilePath}' could not be written to its lock file ({e.Message}).");
         }
     }
 
@@ -118,7 +183,7 @@ internal sealed class TreeStorage : IDisposable
         }
     }
 
-    private static SqliteConnection OpenOrKeepAside(string folder, string file, StorageHooks hooks, out DataNode? root, out string? keptAside, out IReadOnlyList<KeptLeaf> keptLeaves)
+    private static SqliteConnection OpenOrKeepAside(string folder, string file, StorageHooks hooks, out DataNode? root, out string? keptAside, out long commits, out IReadOnlyList<KeptLeaf> keptLeaves)
     {
         keptAside = null;
         keptLeaves = [];
@@ -126,7 +191,7 @@ internal sealed class TreeStorage : IDisposable
         {
             try
             {
-                return ConnectAndLoad(folder, file, hooks, out root, out keptLeaves);
+                return ConnectAndLoad(folder, file, hooks, out root, out commits, out keptLeaves);
             }
             catch (SaveTooNewException e)
             {
@@ -140,22 +205,22 @@ internal sealed class TreeStorage : IDisposable
             }
             catch (Exception e) when (DatabaseUnavailableException.Classify(e) is { } problem)
             {
-                throw Unavailable(problem, folder, e);
+                throw Unavailable(problem, folder, e, hooks);
             }
         }
         try
         {
-            return ConnectAndLoad(folder, file, hooks, out root, out keptLeaves);
+            return ConnectAndLoad(folder, file, hooks, out root, out commits, out keptLeaves);
         }
         catch (Exception e) when (DatabaseUnavailableException.Classify(e) is { } problem)
         {
-            throw Unavailable(problem, folder, e);
+            throw Unavailable(problem, folder, e, hooks);
         }
     }
 
-    private static DatabaseUnavailableException Unavailable(StorageProblem problem, string folder, Exception e)
+    private static DatabaseUnavailableException Unavailable(StorageProblem problem, string folder, Exception e, StorageHooks hooks)
     {
-        var error = DatabaseUnavailableException.From(problem, folder, e);
+        var error = DatabaseUnavailableException.From(problem, folder, e, hooks.FreeBytes);
         Log.Error($"The database in '{folder}' cannot be opened: {error.Message}");
         return error;
     }
@@ -166,13 +231,17 @@ internal sealed class TreeStorage : IDisposable
         e is InvalidDataException or DatabasePathException
         || e is SqliteException s && (s.SqliteErrorCode & 0xFF) is 11 or 26; // SQLITE_CORRUPT, SQLITE_NOTADB
 
-    private static SqliteConnection ConnectAndLoad(string folder, string file, StorageHooks hooks, out DataNode? root, out IReadOnlyList<KeptLeaf> keptLeaves)
+    private static SqliteConnection ConnectAndLoad(string folder, string file, StorageHooks hooks, out DataNode? root, out long commits, out IReadOnlyList<KeptLeaf> keptLeaves)
     {
         var c = Connect(file, hooks);
         try
         {
             hooks.AfterConnect?.Invoke(file);
             root = Load(c, folder, out keptLeaves);
+            if (!hooks.SqliteAutoCheckpoint) Execute(c, "PRAGMA wal_autocheckpoint=0;");
+            // Saves from before the count have none: they count from 0, which no lock file of theirs is above.
+            var stored = Scalar(c, "SELECT value FROM meta WHERE name='commits';");
+            commits = long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
             return c;
         }
         catch
@@ -381,6 +450,7 @@ internal sealed class TreeStorage : IDisposable
         using var deleteUnder = Command("DELETE FROM leaves WHERE path >= $lo AND path < $hi;", "$lo", "$hi");
         using var deleteAll = Command("DELETE FROM leaves;");
         using var insert = Command("INSERT OR REPLACE INTO leaves (path, kind, value) VALUES ($p, $k, $v);", "$p", "$k", "$v");
+        using var count = Command("INSERT OR REPLACE INTO meta (name, value) VALUES ('commits', $n);", "$n");
         while (true)
         {
             lock (gate)
@@ -399,18 +469,24 @@ internal sealed class TreeStorage : IDisposable
             try
             {
                 using var transaction = connection.BeginTransaction();
-                foreach (var cmd in new[] { deleteExact, deleteUnder, deleteAll, insert }) cmd.Transaction = transaction;
+                foreach (var cmd in new[] { deleteExact, deleteUnder, deleteAll, insert, count }) cmd.Transaction = transaction;
                 foreach (var change in writing)
                 {
                     Write(change, deleteExact, deleteUnder, deleteAll, insert);
                     last = change.Sequence;
                 }
+                count.Parameters[0].Value = (commits + 1).ToString(CultureInfo.InvariantCulture);
+                count.ExecuteNonQuery();
                 hooks.BeforeCommit?.Invoke(last);
                 transaction.Commit();
+                commits++;
+                CheckFilesStillThere();
+                WriteCommitMark(commits);
             }
             catch (Exception e)
             {
-                var reported = DatabaseUnavailableException.Classify(e) is { } problem ? DatabaseUnavailableException.From(problem, folder, e) : e;
+                var reported = e is DatabaseUnavailableException ? e
+                    : DatabaseUnavailableException.Classify(e) is { } problem ? DatabaseUnavailableException.From(problem, folder, e, hooks.FreeBytes) : e;
                 onFailed(reported); // before waking Flush, so a flushed caller already sees the database failed
                 lock (gate)
                 {
@@ -434,6 +510,20 @@ internal sealed class TreeStorage : IDisposable
                 Monitor.PulseAll(gate);
             }
         }
+    }
+
+    // A file deleted while open takes every later write with it to nowhere (the open handle keeps a nameless
+    // copy until the game ends). Two lookups a commit; a commit holds every change waiting, so they are few.
+    private void CheckFilesStillThere()
+    {
+        var main = File.Exists(FilePath);
+        var log = File.Exists(FilePath + "-wal");
+        if (main && log) return;
+        // Only the log gone: the main file still has a name, so fold the nameless log into it first.
+        if (main) Checkpoint("after its log was deleted");
+        var what = !Directory.Exists(folder) ? $"the folder '{folder}'" : main ? $"the log '{FilePath}-wal'" : $"the file '{FilePath}'";
+        throw new DatabaseUnavailableException(StorageProblem.FilesGone, folder,
+            $"{DatabaseUnavailableException.Describe(StorageProblem.FilesGone, folder)} ({what} is gone)");
     }
 
     // Folds the write-ahead log into the main file and empties the log. A checkpoint that fails loses

@@ -77,12 +77,32 @@ public sealed class Camera : Component
         }
     }
 
-    public Matrix4x4 ProjectionMatrix => ProjectionFor(Aspect);
+    public Matrix4x4 ProjectionMatrix => Projection(Aspect, ScreenFieldOfView, ScreenOrthographicSize);
 
     /// <summary>The projection onto a picture of another shape than the screen's (a model view's texture).</summary>
-    public Matrix4x4 ProjectionFor(float aspect) => Orthographic
-        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2f * aspect, OrthographicSize * 2f, NearClip, MathF.Max(FarClip, NearClip + 1e-4f))
-        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, MathF.Max(FarClip, NearClip + 1e-4f));
+    public Matrix4x4 ProjectionFor(float aspect) => Projection(aspect, FieldOfView, OrthographicSize);
+
+    /// <summary>
+    /// The vertical field of view on the screen, in degrees: <see cref="FieldOfView"/>, or wider in a window
+    /// narrower than the pictures are composed for, so the view keeps its width and the bars cover the rest.
+    /// </summary>
+    public float ScreenFieldOfView
+    {
+        get
+        {
+            var taller = Screen.Taller;
+            if (taller <= 1f) return FieldOfView;
+            var half = MathF.Tan(FieldOfView * MathF.PI / 360f) * taller;
+            return MathF.Atan(half) * 360f / MathF.PI;
+        }
+    }
+
+    /// <summary>Half the view's height on the screen in world units when orthographic, grown as the field of view is.</summary>
+    public float ScreenOrthographicSize => OrthographicSize * Screen.Taller;
+
+    private Matrix4x4 Projection(float aspect, float fieldOfView, float orthographicSize) => Orthographic
+        ? Matrix4x4.CreateOrthographic(orthographicSize * 2f * aspect, orthographicSize * 2f, NearClip, MathF.Max(FarClip, NearClip + 1e-4f))
+        : Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, NearClip, MathF.Max(FarClip, NearClip + 1e-4f));
 
     /// <summary>
     /// The screen point of a world position: x and y in pixels from the top left, z the distance in front

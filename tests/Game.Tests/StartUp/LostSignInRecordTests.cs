@@ -26,11 +26,20 @@ public sealed class LostSignInRecordTests : IDisposable
     [InlineData("{ \"current\": \"x\", \"accou")]
     [InlineData("{ \"current\": 12, \"accounts\": [] }")]
     [InlineData(null)]
+    [InlineData("folder")]
+    // Read whole, but the guest signed in is not listed: another account is, and must not hide the guest.
+    [InlineData("{ \"current\": \"{uid}\", \"accounts\": [ { \"id\": \"Linked0000000000000000000000\", \"gameServicesPlayerId\": \"P9\" } ] }")]
+    [InlineData("{ \"current\": \"{uid}\", \"accounts\": [] }")]
     public void Taking_the_offer_signs_the_same_guest_in_with_its_progress(string? damage)
     {
         var uid = FirstGuestWithProgress();
         if (damage is null) File.Delete(AccountsFile);
-        else File.WriteAllText(AccountsFile, damage);
+        else if (damage == "folder")
+        {
+            File.Delete(AccountsFile);
+            Directory.CreateDirectory(AccountsFile);
+        }
+        else File.WriteAllText(AccountsFile, damage.Replace("{uid}", uid, StringComparison.Ordinal));
 
         var player = Launch("sign-in-restore.txt");
         Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached; scenes: " + string.Join(", ", game.Scenes));

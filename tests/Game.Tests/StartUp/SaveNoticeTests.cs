@@ -73,6 +73,44 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(file));
     }
 
+    // The open finds what SQLite alone would take silently: the lock file counted more commits than the file
+    // holds (its log was cut after a kill), or the file is gone or empty although commits were made to it.
+    [Theory]
+    [InlineData("log cut", "your latest progress was lost")]
+    [InlineData("file deleted", "The save file was missing or empty, so a new save was started")]
+    [InlineData("file emptied", "The save file was missing or empty, so a new save was started")]
+    public void Progress_lost_to_damage_after_the_last_run_is_told_on_the_title_once(string damage, string told)
+    {
+        Launch([]);
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
+        Engine.Shutdown();
+        var file = Path.Combine(DatabaseFolder, "tree.sqlite");
+        switch (damage)
+        {
+            case "log cut": File.WriteAllText(Path.Combine(DatabaseFolder, "tree.lock"), "emberkeep-commits 999999\n"); break;
+            case "file deleted": File.Delete(file); break;
+            case "file emptied": File.WriteAllBytes(file, []); break;
+        }
+        var lines = new List<string>();
+
+        game.Scenes.Clear();
+        Launch(lines);
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
+        game.Screen.Frames(5);
+
+        var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>();
+        Assert.NotNull(notice);
+        Assert.Contains(told, notice.View.LabelMessage.Text);
+        if (damage != "log cut") Assert.Contains(file, notice.View.LabelMessage.Text);
+        Assert.Contains(lines, l => l.Contains("ERROR", StringComparison.Ordinal) && l.Contains("commits", StringComparison.Ordinal));
+        Engine.Shutdown();
+        game.Scenes.Clear();
+        Launch([]);
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
+        game.Screen.Frames(5);
+        Assert.Null(Engine.Scenes.FindComponent<SystemNotificationPopup>());
+    }
+
     [Fact]
     public void A_save_of_a_newer_game_stops_the_start_with_that_reason_and_is_not_set_aside()
     {

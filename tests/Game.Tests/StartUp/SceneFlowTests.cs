@@ -19,6 +19,8 @@ public sealed class SceneFlowTests : IDisposable
     [InlineData(2560, 1080, 1280, 720, false, true, 1707, 720)]
     [InlineData(1280, 1024, 1280, 720, true, false, 1280, 1024)]
     [InlineData(1280, 1024, 1280, 720, false, false, 900, 720)]
+    [InlineData(1000, 720, 1280, 720, false, true, 1280, 720)]
+    [InlineData(2560, 1080, 1280, 720, true, false, 1280, 720)]
     public void The_real_UI_size_keeps_one_design_side_and_follows_the_screen_with_the_other(
         int screenW, int screenH, int designW, int designH, bool fitWidth, bool fitHeight, int realW, int realH) =>
         Assert.Equal((realW, realH), SceneManager.RealUiSize(screenW, screenH, designW, designH, fitWidth, fitHeight));

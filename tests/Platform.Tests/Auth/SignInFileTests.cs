@@ -68,6 +68,48 @@ public sealed class SignInFileTests : IDisposable
         Assert.Contains(client.PlayerId, File.ReadAllText(ProfileFile));
     }
 
+    [Theory]
+    [InlineData(AuthService.FileName)]
+    [InlineData(GameServicesClient.FileName)]
+    public void A_sign_in_file_that_is_a_folder_is_moved_aside_whole_and_the_sign_in_works(string name)
+    {
+        var path = Path.Combine(session.Folder, name);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "kept.txt"), "a file of the player's");
+
+        var client = GameServicesClient.Instance;
+        var guest = SignInGuest();
+        Restart();
+
+        Assert.Equal(guest, AuthService.Instance.CurrentUser);
+        Assert.Equal(client.PlayerId, GameServicesClient.Instance.PlayerId);
+        Assert.True(File.Exists(path));
+        var aside = Assert.Single(Directory.GetDirectories(session.Folder, name + ".damaged-*"));
+        Assert.Equal("a file of the player's", File.ReadAllText(Path.Combine(aside, "kept.txt")));
+    }
+
+    [Fact]
+    public void An_accounts_file_naming_an_unlisted_current_account_offers_it_back_and_keeps_the_listed_ones()
+    {
+        File.WriteAllText(AccountsFile, "{ \"current\": \"OldGuest00000000000000000000\", \"accounts\": [ { \"id\": \"Other000000000000000000000000\", \"gameServicesPlayerId\": \"P1\" } ] }");
+
+        var auth = AuthService.Instance;
+
+        Assert.Null(auth.CurrentUser);
+        Assert.True(auth.AccountsMayBeLost);
+        Assert.Equal("OldGuest00000000000000000000", auth.UnlistedCurrentId);
+        var listed = auth.RestoreGuestAsync("Other000000000000000000000000");
+        var task = auth.RestoreGuestAsync("OldGuest00000000000000000000");
+        session.Frame();
+        Restart();
+
+        Assert.True(listed.IsFaulted); // a listed account is signed in its own way, never overwritten as a guest
+        Assert.Equal(new AuthUser("OldGuest00000000000000000000", "", true), AuthService.Instance.CurrentUser);
+        Assert.True(AuthService.Instance.Knows("Other000000000000000000000000"));
+        Assert.False(AuthService.Instance.AccountsMayBeLost);
+        Assert.Empty(DamagedCopies(AccountsFile));
+    }
+
     [Fact]
     public void Every_damage_keeps_its_own_copy_and_none_replaces_an_earlier_one()
     {

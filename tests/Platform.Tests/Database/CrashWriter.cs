@@ -11,17 +11,21 @@ public static class CrashWriter
 {
     public const string Command = "database-crash-writer";
 
+    /// <summary>Never folds the log into the main file, so every commit a kill leaves is in the log.</summary>
+    public const string KeepLog = "keep-log";
+
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || args[0] != Command)
+        if (args.Length is not (2 or 3) || args[0] != Command || args.Length == 3 && args[2] != KeepLog)
         {
-            Console.Error.WriteLine($"This assembly holds tests; run it as '{Command} FOLDER' only for the crash test.");
+            Console.Error.WriteLine($"This assembly holds tests; run it as '{Command} FOLDER [{KeepLog}]' only for the crash test.");
             return 2;
         }
         var output = Console.Out;
         using var database = RealtimeDatabase.Open(new DatabaseOptions
         {
             Location = args[1],
+            Hooks = args.Length == 3 ? new StorageHooks { CheckpointAfterChanges = int.MaxValue, CheckpointInterval = TimeSpan.MaxValue, SqliteAutoCheckpoint = false } : StorageHooks.None,
             Durable = sequence =>
             {
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"durable {sequence}"));

@@ -153,6 +153,70 @@ public sealed class DurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_fills_during_play_with_an_io_error_is_said_to_be_full()
+    {
+        var database = Open(hooks: new StorageHooks
+        {
+            BeforeCommit = last =>
+            {
+                if (last >= 2) throw new SqliteException("disk I/O error", 10);
+            },
+            FreeBytes = _ => 8192,
+        });
+        database.GetReference("a").SetValueAsync(1);
+        database.Flush();
+        var refused = database.GetReference("b").SetValueAsync(2);
+        database.Flush();
+        session.Frames(2);
+
+        var unavailable = Assert.IsType<DatabaseUnavailableException>(refused.Exception!.InnerException);
+        Assert.Equal(StorageProblem.NoSpace, unavailable.Problem);
+        Assert.Same(unavailable, database.Failure!.InnerException);
+    }
+
+    [Fact]
+    public void The_free_space_is_known_for_a_folder_and_for_one_not_made_yet()
+    {
+        Assert.True(DatabaseUnavailableException.FreeBytes(session.Folder) > 0);
+        Assert.True(DatabaseUnavailableException.FreeBytes(Path.Combine(session.Folder, "not", "yet")) > 0);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file")]
+    [InlineData("log")]
+    public void Files_deleted_while_the_game_runs_stop_the_database_at_the_next_commit_and_the_write_is_not_called_kept(string deleted)
+    {
+        var database = Open(hooks: StorageHooks.None);
+        var before = database.GetReference("users/u1/Gold").SetValueAsync(100);
+        database.Flush();
+        session.Frame();
+        switch (deleted)
+        {
+            case "folder": Directory.Delete(Location, recursive: true); break;
+            case "file": File.Delete(database.FilePath); break;
+            case "log": File.Delete(database.FilePath + "-wal"); break;
+        }
+
+        var lost = database.GetReference("users/u1/Gold").SetValueAsync(250);
+        database.Flush();
+        session.Frames(2);
+
+        Assert.True(before.IsCompleted && !before.IsFaulted);
+        Assert.True(lost.IsFaulted);
+        var unavailable = Assert.IsType<DatabaseUnavailableException>(lost.Exception!.InnerException);
+        Assert.Equal(StorageProblem.FilesGone, unavailable.Problem);
+        Assert.Contains("were deleted while the game ran", unavailable.Message);
+        Assert.False(database.IsConnected);
+        database.Dispose();
+        if (deleted == "log")
+        {
+            // The main file kept its name: what the nameless log held was folded into it before the stop.
+            Assert.Equal("250", ReadValue(Open(hooks: StorageHooks.None), "users/u1/Gold"));
+        }
+    }
+
+    [Fact]
     public void While_running_the_log_is_folded_into_the_main_file_so_that_file_alone_holds_the_save()
     {
         var database = Open(hooks: new StorageHooks { CheckpointAfterChanges = 20 });
@@ -183,7 +247,11 @@ public sealed class DurabilityTests : IDisposable
     [InlineData(14, StorageProblem.CannotWrite, "cannot write to")]
     [InlineData(10, StorageProblem.CannotWrite, "cannot write to")]
     [InlineData(5, StorageProblem.InUse, "locked by another program")]
-    public void A_full_read_only_or_locked_disk_at_start_keeps_the_save_where_it_is(int sqliteError, StorageProblem problem, string told)
+    // On a nearly full disk SQLite says "disk I/O error" or "unable to open" where it means no space.
+    [InlineData(10, StorageProblem.NoSpace, "no space left", 20_000L)]
+    [InlineData(14, StorageProblem.NoSpace, "no space left", 0L)]
+    [InlineData(8, StorageProblem.CannotWrite, "cannot write to", 0L)] // read-only says so itself
+    public void A_full_read_only_or_locked_disk_at_start_keeps_the_save_where_it_is(int sqliteError, StorageProblem problem, string told, long? freeBytes = null)
     {
         var database = Open();
         database.GetReference("users/u1/Gold").SetValueAsync(500);
@@ -192,6 +260,7 @@ public sealed class DurabilityTests : IDisposable
         var error = Assert.Throws<DatabaseUnavailableException>(() => Open(hooks: new StorageHooks
         {
             AfterConnect = _ => throw new SqliteException("the disk said no", sqliteError),
+            FreeBytes = _ => freeBytes ?? 50L * 1024 * 1024 * 1024,
         }));
 
         Assert.Equal(problem, error.Problem);

@@ -36,6 +36,51 @@ public sealed class PersistenceTests : DatabaseTestBase
         Assert.True(total == n * (n + 1) / 2 || total == (n - 1) * n / 2, $"total {total} for {n} steps");
     }
 
+    // What may happen to a killed game's files before the next start: the log of its last commits cut, emptied
+    // or deleted (a disk tool, a copy of the main file only), the main file emptied or deleted.
+    [Theory]
+    [InlineData("intact", null)]
+    [InlineData("log cut in half", SaveDamageKind.LogCut)]
+    [InlineData("log emptied", SaveDamageKind.LogCut)]
+    [InlineData("log deleted", SaveDamageKind.LogCut)]
+    [InlineData("file emptied", SaveDamageKind.FileEmpty)]
+    [InlineData("file deleted", SaveDamageKind.FileMissing)]
+    public void Damage_to_a_killed_games_files_is_found_at_the_next_open_and_logged(string damage, SaveDamageKind? found)
+    {
+        var folder = Path.Combine(Session.Folder, "crash");
+        RunWriterAndKill(folder, killAfterDurable: 400, keepLog: true);
+        var file = Path.Combine(folder, TreeStorage.FileName);
+        var log = file + "-wal";
+        Assert.True(new FileInfo(log).Length > 0, "the kill left commits in the log");
+        switch (damage)
+        {
+            case "log cut in half": using (var f = File.OpenWrite(log)) f.SetLength(f.Length / 2); break;
+            case "log emptied": File.WriteAllBytes(log, []); break;
+            case "log deleted": File.Delete(log); break;
+            case "file emptied": File.WriteAllBytes(file, []); File.Delete(log); break;
+            case "file deleted": File.Delete(file); File.Delete(log); break;
+        }
+        File.Delete(file + "-shm");
+        var errorsBefore = Log.ErrorCount;
+
+        using (var opened = RealtimeDatabase.Open(new DatabaseOptions { Location = folder }))
+        {
+            Assert.True(found == opened.Damage?.Kind, $"{opened.Damage} main {new FileInfo(file).Length}");
+            if (found is null) Assert.Equal(errorsBefore, Log.ErrorCount);
+            else
+            {
+                Assert.True(opened.Damage!.CommitsMade > opened.Damage.CommitsFound);
+                Assert.True(Log.ErrorCount > errorsBefore);
+                Assert.True(opened.IsConnected);
+                Assert.Null(opened.KeptAsideFile);
+            }
+        }
+
+        // Told once: the next open takes the save as it now is.
+        using var again = RealtimeDatabase.Open(new DatabaseOptions { Location = folder });
+        Assert.Null(again.Damage);
+    }
+
     [Fact]
     public void A_file_that_is_not_a_database_is_kept_aside_and_reported_never_emptied()
     {
@@ -84,13 +129,14 @@ public sealed class PersistenceTests : DatabaseTestBase
         Assert.Equal("works", ReadNow("still").ValueText);
     }
 
-    private static long RunWriterAndKill(string folder, long killAfterDurable)
+    private static long RunWriterAndKill(string folder, long killAfterDurable, bool keepLog = false)
     {
         var self = typeof(CrashWriter).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(self);
         start.ArgumentList.Add(CrashWriter.Command);
         start.ArgumentList.Add(folder);
+        if (keepLog) start.ArgumentList.Add(CrashWriter.KeepLog);
         using var child = Process.Start(start)!;
         long acknowledged = 0;
         // Not a timing assertion: the limit only keeps a broken child from hanging the test run.

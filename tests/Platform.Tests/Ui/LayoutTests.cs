@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Platform.Rendering;
 using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Platform.Tests.Ui;
@@ -10,7 +11,10 @@ public sealed class LayoutTests : UiTestKit
     [InlineData(1280, 720, false, false, 1280, 720)]
     [InlineData(1920, 1080, false, true, 1280, 720)]
     [InlineData(2400, 1080, false, true, 1600, 720)]   // wider screen, height fixed: more width
-    [InlineData(2400, 1080, true, false, 1280, 576)]   // width fixed: less height
+    [InlineData(2400, 1080, true, false, 1280, 720)]   // width fixed on a wider screen: the design kept whole, bars at the sides
+    [InlineData(1000, 720, false, true, 1280, 720)]    // height fixed on a narrower screen: the design kept whole, bars above and below
+    [InlineData(720, 1280, false, true, 1280, 720)]    // a tall screen too
+    [InlineData(1280, 1024, true, false, 1280, 1024)]  // width fixed on a taller screen: more height
     [InlineData(1024, 768, false, false, 960, 720)]    // no flag: the side that fills the screen is fixed
     [InlineData(2400, 1080, false, false, 1280, 576)]
     [InlineData(1024, 768, true, true, 1280, 960)]     // both flags: narrower keeps the width
@@ -22,6 +26,40 @@ public sealed class LayoutTests : UiTestKit
         Root.Fit(screenW, screenH);
         Assert.Equal((uiW, uiH), (Root.ActiveWidth, Root.ActiveHeight));
         Assert.Equal(Root.WidthIsFixed ? screenW / 1280f : screenH / 720f, Root.PixelScale, 4);
+        // Nothing of the design lies off the screen.
+        Assert.True(Root.ActiveWidth * Root.PixelScale <= screenW + 0.5f && Root.ActiveHeight * Root.PixelScale <= screenH + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1000, 720)]
+    [InlineData(960, 720)]
+    [InlineData(720, 1280)]
+    public void A_narrower_screen_shows_the_design_whole_between_bars_that_take_the_taps_and_a_16_by_9_one_has_none(int w, int h)
+    {
+        Screen.Width = w;
+        Screen.Height = h;
+        var corner = UiFactory.Sprite(Ui, "Corner", Theme.SpriteWhite, 0, 0, 40, 40, Color.White);
+        corner.Pivot = UiPivot.TopRight;
+        corner.SetAnchor(UiPivot.TopRight);
+        corner.RaycastTarget = true;
+        Session.Frames(2);
+
+        Assert.True(Root.HasBars);
+        var pixels = Root.ToScreen(corner.WorldRect);
+        Assert.Equal(w, pixels.X + pixels.Width, 1);
+        var band = 720f * w / 1280f;
+        Assert.Equal((h - band) / 2f, pixels.Y, 1);
+        // Above the band, the bar takes a tap; nothing of the design lies there.
+        var above = Root.ScreenToUi(new Vector2(w - 5f, (h - band) / 4f));
+        Assert.Equal("BarBefore", Root.Canvas.HitTest(above)?.Owner.Name);
+        var below = Root.ScreenToUi(new Vector2(5f, h - (h - band) / 4f));
+        Assert.Equal("BarAfter", Root.Canvas.HitTest(below)?.Owner.Name);
+
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        Session.Frames(2);
+        Assert.False(Root.HasBars);
+        Assert.Null(Root.Canvas.HitTest(above with { Y = 355f, X = 0f }));
     }
 
     [Fact]

@@ -77,13 +77,34 @@ public static class SaveNotices
         return parts.Length == 3 && parts[0] == CloudSchema.Users ? parts[2] : path;
     }
 
-    /// <summary>Tells the player, once, where the damaged save was kept and that a new one was started.</summary>
+    /// <summary>
+    /// Tells the player, once a run, what the open found wrong with the save: where a damaged save was kept
+    /// and that a new one was started, that the latest progress was lost with a damaged log, or that the save
+    /// file was missing or empty; and, each time the title opens, that the database stopped taking the save.
+    /// </summary>
     public static void ShowKeptAside(RealtimeDatabase store)
     {
-        if (store.KeptAsideFile is not { } file || told == (Engine.Run, file)) return;
-        told = (Engine.Run, file);
-        Log.Warning($"The player is told that the save could not be read: it was kept as '{file}' and a new save was started.");
-        var message = string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_KeptAside"), file);
-        UIManager.Instance.SystemNotificationPopup(UIManager.Text("Title_Notification"), message, null, false);
+        if (store.Failure is { } failure)
+        {
+            Notify(UIManager.Text(CloudDatabase.StorageFailureNoticeKey(failure)));
+            return;
+        }
+        if (store.KeptAsideFile is { } file)
+        {
+            if (told == (Engine.Run, file)) return;
+            told = (Engine.Run, file);
+            Log.Warning($"The player is told that the save could not be read: it was kept as '{file}' and a new save was started.");
+            Notify(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_KeptAside"), file));
+            return;
+        }
+        if (store.Damage is not { } damage || told == (Engine.Run, store.FilePath)) return;
+        told = (Engine.Run, store.FilePath);
+        Log.Warning($"The player is told: {damage.Describe(store.FilePath)}");
+        Notify(damage.Kind == SaveDamageKind.LogCut
+            ? UIManager.Text("Msg_Save_LogCut")
+            : string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_FileLost"), store.FilePath));
     }
+
+    private static void Notify(string message) =>
+        UIManager.Instance.SystemNotificationPopup(UIManager.Text("Title_Notification"), message, null, false);
 }

@@ -74,7 +74,10 @@ public sealed class SceneManager : Manager<SceneManager>
         LoadingScreenComp?.Init(realUIWidth, realUIHeight);
     }
 
-    /// <summary>The UI size on a W × H screen for a w × h design: one side stays the design's, the other follows the screen.</summary>
+    /// <summary>
+    /// The UI size on a W × H screen for a w × h design: one side stays the design's, the other follows the
+    /// screen but is never shorter than the design's (the design is then kept whole, with bars on the spare sides).
+    /// </summary>
     public static (int Width, int Height) RealUiSize(int screenW, int screenH, int designW, int designH, bool fitWidth, bool fitHeight)
     {
         // 64-bit products: a 4K screen times a large design overflows 32 bits.
@@ -86,6 +89,7 @@ public sealed class SceneManager : Manager<SceneManager>
             (true, false) => true,
             _ => wide < tall,
         };
+        if (fitWidth != fitHeight && (fitHeight ? wide < tall : wide > tall)) return (designW, designH);
         return widthFixed
             ? (designW, (int)MathF.Round((float)designW * screenH / screenW, MidpointRounding.AwayFromZero))
             : ((int)MathF.Round((float)screenW * designH / screenH, MidpointRounding.AwayFromZero), designH);

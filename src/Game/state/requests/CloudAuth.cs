@@ -125,7 +125,8 @@ public sealed class CloudAuth
     /// </summary>
     public void FindLostGuest(Action<string?> found)
     {
-        if (!GetAuth().AccountsMayBeLost)
+        var auth = GetAuth();
+        if (!auth.AccountsMayBeLost)
         {
             Engine.Completions.Post(() => found(null));
             return;
@@ -138,12 +139,15 @@ public sealed class CloudAuth
                 found(null);
                 return;
             }
+            // Accounts the service still lists are reached by their own sign-in: only the others are lost.
             var guests = task.Result.Children
-                .Where(u => u.Child(CloudSchema.UserInfo + "/" + CloudSchema.NickName).ReadText() == GuestNickname(u.Key!))
+                .Where(u => !auth.Knows(u.Key!) && u.Child(CloudSchema.UserInfo + "/" + CloudSchema.NickName).ReadText() == GuestNickname(u.Key!))
                 .Select(u => u.Key!)
                 .ToList();
-            if (guests.Count > 0) Log.Info($"The accounts file was unreadable or missing; the database holds {guests.Count} guest account(s).");
-            found(guests.Count == 1 ? guests[0] : null);
+            if (guests.Count > 0) Log.Info($"The accounts file was unreadable, missing or without its signed-in account; the database holds {guests.Count} guest account(s) no sign-in leads to.");
+            // The file named who was signed in: that guest, however many others the save holds.
+            if (auth.UnlistedCurrentId is { } named && guests.Contains(named)) found(named);
+            else found(guests.Count == 1 ? guests[0] : null);
         });
     }
 

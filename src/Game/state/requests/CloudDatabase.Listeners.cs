@@ -75,13 +75,32 @@ public sealed partial class CloudDatabase
     {
         if (e.Snapshot.Value is not false) return;
         RemoveCheckConnectedCallback(); // one lost connection, one notice
-        StopWithNotice();
+        // The database is on this machine: "disconnected" means the disk stopped taking the save.
+        StopWithNotice(StorageFailureNoticeKey(Store.Failure));
     }
+
+    /// <summary>
+    /// The message key that tells the player why the database stopped taking changes: a full disk, a folder
+    /// it may not write, a lock of another program, files deleted under it, or any other failed save. A
+    /// database closed without a failure keeps the lost-connection message.
+    /// </summary>
+    public static string StorageFailureNoticeKey(DatabaseException? failure) => failure switch
+    {
+        null => "Msg_Network_Disconnected",
+        _ => DatabaseUnavailableException.Classify(failure.InnerException ?? failure) switch
+        {
+            StorageProblem.NoSpace => "Msg_Save_Failed_NoSpace",
+            StorageProblem.CannotWrite => "Msg_Save_Failed_CannotWrite",
+            StorageProblem.InUse => "Msg_Save_Failed_Locked",
+            StorageProblem.FilesGone => "Msg_Save_Failed_FilesGone",
+            _ => "Msg_Save_Failed",
+        },
+    };
 
     private void HandleMaintenanceCheckChanged(object? sender, ValueChangedEventArgs e)
     {
         if (e.DatabaseError is not null || !e.Snapshot.TryGetInt32(out var closed) || closed != 1) return;
-        StopWithNotice();
+        StopWithNotice("Msg_Network_Disconnected");
     }
 
     private void HandleMaintenanceNotificationChanged(object? sender, ValueChangedEventArgs e)
@@ -97,9 +116,9 @@ public sealed partial class CloudDatabase
         owner.MaintenanceNotificationMessage = text;
     }
 
-    private void StopWithNotice()
+    private void StopWithNotice(string messageKey)
     {
         Engine.Clock.TimeScale = 0f;
-        ShowBlockingNotice("Title_Notification", "Msg_Network_Disconnected");
+        ShowBlockingNotice("Title_Notification", messageKey);
     }
 }

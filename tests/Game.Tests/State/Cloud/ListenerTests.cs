@@ -1,6 +1,7 @@
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
+using Emberkeep.Platform.Database;
 using Microsoft.Data.Sqlite;
 
 namespace Emberkeep.Game.Tests.State.Cloud;
@@ -12,6 +13,7 @@ public sealed class ListenerTests : IDisposable
     public void Dispose() => cloud.Dispose();
 
     private const string Notice = "Title_Notification|Msg_Network_Disconnected";
+    private const string SaveFailedNotice = "Title_Notification|Msg_Save_Failed";
 
     [Fact]
     public void A_time_stamp_of_one_day_sets_the_game_clock_to_1970_01_02()
@@ -77,10 +79,49 @@ public sealed class ListenerTests : IDisposable
         cloud.Database.Store.Flush();
         cloud.Frames(3);
 
-        Assert.Equal(new[] { Notice }, cloud.Notices);
+        // The save is on this machine: what failed is the save, not a network.
+        Assert.Equal(new[] { SaveFailedNotice }, cloud.Notices);
         Assert.Equal(0f, Engine.Clock.TimeScale);
         Assert.False(cloud.Cloud.IsConnectedConditionInitialize);
     }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file")]
+    public void A_save_deleted_during_play_stops_the_game_with_a_notice_that_says_so(string deleted)
+    {
+        cloud.Database.AddCheckConnectedCallback();
+        cloud.Frame();
+        var store = cloud.Database.Store;
+        if (deleted == "folder") Directory.Delete(store.Location, recursive: true);
+        else File.Delete(store.FilePath);
+
+        cloud.Set("users/u1/Gold", 500);
+        store.Flush();
+        cloud.Frames(3);
+
+        Assert.Equal(new[] { "Title_Notification|Msg_Save_Failed_FilesGone" }, cloud.Notices);
+        Assert.Equal(0f, Engine.Clock.TimeScale);
+    }
+
+    public static TheoryData<DatabaseException?, string> Failures => new()
+    {
+        { null, "Msg_Network_Disconnected" },
+        { Stored(new DatabaseUnavailableException(StorageProblem.NoSpace, "db", "full")), "Msg_Save_Failed_NoSpace" },
+        { Stored(new DatabaseUnavailableException(StorageProblem.CannotWrite, "db", "read-only")), "Msg_Save_Failed_CannotWrite" },
+        { Stored(new DatabaseUnavailableException(StorageProblem.InUse, "db", "locked")), "Msg_Save_Failed_Locked" },
+        { Stored(new DatabaseUnavailableException(StorageProblem.FilesGone, "db", "gone")), "Msg_Save_Failed_FilesGone" },
+        { Stored(new SqliteException("database or disk is full", 13)), "Msg_Save_Failed_NoSpace" },
+        { Stored(new SqliteException("no such table: leaves", 1)), "Msg_Save_Failed" },
+        { Stored(null), "Msg_Save_Failed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_stopped_database_is_told_by_what_stopped_it(DatabaseException? failure, string key) =>
+        Assert.Equal(key, CloudDatabase.StorageFailureNoticeKey(failure));
+
+    private static DatabaseException Stored(Exception? cause) => new(DatabaseErrorKind.StorageFailed, "The database could not store a change.", cause);
 
     [Fact]
     public void The_maintenance_notice_time_and_message_follow_their_nodes()
