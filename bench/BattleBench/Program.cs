@@ -14,9 +14,9 @@ using Emberkeep.Platform.Rendering;
 using Emberkeep.Platform.Ui;
 
 // Prints the engine layer's cost of one battle frame (40 steering agents, 200 trigger volumes, 40 animated
-// characters firing clip events), of one nearest-walkable-point query, and a stage battle of three heroes
-// against twenty monsters under their AI at the stage's time scale, alone and under the battle screen, with
-// what each allocates.
+// characters firing clip events), of one nearest-walkable-point query, and stage battles under their AI at
+// the stage's time scale: the scaling table (3 heroes against 20 monsters, 6 against 50, 6 against 200, 12
+// against 500), and the smallest again under the battle screen, with what each frame costs and allocates.
 // Usage: dotnet run -c Release --project bench/BattleBench [-- frames]
 
 var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
@@ -103,89 +103,19 @@ using (var session = new HeadlessSession(rethrowFailures: false))
                       $"(target under 5 us), {(double)allocated / queries:N1} bytes allocated per query, {found:N0} found");
 }
 
-// Three heroes against twenty goblins on the Meadow, every one of them fighting by its own AI through the
-// real skills, clip events, damage and aggro. Nobody may fall during the measure (a death's hide and a
-// body's removal are one-off work, not the steady state): everyone gets a pool of hit points far beyond
-// what the fight takes.
-using (var session = new HeadlessSession(assetsDirectory: Path.Combine(AppContext.BaseDirectory, "assets"), rethrowFailures: false))
+// Heroes against goblins on the Meadow, every one of them fighting by its own AI through the real skills,
+// clip events, damage and aggro: the scaling table, then the smallest fight again under the battle screen.
+// Nobody may fall during the measure (a death's hide and a body's removal are one-off work, not the steady
+// state): everyone's hit points are topped up after each frame, and the bench fails when a fighter falls
+// anyway or a stretch of the fight deals no damage. Each fight warms up until the optimised code is in
+// (its frames stop getting faster) before it is timed.
+(int Heroes, int Monsters, int Share)[] table = [(3, 20, 2), (6, 50, 4), (6, 200, 10), (12, 500, 20)];
+foreach (var (heroes, monsters, share) in table)
 {
-    DataTableManager.Instance.Init();
-    CharacterModelFactory.Register(Engine.Resources);
-    EffectTemplates.Register(Engine.Resources);
-    var game = GameManager.Instance;
-    game.Init();
-    Engine.Systems.Get<NavigationWorld>().Surface = StageLayouts.BuildSurface(layout);
-    var stage = new SceneObject("Stage").AddComponent<BenchStage>();
-    var centre = new Vector3(-20f, 0f, -21f);
-    int[] party = [1100, 1300, 1400];
-    for (var i = 0; i < party.Length; i++)
-    {
-        var record = new CharacterData();
-        record.Init(party[i], party[i], 10, CharacterIdentify.Player);
-        record.CalculateStat();
-        game.PlayerInfoData.characterDic[party[i]] = record;
-        var hero = Make(CharacterNames.HeroFolder, party[i], centre + new Vector3(-6f, 0f, (i - 1) * 2.5f));
-        hero.Init(party[i], 1000 + i, party[i], 10, CharacterIdentify.Player);
-        stage.PlayerCharacterList.Add(hero);
-    }
-    var foes = new List<CharacterBase?>();
-    for (var i = 0; i < 20; i++)
-    {
-        var monster = Make(CharacterNames.MonsterFolder, 3110, centre + new Vector3(4f + (i % 5) * 1.6f, 0f, (i / 5 - 1.5f) * 2.2f));
-        monster.Init(3110, 10000 + i, 3110, 1, 1);
-        monster.StateMachine!.ChangeState(AIStateMachine.AIState.Idle, false);
-        foes.Add(monster);
-    }
-    stage.BattleStart(foes, false, false);
-    foreach (var c in stage.PlayerCharacterList.Concat(foes)) c!.Hp = 100_000_000;
-    Engine.Clock.TimeScale = game.DefaultBattleSpeed;
-    session.Frames(1200); // the fight closes in and every skill has been used: paths, pools and lists are grown
-
-    var stageFrames = Math.Max(frames / 2, 600);
-    var hpBefore = foes.Sum(f => (long)f!.Hp) + stage.PlayerCharacterList.Sum(h => (long)h!.Hp);
-    var simulatedBefore = Engine.Clock.Time;
-    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    var watch = Stopwatch.StartNew();
-    for (var f = 0; f < stageFrames; f++) session.Frame();
-    watch.Stop();
-    var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-    var simulated = Engine.Clock.Time - simulatedBefore;
-    var dealt = hpBefore - foes.Sum(f => (long)f!.Hp) - stage.PlayerCharacterList.Sum(h => (long)h!.Hp);
-    Console.WriteLine($"stage battle, 3 heroes against 20 monsters at time scale {Engine.Clock.TimeScale:0.0}: " +
-                      $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second (target at least 1,000), " +
-                      $"{(double)allocated / stageFrames:N1} bytes allocated per frame, {dealt:N0} hit points dealt in {simulated:N0} s");
-
-    // The same fight under the battle screen: its hero slots follow the heroes' events and every hit floats
-    // a text from the ring, each placed through the camera every frame.
-    BattleSlotTemplates.Register(Engine.Resources);
-    stage.UIBattle = BattleTemplates.Build(new SceneObject(BattleUI.TemplateName, UiFactory.Root().Owner));
-    var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
-    eye.Transform.Position = centre + new Vector3(0f, 14f, -14f);
-    eye.Transform.LookAt(centre);
-    eye.AddComponent<Camera>();
-    stage.UIBattle.Init(1, StageModeType.Challenge);
-    foreach (var c in stage.PlayerCharacterList.Concat(foes)) stage.UIBattle.BindFloatingTexts(c!);
-    stage.UIBattle.SetPlayerSlot(stage.PlayerCharacterList);
-    session.Frames(600);
-    simulatedBefore = Engine.Clock.Time;
-    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    watch.Restart();
-    for (var f = 0; f < stageFrames; f++) session.Frame();
-    watch.Stop();
-    allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-    simulated = Engine.Clock.Time - simulatedBefore;
-    Console.WriteLine($"the same battle under the battle screen, its slots and floating texts: " +
-                      $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second, " +
-                      $"{(double)allocated / stageFrames:N1} bytes allocated per frame");
+    var fight = StageFight.Run(layout, heroes, monsters, Math.Max(frames / share, 600), underScreen: heroes == 3 && monsters == 20);
+    if (fight is null) return 1;
 }
-
-static CharacterBase Make(string folder, int characterIndex, Vector3 at)
-{
-    var row = DataTableManager.Instance.CharacterTable[characterIndex];
-    var made = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, row.PrefabName))!.Instantiate();
-    made.Transform.Position = at;
-    return made.GetComponent<CharacterBase>()!;
-}
+return 0;
 
 static Vector3 RandomGround(Random random, NavSurface surface)
 {
@@ -214,3 +144,223 @@ sealed class EventCounter : Component, IAnimationEventReceiver, ITriggerReceiver
     public void OnTriggerExit(TriggerVolume other) => Touches--;
 }
 
+
+/// <summary>One measured stage fight: its figures printed, or null (with the reason on the error stream) when its premise broke.</summary>
+static class StageFight
+{
+    private static readonly int[] Party = [1000, 1100, 1200, 1300, 1400, 1500];
+
+    public static string? Run(StageLayout layout, int heroes, int monsters, int frames, bool underScreen)
+    {
+        using var session = new HeadlessSession(assetsDirectory: Path.Combine(AppContext.BaseDirectory, "assets"), rethrowFailures: false);
+        DataTableManager.Instance.Init();
+        CharacterModelFactory.Register(Engine.Resources);
+        EffectTemplates.Register(Engine.Resources);
+        var game = GameManager.Instance;
+        game.Init();
+        var surface = StageLayouts.BuildSurface(layout);
+        Engine.Systems.Get<NavigationWorld>().Surface = surface;
+        var stage = new SceneObject("Stage").AddComponent<BenchStage>();
+        var centre = new Vector3(-20f, 0f, -21f);
+        for (var i = 0; i < heroes; i++)
+        {
+            var group = Party[i % Party.Length];
+            if (!game.PlayerInfoData.characterDic.ContainsKey(group))
+            {
+                var record = new CharacterData();
+                record.Init(group, group, 10, CharacterIdentify.Player);
+                record.CalculateStat();
+                game.PlayerInfoData.characterDic[group] = record;
+            }
+            var at = centre + new Vector3(-6f - i / 6 * 1.5f, 0f, (i % 6 - 2.5f) * 1.6f);
+            var hero = Make(CharacterNames.HeroFolder, group, at);
+            hero.Init(group, 1000 + i, group, 10, CharacterIdentify.Player);
+            stage.PlayerCharacterList.Add(hero);
+        }
+        var foes = new List<CharacterBase?>();
+        foreach (var at in Ground(surface, centre + new Vector3(6f, 0f, 0f), monsters, 1.3f))
+        {
+            var monster = Make(CharacterNames.MonsterFolder, 3110, at);
+            monster.Init(3110, 10000 + foes.Count, 3110, 1, 1);
+            monster.StateMachine!.ChangeState(AIStateMachine.AIState.Idle, false);
+            foes.Add(monster);
+        }
+        stage.BattleStart(foes, false, false);
+        var keeper = new SceneObject("Keeper").AddComponent<KeepStanding>();
+        keeper.Heroes = stage.PlayerCharacterList;
+        keeper.Foes = foes;
+        keeper.TopUp();
+        Engine.Clock.TimeScale = game.DefaultBattleSpeed;
+        var label = $"stage battle, {heroes} heroes against {monsters} monsters at time scale {Engine.Clock.TimeScale:0.0}";
+        if (!WarmUp(session, keeper, label)) return null;
+        var figures = Measure(session, keeper, frames, label);
+        if (figures is null) return null;
+        Console.WriteLine($"{label}: {figures}");
+        if (!underScreen) return figures;
+
+        // The same fight under the battle screen: its hero slots follow the heroes' events and every hit floats
+        // a text from the ring, each placed through the camera every frame.
+        BattleSlotTemplates.Register(Engine.Resources);
+        stage.UIBattle = BattleTemplates.Build(new SceneObject(BattleUI.TemplateName, UiFactory.Root().Owner));
+        var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        eye.Transform.Position = centre + new Vector3(0f, 14f, -14f);
+        eye.Transform.LookAt(centre);
+        eye.AddComponent<Camera>();
+        stage.UIBattle.Init(1, StageModeType.Challenge);
+        foreach (var c in stage.PlayerCharacterList.Concat(foes)) stage.UIBattle.BindFloatingTexts(c!);
+        stage.UIBattle.SetPlayerSlot(stage.PlayerCharacterList);
+        label = "the same battle under the battle screen, its slots and floating texts";
+        if (!WarmUp(session, keeper, label)) return null;
+        figures = Measure(session, keeper, frames, label);
+        if (figures is null) return null;
+        Console.WriteLine($"{label}: {figures}");
+        return figures;
+    }
+
+    // Blocks of frames until one is no faster than the one before it by 3 % (the tiered compiler's optimised
+    // code is in and the fight has closed in), at least 1,200 frames and at most 12,000.
+    private static bool WarmUp(HeadlessSession session, KeepStanding keeper, string label)
+    {
+        const int block = 300;
+        var previous = double.MaxValue;
+        for (var done = 0; done < 12_000; done += block)
+        {
+            var watch = Stopwatch.StartNew();
+            session.Frames(block);
+            var took = watch.Elapsed.TotalSeconds;
+            if (keeper.Problem is { } problem)
+            {
+                Console.Error.WriteLine($"{label}: the warm-up broke the bench's premise: {problem}");
+                return false;
+            }
+            if (done >= 1_200 - block && took > previous * 0.97) return true;
+            previous = Math.Min(previous, took);
+        }
+        return true;
+    }
+
+    private static string? Measure(HeadlessSession session, KeepStanding keeper, int frames, string label)
+    {
+        // A fight that stops (nobody in reach, every AI standing) would time a still scene: each stretch of
+        // 300 frames must see both sides deal damage.
+        const int stretch = 300;
+        keeper.ResetCounts();
+        long heroDamage = 0, foeDamage = 0;
+        var simulatedBefore = Engine.Clock.Time;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var processorBefore = ThreadClock.Seconds();
+        var watch = Stopwatch.StartNew();
+        for (var f = 0; f < frames; f++)
+        {
+            session.Frame();
+            if ((f + 1) % stretch != 0 && f != frames - 1) continue;
+            if (keeper.Problem is null && (keeper.DealtByHeroes == 0 || keeper.DealtByFoes == 0))
+                keeper.Problem = $"frames {f + 1 - stretch} to {f + 1} dealt {keeper.DealtByHeroes:N0} hit points to the monsters and {keeper.DealtByFoes:N0} to the heroes";
+            if (keeper.Problem is { } problem)
+            {
+                Console.Error.WriteLine($"{label}: the fight broke the bench's premise: {problem}");
+                return null;
+            }
+            heroDamage += keeper.DealtByHeroes;
+            foeDamage += keeper.DealtByFoes;
+            keeper.ResetCounts();
+        }
+        watch.Stop();
+        var processor = ThreadClock.Seconds() - processorBefore;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var simulated = Engine.Clock.Time - simulatedBefore;
+        // The processor time of the game's thread too: on a shared machine the real time also counts the turns
+        // other programs took on its processor.
+        return $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames,8:N1} us per frame " +
+               $"({simulated / processor:N0} per processor second, {processor * 1e6 / frames:N1} us of processor time per frame), " +
+               $"{(double)allocated / frames:N1} bytes allocated per frame ({heroDamage:N0} hit points dealt by the heroes and {foeDamage:N0} by the monsters in {simulated:N0} s, nobody fell)";
+    }
+
+    // Walkable points on a square spiral around a point, a spacing apart, as many as asked.
+    private static List<Vector3> Ground(NavSurface surface, Vector3 around, int count, float spacing)
+    {
+        var points = new List<Vector3>(count);
+        for (var ring = 0; points.Count < count && ring < 200; ring++)
+            for (var x = -ring; x <= ring && points.Count < count; x++)
+                for (var z = -ring; z <= ring && points.Count < count; z++)
+                {
+                    if (Math.Max(Math.Abs(x), Math.Abs(z)) != ring) continue;
+                    var p = around + new Vector3(x * spacing, 0f, z * spacing);
+                    if (surface.IsWalkable(p)) points.Add(p with { Y = surface.Height });
+                }
+        if (points.Count < count) throw new InvalidOperationException($"The Meadow has room for {points.Count} monsters, not {count}.");
+        return points;
+    }
+
+    private static CharacterBase Make(string folder, int characterIndex, Vector3 at)
+    {
+        var row = DataTableManager.Instance.CharacterTable[characterIndex];
+        var made = Engine.Resources.Load<Template>(ResourceStore.KeyOf(folder, row.PrefabName))!.Instantiate();
+        made.Transform.Position = at;
+        return made.GetComponent<CharacterBase>()!;
+    }
+}
+
+/// <summary>
+/// After every frame, counts what each side lost and makes it good, so nobody falls: a hero back to its
+/// maximum (its life steal heals only up to it), a monster back to a pool far beyond what a frame of the fight
+/// takes (a hero's hit can be more than a goblin's maximum). Notes a fighter that fell all the same.
+/// </summary>
+sealed class KeepStanding : Component
+{
+    private const int Pool = 100_000_000;
+
+    public List<CharacterBase?> Heroes { get; set; } = null!;
+    public List<CharacterBase?> Foes { get; set; } = null!;
+    public long DealtByHeroes { get; private set; }
+    public long DealtByFoes { get; private set; }
+    public string? Problem { get; set; }
+
+    public void ResetCounts() => (DealtByHeroes, DealtByFoes) = (0, 0);
+
+    public void TopUp()
+    {
+        foreach (var c in Heroes) c!.Hp = (int)c.GetMaxHp();
+        foreach (var c in Foes) c!.Hp = Pool;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        DealtByFoes += Lost(Heroes, hero: true);
+        DealtByHeroes += Lost(Foes, hero: false);
+    }
+
+    private long Lost(List<CharacterBase?> side, bool hero)
+    {
+        long lost = 0;
+        foreach (var c in side)
+        {
+            if (c is null || c.IsDestroyed || c.IsDead)
+            {
+                Problem ??= $"'{c?.Owner.Name ?? "a fighter"}' fell";
+                continue;
+            }
+            var full = hero ? (int)c.GetMaxHp() : Pool;
+            if (c.Hp < full) lost += full - Math.Max(c.Hp, 0);
+            c.Hp = full;
+        }
+        return lost;
+    }
+}
+
+/// <summary>The processor time of the calling thread: the game's own work, which other programs' load disturbs least.</summary>
+static partial class ThreadClock
+{
+    private const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    public static double Seconds() => clock_gettime(ThreadCpuTime, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : double.NaN;
+
+    [System.Runtime.InteropServices.LibraryImport("libc")]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
+}

@@ -87,6 +87,23 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void Seen(Camera camera, ref HashCode hash)
     {
+        if (!HashEye(camera, ref hash)) return;
+        hash.Add(models.Count);
+        for (var i = 0; i < models.Count; i++)
+            if (camera.Sees(models[i].Owner.Layer)) hash.Add(modelHashes[i]);
+        effects.Hash(camera, ref hash);
+    }
+
+    /// <summary>
+    /// Adds what a camera's own settings put in its picture; false when it sees nothing. A far plane at or inside
+    /// the near plane draws nothing but its clear (the lobby over a running battle): where such a camera looks
+    /// makes no picture, and the battle moving it must not redraw the lobby every frame.
+    /// </summary>
+    internal static bool HashEye(Camera camera, ref HashCode hash)
+    {
+        hash.Add(camera.BackgroundColor);
+        hash.Add(camera.ClearsBackground);
+        if (camera.FarClip <= camera.NearClip) return false;
         hash.Add(camera.EyePosition);
         hash.Add(camera.EyeRotation);
         hash.Add(camera.FieldOfView);
@@ -94,14 +111,7 @@ internal sealed partial class SceneRenderer : IDisposable
         hash.Add(camera.OrthographicSize);
         hash.Add(camera.NearClip);
         hash.Add(camera.FarClip);
-        hash.Add(camera.BackgroundColor);
-        hash.Add(camera.ClearsBackground);
-        // A far plane at or inside the near plane draws nothing (the lobby over a running battle).
-        if (camera.FarClip <= camera.NearClip) return;
-        hash.Add(models.Count);
-        for (var i = 0; i < models.Count; i++)
-            if (camera.Sees(models[i].Owner.Layer)) hash.Add(modelHashes[i]);
-        effects.Hash(camera, ref hash);
+        return true;
     }
 
     /// <summary>Whether a screen camera has anything 3D to draw this frame (call after <see cref="CollectModels"/>): without, a picture needs no depth buffer.</summary>

@@ -208,18 +208,26 @@ internal sealed class WindowHost : IDisposable
 
     private void DrawFrame()
     {
-        scene.CollectModels();
         if (drawEveryFrame)
         {
+            scene.CollectModels();
             Render(null, collected: true);
             return;
         }
         var now = clock.Elapsed.TotalSeconds;
+        bool minimised = Raylib.IsWindowMinimized(), focused = Raylib.IsWindowFocused();
+        // Unseen, the window draws no sooner than this whatever changed: no gathering, no hash.
+        if (FramePacing.RestsUnseen(minimised, focused, now - drawnAt))
+        {
+            frameSkipped = true;
+            return;
+        }
+        scene.CollectModels();
         modelViews.Now = now;
         var sceneHash = scene.Signature();
         var mouse = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || Raylib.GetMouseWheelMove() != 0f
             || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
-        var frame = new FrameFacts(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), PictureChanged: true,
+        var frame = new FrameFacts(minimised, focused, PictureChanged: true,
             sceneHash != drawnScene, mouse, now - drawnAt);
         // A frame that would rest even with a changed interface (an unfocused window's still 3D picture, a
         // minimised one) rests without the walk: at 60 steps a second the walk is most of what such a window costs.

@@ -42,6 +42,8 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
     private static DataTableManager Texts => DataTableManager.Instance;
     private static CloudAuth Auth => CloudManager.Instance.Auth;
 
+    public const string SocialSignInKey = "UI_SettingsPopup_SocialSoon";
+
     public override void Init()
     {
         base.Init();
@@ -51,7 +53,9 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
         v.LabelSoundEffect.Text = Texts.GetLocalizationText("UI_SettingsPopup_SoundEffect");
         v.LabelLanguage.Text = Texts.GetLocalizationText("UI_SettingsPopup_Language");
         v.LabelNotification.Text = Texts.GetLocalizationText("UI_SettingsPopup_Notification");
-        v.LabelSocialConnect.Text = Texts.GetLocalizationText("UI_SettingsPopup_Disconnected");
+        // The second sign-in is no account of the player's: a "Not linked" beside the linked game-services
+        // account read as two states of one account, so the row says it is a sign-in still to come.
+        v.LabelSocialConnect.Text = Texts.GetLocalizationText(SocialSignInKey);
         v.LabelCredit.Text = Texts.GetLocalizationText("UI_SettingsPopup_Credit");
         v.LabelGiftCode.Text = Texts.GetLocalizationText("UI_SettingsPopup_GiftCode");
         v.LabelAccountHange.Text = Texts.GetLocalizationText("UI_AccountChange");
@@ -170,9 +174,8 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
         UIManager.Instance.ToastPopupMessage(Texts.GetLocalizationText("Msg_Account_Linkage"), 1.5f);
     }
 
-    public void OnClickSignInSocial()
-    {
-    }
+    /// <summary>A sign-in not open yet.</summary>
+    public void OnClickSignInSocial() => GameUtils.ToastMessage("Msg_Locked_Contents", 1.5f);
 
     public void CallbackSignInGameServices(LoginStateType stateType) => Auth.LinkWithCredentialAsyncGameServices();
 

@@ -37,6 +37,9 @@ public sealed class HeroCardUI : Component, IWiredScreen
 
     // An item the inventory wants to use on the hero chosen through this card; a refill keeps them.
     public string? targetItemGroupType;
+    /// <summary>The piece label's text once the pieces are enough for the summon or the next tier.</summary>
+    public const string PiecesReadyKey = "UI_PieceReady";
+
     public int targetItemIndex;
     public int targetItemUniqueIndex = -1;
 
@@ -143,8 +146,11 @@ public sealed class HeroCardUI : Component, IWiredScreen
         var v = View;
         var held = GameManager.Instance.Inventory.GetItemAmount(item);
         if (v.SpritePieceIcon is { } sprite) sprite.SpriteName = icon;
+        // Enough pieces read as ready on a full bar: "95 / 10" told the player nothing the bar did not.
         if (v.LabelPiece is { } label)
-            label.Text = held.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture);
+            label.Text = need > 0 && held >= need
+                ? DataTableManager.Instance.GetLocalizationText(PiecesReadyKey)
+                : held.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture);
         if (v.SpritePieceBar is { } bar) bar.FillAmount = need > 0 ? Math.Min(1f, (float)held / need) : 1f;
         return held;
     }

@@ -193,11 +193,13 @@ public sealed class HeroPopup : UIPopupBase, IWiredScreen
             var database = CloudManager.Instance.Database;
             database.AddCallbackResponse(ResponseKey.CheckFirstRewardGet, CallbackCheckFirstRewardGet);
             cachingTutorialPopup = tutorials.StartTutorial(TutorialManager.HeroSummon1, CallbackTutorialHeroSummon_1);
+            cachingTutorialPopup?.PointAt(() => CardRect(TutorialHero1));
             database.RequestCheckFirstRewardGet();
         }
         else if (!IsDone(TutorialManager.HeroSummon2))
         {
             cachingTutorialPopup = tutorials.StartTutorial(TutorialManager.HeroSummon2, CallbackTutorialHeroSummon_2);
+            cachingTutorialPopup?.PointAt(() => CardRect(TutorialHero2));
         }
     }
 
@@ -230,8 +232,17 @@ public sealed class HeroPopup : UIPopupBase, IWiredScreen
         cachingTutorialPopup?.ForcedClose();
         cachingTutorialPopup = null;
         if (!IsDone(TutorialManager.HeroSummon2))
+        {
             cachingTutorialPopup = TutorialManager.Instance.StartTutorial(TutorialManager.HeroSummon2, CallbackTutorialHeroSummon_2);
+            cachingTutorialPopup?.PointAt(() => CardRect(TutorialHero2));
+        }
     }
+
+    // The summon tutorials ring the card of the hero they summon, wherever the list has put it.
+    private Platform.Ui.UiRect? CardRect(int group) =>
+        heroCardList.FirstOrDefault(c => c.GroupIndex == group && !c.IsDestroyed)?.View.ButtonCard?.Owner.GetComponent<Platform.Ui.UiWidget>() is { IsActiveAndEnabled: true } back
+            ? back.WorldRect
+            : null;
 
     public void CallbackTutorialHeroSummon_2()
     {

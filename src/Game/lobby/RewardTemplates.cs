@@ -308,9 +308,10 @@ public static class RewardTemplates
         var window = Window(root, 680, 460, out var title);
         var desc = Body(window, 0, 126, 600);
         desc.Owner.Name = "LabelDesc";
-        var crystal = RewardLine(window, "LabelCrystalDesc", "icon_gem", Theme.Info, 64);
-        var item = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10);
-        var buff = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -44);
+        var crystal = RewardLine(window, "LabelCrystalDesc", "icon_gem", Theme.Info, 76);
+        // The drawn item names every item it may be, over two lines.
+        var item = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10, height: 74, multiLine: true);
+        var buff = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -56);
         var watch = UiFactory.Sprite(window, "ButtonWatch", Theme.SpriteRounded, 110, -166, 220, Theme.ButtonHeight, Theme.Accent, 3);
         var watchCaption = Caption(watch.Owner);
         watch.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickButton;
@@ -333,12 +334,18 @@ public static class RewardTemplates
     }
 
     // One reward of the video: its icon and its line, left-aligned in a raised row.
-    private static UiLabel RewardLine(SceneObject window, string name, string icon, Color iconColor, float y)
+    private static UiLabel RewardLine(SceneObject window, string name, string icon, Color iconColor, float y, float height = 46, bool multiLine = false)
     {
-        var row = UiFactory.Sprite(window, name + "Row", Theme.SpriteRounded, 0, y, 560, 46, Theme.PanelRaised, 2);
-        UiFactory.Sprite(row.Owner, "Icon", icon, -250, 0, 30, 30, iconColor, 3);
-        var label = UiFactory.Label(row.Owner, name, "", -220, 0, Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
+        const float width = 620;
+        var row = UiFactory.Sprite(window, name + "Row", Theme.SpriteRounded, 0, y, width, height, Theme.PanelRaised, 2);
+        UiFactory.Sprite(row.Owner, "Icon", icon, -width / 2f + 30, 0, 30, 30, iconColor, 3);
+        var label = UiFactory.Label(row.Owner, name, "", -width / 2f + 60, 0, multiLine ? Theme.FontSmall : Theme.FontBody, TextAlignment.Left, UiPivot.Left, 3);
         label.Color = Theme.Text;
+        if (multiLine)
+        {
+            label.MultiLine = true;
+            label.Width = width - 80;
+        }
         return label;
     }
 

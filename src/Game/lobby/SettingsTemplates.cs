@@ -110,18 +110,18 @@ public static class SettingsTemplates
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
         // One row a language the game ships, each named in its own language.
-        var window = FrameWidgets.Window(root, "Window", 0, 0, 520, 520, out var title);
-        var korean = Choice(window, "ToggleKorean", 140, out var koreanCaption);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 520, 500, out var title);
+        var korean = Choice(window, "ToggleKorean", 130, out var koreanCaption);
         korean.Clicked += popup.OnClickKorean;
-        var english = Choice(window, "ToggleEnglish", 74, out var englishCaption);
+        var english = Choice(window, "ToggleEnglish", 64, out var englishCaption);
         english.Clicked += popup.OnClickEnglish;
-        var simplified = Choice(window, "ToggleChinaSimplified", 8, out var simplifiedCaption);
+        var simplified = Choice(window, "ToggleChinaSimplified", -2, out var simplifiedCaption);
         simplified.Clicked += popup.OnClickChinaSimplified;
-        var china = Choice(window, "ToggleChina", -58, out var chinaCaption);
+        var china = Choice(window, "ToggleChina", -68, out var chinaCaption);
         china.Clicked += popup.OnClickChina;
-        var cancel = FrameWidgets.Button(window, "ButtonCancel", -120, -190, 200, false, out var cancelCaption);
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -120, -170, 200, false, out var cancelCaption);
         cancel.Clicked += popup.OnClickCancel;
-        var ok = FrameWidgets.Button(window, "ButtonOK", 120, -190, 200, true, out var okCaption);
+        var ok = FrameWidgets.Button(window, "ButtonOK", 120, -170, 200, true, out var okCaption);
         ok.Clicked += popup.OnClickOK;
         popup.Wire(new LanguageSelectView
         {

@@ -20,6 +20,14 @@ public sealed class NavigationWorld : IFrameSystem
     private Vector3[] position = new Vector3[16];
     private Vector3[] obstacleAt = new Vector3[16];
     private NavObstacle[] stepObstacles = new NavObstacle[16];
+    // Who stands near whom this step: the agents as they move, the obstacles where they stand. A pair is looked
+    // at in the same order as by comparing every agent with every other, so the grid changes nothing but the time.
+    private readonly NeighbourGrid agentGrid = new();
+    private readonly NeighbourGrid obstacleGrid = new();
+    private int[] near = new int[64];
+    private int[] nearAgents = new int[64];
+    private float largestAgent;
+    private float largestObstacle;
     private bool warnedNoSurface;
 
     public int Order => 100;
@@ -133,13 +141,20 @@ public sealed class NavigationWorld : IFrameSystem
             }
         }
 
+        largestAgent = 0f;
+        for (var i = 0; i < n; i++) largestAgent = MathF.Max(largestAgent, stepAgents[i].Radius);
+        largestObstacle = 0f;
+        for (var k = 0; k < m; k++) largestObstacle = MathF.Max(largestObstacle, stepObstacles[k].Radius);
+        agentGrid.Build(position.AsSpan(0, n), 2f * largestAgent);
+        obstacleGrid.Build(obstacleAt.AsSpan(0, m), 2f * largestObstacle);
+
         for (var i = 0; i < n; i++)
         {
             var a = stepAgents[i];
             if (!a.IsOnSurface || a.IsStopped || !a.HasDestination) continue;
             if (a.PathDirty) a.Plan(surface);
             if (!a.HasPath) continue;
-            Walk(a, i, n, m, dt);
+            Walk(a, i, dt);
         }
 
         // Push apart what still overlaps: agents share the push, obstacles never give way.
@@ -149,8 +164,23 @@ public sealed class NavigationWorld : IFrameSystem
             {
                 var a = stepAgents[i];
                 if (!a.IsOnSurface) continue;
-                for (var j = i + 1; j < n; j++)
+                // Those found around where the agent stood when they were looked up: once pushes have moved it
+                // by more than the margin, someone not yet tested who was out of reach may not be, and those are
+                // looked up again.
+                var margin = MathF.Max(largestAgent, 0.05f);
+                var reach = a.Radius + largestAgent + margin + 1e-3f;
+                var from = position[i];
+                var found = agentGrid.Near(Flat(from), reach, i, ref near);
+                for (int c = 0, tested = i; ;)
                 {
+                    if (Moved(position[i], from) > margin)
+                    {
+                        from = position[i];
+                        found = agentGrid.Near(Flat(from), reach, tested, ref near);
+                        c = 0;
+                    }
+                    if (c == found) break;
+                    var j = tested = near[c++];
                     var b = stepAgents[j];
                     if (!b.IsOnSurface) continue;
                     var d = Flat(position[i] - position[j]);
@@ -160,16 +190,29 @@ public sealed class NavigationWorld : IFrameSystem
                     var dist = MathF.Sqrt(d2);
                     var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, j);
                     var push = (min - dist) * 0.5f + 1e-4f;
-                    position[i] = Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * push, a.AreaMask);
-                    position[j] = Constrain(position[j], position[j] - new Vector3(dir.X, 0, dir.Y) * push, b.AreaMask);
+                    MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * push, a.AreaMask));
+                    MoveAgent(j, Constrain(position[j], position[j] - new Vector3(dir.X, 0, dir.Y) * push, b.AreaMask));
                 }
             }
+            if (m == 0) continue;
             for (var i = 0; i < n; i++)
             {
                 var a = stepAgents[i];
                 if (!a.IsOnSurface) continue;
-                for (var k = 0; k < m; k++)
+                var margin = MathF.Max(largestObstacle, 0.05f);
+                var reach = a.Radius + largestObstacle + margin + 1e-3f;
+                var from = position[i];
+                var found = obstacleGrid.Near(Flat(from), reach, -1, ref near);
+                for (int c = 0, tested = -1; ;)
                 {
+                    if (Moved(position[i], from) > margin)
+                    {
+                        from = position[i];
+                        found = obstacleGrid.Near(Flat(from), reach, tested, ref near);
+                        c = 0;
+                    }
+                    if (c == found) break;
+                    var k = tested = near[c++];
                     var o = stepObstacles[k];
                     if (o.Owner == a.Owner) continue;
                     var d = Flat(position[i] - obstacleAt[k]);
@@ -178,7 +221,7 @@ public sealed class NavigationWorld : IFrameSystem
                     if (d2 >= min * min) continue;
                     var dist = MathF.Sqrt(d2);
                     var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, k);
-                    position[i] = Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * (min - dist + 1e-4f), a.AreaMask);
+                    MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * (min - dist + 1e-4f), a.AreaMask));
                 }
             }
         }
@@ -196,7 +239,15 @@ public sealed class NavigationWorld : IFrameSystem
         for (var k = 0; k < m; k++) stepObstacles[k] = null!;
     }
 
-    private void Walk(NavAgent a, int i, int n, int m, float dt)
+    private void MoveAgent(int i, Vector3 to)
+    {
+        position[i] = to;
+        agentGrid.Move(i, to);
+    }
+
+    private static float Moved(Vector3 now, Vector3 from) => Flat(now - from).Length();
+
+    private void Walk(NavAgent a, int i, float dt)
     {
         var p = position[i];
         var corner = a.Corners[a.CornerIndex];
@@ -219,21 +270,34 @@ public sealed class NavigationWorld : IFrameSystem
         var dir = toCorner / dist;
         var velocity = dir * a.Speed;
 
-        // Steer around what stands ahead: a sideways pull that grows the more squarely it blocks the way.
+        // Steer around what stands ahead: a sideways pull that grows the more squarely it blocks the way. Only
+        // what stands in the box ahead (as long as the look ahead, as wide as the widest reach sideways) can
+        // pull, and that box lies inside the circle around its middle: the obstacles first, then the agents,
+        // each in order, as the sum of the pulls depends on it.
         var look = a.Speed * 0.8f + a.Radius;
-        for (var k = 0; k < m + n; k++)
+        var obstacles = 0;
+        if (obstacleGrid.Count > 0)
+        {
+            var ahead = MathF.Min(look, dist + largestObstacle) * 0.5f;
+            obstacles = obstacleGrid.Near(Flat(p) + dir * ahead, Reach(ahead, a.Radius + largestObstacle + 0.1f), -1, ref near);
+        }
+        var agentsFrom = obstacles;
+        var agentsAhead = MathF.Min(look, dist + largestAgent) * 0.5f;
+        var agentsNear = agentGrid.Near(Flat(p) + dir * agentsAhead, Reach(agentsAhead, a.Radius + largestAgent + 0.1f), -1, ref nearAgents);
+        for (var c = 0; c < obstacles + agentsNear; c++)
         {
             Vector2 other;
             float radius;
-            if (k < m)
+            if (c < agentsFrom)
             {
+                var k = near[c];
                 if (stepObstacles[k].Owner == a.Owner) continue;
                 other = Flat(obstacleAt[k]);
                 radius = stepObstacles[k].Radius;
             }
             else
             {
-                var j = k - m;
+                var j = nearAgents[c - agentsFrom];
                 if (j == i || !stepAgents[j].IsOnSurface) continue;
                 var b = stepAgents[j];
                 // Walkers going the same way do not dodge each other; only standing or slower ones are in the way.
@@ -254,8 +318,11 @@ public sealed class NavigationWorld : IFrameSystem
         if (speed > a.Speed) velocity *= a.Speed / speed;
         var step = velocity * dt;
         if (last && step.Length() > dist) step = toCorner;
-        position[i] = Constrain(p, p + new Vector3(step.X, 0f, step.Y), a.AreaMask);
+        MoveAgent(i, Constrain(p, p + new Vector3(step.X, 0f, step.Y), a.AreaMask));
     }
+
+    // From the middle of a box, farther than its corners (half its length ahead, its reach sideways), with room for rounding.
+    private static float Reach(float halfLength, float sideways) => MathF.Sqrt(halfLength * halfLength + sideways * sideways) * 1.001f + 1e-3f;
 
     private static void Turn(NavAgent a, Vector2 moved, float dt)
     {

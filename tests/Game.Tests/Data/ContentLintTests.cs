@@ -256,6 +256,21 @@ public sealed class ContentLintTests : IDisposable
         AssertNoProblems();
     }
 
+    /// <summary>
+    /// The video offer says its drop gives every fixed item and "one of" the picks: so the drop is certain
+    /// and draws exactly once, and its buff goods has a description to show.
+    /// </summary>
+    [Fact]
+    public void The_video_reward_s_drop_is_certain_and_draws_exactly_one_item_as_its_offer_says()
+    {
+        Assert.True(tables.ItemDropTable.TryGetValue(Emberkeep.Game.App.Ads.AdManager.RewardItemDropIndex, out var drop), "the video reward has no drop row");
+        Check(drop!.DropRate >= 100f, $"ItemDrop {drop.Id}: a drop rate of {drop.DropRate} may give nothing, while the offer promises an item");
+        Check(drop.DropCount.SequenceEqual([1]), $"ItemDrop {drop.Id}: the offer promises one drawn item, the row draws {string.Join("-", drop.DropCount)}");
+        Check(tables.BuffShopTable.TryGetValue(Emberkeep.Game.App.Ads.AdManager.RewardBuffGoodsIndex, out var buff) && buff.Desc.Length > 0,
+            "the video reward's buff goods has no description for the offer");
+        AssertNoProblems();
+    }
+
     // Named nodes of a character model that share the text keys' prefix.
     private static readonly HashSet<string> AttachmentNodes = new(StringComparer.Ordinal) { "UI_HP" };
 

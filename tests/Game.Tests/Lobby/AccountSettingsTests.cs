@@ -102,6 +102,26 @@ public sealed class AccountSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_linked_account_reads_linked_once_and_the_second_sign_in_row_says_it_is_still_to_come()
+    {
+        foreach (var (key, text) in new[] { ("UI_SettingsPopup_Connected", "Linked"), ("UI_SettingsPopup_Disconnected", "Not linked"),
+                     (GameSettingsPopup.SocialSignInKey, "Other sign-ins coming soon"), ("Msg_Locked_Contents", "Coming soon") })
+            cloud.Game.Text(key, text);
+        Settings.Close();
+        var popup = UIManager.Instance.CreateUI<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, ResourceType.Resource, null, true)!;
+        popup.Init();
+        popup.Open();
+        cloud.Frames(1);
+        Screen.Tap("ButtonGameServices");
+        cloud.Frames(4);
+
+        Assert.Equal(["Linked", "Other sign-ins coming soon"], new[] { popup.View.LabelGameServicesConnect.Text, popup.View.LabelSocialConnect.Text });
+        var recorder = cloud.Record();
+        Screen.Tap("ButtonSocial");
+        Assert.Equal(["Coming soon"], recorder.Toasts);
+    }
+
+    [Fact]
     public void A_linked_account_shows_linked_and_its_account_change_asks_once_signs_out_and_keeps_the_data()
     {
         cloud.Game.Text("UI_SettingsPopup_Connected", "Linked");

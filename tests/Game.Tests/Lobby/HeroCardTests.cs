@@ -10,6 +10,8 @@ public sealed class HeroCardTests : IDisposable
 {
     private readonly GrowthFixture f = new();
 
+    public HeroCardTests() => f.Cloud.Game.Text(HeroCardUI.PiecesReadyKey, "Pieces ready");
+
     public void Dispose() => f.Dispose();
 
     private HeroCardUI Card(string template = HeroCardTemplates.LargeName)
@@ -77,12 +79,26 @@ public sealed class HeroCardTests : IDisposable
         var v = card.View;
         Assert.Equal(state, card.OwnedState);
         Assert.Equal(["Card_Hero_Warrior_Mace_Gray", "Brann the Wall"], [v.SpriteCard.SpriteName, v.LabelName.Text]);
-        Assert.Equal($"{held} / 40", v.LabelPiece!.Text);
+        Assert.Equal(held >= 40 ? "Pieces ready" : $"{held} / 40", v.LabelPiece!.Text);
         Assert.Equal("", v.LabelTier.Text);
         Assert.False(v.LabelLevel.Owner.ActiveSelf);
         Assert.False(v.SpriteTierIcon.Owner.ActiveSelf);
         Assert.Equal([mark, mark], [v.ObjHeroSummon!.ActiveSelf, v.ObjIndicator!.ActiveSelf]);
         Assert.Equal("Ready", v.LabelSummon!.Text);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(95)]
+    public void An_owned_hero_with_the_next_tier_s_pieces_or_more_reads_ready_on_a_full_bar(int held)
+    {
+        f.Hold(GrowthFixture.Piece, held);
+        var card = Card();
+
+        card.Init(GrowthFixture.Hero);
+
+        Assert.Equal("Pieces ready", card.View.LabelPiece!.Text);
+        Assert.Equal(1f, card.View.SpritePieceBar!.FillAmount);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using static Emberkeep.Game.Tests.Lobby.GrowthFixture;
 
@@ -144,6 +145,25 @@ public sealed class HeroDetailScreenTests : IDisposable
         Assert.NotNull(exp);
         Assert.Equal(MidPotion, exp!.selectedItemIndex);
         Assert.Null(Engine.Scenes.FindComponent<TutorialPopup>());
+    }
+
+    [Fact]
+    public void The_hero_screen_tutorials_ring_the_growth_buttons_and_the_equipment_list_each_whole_and_clear_of_the_speech()
+    {
+        f.Player.ServerTutorialData.Remove(TutorialManager.HeroDetail);
+        f.Player.ServerTutorialData.Remove(TutorialManager.HeroDetailEquipment);
+        Open();
+        var tutorial = Engine.Scenes.FindComponent<TutorialPopup>()!;
+        Assert.Equal(TutorialManager.HeroDetail, tutorial.targetTutorialName);
+
+        TutorialRings.HoldTheirTargets(f.Screen, tutorial, _ => TutorialRings.Shown("ButtonExpItemUse+ButtonTierUp", tutorial.Owner));
+
+        f.Screen.Seconds(1f);
+        f.Screen.Tap("ButtonServerSkip", tutorial.Owner);
+        Tap("ToggleEquipmentTab");
+        var equipment = Engine.Scenes.FindComponent<TutorialPopup>()!;
+        Assert.Equal(TutorialManager.HeroDetailEquipment, equipment.targetTutorialName);
+        TutorialRings.HoldTheirTargets(f.Screen, equipment, _ => TutorialRings.Shown("EquipmentSlot0", equipment.Owner));
     }
 
     [Fact]

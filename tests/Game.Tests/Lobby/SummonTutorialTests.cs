@@ -23,9 +23,10 @@ public sealed class SummonTutorialTests : IDisposable
         return found.FirstOrDefault(t => t.targetTutorialName == name && !t.IsDestroyed);
     }
 
-    private void TapIn(string tutorial, string button)
+    private void TapIn(string tutorial, string button, Func<SceneObject, UiRect?>? ringed = null)
     {
         Assert.True(Screen.Until(() => Overlay(tutorial) is not null && ScreenDriver.IsShown(button, Overlay(tutorial)!.Owner), 600), $"No {tutorial} overlay.");
+        if (ringed is not null) TutorialRings.HoldTheirTargets(Screen, Overlay(tutorial)!, _ => ringed(Overlay(tutorial)!.Owner));
         // Overlays take taps once their rows are in.
         Screen.Seconds(1f);
         Screen.Tap(button, Overlay(tutorial)!.Owner);
@@ -47,21 +48,25 @@ public sealed class SummonTutorialTests : IDisposable
 
         TapIn(TutorialManager.Lobby, "ButtonServerSkip");
         TapIn(TutorialManager.FirstReward, "ButtonServerSkip");
-        TapIn(TutorialManager.HeroGet, "ButtonServerSkip");
+        TapIn(TutorialManager.HeroGet, "ButtonServerSkip", overlay => TutorialRings.Shown("ButtonTeam", overlay));
         var list = Engine.Scenes.FindComponent<HeroPopup>();
         Assert.NotNull(list);
 
-        TapIn(TutorialManager.HeroSummon1, "ButtonEvent");
+        // The glowing card is the one of the hero to summon, wherever the list puts it.
+        UiRect Card(int group) => list!.heroCardList.Single(c => c.GroupIndex == group).View.ButtonCard!.Owner.GetComponent<UiWidget>()!.WorldRect;
+        TapIn(TutorialManager.HeroSummon1, "ButtonEvent", _ => Card(1000));
         Summon();
-        TapIn(TutorialManager.HeroSummon2, "ButtonEvent");
+        TapIn(TutorialManager.HeroSummon2, "ButtonEvent", _ => Card(1200));
         Summon();
         var model = GameManager.Instance.PlayerInfoData;
         Assert.Equal([1000, 1100, 1200], model.HeroDeckList);
         // Owned heroes come first, by group index.
         Assert.Equal([1000, 1100, 1200], list.heroCardList.OrderBy(c => c.Owner.Name, StringComparer.Ordinal).Take(3).Select(c => c.GroupIndex));
 
-        TapIn(TutorialManager.ExitHeroPopup, "ButtonServerSkip");
+        TapIn(TutorialManager.ExitHeroPopup, "ButtonServerSkip", overlay => TutorialRings.Shown("ButtonBack", overlay));
         Assert.True(list.IsDestroyed);
+        Assert.True(Screen.Until(() => Overlay(TutorialManager.WorldMap) is not null, 300));
+        TutorialRings.HoldTheirTargets(Screen, Overlay(TutorialManager.WorldMap)!, _ => TutorialRings.Shown("ButtonDungeonMap", Overlay(TutorialManager.WorldMap)!.Owner));
         Assert.NotNull(Overlay(TutorialManager.WorldMap));
         Screen.Frames(10);
         foreach (var name in new[] { TutorialManager.HeroSummon1, TutorialManager.HeroSummon2 })

@@ -152,20 +152,14 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void The_lobby_tutorials_pulsing_ring_leaves_every_digit_of_the_gold_in_the_top_bar_uncovered()
+    public void The_lobby_tutorial_shows_no_ring_until_its_row_on_the_top_bar_then_rings_the_gold_and_crystals_whole()
     {
         TutorialTemplates.Register(Engine.Resources);
         var header = f.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
         f.Player.Gold = 100000m;
         header.Init(false, true, true);
         var popup = Start(TutorialManager.Lobby);
-        f.Frames(2);
 
-        var ring = popup.Owner.FindChild("Pointer")!.GetComponent<UiSprite>()!.WorldRect;
-        var grown = ring.Width * 0.1f / 2f; // the pulse grows the ring to 110 %
-        var gold = header.View.LabelGold.WorldRect;
-        Assert.Equal("100,000", header.View.LabelGold.Text);
-        Assert.True(ring.Right + grown < gold.Right - header.View.LabelGold.MeasuredWidth || ring.X - grown > gold.Right,
-            $"The ring {ring} covers the gold's digits {gold}.");
+        Support.TutorialRings.HoldTheirTargets(f.Screen, popup, row => row < 2 ? null : Support.TutorialRings.Shown("Gold+Crystal", popup.Owner));
     }
 }

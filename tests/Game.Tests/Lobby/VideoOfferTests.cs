@@ -95,18 +95,35 @@ public sealed class VideoOfferTests : IDisposable
     }
 
     [Fact]
-    public void The_offer_names_each_reward_of_the_video_and_its_two_buttons()
+    public void The_offer_names_exactly_what_the_video_s_drop_and_buff_give_and_its_two_buttons()
     {
+        var t = Emberkeep.Game.Data.DataTableManager.Instance;
+        t.ItemDropTable[AdManager.RewardItemDropIndex] = new Emberkeep.Game.Data.ItemDropDataTable
+        {
+            Id = AdManager.RewardItemDropIndex,
+            DropRate = 100f,
+            DropCount = [1],
+            DropItem = [30000, 40090],
+            ItemPickRate = [60, 40],
+            Min_ItemAmount = [3, 2],
+            Max_ItemAmount = [5, 2],
+            Fixed_DropItem = [1],
+            Fixed_ItemAmount = [1500],
+        };
+        t.ItemTable[30000] = new Emberkeep.Game.Data.ItemDataTable { Id = 30000, ItemType = "Exp", NameStringID = "Item_Potion" };
+        t.ItemTable[40090] = new Emberkeep.Game.Data.ItemDataTable { Id = 40090, ItemType = "Material", NameStringID = "Item_Feather" };
+        t.BuffShopTable[AdManager.RewardBuffGoodsIndex] = new Emberkeep.Game.Data.ShopDataTable { Id = AdManager.RewardBuffGoodsIndex, GoodsType = "BuffShop", DurationTime = 1800, BuffId = [21], Desc = "Buff_Desc" };
         foreach (var (key, text) in new[]
         {
-            ("UI_WatchVideoPopup_Msg", "Watch"), ("UI_WatchVideoPopup_Crystal", "30 crystals"), ("UI_WatchVideoPopup_Item", "Feathers"),
-            ("UI_WatchVideoPopup_Buff", "Gold +50%"), ("UI_OK", "OK"), ("UI_Cancel", "Cancel"),
+            ("UI_WatchVideoPopup_Msg", "Watch"), ("Item_Gold", "Gold"), ("Item_Potion", "Potion"), ("Item_Feather", "Feather"),
+            (WatchVideoPopup.ItemAmountKey, "{0} x{1}"), (WatchVideoPopup.OneOfKey, "One of: {0}"), ("Buff_Desc", "Gold +50% for 30 min"),
+            ("UI_OK", "OK"), ("UI_Cancel", "Cancel"),
         })
             f.Cloud.Game.Text(key, text);
         f.Screen.Tap("ButtonAdvertisement");
         var offer = Assert.Single(f.Shown<WatchVideoPopup>());
 
-        Assert.Equal(["Watch", "30 crystals", "Feathers", "Gold +50%", "OK", "Cancel"],
+        Assert.Equal(["Watch", "Gold x1,500", "One of: Potion x3-5, Feather x2", "Gold +50% for 30 min", "OK", "Cancel"],
             new[] { offer.View.LabelDesc, offer.View.LabelCrystalDesc, offer.View.LabelItemDesc, offer.View.LabelBuffDesc, offer.View.LabelButtonOK, offer.View.LabelButtonCancel }.Select(l => l!.Text));
         f.Screen.Tap("ButtonCancel");
         f.Frames(1);

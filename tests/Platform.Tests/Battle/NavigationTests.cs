@@ -138,6 +138,76 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void A_crowd_dropped_in_a_heap_with_obstacles_among_it_spreads_out_until_nothing_overlaps()
+    {
+        using var session = new HeadlessSession();
+        World();
+        var random = new Random(5);
+        var agents = new List<NavAgent>();
+        // Two hundred agents of three sizes in a 6 x 6 m heap, some on the very same spot, three posts among them.
+        for (var i = 0; i < 200; i++)
+        {
+            var at = i % 25 == 0 ? new Vector3(-6f, 0f, -6f) : new Vector3(-9f + random.NextSingle() * 6f, 0f, -9f + random.NextSingle() * 6f);
+            agents.Add(Agent("A" + i, at, radius: 0.25f + (i % 3) * 0.1f));
+        }
+        var posts = new List<NavObstacle>();
+        for (var k = 0; k < 3; k++)
+        {
+            var post = new SceneObject("Post" + k);
+            post.Transform.Position = new Vector3(-7.5f + k * 1.5f, 0f, -6f);
+            var obstacle = post.AddComponent<NavObstacle>();
+            obstacle.Radius = 0.5f;
+            posts.Add(obstacle);
+        }
+        for (var i = 0; i < 10; i++) agents[i].SetDestination(new Vector3(8f, 0f, -8f));
+        for (var f = 0; f < 480; f++) session.Frame();
+
+        var worst = float.MaxValue;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            Assert.True(Engine.Systems.Get<NavigationWorld>().Surface!.IsWalkable(agents[i].Transform.Position), $"A{i} left the ground");
+            for (var j = i + 1; j < agents.Count; j++)
+                worst = MathF.Min(worst, Flat(agents[i], agents[j].Transform.Position) - agents[i].Radius - agents[j].Radius);
+            foreach (var post in posts) worst = MathF.Min(worst, Flat(agents[i], post.WorldCenter) - agents[i].Radius - post.Radius);
+        }
+        Assert.True(worst >= -0.05f, $"two bodies still overlap by {-worst} m");
+        // Walking through the heap and round the posts: most of the ten walkers have crossed half the field.
+        Assert.True(agents.Take(10).Count(a => a.Transform.Position.X > 0f) >= 7, "the walkers stayed in the heap");
+    }
+
+    private static float Flat(NavAgent agent, Vector3 other) =>
+        new Vector2(agent.Transform.Position.X - other.X, agent.Transform.Position.Z - other.Z).Length();
+
+    [Fact]
+    public void The_neighbour_grid_finds_exactly_what_stands_within_reach_after_index_in_order()
+    {
+        var random = new Random(9);
+        var points = new Vector3[300];
+        for (var i = 0; i < points.Length; i++) points[i] = new Vector3(random.NextSingle() * 40f - 20f, 0f, random.NextSingle() * 30f - 15f);
+        var grid = new NeighbourGrid();
+        grid.Build(points, 0.8f);
+        // Some wander far outside the bounds the grid was built for, one to no place at all.
+        for (var i = 0; i < 60; i++)
+        {
+            points[i * 5] = new Vector3(random.NextSingle() * 200f - 100f, 0f, random.NextSingle() * 200f - 100f);
+            grid.Move(i * 5, points[i * 5]);
+        }
+        points[7] = new Vector3(float.NaN, 0f, 3f);
+        grid.Move(7, points[7]);
+        var found = new int[4];
+        for (var q = 0; q < 400; q++)
+        {
+            var centre = new Vector2(random.NextSingle() * 120f - 60f, random.NextSingle() * 120f - 60f);
+            var reach = q % 10 == 0 ? 150f : random.NextSingle() * 5f;
+            var after = random.Next(-1, 300);
+            var n = grid.Near(centre, reach, after, ref found);
+            var expected = Enumerable.Range(after + 1, points.Length - after - 1)
+                .Where(i => Vector2.DistanceSquared(new Vector2(points[i].X, points[i].Z), centre) <= reach * reach).ToArray();
+            Assert.Equal(expected, found[..n]);
+        }
+    }
+
+    [Fact]
     public void A_relative_move_and_a_mask_keep_the_agent_on_the_ground_it_may_walk()
     {
         using var session = new HeadlessSession();

@@ -10,4 +10,7 @@ public sealed class TutorialData
     public required TweenAlpha TweenAlphaComp { get; init; }
     public required string LocalizeTextKey { get; init; }
     public required UiLabel LabelTutorialMessage { get; init; }
+
+    /// <summary>What the ring goes round once this row shows (see <see cref="TutorialTemplates.Layout"/>); none keeps the row before's.</summary>
+    public string? RingTarget { get; init; }
 }

@@ -26,21 +26,27 @@ public static class TutorialTemplates
         WorldMap,
     }
 
-    public sealed record Layout(string Name, int Rows, float RingX, float RingY, float PanelY, Buttons Kind);
+    /// <summary>
+    /// An overlay: its rows, where its speech panel sits, its buttons, and per row the object the ring goes
+    /// round (none: the ring of the row before; a tutorial without any shows none). A target is the name of a
+    /// shown object of the screen under the overlay, or several joined by '+': the ring takes the rectangle of
+    /// every shown widget at and under them, as laid out at that moment.
+    /// </summary>
+    public sealed record Layout(string Name, int Rows, float PanelY, Buttons Kind, string?[] Targets);
 
-    // Ring positions point at where each screen keeps the thing the tutorial is about (1280x720 design).
     public static readonly Layout[] All =
     {
-        new(TutorialManager.Lobby, 3, 83, 322, -150, Buttons.Skip),
-        new(TutorialManager.FirstReward, 2, 0, 40, -180, Buttons.Skip),
-        new(TutorialManager.HeroGet, 2, -430, -290, 80, Buttons.Skip),
-        new(TutorialManager.HeroSummon1, 2, 0, 40, -200, Buttons.Event),
-        new(TutorialManager.HeroSummon2, 2, 0, 40, -200, Buttons.Event),
-        new(TutorialManager.ExitHeroPopup, 2, -590, 310, -120, Buttons.Skip),
-        new(TutorialManager.WorldMap, 2, 430, -290, 80, Buttons.WorldMap),
-        new(TutorialManager.Battle, 3, 470, -250, 120, Buttons.Skip),
-        new(TutorialManager.HeroDetail, 2, -300, 0, -200, Buttons.Skip),
-        new(TutorialManager.HeroDetailEquipment, 2, 300, 0, -200, Buttons.Skip),
+        new(TutorialManager.Lobby, 3, -150, Buttons.Skip, [null, null, "ObjTopRight"]),
+        new(TutorialManager.FirstReward, 2, -180, Buttons.Skip, []),
+        new(TutorialManager.HeroGet, 2, 80, Buttons.Skip, ["ButtonTeam"]),
+        // The summon overlays ring the card of the hero to summon, which the hero list names to them.
+        new(TutorialManager.HeroSummon1, 2, -200, Buttons.Event, []),
+        new(TutorialManager.HeroSummon2, 2, -200, Buttons.Event, []),
+        new(TutorialManager.ExitHeroPopup, 2, -120, Buttons.Skip, ["ButtonBack"]),
+        new(TutorialManager.WorldMap, 2, 80, Buttons.WorldMap, ["ButtonDungeonMap"]),
+        new(TutorialManager.Battle, 3, 120, Buttons.Skip, ["GridPlayerSlot", "ObjLiberation", "SpriteInfoBackground"]),
+        new(TutorialManager.HeroDetail, 2, -200, Buttons.Skip, ["ButtonExpItemUse+ButtonTierUp"]),
+        new(TutorialManager.HeroDetailEquipment, 2, -200, Buttons.Skip, ["EquipmentSlot0"]),
     };
 
     private const float PanelWidth = 760f;
@@ -63,18 +69,23 @@ public static class TutorialTemplates
         popup.DirectTime = 0.9f * layout.Rows;
         FrameWidgets.Dim(root, "Veil", new Color(0.02f, 0.03f, 0.06f, 0.45f));
 
-        var ring = UiFactory.Sprite(root, "Pointer", Theme.SpriteRing, layout.RingX, layout.RingY, 150, 150, Theme.AccentBright, 2);
+        var ring = UiFactory.Sprite(root, "Pointer", Theme.SpriteRing, 0, 0, 150, 150, Theme.AccentBright, 2);
         var pulse = ring.Owner.AddComponent<TweenScale>();
         pulse.From = new System.Numerics.Vector3(0.85f, 0.85f, 1f);
         pulse.To = new System.Numerics.Vector3(1.1f, 1.1f, 1f);
         pulse.Duration = 0.8f;
         pulse.Style = TweenStyle.PingPong;
         pulse.IgnoreTimeScale = true;
-        UiFactory.Sprite(ring.Owner, "Glow", Theme.SpriteGlow, 0, 0, 260, 260, Theme.Accent with { A = 0.4f }, 1);
+        // A faint glow, so what the ring goes round still reads through it.
+        var glow = UiFactory.Sprite(ring.Owner, "Glow", Theme.SpriteGlow, 0, 0, 260, 260, Theme.Accent with { A = 0.22f }, 1);
+        popup.Ring = ring;
+        popup.RingGlow = glow;
+        ring.Owner.SetActive(false);
 
         var height = 96f + layout.Rows * RowHeight + Theme.ButtonHeight;
         var speech = UiFactory.Sprite(root, "Speech", Theme.SpriteRounded, 0, layout.PanelY, PanelWidth, height, Theme.Panel with { A = 0.97f }, 3);
         speech.RaycastTarget = true;
+        popup.Speech = speech;
         UiFactory.Sprite(speech.Owner, "Border", Theme.SpriteOutline, 0, 0, PanelWidth, height, Theme.Accent, 4);
         UiFactory.Sprite(speech.Owner, "Guide", Theme.SpriteCircle, -PanelWidth / 2f + 8f, height / 2f - 8f, 64, 64, Theme.AccentBright, 5);
         UiFactory.Sprite(speech.Owner, "GuideEye", Theme.SpriteCircle, -PanelWidth / 2f + 8f, height / 2f - 4f, 22, 22, Theme.Backdrop, 6);
@@ -97,6 +108,7 @@ public static class TutorialTemplates
                 TweenAlphaComp = fade,
                 LocalizeTextKey = layout.Name + "_" + (i + 1),
                 LabelTutorialMessage = label,
+                RingTarget = layout.Targets.Length == 0 ? null : layout.Targets[Math.Min(i, layout.Targets.Length - 1)],
             });
         }
 
