@@ -111,7 +111,9 @@ public sealed class HeroListTests : IDisposable
 
         Assert.Contains("Summon refused", f.Toasts);
         Assert.Equal(40, f.Int($"Inventory/Item/{SummonablePiece}"));
-        Assert.Equal("40 / 40", CardOf(list, Summonable).View.LabelPiece!.Text);
+        // Still enough pieces: the card reads them as ready on its full bar.
+        Assert.Equal(DataTableManager.Instance.GetLocalizationText(HeroCardUI.PiecesReadyKey), CardOf(list, Summonable).View.LabelPiece!.Text);
+        Assert.Equal(1f, CardOf(list, Summonable).View.SpritePieceBar!.FillAmount);
         Assert.False(list.View.ObjHeroGetFx.ActiveSelf);
         Assert.Null(Engine.Scenes.FindComponent<HeroGetPopup>());
     }
