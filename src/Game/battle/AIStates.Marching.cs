@@ -247,6 +247,14 @@ public class AIStateFall : AIBattleStateBase
         return false;
     }
 
+    private bool AimedAtByAFoe()
+    {
+        if (otherTeamCharacterList is null) return false;
+        foreach (var c in otherTeamCharacterList)
+            if (AIUtils.IsAlive(c) && ReferenceEquals(c!.TargetCharacter, ownerCharacter)) return true;
+        return false;
+    }
+
     public void SetHeight(float height)
     {
         startHeight = height;
@@ -267,9 +275,10 @@ public class AIStateFall : AIBattleStateBase
                 if (!RefreshLists()) return;
                 // A target that died is let go, so the enemy looks again and drops instead of hanging on.
                 if (owner.TargetCharacter is { IsDead: true } or { IsDestroyed: true }) owner.TargetCharacter = null;
-                // Out of every foe's reach in the air it drops once somebody engaged it or no companion of its
+                // Out of every foe's reach in the air it drops once somebody engaged it (it took a target, or a
+                // foe took it for one: a foe aiming at it would wait below for good) or no companion of its
                 // battle is left on the ground, so the battle is always decided.
-                if (owner.TargetCharacter is not null || !AnyCompanionOnGround())
+                if (owner.TargetCharacter is not null || AimedAtByAFoe() || !AnyCompanionOnGround())
                 {
                     fallState = FallStateType.Falling;
                     return;

@@ -158,7 +158,8 @@ public sealed class MailPopup : UIPopupBase, IWiredScreen
 /// <summary>One mail of the mailbox: tapped, it opens the mail; its claim button receives the mail's rewards.</summary>
 public sealed class MailListItem : Component, IWiredScreen
 {
-    public const string NoTitle = "None Title";
+    /// <summary>The title of a mail sent without one.</summary>
+    public const string NoTitleKey = "UI_Mail_NoTitle";
 
     private MailRowView? view;
 
@@ -178,7 +179,7 @@ public sealed class MailListItem : Component, IWiredScreen
         callbackMailDelete = callbackDelete;
         targetMailIndex = mailIndex;
         v.SpriteIcon.SpriteName = mail.IsRead ? "Res_Mail_Open" : "Res_Mail";
-        v.LabelTitle.Text = MailPopup.MailText(mail.Title, NoTitle);
+        v.LabelTitle.Text = MailPopup.MailText(mail.Title, StoreScreens.Text(NoTitleKey));
         MailPopup.ShowRewards(mail, v.RewardIcons, v.GridReward);
         var hasRewards = mail.RewardIndexes.Count > 0;
         v.LabelReceived.Text = StoreScreens.Text("UI_Reward_Receive_Complete");
@@ -210,7 +211,8 @@ public sealed class MailListItem : Component, IWiredScreen
 public sealed class MailDetailPopup : UIPopupBase, IWiredScreen
 {
     public const string TemplateName = "MailDetailPopup";
-    public const string NoMessage = "None";
+    /// <summary>The message of a mail sent without one.</summary>
+    public const string NoMessageKey = "UI_None";
 
     private MailDetailView? view;
 
@@ -233,8 +235,8 @@ public sealed class MailDetailPopup : UIPopupBase, IWiredScreen
         ListenWhileOpen(ResponseKey.MailRewardReceive, CallbackRewardClaim);
         if (!GameManager.Instance.PlayerInfoData.MailList.TryGetValue(mailIndex, out var mail)) return;
         targetMailIndex = mailIndex;
-        v.LabelTitle.Text = MailPopup.MailText(mail.Title, MailListItem.NoTitle);
-        v.LabelMessage.Text = MailPopup.MailText(mail.Message, NoMessage);
+        v.LabelTitle.Text = MailPopup.MailText(mail.Title, StoreScreens.Text(MailListItem.NoTitleKey));
+        v.LabelMessage.Text = MailPopup.MailText(mail.Message, StoreScreens.Text(NoMessageKey));
         MailPopup.ShowRewards(mail, v.RewardIcons, v.GridReward);
         // The rewards shown sit centred under the message.
         var shown = v.GridReward.CellCount;

@@ -146,6 +146,7 @@ public class Challenge_StageScene : StageScene
                 break;
             case StageSceneState.Waiting:
                 UpdateExpGet();
+                CheckPartyFellOnTheWay();
                 break;
             case StageSceneState.Battle:
                 UpdateExpGet();
@@ -153,6 +154,29 @@ public class Challenge_StageScene : StageScene
                 break;
         }
     }
+
+    // Only a battle looks at whether the party stands: a party finished off after its battle ended (a burn,
+    // a blow already on its way) leaves nobody to walk to the next trigger, and the run would wait for good
+    // with nobody to restart it. Such a party has lost its run, as in a battle.
+    private void CheckPartyFellOnTheWay()
+    {
+        if (IsGameOver || restartsRunning > 0 || !AllDown(PlayerCharacterList)) return;
+        var anyone = false;
+        foreach (var hero in PlayerCharacterList) anyone |= hero is { IsDestroyed: false };
+        // A result already up (a field boss's win on its way out) leads on by itself.
+        if (!anyone || Engine.Scenes.FindComponent<DungeonResultPopup>() is { IsDestroyed: false }) return;
+        IsGameOver = true;
+        UIBattle?.ReviveUseDeActive();
+        UIBattle?.SetReviveButtonEnabled(false);
+        Rig?.StopCamera();
+        Log.Info($"The party fell on its way through dungeon {DungeonIndex}.");
+        ShowLossResult();
+        IsStart = false;
+    }
+
+    /// <summary>The result over a lost run, which restarts it after its countdown.</summary>
+    protected virtual void ShowLossResult() =>
+        DungeonResultPopup.Show(DungeonIndex, Game.CurrentDungeonLevel, elapsedTime, isDungeonFailed);
 
     private void CheckBattleEnd(float dt)
     {
@@ -225,7 +249,7 @@ public class Challenge_StageScene : StageScene
         {
             Rig?.StopCamera();
             Log.Info($"The party fell in dungeon {DungeonIndex} at level {game.CurrentDungeonLevel}.");
-            DungeonResultPopup.Show(DungeonIndex, game.CurrentDungeonLevel, elapsedTime, isDungeonFailed);
+            ShowLossResult();
         }
         IsStart = false;
     }
@@ -244,9 +268,14 @@ public class Challenge_StageScene : StageScene
         Log.Info($"Dungeon {DungeonIndex} cleared at level {game.CurrentDungeonLevel} with {(int)RemainingTime} s left.");
     }
 
+    // Restart routines under way (a second may begin before the first is done): from a restart's first step
+    // to its entrance the party is being put back, and dead heroes are no loss then.
+    protected int restartsRunning;
+
     public override IEnumerator CoRestart(bool isPlayerInitialize)
     {
         var game = Game;
+        restartsRunning++;
         ObjectPoolManager.Instance.AllFXObjectReturnPool();
         UIBattle?.CheckNextDungeon(WeeklyBestOfDungeon());
         UIBattle?.UpdateDungeonLevel();
@@ -289,11 +318,15 @@ public class Challenge_StageScene : StageScene
         EnemyCharacterList = new List<CharacterBase?>();
         ResetCharacter(CharacterIdentify.Player, isPlayerInitialize, true);
         FollowParty(clear: true);
+        // The time-over latch, its banner and the record mark go with the run they were for: a second
+        // time-over opens its result again.
+        UIBattle?.Reset();
         if (UIManager.Instance.HUD is { IsDestroyed: false } hud) hud.Enabled = true;
         GameUtils.VisibleBattleBackground(true);
         yield return Wait.Seconds(StartWaitSeconds);
         loading?.EndLoading();
         ChangeSceneState(StageSceneState.Entrance);
+        restartsRunning--;
     }
 
     public override void CallbackDeckChange(bool isSuccess, Exception? error)

@@ -28,17 +28,21 @@ public class FieldBoss_StageScene : Challenge_StageScene
         fieldBossClearMissionIndex = game.GetFieldBossMissionIndex(DungeonIndex, game.CurrentFieldBossLevel);
     }
 
+    protected override void ShowLossResult() =>
+        DungeonResultPopup.Show(DungeonIndex, Game.CurrentFieldBossLevel, elapsedTime, isDungeonFailed, fieldBossWin: false);
+
     public override void BattleEnd(bool isWin)
     {
         EndBattleShared();
         var game = Game;
         if (!isWin)
         {
-            Log.Info($"The party fell to field boss {DungeonIndex} at level {game.CurrentFieldBossLevel}.");
+            // A lost battle is judged again every second while the heroes stay down: the loss is told once.
             if (IsStart)
             {
+                Log.Info($"The party fell to field boss {DungeonIndex} at level {game.CurrentFieldBossLevel}.");
                 Rig?.StopCamera();
-                DungeonResultPopup.Show(DungeonIndex, game.CurrentFieldBossLevel, elapsedTime, isDungeonFailed, fieldBossWin: false);
+                ShowLossResult();
             }
             IsStart = false;
             return;

@@ -103,6 +103,16 @@ public sealed class StageWaypointGroup : Component
         }
         var curve = new CatMullRomCurve();
         if (count < 4) return curve;
+        LaneCurve(curve, p, posType);
+        return curve;
+    }
+
+    /// <summary>
+    /// Sets <paramref name="curve"/> to one lane of the segment from p[1] to p[2] (p[0] and p[3] are the
+    /// nodes before and after): the route moved sideways by the lane's offset at each node.
+    /// </summary>
+    public static void LaneCurve(CatMullRomCurve curve, ReadOnlySpan<Vector3> p, CharacterParadePosType posType)
+    {
         Span<Vector3> lane = stackalloc Vector3[4];
         for (var i = 0; i < 3; i++) lane[i] = GetPathRightVector(p[i + 1], p[i]);
         lane[3] = GetPathRightVector(p[3], p[2]);
@@ -116,10 +126,9 @@ public sealed class StageWaypointGroup : Component
         if (float.IsNaN(side))
         {
             curve.Init(Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero);
-            return curve;
+            return;
         }
         curve.Init(p[0] + side * lane[0], p[1] + side * lane[1], p[2] + side * lane[2], p[3] + side * lane[3]);
-        return curve;
     }
 
     /// <summary>The unit lane vector of travel from <paramref name="p2"/> to <paramref name="p1"/>: travel along +z gives -x.</summary>

@@ -111,7 +111,7 @@ public sealed class HeroListTests : IDisposable
 
         Assert.Contains("Summon refused", f.Toasts);
         Assert.Equal(40, f.Int($"Inventory/Item/{SummonablePiece}"));
-        // Still enough pieces: the card reads them as ready on its full bar.
+        // Still enough for the summon: the card reads ready on its full bar.
         Assert.Equal(DataTableManager.Instance.GetLocalizationText(HeroCardUI.PiecesReadyKey), CardOf(list, Summonable).View.LabelPiece!.Text);
         Assert.Equal(1f, CardOf(list, Summonable).View.SpritePieceBar!.FillAmount);
         Assert.False(list.View.ObjHeroGetFx.ActiveSelf);

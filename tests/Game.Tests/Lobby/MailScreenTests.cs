@@ -18,6 +18,7 @@ public sealed class MailScreenTests : IDisposable
         f.Item(Potion, "Exp");
         f.Keys("Msg_Reward_Receive", "Msg_Mail_Delete_Complete", "UI_Reward_Receive_Complete", "Msg_Mail_Empty", "UI_Claim", "Mail_Title_Gift", "Mail_Body_Gift");
         f.Text("UI_Remain_MailDate", "{0}d");
+        f.Text(MailListItem.NoTitleKey, "No title");
         At(Now);
     }
 
@@ -98,7 +99,7 @@ public sealed class MailScreenTests : IDisposable
         // Forty days less the seconds since the list loaded: the fortieth day is under way.
         Assert.Equal(("Welcome back!", "40d"), (Row(mailbox, 0).View.LabelTitle.Text, Row(mailbox, 0).View.LabelDaysLeft.Text));
         Assert.Equal("Mail_Title_Gift", Row(mailbox, 1).View.LabelTitle.Text);
-        Assert.Equal(MailListItem.NoTitle, Row(mailbox, 2).View.LabelTitle.Text);
+        Assert.Equal("No title", Row(mailbox, 2).View.LabelTitle.Text);
     }
 
     [Fact]

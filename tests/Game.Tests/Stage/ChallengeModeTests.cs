@@ -1,3 +1,5 @@
+using Emberkeep.Game.App.Audio;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;
@@ -194,6 +196,83 @@ public sealed class ChallengeModeTests : BattleCharacterTests
         Assert.Equal([knight], stage.Rig.Targets);
         Assert.True(Area.BattleTriggers[0].TriggerCollider!.Enabled);
         Assert.True(stage.UIBattle.Effects.ColliderReviveButton.Enabled);
+    }
+
+    [Fact]
+    public void A_time_over_restarted_by_its_result_takes_its_banner_and_record_mark_down_and_the_next_time_over_opens_a_result_again()
+    {
+        WithResults();
+        Start();
+        stage.ClearTime = 3f;
+        stage.ResetPlayTime();
+        var battle = stage.UIBattle!;
+        session.Seconds(3.5f);
+        var first = Assert.IsType<DungeonResultPopup>(battle.TimeOverResult);
+        Assert.True(stage.IsGameOver);
+        Assert.True(battle.View.ObjStageFailed.ActiveSelf);
+        battle.View.ObjBestRecordMark.SetActive(true);
+
+        // Nobody taps: the result's countdown restarts the run.
+        session.Seconds(DungeonResultPopup.DefaultAutoRestartTime + 1.5f);
+        Assert.True(first.IsDestroyed);
+        Assert.False(stage.IsGameOver);
+        Assert.True(stage.IsStart);
+        Assert.False(battle.IsTimeOverShown);
+        Assert.False(battle.View.ObjStageFailed.ActiveSelf);
+        Assert.False(battle.View.ObjBestRecordMark.ActiveSelf);
+
+        session.Seconds(3.5f);
+        var second = Assert.IsType<DungeonResultPopup>(battle.TimeOverResult);
+        Assert.NotSame(first, second);
+        Assert.False(second.IsDestroyed);
+        Assert.True(battle.View.ObjStageFailed.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_party_finished_off_on_its_way_after_the_areas_last_battle_loses_the_run_and_its_result_restarts_it()
+    {
+        WithResults();
+        Start();
+        Enter(3);
+        stage.BattleEnd(true);
+        session.Frames(3);
+        Assert.Equal(StageSceneState.Waiting, stage.GetStageState());
+        Assert.False(stage.IsStart);
+        var knight = stage.PlayerCharacterList[0]!;
+
+        // A burn that outlasted the battle: nobody is left to walk to the next trigger.
+        knight.Dead();
+        session.Frames(2);
+        Assert.True(stage.IsGameOver);
+        var result = Engine.Scenes.FindComponent<DungeonResultPopup>();
+        Assert.NotNull(result);
+        Assert.False(stage.UIBattle!.Effects.ColliderReviveButton.Enabled);
+        session.Seconds(1f);
+        Assert.Single(ResultPopups());
+
+        session.Seconds(DungeonResultPopup.DefaultAutoRestartTime + 1.5f);
+        Assert.True(result.IsDestroyed);
+        Assert.False(stage.IsGameOver);
+        Assert.False(knight.IsDead);
+        Assert.True(stage.IsStart);
+    }
+
+    // The result popup's templates and the interface root, and the battle screen set up for the Meadow, as
+    // the stage's start leaves them.
+    private void WithResults()
+    {
+        FrameRegistration.Register(Engine.Resources);
+        BattlePopupTemplates.Register(Engine.Resources);
+        SoundManager.Instance.Init();
+        UIManager.Instance.SetUIRoot();
+        stage.UIBattle!.Init(1, StageModeType.Challenge);
+    }
+
+    private static List<DungeonResultPopup> ResultPopups()
+    {
+        var found = new List<DungeonResultPopup>();
+        Engine.Scenes.FindComponents(found);
+        return found;
     }
 
     [Theory]

@@ -78,4 +78,30 @@ public sealed class FieldBossTests : IDisposable
         CloudManager.Instance.Database.FireCallbackResponse(ResponseKey.AdvertisementReward, true, null);
         Assert.Equal("mark", count.Text);
     }
+
+    [Fact]
+    public void A_lost_field_boss_battle_tells_its_loss_once_while_the_heroes_stay_down()
+    {
+        game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
+        CloudManager.Instance.Database.RequestTutorialCheck("Tutorial_Battle");
+        game.Screen.Frames(5);
+        GameManager.Instance.CurrentDungeonIndex = 1;
+        Engine.Scenes.Load("Stage_FieldBoss_Glacier");
+        game.Screen.Frames(2);
+        var stage = Assert.IsType<FieldBoss_StageScene>(StageScene.Current);
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 60 * 60), "The first battle did not begin.");
+
+        var lines = new List<string>();
+        Log.Sink = lines.Add;
+        try
+        {
+            foreach (var hero in stage.PlayerCharacterList) hero?.Dead();
+            // The battle is judged lost again every second while the heroes stay down.
+            game.Screen.Seconds(6f);
+        }
+        finally { Log.Sink = null; }
+        Assert.True(stage.IsGameOver);
+        Assert.Single(lines, l => l.Contains("The party fell to field boss 300", StringComparison.Ordinal));
+    }
 }

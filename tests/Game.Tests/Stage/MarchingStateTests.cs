@@ -64,6 +64,8 @@ public sealed class MarchingStateTests : StageFixture
         { "none", false, false, true },
         { "dead", false, true, false },
         { "alive", false, true, true },
+        // A foe out of reach below that has taken it for its target would wait for it for good.
+        { "aimed at", false, true, true },
     };
 
     [Theory]
@@ -75,7 +77,8 @@ public sealed class MarchingStateTests : StageFixture
         hero.StartBattle();
         if (companion) Foe(Goblin, Ground + new Vector3(0f, 0f, 20f)).StartBattle();
         var fall = Faller(Ground, 6f, 1f);
-        if (target != "none") fall.Owner.TargetCharacter = hero;
+        if (target == "aimed at") hero.TargetCharacter = fall.Owner;
+        else if (target != "none") fall.Owner.TargetCharacter = hero;
         if (target == "dead") hero.IsDead = true;
         session.Frames(3);
         Assert.Equal(drops, fall.State != AIStateFall.FallStateType.None);

@@ -58,12 +58,16 @@ public sealed class StageLayoutTests
     }
 
     [Fact]
-    public void The_lint_names_coinciding_ring_nodes_a_single_wave_and_a_missing_template()
+    public void The_lint_names_coinciding_ring_nodes_a_trigger_beside_a_lane_a_single_wave_and_a_missing_template()
     {
         var ring = StageLayouts.Parse(ClipText("Stage_Challenge_Meadow"), "copy");
         ring.Waypoints[1] = ring.Waypoints[0];
         ring.Areas[0].BattleTriggers[0].Spawns[0].Template = "Monster_Bat_Normal";
+        // Beside the route, where a party down to its right-lane hero walks past it.
+        ring.Areas[0].EndTrigger = new TriggerLayout { At = [-37f, -8f], Radius = 3f };
         var problems = Lint(ring);
+        Assert.Contains(problems, p => p.Contains("area 0 end trigger", StringComparison.Ordinal) && p.Contains("right lane", StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.Contains("left lane", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("waypoints 0 and 1", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("Monster_Bat_Normal", StringComparison.Ordinal));
 
@@ -117,7 +121,8 @@ public sealed class StageLayoutTests
         }
         finally { Log.Sink = null; }
         Assert.Contains(lines, l => l.Contains("entered 'Area0_Battle0'", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.Contains("clip event 'Tank_Melee_Skill1", StringComparison.Ordinal));
+        // Which of the knight's skills it picks in 30 s is the fight's chance; one of them strikes.
+        Assert.Contains(lines, l => l.Contains("clip event 'Tank_Melee_Skill", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("'Monster_Goblin_Normal(Clone)' falls", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("'Hero_Rogue_Dagger(Clone)' falls", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("'Hero_Rogue_Dagger(Clone)' is revived", StringComparison.Ordinal));

@@ -8,10 +8,18 @@ namespace Emberkeep.Game.Stage;
 /// hold battle triggers, a defence has at least two waves, every point lies on walkable ground and every
 /// spawn names a template that exists. With the tables at hand (groupTemplates: a monster group's templates,
 /// none for a group the tables lack) every group must exist, hold only templates that exist, and hold the
-/// template its spawn point shows. Returns the problems found, each naming the layout and the place.
+/// template its spawn point shows. Every trigger of an area lies across all three lanes of the ring, so a
+/// party down to one hero on any lane still walks into it. Returns the problems found, each naming the
+/// layout and the place.
 /// </summary>
 public static class StageLayoutLint
 {
+    /// <summary>
+    /// How deep inside a trigger every lane must pass: a walker strays from its lane (it aims a little ahead,
+    /// rounds obstacles, comes back from a fight), and a lane that only grazes the edge is missed.
+    /// </summary>
+    public const float LaneDepth = 1f;
+
     public static IReadOnlyList<string> Check(StageLayout layout, Func<string, bool> monsterExists, Func<string, bool> objectExists,
         Func<int, IReadOnlyList<string>?>? groupTemplates = null)
     {
@@ -48,6 +56,20 @@ public static class StageLayoutLint
                 if (p is not ("Idle" or "Patrol" or "Fall")) Problem($"{what} has the pattern '{p}', not Idle, Patrol or Fall.");
         }
 
+        // A trigger only a lane's edge grazes, or that lies beside a lane, is never entered by a party walking
+        // that lane alone: the run waits for it for good.
+        void AcrossLanes(TriggerLayout trigger, string what)
+        {
+            if (trigger.At.Length != 2 || layout.Waypoints.Count < 2 || layout.Waypoints.Any(w => w.Length != 2)) return;
+            var centre = StageLayout.Point(trigger.At);
+            foreach (var lane in Enum.GetValues<CharacterParadePosType>())
+            {
+                var nearest = NearestOnLane(layout.Waypoints, lane, centre);
+                if (nearest > trigger.Radius - LaneDepth)
+                    Problem($"{what} (radius {trigger.Radius}) lies {nearest:0.0} from the {lane.ToString().ToLowerInvariant()} lane; every lane must pass within {trigger.Radius - LaneDepth:0.0} of its middle.");
+            }
+        }
+
         if (layout.Camera.MinZ <= 0f || layout.Camera.MoveSpeed <= 0f) Problem("the camera rig needs a zoom distance and a follow rate above 0.");
 
         switch (layout.Mode)
@@ -73,14 +95,23 @@ public static class StageLayoutLint
                     if (area.Next != -1 && !indexes.Contains(area.Next)) Problem($"{name} leads to area {area.Next}, which does not exist.");
                     if (area.HeroStarts.Count < 3) Problem($"{name} has {area.HeroStarts.Count} hero start points; a party needs three.");
                     for (var i = 0; i < area.HeroStarts.Count; i++) OnGround(area.HeroStarts[i].At, $"{name} hero start {i}");
-                    if (area.StartTrigger is { } st) OnGround(st.At, $"{name} start trigger");
-                    if (area.EndTrigger is { } et) OnGround(et.At, $"{name} end trigger");
+                    if (area.StartTrigger is { } st)
+                    {
+                        OnGround(st.At, $"{name} start trigger");
+                        AcrossLanes(st, $"{name} start trigger");
+                    }
+                    if (area.EndTrigger is { } et)
+                    {
+                        OnGround(et.At, $"{name} end trigger");
+                        AcrossLanes(et, $"{name} end trigger");
+                    }
                     if (area.BattleTriggers.Count == 0) Problem($"{name} has no battle trigger.");
                     for (var t = 0; t < area.BattleTriggers.Count; t++)
                     {
                         var trigger = area.BattleTriggers[t];
                         OnGround(trigger.At, $"{name} battle trigger {t}");
                         if (trigger.Radius <= 0f) Problem($"{name} battle trigger {t} has no radius.");
+                        else AcrossLanes(trigger, $"{name} battle trigger {t}");
                         if (trigger.Spawns.Count == 0 && trigger.Boss is null) Problem($"{name} battle trigger {t} spawns nobody.");
                         for (var s = 0; s < trigger.Spawns.Count; s++) Spawn(trigger.Spawns[s], $"{name} battle trigger {t} spawn {s}");
                         if (trigger.Boss is { } boss) Spawn(boss, $"{name} battle trigger {t} boss");
@@ -116,5 +147,25 @@ public static class StageLayoutLint
                 break;
         }
         return problems;
+    }
+
+    /// <summary>The flat distance from a point to the nearest point of one lane, over every segment of the ring.</summary>
+    public static float NearestOnLane(IReadOnlyList<float[]> ring, CharacterParadePosType lane, Vector3 at)
+    {
+        var n = ring.Count;
+        var curve = new Platform.CatMullRomCurve();
+        Span<Vector3> p = stackalloc Vector3[4];
+        var nearest = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            for (var k = 0; k < 4; k++) p[k] = StageLayout.Point(ring[((i - 1 + k) % n + n) % n]);
+            StageWaypointGroup.LaneCurve(curve, p, lane);
+            for (var step = 0; step <= 50; step++)
+            {
+                var q = curve.GetPosition(step / 50f);
+                nearest = MathF.Min(nearest, MathF.Sqrt((q.X - at.X) * (q.X - at.X) + (q.Z - at.Z) * (q.Z - at.Z)));
+            }
+        }
+        return nearest;
     }
 }

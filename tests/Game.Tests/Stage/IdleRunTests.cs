@@ -1,0 +1,100 @@
+using System.Globalization;
+using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.Tests.Support;
+using Emberkeep.Platform;
+using Xunit.Abstractions;
+
+namespace Emberkeep.Game.Tests.Stage;
+
+/// <summary>
+/// A new player's party left alone in the first dungeon, as an idle player leaves it: signed in again from
+/// the save a summon tutorial left, then nobody touches anything for the whole horizon. The run must keep
+/// clearing the dungeon (a lost run restarts by itself), whatever the fights' chances do. Each seed prints
+/// its clears, falls and the longest stretch without a clear.
+/// </summary>
+public sealed class IdleRunTests(ITestOutputHelper output)
+{
+    private const int FramesPerMinute = 60 * 60;
+
+    /// <summary>
+    /// Minutes of play per seed: a quarter of an hour in the suite, longer when the environment asks
+    /// (CI's idle step runs an hour).
+    /// </summary>
+    private static int Minutes =>
+        int.TryParse(Environment.GetEnvironmentVariable("EMBERKEEP_IDLE_MINUTES"), NumberStyles.None, CultureInfo.InvariantCulture, out var minutes) && minutes > 0
+            ? minutes
+            : 15;
+
+    /// <summary>
+    /// The longest a run may go without a clear, in minutes of play: a starter party clears the first area in
+    /// two to five minutes, and a fall costs the result's half minute and a run more.
+    /// </summary>
+    private const int LongestWithoutClear = 12;
+
+    /// <summary>
+    /// The longest a run may go without a battle beginning, in minutes of play: the walk between two
+    /// battles, a boss fight or a fall and its restart all take less.
+    /// </summary>
+    private const int LongestWithoutBattle = 5;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_party_left_alone_in_the_first_dungeon_keeps_clearing_it(int seed)
+    {
+        using var game = new LaunchedGame(seed);
+        StarterParty.Make(game);
+        var database = CloudManager.Instance.Database;
+        database.RequestTutorialCheck("Tutorial_Battle");
+        database.RequestSetNoConnectionStartTime(1, 1);
+        game.Screen.Frames(5);
+        game.Scenes.Clear();
+        game.Launch("sign-in-again.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Stage_Challenge_Meadow"), 1800), "The stage was not reached.");
+
+        var clears = new List<int>();
+        var battles = new List<int>();
+        var falls = 0;
+        var frame = 0;
+        Log.Sink = line =>
+        {
+            if (line.Contains(" cleared at level ", StringComparison.Ordinal)) clears.Add(frame);
+            else if (line.Contains("The party fell", StringComparison.Ordinal)) falls++;
+            else if (line.Contains(" begins", StringComparison.Ordinal)) battles.Add(frame);
+        };
+        var stage = StageScene.Current!;
+        try
+        {
+            for (; frame < Minutes * FramesPerMinute; frame++) game.Screen.Frame();
+        }
+        finally { Log.Sink = null; }
+
+        var withoutClear = LongestGap(clears, frame);
+        var withoutBattle = LongestGap(battles, frame);
+        var summary = string.Create(CultureInfo.InvariantCulture,
+            $"seed {seed}, {Minutes} min: {clears.Count} clears, {falls} falls, {battles.Count} battles; the longest without a clear " +
+            $"{withoutClear / (float)FramesPerMinute:F1} min, without a battle {withoutBattle / (float)FramesPerMinute:F1} min; " +
+            $"now state {stage.GetStageState()}, run live {stage.IsStart}, game over {stage.IsGameOver}");
+        output.WriteLine(summary);
+        Assert.True(withoutBattle <= LongestWithoutBattle * FramesPerMinute, "The battles stopped: " + summary);
+        Assert.True(withoutClear <= LongestWithoutClear * FramesPerMinute, "The clears stopped: " + summary);
+    }
+
+    // The longest stretch of frames from the start over the events to the end.
+    private static int LongestGap(List<int> events, int end)
+    {
+        var longest = 0;
+        var previous = 0;
+        foreach (var at in events.Append(end))
+        {
+            longest = Math.Max(longest, at - previous);
+            previous = at;
+        }
+        return longest;
+    }
+}
