@@ -190,7 +190,7 @@ public static class Program
                 ? HeadlessHost.Run(options.Frames)
                 : window.Run(new WindowRunOptions { Frames = options.Frames, ScreenshotFile = screenshot });
             if (!gallery && showcase is null) GameEntry.OnApplicationQuit();
-            Log.Info($"Emberkeep stopping after {frames} frames, {Log.ErrorCount} errors logged.");
+            Log.Info($"Emberkeep stopping after {frames} frames ({Engine.Clock.Time:0.0} s of game time), {Log.ErrorCount} errors logged.");
             if (scriptPlayer?.Failure is { } failure)
             {
                 Console.Error.WriteLine($"The input script failed: {failure}");

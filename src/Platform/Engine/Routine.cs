@@ -9,13 +9,15 @@ namespace Emberkeep.Platform;
 /// </summary>
 public sealed class Routine : IWaitable
 {
-    // Nested iterators yielded by the routine run inline, innermost on top.
-    private readonly Stack<IEnumerator> stack = new();
+    // Nested iterators yielded by the routine run inline, innermost on top; the ones under it wait in a stack
+    // made only for a routine that nests, as most never do (a routine started is otherwise two objects).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        top = body;
     }
 
     public Component Owner { get; }
@@ -34,7 +36,8 @@ public sealed class Routine : IWaitable
     {
         if (IsFinished) return;
         IsFinished = true;
-        stack.Clear();
+        top = null;
+        below?.Clear();
         Condition = null;
         Awaited = null;
     }
@@ -45,12 +48,12 @@ public sealed class Routine : IWaitable
         LastSteppedFrame = clock.FrameCount;
         while (!IsFinished)
         {
-            if (stack.Count == 0) { Finish(); return; }
-            var top = stack.Peek();
+            if (top is null) { Finish(); return; }
+            var current = top;
             bool moved;
             try
             {
-                moved = top.MoveNext();
+                moved = current.MoveNext();
             }
             catch (Exception e)
             {
@@ -61,10 +64,10 @@ public sealed class Routine : IWaitable
             if (IsFinished) return; // stopped from inside its own step
             if (!moved)
             {
-                stack.Pop();
+                top = below is { Count: > 0 } ? below.Pop() : null;
                 continue; // the caller of a nested iterator resumes in the same step
             }
-            if (SetWait(top.Current, clock)) return;
+            if (SetWait(current.Current, clock)) return;
         }
     }
 
@@ -98,7 +101,8 @@ public sealed class Routine : IWaitable
                 Awaited = w;
                 return true;
             case IEnumerator nested:
-                stack.Push(nested);
+                (below ??= new Stack<IEnumerator>()).Push(top!);
+                top = nested;
                 return false;
             default:
                 // Anything else counts as a one-frame wait, so a stray value never stalls a routine.

@@ -16,10 +16,23 @@ public static class Wait
     public static readonly EndOfFrameWait EndOfFrame = new();
 
     /// <summary>Resume after this many seconds of scaled game time; a time scale of 0 holds it.</summary>
-    public static SecondsWait Seconds(float seconds) => new(seconds, realTime: false);
+    public static SecondsWait Seconds(float seconds) => Kept(seconds, realTime: false);
 
     /// <summary>Resume after this many seconds of real time, whatever the time scale.</summary>
-    public static SecondsWait RealSeconds(float seconds) => new(seconds, realTime: true);
+    public static SecondsWait RealSeconds(float seconds) => Kept(seconds, realTime: true);
+
+    // A wait is never changed once made, so one of each length serves every routine that waits it: a battle's
+    // skills wait the same few lengths many times a second. Past a few hundred lengths they are made anew.
+    private const int KeptLengths = 512;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float, bool), SecondsWait> kept = new();
+
+    private static SecondsWait Kept(float seconds, bool realTime)
+    {
+        if (kept.TryGetValue((seconds, realTime), out var wait)) return wait;
+        wait = new SecondsWait(seconds, realTime);
+        if (kept.Count < KeptLengths) kept.TryAdd((seconds, realTime), wait);
+        return wait;
+    }
 
     /// <summary>Resume once the condition holds; it is tested once per frame.</summary>
     public static UntilWait Until(Func<bool> condition) => new(condition);

@@ -90,6 +90,39 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Iterators_nested_three_deep_and_one_that_ends_at_once_resume_their_callers_in_order()
+    {
+        var order = new List<string>();
+        IEnumerator Empty() { yield break; }
+        IEnumerator Deepest() { order.Add("deepest"); yield return null; order.Add("deepest done"); }
+        IEnumerator Middle() { yield return Empty(); order.Add("middle"); yield return Deepest(); order.Add("middle done"); }
+        IEnumerator Outer() { yield return Middle(); order.Add("outer done"); yield return Middle(); order.Add("again done"); }
+
+        host.StartRoutine(Outer());
+        session.Frames(6);
+
+        Assert.Equal(new[] { "middle", "deepest", "deepest done", "middle done", "outer done", "middle", "deepest", "deepest done", "middle done", "again done" }, order);
+    }
+
+    [Fact]
+    public void A_wait_of_scaled_seconds_and_one_of_real_seconds_of_the_same_length_are_told_apart()
+    {
+        Assert.Same(Wait.Seconds(0.5f), Wait.Seconds(0.5f));
+        Assert.False(Wait.Seconds(0.5f).RealTime);
+        Assert.True(Wait.RealSeconds(0.5f).RealTime);
+        Assert.Equal(0.5f, Wait.RealSeconds(0.5f).Seconds);
+
+        // Frozen scaled time holds the one and not the other.
+        long scaledAt = -1, realAt = -1;
+        Engine.Clock.TimeScale = 0f;
+        host.StartRoutine(WaitThenMark(Wait.Seconds(0.1f), () => scaledAt = Engine.Clock.FrameCount));
+        host.StartRoutine(WaitThenMark(Wait.RealSeconds(0.1f), () => realAt = Engine.Clock.FrameCount));
+        session.Frames(20);
+        Assert.Equal(-1, scaledAt);
+        Assert.True(realAt > 0);
+    }
+
+    [Fact]
     public void Routines_stop_by_handle_all_at_once_and_with_their_object()
     {
         var ticks = new int[3];

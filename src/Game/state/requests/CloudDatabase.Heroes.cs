@@ -19,7 +19,8 @@ public sealed partial class CloudDatabase
     /// Stores the battle experience gathered per hero. The gathered amounts leave the caller's map at once and
     /// travel with this request: what is gathered meanwhile waits for the next flush, and a failed read puts
     /// them back, so battle experience is never lost nor counted twice. Heroes not owned, at their level cap
-    /// or without a stored hero node gain nothing.
+    /// or without a stored hero node gain nothing. Every hero's share is stored in one write of the user's
+    /// node, and the key fires once it is on disk.
     /// </summary>
     public void RequestBattleHeroAddExp(Dictionary<int, int> expInfo)
     {
@@ -33,15 +34,17 @@ public sealed partial class CloudDatabase
             Engine.Completions.Post(() => FireCallbackResponse(ResponseKey.HeroAddExp, false, null));
             return;
         }
-        UserRef(uid, CloudSchema.Hero).GetValueAsync().ContinueWith(task =>
+        // A failed read puts the amounts back (the token hears it after the key); once the handler ran, the
+        // shares are in the model and in the write.
+        var handled = false;
+        var token = new RequestToken((_, success, _) =>
         {
-            if (task.IsFaulted)
-            {
-                Restore(expInfo, sending);
-                FireCallbackResponse(ResponseKey.HeroAddExp, false, task.Exception);
-                return;
-            }
-            var heroes = task.Result;
+            if (!success && !handled) Restore(expInfo, sending);
+        });
+        RequestUserData(ResponseKey.HeroAddExp, true, request =>
+        {
+            handled = true;
+            var heroes = request.Snapshot;
             var grades = DataTableManager.Instance.CharacterGradeTable;
             foreach (var (group, exp) in sending)
             {
@@ -53,8 +56,7 @@ public sealed partial class CloudDatabase
                 if (HeroChecks.BattleExperience(hero is not null, exp, info.Exists, storedLevel, cap) is not null) continue;
                 TransactionHeroExp(group, exp, "");
             }
-            FireCallbackResponse(ResponseKey.HeroAddExp, true, null);
-        });
+        }, CloudSchema.Hero, token);
     }
 
     private static void Restore(Dictionary<int, int> expInfo, List<KeyValuePair<int, int>> sending)

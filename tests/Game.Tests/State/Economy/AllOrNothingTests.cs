@@ -114,6 +114,18 @@ public sealed class AllOrNothingTests : IDisposable
             t.Tables.ItemDropTable[800] = new ItemDropDataTable { Id = 800, DropRate = 0f, Fixed_DropItem = [Potion, 2], Fixed_ItemAmount = [1, 30] };
             t.s.Hold(Potion, 2);
         }, (d, _) => d.RequestItemDrop(800, new List<ItemDropData>(), ResponseKey.AdvertisementReward), ResponseKey.AdvertisementReward),
+        ["battle experience flushed"] = (_ => { }, (d, _) => d.RequestBattleHeroAddExp(new Dictionary<int, int> { [Hero] = 100 }), ResponseKey.HeroAddExp),
+        ["hero tier-up paying gold and items"] = (t =>
+        {
+            t.s.Money(gold: 5000);
+            t.s.Hold(20001, 3);
+        }, (d, _) => d.RequestHeroTierUp(Hero), ResponseKey.HeroTierUp),
+        ["stone socketed into a filled slot"] = (t =>
+        {
+            t.s.Set($"Hero/{Hero}/EquipmentInfo/Head/JewelSlot_2/ItemIndex", Topaz);
+            t.s.Set($"Hero/{Hero}/EquipmentInfo/Head/JewelSlot_2/UniqueIndex", 7);
+            t.s.Set($"Hero/{Hero}/EquipmentInfo/Head/JewelSlot_2/Kind", "Topaz");
+        }, (d, e) => d.RequestJewelEquip(Hero, EquipType.Head, 1, HeldTopaz(e, 1)), ResponseKey.JewelEquip),
         ["stacks sold for gold"] = (t => t.s.Hold(21000, 4), (d, _) => d.RequestItemSell([0], [21000]), ResponseKey.ItemSell),
         ["record entry of a clear"] = (t =>
         {
@@ -177,5 +189,31 @@ public sealed class AllOrNothingTests : IDisposable
         if (key is null) return;
         // One reply, and when it came the disk had every change made so far.
         Assert.True(Assert.Single(replies).Stored, $"'{action}' replied before its writes were stored");
+    }
+}
+
+public sealed class DamagedDataRequestTests : IDisposable
+{
+    private readonly EconomySession s = new();
+
+    public void Dispose() => s.Dispose();
+
+    [Fact]
+    public void A_request_that_meets_a_damaged_value_halfway_stores_nothing_of_its_writes()
+    {
+        foreach (var (n, amount) in new[] { (0, (object)5), (1, "five") })
+        {
+            s.Set($"Mail/{n}/Title", "title");
+            s.Set($"Mail/{n}/Rewards/20000", amount);
+            s.Set($"Mail/{n}/IsReceiveReward", 0);
+        }
+
+        s.Database.RequestMailRewardReceive([0, 1]);
+        s.Frames();
+
+        Assert.Equal(["MailRewardReceive:False"], s.Reports);
+        // The first mail was marked received before the second's reward was met: the mark is not stored.
+        Assert.Equal(0, s.Int("Mail/0/IsReceiveReward"));
+        Assert.False(s.Has("Inventory/Item/20000"));
     }
 }
