@@ -112,6 +112,22 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_new_guests_sign_in_on_a_full_disk_says_the_disk_is_full_and_signs_nobody_in()
+    {
+        // Every write of the accounts file's temporary copy meets a full disk; the database's disk has room.
+        File.CreateSymbolicLink(Path.Combine(game.Folder, "accounts.json.tmp"), "/dev/full");
+
+        game.Launch("sign-in.txt", () => Log.Sink = null);
+        Assert.True(game.Screen.Until(() => Engine.Scenes.FindComponent<SystemNotificationPopup>() is not null, 1200), "no notice came");
+
+        var message = Engine.Scenes.FindComponent<SystemNotificationPopup>()!.View.LabelMessage.Text;
+        Assert.Contains("No space left on the disk", message);
+        Assert.Contains(game.Folder, message);
+        Assert.Null(Emberkeep.Platform.Auth.AuthService.Instance.CurrentUser);
+        Assert.DoesNotContain("Lobby", game.Scenes);
+    }
+
+    [Fact]
     public void A_save_of_a_newer_game_stops_the_start_with_that_reason_and_is_not_set_aside()
     {
         Launch([]);
