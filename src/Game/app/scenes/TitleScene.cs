@@ -270,6 +270,7 @@ public sealed class TitleScene : SceneBase, IWiredScreen
             yield return Wait.Frame;
         }
 
+        Database.Repairs.Clear();
         foreach (var send in AccountLoads())
         {
             NextRequest(send);
@@ -282,7 +283,8 @@ public sealed class TitleScene : SceneBase, IWiredScreen
             yield return WaitForReport();
             if (sequenceEnded || EndOnFailure()) yield break;
         }
-        EnterGame();
+        // What the loads repaired or left out is told before the game is entered; the notice's button enters it.
+        if (!SaveNotices.ShowRepairs(Database.Repairs, Database.Store, EnterGame)) EnterGame();
     }
 
     private IEnumerable<Action> AccountLoads()
@@ -346,6 +348,9 @@ public sealed class TitleScene : SceneBase, IWiredScreen
         SetLoginText(Text("Msg_Login_Failed"));
         ObjGameStart.SetActive(true);
         isClick = false;
+        // A disk that refused the sign-in's file is the player's to mend: said, not left at "try again".
+        if (SaveNotices.SignInDiskProblemText(Cloud.Auth.LastFailure) is { } told)
+            UIManager.Instance.SystemNotificationPopup(Text("Title_Notification"), told, null, false);
     }
 
 
