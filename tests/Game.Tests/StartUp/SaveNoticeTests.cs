@@ -127,5 +127,25 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.DoesNotContain("Lobby", game.Scenes);
     }
 
+    [Fact]
+    public void A_save_that_fails_during_the_sign_in_is_told_on_the_title_instead_of_only_sign_in_failed()
+    {
+        game.Launch("sign-in.txt", () => Log.Sink = null);
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
+        // The disk under the open save breaks before the tap: the sign-in's first write fails.
+        using (var other = new SqliteConnection($"Data Source={Path.Combine(DatabaseFolder, "tree.sqlite")};Pooling=False"))
+        {
+            other.Open();
+            using var drop = other.CreateCommand();
+            drop.CommandText = "DROP TABLE leaves;";
+            drop.ExecuteNonQuery();
+        }
+
+        Assert.True(game.Screen.Until(() => Engine.Scenes.FindComponent<SystemNotificationPopup>() is not null, 1500), "no notice came");
+
+        Assert.StartsWith("The save failed, so the game can no longer save", Engine.Scenes.FindComponent<SystemNotificationPopup>()!.View.LabelMessage.Text);
+        Assert.DoesNotContain("Lobby", game.Scenes);
+    }
+
     private void Launch(List<string> lines) => game.Start(() => Log.Sink = lines.Add);
 }
