@@ -103,6 +103,23 @@ public sealed class ChallengeModeTests : BattleCharacterTests
         Assert.Equal(numbers.Count, numbers.Distinct().Count());
     }
 
+    [Fact]
+    public void A_boss_spawned_a_battle_ahead_takes_its_bar_when_its_battle_begins_though_the_battle_before_it_was_won()
+    {
+        Start();
+        Enter(2);
+        var boss = Assert.Single(Area.BattleTriggers[3].EnemyCharacterList, e => e!.IsBoss)!;
+        // Winning battle 2 hides the bar; the boss it is bound to waits for its own battle.
+        stage.BattleEnd(true);
+        Assert.False(stage.UIBattle!.IsBossSlotShown);
+
+        Enter(3);
+
+        Assert.True(stage.UIBattle.IsBossSlotShown);
+        Assert.Same(boss, stage.UIBattle.BossSlot);
+        Assert.True(stage.UIBattle.SlotsView.EnemyBossSlot.Owner.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(69, 1, 72)]
     [InlineData(70, 2, 73)]
@@ -196,6 +213,21 @@ public sealed class ChallengeModeTests : BattleCharacterTests
         Assert.Equal([knight], stage.Rig.Targets);
         Assert.True(Area.BattleTriggers[0].TriggerCollider!.Enabled);
         Assert.True(stage.UIBattle.Effects.ColliderReviveButton.Enabled);
+    }
+
+    [Fact]
+    public void A_trigger_spawning_again_lets_go_of_the_destroyed_enemies_of_its_earlier_laps_and_keeps_the_dying()
+    {
+        Start();
+        var trigger = Area.BattleTriggers[0];
+        var first = trigger.EnemyCharacterList.ToList();
+        first[0]!.DestroyCharacter();
+        first[1]!.DestroyCharacter();
+        first[2]!.Dead();
+        trigger.CreateBattleTriggerEnemy();
+        Assert.Equal(4, trigger.EnemyCharacterList.Count);
+        Assert.Same(first[2], trigger.EnemyCharacterList[0]);
+        Assert.Equal(3, trigger.EnemyCharacterList.Count(e => AIUtils.IsAlive(e)));
     }
 
     [Fact]
