@@ -21,10 +21,13 @@ public static class BattleHudTemplates
         var trailing = FillBar(root, "SpriteChangeValueHpBar", 0, BarHeight, Color.FromBytes(255, 236, 200), 1);
         var main = FillBar(root, "SpriteHpBar", 0, BarHeight, Theme.Positive, 2);
         var casting = FillBar(root, "SpriteCastingBar", -BarHeight, 5, Theme.Info, 2);
+        // The name and level float on the world itself, snow and sky included: rimmed all round.
         var name = UiFactory.Label(root, "LabelCharacterName", "", 0, 16, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 3);
         name.Color = Color.White;
+        name.Outline = true;
         var level = UiFactory.Label(root, "LabelCharacterLevel", "", -BarWidth * 0.5f - 8, 0, Theme.FontSmall, TextAlignment.Right, UiPivot.Right, 3);
         level.Color = Theme.AccentBright;
+        level.Outline = true;
         var weapon = UiFactory.Sprite(root, "SpriteWeaponIcon", "", BarWidth * 0.5f + 12, 0, 18, 18, Color.White, 3);
         var elite = UiFactory.Sprite(root, "ObjEliteSymbol", "icon_star", -BarWidth * 0.5f - 12, 0, 18, 18, Theme.AccentBright, 3);
         var gridObject = UiFactory.Child(root, "GridBuff", -BarWidth * 0.5f + 9, 36);

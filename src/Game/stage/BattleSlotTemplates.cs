@@ -10,8 +10,8 @@ namespace Emberkeep.Game.Stage;
 /// <summary>
 /// The battle screen's character slots, floating texts, global-buff icons and field-boss icons, in UI units
 /// of the 1280x720 design: the hero cards bottom left beside the liberation gauge, the boss's bar top
-/// centre under the area marks, the defended object's top right, the buffs beside the information panel and
-/// the field-boss entries above the battle buttons.
+/// centre over the area marks, the defended object's top right, the buffs beside the information panel and
+/// the field-boss entries above the battle buttons, over the row of boxes.
 /// </summary>
 public static class BattleSlotTemplates
 {
@@ -35,10 +35,11 @@ public static class BattleSlotTemplates
         var heroes = new BattleCharacterSlotUI[HeroSlotCount];
         for (var i = 0; i < heroes.Length; i++) heroes[i] = HeroCard(slotGrid.Owner, "HeroSlot" + i);
 
-        var boss = BossBar(root, "EnemyBossSlot", 0, 128, out var bossAlpha, out var bossScale);
+        // Right under the top bar, over the fight's far side: the overhead bars keep below it.
+        var boss = BossBar(root, "EnemyBossSlot", 0, 248, out var bossAlpha, out var bossScale);
         var defended = ObjectBar(root, "PlayerDefenceObjectSlot", 330, 150);
 
-        var buffGrid = UiFactory.Child(root, "GridGlobalBuffList", -286, 196).AddComponent<UiGrid>();
+        var buffGrid = UiFactory.Child(root, "GridGlobalBuffList", -286, 186).AddComponent<UiGrid>();
         buffGrid.CellWidth = 44;
         for (var i = 0; i < GlobalBuffIconCount; i++)
         {
@@ -48,11 +49,12 @@ public static class BattleSlotTemplates
             cool.Fill = SpriteFill.Radial360;
             var time = UiFactory.Label(icon.Owner, "LabelCoolTime", "", 0, -28, 16, TextAlignment.Center, UiPivot.Center, 6);
             time.Color = Theme.Text;
-            time.Shadow = true;
+            // Under its icon, on the world.
+            time.Outline = true;
             icon.Owner.AddComponent<BattleBuffSlotUI>().Wire(icon, cool, time);
         }
 
-        var bossIcons = UiFactory.Child(root, "GridFieldBossIcon", 250, -176).AddComponent<UiGrid>();
+        var bossIcons = UiFactory.Child(root, "GridFieldBossIcon", 250, -120).AddComponent<UiGrid>();
         bossIcons.CellWidth = 128;
 
         // Over the fight, under the screen's panels and buttons.
@@ -317,7 +319,8 @@ public static class BattleSlotTemplates
         // Over the overhead bars, which sit at the bottom of the interface.
         var label = UiFactory.Label(parent, name, "", 0, 0, size, TextAlignment.Center, UiPivot.Center, 10);
         label.Face = Theme.FaceBold;
-        label.Shadow = true;
+        // Pale numbers and buff words over the glacier's snow: a rim all round reads on every ground.
+        label.Outline = true;
         var o = label.Owner;
         var position = o.AddComponent<TweenPosition>();
         position.From = Vector3.Zero;

@@ -1,4 +1,5 @@
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;
@@ -14,12 +15,15 @@ namespace Emberkeep.Game.Stage;
 public static class BattleTemplates
 {
     public const int AreaMarkCount = 5;
-    private const float BoxCell = 72f;
+    private const float BoxCell = 64f;
     private const float AreaCell = 44f;
 
-    // The stage's top bar and its notice line take the top 128 pixels of the window.
-    private const float InfoY = 150f;
-    private const float TopRowY = 205f;
+    // The information panel's top edge, width and height (the screen makes the field boss's shorter).
+    private const float InfoX = -470f, InfoTop = 220f, InfoWidth = 320f, InfoHeight = 196f;
+    private const float MissionDescSize = 15f;
+
+    // Under the top bar: the area marks, the wave counter.
+    private const float TopRowY = 180f;
 
     public static void Register(ResourceStore resources) =>
         resources.RegisterTemplate(BattleUI.BattleFolder, BattleUI.TemplateName, root => Build(root));
@@ -29,20 +33,32 @@ public static class BattleTemplates
     {
         var battle = root.AddComponent<BattleUI>();
 
-        // Information panel: level line, countdown, dead count, best record.
-        var info = UiFactory.Sprite(root, "SpriteInfoBackground", Theme.SpriteRounded, -470, InfoY, 320, 140, Theme.Panel with { A = 0.86f }, 2);
-        var levelLine = Text(info.Owner, "LabelDungeonLevelWithName", -148, 48, Theme.FontBody, Theme.AccentBright);
-        var playTime = Text(info.Owner, "LabelPlayTime", -148, 16, Theme.FontHeading, Theme.Text);
-        var deadTitle = Text(info.Owner, "LabelDeadCountTitle", 40, 16, Theme.FontSmall, Theme.TextDim);
+        // Information panel, held by its top edge so that the field boss's shorter panel keeps its top: level
+        // line, countdown and dead count, the mission, the best record.
+        var info = UiFactory.Sprite(root, "SpriteInfoBackground", Theme.SpriteRounded, InfoX, InfoTop, InfoWidth, InfoHeight, Theme.Panel with { A = 0.86f }, 2);
+        info.Pivot = UiPivot.Top;
+        var levelLine = Text(info.Owner, "LabelDungeonLevelWithName", -148, -22, Theme.FontBody, Theme.AccentBright);
+        var playTime = Text(info.Owner, "LabelPlayTime", -148, -54, Theme.FontHeading, Theme.Text);
+        var deadTitle = Text(info.Owner, "LabelDeadCountTitle", 40, -54, Theme.FontSmall, Theme.TextDim);
         // Dim on a see-through plate, the title washes out over snow without a rim.
         deadTitle.Outline = true;
-        var deadCount = Text(info.Owner, "LabelDeadCount", 128, 16, Theme.FontBody, Theme.Negative);
-        var record = UiFactory.Child(info.Owner, "ObjDungeonRecord", 0, -36);
-        UiFactory.Sprite(record, "Separator", Theme.SpriteWhite, 0, 18, 296, 2, Theme.PanelBorder, 3);
+        var deadCount = Text(info.Owner, "LabelDeadCount", 128, -54, Theme.FontBody, Theme.Negative);
+        var separators = UiFactory.Child(info.Owner, "ObjInfoSeperatorGroup");
+        UiFactory.Sprite(separators, "Separator0", Theme.SpriteWhite, 0, -76, InfoWidth - 24, 2, Theme.PanelBorder, 3);
+        UiFactory.Sprite(separators, "Separator1", Theme.SpriteWhite, 0, -140, InfoWidth - 24, 2, Theme.PanelBorder, 3);
+        var missionTitle = Text(info.Owner, "LabelMissionTitle", -148, -96, Theme.FontSmall, Theme.AccentBright);
+        var missionDesc = Text(info.Owner, "LabelMissionDesc", -148, -122, MissionDescSize, Theme.TextDim);
+        missionDesc.Outline = true;
+        var record = UiFactory.Child(info.Owner, "ObjDungeonRecord", 0, -160);
         var recordTitle = Text(record, "LabelBestRecordTitle", -148, 0, Theme.FontSmall, Theme.TextDim);
+        recordTitle.Outline = true;
         var recordLevel = Text(record, "LabelBestRecordDungeonLevel", -148, -24, Theme.FontSmall, Theme.Text);
         var recordTime = Text(record, "LabelBestRecordTime", 8, -24, Theme.FontSmall, Theme.Text);
         var recordMark = UiFactory.Sprite(record, "ObjBestRecordMark", "icon_star", 130, -12, 30, 30, Theme.AccentBright, 4).Owner;
+
+        // The lobby's menu under the information panel.
+        var menu = root.AddComponent<MenuGroupUI>();
+        menu.Wire(BattleMenuStrip.Build(root, menu));
 
         // Area marks (challenge) and the wave counter (defence), top centre.
         var areaGrid = UiFactory.Child(root, "GridArea", -(AreaMarkCount - 1) * AreaCell / 2f, TopRowY).AddComponent<UiGrid>();
@@ -91,8 +107,10 @@ public static class BattleTemplates
         var buff = MenuButton(root, "ButtonBuff", "icon_plus", 220, -270, out var buffLabel);
         buff.Clicked += battle.OnClickBuffShopOpen;
 
-        // Liberation gauge, bottom centre.
+        // Liberation gauge, bottom centre; in the field boss at the top centre under the great foe's bar, where
+        // the area marks stand in a challenge.
         var liberation = UiFactory.Child(root, "ObjLiberation", -60, -300);
+        var fieldBossLiberation = UiFactory.Child(root, "ObjFieldBossLiberationAnchor", -60, TopRowY);
         var liberationTitle = UiFactory.Label(liberation, "LabelLiberationTitle", "", 0, 30, Theme.FontSmall, TextAlignment.Center, UiPivot.Center, 4);
         liberationTitle.Color = Theme.AccentBright;
         // The gauge's texts lie on the world itself, as the buttons' captions do: rimmed for the snowfield.
@@ -103,11 +121,11 @@ public static class BattleTemplates
         gaugeValue.Color = Theme.Text;
         gaugeValue.Outline = true;
 
-        // Boxes picked up, three to a line, left.
-        var boxGrid = UiFactory.Child(root, "GridItemBox", -604, 40).AddComponent<UiGrid>();
+        // Boxes picked up, one row over the liberation gauge, from the hero cards towards the battle buttons.
+        var boxGrid = UiFactory.Child(root, "GridItemBox", -180, -195).AddComponent<UiGrid>();
         boxGrid.CellWidth = BoxCell;
         boxGrid.CellHeight = BoxCell + 14;
-        boxGrid.MaxPerLine = 3;
+        boxGrid.MaxPerLine = BattleUI.BoxGroups.Length;
         var boxes = new UIButtonCustom[BattleUI.BoxGroups.Length];
         var amounts = new UiLabel[BattleUI.BoxGroups.Length];
         for (var k = 0; k < boxes.Length; k++)
@@ -149,6 +167,12 @@ public static class BattleTemplates
             SpriteLimitGauge = gauge,
             LabelLimitGaugeValue = gaugeValue,
             ObjLimitGaugeFullFX = fullFx,
+            SpriteInfoBackground = info,
+            ObjInfoSeperatorGroup = separators,
+            ObjFieldBossLiberationAnchor = fieldBossLiberation,
+            LabelMissionTitle = missionTitle,
+            LabelMissionDesc = missionDesc,
+            MenuGroup = menu,
             ObjDungeonRecord = record,
             LabelBestRecordTitle = recordTitle,
             LabelBestRecordDungeonLevel = recordLevel,

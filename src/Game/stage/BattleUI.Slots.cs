@@ -128,15 +128,38 @@ public partial class BattleUI
         Replay(v.TweenScaleBossInfo);
     }
 
+    /// <summary>
+    /// The boss's bar in interface units while it shows over the fight, which the overhead bars keep out of.
+    /// False while no boss is shown or the screen is hidden under the lobby view.
+    /// </summary>
+    public bool TryGetOverheadKeepOut(out UiRect rect)
+    {
+        rect = default;
+        if (!IsBossSlotShown || slotsView is null || !Owner.ActiveInHierarchy) return false;
+        var bar = slotsView.EnemyBossSlot.Owner;
+        if (!bar.ActiveInHierarchy) return false;
+        bossBarWidget ??= bar.GetComponent<UiSprite>();
+        if (bossBarWidget is null) return false;
+        rect = bossBarWidget.WorldRect;
+        return rect.Width > 0f;
+    }
+
+    private UiSprite? bossBarWidget;
+
+    /// <summary>Shows the bar of the boss bound to it, when that boss is still there.</summary>
     public virtual void ShowBossSlot()
     {
-        IsBossSlotShown = BossSlot is not null;
+        IsBossSlotShown = BossSlot is { IsDestroyed: false };
         if (IsBossSlotShown) SlotsView.EnemyBossSlot.Owner.SetActive(true);
     }
 
+    /// <summary>
+    /// Hides the boss bar and keeps its binding: a challenge spawns its boss, and binds it here, while the
+    /// battle before the boss's is still fought, and that battle's end hides the bar before the boss's own
+    /// battle shows it.
+    /// </summary>
     public virtual void HideBossSlot()
     {
-        BossSlot = null;
         IsBossSlotShown = false;
         SlotsView.EnemyBossSlot.Owner.SetActive(false);
     }
@@ -154,17 +177,89 @@ public partial class BattleUI
         character.BuffTextEvent = playBuffText ??= PlayBuffText;
     }
 
-    /// <summary>The next text of the ring shows the number; when the ring is full the oldest is taken over.</summary>
+    /// <summary>
+    /// The next text of the ring shows the number, beside the texts still up where it would cover one; when
+    /// the ring is full the oldest is taken over.
+    /// </summary>
     public void PlayDamageText(DamageType damageType, Transform target, int damage, bool isMy)
     {
-        if (damageTextIndex < damageTextPool.Count) damageTextPool[damageTextIndex].StartDamageAnimation(damageType, target, damage, isMy);
+        if (damageTextIndex < damageTextPool.Count)
+        {
+            var text = damageTextPool[damageTextIndex];
+            text.StartDamageAnimation(damageType, target, damage, isMy);
+            SpreadClear(text);
+        }
         AdvanceRing();
     }
 
+    /// <summary>
+    /// A buff's text as the ring's next text, placed as a number is; the same words over the same character
+    /// while they are still fresh play again where they stand instead of stacking a copy.
+    /// </summary>
     public void PlayBuffText(Transform target, string text)
     {
-        if (damageTextIndex < damageTextPool.Count) damageTextPool[damageTextIndex].StartBuffTextAnimation(target, text);
+        foreach (var shown in damageTextPool)
+        {
+            if (shown.Age >= BuffTextMergeSeconds || !shown.Shows(target, text)) continue;
+            shown.Replay();
+            return;
+        }
+        if (damageTextIndex < damageTextPool.Count)
+        {
+            var next = damageTextPool[damageTextIndex];
+            next.StartBuffTextAnimation(target, text);
+            SpreadClear(next);
+        }
         AdvanceRing();
+    }
+
+    /// <summary>How long a buff text counts as fresh for a repeat of it, seconds.</summary>
+    public const float BuffTextMergeSeconds = 0.5f;
+
+    // The places tried in turn for a text that would cover one already up, in widths and heights of the new
+    // text: its own point, beside it, then a row up and a row further. A boss takes the hits of the whole
+    // party on one node, and texts started there together would otherwise pile into one unreadable stack.
+    private static readonly Vector2[] SpreadSteps =
+    [
+        new(0f, 0f), new(-1f, 0f), new(1f, 0f), new(-0.5f, 1f), new(0.5f, 1f), new(-1.5f, 1f), new(1.5f, 1f),
+        new(0f, 2f), new(-1f, 2f), new(1f, 2f), new(-2f, 0f), new(2f, 0f),
+    ];
+
+    // A small gap between texts set side by side, UI units.
+    private const float SpreadGap = 4f;
+
+    // Puts a new text at the first of the places where it covers no text still up, or where it covers least.
+    private void SpreadClear(DamageTextUI text)
+    {
+        if (!text.IsShowing) return;
+        var size = text.CurrentRect;
+        var best = Vector2.Zero;
+        var bestCover = float.MaxValue;
+        foreach (var step in SpreadSteps)
+        {
+            var offset = new Vector2(step.X * (size.Width + SpreadGap), step.Y * (size.Height + SpreadGap));
+            text.Spread(offset);
+            var cover = CoverOfOthers(text, text.CurrentRect);
+            if (cover >= bestCover) continue;
+            bestCover = cover;
+            best = offset;
+            if (cover <= 0f) break;
+        }
+        text.Spread(best);
+    }
+
+    private float CoverOfOthers(DamageTextUI text, UiRect rect)
+    {
+        var cover = 0f;
+        foreach (var other in damageTextPool)
+        {
+            if (ReferenceEquals(other, text) || !other.IsShowing) continue;
+            var o = other.CurrentRect;
+            var w = MathF.Min(rect.Right, o.Right) - MathF.Max(rect.X, o.X);
+            var h = MathF.Min(rect.Top, o.Top) - MathF.Max(rect.Y, o.Y);
+            if (w > 0f && h > 0f) cover += w * h;
+        }
+        return cover;
     }
 
     private void AdvanceRing() => damageTextIndex = damageTextIndex + 1 < damageTextPool.Count ? damageTextIndex + 1 : 0;

@@ -89,6 +89,7 @@ public partial class BattleUI : Component, IWiredScreen
         v.ObjWave.SetActive(modeType == StageModeType.Defence);
         v.ObjDungeonRecord.SetActive(!fieldBoss);
         v.ObjNextDungeonButton.SetActive(false);
+        LayInformationPanel(fieldBoss);
         v.ObjBattleLogo.SetActive(false);
         InitSlots(modeType);
         BuffShopPopup?.Init();
@@ -115,10 +116,14 @@ public partial class BattleUI : Component, IWiredScreen
         Game.PlayerInfoData.DungeonRecord.TryGetValue(dungeonIndex, out var record);
         UpdateBestRecord(record ?? new DungeonData(), false);
 
+        v.MenuGroup.Init();
+        BattleMenuStrip.FitCaptionPlates(v.MenuGroup.View);
         v.LabelDungeonMap.Text = Texts.GetLocalizationText("UI_MenuIcon_DungeonMap");
         v.LabelBattleOption.Text = Texts.GetLocalizationText("UI_MenuIcon_BattleOption");
         v.LabelBestRecordTitle.Text = Texts.GetLocalizationText("UI_BestRecord");
         v.LabelLiberationTitle.Text = Texts.GetLocalizationText("UI_LiberationSkill");
+        v.LabelMissionTitle.Text = Texts.GetLocalizationText("UI_MissionTitle");
+        v.LabelMissionDesc.Text = Texts.GetLocalizationText("UI_MissionDesc");
         v.LabelButtonRebirth.Text = Texts.GetLocalizationText("UI_BattleRebirth");
         v.LabelButtonHeroChange.Text = Texts.GetLocalizationText("UI_HeroChange");
         v.LabelButtonWeaponChange.Text = Texts.GetLocalizationText("UI_WeaponChange");
@@ -130,6 +135,39 @@ public partial class BattleUI : Component, IWiredScreen
         IsTimeOverShown = false;
         TimeOverResult = null;
         IsInit = true;
+    }
+
+    /// <summary>The information panel's height in the field boss, which shows no best record.</summary>
+    public const float FieldBossInfoHeight = 165f;
+
+    private float? authoredInfoHeight;
+    private Transform? liberationHome;
+    private System.Numerics.Vector3 liberationHomePosition;
+
+    // The field boss shows neither the best record nor the panel's separators, so its panel is shorter, and
+    // its liberation gauge moves to the anchor the layout gives for it; the other modes keep the layout's own.
+    private void LayInformationPanel(bool fieldBoss)
+    {
+        var v = View;
+        var liberation = v.ObjLiberation.Transform;
+        authoredInfoHeight ??= v.SpriteInfoBackground.Height;
+        if (liberationHome is null)
+        {
+            liberationHome = liberation.Parent;
+            liberationHomePosition = liberation.LocalPosition;
+        }
+        v.ObjInfoSeperatorGroup.SetActive(!fieldBoss);
+        v.SpriteInfoBackground.Height = fieldBoss ? FieldBossInfoHeight : authoredInfoHeight.Value;
+        if (fieldBoss)
+        {
+            liberation.SetParent(v.ObjFieldBossLiberationAnchor.Transform);
+            liberation.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+        else
+        {
+            liberation.SetParent(liberationHome);
+            liberation.LocalPosition = liberationHomePosition;
+        }
     }
 
     /// <summary>
@@ -450,6 +488,7 @@ public partial class BattleUI : Component, IWiredScreen
         }
         else Log.Warning("Opening the battle's boxes failed; they stay counted.");
         UpdateItemBox();
+        View.MenuGroup.UpdateIndicatorMenuHero();
         foreach (var slot in SlotsView.PlayerSlots) slot.UpdateIndicator();
         Game.UpdateGold();
         UpdateRebirthItemCount();
@@ -579,6 +618,12 @@ public sealed class BattleView
     public required UiProgressBar SpriteLimitGauge { get; init; }
     public required UiLabel LabelLimitGaugeValue { get; init; }
     public required SceneObject ObjLimitGaugeFullFX { get; init; }
+    public required UiSprite SpriteInfoBackground { get; init; }
+    public required SceneObject ObjInfoSeperatorGroup { get; init; }
+    public required SceneObject ObjFieldBossLiberationAnchor { get; init; }
+    public required UiLabel LabelMissionTitle { get; init; }
+    public required UiLabel LabelMissionDesc { get; init; }
+    public required MenuGroupUI MenuGroup { get; init; }
     public required SceneObject ObjDungeonRecord { get; init; }
     public required UiLabel LabelBestRecordTitle { get; init; }
     public required UiLabel LabelBestRecordDungeonLevel { get; init; }

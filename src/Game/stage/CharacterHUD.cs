@@ -140,8 +140,29 @@ public class CharacterHUD : Component, IOverheadBar, IWiredScreen
     {
         if (targetTrans is null || mainCamera is null || UIRoot is null) return;
         // Behind the camera the bar stays where it was.
-        if (BattleProjection.TryWorldToUi(mainCamera, UIRoot, targetTrans.Position + new Vector3(0f, OffsetY, 0f), out var ui))
-            Transform.LocalPosition = ui;
+        if (!BattleProjection.TryWorldToUi(mainCamera, UIRoot, targetTrans.Position + new Vector3(0f, OffsetY, 0f), out var ui)) return;
+        // The boss's bar lies over the fight: a bar that would slip under it is held just below it instead.
+        if (StageScene.Current?.UIBattle is { } battle && battle.TryGetOverheadKeepOut(out var keepOut))
+            ui.Y = KeptBelow(ui.X, ui.Y, keepOut);
+        Transform.LocalPosition = ui;
+    }
+
+    /// <summary>
+    /// How far the bar reaches round its point, UI units: the level on the left, the class icon on the right,
+    /// the casting bar under it, the name and the buff icons over it.
+    /// </summary>
+    public static readonly UiRect Footprint = new(
+        -BattleHudTemplates.BarWidth * 0.5f - 40f, -BattleHudTemplates.BarHeight - 6f,
+        BattleHudTemplates.BarWidth + 62f, BattleHudTemplates.BarHeight + 6f + 46f);
+
+    /// <summary>The height of a bar's point that keeps its footprint out of <paramref name="keepOut"/>: its own when clear, else just below.</summary>
+    public static float KeptBelow(float x, float y, UiRect keepOut)
+    {
+        var left = x + Footprint.X;
+        var bottom = y + Footprint.Y;
+        if (left >= keepOut.Right || left + Footprint.Width <= keepOut.X) return y;
+        if (bottom >= keepOut.Top || bottom + Footprint.Height <= keepOut.Y) return y;
+        return keepOut.Y - (Footprint.Y + Footprint.Height) - 2f;
     }
 
     private void ReturnToPool()

@@ -37,10 +37,49 @@ public class DamageTextUI : Component
     private DamageTextUIData? refDamageText;
     private Transform? targetTrans;
     private DamageType type;
+    private Vector3 spreadOffset;
+    private float age;
 
     public Transform? TargetTrans => targetTrans;
     public DamageType Type => type;
     public DamageTextUIData? Current => refDamageText;
+
+    /// <summary>Whether the text is up and following its target.</summary>
+    public bool IsShowing => targetTrans is not null && refDamageText is not null && Owner.ActiveSelf;
+
+    /// <summary>Seconds of scaled frame time since the text began.</summary>
+    public float Age => age;
+
+    /// <summary>Where the text stands beside its target's point, UI units, so that it clears texts already up.</summary>
+    public Vector2 SpreadOffset => new(spreadOffset.X, spreadOffset.Y);
+
+    /// <summary>Moves the text beside its target's point by an offset in UI units.</summary>
+    public void Spread(Vector2 offset)
+    {
+        spreadOffset = new Vector3(offset.X, offset.Y, 0f);
+        Follow();
+    }
+
+    /// <summary>
+    /// The settled footprint of the text now, in its ring's space (UI units): its place over the target, its
+    /// rise so far and its size at scale 1. The pop of a new number is left out: it lasts a fraction of a second.
+    /// </summary>
+    public UiRect CurrentRect
+    {
+        get
+        {
+            if (refDamageText is not { } record) return default;
+            var label = record.LabelDamage;
+            var at = Transform.LocalPosition + label.Transform.LocalPosition;
+            var width = label.MeasuredWidth;
+            var height = label.Height;
+            return new UiRect(at.X - width * 0.5f, at.Y - height * 0.5f, width, height);
+        }
+    }
+
+    /// <summary>Whether the text shows <paramref name="text"/> over <paramref name="target"/> now.</summary>
+    public bool Shows(Transform target, string text) =>
+        IsShowing && ReferenceEquals(targetTrans, target) && refDamageText!.LabelDamage.Text == text;
 
     /// <summary>Takes the three records and hooks their finishing tweens; the template calls it once.</summary>
     public void Wire(DamageTextUIData normal, DamageTextUIData critical, DamageTextUIData immune)
@@ -81,6 +120,16 @@ public class DamageTextUI : Component
         Begin(defaultDamageText, buffTextColor, buffText);
     }
 
+    /// <summary>Plays the text again from its start where it stands: a repeat of what it already says.</summary>
+    public void Replay()
+    {
+        if (refDamageText is not { } record) return;
+        var offset = spreadOffset;
+        Begin(record, record.LabelDamage.Color with { A = 1f }, record.LabelDamage.Text);
+        spreadOffset = offset;
+        Follow();
+    }
+
     /// <summary>The finishing tween's end: the text goes idle.</summary>
     public void OnFinishedTween()
     {
@@ -97,7 +146,11 @@ public class DamageTextUI : Component
         targetTrans = null;
     }
 
-    protected override void OnUpdate() => Follow();
+    protected override void OnUpdate()
+    {
+        age += Engine.Clock.DeltaTime;
+        Follow();
+    }
 
     private void Begin(DamageTextUIData record, Color color, string text)
     {
@@ -105,6 +158,8 @@ public class DamageTextUI : Component
         // earlier record's end cannot hide the new text.
         StopAll();
         refDamageText = record;
+        spreadOffset = Vector3.Zero;
+        age = 0f;
         Owner.SetActive(true);
         Follow();
         var label = record.LabelDamage;
@@ -144,7 +199,7 @@ public class DamageTextUI : Component
         var at = targetTrans.Position;
         at.Y += OffsetY;
         if (type == DamageType.Dodge) at.X += BlockedOffsetX;
-        if (BattleProjection.TryWorldToUi(mainCamera, UIRoot, at, out var ui)) Transform.LocalPosition = ui;
+        if (BattleProjection.TryWorldToUi(mainCamera, UIRoot, at, out var ui)) Transform.LocalPosition = ui + spreadOffset;
     }
 
     private void FindCameras()

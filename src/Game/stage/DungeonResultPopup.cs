@@ -27,6 +27,9 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
 
     public const float FieldBossWinExitTime = 3f;
 
+    /// <summary>How long the automatic step's word that the field boss has closed stays up.</summary>
+    public const float ClosedToastSeconds = 3f;
+
     /// <summary>The clear time's colour after a time-over; white otherwise.</summary>
     public static readonly Color TimeOverColor = Theme.Negative;
 
@@ -174,8 +177,13 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
         }
         if (isFieldBoss && GameUtils.GetCurrentOpenFieldBossStartTime(index) < 0)
         {
+            // Nobody may be there to answer a notice: the result says why and leaves as its OK would, so a
+            // party left alone goes back to its dungeon instead of waiting before a closed field boss.
             isUpdateAutoRestart = false;
-            ShowClosedNotice();
+            Log.Info($"Field boss {index} has closed; the result leaves for the dungeon played before.");
+            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Closed_Dungeon"), ClosedToastSeconds);
+            UIManager.Instance.ClearPopup();
+            LeaveToDungeonPlayedBefore();
             return;
         }
         isUpdateAutoRestart = false;

@@ -7,7 +7,8 @@ namespace Emberkeep.Game.Stage;
 /// <summary>
 /// The field-boss mode's stage scene: a challenge stage against a field boss at the chosen field-boss
 /// level. It leaves the regular dungeon as the one to return to, reports its own daily mission, and a clear
-/// stores the level as cleared in the window open now.
+/// stores the level as cleared in the window open now. The battles before the boss's are won as in a
+/// challenge, the party parading on to the next.
 /// </summary>
 public class FieldBoss_StageScene : Challenge_StageScene
 {
@@ -58,10 +59,21 @@ public class FieldBoss_StageScene : Challenge_StageScene
             if (clear.SendMission) Database.RequestDailyMissionArchieve(fieldBossClearMissionIndex, 1);
             Log.Info($"Field boss {DungeonIndex} cleared at level {game.CurrentFieldBossLevel}.");
             DungeonResultPopup.Show(DungeonIndex, game.CurrentFieldBossLevel, elapsedTime, isDungeonFailed, fieldBossWin: true);
+            isFinalBossBattle = false;
+            isBossBattle = false;
+            ChangeSceneState(StageSceneState.Waiting);
+            return;
         }
-        isFinalBossBattle = false;
+        // A battle before the boss's: the party goes on to it as in a challenge. Left standing where it
+        // fought, with the area's triggers still off, it would never reach the boss.
+        if (isBossBattle)
+        {
+            game.CurrentBossSequenceCount += 1;
+            UIBattle?.UpdateAreaMark(game.CurrentBossSequenceCount);
+        }
         isBossBattle = false;
-        ChangeSceneState(StageSceneState.Waiting);
+        CurrentArea?.AllToggleActiveTrigger(true);
+        ChangeSceneState(StageSceneState.Parade);
     }
 }
 

@@ -198,7 +198,7 @@ public sealed class AuthService
         ([.. accounts.Values.Select(a => new Account(a.Id, a.DisplayName, a.GameServicesPlayerId))], currentId);
 
     // A change the disk refuses is undone, so this run never claims a sign-in that the next one would not find.
-    private string? SaveOrUndo((Account[] Accounts, string? Current) before)
+    private AuthException? SaveOrUndo((Account[] Accounts, string? Current) before)
     {
         try
         {
@@ -213,7 +213,7 @@ public sealed class AuthService
             currentId = before.Current;
             var problem = $"The sign-in could not be saved to '{filePath}': {DiskProblem.Describe(e)}.";
             Log.Error(problem);
-            return problem;
+            return new AuthException(problem, e);
         }
     }
 

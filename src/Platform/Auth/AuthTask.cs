@@ -33,7 +33,9 @@ public sealed class AuthTask<T> : IWaitable
 
     internal void PostSuccess(T value) => queue.Post(() => Finish(value, null, canceled: false));
 
-    internal void PostFault(string message) => queue.Post(() => Finish(default, new AuthException(message), canceled: false));
+    internal void PostFault(string message) => PostFault(new AuthException(message));
+
+    internal void PostFault(AuthException error) => queue.Post(() => Finish(default, error, canceled: false));
 
     internal void PostCanceled() => queue.Post(() => Finish(default, null, canceled: true));
 
@@ -50,4 +52,5 @@ public sealed class AuthTask<T> : IWaitable
     }
 }
 
-public sealed class AuthException(string message) : Exception(message);
+/// <summary>A sign-in that failed; <see cref="Exception.InnerException"/> holds the disk's refusal when the sign-in could not be saved.</summary>
+public sealed class AuthException(string message, Exception? cause = null) : Exception(message, cause);

@@ -45,6 +45,7 @@ internal sealed class TreeStorage : IDisposable
     private Exception? failure;
     private int changesSinceCheckpoint;
     private long commits;
+    private bool markRefused;
     private long lastCheckpoint = System.Diagnostics.Stopwatch.GetTimestamp();
 
     private TreeStorage(FileStream folderLock, SqliteConnection connection, string folder, string filePath, long commits, Action<long> onCommitted, Action<Exception> onFailed, StorageHooks hooks)
@@ -161,7 +162,9 @@ internal sealed class TreeStorage : IDisposable
         }
         catch (IOException e)
         {
-            Log.Warning($"The commit count of '{FilePath}' could not be written to its lock file ({e.Message}).");
+            if (markRefused) return;
+            markRefused = true; // said once: the next commits would only repeat it
+            Log.Warning($"The commit count of '{FilePath}' could not be written to its lock file ({e.Message}); the next open cannot tell a cut log.");
         }
     }
 

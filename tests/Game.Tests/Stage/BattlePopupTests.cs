@@ -179,28 +179,36 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
         Assert.Equal((5, 40), (manager.CurrentDungeonLevel, manager.CurrentFieldBossLevel));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_field_boss_loss_after_its_window_closed_says_so_and_its_ok_leaves_for_the_dungeon_played_before(bool byButton)
+    [Fact]
+    public void A_field_boss_loss_after_its_window_closed_says_so_on_the_restart_button_and_its_ok_leaves_for_the_dungeon_played_before()
     {
         FieldBossOpen(false);
         manager.CurrentDungeonIndex = 1;
         var popup = DungeonResultPopup.Show(FieldBoss, 40, 60f, false, fieldBossWin: false)!;
-        if (byButton)
-        {
-            screen.Tap("ButtonRestart");
-            // The popup stays and its countdown runs on.
-            Assert.False(popup.IsDestroyed);
-            Assert.True(popup.isUpdateAutoRestart);
-        }
-        else screen.Seconds(30.1f);
+        screen.Tap("ButtonRestart");
+        // The popup stays and its countdown runs on.
+        Assert.False(popup.IsDestroyed);
+        Assert.True(popup.isUpdateAutoRestart);
         Assert.Empty(running.Restarts);
         var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>()!;
         Assert.Equal(tables.GetLocalizationText("Msg_Closed_Dungeon"), notice.View.LabelMessage.Text);
 
         screen.Tap("ButtonConfirm", notice.Owner);
 
+        Assert.Equal([(tables.DungeonInfoTable[1].SceneName, true)], scenes.Changes);
+        Assert.Empty(running.Restarts);
+    }
+
+    [Fact]
+    public void A_field_boss_loss_left_alone_after_its_window_closed_says_so_and_leaves_for_the_dungeon_played_before_by_itself()
+    {
+        FieldBossOpen(false);
+        manager.CurrentDungeonIndex = 1;
+        DungeonResultPopup.Show(FieldBoss, 40, 60f, false, fieldBossWin: false);
+        screen.Seconds(30.1f);
+        // No notice waits for a tap that may never come.
+        Assert.Null(Engine.Scenes.FindComponent<SystemNotificationPopup>());
+        Assert.Contains(tables.GetLocalizationText("Msg_Closed_Dungeon"), recorder.Toasts);
         Assert.Equal([(tables.DungeonInfoTable[1].SceneName, true)], scenes.Changes);
         Assert.Empty(running.Restarts);
     }

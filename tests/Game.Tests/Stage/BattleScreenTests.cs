@@ -1,5 +1,6 @@
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
@@ -146,6 +147,74 @@ public sealed class BattleScreenTests : StageFixture, IDisposable
         screen.Tap("ButtonDungeonLevel");
         Assert.Equal([tables.GetLocalizationText("Msg_Dungeon_Menu_Locked")], recorder.Toasts);
         Assert.Equal(0.75f, recorder.Notices.Toasts[0].Seconds);
+    }
+
+    [Fact]
+    public void The_screen_carries_the_lobby_menu_and_the_mission_captions_and_the_menus_hero_button_opens_the_hero_list()
+    {
+        HeroListTemplates.Register(Engine.Resources);
+        var view = battle.View;
+        Assert.Equal(tables.GetLocalizationText("UI_MissionTitle"), view.LabelMissionTitle.Text);
+        Assert.Equal(tables.GetLocalizationText("UI_MissionDesc"), view.LabelMissionDesc.Text);
+        var menu = view.MenuGroup.View;
+        Assert.True(view.MenuGroup.isInit);
+        Assert.Equal(tables.GetLocalizationText("UI_MenuIcon_Hero"), menu.LabelButtonHero.Text);
+        Assert.Equal(tables.GetLocalizationText("UI_MenuIcon_KingdomReward"), menu.LabelButtonKingdomReward.Text);
+
+        screen.Tap("ButtonMenuHero");
+        screen.Frames(3);
+
+        var list = Engine.Scenes.FindComponent<HeroPopup>();
+        Assert.True(list is { Owner.ActiveInHierarchy: true }, "The hero list did not open over the battle.");
+        Assert.Contains("MailList:True", recorder.Reports);
+    }
+
+    [Fact]
+    public void A_box_reply_lights_the_menus_hero_mark_when_what_it_gave_lets_a_hero_grow()
+    {
+        PickUp(WoodenHeroChest, 1, 1);
+        battle.UpdateItemBox();
+        var mark = battle.View.MenuGroup.View.ObjIndicatorMenuHero;
+        Assert.False(mark.ActiveSelf);
+        // An experience potion arrives while the box is opened: the menu learns it from the box's reply.
+        manager.Inventory.SetInventoryItem(30000, 1);
+
+        screen.Tap("ButtonItemBox0");
+        screen.Frames(5);
+
+        Assert.Contains("BoxItemUse:True", recorder.Reports);
+        Assert.True(mark.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_field_boss_panel_drops_the_record_and_separators_to_165_high_and_takes_the_gauge_to_its_anchor()
+    {
+        var view = battle.View;
+        var liberation = view.ObjLiberation.Transform;
+        var home = liberation.Parent;
+        var homeAt = liberation.LocalPosition;
+        var height = view.SpriteInfoBackground.Height;
+        Assert.True(view.ObjInfoSeperatorGroup.ActiveSelf);
+        Assert.True(height > BattleUI.FieldBossInfoHeight);
+
+        battle.Init(300, StageModeType.FieldBoss);
+        screen.Frame();
+
+        Assert.False(view.ObjInfoSeperatorGroup.ActiveSelf);
+        Assert.False(view.ObjDungeonRecord.ActiveSelf);
+        Assert.Equal(BattleUI.FieldBossInfoHeight, view.SpriteInfoBackground.Height);
+        Assert.Same(view.ObjFieldBossLiberationAnchor.Transform, liberation.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, liberation.LocalPosition);
+        // The shorter panel still holds everything it shows.
+        var panel = view.SpriteInfoBackground.WorldRect;
+        foreach (var label in new[] { view.LabelDungeonLevelWithName, view.LabelPlayTime, view.LabelDeadCount, view.LabelMissionTitle, view.LabelMissionDesc })
+            Assert.True(label.WorldRect.Y >= panel.Y && label.WorldRect.Y + label.WorldRect.Height <= panel.Y + panel.Height, label.Owner.Name);
+
+        battle.Init(1, StageModeType.Challenge);
+        Assert.True(view.ObjInfoSeperatorGroup.ActiveSelf);
+        Assert.Equal(height, view.SpriteInfoBackground.Height);
+        Assert.Same(home, liberation.Parent);
+        Assert.Equal(homeAt, liberation.LocalPosition);
     }
 
     private void PickUp(int box, int amount, int stored)

@@ -103,6 +103,23 @@ public sealed class ChallengeModeTests : BattleCharacterTests
         Assert.Equal(numbers.Count, numbers.Distinct().Count());
     }
 
+    [Fact]
+    public void A_boss_spawned_a_battle_ahead_takes_its_bar_when_its_battle_begins_though_the_battle_before_it_was_won()
+    {
+        Start();
+        Enter(2);
+        var boss = Assert.Single(Area.BattleTriggers[3].EnemyCharacterList, e => e!.IsBoss)!;
+        // Winning battle 2 hides the bar; the boss it is bound to waits for its own battle.
+        stage.BattleEnd(true);
+        Assert.False(stage.UIBattle!.IsBossSlotShown);
+
+        Enter(3);
+
+        Assert.True(stage.UIBattle.IsBossSlotShown);
+        Assert.Same(boss, stage.UIBattle.BossSlot);
+        Assert.True(stage.UIBattle.SlotsView.EnemyBossSlot.Owner.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(69, 1, 72)]
     [InlineData(70, 2, 73)]

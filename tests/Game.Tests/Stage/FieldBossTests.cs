@@ -104,4 +104,26 @@ public sealed class FieldBossTests : IDisposable
         Assert.True(stage.IsGameOver);
         Assert.Single(lines, l => l.Contains("The party fell to field boss 300", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_won_battle_before_the_boss_parades_the_party_on_into_the_boss_battle()
+    {
+        game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
+        CloudManager.Instance.Database.RequestTutorialCheck("Tutorial_Battle");
+        game.Screen.Frames(5);
+        GameManager.Instance.CurrentDungeonIndex = 1;
+        Engine.Scenes.Load("Stage_FieldBoss_Glacier");
+        game.Screen.Frames(2);
+        var stage = Assert.IsType<FieldBoss_StageScene>(StageScene.Current);
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 60 * 60), "The first battle did not begin.");
+        Assert.False(stage.IsFinalBossBattle);
+
+        foreach (var enemy in stage.EnemyCharacterList) enemy?.Dead();
+        Assert.True(game.Screen.Until(() => stage.GetStageState() != StageSceneState.Battle, 180), "The first battle did not end.");
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 60 * 90),
+            $"The party did not go on to the boss; state {stage.GetStageState()}.");
+        Assert.True(stage.IsFinalBossBattle);
+        Assert.Contains(stage.EnemyCharacterList, e => e is { IsBoss: true });
+    }
 }

@@ -111,5 +111,21 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Null(Engine.Scenes.FindComponent<SystemNotificationPopup>());
     }
 
+    [Fact]
+    public void A_new_guests_sign_in_on_a_full_disk_says_the_disk_is_full_and_signs_nobody_in()
+    {
+        // Every write of the accounts file's temporary copy meets a full disk; the database's disk has room.
+        File.CreateSymbolicLink(Path.Combine(game.Folder, "accounts.json.tmp"), "/dev/full");
+
+        game.Launch("sign-in.txt", () => Log.Sink = null);
+        Assert.True(game.Screen.Until(() => Engine.Scenes.FindComponent<SystemNotificationPopup>() is not null, 1200), "no notice came");
+
+        var message = Engine.Scenes.FindComponent<SystemNotificationPopup>()!.View.LabelMessage.Text;
+        Assert.Contains("No space left on the disk", message);
+        Assert.Contains(game.Folder, message);
+        Assert.Null(Emberkeep.Platform.Auth.AuthService.Instance.CurrentUser);
+        Assert.DoesNotContain("Lobby", game.Scenes);
+    }
+
     private void Launch(List<string> lines) => game.Start(() => Log.Sink = lines.Add);
 }

@@ -33,6 +33,22 @@ public static class SaveNotices
     }
 
     /// <summary>
+    /// The player's text for a sign-in whose file the disk refused (full, read-only, not ours to write),
+    /// naming the data folder; null for a sign-in that failed for another reason.
+    /// </summary>
+    public static string? SignInDiskProblemText(Exception? failure)
+    {
+        if (failure?.InnerException is not { } cause || DatabaseUnavailableException.Classify(cause) is not { } problem) return null;
+        var key = problem switch
+        {
+            StorageProblem.NoSpace => "Msg_Save_NoSpace",
+            StorageProblem.InUse => "Msg_Save_Locked",
+            _ => "Msg_Save_CannotWrite",
+        };
+        return string.Format(CultureInfo.InvariantCulture, UIManager.Text(key), Engine.Settings.DataDirectory);
+    }
+
+    /// <summary>
     /// Tells the player, once a run, what the open found wrong with the save: where a damaged save was kept
     /// and that a new one was started, that the latest progress was lost with a damaged log, or that the save
     /// file was missing or empty; and, each time the title opens, that the database stopped taking the save.

@@ -346,6 +346,9 @@ public sealed class TitleScene : SceneBase, IWiredScreen
         SetLoginText(Text("Msg_Login_Failed"));
         ObjGameStart.SetActive(true);
         isClick = false;
+        // A disk that refused the sign-in's file is the player's to mend: said, not left at "try again".
+        if (SaveNotices.SignInDiskProblemText(Cloud.Auth.LastFailure) is { } told)
+            UIManager.Instance.SystemNotificationPopup(Text("Title_Notification"), told, null, false);
     }
 
 

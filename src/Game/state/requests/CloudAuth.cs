@@ -155,8 +155,12 @@ public sealed class CloudAuth
     public static string GuestNickname(string userId) =>
         userId.Length <= GuestNicknameLength ? userId : userId[..GuestNicknameLength];
 
-    private static void Report(DelegateLogin? handler, LoginStateType state, string what, Exception? error)
+    /// <summary>Why the last sign-in step failed (a disk that refused the sign-in's file, say), or none.</summary>
+    public AuthException? LastFailure { get; private set; }
+
+    private void Report(DelegateLogin? handler, LoginStateType state, string what, Exception? error)
     {
+        LastFailure = state == LoginStateType.Fail ? error as AuthException : null;
         if (state == LoginStateType.Fail) Log.Warning($"The {what} failed{(error is null ? " or was cancelled" : ": " + error.Message)}.");
         handler?.Invoke(state);
     }
