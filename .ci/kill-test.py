@@ -1,7 +1,7 @@
 """Kills the game (headless, the real executable) at random moments of a new player's sign-in, of a video
-reward and of the summon tutorial's two summons, and checks each save on a copy of its files (so the check
+reward, of the summon tutorial's two summons and of a shop purchase, and checks each save on a copy of its files (so the check
 never folds the log the game must meet as the kill left it): the file's integrity, one account, the starter
-package whole, every hero whole, and every amount the game showed the player (its "Items received shown" log
+package whole, every hero whole, the purchase wholly made or not at all, and every amount the game showed the player (its "Items received shown" log
 lines: stacks and money alike) present in the save. The game then reopens the save as the kill left it.
 Then Ctrl+C (SIGINT) and SIGTERM in the lobby: the game quits, closes the database and leaves the save whole.
 
@@ -43,6 +43,13 @@ TUTORIALS = ["Lobby", "FirstReward", "HeroGet", "HeroSummon1", "HeroSummon2"]
 SHOWN = re.compile(r"item (\d+) x(\d+) \((held|money (\w+)) (\d+)\)")
 # The leaves a stored hero cannot be loaded without; a summon writes them with its price in one write.
 HERO_LEAVES = ("CharacterIndex", "Level", "Tier")
+# The beginner's bundle the shop leg buys, leaf by leaf: a change from the save before it (the purchase
+# count an absolute value). A kill leaves all of them before or all after. Its 50,000 gold are left out: the
+# time away paid at the sign-in brings gold too.
+PURCHASE = {"Money/Crystal": -100, "Inventory/Item/30001": 10, "Inventory/Item/40090": 10}
+PURCHASE_COUNT = "Records/PurchaseData/Default/101"
+# The legs of the end-to-end run that bring a new player to the shop, with their frames.
+TO_THE_SHOP = [("new-player-summon.txt", 3600), ("end-to-end/battle-tutorial.txt", 1200), ("end-to-end/challenge-clear.txt", 10000)]
 
 
 def start(folder, script, frames):
@@ -88,8 +95,9 @@ def value(db, path):
     return None if row is None else row[0]
 
 
-def check(folder, counts):
-    """Checks what a kill left in the folder; adds to the counts."""
+def check(folder, counts, action=None):
+    """Checks what a kill left in the folder; adds to the counts. `action` maps leaves to their values before
+    and after the action the kill came in."""
     if not os.path.exists(os.path.join(folder, "db", "tree.sqlite")):
         counts["no save yet"] += 1
         return
@@ -133,6 +141,15 @@ def check(folder, counts):
             if missing:
                 counts["partial"] += 1
                 print(f"  {folder}: hero {hero} is stored without {', '.join(missing)}")
+        if action:
+            state = {p: value(db, f"users/{uid}/{p}") or 0 for p in action}
+            if state == {p: b for p, (b, _) in action.items()}:
+                counts["action before"] += 1
+            elif state == {p: a for p, (_, a) in action.items()}:
+                counts["action after"] += 1
+            else:
+                counts["partial"] += 1
+                print(f"  {folder}: the purchase is half made: " + ", ".join(f"{p} {state[p]}" for p in action))
         for item, _, _, money, shown in SHOWN.findall(log_of(folder)):
             # Every amount shown, a stack of 0 and the video's crystals included: the save holds at least it.
             counts["acknowledged"] += 1
@@ -149,6 +166,31 @@ def check(folder, counts):
             or "damaged" in log_of(folder) or "kept as" in log_of(folder):
         counts["broken"] += 1
         print(f"  {folder}: the game did not reopen the save cleanly")
+
+
+def headless(script, folder):
+    """The script without its pictures, written beside the save."""
+    target = os.path.join(folder, "..", os.path.basename(script) + ".headless")
+    with open(os.path.join(scripts, script), encoding="utf-8") as source, open(target, "w", encoding="utf-8") as out:
+        out.writelines(line for line in source if line.split()[:1] != ["screenshot"])
+    return os.path.abspath(target)
+
+
+def prepared_shopper(root):
+    """A new player brought through the end-to-end legs to the shop; the purchase's leaves before and after."""
+    folder = os.path.join(root, "shopper")
+    os.makedirs(folder)
+    for script, frames in TO_THE_SHOP:
+        if subprocess.run([exe, "--headless", "--frames", str(frames), "--seed", "1", "--data-dir", folder,
+                           "--input-script", headless(script, folder)], stdout=subprocess.DEVNULL).returncode != 0:
+            sys.exit(f"The leg {script} that prepares the purchase runs failed.")
+    db = sqlite3.connect(os.path.join(folder, "db", "tree.sqlite"))
+    (uid,) = users(db)
+    action = {p: (value(db, f"users/{uid}/{p}") or 0, (value(db, f"users/{uid}/{p}") or 0) + d) for p, d in PURCHASE.items()}
+    action[PURCHASE_COUNT] = (value(db, f"users/{uid}/{PURCHASE_COUNT}") or 0, 1)
+    db.close()
+    os.remove(os.path.join(folder, "game.log"))
+    return folder, action
 
 
 def prepared_player(root):
@@ -193,23 +235,27 @@ def quit_by_signal(root, sig, counts):
 
 
 root = tempfile.mkdtemp(prefix="emberkeep-kill-")
-print(f"kill test: {runs} kills in each of the sign-in, the video reward and the tutorial's summons (seed {seed})")
-base = prepared_player(root)
-total = {"runs": 0, "killed": 0, "no save yet": 0, "acknowledged": 0, "lost": 0, "partial": 0, "broken": 0}
+print(f"kill test: {runs} kills in each of the sign-in, the video reward, the tutorial's summons and a purchase (seed {seed})")
+bases = {"player": prepared_player(root)}
+bases["shopper"], purchase = prepared_shopper(root)
+total = {"runs": 0, "killed": 0, "no save yet": 0, "acknowledged": 0, "lost": 0, "partial": 0, "broken": 0,
+         "action before": 0, "action after": 0}
 # Each phase: its script, the log line a kill may follow, how long after it (s), and whether it starts from the
-# prepared player. The summons follow the lobby's arrival within about half a second.
-phases = (("sign-in", "sign-in.txt", "Signed in", 0.005, False),
-          ("reward", "video-reward.txt", "Items received shown", 0.005, True),
-          ("summon", "new-player-summon.txt", "Scene changed to 'Lobby'", 0.5, False))
+# prepared save it starts from. The summons follow the lobby's arrival within about half a second, the
+# purchase within a second and a half.
+phases = (("sign-in", "sign-in.txt", "Signed in", 0.005, None),
+          ("reward", "video-reward.txt", "Items received shown", 0.005, "player"),
+          ("summon", "new-player-summon.txt", "Scene changed to 'Lobby'", 0.5, None),
+          ("purchase", "end-to-end/shop.txt", "Scene changed to 'Lobby'", 1.5, "shopper"))
 for phase, script, trigger, spread, prepared in phases:
     for i in range(runs):
         folder = os.path.join(root, f"{phase}-{i}")
         if prepared:
-            shutil.copytree(base, folder)
+            shutil.copytree(bases[prepared], folder)
         total["runs"] += 1
-        if run_and_kill(folder, script, trigger, spread):
+        if run_and_kill(folder, headless(script, folder) if prepared == "shopper" else script, trigger, spread):
             total["killed"] += 1
-        check(folder, total)
+        check(folder, total, purchase if phase == "purchase" else None)
 for sig in (signal.SIGINT, signal.SIGTERM):
     total["runs"] += 1
     quit_by_signal(root, sig, total)

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform.Hosting;
@@ -19,6 +20,7 @@ public sealed class IconNameLintTests : IDisposable
         tables = DataTableManager.Instance;
         tables.Init();
         GameIcons.Register();
+        CharacterPortraits.Register();
     }
 
     public void Dispose() => session.Dispose();

@@ -11,7 +11,8 @@ namespace Emberkeep.Game.App.Ui;
 /// Every icon the tables and the code name, drawn by code on first use from the name alone (and, for the
 /// items, from the item's row): a tile in the family's colour, a glyph for the kind and a frame for the grade.
 /// A name of no known family draws nothing, which the content lint reports. "{name}_Gray" is the grey card
-/// variant of any icon.
+/// variant of any icon. The pictures of heroes, monsters and skins are cut from their models by the battle's
+/// own painter (<c>CharacterPortraits</c>), registered with the character models.
 /// </summary>
 public static class GameIcons
 {
@@ -65,15 +66,11 @@ public static class GameIcons
                 new(Theme.Panel, GradeFrames[t - 1], G.Pips(t), GradeFrames[t - 1], Round: true),
             ("Icon", "Hero") when parts.Length == 5 && rest.StartsWith("Tier_Frame_", StringComparison.Ordinal) && Tier(parts[4]) is { } t =>
                 new(Color.Clear, Color.Clear, (_, _) => 1e6f, GradeFrames[t - 1]),
-            ("Icon", "Hero") or ("Card", "Hero") when parts.Length >= 4 => Hero(name),
-            ("Icon", "Monster") when parts.Length == 4 => Monster(name, parts[3]),
-            ("Icon", "Object") when parts.Length == 3 => new(Theme.PanelRaised, Theme.Info, G.Gem, Round: true),
             ("Icon", "Skill") when Number(rest) is not null => Hued(name, G.Bolt),
             ("Icon", "Buff") when rest.Length > 0 => Hued(name, G.Arrow, round: true),
             ("Icon", "GlobalBuff") when rest.Length > 0 => Hued(name, G.Star, round: true, frame: Theme.AccentBright),
             ("Icon", "Talent") when rest.Length > 0 => Hued(name, G.Cross),
             ("Icon", "Dungeon") when Number(rest) is not null => Hued(name, G.Door),
-            ("Icon", "Skin") when Number(rest) is not null => Hued(name, G.Wing, frame: Legendary),
             ("Icon", "Shop") when Number(rest) is not null => Hued(name, G.Chest),
             ("Res", "Mail") when rest.Length == 0 => new(Theme.Accent, Theme.Text, G.Mark, Round: true),
             ("Res", "Mail") when rest == "Open" => new(Theme.PanelRaised, Theme.TextDim, G.Mark, Round: true),
@@ -157,16 +154,6 @@ public static class GameIcons
         "Staff" or "Orb" or "Book" => G.Staff,
         "Mace" or "Hammer" => G.Staff,
         _ => G.Sword,
-    };
-
-    private static IconPainter.Look Hero(string name) =>
-        new(Mix(HueOf(name.Replace("Card_", "Icon_", StringComparison.Ordinal)), 0.45f), Theme.Text, G.Head, null, Round: name.StartsWith("Icon_", StringComparison.Ordinal));
-
-    private static IconPainter.Look? Monster(string name, string rank) => rank switch
-    {
-        "Normal" or "Champ" or "Boss" => new(Mix(HueOf(name.Split('_')[2]), 0.4f), Theme.Text, G.Head,
-            rank == "Boss" ? Theme.Negative : rank == "Champ" ? Theme.AccentBright : null, Round: true),
-        _ => null,
     };
 
     private static IconPainter.Look Hued(string name, Func<float, float, float> glyph, bool round = false, Color? frame = null) =>

@@ -46,6 +46,7 @@ public static class CharacterModelFactory
         }
         foreach (var wing in CharacterNames.Wings)
             resources.RegisterTemplate(CharacterNames.PartsFolder, $"Wing_{wing}", root => BuildWing(root, wing));
+        CharacterPortraits.Register();
         foreach (var folder in new[] { CharacterNames.HeroFolder, CharacterNames.MonsterFolder, CharacterNames.ObjectFolder })
             resources.RegisterFolder(folder, key =>
             {
@@ -59,8 +60,7 @@ public static class CharacterModelFactory
     public static void Build(SceneObject root, string templateName)
     {
         var parts = templateName.Split('_');
-        var skin = IsBodySkin(templateName) ? parts[3] : null;
-        if (skin is not null) parts = parts[..3];
+        if (IsBodySkin(templateName)) parts = parts[..3];
         var isHero = parts.Length == 3 && parts[0] == "Hero" && CharacterNames.Heroes.Any(h => h.Class == parts[1] && h.Weapons.Contains(parts[2]));
         var isMonster = parts.Length == 3 && parts[0] == "Monster" && CharacterNames.Species.Contains(parts[1]) && CharacterNames.Kinds.Contains(parts[2]);
         var isObject = parts.Length == 2 && parts[0] == "Object" && CharacterNames.Objects.Contains(parts[1]);
@@ -73,28 +73,11 @@ public static class CharacterModelFactory
             "Object" => CharacterModelKind.Object,
             _ => parts.Length == 3 && parts[2] == "Boss" ? CharacterModelKind.Boss : CharacterModelKind.Monster,
         };
-        var scale = kind switch
-        {
-            CharacterModelKind.Boss => 1.8f,
-            CharacterModelKind.Monster when parts.Length == 3 && parts[2] == "Champ" => 1.25f,
-            _ => 1f,
-        };
-        if (isMonster) scale *= parts[1] switch { "Goblin" => 0.75f, "Golem" => 1.2f, "Dragon" => 1.3f, _ => 1f };
 
         var body = new SceneObject("Body", root) { Layer = CharacterLayer };
         var model = body.AddComponent<PrimitiveModel>();
         model.Material = Material.Character(templateName + "_Body");
-        var builder = new BodyBuilder(model, scale);
-        var plan = BodyPlan.Biped;
-        if (isHero) CharacterRecipes.Hero(builder, parts[1]);
-        else if (isMonster) plan = CharacterRecipes.Monster(builder, parts[1], parts[2]);
-        else if (isObject)
-        {
-            CharacterRecipes.Object(builder, parts[1]);
-            plan = BodyPlan.Still;
-        }
-        else CharacterRecipes.Generic(builder);
-        if (skin is not null) CharacterRecipes.Reskin(model, skin);
+        var (plan, scale, _) = BuildBody(model, templateName);
 
         var height = plan switch
         {
@@ -153,6 +136,42 @@ public static class CharacterModelFactory
         if (!isHero && !isMonster && !isObject) Log.Warning($"'{templateName}' is not among the known character names; it was built as a stand-in.");
     }
 
+    /// <summary>
+    /// Lays the body's solids of the character named so into the model, as its template has them: its recipe,
+    /// its scale and its skin's look. False for a name that no recipe knows (it gets the grey stand-in).
+    /// </summary>
+    internal static (BodyPlan Plan, float Scale, bool Known) BuildBody(PrimitiveModel model, string templateName)
+    {
+        var parts = templateName.Split('_');
+        var skin = IsBodySkin(templateName) ? parts[3] : null;
+        if (skin is not null) parts = parts[..3];
+        var isHero = parts.Length == 3 && parts[0] == "Hero" && CharacterNames.Heroes.Any(h => h.Class == parts[1] && h.Weapons.Contains(parts[2]));
+        var isMonster = parts.Length == 3 && parts[0] == "Monster" && CharacterNames.Species.Contains(parts[1]) && CharacterNames.Kinds.Contains(parts[2]);
+        var isObject = parts.Length == 2 && parts[0] == "Object" && CharacterNames.Objects.Contains(parts[1]);
+        var scale = parts[0] is not ("Hero" or "Object") && parts.Length == 3 ? parts[2] switch { "Boss" => 1.8f, "Champ" => 1.25f, _ => 1f } : 1f;
+        if (isMonster) scale *= parts[1] switch { "Goblin" => 0.75f, "Golem" => 1.2f, "Dragon" => 1.3f, _ => 1f };
+
+        var builder = new BodyBuilder(model, scale);
+        var plan = BodyPlan.Biped;
+        if (isHero) CharacterRecipes.Hero(builder, parts[1]);
+        else if (isMonster) plan = CharacterRecipes.Monster(builder, parts[1], parts[2]);
+        else if (isObject)
+        {
+            CharacterRecipes.Object(builder, parts[1]);
+            plan = BodyPlan.Still;
+        }
+        else CharacterRecipes.Generic(builder);
+        if (skin is not null) CharacterRecipes.Reskin(model, skin);
+        return (plan, scale, isHero || isMonster || isObject);
+    }
+
+    /// <summary>Lays a weapon's solids (and its skin's look) into the model, grip at the origin, tip up.</summary>
+    internal static void BuildWeaponParts(PrimitiveModel model, string weapon, string? skin)
+    {
+        CharacterRecipes.Weapon(model, weapon);
+        if (skin is not null) CharacterRecipes.Reskin(model, skin);
+    }
+
     /// <summary>A body skin: a known hero's template name with a look appended ("Hero_Knight_Sword_Crimson").</summary>
     public static bool IsBodySkin(string name)
     {
@@ -165,8 +184,7 @@ public static class CharacterModelFactory
         root.Layer = CharacterLayer;
         var model = root.AddComponent<PrimitiveModel>();
         model.Material = Material.Character(root.Name);
-        CharacterRecipes.Weapon(model, weapon);
-        if (skin is not null) CharacterRecipes.Reskin(model, skin);
+        BuildWeaponParts(model, weapon, skin);
         Node(root, "FX_Tip", new Vector3(0, 0.8f, 0));
     }
 
@@ -175,6 +193,12 @@ public static class CharacterModelFactory
         root.Layer = "UICharacter";
         var model = root.AddComponent<PrimitiveModel>();
         model.Material = Material.Character(root.Name);
+        BuildWingParts(model, wing);
+    }
+
+    /// <summary>Lays a pair of wings' solids into the model, centred on the origin.</summary>
+    internal static void BuildWingParts(PrimitiveModel model, string wing)
+    {
         var color = wing == "Angel" ? new Color(0.97f, 0.97f, 1f) : new Color(0.5f, 0.08f, 0.1f);
         new BodyBuilder(model, 1f).Wings(0f, 0.9f, color);
     }

@@ -46,6 +46,60 @@ public static class IconPainter
         return new SpriteImage(name, Size, Size, pixels);
     }
 
+    /// <summary>
+    /// A portrait: a picture of a model (straight RGBA floats with coverage, as a part portrait renders it) on a
+    /// tile shaded from <paramref name="top"/> to <paramref name="bottom"/>, with a dark outline around the
+    /// figure so it stands off a tile of a near colour, and a frame in the grade's colour when there is one.
+    /// </summary>
+    public static SpriteImage Portrait(string name, int width, int height, float[] figure, Color top, Color bottom, Color? frame, bool round)
+    {
+        if (figure.Length != width * height * 4) throw new ArgumentException($"Portrait '{name}' needs {width * height * 4} values, got {figure.Length}.", nameof(figure));
+        var pixels = new byte[width * height * 4];
+        float cx = width * 0.5f, cy = height * 0.5f;
+        var radius = MathF.Min(width, height) * 0.16f;
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                var tile = round
+                    ? SpriteFactory.Circle(px, py, cx, cy, MathF.Min(cx, cy) - 1f)
+                    : SpriteFactory.RoundedBox(px, py, cx, cy, cx - 1f, cy - 1f, radius);
+                var tileCover = Math.Clamp(0.5f - tile, 0f, 1f);
+                if (tileCover <= 0f) continue;
+                var colour = Mix(top, bottom, py / height);
+                var i = (y * width + x) * 4;
+                colour = Mix(colour, Mix(bottom, Color.Black, 0.7f), Halo(figure, width, height, x, y) * 0.85f);
+                colour = Mix(colour, new Color(figure[i], figure[i + 1], figure[i + 2]), figure[i + 3]);
+                var frameCover = 0f;
+                if (frame is { } f)
+                {
+                    var thick = MathF.Max(2.5f, MathF.Min(width, height) / 32f);
+                    frameCover = Math.Clamp(0.5f - (MathF.Abs(tile + thick + 0.5f) - thick), 0f, 1f);
+                    colour = Mix(colour, f, frameCover);
+                }
+                pixels[i] = Byte(colour.R);
+                pixels[i + 1] = Byte(colour.G);
+                pixels[i + 2] = Byte(colour.B);
+                pixels[i + 3] = Byte(tileCover * MathF.Max(top.A, frameCover));
+            }
+        return new SpriteImage(name, width, height, pixels);
+    }
+
+    // How much of the figure lies within two pixels: the outline drawn under it.
+    private static float Halo(float[] figure, int width, int height, int x, int y)
+    {
+        var most = 0f;
+        for (var dy = -2; dy <= 2; dy++)
+            for (var dx = -2; dx <= 2; dx++)
+            {
+                if (dx * dx + dy * dy > 5) continue;
+                int sx = x + dx, sy = y + dy;
+                if (sx < 0 || sy < 0 || sx >= width || sy >= height) continue;
+                most = MathF.Max(most, figure[(sy * width + sx) * 4 + 3]);
+            }
+        return most;
+    }
+
     /// <summary>The same picture in grey and darker: what a card shows for a hero not yet owned.</summary>
     public static SpriteImage Grey(string name, SpriteImage source)
     {
