@@ -246,6 +246,9 @@ public sealed class Challenge_AreaTrigger : Component, ITriggerReceiver
     /// <summary>The enemies of this trigger's battle, at their spawn points with their spawn behaviour.</summary>
     public void CreateBattleTriggerEnemy()
     {
+        // The enemies of this trigger's earlier laps are gone (each is destroyed a few seconds after its
+        // death): let go of them here, so a run left going for hours does not hold every enemy it ever met.
+        EnemyCharacterList.RemoveAll(e => e is null || e.IsDestroyed);
         var game = GameManager.Instance;
         var battle = game.Battle;
         var dungeonLevel = game.CurrentDungeonLevel;

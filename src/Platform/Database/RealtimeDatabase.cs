@@ -46,8 +46,9 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
         ownerThread = Environment.CurrentManagedThreadId;
         durableCallback = options.Durable;
         var hooks = options.CommitEachOperation ? options.Hooks.WithCommitEachOperation() : options.Hooks;
-        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, hooks, out root, out var aside);
+        storage = TreeStorage.Open(Location, OnCommitted, OnStorageFailed, hooks, out root, out var aside, out var keptLeaves);
         KeptAsideFile = aside;
+        KeptLeaves = keptLeaves;
         RootReference = new DatabaseReference(this, [], "");
         ConnectionReference = new DatabaseReference(this, ConnectionNames, DatabasePath.ConnectedPath);
         Engine.TrackOpenService(this);
@@ -78,6 +79,9 @@ public sealed class RealtimeDatabase : IDisposable, IDiskBackedService
 
     /// <summary>The damaged file that was moved aside at open (a new, empty database took its place), or none.</summary>
     public string? KeptAsideFile { get; }
+
+    /// <summary>The stored values that could not be read at open: left out of the tree and kept in the file as they were.</summary>
+    public IReadOnlyList<KeptLeaf> KeptLeaves { get; }
 
     /// <summary>Lost commits or a deleted save the open found (and logged), which SQLite alone would take silently; or none.</summary>
     public SaveDamage? Damage => storage.Damage;

@@ -5,19 +5,41 @@ internal sealed class TreeBuilder
 {
     private readonly Slot root = new();
 
-    public void Add(string[] names, object value, string path)
+    /// <summary>
+    /// Adds a leaf read off disk, or says why it cannot stand in the tree (a path that is not one, a leaf
+    /// under another leaf, a second value at a path) and adds nothing: one such row costs only itself.
+    /// </summary>
+    public string? TryAdd(string path, object value)
     {
-        var slot = root;
-        foreach (var name in names)
+        string[] names;
+        try
         {
-            if (slot.Value is not null) throw new InvalidDataException($"the leaf '{path}' lies under another leaf");
-            slot.Children ??= new Dictionary<string, Slot>(StringComparer.Ordinal);
-            if (!slot.Children.TryGetValue(name, out var next)) slot.Children[name] = next = new Slot();
+            names = DatabasePath.Split(path);
+        }
+        catch (DatabasePathException e)
+        {
+            return "its path is not one: " + e.Message;
+        }
+        // Checked before a slot is made, so a refused leaf leaves no empty branch behind.
+        var slot = root;
+        var depth = 0;
+        for (; depth < names.Length; depth++)
+        {
+            if (slot.Value is not null) return "it lies under another value";
+            if (slot.Children is null || !slot.Children.TryGetValue(names[depth], out var next)) break;
             slot = next;
         }
-        if (slot.Value is not null || slot.Children is not null)
-            throw new InvalidDataException($"the leaf '{path}' is stored twice or has children");
+        if (depth == names.Length && (slot.Value is not null || slot.Children is not null)) return "its path already holds a value or values below it";
+        if (slot.Value is not null) return "it lies under another value";
+        for (; depth < names.Length; depth++)
+        {
+            slot.Children ??= new Dictionary<string, Slot>(StringComparer.Ordinal);
+            var next = new Slot();
+            slot.Children[names[depth]] = next;
+            slot = next;
+        }
         slot.Value = value;
+        return null;
     }
 
     public DataNode? Build() => Freeze(root);

@@ -22,7 +22,7 @@ internal sealed class TreeStorage : IDisposable
     public const string FileName = "tree.sqlite";
     public const string LockFileName = "tree.lock";
     private const string Format = "emberkeep-tree";
-    private const string FormatVersion = "1";
+    private const int FormatVersion = 1;
 
     // NORMAL: a commit is in the log when it returns, so it survives the process being killed; only a power
     // cut can take the last commits back. FULL would add a disk sync to every commit (see the architecture
@@ -84,13 +84,17 @@ internal sealed class TreeStorage : IDisposable
     /// Opens the database in the folder and reads its tree. Only a file that is not a database of ours (not
     /// SQLite, another schema, a failed integrity check) is moved aside under a new name (reported in the log,
     /// never deleted) and a new, empty database made. A disk that is full, read-only or locked throws
-    /// <see cref="DatabaseUnavailableException"/> and leaves every file where it is.
+    /// <see cref="DatabaseUnavailableException"/> and a save of a newer game <see cref="SaveTooNewException"/>,
+    /// both leaving every file where it is. A leaf that does not read as its kind (no value, an unknown kind, a
+    /// number that is text) is left out of the tree and moved, as it was, to the table of kept leaves:
+    /// <paramref name="keptLeaves"/> names each.
     /// </summary>
     /// <param name="onCommitted">Called on the writer thread after each commit, before a flush can see it.</param>
-    public static TreeStorage Open(string folder, Action<long> onCommitted, Action<Exception> onFailed, StorageHooks hooks, out DataNode? root, out string? keptAside)
+    public static TreeStorage Open(string folder, Action<long> onCommitted, Action<Exception> onFailed, StorageHooks hooks, out DataNode? root, out string? keptAside, out IReadOnlyList<KeptLeaf> keptLeaves)
     {
         var file = Path.Combine(folder, FileName);
         keptAside = null;
+        keptLeaves = [];
         FileStream folderLock;
         try
         {
@@ -105,7 +109,7 @@ internal sealed class TreeStorage : IDisposable
         {
             var counted = ReadCommitMark(folderLock);
             var fileState = !File.Exists(file) ? "missing" : new FileInfo(file).Length == 0 ? "empty" : null;
-            var connection = OpenOrKeepAside(folder, file, hooks, out root, out keptAside, out var stored);
+            var connection = OpenOrKeepAside(folder, file, hooks, out root, out keptAside, out var stored, out keptLeaves);
             var storage = new TreeStorage(folderLock, connection, folder, file, stored, onCommitted, onFailed, hooks);
             if (keptAside is null) storage.Damage = Compare(file, counted, stored, fileState);
             if (storage.Damage is { } damage) Log.Error(damage.Describe(file));
@@ -182,14 +186,20 @@ internal sealed class TreeStorage : IDisposable
         }
     }
 
-    private static SqliteConnection OpenOrKeepAside(string folder, string file, StorageHooks hooks, out DataNode? root, out string? keptAside, out long commits)
+    private static SqliteConnection OpenOrKeepAside(string folder, string file, StorageHooks hooks, out DataNode? root, out string? keptAside, out long commits, out IReadOnlyList<KeptLeaf> keptLeaves)
     {
         keptAside = null;
+        keptLeaves = [];
         if (File.Exists(file))
         {
             try
             {
-                return ConnectAndLoad(file, hooks, out root, out commits);
+                return ConnectAndLoad(folder, file, hooks, out root, out commits, out keptLeaves);
+            }
+            catch (SaveTooNewException e)
+            {
+                Log.Error(e.Message);
+                throw;
             }
             catch (Exception e) when (IsDamage(e))
             {
@@ -203,7 +213,7 @@ internal sealed class TreeStorage : IDisposable
         }
         try
         {
-            return ConnectAndLoad(file, hooks, out root, out commits);
+            return ConnectAndLoad(folder, file, hooks, out root, out commits, out keptLeaves);
         }
         catch (Exception e) when (DatabaseUnavailableException.Classify(e) is { } problem)
         {
@@ -224,13 +234,13 @@ internal sealed class TreeStorage : IDisposable
         e is InvalidDataException or DatabasePathException
         || e is SqliteException s && (s.SqliteErrorCode & 0xFF) is 11 or 26; // SQLITE_CORRUPT, SQLITE_NOTADB
 
-    private static SqliteConnection ConnectAndLoad(string file, StorageHooks hooks, out DataNode? root, out long commits)
+    private static SqliteConnection ConnectAndLoad(string folder, string file, StorageHooks hooks, out DataNode? root, out long commits, out IReadOnlyList<KeptLeaf> keptLeaves)
     {
         var c = Connect(file, hooks);
         try
         {
             hooks.AfterConnect?.Invoke(file);
-            root = Load(c);
+            root = Load(c, folder, out keptLeaves);
             if (!hooks.SqliteAutoCheckpoint) Execute(c, "PRAGMA wal_autocheckpoint=0;");
             // Saves from before the count have none: they count from 0, which no lock file of theirs is above.
             var stored = Scalar(c, "SELECT value FROM meta WHERE name='commits';");
@@ -259,8 +269,9 @@ internal sealed class TreeStorage : IDisposable
         return c;
     }
 
-    private static DataNode? Load(SqliteConnection c)
+    private static DataNode? Load(SqliteConnection c, string folder, out IReadOnlyList<KeptLeaf> keptLeaves)
     {
+        keptLeaves = [];
         var check = Scalar(c, "PRAGMA quick_check;");
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
             throw new InvalidDataException($"the integrity check says '{check}'");
@@ -280,29 +291,106 @@ internal sealed class TreeStorage : IDisposable
 
         var format = Scalar(c, "SELECT value FROM meta WHERE name='format';", swallowMissingTable: true);
         var version = Scalar(c, "SELECT value FROM meta WHERE name='version';", swallowMissingTable: true);
-        if (format != Format || version != FormatVersion)
+        // A later format of our own tree is no damage: moving it aside would start the player over.
+        if (format == Format && int.TryParse(version, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > FormatVersion)
+            throw new SaveTooNewException(folder, version!, FormatVersion);
+        if (format != Format || version != FormatVersion.ToString(CultureInfo.InvariantCulture))
             throw new InvalidDataException($"it is not a tree database of this game (format '{format}', version '{version}')");
         if (Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='leaves';") != "1")
             throw new InvalidDataException("it has no table of values");
 
         var builder = new TreeBuilder();
-        using var read = c.CreateCommand();
-        read.CommandText = "SELECT path, kind, value FROM leaves;";
-        using var rows = read.ExecuteReader();
-        while (rows.Read())
+        var kept = new List<KeptLeaf>();
+        using (var read = c.CreateCommand())
         {
-            var path = rows.GetString(0);
-            var value = (LeafKind)rows.GetInt32(1) switch
+            read.CommandText = "SELECT path, kind, value FROM leaves;";
+            using var rows = read.ExecuteReader();
+            while (rows.Read())
             {
-                LeafKind.Integer => (object)rows.GetInt64(2),
-                LeafKind.Real => rows.GetDouble(2),
-                LeafKind.Text => rows.GetString(2),
-                LeafKind.Boolean => rows.GetInt64(2) != 0,
-                var k => throw new InvalidDataException($"the leaf '{path}' has an unknown kind {(int)k}"),
-            };
-            builder.Add(DatabasePath.Split(path), value, path);
+                var path = rows.GetString(0);
+                var raw = rows.GetValue(2);
+                var problem = ReadLeaf(rows.GetValue(1), raw, out var value) ?? builder.TryAdd(path, value!);
+                if (problem is not null) kept.Add(new KeptLeaf(path, Describe(raw), problem));
+            }
         }
+        if (kept.Count > 0) KeepLeaves(c, kept);
+        keptLeaves = kept;
         return builder.Build();
+    }
+
+    // The value of one row as its kind says, or why it cannot be read so. SQLite keeps any value in any
+    // column: a whole number stored as text would otherwise read as 0, and a NULL would stop the start.
+    private static string? ReadLeaf(object kind, object raw, out object? value)
+    {
+        value = null;
+        if (raw is DBNull) return "it holds no value";
+        switch (kind is long k ? (LeafKind)k : (LeafKind)0)
+        {
+            case LeafKind.Integer:
+                value = raw switch
+                {
+                    long l => l,
+                    double d when d == Math.Floor(d) && d >= long.MinValue && d < long.MaxValue => (long)d,
+                    string s when long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) => l,
+                    _ => null,
+                };
+                return value is null ? "it is not a whole number" : null;
+            case LeafKind.Real:
+                value = raw switch
+                {
+                    long l => (double)l,
+                    double d => d,
+                    string s when double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) => d,
+                    _ => null,
+                };
+                return value is null ? "it is not a number" : null;
+            case LeafKind.Text:
+                value = raw switch
+                {
+                    string s => s,
+                    long or double => Convert.ToString(raw, CultureInfo.InvariantCulture),
+                    _ => null,
+                };
+                return value is null ? "it is not text" : null;
+            case LeafKind.Boolean:
+                value = raw switch
+                {
+                    long l and (0 or 1) => l != 0,
+                    _ => null,
+                };
+                return value is null ? "it is not true or false" : null;
+            default:
+                return $"its kind '{Describe(kind)}' is unknown";
+        }
+    }
+
+    private static string Describe(object raw) => raw switch
+    {
+        DBNull => "NULL",
+        byte[] bytes => $"{bytes.Length} bytes",
+        _ => Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "",
+    };
+
+    // Moves the rows that could not be read out of the tree's table, each as it was, so no later write of
+    // the same path replaces the only copy and the next start does not meet them again.
+    private static void KeepLeaves(SqliteConnection c, List<KeptLeaf> kept)
+    {
+        using var t = c.BeginTransaction();
+        Execute(c, "CREATE TABLE IF NOT EXISTS kept_leaves (path, kind, value, reason TEXT NOT NULL, kept_at TEXT NOT NULL);", t);
+        using var move = c.CreateCommand();
+        move.Transaction = t;
+        move.CommandText = "INSERT INTO kept_leaves SELECT path, kind, value, $reason, $at FROM leaves WHERE path = $p; DELETE FROM leaves WHERE path = $p;";
+        var p = move.Parameters.Add(new SqliteParameter("$p", null));
+        var reason = move.Parameters.Add(new SqliteParameter("$reason", null));
+        move.Parameters.AddWithValue("$at", DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture));
+        foreach (var leaf in kept)
+        {
+            p.Value = leaf.Path;
+            reason.Value = leaf.Reason;
+            move.ExecuteNonQuery();
+            Log.Error($"The stored value '{leaf.Path}' ('{leaf.Stored}') cannot be read: {leaf.Reason}. It was left out and kept as it was in the table of kept leaves.");
+        }
+        t.Commit();
     }
 
     private static string KeepAside(string file)
@@ -546,3 +634,6 @@ internal sealed class TreeStorage : IDisposable
         Boolean = 4,
     }
 }
+
+/// <summary>A row of the tree's table that could not be read as a value: where, what it held, and why.</summary>
+public sealed record KeptLeaf(string Path, string Stored, string Reason);

@@ -216,6 +216,21 @@ public sealed class ChallengeModeTests : BattleCharacterTests
     }
 
     [Fact]
+    public void A_trigger_spawning_again_lets_go_of_the_destroyed_enemies_of_its_earlier_laps_and_keeps_the_dying()
+    {
+        Start();
+        var trigger = Area.BattleTriggers[0];
+        var first = trigger.EnemyCharacterList.ToList();
+        first[0]!.DestroyCharacter();
+        first[1]!.DestroyCharacter();
+        first[2]!.Dead();
+        trigger.CreateBattleTriggerEnemy();
+        Assert.Equal(4, trigger.EnemyCharacterList.Count);
+        Assert.Same(first[2], trigger.EnemyCharacterList[0]);
+        Assert.Equal(3, trigger.EnemyCharacterList.Count(e => AIUtils.IsAlive(e)));
+    }
+
+    [Fact]
     public void A_time_over_restarted_by_its_result_takes_its_banner_and_record_mark_down_and_the_next_time_over_opens_a_result_again()
     {
         WithResults();

@@ -39,6 +39,9 @@ public sealed class AccountLoadTests : IDisposable
         cloud.Set(User + "Money/Gold", 4321);
         cloud.Set(User + "Money/Crystal", 12);
         cloud.Set(User + "Deck", new Dictionary<string, object> { ["Slot_1"] = 1200, ["Slot_2"] = 1100, ["Slot_3"] = -1 });
+        // The party names owned heroes only.
+        cloud.Player.characterDic[1200] = new CharacterData();
+        cloud.Player.characterDic[1100] = new CharacterData();
         cloud.Database.RequestMoneyInfo();
         cloud.Database.RequestHeroDeck();
         cloud.Frames(3);

@@ -127,5 +127,70 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.DoesNotContain("Lobby", game.Scenes);
     }
 
+    [Fact]
+    public void A_save_of_a_newer_game_stops_the_start_with_that_reason_and_is_not_set_aside()
+    {
+        Launch([]);
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
+        Engine.Shutdown();
+        var file = Path.Combine(DatabaseFolder, "tree.sqlite");
+        Edit(file, "UPDATE meta SET value = '2' WHERE name = 'version';");
+        var before = File.ReadAllBytes(file);
+
+        game.Scenes.Clear();
+        Launch([]);
+        game.Screen.Frames(10);
+
+        Assert.NotNull(Engine.Scenes.FindObject(StartUpErrorView.ObjectName));
+        var message = Engine.Scenes.FindObject("LabelMessage")?.GetComponent<UiLabel>();
+        Assert.NotNull(message);
+        Assert.Contains("This save needs a newer version of the game", message.Text);
+        Assert.DoesNotContain("GameTitle", game.Scenes);
+        Assert.Empty(Directory.GetFiles(DatabaseFolder, "*unreadable*"));
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void A_save_cut_in_a_summon_signs_in_with_the_hero_repaired_and_one_notice_naming_what_was_done()
+    {
+        var player = game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The save was not made");
+        var uid = GameManager.Instance.PlayerInfoData.UserInfo.UserId;
+        Engine.Shutdown();
+        // What a kill between the writes of a summon leaves, and gold no payment could be taken from.
+        var file = Path.Combine(DatabaseFolder, "tree.sqlite");
+        Edit(file, $"DELETE FROM leaves WHERE path = 'users/{uid}/Hero/1100/CharacterInfo/Tier';"
+            + $"UPDATE leaves SET value = 1099511627776 WHERE path = 'users/{uid}/Money/Gold';"
+            + $"UPDATE leaves SET value = NULL WHERE path = 'users/{uid}/Money/Crystal';");
+
+        game.Scenes.Clear();
+        var lines = new List<string>();
+        player = game.Launch("sign-in-again.txt", () => Log.Sink = lines.Add);
+        Assert.True(game.Screen.Until(() => Engine.Scenes.FindComponent<SystemNotificationPopup>() is not null, 1800), "No notice; scenes: " + string.Join(", ", game.Scenes));
+        var notice = Engine.Scenes.FindComponent<SystemNotificationPopup>()!.View.LabelMessage.Text;
+        Assert.Contains("Hero/1100/CharacterInfo/Tier", notice);
+        Assert.Contains("Money/Gold", notice);
+        Assert.Contains("Money/Crystal", notice);
+        Assert.DoesNotContain("Lobby", game.Scenes);
+
+        game.Screen.Tap("ButtonConfirm");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached");
+        var model = GameManager.Instance.PlayerInfoData;
+        Assert.Equal(1, model.characterDic[1100].Tier);
+        Assert.Equal(int.MaxValue, model.Gold);
+        Assert.Equal(0, model.Crystal);
+        Assert.Contains(lines, l => l.Contains("1099511627776", StringComparison.Ordinal) && l.Contains("RepairedValues", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("Sign-in failed", StringComparison.Ordinal));
+    }
+
+    private static void Edit(string file, string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={file};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
     private void Launch(List<string> lines) => game.Start(() => Log.Sink = lines.Add);
 }

@@ -147,6 +147,63 @@ public sealed class UserInfoResetTests : IDisposable
         Assert.Equal(4, cloud.Player.PurchaseCountList[5]);
     }
 
+    [Fact]
+    public void A_clock_turned_back_and_forth_between_two_days_resets_the_day_once_and_never_reopens_it()
+    {
+        cloud.Set(User + "UserInfo/TodayFirstLoginTime", Ms(Monday.AddHours(-5)));
+        cloud.Set(User + "UserInfo/AttendanceDay", 3);
+        var resets = 0;
+        foreach (var now in new[] { Monday.AddHours(2), Monday.AddHours(-4), Monday.AddHours(3), Monday.AddHours(-3), Monday.AddHours(4) })
+        {
+            // The player took the day's attendance and bought the day's limit before each start.
+            cloud.Set(User + "UserInfo/TodayAttendance", 1);
+            cloud.Set(User + "Records/PurchaseData/Daily/7", 1);
+            Info.IsTodayAttendance = true;
+            Load(now);
+            if (!Info.IsTodayAttendance) resets++;
+            Assert.Equal(Monday.Date, Info.FirstTodayLoginTime.Date);
+        }
+
+        Assert.Equal(1, resets);
+        Assert.Equal("1", cloud.Text(User + "Records/PurchaseData/Daily/7"));
+    }
+
+    [Fact]
+    public void A_weekly_end_rolled_a_year_out_by_a_clock_set_ahead_comes_back_to_the_next_end_after_now_without_a_reward()
+    {
+        var yearOut = Monday.AddDays(7 * 52);
+        cloud.Set(User + "UserInfo/TargetEndWeeklyDungeonTimeTicks", yearOut.Ticks);
+        cloud.Set(User + "Records/WeeklyBestDungeonLevel", 30);
+        Load(now: Monday.AddDays(-2));
+
+        Assert.Equal(Monday, Info.TargetEndWeeklyDungeonTime);
+        Assert.Equal(Monday.Ticks.ToString(), cloud.Text(User + "UserInfo/TargetEndWeeklyDungeonTimeTicks"));
+        Assert.False(Info.IsPossibleWeeklyDungeonReward);
+        Assert.Equal("30", cloud.Text(User + "Records/WeeklyBestDungeonLevel"));
+    }
+
+    [Fact]
+    public void A_weekly_end_one_period_ahead_of_a_clock_turned_back_stays_so_no_period_is_judged_twice()
+    {
+        cloud.Set(User + "UserInfo/TargetEndWeeklyDungeonTimeTicks", Monday.AddDays(7).Ticks);
+        Load(now: Monday.AddDays(-3));
+        Assert.Equal(Monday.AddDays(7), Info.TargetEndWeeklyDungeonTime);
+    }
+
+    [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(14, 14)]
+    public void A_stored_dungeon_level_below_1_is_repaired_to_1_with_the_old_value_kept(int stored, int loaded)
+    {
+        cloud.Set(User + "Records/PlayingDungeonLevel", stored);
+        Load(now: Monday.AddHours(3));
+
+        Assert.Equal(loaded, cloud.Game.Manager.CurrentDungeonLevel);
+        Assert.Equal(loaded.ToString(), cloud.Text(User + "Records/PlayingDungeonLevel"));
+        Assert.Equal(stored != loaded, cloud.Database.Repairs.Repaired.Any(r => r.StartsWith("Records/PlayingDungeonLevel", StringComparison.Ordinal)));
+    }
+
     // The server's clock and the game clock both at now, as the title leaves them before this load.
     private void Load(DateTime now)
     {

@@ -32,6 +32,51 @@ public static class SaveNotices
         return string.Format(CultureInfo.InvariantCulture, UIManager.Text(key), e.Folder);
     }
 
+    /// <summary>The player's text for a save written by a newer version of the game, naming the save's folder.</summary>
+    public static string NewerSaveText(SaveTooNewException e)
+    {
+        var option = new OptionFunction();
+        option.Init();
+        Engine.Services.Register<ITextLanguage>(option);
+        return string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_NeedsNewerGame"), e.Folder);
+    }
+
+    // At most this many lines of values fit the notice; past them the last tells how many more the log names.
+    private const int NamedLines = 5;
+
+    /// <summary>
+    /// The one notice of the values the sign-in's loads could not take as stored: repaired (the old values
+    /// kept), left out, or held past their cap, and the stored values the database could not read. False, with
+    /// nothing shown, when there is none; <paramref name="closed"/> runs when the player closes the notice.
+    /// </summary>
+    public static bool ShowRepairs(LoadRepairs repairs, RealtimeDatabase store, Action closed)
+    {
+        var lines = new List<string>();
+        // What is not in the game first: those the player may miss most.
+        foreach (var leaf in store.KeptLeaves) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_SetAside_Line"), DisplayPath(leaf.Path)));
+        foreach (var path in repairs.SetAside) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_SetAside_Line"), path));
+        foreach (var line in repairs.OverCap) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_OverCap_Line"), line));
+        lines.AddRange(repairs.Repaired);
+        if (lines.Count == 0 || toldLeaves == (Engine.Run, store) && !repairs.Any) return false;
+        toldLeaves = (Engine.Run, store);
+        var shown = lines.Count <= NamedLines ? lines : lines.Take(NamedLines - 1).ToList();
+        if (lines.Count > NamedLines) shown.Add(string.Format(CultureInfo.InvariantCulture, "(+{0})", lines.Count - shown.Count));
+        Log.Warning($"The player is told of {lines.Count} stored values that were repaired or left out.");
+        var message = string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_Repaired"), string.Join("\n", shown));
+        UIManager.Instance.SystemNotificationPopup(UIManager.Text("Title_Notification"), message, () => closed(), false);
+        return true;
+    }
+
+    // The kept leaves of a database, told once in a run: a sign-in again finds them already out of the save.
+    private static (int Run, RealtimeDatabase Store)? toldLeaves;
+
+    // A kept leaf's path under its user, as the loads name theirs.
+    private static string DisplayPath(string path)
+    {
+        var parts = path.Split('/', 3);
+        return parts.Length == 3 && parts[0] == CloudSchema.Users ? parts[2] : path;
+    }
+
     /// <summary>
     /// The player's text for a sign-in whose file the disk refused (full, read-only, not ours to write),
     /// naming the data folder; null for a sign-in that failed for another reason.

@@ -124,6 +124,11 @@ public class SceneBase : Component
             StartUpErrorView.Show(SaveNotices.DiskProblemText(e));
             return false;
         }
+        catch (SaveTooNewException e)
+        {
+            StartUpErrorView.Show(SaveNotices.NewerSaveText(e));
+            return false;
+        }
         progress?.Invoke(0.85f);
         game.Init();
         SoundManager.Instance.Init();

@@ -270,6 +270,7 @@ public sealed class TitleScene : SceneBase, IWiredScreen
             yield return Wait.Frame;
         }
 
+        Database.Repairs.Clear();
         foreach (var send in AccountLoads())
         {
             NextRequest(send);
@@ -282,7 +283,8 @@ public sealed class TitleScene : SceneBase, IWiredScreen
             yield return WaitForReport();
             if (sequenceEnded || EndOnFailure()) yield break;
         }
-        EnterGame();
+        // What the loads repaired or left out is told before the game is entered; the notice's button enters it.
+        if (!SaveNotices.ShowRepairs(Database.Repairs, Database.Store, EnterGame)) EnterGame();
     }
 
     private IEnumerable<Action> AccountLoads()

@@ -49,18 +49,29 @@ public sealed partial class CloudDatabase
     /// <summary>
     /// Marks the start of the offline period and the dungeon to resume at the next sign-in, on an account that
     /// exists. A quit before the first sign-in made the account (during its checks) writes nothing: these
-    /// marks alone would make a node that the next start takes for an account.
+    /// marks alone would make a node that the next start takes for an account. The stored start never moves
+    /// back (a clock turned back would count the same hours again), and a start stored by an earlier run stays
+    /// until this run has settled its reward: a quit in the first seconds would otherwise throw the time away.
     /// </summary>
     public void RequestSetNoConnectionStartTime(int dungeonIndex, int dungeonLevel)
     {
         if (!SignedIn(nameof(RequestSetNoConnectionStartTime), out var uid)) return;
         var written = false;
+        var settled = string.Equals(offlineSettledUser, uid, StringComparison.Ordinal);
+        var now = Engine.ServerClock.NowMilliseconds;
+        string? kept = null;
         databaseRef.Child(CloudSchema.User(uid)).RunTransaction(user =>
         {
             written = user.HasChildren;
             if (!written) return TransactionResult.Success(user);
             var write = NodeWriters.Into(user);
-            write(CloudSchema.NoConnectionStartTime, ServerValue.Timestamp);
+            var stored = user.Child(CloudSchema.NoConnectionStartTime).ValueText;
+            var hasStart = long.TryParse(stored, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var start);
+            kept = !hasStart ? null
+                : !settled ? $"the reward for the stored start ({start}) has not been settled in this run"
+                : now < start ? $"the clock ({now}) is behind the stored start ({start}), which stays"
+                : null;
+            if (kept is null) write(CloudSchema.NoConnectionStartTime, ServerValue.Timestamp);
             write(CloudSchema.PlayingDungeonIndex, dungeonIndex);
             write(CloudSchema.PlayingDungeonLevel, dungeonLevel);
             return TransactionResult.Success(user);
@@ -69,7 +80,12 @@ public sealed partial class CloudDatabase
             if (task.IsFaulted) Log.Error($"The offline start was not stored: {task.Exception?.Message}");
         });
         if (!written) Log.Info($"The offline start was not stored: user '{uid}' has no account yet.");
+        else if (kept is not null) Log.Info($"The offline start was kept: {kept}.");
     }
+
+    // The user whose stored offline start this run has settled (the reward granted, or refused for the time
+    // away); until then a quit keeps the start an earlier run stored.
+    private string? offlineSettledUser;
 
     /// <summary>A node under users/{uid}.</summary>
     public DatabaseReference UserRef(string userId, string path) => databaseRef.Child(CloudSchema.User(userId, path));

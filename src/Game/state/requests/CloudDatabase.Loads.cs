@@ -1,3 +1,4 @@
+using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
@@ -21,29 +22,16 @@ public sealed partial class CloudDatabase
         {
             var user = request.Snapshot;
             var player = Player;
-            var gold = user.Child(CloudSchema.Gold);
-            if (gold.Exists)
-            {
-                player.Gold = gold.ReadDecimal();
-                player.OriginGold = player.Gold;
-            }
-            else
-            {
-                request.Set(CloudSchema.Gold, 0);
-                player.Gold = 0m;
-            }
+            // Gold is stored in 32 bits: more could never be paid from, since every payment adds to it.
+            player.Gold = LoadCurrency(request, user, CloudSchema.Gold);
+            player.OriginGold = player.Gold;
             player.Crystal = LoadCurrency(request, user, CloudSchema.Crystal);
             player.KingdomMark = LoadCurrency(request, user, CloudSchema.KingdomMark);
             request.IsSuccess = true;
         });
 
-    private static int LoadCurrency(CloudRequest request, DataSnapshot user, string path)
-    {
-        var node = user.Child(path);
-        if (node.Exists) return node.ReadInt();
-        request.Set(path, 0);
-        return 0;
-    }
+    private int LoadCurrency(CloudRequest request, DataSnapshot user, string path) =>
+        Repairs.Int(request, user.Child(path), 0, 0, int.MaxValue, AbsentLeaf.Write);
 
     public void RequestHeroListInfo() =>
         RequestUserData(ResponseKey.HeroInfo, false, request =>
@@ -52,16 +40,32 @@ public sealed partial class CloudDatabase
             request.IsSuccess = true;
         }, CloudSchema.Hero);
 
-    private static void LoadHero(CloudRequest request, DataSnapshot stored)
+    // A hero that cannot be read is left out (and kept as it is); the others load.
+    private void LoadHero(CloudRequest request, DataSnapshot stored)
     {
-        var group = stored.KeyAsInt();
-        var heroes = Player.characterDic;
-        if (!heroes.TryGetValue(group, out var hero))
+        if (!int.TryParse(stored.Key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var group))
         {
-            hero = new CharacterData();
-            heroes[group] = hero;
+            Repairs.SetAsideNode(request, stored, "its name is not a hero group");
+            return;
         }
-        HeroCodec.Read(stored, hero, request.At(CloudSchema.HeroNode(group)));
+        if (!DataTableManager.Instance.HeroGroupTable.ContainsKey(group))
+        {
+            Repairs.SetAsideNode(request, stored, "its hero group is not in the game's tables");
+            return;
+        }
+        var heroes = Player.characterDic;
+        var known = heroes.TryGetValue(group, out var hero);
+        if (!known) hero = new CharacterData();
+        try
+        {
+            HeroCodec.Read(stored, hero!, request.At(CloudSchema.HeroNode(group)), new HeroCodec.StoredChecks(request, Repairs));
+        }
+        catch (CloudDataException e)
+        {
+            Repairs.SetAsideNode(request, stored, e.Message);
+            return;
+        }
+        if (!known) heroes[group] = hero!;
     }
 
     public void RequestHeroDeck() =>
@@ -71,8 +75,19 @@ public sealed partial class CloudDatabase
             var party = Player.HeroDeckList;
             if (deck.Exists)
             {
+                // A slot that is missing, names no hero or a hero not owned (or one already in the party) is empty.
                 var slots = new int[3];
-                for (var i = 0; i < slots.Length; i++) slots[i] = deck.RequiredChild(CloudSchema.PartySlot(i + 1)).ReadInt();
+                for (var i = 0; i < slots.Length; i++)
+                {
+                    var slot = deck.Child(CloudSchema.PartySlot(i + 1));
+                    var group = Repairs.Int(request, slot, -1, -1, int.MaxValue);
+                    if (group != -1 && (!Player.characterDic.ContainsKey(group) || Array.IndexOf(slots, group, 0, i) >= 0))
+                    {
+                        Repairs.Repair(request, slot, -1);
+                        group = -1;
+                    }
+                    slots[i] = group;
+                }
                 party.Clear();
                 party.AddRange(slots);
             }
@@ -102,12 +117,31 @@ public sealed partial class CloudDatabase
                 stones.Clear();
                 foreach (var stoneNode in kindNode.Children)
                 {
-                    var stone = StoneCodec.ReadHeld(stoneNode, kind);
+                    JewelData stone;
+                    try
+                    {
+                        stone = StoneCodec.ReadHeld(stoneNode, kind);
+                    }
+                    catch (CloudDataException e)
+                    {
+                        Repairs.SetAsideNode(request, stoneNode, e.Message);
+                        continue;
+                    }
                     stones[stone.UniqueIndex] = stone;
                 }
             }
+            var held = 0;
+            foreach (var stones in player.JewelInventory.Values) held += stones.Count;
+            if (held > StoneCap) Repairs.NoteOverCap(request, inventory.Child(CloudSchema.PowerStoneName), held, StoneCap);
             foreach (var item in inventory.Child(CloudSchema.ItemName).Children)
-                GameManager.Instance.Inventory.SetInventoryItem(item.KeyAsInt(), item.ReadInt());
+            {
+                if (!int.TryParse(item.Key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
+                {
+                    Repairs.SetAsideNode(request, item, "its name is not an item");
+                    continue;
+                }
+                GameManager.Instance.Inventory.SetInventoryItem(id, Repairs.Int(request, item, 0, 0, int.MaxValue));
+            }
             foreach (var heroNode in inventory.Child(CloudSchema.SkinName).Children)
             {
                 if (!player.SkinInventory.TryGetValue(heroNode.KeyAsInt(), out var skins)) continue;

@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
 namespace Emberkeep.Game.State.Requests;
@@ -32,12 +33,14 @@ public sealed partial class CloudDatabase
             var playing = user.Child(CloudSchema.PlayingDungeonIndex);
             if (playing.Exists) manager.CurrentDungeonIndex = playing.ReadInt();
             var playingLevel = user.Child(CloudSchema.PlayingDungeonLevel);
-            if (playingLevel.Exists) manager.CurrentDungeonLevel = playingLevel.ReadInt();
+            // Dungeon levels count from 1.
+            if (playingLevel.Exists) manager.CurrentDungeonLevel = Repairs.Int(request, playingLevel, 1, 1, int.MaxValue, AbsentLeaf.Leave);
 
             var account = user.Child(CloudSchema.UserInfo);
             if (account.Child(CloudSchema.TodayAttendance).ReadFlag()) info.IsTodayAttendance = true;
             var attendanceDay = account.Child(CloudSchema.AttendanceDay);
-            if (attendanceDay.Exists) info.AttendanceDay = attendanceDay.ReadInt();
+            if (attendanceDay.Exists)
+                info.AttendanceDay = Repairs.Int(request, attendanceDay, 0, 0, DataTableManager.Instance.AttendanceRewardTable.Count, AbsentLeaf.Leave);
             var weeklyReward = account.Child(CloudSchema.WeeklyDungeonReward);
             if (weeklyReward.Exists) info.IsPossibleWeeklyDungeonReward = weeklyReward.ReadFlag();
 
@@ -60,8 +63,12 @@ public sealed partial class CloudDatabase
         }
 
         var now = manager.GetClientTime();
-        if (info.TargetEndWeeklyDungeonTime >= now) return;
         var period = manager.ServerProperty.WeeklyDungeonNextEndDay;
+        if (info.TargetEndWeeklyDungeonTime >= now)
+        {
+            BringBackFarEnd(request, info, now, period);
+            return;
+        }
         if (period < 1) throw new CloudDataException($"The weekly period length {period} is not at least one day; the period end cannot move on.");
         var passed = 0;
         do
@@ -92,6 +99,25 @@ public sealed partial class CloudDatabase
         info.WeeklyBestDungeonLevel = 0;
     }
 
+    /// <summary>
+    /// An end more than two periods ahead was rolled on by a clock set ahead since put right: kept, no
+    /// reward would be judged for as long. It comes back to the first end after now on its own grid (the same
+    /// time of day, whole periods from the stored end). Nothing is judged or cleared by this: one period
+    /// ahead stays, so a clock turned forward and back never judges one period twice.
+    /// </summary>
+    internal static void BringBackFarEnd(CloudRequest request, UserInfoData info, DateTime now, int period)
+    {
+        if (period < 1) return;
+        var step = TimeSpan.FromDays(period);
+        var ahead = info.TargetEndWeeklyDungeonTime - now;
+        if (ahead <= 2 * step) return;
+        var periods = (ahead.Ticks - 1) / step.Ticks;
+        var end = info.TargetEndWeeklyDungeonTime - TimeSpan.FromTicks(periods * step.Ticks);
+        Log.Warning($"The stored weekly period end {info.TargetEndWeeklyDungeonTime:u} is {ahead.TotalDays:0.#} days ahead of the clock ({now:u}); it is brought back to {end:u}.");
+        info.TargetEndWeeklyDungeonTime = end;
+        request.Set(UserInfoPath(CloudSchema.TargetEndWeeklyDungeonTimeTicks), end.Ticks);
+    }
+
     private static int WeeklyRewardThreshold() =>
         DataTableManager.Instance.PropertyTable.TryGetValue("Weekly_Dungeon_Reward_1", out var row) ? (int)row.Value : WeeklyRewardLevelWhenMissing;
 
@@ -108,6 +134,13 @@ public sealed partial class CloudDatabase
         info.FirstTodayLoginTime = firstLogin.ReadMilliseconds(default);
         var today = DateTime.UnixEpoch.AddMilliseconds(manager.ServerTimeStamp).Date;
         if (info.FirstTodayLoginTime.Date == today) return;
+        if (today < info.FirstTodayLoginTime.Date)
+        {
+            // Days only move forward: a clock turned back would reopen the day's attendance, missions and
+            // purchases at every change. The day stays the stored one until the clock passes it.
+            Log.Warning($"The clock ({today:yyyy-MM-dd}) is behind the stored first sign-in of the day ({info.FirstTodayLoginTime:u}); that day is kept and nothing is reset.");
+            return;
+        }
 
         request.Set(UserInfoPath(CloudSchema.TodayFirstLoginTime), ServerValue.Timestamp);
         info.FirstTodayLoginTime = manager.GetClientTime();

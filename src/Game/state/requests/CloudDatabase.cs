@@ -31,6 +31,9 @@ public sealed partial class CloudDatabase
 
     public RealtimeDatabase Store => databaseRef.Database;
 
+    /// <summary>What the sign-in's loads repaired or left out, for the title's notice.</summary>
+    public LoadRepairs Repairs { get; } = new();
+
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
 
     /// <summary>The signed-in user's id as the model holds it now; requests capture it when they are called.</summary>

@@ -38,6 +38,9 @@ public static class CloudSchema
     public const string Crystal = "Money/Crystal";
     public const string KingdomMark = "Money/KingdomMark";
     public const string Deck = "Deck";
+
+    /// <summary>RepairedValues/{ms}/{path}: the value a load found out of range at {path}, kept when it was repaired.</summary>
+    public const string RepairedValues = "RepairedValues";
     public const string Hero = "Hero";
     public const string Inventory = "Inventory";
     public const string InventoryItem = "Inventory/Item";

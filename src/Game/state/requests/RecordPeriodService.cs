@@ -40,8 +40,13 @@ public sealed class RecordPeriodService
             };
             watching = true;
         }
-        if (!reading && knownEnd >= 0 && Engine.ServerClock.NowMilliseconds >= knownEnd) Roll();
+        var now = Engine.ServerClock.NowMilliseconds;
+        if (!reading && knownEnd >= 0 && (now >= knownEnd || FarAhead(knownEnd, now, GameManager.Instance.ServerProperty.WeeklyDungeonNextEndDay))) Roll();
     }
+
+    // An end more than two periods ahead was rolled on by a clock set ahead since put right; left there, no
+    // weekly period would end for as long.
+    private static bool FarAhead(long end, long now, int days) => days >= 1 && end - now > 2 * days * 86400_000L;
 
     private void Roll()
     {
@@ -64,12 +69,22 @@ public sealed class RecordPeriodService
                 knownEnd = long.MaxValue;
                 return;
             }
+            var step = days * 86400_000L;
+            if (FarAhead(end, now, days))
+            {
+                // Back to the first end after now on the same grid; the lists stay, nothing of them ended.
+                var back = end - (end - now - 1) / step * step;
+                database.databaseRef.Child(CloudSchema.ServerPropertyWeeklyRecordEnd).SetValueAsync(back);
+                knownEnd = back;
+                GameManager.Instance.ServerProperty.WeeklyDungeonEndTime = back;
+                Log.Warning($"The weekly period end {DateTime.UnixEpoch.AddMilliseconds(end):u} lay more than two periods ahead of the clock; it is brought back to {DateTime.UnixEpoch.AddMilliseconds(back):u}.");
+                return;
+            }
             if (now < end)
             {
                 knownEnd = end;
                 return;
             }
-            var step = days * 86400_000L;
             var next = end + ((now - end) / step + 1) * step;
             // The emptied lists and the new end in one write of the root, the node that holds both.
             database.databaseRef.RunTransaction(root =>

@@ -88,4 +88,19 @@ public sealed class CalendarRunTests : IDisposable
         Assert.Equal("3", s.Cloud.Text($"dungeon_records/Season/2/1/{Cloud.CloudSession.UserId}/Level"));
         Assert.Equal("3", s.Cloud.Text($"dungeon_records/Weekly/1/{Cloud.CloudSession.UserId}/Level"));
     }
+
+    [Fact]
+    public void A_weekly_end_moved_a_year_out_by_a_start_a_year_ahead_comes_back_once_the_clock_is_right_and_the_lists_stay()
+    {
+        var yearOut = WeekEnd.AddDays(7 * 52);
+        s.Cloud.Set("server_property/weekly_record_end", Ms(yearOut));
+        s.Cloud.Game.Manager.ServerProperty.WeeklyDungeonNextEndDay = 7;
+        s.Database.RecordPeriods.Check();
+        s.Frames();
+        s.Database.RecordPeriods.Check();
+        s.Frames();
+
+        Assert.Equal(Ms(WeekEnd).ToString(), s.Cloud.Text("server_property/weekly_record_end"));
+        Assert.True(s.Cloud.Read("dungeon_records/Weekly/1").Exists);
+    }
 }

@@ -19,6 +19,12 @@ public static class EquipmentCodec
         piece.EquipIndex = node.RequiredChild(CloudSchema.EquipIndex).ReadInt();
         piece.UpgradeLevel = node.RequiredChild(CloudSchema.Level).ReadInt();
         piece.TierGrade = node.RequiredChild(CloudSchema.Tier).ReadInt();
+        ReadSockets(node, piece);
+    }
+
+    /// <summary>Loads the stones socketed in the stored piece, then the piece's stats.</summary>
+    public static void ReadSockets(DataSnapshot node, EquipData piece)
+    {
         for (var s = 0; s < EquipData.JewelSlotCount; s++)
         {
             var socket = node.Child(Socket(s));

@@ -65,20 +65,64 @@ public static class HeroCodec
     }
 
     /// <summary>
+    /// How a sign-in's load takes a stored value: within the range the tables give it, a missing or
+    /// unreadable one given what a new hero has, each change written with the old value kept.
+    /// </summary>
+    public sealed class StoredChecks(CloudRequest request, LoadRepairs repairs)
+    {
+        public int Int(DataSnapshot node, int absent, int min, int max, AbsentLeaf whenAbsent = AbsentLeaf.Repair) =>
+            repairs.Int(request, node, absent, min, max, whenAbsent);
+
+        public void Repair(DataSnapshot node, object now) => repairs.Repair(request, node, now);
+    }
+
+    /// <summary>
     /// Loads a stored hero into its record: the set-up from the stored type and level, then experience, tier,
     /// skins, skills, weapons and armour, then its stats. Skills the stored hero lacks (added to its group
     /// since) start at level 1, in the database too: <paramref name="write"/> is pointed at the hero node.
+    /// With <paramref name="checks"/>, a value out of its range, unreadable or missing is repaired (a missing
+    /// type is the group's own, as a summon makes it); without, a missing one fails the read.
     /// </summary>
-    public static void Read(DataSnapshot stored, CharacterData hero, NodeWriter write)
+    public static void Read(DataSnapshot stored, CharacterData hero, NodeWriter write, StoredChecks? checks = null)
     {
         var group = stored.KeyAsInt();
+        var tables = DataTableManager.Instance;
         var info = stored.Child(CloudSchema.CharacterInfo);
-        hero.Init(group, info.RequiredChild(CloudSchema.CharacterIndex).ReadInt(), info.RequiredChild(CloudSchema.Level).ReadInt(), CharacterIdentify.Player);
-        hero.CurrentExp = info.RequiredChild(CloudSchema.CurrentExp).ReadInt();
-        hero.NeedLevelupExp = info.RequiredChild(CloudSchema.NeedExp).ReadInt();
-        hero.Tier = info.RequiredChild(CloudSchema.Tier).ReadInt();
+        var tierMax = tables.PropertyTable.TryGetValue(HeroLimitTierKey, out var limit) ? (int)limit.Value : int.MaxValue;
+        int index, level, tier;
+        if (checks is null)
+        {
+            index = info.RequiredChild(CloudSchema.CharacterIndex).ReadInt();
+            level = info.RequiredChild(CloudSchema.Level).ReadInt();
+            tier = info.RequiredChild(CloudSchema.Tier).ReadInt();
+        }
+        else
+        {
+            var indexNode = info.Child(CloudSchema.CharacterIndex);
+            index = checks.Int(indexNode, group, int.MinValue, int.MaxValue);
+            if (!tables.CharacterTable.ContainsKey(index) && tables.CharacterTable.ContainsKey(group))
+            {
+                checks.Repair(indexNode, group);
+                index = group;
+            }
+            tier = checks.Int(info.Child(CloudSchema.Tier), 1, 1, Math.Max(1, tierMax));
+            level = checks.Int(info.Child(CloudSchema.Level), 1, 1, LevelCap(group, tierMax));
+        }
+        hero.Init(group, index, level, CharacterIdentify.Player);
+        if (checks is null)
+        {
+            hero.CurrentExp = info.RequiredChild(CloudSchema.CurrentExp).ReadInt();
+            hero.NeedLevelupExp = info.RequiredChild(CloudSchema.NeedExp).ReadInt();
+        }
+        else
+        {
+            hero.CurrentExp = checks.Int(info.Child(CloudSchema.CurrentExp), 0, 0, int.MaxValue);
+            // The need follows from the level (the stats recompute it); a missing one is written once they have.
+            hero.NeedLevelupExp = checks.Int(info.Child(CloudSchema.NeedExp), 0, 0, int.MaxValue, AbsentLeaf.Leave);
+        }
+        hero.Tier = tier;
 
-        var types = DataTableManager.Instance.HeroGroupTable.TryGetValue(group, out var groupRow) ? groupRow.TypeIndex : [];
+        var types = tables.HeroGroupTable.TryGetValue(group, out var groupRow) ? groupRow.TypeIndex : [];
         ReadSkins(stored.Child(CloudSchema.SkinInfo), hero, types);
 
         var storedSkills = stored.Child(CloudSchema.SkillInfo);
@@ -93,7 +137,8 @@ public static class HeroCodec
                 Log.Warning($"Hero {group} has stored skills of type {type}, which is not one of its types; they are skipped.");
                 continue;
             }
-            foreach (var skill in typeNode.Children) levels[skill.KeyAsInt()] = skill.ReadInt();
+            foreach (var skill in typeNode.Children)
+                levels[skill.KeyAsInt()] = checks is null ? skill.ReadInt() : checks.Int(skill, 1, 1, int.MaxValue);
         }
 
         foreach (var weaponNode in stored.Child(CloudSchema.WeaponInfo).Children)
@@ -102,15 +147,44 @@ public static class HeroCodec
             else Log.Warning($"Hero {group} has a stored weapon {weaponNode.Key} it does not carry; it is skipped.");
         }
 
+        var pieceLevelMax = tables.PropertyTable.TryGetValue(EquipmentLevelMaxKey, out var levelMax) ? (int)levelMax.Value : int.MaxValue;
+        var pieceTierMax = tables.PropertyTable.TryGetValue(EquipmentTierMaxKey, out var pieceTier) ? (int)pieceTier.Value : int.MaxValue;
         foreach (var pieceNode in stored.Child(CloudSchema.EquipmentInfo).Children)
         {
             if (Enum.TryParse<EquipType>(pieceNode.Key, ignoreCase: false, out var slot) && slot != EquipType.Weapon
                 && hero.EquipInfo.TryGetValue(slot, out var piece))
-                EquipmentCodec.Read(pieceNode, piece);
+            {
+                if (checks is null) EquipmentCodec.Read(pieceNode, piece);
+                else
+                {
+                    // What the hero's set-up gave the piece is what a new hero stores.
+                    piece.EquipIndex = checks.Int(pieceNode.Child(CloudSchema.EquipIndex), piece.EquipIndex, int.MinValue, int.MaxValue);
+                    piece.UpgradeLevel = checks.Int(pieceNode.Child(CloudSchema.Level), piece.UpgradeLevel, 0, Math.Max(0, pieceLevelMax));
+                    piece.TierGrade = checks.Int(pieceNode.Child(CloudSchema.Tier), Math.Max(1, piece.TierGrade), 1, Math.Max(1, pieceTierMax));
+                    EquipmentCodec.ReadSockets(pieceNode, piece);
+                }
+            }
             else Log.Warning($"Hero {group} has stored equipment in an unknown slot '{pieceNode.Key}'; it is skipped.");
         }
 
         hero.RecalculateStats();
+        var need = info.Child(CloudSchema.NeedExp);
+        if (checks is not null && !need.Exists) checks.Repair(need, hero.NeedLevelupExp);
+    }
+
+    // The properties that give the highest hero tier, armour level and armour tier.
+    private const string HeroLimitTierKey = "Hero_Limit_Tier";
+    private const string EquipmentLevelMaxKey = "Equipment_Upgrade_Level_Max";
+    private const string EquipmentTierMaxKey = "Equipment_Tier_Max";
+
+    // The highest level any tier of the group allows; a group without grade rows has no cap to hold to.
+    private static int LevelCap(int group, int tierMax)
+    {
+        var grades = DataTableManager.Instance.CharacterGradeTable;
+        var cap = 0;
+        for (var t = 1; t <= Math.Min(tierMax, 100); t++)
+            if (grades.TryGetValue(group + t, out var grade)) cap = Math.Max(cap, grade.LimitLevel);
+        return cap > 0 ? cap : int.MaxValue;
     }
 
     private static void ReadSkins(DataSnapshot skin, CharacterData hero, IReadOnlyCollection<int> types)
