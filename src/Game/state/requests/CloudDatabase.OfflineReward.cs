@@ -46,10 +46,11 @@ public sealed partial class CloudDatabase
             var dungeonLevel = records.Child(CloudSchema.PlayingDungeonLevelName);
             if (dungeonLevel.Exists) manager.CurrentDungeonLevel = dungeonLevel.ReadInt();
 
-            // Read: from here on this run's quits may move the start on.
+            // Read: from here on this run's quits may move the start on. A clock behind the start is told at
+            // the info level: headless runs step their clock faster than the wall clock the next run starts at.
             offlineSettledUser = request.UserId;
             var seconds = (manager.ServerTimeStamp - manager.NoConnectionStartTime) / 1000.0;
-            if (seconds < 0) Log.Warning($"The clock ({manager.ServerTimeStamp}) is behind the stored offline start ({manager.NoConnectionStartTime}); the time away counts from that start and earns nothing yet.");
+            if (seconds < 0) Log.Info($"The clock ({manager.ServerTimeStamp}) is behind the stored offline start ({manager.NoConnectionStartTime}); the time away counts from that start and earns nothing yet.");
             var dungeon = DataTableManager.Instance.DungeonInfoTable.GetValueOrDefault(manager.CurrentDungeonIndex);
             if (RewardChecks.NoConnectionReward(manager.CurrentDungeonIndex, dungeon is not null, seconds, OfflineMinimumSeconds) is not null) request.Fail();
             // The stored start stays, so the time keeps counting towards a later claim.
