@@ -201,6 +201,7 @@ public static partial class EquipTemplates
     private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title)
     {
         var window = UiFactory.Sprite(root, "Window", Theme.SpriteRounded, 0, 0, width, height, Theme.Panel);
+        FrameWidgets.KeepBelowTopBar(window);
         window.RaycastTarget = true;
         UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
         title = UiFactory.Label(window.Owner, "LabelTitle", "", 0, height / 2f - 38f, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);

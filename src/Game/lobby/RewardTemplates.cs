@@ -388,6 +388,7 @@ public static class RewardTemplates
     private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title, out UiSprite back, out UiSprite border)
     {
         var window = UiFactory.Sprite(root, "Window", Theme.SpriteRounded, 0, 0, width, height, Theme.Panel);
+        FrameWidgets.KeepBelowTopBar(window);
         window.RaycastTarget = true;
         back = window;
         border = UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);

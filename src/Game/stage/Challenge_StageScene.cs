@@ -388,6 +388,9 @@ public class Challenge_StageScene : StageScene
         TakeOverParty(list, old);
     }
 
+    // The rig turns onto the ring's start, where the party stands before it parades.
+    protected override void FramePartyForTutorial() => Rig?.Init(StageWaypointGroup);
+
     public override void CallbackTutorialSkip()
     {
         CloudManager.Instance.Database.RequestTutorialCheck(TutorialManager.Battle);

@@ -199,7 +199,18 @@ public class DamageTextUI : Component
         var at = targetTrans.Position;
         at.Y += OffsetY;
         if (type == DamageType.Dodge) at.X += BlockedOffsetX;
-        if (BattleProjection.TryWorldToUi(mainCamera, UIRoot, at, out var ui)) Transform.LocalPosition = ui + spreadOffset;
+        if (!BattleProjection.TryWorldToUi(mainCamera, UIRoot, at, out var ui)) return;
+        var place = ui + spreadOffset;
+        // A text rising into the boss's bar would be read as part of it: it stops just under the bar instead.
+        if (refDamageText is { } record && StageScene.Current?.UIBattle is { } battle && battle.TryGetOverheadKeepOut(out var keepOut))
+        {
+            var label = record.LabelDamage;
+            var halfWidth = label.MeasuredWidth * 0.5f;
+            var top = place.Y + label.Transform.LocalPosition.Y + label.Height * 0.5f;
+            if (place.X + halfWidth > keepOut.X && place.X - halfWidth < keepOut.Right && top > keepOut.Y)
+                place.Y -= top - (keepOut.Y - 2f);
+        }
+        Transform.LocalPosition = place;
     }
 
     private void FindCameras()

@@ -166,6 +166,48 @@ public class StageScene : SceneBase
 
     public virtual void CallbackTutorialSkip() { }
 
+    /// <summary>Seconds the battle's tutorial waits for the party to come into view before it opens all the same.</summary>
+    public const float TutorialPartyWaitSeconds = 10f;
+
+    /// <summary>Puts the party in the camera's view before the battle's tutorial, which is about it; nothing by default.</summary>
+    protected virtual void FramePartyForTutorial() { }
+
+    // The battle's tutorial is about the battle screen and the party on it: it waits until the battle screen
+    // is shown (a player back in a dungeon sees the lobby over it first) and a living hero stands in view
+    // below the top bar, the camera having been turned onto the party.
+    private IEnumerator CoBattleTutorialInView()
+    {
+        yield return Wait.Until(() => UILobby is not { IsDestroyed: false } lobby || !lobby.Owner.ActiveInHierarchy);
+        FramePartyForTutorial();
+        var waited = 0f;
+        while (!IsPartyInView() && waited < TutorialPartyWaitSeconds)
+        {
+            yield return Wait.Frame;
+            waited += Engine.Clock.UnscaledDeltaTime;
+        }
+        if (!IsPartyInView()) Log.Info($"The party was not in view after {TutorialPartyWaitSeconds} s; the battle's tutorial opens all the same.");
+        TutorialManager.Instance.StartTutorial(TutorialManager.Battle, CallbackTutorialSkip);
+    }
+
+    /// <summary>Whether a living hero of the party stands inside the screen, below the top bar, before the main camera.</summary>
+    public bool IsPartyInView()
+    {
+        if (CameraManager.SafeInstance?.MainCamera is not { IsDestroyed: false } camera) return false;
+        int width = Platform.Rendering.Screen.Width, height = Platform.Rendering.Screen.Height;
+        // Screen pixels per design unit; in a window narrower than the design the design starts below a bar.
+        var scale = UIManager.SafeInstance?.UIRoot is { IsDestroyed: false } root ? root.PixelScale : height / 720f;
+        var designTop = MathF.Max(0f, (height - 720f * scale) * 0.5f);
+        var barBottom = designTop + HeaderTemplate.BarHeight * scale;
+        var designBottom = height - designTop;
+        foreach (var hero in PlayerCharacterList)
+        {
+            if (!AIUtils.IsAlive(hero)) continue;
+            var at = camera.WorldToScreenPoint(hero!.Transform.Position);
+            if (at.Z > 0f && at.X >= 0f && at.X <= width && at.Y >= barBottom && at.Y <= designBottom) return true;
+        }
+        return false;
+    }
+
     /// <summary>The start every mode runs first: sign-in, run state, clear time, time scale, the lobby view, the tutorial gate.</summary>
     public virtual IEnumerator CoStart()
     {
@@ -223,7 +265,7 @@ public class StageScene : SceneBase
             ChangeSceneState(StageSceneState.Entrance);
             isInit = true;
         }
-        else TutorialManager.Instance.StartTutorial(TutorialManager.Battle, CallbackTutorialSkip);
+        else StartRoutine(CoBattleTutorialInView());
 
         game.Alarm.Init();
         if (game.GlobalBuff.BattleSpeedBuff is { } speed) Engine.Clock.TimeScale = speed.BuffValue;

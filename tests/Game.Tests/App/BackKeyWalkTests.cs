@@ -98,6 +98,53 @@ public sealed class BackKeyWalkTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(true, 960, 720)]
+    [InlineData(false, 1600, 720)]
+    public void Every_screen_keeps_its_texts_and_buttons_below_the_top_bar_at_each_window_shape(bool overBattle, int width, int height)
+    {
+        Platform.Rendering.Screen.Width = width;
+        Platform.Rendering.Screen.Height = height;
+        try
+        {
+            Scene(overBattle);
+            var faults = new List<string>();
+            // A tutorial's ring goes round what it names, the top bar too.
+            foreach (var key in ScreenKeys().Where(k => !k.StartsWith(TutorialPopup.Folder, StringComparison.Ordinal)))
+            {
+                var slash = key.LastIndexOf('/');
+                var popup = f.UI.CreateUI<UIPopupBase>(key[..slash], key[(slash + 1)..], ResourceType.Resource, null, true)!;
+                popup.Init();
+                if (!f.UI.PopupList.Exists(e => e.Popup == popup) && !f.UI.FrontPopupList.Exists(e => e.Popup == popup)) popup.Open();
+                f.Frames(2);
+                f.Root.Canvas.Rebuild();
+                var widgets = new List<UiWidget>();
+                popup.Owner.GetComponentsInChildren(widgets);
+                var barBottom = f.Root.ActiveHeight / 2f - HeaderTemplate.BarHeight;
+                foreach (var w in widgets)
+                {
+                    // The world map's clouds part to show it; they are no window.
+                    if (!w.IsActiveAndEnabled || w.FinalAlpha <= 0.01f || !f.Root.Canvas.Ordered.Contains(w) || w.Owner.Name == "Cloud") continue;
+                    // A backdrop over the whole screen may lie under the bar; a window, a text or a button may not.
+                    var backdrop = w.WorldRect.Width >= f.Root.ActiveWidth * 0.95f && w.WorldRect.Height >= f.Root.ActiveHeight * 0.95f;
+                    if (!backdrop && w.WorldRect.Height > 0f && w.WorldRect.Top > barBottom + 0.5f)
+                        faults.Add($"{key}: {w.Owner.Name} reaches {w.WorldRect.Top:0} over the bar's bottom at {barBottom:0}.");
+                }
+                f.UI.AllClosePopup(true);
+                Scene(overBattle);
+                f.Frames(1);
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            Platform.Rendering.Screen.Width = 1280;
+            Platform.Rendering.Screen.Height = 720;
+        }
+    }
+
     private string? BackOver(string key)
     {
         var slash = key.LastIndexOf('/');

@@ -10,8 +10,8 @@ namespace Emberkeep.Game.Tests.Data;
 /// <summary>Hero, monster and skin pictures are cut from each one's own model, once, and tell them apart.</summary>
 public sealed class PortraitIconTests : IDisposable
 {
-    private readonly HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
-    private readonly DataTableManager tables;
+    private HeadlessSession session = new(assetsDirectory: RepositoryPaths.Assets);
+    private DataTableManager tables;
 
     public PortraitIconTests()
     {
@@ -70,9 +70,21 @@ public sealed class PortraitIconTests : IDisposable
         Assert.Equal(0, first!.Version);
     }
 
-    [Fact]
-    public void The_grey_card_of_a_hero_not_yet_owned_is_its_own_portrait_in_grey()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_grey_card_of_a_hero_not_yet_owned_is_its_own_portrait_in_grey(bool portraitsFirst)
     {
+        // Whichever painter the library asks first, the grey card is the icons' grey copy, not a "Gray" skin.
+        if (portraitsFirst)
+        {
+            session.Dispose();
+            session = new HeadlessSession(assetsDirectory: RepositoryPaths.Assets);
+            tables = DataTableManager.Instance;
+            tables.Init();
+            CharacterPortraits.Register();
+            GameIcons.Register();
+        }
         var card = UiSystem.Sprites.Find("Card_Hero_Priest_Book")!;
         var grey = UiSystem.Sprites.Find("Card_Hero_Priest_Book" + GameIcons.GreySuffix)!;
 
@@ -92,6 +104,7 @@ public sealed class PortraitIconTests : IDisposable
     [InlineData("Card_Monster_Goblin_Boss")]
     [InlineData("Icon_Skin_99")]
     [InlineData("Icon_Skin_")]
+    [InlineData("Icon_Hero_Knight_Sword_Plaid")]
     public void A_name_of_no_model_draws_nothing(string name) =>
         Assert.False(UiSystem.Sprites.Contains(name));
 

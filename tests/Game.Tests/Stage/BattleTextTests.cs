@@ -161,6 +161,38 @@ public sealed class BattleTextTests : StageFixture
         Assert.True(hud.Transform.LocalPosition.Y > held.Y + 20f, "the bar stayed held down with no boss bar up");
     }
 
+    [Fact]
+    public void Floating_texts_over_a_character_under_the_boss_bar_rise_no_further_than_its_bottom_edge()
+    {
+        var (hero, _) = Fight(StageModeType.Challenge);
+        Assert.True(battle.TryGetOverheadKeepOut(out var bossBar));
+        var root = UIManager.Instance.UIRoot!;
+        // The knight a little further off than where its texts would start inside the bar.
+        var near = 0f;
+        var far = 60f;
+        for (var i = 0; i < 40; i++)
+        {
+            var z = (near + far) * 0.5f;
+            Assert.True(BattleProjection.TryWorldToUi(camera, root, new Vector3(0f, 0.6f, z), out var at));
+            if (at.Y < bossBar.Y - 10f) near = z;
+            else far = z;
+        }
+        hero.Transform.Position = new Vector3(0f, 0f, near);
+        screen.Frames(2);
+
+        for (var i = 0; i < 4; i++) hero.DamageTextEvent!(DamageType.Normal, hero.Transform, 100 + i, true);
+        for (var frame = 0; frame < 50; frame++)
+        {
+            screen.Frame();
+            foreach (var text in Showing)
+                Assert.False(Overlap(text.CurrentRect, bossBar), $"frame {frame}: a text at {text.CurrentRect} entered the boss bar {bossBar}");
+        }
+        var rects = Showing.Select(t => t.CurrentRect).ToList();
+        for (var a = 0; a < rects.Count; a++)
+            for (var b = a + 1; b < rects.Count; b++)
+                Assert.False(Overlap(rects[a], rects[b]), $"texts {a} and {b} overlap under the bar");
+    }
+
     // Where the bar hangs over the character's own point.
     private static Vector3 HeadOver(CharacterBase hero) =>
         hero.DummyTransformDic.TryGetValue("UI_HP", out var node) ? node.Position - hero.Transform.Position : Vector3.Zero;

@@ -90,11 +90,18 @@ public sealed class StageEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_battle_tutorials_mark_the_battle_waits_for_the_tutorial_and_its_skip_marks_it_and_starts_the_run()
+    public void Without_the_battle_tutorials_mark_the_battle_waits_for_the_tutorial_shown_with_the_party_in_view_and_its_skip_marks_it_and_starts_the_run()
     {
         var stage = EnterMeadow(battleTutorialDone: false);
         var model = GameManager.Instance.PlayerInfoData;
+        // The lobby over the battle first: the tutorial, about the battle screen, waits for it.
+        Assert.True(game.Screen.Until(() => ScreenDriver.IsShown("ButtonDungeonEntrance"), 600), "The lobby did not show over the battle.");
+        game.Screen.Frames(300);
+        Assert.False(ScreenDriver.IsShown("ButtonSkip"), "The battle tutorial opened over the lobby.");
+
+        game.Screen.Tap("ButtonDungeonEntrance");
         Assert.True(game.Screen.Until(() => ScreenDriver.IsShown("ButtonSkip"), 300), "The battle tutorial did not open.");
+        Assert.True(stage.IsPartyInView(), "The battle tutorial opened before the party was in view.");
         game.Screen.Frames(300);
         Assert.False(stage.IsInit);
         Assert.Empty(stage.EnemyCharacterList);

@@ -33,10 +33,30 @@ internal static class FrameWidgets
         return dim;
     }
 
-    /// <summary>A window centred at (x, y) with its title band; returns the window's object.</summary>
+    // Room kept between a window and the top bar's lower edge, and the screen's bottom edge.
+    private const float TopBarGap = 8f, BottomGap = 8f;
+
+    /// <summary>
+    /// Keeps a window (centred on its parent's origin plus its own position) between the top bar and the
+    /// screen's bottom edge of the 1280x720 design: moved down as far as it must, and scaled down when it
+    /// is taller than the room there. A window may never lie under the top bar.
+    /// </summary>
+    public static void KeepBelowTopBar(UiWidget window)
+    {
+        const float top = 360f - HeaderTemplate.BarHeight - TopBarGap, bottom = -360f + BottomGap;
+        var scale = MathF.Min(1f, (top - bottom) / MathF.Max(window.Height, 1f));
+        var half = window.Height * scale * 0.5f;
+        var p = window.Transform.LocalPosition;
+        var y = Math.Clamp(p.Y, bottom + half, top - half);
+        window.Transform.LocalPosition = p with { Y = y };
+        if (scale < 1f) window.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>A window centred at (x, y) with its title band, kept below the top bar; returns the window's object.</summary>
     public static SceneObject Window(SceneObject parent, string name, float x, float y, float width, float height, out UiLabel title)
     {
         var window = UiFactory.Sprite(parent, name, Theme.SpriteRounded, x, y, width, height, Theme.Panel);
+        KeepBelowTopBar(window);
         window.RaycastTarget = true;
         UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
         var bandY = height / 2f - TitleBandHeight / 2f - 6f;

@@ -42,7 +42,9 @@ public static class CharacterPortraits
     private static bool IsCharacter(string template)
     {
         var parts = template.Split('_');
-        if (CharacterModelFactory.IsBodySkin(template)) return true;
+        // A body skin is a model only when a skin row wears it: "Hero_Knight_Sword_Gray" is the grey card of
+        // the plain knight, which the icons' own painter makes, not a look of its own.
+        if (CharacterModelFactory.IsBodySkin(template)) return IsWornSkin(template);
         return parts[0] switch
         {
             "Hero" => parts.Length == 3 && CharacterNames.HeroTemplates.Contains(template),
@@ -50,6 +52,15 @@ public static class CharacterPortraits
             "Object" => CharacterNames.ObjectTemplates.Contains(template),
             _ => false,
         };
+    }
+
+    private static bool IsWornSkin(string template)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.IsLoaded) return false;
+        foreach (var skin in tables.SkinTable.Values)
+            if (skin.PrefabName == template) return true;
+        return false;
     }
 
     private static Color? RankFrame(string template) =>
