@@ -89,6 +89,7 @@ public sealed partial class CloudDatabase
             {
                 result.AddExp.Add(0);
                 result.AddLevel.Add(0);
+                result.ExpLostAtCap.Add(false);
                 continue;
             }
             var before = hero.Level;
@@ -99,6 +100,9 @@ public sealed partial class CloudDatabase
             var percent = OfflineGapPercent(level - before);
             if (percent != 100f) e = Truncate(e / 100f * percent);
             hero.AddExp(e);
+            // A hero that ends at its cap keeps no experience: what it earned past the cap is gone.
+            var cap = DataTableManager.Instance.CharacterGradeTable.TryGetValue(group + hero.Tier, out var grade) ? grade.LimitLevel : 0;
+            result.ExpLostAtCap.Add(e > 0 && grade is not null && hero.Level >= cap);
             HeroCodec.WriteExp(hero.Level, hero.CurrentExp, hero.NeedLevelupExp, UserWrites(userId).Below(CloudSchema.HeroCharacterInfo(group)));
             result.AddExp.Add(e);
             result.AddLevel.Add(hero.Level - before);
