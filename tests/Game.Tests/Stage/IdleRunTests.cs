@@ -1,6 +1,8 @@
 using System.Globalization;
 using Emberkeep.Game.App;
+using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
@@ -85,9 +87,17 @@ public sealed class IdleRunTests(ITestOutputHelper output)
             (option.IsAutoRebirth, option.IsAutoLiberationSkill, option.IsAutoDungeonLevel) = (true, true, true);
         }
         var stage = StageScene.Current!;
+        int? firstReady = null, partyReady = null;
         try
         {
-            for (; frame < Minutes * FramesPerMinute; frame++) game.Screen.Frame();
+            for (; frame < Minutes * FramesPerMinute; frame++)
+            {
+                game.Screen.Frame();
+                if (frame % FramesPerMinute != 0) continue;
+                var ready = HeroesReadyForTierTwo();
+                if (ready >= 1) firstReady ??= frame / FramesPerMinute;
+                if (ready >= StarterParty.Groups.Length) partyReady ??= frame / FramesPerMinute;
+            }
         }
         finally { Log.Sink = null; }
 
@@ -99,8 +109,44 @@ public sealed class IdleRunTests(ITestOutputHelper output)
             $"now state {stage.GetStageState()}, run live {stage.IsStart}, game over {stage.IsGameOver}");
         output.WriteLine(summary);
         output.WriteLine(Holdings(seed));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"seed {seed} could tier up one hero from minute {firstReady?.ToString(CultureInfo.InvariantCulture) ?? "-"}, the whole party from minute {partyReady?.ToString(CultureInfo.InvariantCulture) ?? "-"}"));
         Assert.True(withoutBattle <= LongestWithoutBattle * FramesPerMinute, "The battles stopped: " + summary);
         Assert.True(withoutClear <= LongestWithoutClear * FramesPerMinute, "The clears stopped: " + summary);
+    }
+
+    /// <summary>
+    /// How many deck heroes the party's holdings would take to tier 2 now, the player tapping the forge and the
+    /// tier-up: each at its tier's level cap, and forge stones, gold and shards for its five armour pieces to
+    /// the maximum level and its grade row, paid hero after hero.
+    /// </summary>
+    private static int HeroesReadyForTierTwo()
+    {
+        var game = GameManager.Instance;
+        var model = game.PlayerInfoData;
+        var tables = DataTableManager.Instance;
+        var max = (int)tables.PropertyTable[UpgradeFunction.EquipmentLevelMaxKey].Value;
+        var gold = 0m;
+        var ready = 0;
+        var items = new Dictionary<int, long>();
+        foreach (var group in model.HeroDeckList)
+        {
+            if (!model.characterDic.TryGetValue(group, out var hero) || hero.Tier != 1) continue;
+            if (!tables.CharacterGradeTable.TryGetValue(group + 1, out var grade) || hero.Level < grade.LimitLevel) continue;
+            foreach (var (slot, piece) in hero.EquipInfo)
+                for (var level = piece.UpgradeLevel; level < max; level++)
+                {
+                    var row = tables.EquipmentUpgradeTable[UpgradeFunction.EquipmentUpgradeRowId(slot, piece.TierGrade, level + 1)];
+                    for (var i = 0; i < Math.Min(row.NeedItem.Count, row.NeedItemAmount.Count); i++)
+                        items[row.NeedItem[i]] = items.GetValueOrDefault(row.NeedItem[i]) + row.NeedItemAmount[i];
+                    gold += UpgradeFunction.EquipmentStepCost(piece.TierGrade, level);
+                }
+            items[grade.NeedItem] = items.GetValueOrDefault(grade.NeedItem) + grade.NeedItemAmount;
+            gold += grade.NeedGold;
+            if (gold > model.Gold || items.Any(need => game.Inventory.GetItemAmount(need.Key) < need.Value)) break;
+            ready++;
+        }
+        return ready;
     }
 
     private static string Holdings(int seed)
