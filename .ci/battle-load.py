@@ -7,10 +7,12 @@ closing log line) and the processor time per drawn frame, and fails when a run d
     battle-load.py GAME SAVE_FOLDER
 """
 import ctypes
+import json
 import os
 import re
 import shutil
 import signal
+import sqlite3
 import subprocess
 import sys
 import tempfile
@@ -49,6 +51,13 @@ def measure(state, width, height):
     for stale in ("game.log", "game.lock"):
         if os.path.exists(os.path.join(run, stale)):
             os.remove(os.path.join(run, stale))
+    # Just back: the time away starts now, so no reward summary covers the lobby however old the save is.
+    uid = json.load(open(os.path.join(run, "accounts.json"), encoding="utf-8"))["current"]
+    db = sqlite3.connect(os.path.join(run, "db", "tree.sqlite"))
+    db.execute("INSERT OR REPLACE INTO leaves (path, kind, value) VALUES (?, 1, ?)",
+               (f"users/{uid}/Records/NoConnectionStartTime", int(time.time() * 1000)))
+    db.commit()
+    db.close()
     script = os.path.join(run, "script.txt")
     steps = ["wait-for ObjGameStart 600", "wait 30", "tap-widget ObjGameStart", "wait-for ButtonDungeonEntrance 900", "wait 150"]
     if state != "lobby":
@@ -61,6 +70,7 @@ def measure(state, width, height):
     server = subprocess.Popen(["Xvfb", "-displayfd", str(write_end), "-screen", "0", "1920x1080x24", "-nolisten", "tcp"],
                               stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, pass_fds=(write_end,))
     os.close(write_end)
+    game = None
     try:
         with os.fdopen(read_end) as answer:
             display = ":" + answer.readline().strip()
@@ -84,6 +94,9 @@ def measure(state, width, height):
         game.send_signal(signal.SIGTERM)
         game.wait(60)
     finally:
+        if game is not None and game.poll() is None:
+            game.kill()
+            game.wait()
         server.kill()
         server.wait()
     log = open(os.path.join(run, "game.log")).read()

@@ -8,14 +8,18 @@ using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
 /// <summary>
-/// A full battle for the benchmark: three heroes on the Meadow use their skills in turn on twenty goblins,
-/// under the whole battle screen with its overhead bars and floating texts, the countdown running. The goblins
-/// are kept standing, so the fight looks the same for as long as it is measured.
+/// A full battle for the benchmark: three heroes on the Meadow fight twenty goblins by their own AI, under the
+/// whole battle screen with its overhead bars and floating texts, the countdown running. Everyone is kept
+/// standing (<see cref="BenchKeeper"/>), so the fight looks the same for as long as it is measured; the bench
+/// fails when a fighter falls anyway or a stretch of the fight deals no damage.
 /// </summary>
 internal static class BattleBench
 {
     public const string SceneName = "BenchBattle";
     public const int Monsters = 20;
+
+    /// <summary>The keeper of the battle last built.</summary>
+    public static BenchKeeper? Keeper { get; private set; }
 
     private static readonly string[] Party = SkillKindShowcase.Party;
 
@@ -39,7 +43,7 @@ internal static class BattleBench
         stage.CameraPivot.Transform.Rotation = Quaternion.Identity;
         stage.CameraAnchor.Transform.LocalPosition = new Vector3(0f, 8f, -11f);
         stage.Camera.Transform.LocalEulerAngles = new Vector3(32f, 0f, 0f);
-        SandboxCharacters.Prepare();
+        SandboxCharacters.Prepare(directed: false);
         var managers = UIManager.Instance;
         managers.SetUIRoot();
         managers.SetHUD();
@@ -61,7 +65,8 @@ internal static class BattleBench
             battle.EnemyCharacterList.Add(SandboxCharacters.InitMonster(monster, "Monster_Goblin_Normal", 10000 + i, SandboxScene.MonsterLevel));
         }
         ui.SetPlayerSlot(battle.PlayerCharacterList);
-        new SceneObject("BenchDirector").AddComponent<BenchDirector>().Battle = battle;
+        Keeper = new SceneObject("BenchKeeper").AddComponent<BenchKeeper>();
+        Keeper.Battle = battle;
         new SceneObject("BenchClock").AddComponent<BenchCountdown>().Battle = ui;
     }
 
@@ -82,26 +87,47 @@ internal sealed class BenchCountdown : Component
 }
 
 /// <summary>
-/// Has each hero use its highest ready skill on a goblin of its own (the next one at each cast), and keeps
-/// the goblins standing; silent, so that the measured frames carry the battle's own work only.
+/// After every frame, counts what each side lost and makes it good: a hero back to its maximum (its life steal
+/// heals only up to it), a goblin back to a pool far beyond a frame's damage. Notes a fighter that fell.
 /// </summary>
-internal sealed class BenchDirector : Component
+internal sealed class BenchKeeper : Component
 {
-    private int nextFoe;
+    private const int Pool = 100_000_000;
 
     public StageScene Battle { get; set; } = null!;
+    public long DealtByHeroes { get; private set; }
+    public long DealtByFoes { get; private set; }
+    public string? Problem { get; set; }
 
-    protected override void OnUpdate()
+    public void ResetCounts() => (DealtByHeroes, DealtByFoes) = (0, 0);
+
+    // The battle starts once the scene is awake: the AI's states find the running stage as they start.
+    protected override void OnStart()
     {
-        var foes = Battle.EnemyCharacterList;
-        foreach (var foe in foes)
-            if (foe is { IsDestroyed: false, IsDead: false }) foe.Data.Hp = (int)foe.GetMaxHp();
-        foreach (var hero in Battle.PlayerCharacterList)
+        foreach (var foe in Battle.EnemyCharacterList) foe?.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, false);
+        Battle.BattleStart(Battle.EnemyCharacterList, false, false);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        DealtByFoes += Lost(Battle.PlayerCharacterList, hero: true);
+        DealtByHeroes += Lost(Battle.EnemyCharacterList, hero: false);
+    }
+
+    private long Lost(List<CharacterBase?> side, bool hero)
+    {
+        long lost = 0;
+        foreach (var c in side)
         {
-            if (hero is not { IsDestroyed: false, IsDead: false } || hero.IsSkillAction()) continue;
-            nextFoe = (nextFoe + 1) % foes.Count;
-            if (foes[nextFoe] is not { } foe) continue;
-            SandboxCharacters.UseHighestReadySkill(hero, foe);
+            if (c is null || c.IsDestroyed || c.IsDead)
+            {
+                Problem ??= $"'{c?.Owner.Name ?? "a fighter"}' fell";
+                continue;
+            }
+            var full = hero ? (int)c.GetMaxHp() : Pool;
+            if (c.Hp < full) lost += full - Math.Max(c.Hp, 0);
+            c.Hp = full;
         }
+        return lost;
     }
 }

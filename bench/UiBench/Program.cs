@@ -7,7 +7,8 @@ using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Gallery;
 
 // Prints the frame time of the window without the frame cap: the widget gallery, then 100 primitive
-// characters under 500 widgets, then a full battle (three heroes, twenty monsters, the battle screen). Then it runs the game itself as a player starts it (a new guest signing in,
+// characters under 500 widgets, then a full battle (three heroes against twenty monsters by their own AI,
+// the battle screen). Then it runs the game itself as a player starts it (a new guest signing in,
 // then the lobby left alone) and prints the time from launch to the first frame, the peak memory and what
 // the idle lobby costs. Run it where a display is, or under Xvfb:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/UiBench [-- frames [only]]
@@ -54,6 +55,7 @@ void Measure(string label, string scene, int warmUp = 120)
     window.Run(new WindowRunOptions { Frames = warmUp, Uncapped = true }); // warm up: textures, fonts, the JIT
     var times = new List<double>(frames);
     long triangles = 0;
+    BattleBench.Keeper?.ResetCounts();
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     var cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     var mainBefore = ThreadClock.Seconds();
@@ -68,6 +70,18 @@ void Measure(string label, string scene, int warmUp = 120)
             triangles += window.TrianglesDrawn;
         },
     });
+    if (scene == BattleBench.SceneName && BattleBench.Keeper is { } keeper)
+    {
+        // Only a fight that went on measures a fight: both sides dealt damage and nobody fell.
+        var problem = keeper.Problem ?? (keeper.DealtByHeroes == 0 || keeper.DealtByFoes == 0
+            ? $"the measured frames dealt {keeper.DealtByHeroes:N0} hit points to the monsters and {keeper.DealtByFoes:N0} to the heroes"
+            : null);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"{label}: the fight broke the bench's premise: {problem}");
+            Environment.Exit(1);
+        }
+    }
     // Processor time of every thread (the software renderer's too): a figure that a busy machine disturbs less.
     var cpuTotal = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
     var cpu = cpuTotal.TotalMilliseconds / frames;

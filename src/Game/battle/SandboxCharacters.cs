@@ -14,7 +14,12 @@ namespace Emberkeep.Game.Battle;
 /// </summary>
 public static class SandboxCharacters
 {
-    public static void Prepare()
+    /// <summary>
+    /// Readies the tables, the managers and the sandbox's missions; <paramref name="directed"/> (the sandbox's
+    /// own scenes) also replaces the AI's states, for this run, by ones that decide nothing, so that a director
+    /// drives every character.
+    /// </summary>
+    public static void Prepare(bool directed = true)
     {
         var tables = DataTableManager.Instance;
         if (!tables.IsLoaded) tables.Init();
@@ -22,7 +27,7 @@ public static class SandboxCharacters
         if (manager.LimitSkill is null) manager.Init();
         // The sandbox keeps no missions: the liberation's is marked done, so using one asks for no database.
         manager.PlayerInfoData.DailyMissionData[CharacterBase.LiberationMission] = new MissionData { IsClaim = true };
-        // The director drives every character: the AI's states are replaced, for this run, by ones that decide nothing.
+        if (!directed) return;
         foreach (var kind in Enum.GetValues<AIStateMachine.AIState>())
             AIStateRegistry.Register(AIStateMachine.DefaultClassName(kind), () => new AIStateBase());
     }

@@ -90,6 +90,73 @@ public sealed class IconNameLintTests : IDisposable
         Assert.True(r == g && g == b, "the grey card is grey");
     }
 
+    // What an icon's glyph looks like, whatever its colours: the pixels lighter than half of the brightest.
+    private static string Shape(string name)
+    {
+        var image = UiSystem.Sprites.Find(name)!;
+        var lum = new float[image.Width * image.Height];
+        for (var i = 0; i < lum.Length; i++)
+            lum[i] = image.Pixels[i * 4 + 3] == 0 ? 0f : image.Pixels[i * 4] * 0.3f + image.Pixels[i * 4 + 1] * 0.59f + image.Pixels[i * 4 + 2] * 0.11f;
+        var half = lum.Max() / 2f;
+        return string.Concat(lum.Select(v => v > half ? '1' : '0'));
+    }
+
+    // A hero's skills read apart at a glance: as many glyph shapes as the hero has kinds of skill, element
+    // and liberation among them.
+    [Fact]
+    public void A_heros_skills_differ_in_shape_by_kind_element_and_liberation()
+    {
+        var faults = new List<string>();
+        foreach (var hero in tables.SkillTable.Values.Where(s => s.Id < 30000).GroupBy(s => s.UseCharacter))
+        {
+            var looks = hero.Select(s => (s.SkillClassName, GameIcons.SkillElementOf(s.SkillName, s.SkillPrefabName, s.HitFXName), s.SkillType)).Distinct().Count();
+            var shapes = hero.Select(s => Shape(s.IconName)).Distinct().Count();
+            if (shapes != looks) faults.Add($"{hero.Key}: {shapes} shapes for {looks} kinds of skill");
+        }
+
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    // A hero's two weapons are told apart by their kind's glyph, on the cards, the slots and the weapon list.
+    [Fact]
+    public void Every_weapon_kind_has_a_glyph_of_its_own()
+    {
+        var kinds = tables.CharacterTable.Values.Where(c => c.ClassIconName.Length > 0).Select(c => c.ClassIconName).Distinct().ToList();
+        var alike = kinds.GroupBy(Shape).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g)).ToList();
+
+        Assert.True(kinds.Count >= 12, $"only {kinds.Count} weapon kinds");
+        Assert.True(alike.Count == 0, string.Join(Environment.NewLine, alike));
+    }
+
+    [Theory]
+    [InlineData("Fire Bolt", "Projectile_Staff", "Hit_Staff", GameIcons.SkillElement.Fire)]
+    [InlineData("Frost Gust", "Area_Dragon_Champ", "", GameIcons.SkillElement.Frost)]
+    [InlineData("Breath", "Projectile_Dragon", "Hit_Dragon", GameIcons.SkillElement.Fire)]
+    [InlineData("Envenom", "Area_Envenom", "Hit_Poison", GameIcons.SkillElement.Poison)]
+    [InlineData("Thousand Shadows", "Illusion_Shadow", "Hit_Shadow", GameIcons.SkillElement.Shadow)]
+    [InlineData("Judgement", "Area_Judgement", "Hit_Holy", GameIcons.SkillElement.Holy)]
+    [InlineData("Slash", "", "Hit_Sword", GameIcons.SkillElement.Physical)]
+    [InlineData("", "", "", GameIcons.SkillElement.Physical)]
+    public void A_skills_element_is_read_from_its_name_first_then_its_effects(string skillName, string prefab, string hit, GameIcons.SkillElement element) =>
+        Assert.Equal(element, GameIcons.SkillElementOf(skillName, prefab, hit));
+
+    // Goods that give different things, and items of different kinds, never share a glyph.
+    [Fact]
+    public void Goods_and_items_that_give_different_things_differ_in_shape()
+    {
+        var goods = tables.ShopTable.Values.GroupBy(g => string.Join(",", g.ItemIndexes))
+            .Select(g => (What: $"goods {g.Key}", Shape: Shape(g.First().IconName)));
+        // One item of each kind: a shard, a potion, a whetstone, dust, a feather, a core, a forge stone, a
+        // conversion stone, a chest, a power stone.
+        var kinds = new[] { 20001, 30000, 40000, 40003, 40090, 40100, 40200, 40701, 60001, 50001 }
+            .Select(id => (What: $"item {tables.ItemTable[id].Name}", Shape: Shape(tables.ItemTable[id].IconName)));
+        // A good of one item wears that item's look, so goods are set against goods and items against items.
+        var alike = new[] { goods, kinds }.SelectMany(set => set.GroupBy(x => x.Shape).Where(g => g.Count() > 1))
+            .Select(g => string.Join(" = ", g.Select(x => x.What))).ToList();
+
+        Assert.True(alike.Count == 0, string.Join(Environment.NewLine, alike));
+    }
+
     private static (byte, byte, byte, byte) Pixel(Platform.Ui.Images.SpriteImage image, int x, int y)
     {
         var i = (y * image.Width + x) * 4;

@@ -128,6 +128,26 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_during_the_sign_in_is_told_on_the_title_instead_of_only_sign_in_failed()
+    {
+        game.Launch("sign-in.txt", () => Log.Sink = null);
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
+        // The disk under the open save breaks before the tap: the sign-in's first write fails.
+        using (var other = new SqliteConnection($"Data Source={Path.Combine(DatabaseFolder, "tree.sqlite")};Pooling=False"))
+        {
+            other.Open();
+            using var drop = other.CreateCommand();
+            drop.CommandText = "DROP TABLE leaves;";
+            drop.ExecuteNonQuery();
+        }
+
+        Assert.True(game.Screen.Until(() => Engine.Scenes.FindComponent<SystemNotificationPopup>() is not null, 1500), "no notice came");
+
+        Assert.StartsWith("The save failed, so the game can no longer save", Engine.Scenes.FindComponent<SystemNotificationPopup>()!.View.LabelMessage.Text);
+        Assert.DoesNotContain("Lobby", game.Scenes);
+    }
+
+    [Fact]
     public void A_save_of_a_newer_game_stops_the_start_with_that_reason_and_is_not_set_aside()
     {
         Launch([]);

@@ -204,6 +204,38 @@ public sealed class UserInfoResetTests : IDisposable
         Assert.Equal(stored != loaded, cloud.Database.Repairs.Repaired.Any(r => r.StartsWith("Records/PlayingDungeonLevel", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("Records/PlayingDungeonIndex", "abc", "0")]
+    [InlineData("Records/PurchaseData/Default/5", "-3", "0")]
+    [InlineData("Records/PurchaseData/Daily/5", "lots", "0")]
+    [InlineData("UserInfo/AttendanceDay", "99", "7")]
+    [InlineData("UserInfo/TodayFirstLoginTime", "yesterday", null)]
+    [InlineData("UserInfo/TargetEndWeeklyDungeonTimeTicks", "soon", null)]
+    public void An_unreadable_or_out_of_range_account_value_is_repaired_with_its_copy_kept_and_the_load_succeeds(string leaf, string damage, string? repaired)
+    {
+        cloud.Game.Manager.ServerProperty.WeeklyDungeonEndTime = Ms(Monday.AddDays(7));
+        cloud.Set(User + leaf, damage);
+        Load(now: Monday.AddHours(3));
+
+        var now = cloud.Text(User + leaf);
+        Assert.NotEqual(damage, now);
+        if (repaired is not null) Assert.Equal(repaired, now);
+        var copy = Assert.Single(cloud.Read(User + CloudSchema.RepairedValues).Children);
+        Assert.Equal(damage, copy.Child(leaf).ValueText);
+    }
+
+    [Fact]
+    public void A_mark_whose_name_is_no_number_is_set_aside_and_the_other_marks_load()
+    {
+        cloud.Set(User + "Records/DungeonUnlock/abc", 1);
+        cloud.Set(User + "Records/DungeonUnlock/3", 1);
+        Load(now: Monday.AddHours(3));
+
+        Assert.True(cloud.Player.UnLockDungeonData[3]);
+        Assert.Equal(["Records/DungeonUnlock/abc"], cloud.Database.Repairs.SetAside);
+        Assert.True(cloud.Read(User + "Records/DungeonUnlock/abc").Exists);
+    }
+
     // The server's clock and the game clock both at now, as the title leaves them before this load.
     private void Load(DateTime now)
     {

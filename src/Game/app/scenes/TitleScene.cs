@@ -202,6 +202,7 @@ public sealed class TitleScene : SceneBase, IWiredScreen
         ObjGameStart.SetActive(true);
         isClick = false;
         Log.Warning($"The sign-in gave up: no report within {timeoutValue} s.");
+        TellWhyTheSignInFailed();
         return true;
     }
 
@@ -348,9 +349,16 @@ public sealed class TitleScene : SceneBase, IWiredScreen
         SetLoginText(Text("Msg_Login_Failed"));
         ObjGameStart.SetActive(true);
         isClick = false;
-        // A disk that refused the sign-in's file is the player's to mend: said, not left at "try again".
-        if (SaveNotices.SignInDiskProblemText(Cloud.Auth.LastFailure) is { } told)
-            UIManager.Instance.SystemNotificationPopup(Text("Title_Notification"), told, null, false);
+        TellWhyTheSignInFailed();
+    }
+
+    // A disk that refused the save or the sign-in's file is the player's to mend: said, not left at "try again".
+    private void TellWhyTheSignInFailed()
+    {
+        var told = Database.Store.Failure is { } failure
+            ? Text(CloudDatabase.StorageFailureNoticeKey(failure))
+            : SaveNotices.SignInDiskProblemText(Cloud.Auth.LastFailure);
+        if (told is not null) UIManager.Instance.SystemNotificationPopup(Text("Title_Notification"), told, null, false);
     }
 
 

@@ -66,12 +66,12 @@ public static class GameIcons
                 new(Theme.Panel, GradeFrames[t - 1], G.Pips(t), GradeFrames[t - 1], Round: true),
             ("Icon", "Hero") when parts.Length == 5 && rest.StartsWith("Tier_Frame_", StringComparison.Ordinal) && Tier(parts[4]) is { } t =>
                 new(Color.Clear, Color.Clear, (_, _) => 1e6f, GradeFrames[t - 1]),
-            ("Icon", "Skill") when Number(rest) is not null => Hued(name, G.Bolt),
-            ("Icon", "Buff") when rest.Length > 0 => Hued(name, G.Arrow, round: true),
-            ("Icon", "GlobalBuff") when rest.Length > 0 => Hued(name, G.Star, round: true, frame: Theme.AccentBright),
-            ("Icon", "Talent") when rest.Length > 0 => Hued(name, G.Cross),
+            ("Icon", "Skill") when Number(rest) is { } skill => Skill(skill),
+            ("Icon", "Buff") when rest.Length > 0 => Hued(name, StatGlyph(rest) ?? G.Arrow, round: true),
+            ("Icon", "GlobalBuff") when rest.Length > 0 => Hued(name, StatGlyph(rest) ?? G.Star, round: true, frame: Theme.AccentBright),
+            ("Icon", "Talent") when rest.Length > 0 => Hued(name, StatGlyph(rest) ?? G.Cross),
             ("Icon", "Dungeon") when Number(rest) is not null => Hued(name, G.Door),
-            ("Icon", "Shop") when Number(rest) is not null => Hued(name, G.Chest),
+            ("Icon", "Shop") when Number(rest) is { } goods => Shop(goods),
             ("Res", "Mail") when rest.Length == 0 => new(Theme.Accent, Theme.Text, G.Mark, Round: true),
             ("Res", "Mail") when rest == "Open" => new(Theme.PanelRaised, Theme.TextDim, G.Mark, Round: true),
             _ => null,
@@ -97,12 +97,17 @@ public static class GameIcons
         {
             "HeroPiece" => new(Theme.PanelRaised, HueOf("Hero" + id), G.Shard, frame),
             "Exp" when id / 10000 == 3 => new(Color.FromBytes(50, 80, 60), Color.FromBytes(120, 230, 140), G.Potion, frame ?? GradeFrame(tier + 1)),
+            "Exp" when item.Name.Contains("Dust", StringComparison.Ordinal) => new(Theme.PanelRaised, Color.FromBytes(220, 200, 255), G.Prism, frame ?? GradeFrame(tier + 1)),
             "Exp" => new(Color.FromBytes(60, 64, 78), Color.FromBytes(190, 200, 220), G.Whetstone, frame ?? GradeFrame(tier + 1)),
             "Box" => new(Color.FromBytes(70, 46, 28), Chest(tier), G.Chest, frame ?? GradeFrame(tier + 1)),
             "Material" when item.Name.Contains("Feather", StringComparison.Ordinal) => new(Color.FromBytes(90, 40, 30), Theme.Accent, G.Feather, frame),
             "Material" when item.Name.Contains("Conversion", StringComparison.Ordinal) =>
-                new(Theme.PanelRaised, StoneColour(item.Name.Split(' ')[0]) ?? Theme.Info, G.Shard, frame),
+                new(Theme.PanelRaised, StoneColour(item.Name.Split(' ')[0]) ?? Theme.Info, G.Spin, frame),
             "Material" when item.Name.Contains("Dust", StringComparison.Ordinal) => new(Theme.PanelRaised, Color.FromBytes(220, 200, 255), G.Star, frame),
+            "Material" when item.Name.Contains("Tempering", StringComparison.Ordinal) =>
+                new(Color.FromBytes(40, 52, 80), tier > 0 ? Theme.AccentBright : Color.FromBytes(140, 200, 255), G.Core, frame),
+            "Material" when item.Name.Contains("Forge", StringComparison.Ordinal) =>
+                new(Color.FromBytes(72, 52, 44), tier > 0 ? Theme.AccentBright : Color.FromBytes(200, 190, 180), G.Anvil, frame),
             "Material" => new(Color.FromBytes(56, 60, 72), tier > 0 ? Theme.AccentBright : Theme.TextDim, G.Ingot, frame),
             _ => null,
         };
@@ -150,11 +155,135 @@ public static class GameIcons
 
     private static Func<float, float, float> WeaponGlyph(string kind) => kind switch
     {
-        "Bow" or "Crossbow" => G.Bow,
-        "Staff" or "Orb" or "Book" => G.Staff,
-        "Mace" or "Hammer" => G.Staff,
+        "Bow" => G.Bow,
+        "Crossbow" => G.Crossbow,
+        "Staff" => G.Staff,
+        "Orb" => G.Orb,
+        "Book" => G.Book,
+        "Mace" => G.Mace,
+        "Hammer" => G.Hammer,
+        "Dagger" => G.Dagger,
+        "Claw" => G.Claw,
+        "Spear" => G.Spear,
+        "Axe" => G.Axe,
         _ => G.Sword,
     };
+
+    // A skill's icon says what it does by its kind's glyph, and what it is made of by its element's colour and
+    // the element's mark in the corner; a liberation wears the legendary frame.
+    private static IconPainter.Look? Skill(int id)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.IsLoaded || !tables.SkillTable.TryGetValue(id, out var skill)) return null;
+        var kind = SkillKindGlyph(skill.SkillClassName);
+        var element = SkillElementOf(skill.SkillName, skill.SkillPrefabName, skill.HitFXName);
+        var (colour, mark) = ElementLook(element);
+        var glyph = mark is null ? kind : Union(G.Placed(kind, 28, 28, 0.82f), G.Placed(mark, 49, 49, 0.34f));
+        var frame = skill.SkillType == "Liberation" ? Legendary : (Color?)null;
+        return new(Mix(colour, 0.6f), Color.Lerp(colour, Color.White, 0.55f), glyph, frame);
+    }
+
+    private static Func<float, float, float> Union(Func<float, float, float> a, Func<float, float, float> b) => (x, y) => MathF.Min(a(x, y), b(x, y));
+
+    /// <summary>The glyph of a skill's kind, by the kind's class name ("ActiveSkillMelee").</summary>
+    private static Func<float, float, float> SkillKindGlyph(string className) => className.Replace("ActiveSkill", "", StringComparison.Ordinal) switch
+    {
+        "Melee" => G.Slash,
+        "Range" => G.Shot,
+        "Area" => G.Burst,
+        "Rush" => G.Dash,
+        "Buff" => G.Arrow,
+        "Aggro" => G.Shout,
+        "RecoveryAndHit" => G.Mend,
+        "Illusion" => G.Copies,
+        "Teleport" => G.Blink,
+        "WheelWind" => G.Spin,
+        "Twister" => G.Funnel,
+        "FrozenOrb" => G.SpikedOrb,
+        _ => G.Bolt,
+    };
+
+    public enum SkillElement
+    {
+        Physical,
+        Fire,
+        Frost,
+        Holy,
+        Poison,
+        Shadow,
+        Earth,
+        Wind,
+    }
+
+    // Words of a skill's name and effects that give away its element, looked for in the name first: "Frost
+    // Gust" is frost although the dragon's effects are fire.
+    private static readonly (SkillElement Element, string[] Words)[] ElementWords =
+    [
+        (SkillElement.Frost, ["Frost", "Frozen", "Ice", "Zero", "Freeze"]),
+        (SkillElement.Fire, ["Fire", "Flame", "Meteor", "Breath", "Ember", "Burn"]),
+        (SkillElement.Holy, ["Holy", "Dawn", "Light", "Judgement", "Prayer", "Purif", "Smite", "Heal", "Bulwark"]),
+        (SkillElement.Poison, ["Poison", "Envenom", "Acid", "Plague", "Slime"]),
+        (SkillElement.Shadow, ["Shadow", "Soul", "Death", "Lich", "Void"]),
+        (SkillElement.Earth, ["Earth", "Stone", "Rock", "Tremor", "Ground", "Splitter", "Petrif", "Golem"]),
+        (SkillElement.Wind, ["Twister", "Whirlwind", "Storm", "Gust", "Frenzy"]),
+    ];
+
+    /// <summary>The element a skill's name and effect names tell (the tables name no element); physical when none does.</summary>
+    public static SkillElement SkillElementOf(params string[] names)
+    {
+        foreach (var source in names)
+            foreach (var (element, words) in ElementWords)
+                foreach (var word in words)
+                    if (source.Contains(word, StringComparison.OrdinalIgnoreCase)) return element;
+        return SkillElement.Physical;
+    }
+
+    private static (Color Colour, Func<float, float, float>? Mark) ElementLook(SkillElement element) => element switch
+    {
+        SkillElement.Fire => (Color.FromBytes(255, 112, 40), G.Flame),
+        SkillElement.Frost => (Color.FromBytes(110, 200, 255), G.Snowflake),
+        SkillElement.Holy => (Color.FromBytes(255, 214, 96), G.Sun),
+        SkillElement.Poison => (Color.FromBytes(130, 220, 60), G.Bubbles),
+        SkillElement.Shadow => (Color.FromBytes(160, 96, 232), G.Moon),
+        SkillElement.Earth => (Color.FromBytes(196, 150, 96), G.Rock),
+        SkillElement.Wind => (Color.FromBytes(96, 224, 196), G.Gust),
+        _ => (Color.FromBytes(176, 184, 200), null),
+    };
+
+    // A stat's glyph, for the buffs, the battle's bought buffs and the talents that raise it.
+    private static Func<float, float, float>? StatGlyph(string stat) => stat switch
+    {
+        "BattleSpeed" or "Haste" or "Slow" => G.Hourglass,
+        "GoldGain" => G.Coin,
+        "AllTypeDmg" or "PercentageDamage" => G.Sword,
+        "Def" or "AllDmgReduction" => G.Shield,
+        "HP" or "Hp" => G.Heart,
+        "MainStat" or "Str" => G.Fist,
+        "Agi" or "KnockBack" => G.Dash,
+        "Int" => G.Staff,
+        "Critical_Rate" or "Crit_Chance_Rate" => G.Crosshair,
+        "GetHeal" or "Heal" => G.Cross,
+        "HolyWing" => G.Wing,
+        "Aggro" => G.Shout,
+        "DotDamage" => G.Drop,
+        "Freeze" => G.Snowflake,
+        "StoneCurse" => G.Rock,
+        "Stun" => G.Star,
+        "LiberationSkill" => G.Bolt,
+        _ => null,
+    };
+
+    // A good of the shop shows what it gives: the look of its one item, or a gift for a bundle of several.
+    private static IconPainter.Look? Shop(int id)
+    {
+        var tables = DataTableManager.Instance;
+        if (!tables.IsLoaded || !tables.ShopTable.TryGetValue(id, out var goods)) return null;
+        if (goods.ItemIndexes.Count > 1) return new(Color.FromBytes(90, 40, 60), Theme.AccentBright, G.Gift, Legendary);
+        if (goods.ItemIndexes.Count == 0) return new(Color.FromBytes(70, 46, 28), Theme.AccentBright, G.Chest);
+        var item = goods.ItemIndexes[0];
+        if (tables.ItemTable.TryGetValue(item, out var row) && row.ItemType == "Money") return Goods(row.CostType);
+        return Item(item);
+    }
 
     private static IconPainter.Look Hued(string name, Func<float, float, float> glyph, bool round = false, Color? frame = null) =>
         new(Mix(HueOf(name), 0.5f), Theme.Text, glyph, frame, round);

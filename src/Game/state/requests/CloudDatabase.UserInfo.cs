@@ -27,11 +27,14 @@ public sealed partial class CloudDatabase
             if (!user.HasChild(CloudSchema.TimeStamp)) request.Set(CloudSchema.TimeStamp, 0);
 
             foreach (var mark in user.Child(CloudSchema.TutorialData).Children) player.ServerTutorialData[mark.Key!] = true;
-            foreach (var mark in user.Child(CloudSchema.DungeonOpenCondition).Children) player.DungeonOpenConditionData[mark.KeyAsInt()] = true;
-            foreach (var mark in user.Child(CloudSchema.DungeonUnlock).Children) player.UnLockDungeonData[mark.KeyAsInt()] = true;
+            foreach (var mark in user.Child(CloudSchema.DungeonOpenCondition).Children)
+                if (NumberedKey(request, mark) is { } id) player.DungeonOpenConditionData[id] = true;
+            foreach (var mark in user.Child(CloudSchema.DungeonUnlock).Children)
+                if (NumberedKey(request, mark) is { } id) player.UnLockDungeonData[id] = true;
 
             var playing = user.Child(CloudSchema.PlayingDungeonIndex);
-            if (playing.Exists) manager.CurrentDungeonIndex = playing.ReadInt();
+            // 0 is no dungeon.
+            if (playing.Exists) manager.CurrentDungeonIndex = Repairs.Int(request, playing, 0, 0, int.MaxValue, AbsentLeaf.Leave);
             var playingLevel = user.Child(CloudSchema.PlayingDungeonLevel);
             // Dungeon levels count from 1.
             if (playingLevel.Exists) manager.CurrentDungeonLevel = Repairs.Int(request, playingLevel, 1, 1, int.MaxValue, AbsentLeaf.Leave);
@@ -44,18 +47,27 @@ public sealed partial class CloudDatabase
             var weeklyReward = account.Child(CloudSchema.WeeklyDungeonReward);
             if (weeklyReward.Exists) info.IsPossibleWeeklyDungeonReward = weeklyReward.ReadFlag();
 
-            RollWeeklyPeriod(request, user, info, manager);
+            RollWeeklyPeriod(request, user, info, manager, Repairs);
 
-            foreach (var count in user.Child(CloudSchema.PurchaseDefault).Children) player.PurchaseCountList[count.KeyAsInt()] = count.ReadInt();
-            foreach (var count in user.Child(CloudSchema.PurchaseDaily).Children) player.DailyPurchaseCountList[count.KeyAsInt()] = count.ReadInt();
+            foreach (var count in user.Child(CloudSchema.PurchaseDefault).Children)
+                if (NumberedKey(request, count) is { } goods) player.PurchaseCountList[goods] = Repairs.Int(request, count, 0, 0, int.MaxValue);
+            foreach (var count in user.Child(CloudSchema.PurchaseDaily).Children)
+                if (NumberedKey(request, count) is { } goods) player.DailyPurchaseCountList[goods] = Repairs.Int(request, count, 0, 0, int.MaxValue);
 
-            ResetDay(request, user, player, manager);
+            ResetDay(request, user, player, manager, Repairs);
         });
 
-    private static void RollWeeklyPeriod(CloudRequest request, DataSnapshot user, UserInfoData info, GameManager manager)
+    private static void RollWeeklyPeriod(CloudRequest request, DataSnapshot user, UserInfoData info, GameManager manager, LoadRepairs repairs)
     {
         var stored = user.Child(UserInfoPath(CloudSchema.TargetEndWeeklyDungeonTimeTicks));
-        if (stored.Exists) info.TargetEndWeeklyDungeonTime = stored.ReadTicks(default);
+        if (stored.Exists && stored.TryGetInt64(out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+            info.TargetEndWeeklyDungeonTime = new DateTime(ticks, DateTimeKind.Utc);
+        else if (stored.Exists)
+        {
+            // Unreadable: the period end starts again from the server's, as an account without one does.
+            info.TargetEndWeeklyDungeonTime = DateTime.UnixEpoch.AddMilliseconds(manager.ServerProperty.WeeklyDungeonEndTime);
+            repairs.Repair(request, stored, info.TargetEndWeeklyDungeonTime.Ticks);
+        }
         else
         {
             info.TargetEndWeeklyDungeonTime = DateTime.UnixEpoch.AddMilliseconds(manager.ServerProperty.WeeklyDungeonEndTime);
@@ -121,10 +133,17 @@ public sealed partial class CloudDatabase
     private static int WeeklyRewardThreshold() =>
         DataTableManager.Instance.PropertyTable.TryGetValue("Weekly_Dungeon_Reward_1", out var row) ? (int)row.Value : WeeklyRewardLevelWhenMissing;
 
-    private static void ResetDay(CloudRequest request, DataSnapshot user, PlayerData player, GameManager manager)
+    private static void ResetDay(CloudRequest request, DataSnapshot user, PlayerData player, GameManager manager, LoadRepairs repairs)
     {
         var info = player.UserInfo;
         var firstLogin = user.Child(UserInfoPath(CloudSchema.TodayFirstLoginTime));
+        if (firstLogin.Exists && !(firstLogin.TryGetInt64(out var ms) && ms >= 0 && ms <= MaxStoredMilliseconds))
+        {
+            // Unreadable: today is the first sign-in, without a reset, as for an account without the time.
+            repairs.Repair(request, firstLogin, manager.ServerTimeStamp);
+            info.FirstTodayLoginTime = manager.GetClientTime();
+            return;
+        }
         if (!firstLogin.Exists)
         {
             request.Set(UserInfoPath(CloudSchema.TodayFirstLoginTime), ServerValue.Timestamp);
@@ -138,7 +157,7 @@ public sealed partial class CloudDatabase
         {
             // Days only move forward: a clock turned back would reopen the day's attendance, missions and
             // purchases at every change. The day stays the stored one until the clock passes it.
-            Log.Warning($"The clock ({today:yyyy-MM-dd}) is behind the stored first sign-in of the day ({info.FirstTodayLoginTime:u}); that day is kept and nothing is reset.");
+            Log.Info($"The clock ({today:yyyy-MM-dd}) is behind the stored first sign-in of the day ({info.FirstTodayLoginTime:u}); that day is kept and nothing is reset.");
             return;
         }
 
@@ -158,6 +177,17 @@ public sealed partial class CloudDatabase
         player.DailyScoreData.Clear();
         if (user.HasChild(CloudSchema.PurchaseDaily)) request.Remove(CloudSchema.PurchaseDaily);
         player.DailyPurchaseCountList.Clear();
+    }
+
+    // The last millisecond a DateTime holds.
+    private static readonly long MaxStoredMilliseconds = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalMilliseconds;
+
+    // A mark or a count named by a number; another name is set aside.
+    private int? NumberedKey(CloudRequest request, DataSnapshot node)
+    {
+        if (int.TryParse(node.Key, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var id)) return id;
+        Repairs.SetAsideNode(request, node, "its name is not a number");
+        return null;
     }
 
     private static string UserInfoPath(string leaf) => CloudSchema.UserInfo + "/" + leaf;

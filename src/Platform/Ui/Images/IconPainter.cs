@@ -223,6 +223,189 @@ public static class IconPainter
             SpriteFactory.Polygon(x, y, [new(32, 8), new(50, 30), new(38, 30), new(38, 54), new(26, 54), new(26, 30), new(14, 30)]),
             1e6f);
 
+        /// <summary>A sweeping cut: a crescent from upper right to lower left.</summary>
+        public static float Slash(float x, float y) => MathF.Max(
+            SpriteFactory.Circle(x, y, 26, 38, 24),
+            -SpriteFactory.Circle(x, y, 18, 46, 24));
+
+        /// <summary>A shot in flight: an arrow from lower left to upper right, feathered at its tail.</summary>
+        public static float Shot(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Segment(x, y, new(12, 52), new(44, 20), 2.6f),
+            SpriteFactory.Polygon(x, y, [new(54, 10), new(49, 31), new(33, 15)])),
+            MathF.Min(SpriteFactory.Segment(x, y, new(11, 43), new(19, 51), 2f), SpriteFactory.Segment(x, y, new(16, 38), new(24, 46), 2f)));
+
+        /// <summary>A blast on the ground: a ring with eight short rays.</summary>
+        public static float Burst(float x, float y)
+        {
+            var ring = MathF.Abs(SpriteFactory.Circle(x, y, 32, 32, 11)) - 3.5f;
+            var rays = float.MaxValue;
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                rays = MathF.Min(rays, SpriteFactory.Segment(x, y, new Vector2(32, 32) + d * 18, new Vector2(32, 32) + d * 26, 2.6f));
+            }
+            return MathF.Min(ring, rays);
+        }
+
+        /// <summary>A charge: two chevrons pointing right.</summary>
+        public static float Dash(float x, float y) => MathF.Min(
+            MathF.Min(SpriteFactory.Segment(x, y, new(14, 16), new(28, 32), 4f), SpriteFactory.Segment(x, y, new(28, 32), new(14, 48), 4f)),
+            MathF.Min(SpriteFactory.Segment(x, y, new(32, 16), new(46, 32), 4f), SpriteFactory.Segment(x, y, new(46, 32), new(32, 48), 4f)));
+
+        /// <summary>A call to fight: an exclamation mark between two sound waves.</summary>
+        public static float Shout(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Segment(x, y, new(32, 14), new(32, 36), 4.5f),
+            SpriteFactory.Circle(x, y, 32, 48, 4.5f)),
+            MathF.Max(MathF.Abs(SpriteFactory.Circle(x, y, 32, 32, 22)) - 2f, MathF.Abs(y - 32) - 10f));
+
+        /// <summary>A heal that also strikes: a cross inside a ring.</summary>
+        public static float Mend(float x, float y) => MathF.Min(
+            MathF.Min(SpriteFactory.Segment(x, y, new(32, 20), new(32, 44), 5f), SpriteFactory.Segment(x, y, new(20, 32), new(44, 32), 5f)),
+            MathF.Abs(SpriteFactory.Circle(x, y, 32, 32, 23)) - 2.5f);
+
+        /// <summary>Copies of oneself: three heads in a row, the middle one in front.</summary>
+        public static float Copies(float x, float y) => MathF.Min(
+            MathF.Min(SpriteFactory.Circle(x, y, 16, 30, 8), SpriteFactory.Circle(x, y, 48, 30, 8)),
+            MathF.Min(SpriteFactory.Circle(x, y, 32, 26, 10), SpriteFactory.RoundedBox(x, y, 32, 48, 16, 8, 7)));
+
+        /// <summary>A step through shadow: a ring seen aslant with an arrow leaving it.</summary>
+        public static float Blink(float x, float y) => MathF.Min(
+            MathF.Abs(SpriteFactory.Circle(x, 32 + (y - 32) * 2.2f, 22, 32, 12)) / 2.2f - 1.8f,
+            MathF.Min(SpriteFactory.Segment(x, y, new(26, 32), new(48, 14), 2.8f), SpriteFactory.Polygon(x, y, [new(54, 8), new(52, 22), new(40, 12)])));
+
+        /// <summary>A spin: two arcs chasing each other round, each with its arrowhead.</summary>
+        public static float Spin(float x, float y) => MathF.Min(
+            MathF.Max(MathF.Abs(SpriteFactory.Circle(x, y, 32, 32, 18)) - 3.5f, 5f - MathF.Abs(y - 32)),
+            MathF.Min(SpriteFactory.Polygon(x, y, [new(43, 26), new(57, 26), new(50, 37)]), SpriteFactory.Polygon(x, y, [new(7, 38), new(21, 38), new(14, 27)])));
+
+        /// <summary>A whirling wind: a funnel of bars narrowing downward.</summary>
+        public static float Funnel(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Segment(x, y, new(12, 14), new(52, 14), 3.2f),
+            SpriteFactory.Segment(x, y, new(18, 25), new(46, 25), 3.2f)),
+            MathF.Min(MathF.Min(SpriteFactory.Segment(x, y, new(24, 36), new(42, 36), 3.2f), SpriteFactory.Segment(x, y, new(28, 46), new(38, 46), 3f)),
+                SpriteFactory.Circle(x, y, 32, 55, 3f)));
+
+        /// <summary>A spiked orb: a ball with six short spikes.</summary>
+        public static float SpikedOrb(float x, float y)
+        {
+            var d = SpriteFactory.Circle(x, y, 32, 32, 11);
+            for (var i = 0; i < 6; i++)
+            {
+                var a = i * MathF.PI / 3 + MathF.PI / 6;
+                var v = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                d = MathF.Min(d, SpriteFactory.Segment(x, y, new Vector2(32, 32) + v * 12, new Vector2(32, 32) + v * 25, 2.5f));
+            }
+            return d;
+        }
+
+        /// <summary>A shape scaled by <paramref name="scale"/> about the square's centre and moved to (cx, cy): a small mark in a corner.</summary>
+        public static Func<float, float, float> Placed(Func<float, float, float> shape, float cx, float cy, float scale) =>
+            (x, y) => shape((x - cx) / scale + 32, (y - cy) / scale + 32) * scale;
+
+        public static float Snowflake(float x, float y)
+        {
+            var d = float.MaxValue;
+            for (var i = 0; i < 3; i++)
+            {
+                var a = i * MathF.PI / 3 + MathF.PI / 2;
+                var v = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 24;
+                d = MathF.Min(d, SpriteFactory.Segment(x, y, new Vector2(32, 32) - v, new Vector2(32, 32) + v, 4f));
+            }
+            return d;
+        }
+
+        public static float Sun(float x, float y) => MathF.Min(SpriteFactory.Circle(x, y, 32, 32, 12), Burst(x, y) + 1.5f);
+
+        public static float Drop(float x, float y) => MathF.Min(
+            SpriteFactory.Circle(x, y, 32, 40, 15),
+            SpriteFactory.Polygon(x, y, [new(19, 34), new(32, 8), new(45, 34)]));
+
+        public static float Bubbles(float x, float y) => MathF.Min(
+            MathF.Min(SpriteFactory.Circle(x, y, 24, 40, 13), SpriteFactory.Circle(x, y, 44, 44, 9)),
+            SpriteFactory.Circle(x, y, 40, 18, 8));
+
+        public static float Moon(float x, float y) => MathF.Max(SpriteFactory.Circle(x, y, 32, 32, 22), -SpriteFactory.Circle(x, y, 44, 24, 19));
+
+        public static float Rock(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(10, 50), new(18, 24), new(32, 14), new(48, 22), new(56, 50)]);
+
+        public static float Gust(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Segment(x, y, new(10, 22), new(44, 22), 4f),
+            SpriteFactory.Segment(x, y, new(16, 34), new(54, 34), 4f)),
+            SpriteFactory.Segment(x, y, new(10, 46), new(40, 46), 4f));
+
+        public static float Heart(float x, float y) => MathF.Min(
+            MathF.Min(SpriteFactory.Circle(x, y, 22, 24, 13), SpriteFactory.Circle(x, y, 42, 24, 13)),
+            SpriteFactory.Polygon(x, y, [new(10.5f, 29), new(32, 54), new(53.5f, 29), new(32, 22)]));
+
+        public static float Crosshair(float x, float y) => MathF.Min(
+            MathF.Abs(SpriteFactory.Circle(x, y, 32, 32, 17)) - 3f,
+            MathF.Min(
+                MathF.Min(SpriteFactory.Segment(x, y, new(32, 6), new(32, 22), 3f), SpriteFactory.Segment(x, y, new(32, 42), new(32, 58), 3f)),
+                MathF.Min(SpriteFactory.Segment(x, y, new(6, 32), new(22, 32), 3f), SpriteFactory.Segment(x, y, new(42, 32), new(58, 32), 3f))));
+
+        public static float Hourglass(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(16, 10), new(48, 10), new(34, 32), new(48, 54), new(16, 54), new(30, 32)]);
+
+        public static float Fist(float x, float y) => MathF.Min(
+            SpriteFactory.RoundedBox(x, y, 32, 30, 17, 13, 6),
+            SpriteFactory.RoundedBox(x, y, 32, 48, 11, 8, 3));
+
+        public static float Gift(float x, float y) => MathF.Max(
+            MathF.Min(SpriteFactory.RoundedBox(x, y, 32, 38, 19, 15, 3), SpriteFactory.RoundedBox(x, y, 32, 20, 22, 5, 2)),
+            -MathF.Min(SpriteFactory.Segment(x, y, new(32, 12), new(32, 56), 1.2f), SpriteFactory.Segment(x, y, new(8, 25), new(56, 25), 1.2f)));
+
+        public static float Core(float x, float y) => MathF.Min(
+            MathF.Abs(SpriteFactory.Polygon(x, y, [new(32, 8), new(53, 20), new(53, 44), new(32, 56), new(11, 44), new(11, 20)])) - 3f,
+            SpriteFactory.Circle(x, y, 32, 32, 9));
+
+        public static float Anvil(float x, float y) =>
+            SpriteFactory.Polygon(x, y, [new(8, 18), new(52, 18), new(56, 28), new(42, 32), new(40, 42), new(48, 52), new(16, 52), new(24, 42), new(22, 32), new(12, 28)]);
+
+        public static float Prism(float x, float y) => MathF.Max(
+            SpriteFactory.Polygon(x, y, [new(32, 8), new(54, 50), new(10, 50)]),
+            -SpriteFactory.Segment(x, y, new(32, 20), new(32, 44), 1.2f));
+
+        public static float Hammer(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(22, 54), new(36, 26), 2.6f),
+            SpriteFactory.Polygon(x, y, [new(24, 14), new(42, 6), new(50, 22), new(32, 30)]));
+
+        public static float Crossbow(float x, float y) => MathF.Min(MathF.Min(
+            MathF.Max(MathF.Abs(SpriteFactory.Circle(x, y, 32, 40, 22)) - 2.5f, y - 30),
+            SpriteFactory.Segment(x, y, new(32, 12), new(32, 56), 3f)),
+            SpriteFactory.Segment(x, y, new(12, 30), new(52, 30), 1f));
+
+        public static float Dagger(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Polygon(x, y, [new(29, 38), new(29, 20), new(32, 12), new(35, 20), new(35, 38)]),
+            SpriteFactory.Segment(x, y, new(24, 40), new(40, 40), 2.5f)),
+            SpriteFactory.Segment(x, y, new(32, 42), new(32, 50), 2.5f));
+
+        public static float Claw(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Segment(x, y, new(18, 50), new(24, 14), 2.5f),
+            SpriteFactory.Segment(x, y, new(30, 52), new(34, 12), 2.5f)),
+            SpriteFactory.Segment(x, y, new(42, 50), new(44, 14), 2.5f));
+
+        public static float Spear(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(16, 54), new(40, 20), 2f),
+            SpriteFactory.Polygon(x, y, [new(50, 8), new(46, 26), new(36, 18)]));
+
+        public static float Axe(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(24, 56), new(32, 10), 2.4f),
+            MathF.Max(SpriteFactory.Circle(x, y, 36, 22, 14), 30 - x));
+
+        public static float Orb(float x, float y) => MathF.Min(
+            MathF.Max(SpriteFactory.Circle(x, y, 32, 30, 16), -SpriteFactory.Circle(x, y, 26, 24, 5)),
+            SpriteFactory.RoundedBox(x, y, 32, 52, 12, 4, 2));
+
+        public static float Mace(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(22, 54), new(34, 28), 2.6f),
+            SpriteFactory.Circle(x, y, 38, 20, 10));
+
+        public static float Book(float x, float y) => MathF.Max(
+            SpriteFactory.RoundedBox(x, y, 32, 32, 18, 22, 3),
+            -SpriteFactory.Segment(x, y, new(32, 12), new(32, 52), 1.2f));
+
         /// <summary>A digit-free roman-ish tier mark: n pips in a row, for the grade badges.</summary>
         public static Func<float, float, float> Pips(int n) => (x, y) =>
         {
