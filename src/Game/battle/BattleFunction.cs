@@ -30,12 +30,22 @@ public class BattleFunction
     /// <summary>Carried hit points of every owned hero in this run, by hero group.</summary>
     public Dictionary<int, int> HeroHpInfo = new();
 
+    /// <summary>The toast that a hero at its tier's level cap loses its kill experience: {0} the hero's name, {1} the cap.</summary>
+    public const string ExpLostAtCapKey = "Msg_BattleExp_Lost_LimitLevel";
+
+    /// <summary>Seconds the lost-experience toast stays.</summary>
+    public const float ExpLostAtCapSeconds = 4f;
+
+    /// <summary>Hero groups already told in this run that their kill experience is lost at the level cap.</summary>
+    public HashSet<int> ExpLostAtCapTold = new();
+
     /// <summary>Empties the run; the stage mode stays.</summary>
     public void Reset()
     {
         PlayerReviveCountList.Clear();
         HeroHpInfo.Clear();
         GainedExpInfo.Clear();
+        ExpLostAtCapTold.Clear();
         DeadCount = 0;
         CallbackDeadCountUpdate = null;
     }
@@ -71,6 +81,17 @@ public class BattleFunction
     {
         GainedExpInfo.TryGetValue(heroGroupIndex, out var gathered);
         GainedExpInfo[heroGroupIndex] = gathered + expValue;
+    }
+
+    /// <summary>
+    /// A kill's experience that a hero at its tier's level cap cannot take. Said once per hero and run, by a
+    /// toast naming the hero and the cap: an idle party at the cap otherwise fights on for nothing unseen.
+    /// </summary>
+    public void LoseExpAtCap(int heroGroupIndex, string heroName, int levelCap)
+    {
+        if (!ExpLostAtCapTold.Add(heroGroupIndex)) return;
+        var format = DataTableManager.Instance.GetLocalizationText(ExpLostAtCapKey);
+        GameUtils.ShowToast(string.Format(CultureInfo.CurrentCulture, format, heroName, levelCap), ExpLostAtCapSeconds);
     }
 
     /// <summary>

@@ -158,12 +158,22 @@ public partial class CharacterBase
         UIHpUpdate();
     }
 
-    /// <summary>A kill's experience for this hero, scaled by the level gap and kept for the next flush; nothing at the grade's limit level.</summary>
+    /// <summary>
+    /// A kill's experience for this hero, scaled by the level gap and kept for the next flush; nothing at the
+    /// grade's limit level, which the battle says once in the run.
+    /// </summary>
     public void AddExp(int gainExp, int otherLevel, bool otherIsBoss)
     {
         var stat = Data.StatData;
-        var limit = DataTableManager.Instance.CharacterGradeTable.TryGetValue(GroupIndex + stat.Tier, out var grade) ? grade.LimitLevel : 0;
-        if (!DamageRules.EarnsExperience(stat.Level, limit)) return;
+        var tables = DataTableManager.Instance;
+        var limit = tables.CharacterGradeTable.TryGetValue(GroupIndex + stat.Tier, out var grade) ? grade.LimitLevel : 0;
+        if (!DamageRules.EarnsExperience(stat.Level, limit))
+        {
+            // A hero without a grade row has no cap to tier past: nothing to say.
+            if (grade is not null && gainExp > 0)
+                GameManager.Instance.Battle.LoseExpAtCap(GroupIndex, CharacterTableData is { } row ? tables.GetLocalizationText(row.Name_Code) : "", limit);
+            return;
+        }
         var exp = GameUtils.GetExp(gainExp, stat.Level, otherLevel, otherIsBoss);
         GameManager.Instance.Battle.SaveExp(GroupIndex, exp);
     }

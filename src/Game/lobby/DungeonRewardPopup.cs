@@ -9,9 +9,15 @@ using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Lobby;
 
-/// <summary>The offline reward's summary: the gold before and after, each deck hero's experience and levels, the items.</summary>
+/// <summary>
+/// The offline reward's summary: the gold before and after, each deck hero's experience and levels (in the
+/// warning colour, with a line saying so, for a hero whose experience the level cap dropped), the items.
+/// </summary>
 public sealed class DungeonRewardPopup : UIPopupBase, IWiredScreen
 {
+    /// <summary>The line under the heroes when the level cap dropped experience.</summary>
+    public const string ExpLostAtCapKey = "UI_DungeonReward_ExpLost_LimitLevel";
+
     private DungeonRewardView? view;
 
     public DungeonRewardView View => view ?? throw ScreenWiring.NotWired(this);
@@ -31,6 +37,7 @@ public sealed class DungeonRewardPopup : UIPopupBase, IWiredScreen
         v.LabelGoldGain.Text = string.Format(CultureInfo.InvariantCulture, "(+{0})", GameUtils.GetNumberCommaString(rewardData.Gold));
 
         // A deck longer than the template's slots shows its first slots only: the template has one per deck slot.
+        var anyLost = false;
         for (var i = 0; i < rewardData.HeroGroupIndexes.Count && i < v.HeroSlot.Count; i++)
         {
             var group = rewardData.HeroGroupIndexes[i];
@@ -45,11 +52,16 @@ public sealed class DungeonRewardPopup : UIPopupBase, IWiredScreen
             var exp = i < rewardData.AddExp.Count ? rewardData.AddExp[i] : 0;
             var levels = i < rewardData.AddLevel.Count ? rewardData.AddLevel[i] : 0;
             v.LabelExp[i].Text = "+" + exp.ToString(CultureInfo.InvariantCulture);
+            var lost = i < rewardData.ExpLostAtCap.Count && rewardData.ExpLostAtCap[i];
+            v.LabelExp[i].Color = lost ? Theme.Negative : Theme.Positive;
+            anyLost |= lost;
             v.LabelLevel[i].Owner.SetActive(levels > 0);
             if (levels > 0) v.LabelLevel[i].Text = "+" + levels.ToString(CultureInfo.InvariantCulture);
             SoundManager.Instance.PlaySoundUI("UI_Ranked");
         }
         v.GridHero.Reposition();
+        v.LabelExpLost.Owner.SetActive(anyLost);
+        v.LabelExpLost.Text = anyLost ? texts.GetLocalizationText(ExpLostAtCapKey) : "";
         CenterLine(v.GridHero, v.HeroSlot.Count(s => s.Owner.ActiveSelf));
 
         v.LabelItemTitle.Text = texts.GetLocalizationText("UI_Get");
@@ -98,6 +110,7 @@ public sealed class DungeonRewardView
     public required IReadOnlyList<UiLabel> LabelExp { get; init; }
     public required IReadOnlyList<UiLabel> LabelLevel { get; init; }
     public required UiGrid GridHero { get; init; }
+    public required UiLabel LabelExpLost { get; init; }
     public required UiLabel LabelItemTitle { get; init; }
     public required IReadOnlyList<ItemIconUI> ItemIcons { get; init; }
     public required Action<int> AddItemIcon { get; init; }

@@ -262,6 +262,17 @@ public static class RewardTemplates
             slots.Add(slot);
         }
 
+        var expLost = UiFactory.Label(window, new LabelSpec
+        {
+            Name = "LabelExpLost",
+            Y = -8,
+            FontSize = Theme.FontSmall,
+            Alignment = TextAlignment.Center,
+            Pivot = UiPivot.Center,
+            Color = Theme.Negative,
+            Above = 3,
+        });
+        expLost.Owner.SetActive(false);
         var itemTitle = UiFactory.Label(window, new LabelSpec { Name = "LabelItemTitle", X = -340, Y = -44, Color = Theme.TextDim, Above = 3 });
         UiFactory.Sprite(window, new SpriteSpec { Name = "ItemBack", Sprite = Theme.SpriteRounded, Y = -110, Width = 700, Height = 96, Color = Theme.PanelRaised, Above = 2 });
         var noItem = UiFactory.Label(window, new LabelSpec { Name = "LabelNoItem", Y = -110, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.TextDim, Above = 3 });
@@ -290,6 +301,7 @@ public static class RewardTemplates
             LabelExp = exps,
             LabelLevel = levels,
             GridHero = heroGrid,
+            LabelExpLost = expLost,
             LabelItemTitle = itemTitle,
             ItemIcons = icons,
             AddItemIcon = AddIcon,

@@ -271,6 +271,20 @@ public sealed class ContentLintTests : IDisposable
         AssertNoProblems();
     }
 
+    /// <summary>
+    /// An idle player's chests pile up by the dozen: the bag's use opens a whole stack of any box at once, so
+    /// the most one use may open is at least every box's stack cap (a power-stone box stays held to the
+    /// stone room by its popup).
+    /// </summary>
+    [Fact]
+    public void One_use_of_the_bag_may_open_a_whole_stack_of_any_box()
+    {
+        var limit = Property("Max_UseAmount_Box");
+        foreach (var box in tables.ItemTable.Values.Where(i => i.ItemType == "Box"))
+            Check(box.MaxStackCount <= limit, $"Item {box.Id}: a stack of {box.MaxStackCount} takes more than one use of at most {limit} boxes");
+        AssertNoProblems();
+    }
+
     // Named nodes of a character model that share the text keys' prefix.
     private static readonly HashSet<string> AttachmentNodes = new(StringComparer.Ordinal) { "UI_HP" };
 

@@ -117,6 +117,17 @@ public sealed class IconNameLintTests : IDisposable
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
     }
 
+    // A hero's two weapons are told apart by their kind's glyph, on the cards, the slots and the weapon list.
+    [Fact]
+    public void Every_weapon_kind_has_a_glyph_of_its_own()
+    {
+        var kinds = tables.CharacterTable.Values.Where(c => c.ClassIconName.Length > 0).Select(c => c.ClassIconName).Distinct().ToList();
+        var alike = kinds.GroupBy(Shape).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g)).ToList();
+
+        Assert.True(kinds.Count >= 12, $"only {kinds.Count} weapon kinds");
+        Assert.True(alike.Count == 0, string.Join(Environment.NewLine, alike));
+    }
+
     [Theory]
     [InlineData("Fire Bolt", "Projectile_Staff", "Hit_Staff", GameIcons.SkillElement.Fire)]
     [InlineData("Frost Gust", "Area_Dragon_Champ", "", GameIcons.SkillElement.Frost)]

@@ -93,6 +93,26 @@ public sealed class DungeonRewardPopupTests : IDisposable
     }
 
     [Fact]
+    public void Experience_the_level_cap_dropped_shows_in_the_warning_colour_with_a_line_saying_so()
+    {
+        f.Cloud.Game.Text(DungeonRewardPopup.ExpLostAtCapKey, "Lost at the cap");
+        var quiet = Open(Reward()).View;
+        Assert.False(quiet.LabelExpLost.Owner.ActiveSelf);
+        Assert.All(quiet.LabelExp, l => Assert.Equal(Emberkeep.Platform.Ui.Theme.Positive, l.Color));
+        f.Screen.Tap("ButtonOK");
+        f.Screen.Frames(1);
+
+        var data = Reward();
+        data.ExpLostAtCap.AddRange([true, false, false]);
+        var v = Open(data).View;
+
+        Assert.True(v.LabelExpLost.Owner.ActiveSelf);
+        Assert.Equal("Lost at the cap", v.LabelExpLost.Text);
+        Assert.Equal([Emberkeep.Platform.Ui.Theme.Negative, Emberkeep.Platform.Ui.Theme.Positive],
+            new[] { v.LabelExp[0].Color, v.LabelExp[2].Color });
+    }
+
+    [Fact]
     public void Without_items_the_none_text_shows_and_no_icon()
     {
         var v = Open(Reward()).View;

@@ -279,6 +279,35 @@ public sealed class InventoryScreenTests : IDisposable
         Assert.Empty(f.Reports);
     }
 
+    /// <summary>
+    /// With the shipped limit (the boxes' stack cap), the 58 chests an idle afternoon leaves open with one
+    /// Use, Max, Use; a power-stone box still stops at the stone room.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 58, 58)]
+    [InlineData(true, 58, 4)]
+    public void With_the_shipped_limit_a_whole_stack_opens_in_one_use(bool stoneBox, int held, int opened)
+    {
+        DataTableManager.Instance.PropertyTable["Max_UseAmount_Box"] = new PropertyDataTable { Id = "Max_UseAmount_Box", Value = 9999 };
+        var item = stoneBox ? StoneBox : Box;
+        if (stoneBox) Stones(46);
+        f.Hold(item, held);
+        var inventory = Open();
+
+        f.Screen.Tap("ButtonUse", within: Row(inventory, item).Owner);
+        var popup = Assert.Single(f.Shown<ItemAmountUsePopup>());
+        f.Screen.Tap("ButtonMax");
+        Assert.Equal(opened.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.View.LabelUseAmount.Text);
+        f.Screen.Tap("ButtonUse");
+        f.Frames();
+
+        Assert.Equal(["BoxItemUse:True"], f.Reports.Where(r => r.StartsWith("BoxItemUse", StringComparison.Ordinal)));
+        Assert.Equal((held - opened).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Stored($"Inventory/Item/{item}"));
+        // Each box's drop row gives two ore, the seven held before added.
+        Assert.Equal((7 + 2 * opened).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Stored($"Inventory/Item/{Ore}"));
+        Assert.Single(f.Lobby.Shown<ItemGetPopup>());
+    }
+
     [Fact]
     public void Opening_three_boxes_in_a_running_battle_shows_the_items_refreshes_the_list_and_leaves_two_in_the_tally()
     {

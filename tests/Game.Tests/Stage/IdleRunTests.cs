@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberkeep.Game.App;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Support;
@@ -38,6 +39,17 @@ public sealed class IdleRunTests(ITestOutputHelper output)
     /// </summary>
     private const int LongestWithoutBattle = 5;
 
+    /// <summary>
+    /// With EMBERKEEP_IDLE_AUTO=1 the party plays with every automatic battle option ticked (revive, liberation,
+    /// level), as the idle player of the economy's tuning does; the suite plays without them.
+    /// </summary>
+    private static bool AllAutomatic => Environment.GetEnvironmentVariable("EMBERKEEP_IDLE_AUTO") == "1";
+
+    // What the tuning of the drops reads after a run: the party, the forge stones and feathers held, the
+    // boxes waiting unopened (held in the bag and tallied by the battle screen) and the gold.
+    private static readonly (int Item, string Name)[] Watched =
+        [(40200, "forge stones"), (40090, "feathers"), (60021, "material chests"), (60001, "hero chests"), (60011, "stone chests"), (20001, "Aldren shards")];
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -67,6 +79,11 @@ public sealed class IdleRunTests(ITestOutputHelper output)
             else if (line.Contains("The party fell", StringComparison.Ordinal)) falls++;
             else if (line.Contains(" begins", StringComparison.Ordinal)) battles.Add(frame);
         };
+        if (AllAutomatic)
+        {
+            var option = GameManager.Instance.Option;
+            (option.IsAutoRebirth, option.IsAutoLiberationSkill, option.IsAutoDungeonLevel) = (true, true, true);
+        }
         var stage = StageScene.Current!;
         try
         {
@@ -81,8 +98,28 @@ public sealed class IdleRunTests(ITestOutputHelper output)
             $"{withoutClear / (float)FramesPerMinute:F1} min, without a battle {withoutBattle / (float)FramesPerMinute:F1} min; " +
             $"now state {stage.GetStageState()}, run live {stage.IsStart}, game over {stage.IsGameOver}");
         output.WriteLine(summary);
+        output.WriteLine(Holdings(seed));
         Assert.True(withoutBattle <= LongestWithoutBattle * FramesPerMinute, "The battles stopped: " + summary);
         Assert.True(withoutClear <= LongestWithoutClear * FramesPerMinute, "The clears stopped: " + summary);
+    }
+
+    private static string Holdings(int seed)
+    {
+        var game = GameManager.Instance;
+        var model = game.PlayerInfoData;
+        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"seed {seed} holds: gold {model.Gold}, dungeon level {game.CurrentDungeonLevel}"));
+        foreach (var group in model.HeroDeckList)
+        {
+            if (model.characterDic.TryGetValue(group, out var hero))
+                line.Append(CultureInfo.InvariantCulture, $", hero {group} level {hero.Level} tier {hero.Tier}");
+        }
+        foreach (var (item, name) in Watched)
+        {
+            var tallied = game.ItemBoxDropData.TryGetValue(item, out var drop) ? drop.Amount : 0;
+            line.Append(CultureInfo.InvariantCulture, $", {name} {game.Inventory.GetItemAmount(item)}");
+            if (tallied > 0) line.Append(CultureInfo.InvariantCulture, $" ({tallied} of this battle)");
+        }
+        return line.ToString();
     }
 
     // The longest stretch of frames from the start over the events to the end.

@@ -155,9 +155,17 @@ public static class GameIcons
 
     private static Func<float, float, float> WeaponGlyph(string kind) => kind switch
     {
-        "Bow" or "Crossbow" => G.Bow,
-        "Staff" or "Orb" or "Book" => G.Staff,
-        "Mace" or "Hammer" => G.Staff,
+        "Bow" => G.Bow,
+        "Crossbow" => G.Crossbow,
+        "Staff" => G.Staff,
+        "Orb" => G.Orb,
+        "Book" => G.Book,
+        "Mace" => G.Mace,
+        "Hammer" => G.Hammer,
+        "Dagger" => G.Dagger,
+        "Claw" => G.Claw,
+        "Spear" => G.Spear,
+        "Axe" => G.Axe,
         _ => G.Sword,
     };
 

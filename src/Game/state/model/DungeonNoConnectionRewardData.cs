@@ -7,6 +7,9 @@ public sealed class DungeonNoConnectionRewardData
     public List<int> HeroGroupIndexes = new();
     public List<int> AddExp = new();
     public List<int> AddLevel = new();
+
+    /// <summary>Per deck slot: the hero ended at its tier's level cap with experience left over, which was lost.</summary>
+    public List<bool> ExpLostAtCap = new();
     public List<int> GetItemIndexes = new();
     public List<int> GetItemAmounts = new();
 
@@ -16,6 +19,7 @@ public sealed class DungeonNoConnectionRewardData
         HeroGroupIndexes.Clear();
         AddExp.Clear();
         AddLevel.Clear();
+        ExpLostAtCap.Clear();
         GetItemIndexes.Clear();
         GetItemAmounts.Clear();
     }

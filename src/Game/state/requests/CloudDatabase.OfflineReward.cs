@@ -46,10 +46,11 @@ public sealed partial class CloudDatabase
             var dungeonLevel = records.Child(CloudSchema.PlayingDungeonLevelName);
             if (dungeonLevel.Exists) manager.CurrentDungeonLevel = dungeonLevel.ReadInt();
 
-            // Read: from here on this run's quits may move the start on.
+            // Read: from here on this run's quits may move the start on. A clock behind the start is told at
+            // the info level: headless runs step their clock faster than the wall clock the next run starts at.
             offlineSettledUser = request.UserId;
             var seconds = (manager.ServerTimeStamp - manager.NoConnectionStartTime) / 1000.0;
-            if (seconds < 0) Log.Warning($"The clock ({manager.ServerTimeStamp}) is behind the stored offline start ({manager.NoConnectionStartTime}); the time away counts from that start and earns nothing yet.");
+            if (seconds < 0) Log.Info($"The clock ({manager.ServerTimeStamp}) is behind the stored offline start ({manager.NoConnectionStartTime}); the time away counts from that start and earns nothing yet.");
             var dungeon = DataTableManager.Instance.DungeonInfoTable.GetValueOrDefault(manager.CurrentDungeonIndex);
             if (RewardChecks.NoConnectionReward(manager.CurrentDungeonIndex, dungeon is not null, seconds, OfflineMinimumSeconds) is not null) request.Fail();
             // The stored start stays, so the time keeps counting towards a later claim.
@@ -88,6 +89,7 @@ public sealed partial class CloudDatabase
             {
                 result.AddExp.Add(0);
                 result.AddLevel.Add(0);
+                result.ExpLostAtCap.Add(false);
                 continue;
             }
             var before = hero.Level;
@@ -98,6 +100,9 @@ public sealed partial class CloudDatabase
             var percent = OfflineGapPercent(level - before);
             if (percent != 100f) e = Truncate(e / 100f * percent);
             hero.AddExp(e);
+            // A hero that ends at its cap keeps no experience: what it earned past the cap is gone.
+            var cap = DataTableManager.Instance.CharacterGradeTable.TryGetValue(group + hero.Tier, out var grade) ? grade.LimitLevel : 0;
+            result.ExpLostAtCap.Add(e > 0 && grade is not null && hero.Level >= cap);
             HeroCodec.WriteExp(hero.Level, hero.CurrentExp, hero.NeedLevelupExp, UserWrites(userId).Below(CloudSchema.HeroCharacterInfo(group)));
             result.AddExp.Add(e);
             result.AddLevel.Add(hero.Level - before);

@@ -157,7 +157,7 @@ public sealed partial class CloudDatabase
         {
             // Days only move forward: a clock turned back would reopen the day's attendance, missions and
             // purchases at every change. The day stays the stored one until the clock passes it.
-            Log.Warning($"The clock ({today:yyyy-MM-dd}) is behind the stored first sign-in of the day ({info.FirstTodayLoginTime:u}); that day is kept and nothing is reset.");
+            Log.Info($"The clock ({today:yyyy-MM-dd}) is behind the stored first sign-in of the day ({info.FirstTodayLoginTime:u}); that day is kept and nothing is reset.");
             return;
         }
 

@@ -367,6 +367,45 @@ public static class IconPainter
             SpriteFactory.Polygon(x, y, [new(32, 8), new(54, 50), new(10, 50)]),
             -SpriteFactory.Segment(x, y, new(32, 20), new(32, 44), 1.2f));
 
+        public static float Hammer(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(22, 54), new(36, 26), 2.6f),
+            SpriteFactory.Polygon(x, y, [new(24, 14), new(42, 6), new(50, 22), new(32, 30)]));
+
+        public static float Crossbow(float x, float y) => MathF.Min(MathF.Min(
+            MathF.Max(MathF.Abs(SpriteFactory.Circle(x, y, 32, 40, 22)) - 2.5f, y - 30),
+            SpriteFactory.Segment(x, y, new(32, 12), new(32, 56), 3f)),
+            SpriteFactory.Segment(x, y, new(12, 30), new(52, 30), 1f));
+
+        public static float Dagger(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Polygon(x, y, [new(29, 38), new(29, 20), new(32, 12), new(35, 20), new(35, 38)]),
+            SpriteFactory.Segment(x, y, new(24, 40), new(40, 40), 2.5f)),
+            SpriteFactory.Segment(x, y, new(32, 42), new(32, 50), 2.5f));
+
+        public static float Claw(float x, float y) => MathF.Min(MathF.Min(
+            SpriteFactory.Segment(x, y, new(18, 50), new(24, 14), 2.5f),
+            SpriteFactory.Segment(x, y, new(30, 52), new(34, 12), 2.5f)),
+            SpriteFactory.Segment(x, y, new(42, 50), new(44, 14), 2.5f));
+
+        public static float Spear(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(16, 54), new(40, 20), 2f),
+            SpriteFactory.Polygon(x, y, [new(50, 8), new(46, 26), new(36, 18)]));
+
+        public static float Axe(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(24, 56), new(32, 10), 2.4f),
+            MathF.Max(SpriteFactory.Circle(x, y, 36, 22, 14), 30 - x));
+
+        public static float Orb(float x, float y) => MathF.Min(
+            MathF.Max(SpriteFactory.Circle(x, y, 32, 30, 16), -SpriteFactory.Circle(x, y, 26, 24, 5)),
+            SpriteFactory.RoundedBox(x, y, 32, 52, 12, 4, 2));
+
+        public static float Mace(float x, float y) => MathF.Min(
+            SpriteFactory.Segment(x, y, new(22, 54), new(34, 28), 2.6f),
+            SpriteFactory.Circle(x, y, 38, 20, 10));
+
+        public static float Book(float x, float y) => MathF.Max(
+            SpriteFactory.RoundedBox(x, y, 32, 32, 18, 22, 3),
+            -SpriteFactory.Segment(x, y, new(32, 12), new(32, 52), 1.2f));
+
         /// <summary>A digit-free roman-ish tier mark: n pips in a row, for the grade badges.</summary>
         public static Func<float, float, float> Pips(int n) => (x, y) =>
         {

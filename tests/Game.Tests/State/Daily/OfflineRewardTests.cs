@@ -137,6 +137,21 @@ public sealed class OfflineRewardTests : IDisposable
         Assert.Equal(7, Result.AddExp[0]);
     }
 
+    [Fact]
+    public void A_hero_at_its_tier_s_level_cap_is_marked_as_losing_its_experience_and_one_below_is_not()
+    {
+        Away(300, level: 5);
+        Assert.Equal([false, false, false], Result.ExpLostAtCap);
+
+        // The fixture's tier 1 caps at level 10.
+        s.HeroRecord.Level = 10;
+        s.Set($"Hero/{Hero}/CharacterInfo/Level", 10);
+        Away(300, level: 10);
+        Assert.True(Result.AddExp[0] > 0);
+        Assert.Equal([true, false, false], Result.ExpLostAtCap);
+        Assert.Equal((10, 0), (s.HeroRecord.Level, s.HeroRecord.CurrentExp));
+    }
+
     [Theory]
     [InlineData(0, 100f)]
     [InlineData(9, 30f)]
