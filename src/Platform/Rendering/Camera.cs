@@ -64,7 +64,54 @@ public sealed class Camera : Component
     /// <summary>Where the view is seen from: the camera's position with the shake added.</summary>
     public Vector3 EyePosition => Transform.Position + Vector3.Transform(ShakePosition, Transform.Rotation);
 
-    public Quaternion EyeRotation => Quaternion.Normalize(Transform.Rotation * ShakeRotation);
+    public Quaternion EyeRotation
+    {
+        get
+        {
+            var eye = Transform.Rotation * ShakeRotation;
+            var tilt = BarTilt();
+            // Turned up about its own right-hand axis, so the picture's content moves down under the bar.
+            return Quaternion.Normalize(tilt == 0f ? eye : eye * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt));
+        }
+    }
+
+    /// <summary>
+    /// The share of the composed picture's height that a bar along its top covers (the battle's top bar), or
+    /// 0. The view is then composed for the part below the bar: a little wider and turned up a little, so
+    /// what it would show without the bar lies whole below it. Perspective views only.
+    /// </summary>
+    public float TopBarShare { get; set; }
+
+    // The last framing worked out, by its inputs: field of view, the window's extra height, the share.
+    private (float Fov, float Taller, float Share, float HalfAngle, float Tilt) barFraming;
+
+    // The half angle of the screen's view and the upward turn that frame the bar-less picture below the bar.
+    private (float HalfAngle, float Tilt) BarFraming()
+    {
+        var taller = Screen.Taller;
+        var composed = FieldOfView * MathF.PI / 360f;
+        if (TopBarShare <= 0f || Orthographic) return (MathF.Atan(MathF.Tan(composed) * taller), 0f);
+        var f = barFraming;
+        if (f.Fov == FieldOfView && f.Taller == taller && f.Share == TopBarShare) return (f.HalfAngle, f.Tilt);
+        // The composed picture's top edge (its half angle above the axis) must meet the bar's lower edge and
+        // its bottom edge the picture's: with the axis turned up by tilt,
+        // tan(composed - tilt) = (1 - 2·share) · tan(composed + tilt). Halved until it holds; the screen's
+        // half angle then takes the picture's bottom edge to its place, the window's extra height included.
+        var k = 1f - 2f * Math.Clamp(TopBarShare, 0f, 0.45f);
+        float lo = 0f, hi = MathF.Min(composed, MathF.PI / 4f - composed * 0.5f);
+        for (var i = 0; i < 40; i++)
+        {
+            var mid = (lo + hi) * 0.5f;
+            if (MathF.Tan(composed - mid) - k * MathF.Tan(composed + mid) > 0f) lo = mid;
+            else hi = mid;
+        }
+        var tilt = (lo + hi) * 0.5f;
+        var half = MathF.Atan(MathF.Tan(composed + tilt) * taller);
+        barFraming = (FieldOfView, taller, TopBarShare, half, tilt);
+        return (half, tilt);
+    }
+
+    private float BarTilt() => TopBarShare > 0f && !Orthographic ? BarFraming().Tilt : 0f;
 
     public Matrix4x4 ViewMatrix
     {
@@ -84,16 +131,15 @@ public sealed class Camera : Component
 
     /// <summary>
     /// The vertical field of view on the screen, in degrees: <see cref="FieldOfView"/>, or wider in a window
-    /// narrower than the pictures are composed for, so the view keeps its width and the bars cover the rest.
+    /// narrower than the pictures are composed for, so the view keeps its width and the bars cover the rest,
+    /// and wider again under a bar along the top (<see cref="TopBarShare"/>).
     /// </summary>
     public float ScreenFieldOfView
     {
         get
         {
-            var taller = Screen.Taller;
-            if (taller <= 1f) return FieldOfView;
-            var half = MathF.Tan(FieldOfView * MathF.PI / 360f) * taller;
-            return MathF.Atan(half) * 360f / MathF.PI;
+            if (Screen.Taller <= 1f && TopBarShare <= 0f) return FieldOfView;
+            return BarFraming().HalfAngle * 360f / MathF.PI;
         }
     }
 

@@ -4,8 +4,8 @@ namespace Emberkeep.Platform.Rendering;
 
 /// <summary>
 /// A still picture of a model's solids, cast by rays from an orthographic camera: the picture a portrait or
-/// an icon is cut from. It is made on the processor once (a 128-pixel portrait of twenty solids takes a few
-/// milliseconds) and kept as a sprite, so a screen full of portraits costs no more than one of icons.
+/// an icon is cut from. It is made on the processor once per name (tens of milliseconds for a card of thirty
+/// solids) and kept as a sprite, so a screen full of portraits costs no more a frame than one of icons.
 /// </summary>
 public static class PartPortrait
 {
@@ -70,6 +70,9 @@ public static class PartPortrait
         normal = default;
         foreach (var p in parts)
         {
+            // A ray that passes wide of the part's bounding sphere misses it: most rays miss most parts.
+            var along = Vector3.Dot(p.Offset - origin, dir);
+            if ((origin + dir * along - p.Offset).LengthSquared() > p.ReachSquared) continue;
             // Into the part's unit solid: undo its place, its turn and its size.
             var o = Vector3.Transform(origin - p.Offset, p.Inverse) / p.Size;
             var d = Vector3.Transform(dir, p.Inverse) / p.Size;
@@ -216,7 +219,10 @@ public static class PartPortrait
             var s = part.Size;
             Size = new Vector3(MathF.Max(s.X, 1e-3f), MathF.Max(part.Shape == PrimitiveShape.Plane ? 0.01f : s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
             Colour = part.Color;
+            ReachSquared = (Size * 0.5f).LengthSquared() * 1.0001f;
         }
+
+        public float ReachSquared { get; }
 
         public PrimitiveShape Shape { get; }
         public Vector3 Offset { get; }

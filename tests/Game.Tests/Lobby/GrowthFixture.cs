@@ -200,6 +200,26 @@ public sealed class GrowthFixture : IDisposable
 
     private static void Prop(DataTableManager t, string key, float value) => t.PropertyTable[key] = new PropertyDataTable { Id = key, Value = value };
 
+    /// <summary>The row again with a 3D model to pose, for screens that show the hero standing.</summary>
+    public static CharDataTable WithModel(CharDataTable row, string model) => new()
+    {
+        Id = row.Id,
+        Name_Code = row.Name_Code,
+        ClassIconName = row.ClassIconName,
+        CardName = row.CardName,
+        IconName = row.IconName,
+        Weapon = row.Weapon,
+        Head = row.Head,
+        Upper = row.Upper,
+        Lower = row.Lower,
+        Shoes = row.Shoes,
+        Accessory = row.Accessory,
+        MainStat = row.MainStat,
+        ActiveSkill_ID = row.ActiveSkill_ID.ToList(),
+        PrefabName = model,
+        Job_Type = "Ranged",
+    };
+
     public static string User(string path) => $"users/{CloudSession.UserId}/{path}";
 
     public void Set(string path, object value) => Cloud.Set(User(path), value);

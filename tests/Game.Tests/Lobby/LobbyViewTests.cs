@@ -66,24 +66,6 @@ public sealed class LobbyViewTests : IDisposable
     }
     private MenuGroupView Menu => lobby.MenuGroup.View;
 
-    private static CharDataTable WithModel(CharDataTable row, string model) => new()
-    {
-        Id = row.Id,
-        Name_Code = row.Name_Code,
-        ClassIconName = row.ClassIconName,
-        CardName = row.CardName,
-        IconName = row.IconName,
-        Weapon = row.Weapon,
-        Head = row.Head,
-        Upper = row.Upper,
-        Lower = row.Lower,
-        Shoes = row.Shoes,
-        Accessory = row.Accessory,
-        MainStat = row.MainStat,
-        ActiveSkill_ID = row.ActiveSkill_ID.ToList(),
-        PrefabName = model,
-        Job_Type = "Ranged",
-    };
 
     private void ChangeParty(params int[] deck)
     {

@@ -13,6 +13,32 @@ public sealed class FieldBossTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>Signs in to the lobby with the battle tutorial done, so a stage starts its battles at once.</summary>
+    private void SignIn()
+    {
+        game.Launch("sign-in.txt");
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
+        CloudManager.Instance.Database.RequestTutorialCheck("Tutorial_Battle");
+        game.Screen.Frames(5);
+    }
+
+    private FieldBoss_StageScene EnterFieldBoss()
+    {
+        Engine.Scenes.Load("Stage_FieldBoss_Glacier");
+        game.Screen.Frames(2);
+        return Assert.IsType<FieldBoss_StageScene>(StageScene.Current);
+    }
+
+    /// <summary>Enters the field boss from the meadow and waits for its first battle, the one before the boss's.</summary>
+    private FieldBoss_StageScene EnterFirstBattle()
+    {
+        SignIn();
+        GameManager.Instance.CurrentDungeonIndex = 1;
+        var stage = EnterFieldBoss();
+        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 60 * 60), "The first battle did not begin.");
+        return stage;
+    }
+
     [Theory]
     [InlineData(false, 638_000_000_000_000_000L, true, true, true)]
     [InlineData(false, 638_000_000_000_000_000L, false, true, false)]
@@ -24,17 +50,12 @@ public sealed class FieldBossTests : IDisposable
     [Fact]
     public void Entering_the_field_boss_from_the_meadow_leaves_the_meadow_as_the_dungeon_to_return_to()
     {
-        game.Launch("sign-in.txt");
-        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
-        CloudManager.Instance.Database.RequestTutorialCheck("Tutorial_Battle");
-        game.Screen.Frames(5);
+        SignIn();
         var manager = GameManager.Instance;
         manager.CurrentDungeonIndex = 1;
         manager.CurrentFieldBossLevel = 20;
 
-        Engine.Scenes.Load("Stage_FieldBoss_Glacier");
-        game.Screen.Frames(2);
-        var stage = Assert.IsType<FieldBoss_StageScene>(StageScene.Current);
+        var stage = EnterFieldBoss();
         Assert.True(game.Screen.Until(() => stage.IsInit, 300), "The field boss's start did not finish.");
 
         Assert.Equal(1, manager.CurrentDungeonIndex);
@@ -46,18 +67,13 @@ public sealed class FieldBossTests : IDisposable
     [Fact]
     public void The_field_boss_and_its_escort_fight_at_the_field_boss_level_whatever_the_dungeon_level_and_an_ad_reward_is_not_heard()
     {
-        game.Launch("sign-in.txt");
-        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
-        CloudManager.Instance.Database.RequestTutorialCheck("Tutorial_Battle");
-        game.Screen.Frames(5);
+        SignIn();
         var manager = GameManager.Instance;
         manager.CurrentDungeonIndex = 1;
         manager.CurrentDungeonLevel = 150;
         manager.CurrentFieldBossLevel = 20;
 
-        Engine.Scenes.Load("Stage_FieldBoss_Glacier");
-        game.Screen.Frames(2);
-        var stage = Assert.IsType<FieldBoss_StageScene>(StageScene.Current);
+        var stage = EnterFieldBoss();
         Assert.True(game.Screen.Until(() => stage.IsInit, 300), "The field boss's start did not finish.");
         var area = stage.CurrentArea!;
         // The boss's battle is spawned one battle ahead, when the first begins; here it is asked for directly.
@@ -82,15 +98,7 @@ public sealed class FieldBossTests : IDisposable
     [Fact]
     public void A_lost_field_boss_battle_tells_its_loss_once_while_the_heroes_stay_down()
     {
-        game.Launch("sign-in.txt");
-        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
-        CloudManager.Instance.Database.RequestTutorialCheck("Tutorial_Battle");
-        game.Screen.Frames(5);
-        GameManager.Instance.CurrentDungeonIndex = 1;
-        Engine.Scenes.Load("Stage_FieldBoss_Glacier");
-        game.Screen.Frames(2);
-        var stage = Assert.IsType<FieldBoss_StageScene>(StageScene.Current);
-        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 60 * 60), "The first battle did not begin.");
+        var stage = EnterFirstBattle();
 
         var lines = new List<string>();
         Log.Sink = lines.Add;
@@ -108,15 +116,7 @@ public sealed class FieldBossTests : IDisposable
     [Fact]
     public void A_won_battle_before_the_boss_parades_the_party_on_into_the_boss_battle()
     {
-        game.Launch("sign-in.txt");
-        Assert.True(game.Screen.Until(() => game.Scenes.Contains("Lobby"), 1800), "The lobby was not reached.");
-        CloudManager.Instance.Database.RequestTutorialCheck("Tutorial_Battle");
-        game.Screen.Frames(5);
-        GameManager.Instance.CurrentDungeonIndex = 1;
-        Engine.Scenes.Load("Stage_FieldBoss_Glacier");
-        game.Screen.Frames(2);
-        var stage = Assert.IsType<FieldBoss_StageScene>(StageScene.Current);
-        Assert.True(game.Screen.Until(() => stage.GetStageState() == StageSceneState.Battle, 60 * 60), "The first battle did not begin.");
+        var stage = EnterFirstBattle();
         Assert.False(stage.IsFinalBossBattle);
 
         foreach (var enemy in stage.EnemyCharacterList) enemy?.Dead();

@@ -67,6 +67,8 @@ public static class StageBuilder
         cameraObject.Transform.LocalEulerAngles = new Vector3(layout.Camera.Pitch, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = layout.Camera.FieldOfView;
+        // The battle is seen below the top bar: the foes ahead and their bars are framed under it, not behind it.
+        camera.TopBarShare = App.Ui.HeaderTemplate.BarHeight / 720f;
         cameraObject.AddComponent<CameraShaker>();
         var rig = pivot.AddComponent<BattleCamera>();
         rig.CameraAnchor = anchor.Transform;
