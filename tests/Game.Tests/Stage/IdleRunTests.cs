@@ -2,8 +2,8 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
-using Emberkeep.Game.State.Rules;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Xunit.Abstractions;
@@ -87,7 +87,8 @@ public sealed class IdleRunTests(ITestOutputHelper output)
             (option.IsAutoRebirth, option.IsAutoLiberationSkill, option.IsAutoDungeonLevel) = (true, true, true);
         }
         var stage = StageScene.Current!;
-        int? firstReady = null, partyReady = null;
+        // The first minute the holdings would take 1, 2, 3 heroes to tier 2.
+        var readyAt = new int?[StarterParty.Groups.Length];
         try
         {
             for (; frame < Minutes * FramesPerMinute; frame++)
@@ -95,8 +96,7 @@ public sealed class IdleRunTests(ITestOutputHelper output)
                 game.Screen.Frame();
                 if (frame % FramesPerMinute != 0) continue;
                 var ready = HeroesReadyForTierTwo();
-                if (ready >= 1) firstReady ??= frame / FramesPerMinute;
-                if (ready >= StarterParty.Groups.Length) partyReady ??= frame / FramesPerMinute;
+                for (var n = 0; n < ready; n++) readyAt[n] ??= frame / FramesPerMinute;
             }
         }
         finally { Log.Sink = null; }
@@ -110,7 +110,7 @@ public sealed class IdleRunTests(ITestOutputHelper output)
         output.WriteLine(summary);
         output.WriteLine(Holdings(seed));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"seed {seed} could tier up one hero from minute {firstReady?.ToString(CultureInfo.InvariantCulture) ?? "-"}, the whole party from minute {partyReady?.ToString(CultureInfo.InvariantCulture) ?? "-"}"));
+            $"seed {seed} could take 1, 2, 3 heroes to tier 2 from minute {string.Join(", ", readyAt.Select(m => m?.ToString(CultureInfo.InvariantCulture) ?? "-"))}"));
         Assert.True(withoutBattle <= LongestWithoutBattle * FramesPerMinute, "The battles stopped: " + summary);
         Assert.True(withoutClear <= LongestWithoutClear * FramesPerMinute, "The clears stopped: " + summary);
     }
