@@ -301,50 +301,19 @@ static class StageFight
     }
 }
 
-/// <summary>
-/// After every frame, counts what each side lost and makes it good, so nobody falls: a hero back to its
-/// maximum (its life steal heals only up to it), a monster back to a pool far beyond what a frame of the fight
-/// takes (a hero's hit can be more than a goblin's maximum). Notes a fighter that fell all the same.
-/// </summary>
-sealed class KeepStanding : Component
+/// <summary>Keeps the bench's own two sides standing, the heroes and the monsters it placed.</summary>
+sealed class KeepStanding : StandingKeeper
 {
-    private const int Pool = 100_000_000;
-
     public List<CharacterBase?> Heroes { get; set; } = null!;
     public List<CharacterBase?> Foes { get; set; } = null!;
-    public long DealtByHeroes { get; private set; }
-    public long DealtByFoes { get; private set; }
-    public string? Problem { get; set; }
 
-    public void ResetCounts() => (DealtByHeroes, DealtByFoes) = (0, 0);
+    protected override List<CharacterBase?> HeroSide => Heroes;
+    protected override List<CharacterBase?> FoeSide => Foes;
 
     public void TopUp()
     {
         foreach (var c in Heroes) c!.Hp = (int)c.GetMaxHp();
         foreach (var c in Foes) c!.Hp = Pool;
-    }
-
-    protected override void OnLateUpdate()
-    {
-        DealtByFoes += Lost(Heroes, hero: true);
-        DealtByHeroes += Lost(Foes, hero: false);
-    }
-
-    private long Lost(List<CharacterBase?> side, bool hero)
-    {
-        long lost = 0;
-        foreach (var c in side)
-        {
-            if (c is null || c.IsDestroyed || c.IsDead)
-            {
-                Problem ??= $"'{c?.Owner.Name ?? "a fighter"}' fell";
-                continue;
-            }
-            var full = hero ? (int)c.GetMaxHp() : Pool;
-            if (c.Hp < full) lost += full - Math.Max(c.Hp, 0);
-            c.Hp = full;
-        }
-        return lost;
     }
 }
 

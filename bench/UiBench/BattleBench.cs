@@ -86,48 +86,18 @@ internal sealed class BenchCountdown : Component
     }
 }
 
-/// <summary>
-/// After every frame, counts what each side lost and makes it good: a hero back to its maximum (its life steal
-/// heals only up to it), a goblin back to a pool far beyond a frame's damage. Notes a fighter that fell.
-/// </summary>
-internal sealed class BenchKeeper : Component
+/// <summary>Keeps the stage's own sides standing, read from the stage every frame.</summary>
+internal sealed class BenchKeeper : StandingKeeper
 {
-    private const int Pool = 100_000_000;
-
     public StageScene Battle { get; set; } = null!;
-    public long DealtByHeroes { get; private set; }
-    public long DealtByFoes { get; private set; }
-    public string? Problem { get; set; }
 
-    public void ResetCounts() => (DealtByHeroes, DealtByFoes) = (0, 0);
+    protected override List<CharacterBase?> HeroSide => Battle.PlayerCharacterList;
+    protected override List<CharacterBase?> FoeSide => Battle.EnemyCharacterList;
 
     // The battle starts once the scene is awake: the AI's states find the running stage as they start.
     protected override void OnStart()
     {
         foreach (var foe in Battle.EnemyCharacterList) foe?.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, false);
         Battle.BattleStart(Battle.EnemyCharacterList, false, false);
-    }
-
-    protected override void OnLateUpdate()
-    {
-        DealtByFoes += Lost(Battle.PlayerCharacterList, hero: true);
-        DealtByHeroes += Lost(Battle.EnemyCharacterList, hero: false);
-    }
-
-    private long Lost(List<CharacterBase?> side, bool hero)
-    {
-        long lost = 0;
-        foreach (var c in side)
-        {
-            if (c is null || c.IsDestroyed || c.IsDead)
-            {
-                Problem ??= $"'{c?.Owner.Name ?? "a fighter"}' fell";
-                continue;
-            }
-            var full = hero ? (int)c.GetMaxHp() : Pool;
-            if (c.Hp < full) lost += full - Math.Max(c.Hp, 0);
-            c.Hp = full;
-        }
-        return lost;
     }
 }
