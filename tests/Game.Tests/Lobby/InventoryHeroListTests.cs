@@ -24,7 +24,7 @@ public sealed class InventoryHeroListTests : IDisposable
         var tables = f.Cloud.Game.Tables;
         CharacterModelFactory.Register(Engine.Resources);
         foreach (var id in new[] { Hero, StaffType })
-            tables.CharacterTable[id] = WithModel(tables.CharacterTable[id]);
+            tables.CharacterTable[id] = WithModel(tables.CharacterTable[id], "Hero_Ranger_Bow");
         for (var slot = 1; slot <= 3; slot++)
         {
             var key = string.Format(CultureInfo.InvariantCulture, HeroDetailPopup.EquipmentSlotUnlockKey, slot);
@@ -46,25 +46,6 @@ public sealed class InventoryHeroListTests : IDisposable
     }
 
     public void Dispose() => f.Dispose();
-
-    private static CharDataTable WithModel(CharDataTable row) => new()
-    {
-        Id = row.Id,
-        Name_Code = row.Name_Code,
-        ClassIconName = row.ClassIconName,
-        CardName = row.CardName,
-        IconName = row.IconName,
-        Weapon = row.Weapon,
-        Head = row.Head,
-        Upper = row.Upper,
-        Lower = row.Lower,
-        Shoes = row.Shoes,
-        Accessory = row.Accessory,
-        MainStat = row.MainStat,
-        ActiveSkill_ID = row.ActiveSkill_ID.ToList(),
-        PrefabName = "Hero_Ranger_Bow",
-        Job_Type = "Ranged",
-    };
 
     private List<UIPopupBase> Popups() => f.UI.PopupList.Select(p => p.Popup).OfType<UIPopupBase>().ToList();
 

@@ -47,10 +47,7 @@ public sealed class SaveNoticeTests : IDisposable
     [Fact]
     public void A_save_locked_by_another_program_stops_the_start_with_the_reason_and_stays_where_it_is()
     {
-        Launch([]);
-        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
-        Engine.Shutdown();
-        var file = Path.Combine(DatabaseFolder, "tree.sqlite");
+        var file = SaveOfAStartedGame();
         var before = File.ReadAllBytes(file);
         using var other = new SqliteConnection($"Data Source={file};Pooling=False");
         other.Open();
@@ -60,15 +57,9 @@ public sealed class SaveNoticeTests : IDisposable
             cmd.ExecuteNonQuery();
         }
 
-        game.Scenes.Clear();
-        Launch([]);
-        game.Screen.Frames(10);
-
-        Assert.NotNull(Engine.Scenes.FindObject(StartUpErrorView.ObjectName));
-        var message = Engine.Scenes.FindObject("LabelMessage")?.GetComponent<UiLabel>();
-        Assert.NotNull(message);
-        Assert.Contains("in use by another program", message.Text);
-        Assert.Contains(DatabaseFolder, message.Text);
+        var message = RelaunchToTheStartUpError();
+        Assert.Contains("in use by another program", message);
+        Assert.Contains(DatabaseFolder, message);
         Assert.Empty(Directory.GetFiles(DatabaseFolder, "*unreadable*"));
         Assert.Equal(before, File.ReadAllBytes(file));
     }
@@ -81,10 +72,7 @@ public sealed class SaveNoticeTests : IDisposable
     [InlineData("file emptied", "The save file was missing or empty, so a new save was started")]
     public void Progress_lost_to_damage_after_the_last_run_is_told_on_the_title_once(string damage, string told)
     {
-        Launch([]);
-        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
-        Engine.Shutdown();
-        var file = Path.Combine(DatabaseFolder, "tree.sqlite");
+        var file = SaveOfAStartedGame();
         switch (damage)
         {
             case "log cut": File.WriteAllText(Path.Combine(DatabaseFolder, "tree.lock"), "emberkeep-commits 999999\n"); break;
@@ -150,21 +138,12 @@ public sealed class SaveNoticeTests : IDisposable
     [Fact]
     public void A_save_of_a_newer_game_stops_the_start_with_that_reason_and_is_not_set_aside()
     {
-        Launch([]);
-        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
-        Engine.Shutdown();
-        var file = Path.Combine(DatabaseFolder, "tree.sqlite");
+        var file = SaveOfAStartedGame();
         Edit(file, "UPDATE meta SET value = '2' WHERE name = 'version';");
         var before = File.ReadAllBytes(file);
 
-        game.Scenes.Clear();
-        Launch([]);
-        game.Screen.Frames(10);
-
-        Assert.NotNull(Engine.Scenes.FindObject(StartUpErrorView.ObjectName));
-        var message = Engine.Scenes.FindObject("LabelMessage")?.GetComponent<UiLabel>();
-        Assert.NotNull(message);
-        Assert.Contains("This save needs a newer version of the game", message.Text);
+        var message = RelaunchToTheStartUpError();
+        Assert.Contains("This save needs a newer version of the game", message);
         Assert.DoesNotContain("GameTitle", game.Scenes);
         Assert.Empty(Directory.GetFiles(DatabaseFolder, "*unreadable*"));
         Assert.Equal(before, File.ReadAllBytes(file));
@@ -201,6 +180,27 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(0, model.Crystal);
         Assert.Contains(lines, l => l.Contains("1099511627776", StringComparison.Ordinal) && l.Contains("RepairedValues", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("Sign-in failed", StringComparison.Ordinal));
+    }
+
+    /// <summary>Starts the game to its title on a new folder and stops it, leaving its save behind.</summary>
+    private string SaveOfAStartedGame()
+    {
+        Launch([]);
+        Assert.True(game.Screen.Until(() => game.Scenes.Contains("GameTitle"), 600));
+        Engine.Shutdown();
+        return Path.Combine(DatabaseFolder, "tree.sqlite");
+    }
+
+    /// <summary>Starts the game again on the same folder and reads the message of the view that stopped its start.</summary>
+    private string RelaunchToTheStartUpError()
+    {
+        game.Scenes.Clear();
+        Launch([]);
+        game.Screen.Frames(10);
+        Assert.NotNull(Engine.Scenes.FindObject(StartUpErrorView.ObjectName));
+        var message = Engine.Scenes.FindObject("LabelMessage")?.GetComponent<UiLabel>();
+        Assert.NotNull(message);
+        return message.Text;
     }
 
     private static void Edit(string file, string sql)
