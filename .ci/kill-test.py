@@ -44,9 +44,10 @@ SHOWN = re.compile(r"item (\d+) x(\d+) \((held|money (\w+)) (\d+)\)")
 # The leaves a stored hero cannot be loaded without; a summon writes them with its price in one write.
 HERO_LEAVES = ("CharacterIndex", "Level", "Tier")
 # The beginner's bundle the shop leg buys, leaf by leaf: a change from the save before it (the purchase
-# count an absolute value). A kill leaves all of them before or all after. Its 50,000 gold are left out: the
-# time away paid at the sign-in brings gold too.
-PURCHASE = {"Money/Crystal": -100, "Inventory/Item/30001": 10, "Inventory/Item/40090": 10}
+# count an absolute value). A kill leaves all of them before or all after. Its 50,000 gold and 10 feathers are
+# left out: the time away paid at the sign-in brings gold too, and the battle running behind the lobby wins
+# feathers from its bosses.
+PURCHASE = {"Money/Crystal": -100, "Inventory/Item/30001": 10}
 PURCHASE_COUNT = "Records/PurchaseData/Default/101"
 # The legs of the end-to-end run that bring a new player to the shop, with their frames.
 TO_THE_SHOP = [("new-player-summon.txt", 3600), ("end-to-end/battle-tutorial.txt", 1200), ("end-to-end/challenge-clear.txt", 10000)]
