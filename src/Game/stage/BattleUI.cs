@@ -596,11 +596,11 @@ public partial class BattleUI : Component, IWiredScreen
 
     public void CallbackBattleOptionChange() => View.ObjFXAutoRevive.SetActive(Game.Option.IsAutoRebirth);
 
-    /// <summary>The popups this screen opens; the ones not built yet are named in the log.</summary>
+    /// <summary>The popups this screen opens; a template missing from the registrations is named in the log.</summary>
     protected virtual UIPopupBase? OpenPopup(string folder, string name)
     {
         var popup = UIManager.Instance.CreateUI<UIPopupBase>(folder, name, ResourceType.Resource, null, true);
-        if (popup is null) Log.Warning($"The battle screen's popup {folder}/{name} has no template yet.");
+        if (popup is null) Log.Error($"The battle screen's popup {folder}/{name} has no registered template.");
         else popup.Open();
         return popup;
     }

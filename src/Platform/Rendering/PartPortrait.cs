@@ -25,7 +25,7 @@ public static class PartPortrait
     public static float[] Render(IReadOnlyList<PrimitivePart> parts, View view, int width, int height)
     {
         var pixels = new float[width * height * 4];
-        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, view.Yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -view.Pitch);
+        var yaw = Matrix4x4.CreateRotationX(-view.Pitch) * Matrix4x4.CreateRotationY(view.Yaw);
         var back = Vector3.Transform(Vector3.UnitZ, yaw);
         var right = Vector3.Transform(Vector3.UnitX, yaw);
         var up = Vector3.Transform(Vector3.UnitY, yaw);

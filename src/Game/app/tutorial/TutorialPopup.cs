@@ -257,7 +257,7 @@ public sealed class TutorialPopup : UIPopupBase
         }
         else
         {
-            Log.Warning("The dungeon selection is not there yet; the world-map tutorial only closes.");
+            Log.Error("The world map's template Prefabs/UI/Lobby/DungeonsInfoPopup is not registered; the world-map tutorial only closes.");
         }
         base.Close();
     }
