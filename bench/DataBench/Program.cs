@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 

@@ -4,6 +4,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Heroes;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;

@@ -1,8 +1,15 @@
 using Emberkeep.Desktop.Window;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Heroes;
+using Emberkeep.Game.Heroes.Equipment;
+using Emberkeep.Game.Heroes.Growth;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Settings;
+using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Sandbox;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Ui.Gallery;
@@ -159,13 +166,13 @@ public static class Program
                 }
                 else if (showcase == "battle-options")
                 {
-                    Emberkeep.Game.Stage.BattleOptionShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(Emberkeep.Game.Stage.BattleOptionShowcase.SceneName);
+                    Emberkeep.Game.Stage.Screen.BattleOptionShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(Emberkeep.Game.Stage.Screen.BattleOptionShowcase.SceneName);
                 }
                 else if (showcase == "battle-popups")
                 {
-                    Emberkeep.Game.Stage.BattlePopupShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(Emberkeep.Game.Stage.BattlePopupShowcase.SceneName);
+                    Emberkeep.Game.Stage.Screen.BattlePopupShowcase.Register(showcaseLanguage);
+                    Engine.Scenes.Load(Emberkeep.Game.Stage.Screen.BattlePopupShowcase.SceneName);
                 }
                 else if (showcase == "stones")
                 {

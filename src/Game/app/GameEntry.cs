@@ -2,7 +2,11 @@ using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Services;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Layout;
+using Emberkeep.Game.Stage.Sandbox;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;

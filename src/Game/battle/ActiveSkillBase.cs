@@ -2,6 +2,7 @@ using System.Collections;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;

@@ -1,3 +1,5 @@
+using Emberkeep.Game.Stage.Screen;
+
 namespace Emberkeep.Game.Battle;
 
 // The liberation side of a character (its camera rig, what a caster that leaves the battle gives back) and the casting bar its skills fill.

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;

@@ -1,3 +1,5 @@
+using Emberkeep.Game.Data.Records;
+
 namespace Emberkeep.Game.Data;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Data;

@@ -1,4 +1,5 @@
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Lobby.Kingdom;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;

@@ -6,6 +6,7 @@ using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Heroes;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 using Emberkeep.Platform.Ui;

@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Lobby.Settings;
 using Emberkeep.Game.Stage;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;

@@ -7,6 +7,8 @@ using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Stage.Layout;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;

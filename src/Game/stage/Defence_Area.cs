@@ -1,7 +1,9 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Stage.Layout;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Physics;

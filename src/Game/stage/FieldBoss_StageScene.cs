@@ -1,4 +1,5 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 

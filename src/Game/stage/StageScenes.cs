@@ -1,5 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Stage.Layout;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 

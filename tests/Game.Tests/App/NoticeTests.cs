@@ -1,5 +1,6 @@
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 

@@ -1,6 +1,8 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Store;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Game.Tests.Lobby;
 using Emberkeep.Platform;
 

@@ -1,5 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Data;

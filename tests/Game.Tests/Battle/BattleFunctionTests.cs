@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;

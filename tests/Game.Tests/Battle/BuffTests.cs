@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 

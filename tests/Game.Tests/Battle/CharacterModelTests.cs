@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Effects;

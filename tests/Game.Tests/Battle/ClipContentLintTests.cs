@@ -1,9 +1,11 @@
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Tests.Data;
 using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Hosting;
-using EventFile = Emberkeep.Game.Battle.ClipEventTables.EventFile;
+using EventFile = Emberkeep.Game.Battle.Models.ClipEventTables.EventFile;
 
 namespace Emberkeep.Game.Tests.Battle;
 

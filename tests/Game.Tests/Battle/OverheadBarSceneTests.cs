@@ -3,6 +3,7 @@ using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 using Emberkeep.Platform.Ui;

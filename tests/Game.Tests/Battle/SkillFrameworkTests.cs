@@ -1,5 +1,7 @@
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 

@@ -4,6 +4,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Game.Battle.Skills;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

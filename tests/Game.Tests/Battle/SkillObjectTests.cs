@@ -2,8 +2,10 @@ using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 

@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Tools.ContentCompiler;
 
 namespace Emberkeep.Game.Tests.Data;

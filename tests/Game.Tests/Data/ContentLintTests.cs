@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform.Hosting;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform.Hosting;

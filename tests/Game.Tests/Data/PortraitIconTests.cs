@@ -1,5 +1,6 @@
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform.Hosting;

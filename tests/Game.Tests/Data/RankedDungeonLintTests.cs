@@ -1,5 +1,6 @@
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Kingdom;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform.Hosting;
 

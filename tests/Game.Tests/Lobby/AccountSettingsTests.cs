@@ -2,6 +2,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Settings;
 using Emberkeep.Game.Tests.State.Cloud;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

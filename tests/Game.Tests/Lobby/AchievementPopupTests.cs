@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Kingdom;
 using Emberkeep.Game.Tests.App;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

@@ -3,6 +3,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ads;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

@@ -1,7 +1,9 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;

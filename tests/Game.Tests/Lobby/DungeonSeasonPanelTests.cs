@@ -1,5 +1,8 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Kingdom;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Heroes.Equipment;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;

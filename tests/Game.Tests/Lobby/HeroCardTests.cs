@@ -1,4 +1,6 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Heroes;
+using Emberkeep.Game.Heroes.Growth;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

@@ -1,4 +1,5 @@
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Heroes.Growth;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Tests.Support;
 using static Emberkeep.Game.Tests.Lobby.GrowthFixture;

@@ -1,6 +1,8 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Heroes.Growth;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Model;
 

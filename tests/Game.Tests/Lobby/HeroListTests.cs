@@ -1,5 +1,7 @@
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Heroes;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 

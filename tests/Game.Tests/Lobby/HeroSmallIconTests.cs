@@ -1,4 +1,6 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Heroes;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Model;
 

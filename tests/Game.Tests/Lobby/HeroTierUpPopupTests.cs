@@ -1,3 +1,4 @@
+using Emberkeep.Game.Heroes.Growth;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 using static Emberkeep.Game.Tests.Lobby.GrowthFixture;

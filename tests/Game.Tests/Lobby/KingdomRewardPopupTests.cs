@@ -1,7 +1,10 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Kingdom;
+using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.State.Cloud;

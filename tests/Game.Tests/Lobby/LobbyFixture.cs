@@ -3,6 +3,7 @@ using Emberkeep.Game.App.Ads;
 using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.State.Rules;

@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.State.Rules;
 
 namespace Emberkeep.Game.Tests.Lobby;

@@ -1,6 +1,8 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Heroes;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;

@@ -1,7 +1,10 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Heroes.Equipment;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.Tests.Lobby;

@@ -1,6 +1,8 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.Heroes;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;

@@ -1,4 +1,5 @@
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Kingdom;
 
 namespace Emberkeep.Game.Tests.Lobby;
 
@@ -30,6 +31,6 @@ public sealed class TestLeaderBoardTests : IDisposable
 
     [Fact]
     public void The_shipped_game_carries_no_test_leaderboard() =>
-        Assert.Null(typeof(LobbyUI).Assembly.GetType("Emberkeep.Game.Lobby.TestLeaderBoard"));
+        Assert.Null(typeof(LobbyUI).Assembly.GetType("Emberkeep.Game.Lobby.Kingdom.TestLeaderBoard"));
 #endif
 }

@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Tweens;

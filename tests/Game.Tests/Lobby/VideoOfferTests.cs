@@ -1,7 +1,9 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ads;
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ads;
@@ -98,7 +100,7 @@ public sealed class VideoOfferTests : IDisposable
     public void The_offer_names_exactly_what_the_video_s_drop_and_buff_give_and_its_two_buttons()
     {
         var t = Emberkeep.Game.Data.DataTableManager.Instance;
-        t.ItemDropTable[AdManager.RewardItemDropIndex] = new Emberkeep.Game.Data.ItemDropDataTable
+        t.ItemDropTable[AdManager.RewardItemDropIndex] = new Emberkeep.Game.Data.Records.ItemDropDataTable
         {
             Id = AdManager.RewardItemDropIndex,
             DropRate = 100f,
@@ -110,9 +112,9 @@ public sealed class VideoOfferTests : IDisposable
             Fixed_DropItem = [1],
             Fixed_ItemAmount = [1500],
         };
-        t.ItemTable[30000] = new Emberkeep.Game.Data.ItemDataTable { Id = 30000, ItemType = "Exp", NameStringID = "Item_Potion" };
-        t.ItemTable[40090] = new Emberkeep.Game.Data.ItemDataTable { Id = 40090, ItemType = "Material", NameStringID = "Item_Feather" };
-        t.BuffShopTable[AdManager.RewardBuffGoodsIndex] = new Emberkeep.Game.Data.ShopDataTable { Id = AdManager.RewardBuffGoodsIndex, GoodsType = "BuffShop", DurationTime = 1800, BuffId = [21], Desc = "Buff_Desc" };
+        t.ItemTable[30000] = new Emberkeep.Game.Data.Records.ItemDataTable { Id = 30000, ItemType = "Exp", NameStringID = "Item_Potion" };
+        t.ItemTable[40090] = new Emberkeep.Game.Data.Records.ItemDataTable { Id = 40090, ItemType = "Material", NameStringID = "Item_Feather" };
+        t.BuffShopTable[AdManager.RewardBuffGoodsIndex] = new Emberkeep.Game.Data.Records.ShopDataTable { Id = AdManager.RewardBuffGoodsIndex, GoodsType = "BuffShop", DurationTime = 1800, BuffId = [21], Desc = "Buff_Desc" };
         foreach (var (key, text) in new[]
         {
             ("UI_WatchVideoPopup_Msg", "Watch"), ("Item_Gold", "Gold"), ("Item_Potion", "Potion"), ("Item_Feather", "Feather"),

@@ -1,3 +1,4 @@
+using Emberkeep.Game.Heroes.Growth;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.State.Requests.Nodes;

@@ -1,7 +1,10 @@
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Heroes;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Support;

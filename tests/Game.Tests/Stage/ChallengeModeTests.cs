@@ -2,6 +2,8 @@ using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Layout;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Battle;
 using Emberkeep.Game.Tests.Support;

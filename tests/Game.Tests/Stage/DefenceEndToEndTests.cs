@@ -3,6 +3,7 @@ using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

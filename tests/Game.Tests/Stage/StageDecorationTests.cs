@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkeep.Game.App.Decorations;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Layout;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;
 using Emberkeep.Platform.Rendering;

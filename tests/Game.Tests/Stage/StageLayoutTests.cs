@@ -1,6 +1,9 @@
 using System.Numerics;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.Stage.Layout;
+using Emberkeep.Game.Stage.Sandbox;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Hosting;

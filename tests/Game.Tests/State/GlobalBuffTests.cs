@@ -1,5 +1,6 @@
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Rules;

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Heroes.Equipment;
 using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.Tests.State;

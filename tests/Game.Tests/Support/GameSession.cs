@@ -1,6 +1,7 @@
 using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform.Hosting;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App.Audio;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 

@@ -1,4 +1,5 @@
 using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App.Tutorial;

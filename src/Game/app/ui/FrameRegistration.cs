@@ -1,6 +1,13 @@
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.Heroes;
+using Emberkeep.Game.Heroes.Equipment;
+using Emberkeep.Game.Heroes.Growth;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Kingdom;
+using Emberkeep.Game.Lobby.Settings;
+using Emberkeep.Game.Lobby.Store;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App.Ui;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Store;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 

@@ -1,6 +1,8 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle.Buffs;

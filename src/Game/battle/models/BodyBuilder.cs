@@ -2,7 +2,7 @@ using System.Numerics;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>Adds named solids to a body at one scale; the names let the window move limbs ("Arm_R", "Leg_L").</summary>
 internal sealed class BodyBuilder(PrimitiveModel model, float scale)

@@ -1,7 +1,7 @@
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 public enum CharacterModelKind
 {

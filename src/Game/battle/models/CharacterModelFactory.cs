@@ -5,7 +5,7 @@ using Emberkeep.Platform.Navigation;
 using Emberkeep.Platform.Physics;
 using Emberkeep.Platform.Rendering;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>
 /// Builds the battle characters' templates by code from their names: a body of primitive solids, the named

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>The names that the tables, the models, the clip sets and the stages meet on.</summary>
 public static class CharacterNames

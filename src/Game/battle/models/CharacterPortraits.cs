@@ -6,7 +6,7 @@ using Emberkeep.Platform.Rendering;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Images;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>
 /// The pictures of who someone is, cut from their own model: a hero's or a monster's head and shoulders

@@ -2,7 +2,7 @@ using System.Numerics;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>What each hero class, monster species and defended object looks like, in primitive solids.</summary>
 internal static class CharacterRecipes

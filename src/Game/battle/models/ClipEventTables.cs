@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Emberkeep.Platform.Animation;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>
 /// The animation-event tables of the clip sets. Each clip event in content/animation says, besides when it

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Emberkeep.Platform.Animation;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>The authored clip sets (content/animation), read once from the game's assembly and shared.</summary>
 public static class ClipLibrary

@@ -5,7 +5,7 @@ using Emberkeep.Platform;
 using Emberkeep.Platform.Effects;
 using Emberkeep.Platform.Physics;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>
 /// The battle's effect templates, short particle bursts on the layer "FX", built from their names so every

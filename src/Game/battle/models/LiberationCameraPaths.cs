@@ -1,7 +1,7 @@
 using System.Numerics;
 using Emberkeep.Platform;
 
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>
 /// The liberation camera moves of the hero templates, one rig per job, in the hero's own frame (z ahead of

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.Battle.Models;
 
 /// <summary>
 /// The skill conditions the hero templates carry, per job and slot. A slot without one aims a skill on its own

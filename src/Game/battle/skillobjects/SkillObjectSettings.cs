@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Physics;

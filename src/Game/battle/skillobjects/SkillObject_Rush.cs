@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Physics;

@@ -5,6 +5,7 @@ using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One day of the attendance cycle; the number of rows is the cycle length.</summary>
 public sealed class AttendanceRewardDataTable : DataTableBase

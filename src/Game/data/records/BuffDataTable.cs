@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One buff kind, used by skills and by the global buffs of the buff shop.</summary>
 public sealed class BuffDataTable : DataTableBase

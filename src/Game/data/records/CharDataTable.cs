@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One character: a hero type (one per weapon), a monster or a defended object.</summary>
 public sealed class CharDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>The stats and tier-up costs of one character or hero group at one tier; keyed by that id plus the tier.</summary>
 public sealed class CharGradeDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One dungeon: its mode, texts, time limit, rewards and stage scene.</summary>
 public sealed class DungeonInfoDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One unlock rule: clearing a dungeon at a level opens further dungeons.</summary>
 public sealed class DungeonOpenConditionDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One equipment piece at one tier; keyed by the character's base slot row plus the tier grade.</summary>
 public sealed class EquipmentDataTable : DataTableBase

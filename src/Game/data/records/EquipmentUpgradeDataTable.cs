@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>The materials of one equipment upgrade step or tier power-up, keyed by a composed text.</summary>
 public sealed class EquipmentUpgradeDataTable : DataTableBase

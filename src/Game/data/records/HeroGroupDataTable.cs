@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One hero as the player owns it, with the character rows of its weapon types.</summary>
 public sealed class HeroGroupDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One talent of one weapon type; ids are unique within their weapon only.</summary>
 public sealed class HeroWeaponTalentDataTable : DataTableBase

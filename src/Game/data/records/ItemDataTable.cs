@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One item: currency, power stone, skin, experience item, box or stackable material.</summary>
 public sealed class ItemDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One drop group: a chance, weighted candidates with amount ranges and fixed items.</summary>
 public sealed class ItemDropDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One power-stone kind with the ranges its stats are rolled from.</summary>
 public sealed class JewelDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One text in ten languages; the game shows four of them.</summary>
 public sealed class LocalizationTextDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One daily mission or one reward for the day's mission score.</summary>
 public sealed class MissionDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>Which monster and which drop a spawn point uses, by dungeon level.</summary>
 public sealed class MonsterGroupDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>The cost of converting a power stone of one grade.</summary>
 public sealed class PowerStoneConvertDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One tunable balance constant.</summary>
 public sealed class PropertyDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One shop or buff-shop product.</summary>
 public sealed class ShopDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One active or liberation skill.</summary>
 public sealed class SkillDataTable : DataTableBase

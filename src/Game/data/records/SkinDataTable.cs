@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One skin: a whole model, a weapon or a part worn by a hero.</summary>
 public sealed class SkinDataTable : DataTableBase

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One sound: the clip, its folder, volume and looping.</summary>
 public sealed class SoundDataTable : DataTableBase

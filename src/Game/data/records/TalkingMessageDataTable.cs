@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Data;
+namespace Emberkeep.Game.Data.Records;
 
 /// <summary>One talking-head message with its speaker and timing.</summary>
 public sealed class TalkingMessageDataTable : DataTableBase

@@ -5,7 +5,7 @@ using Emberkeep.Platform.Navigation;
 using Emberkeep.Platform.Physics;
 using Emberkeep.Platform.Rendering;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Layout;
 
 /// <summary>What <see cref="StageBuilder"/> put into the scene, for the code that runs the stage.</summary>
 public sealed class BuiltStage

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Emberkeep.Game.App.Decorations;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Layout;
 
 /// <summary>
 /// A stage scene's authored layout (content/stages): ground, walkable surface, waypoint ring, challenge

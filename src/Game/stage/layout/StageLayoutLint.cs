@@ -1,7 +1,7 @@
 using System.Numerics;
 using Emberkeep.Platform.Navigation;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Layout;
 
 /// <summary>
 /// Checks a stage layout before anyone plays it: the ring has distinct nodes, the challenge areas link up and

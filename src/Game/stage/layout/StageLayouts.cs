@@ -2,9 +2,10 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Platform.Navigation;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Layout;
 
 /// <summary>The authored stage layouts, read once from the game's assembly, and the walkable surface of each.</summary>
 public static class StageLayouts

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Stage.Layout;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Sandbox;
 
 /// <summary>
 /// Drives the sandbox in place of the AI: the party walks the ring lane by lane until monsters are near,

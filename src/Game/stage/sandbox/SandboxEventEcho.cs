@@ -1,9 +1,10 @@
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Rendering;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Sandbox;
 
 /// <summary>The sandbox's witness of clip events: each one prints and flashes the body's rim; the character's own event table does the rest.</summary>
 internal sealed class SandboxEventEcho : Component, IAnimationEventReceiver

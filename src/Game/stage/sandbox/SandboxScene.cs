@@ -1,7 +1,9 @@
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
+using Emberkeep.Game.Stage.Layout;
 using Emberkeep.Platform;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Sandbox;
 
 /// <summary>
 /// A test scene for the battle engine layer and the battle characters: a party walks the Meadow's waypoint

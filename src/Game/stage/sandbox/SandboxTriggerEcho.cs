@@ -2,7 +2,7 @@ using Emberkeep.Platform;
 using Emberkeep.Platform.Physics;
 using Emberkeep.Platform.Rendering;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Sandbox;
 
 /// <summary>Prints who crosses a sandbox trigger; a hero walking in shakes the camera.</summary>
 internal sealed class SandboxTriggerEcho : Component, ITriggerReceiver

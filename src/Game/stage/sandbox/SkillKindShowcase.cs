@@ -1,8 +1,10 @@
 using System.Numerics;
 using Emberkeep.Game.Battle;
+using Emberkeep.Game.Battle.Models;
+using Emberkeep.Game.Stage.Layout;
 using Emberkeep.Platform;
 
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.Stage.Sandbox;
 
 /// <summary>
 /// A window scene of the skill kinds: three heroes on the Meadow face a row of goblins and use their own

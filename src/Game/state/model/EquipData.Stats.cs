@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Heroes.Equipment;
 using Emberkeep.Game.State.Rules;
 
 namespace Emberkeep.Game.State.Model;

@@ -1,4 +1,6 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.Heroes.Equipment;
 
 namespace Emberkeep.Game.State.Model;
 

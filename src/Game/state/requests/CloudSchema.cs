@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberkeep.Game.App.Tutorial;
+using Emberkeep.Game.Heroes.Equipment;
 using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.State.Requests;

@@ -1,6 +1,7 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 

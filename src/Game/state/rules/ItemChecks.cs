@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using static Emberkeep.Game.State.Rules.Refusal;
 
 namespace Emberkeep.Game.State.Rules;

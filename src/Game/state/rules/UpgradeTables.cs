@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.State.Rules;

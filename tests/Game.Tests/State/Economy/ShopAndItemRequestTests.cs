@@ -1,4 +1,5 @@
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using static Emberkeep.Game.Tests.State.Economy.EconomySession;

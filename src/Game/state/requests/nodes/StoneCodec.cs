@@ -1,3 +1,4 @@
+using Emberkeep.Game.Heroes.Equipment;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Platform.Database;
 

@@ -1,0 +1,200 @@
+using System.Globalization;
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Rules;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.Heroes.Growth;
+
+/// <summary>The widgets both experience item popups share: the item slots, the amount picker and the experience bar.</summary>
+public interface IExpItemUseView
+{
+    UiLabel LabelCurrentLevel { get; }
+    SceneObject ObjArrow { get; }
+    UiLabel LabelNextLevel { get; }
+    UiSprite SpriteCurrentExpBar { get; }
+    UiSprite SpriteNextExpBar { get; }
+    UiLabel LabelExpValue { get; }
+    IReadOnlyList<ItemIconUI> ItemSlots { get; }
+    SceneObject ObjAmountRoot { get; }
+    UiLabel LabelNoItem { get; }
+    UiLabel LabelItemName { get; }
+    UiLabel LabelUseAmount { get; }
+    UiLabel LabelMaxAmount { get; }
+    UiSlider SliderAmount { get; }
+    UiSprite SliderForeground { get; }
+}
+
+/// <summary>
+/// What the hero and the weapon experience popups do alike: pick one of a fixed list of items, pick an amount
+/// up to what is owned, preview the outcome on the bar, and refuse to close while the use is animating.
+/// </summary>
+public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase, IWiredScreen
+    where TView : class, IExpItemUseView
+{
+    /// <summary>Seconds of the bar animation after a use that gave no level.</summary>
+    public const float ShortDirectTime = 0.5f;
+
+    private TView? view;
+
+    /// <summary>Seconds of the bar animation after a use that raised the level.</summary>
+    public float ExpDirectTime = 2f;
+
+    public bool isDirecting;
+    public int selectedItemIndex = -1;
+    public int itemMaxAmount;
+    public int itemUseAmount = 1;
+    public DelegateVoid? callbackRefresh;
+    public int targetCharacterGroupIndex;
+    public readonly List<int> expItemIndexList;
+    public int prevExp;
+    public int prevLevel;
+
+    protected ExpItemAmountUsePopupBase(params int[] expItems) => expItemIndexList = [.. expItems];
+
+    public TView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(TView widgets) => view = widgets;
+
+    public abstract void Refresh();
+
+    public override void Close()
+    {
+        if (isDirecting) return;
+        base.Close();
+    }
+
+    /// <summary>Without a chosen item, the first one the player owns; the first of the list when none is owned.</summary>
+    protected void ChooseFirstOwnedItem()
+    {
+        if (selectedItemIndex >= 0) return;
+        var inventory = GameManager.Instance.Inventory;
+        selectedItemIndex = expItemIndexList[0];
+        foreach (var item in expItemIndexList)
+        {
+            if (inventory.GetItemAmount(item) <= 0) continue;
+            selectedItemIndex = item;
+            break;
+        }
+    }
+
+    protected void WireItemToggles(IReadOnlyList<UiToggle> toggles)
+    {
+        var v = View;
+        for (var k = 0; k < v.ItemSlots.Count && k < expItemIndexList.Count; k++)
+        {
+            var item = expItemIndexList[k];
+            toggles[k].Clicked += () => OnClickExpItemSlot(item);
+            toggles[k].Set(item == selectedItemIndex, notify: false);
+        }
+    }
+
+    /// <summary>
+    /// Shows the owned amounts and the picker for the chosen item; false when the chosen item has no row, which
+    /// leaves the preview as it was.
+    /// </summary>
+    protected bool ShowItemAmount()
+    {
+        var v = View;
+        var inventory = GameManager.Instance.Inventory;
+        for (var k = 0; k < v.ItemSlots.Count && k < expItemIndexList.Count; k++)
+            v.ItemSlots[k].Init(expItemIndexList[k], inventory.GetItemAmount(expItemIndexList[k]));
+        var tables = DataTableManager.Instance;
+        if (!tables.ItemTable.TryGetValue(selectedItemIndex, out var item)) return false;
+        itemMaxAmount = inventory.GetItemAmount(selectedItemIndex);
+        var none = itemMaxAmount <= 0;
+        v.ObjAmountRoot.SetActive(!none);
+        v.LabelNoItem.Owner.SetActive(none);
+        if (none) itemUseAmount = 0;
+        v.LabelItemName.Text = tables.GetLocalizationText(item.NameStringID);
+        v.LabelMaxAmount.Text = itemMaxAmount.ToString(CultureInfo.InvariantCulture);
+        v.SliderAmount.NumberOfSteps = itemMaxAmount + 1;
+        v.LabelUseAmount.Text = itemUseAmount.ToString(CultureInfo.InvariantCulture);
+        v.SliderAmount.Set(itemMaxAmount > 0 ? (float)itemUseAmount / itemMaxAmount : 0f, notify: false);
+        return true;
+    }
+
+    /// <summary>The bar before a use: the current experience, and what the use would leave.</summary>
+    protected void ShowPreview(ExperienceOutcome preview, int currentExp)
+    {
+        var v = View;
+        v.ObjArrow.SetActive(preview.Raised);
+        v.LabelNextLevel.Owner.SetActive(preview.Raised);
+        if (preview.Raised)
+        {
+            v.LabelNextLevel.Text = preview.Level.ToString(CultureInfo.InvariantCulture);
+            v.SpriteCurrentExpBar.FillAmount = 0f;
+        }
+        else
+        {
+            v.SpriteCurrentExpBar.FillAmount = (float)currentExp / preview.Need;
+        }
+        v.LabelExpValue.Text = ExpText(preview.Exp, preview.Need);
+        v.SpriteNextExpBar.FillAmount = (float)preview.Exp / preview.Need;
+    }
+
+    /// <summary>The bar while a use rolls up: the level shown and the experience into it.</summary>
+    protected void ShowRollingLevel(int level) => View.LabelCurrentLevel.Text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
+
+    protected void ShowRollingExp(int exp, int need)
+    {
+        View.LabelExpValue.Text = ExpText(exp, need);
+        View.SpriteCurrentExpBar.FillAmount = (float)exp / need;
+    }
+
+    /// <summary>The roll starts from the old level with no preview left on the bar.</summary>
+    protected void ShowRollStart(int level)
+    {
+        var v = View;
+        ShowRollingLevel(level);
+        v.ObjArrow.SetActive(false);
+        v.LabelNextLevel.Owner.SetActive(false);
+        v.SpriteNextExpBar.FillAmount = 0f;
+    }
+
+    private static string ExpText(int exp, int need) =>
+        "(" + exp.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture) + ")";
+
+    public void OnClickExpItemSlot(int itemIndex)
+    {
+        selectedItemIndex = itemIndex;
+        itemUseAmount = 1;
+        Refresh();
+    }
+
+    public void OnClickDecreaseItemAmount()
+    {
+        if (itemUseAmount > 1) itemUseAmount--;
+        Refresh();
+    }
+
+    public void OnClickIncreaseItemAmount()
+    {
+        if (itemUseAmount < itemMaxAmount) itemUseAmount++;
+        Refresh();
+    }
+
+    public void OnValueChangeItemAmount(float value)
+    {
+        itemUseAmount = Math.Max(1, (int)(value * itemMaxAmount));
+        Refresh();
+    }
+
+    public void OnClickAmountMax()
+    {
+        if (isDirecting) return;
+        itemUseAmount = itemMaxAmount;
+        Refresh();
+    }
+
+    public void OnClickCancel() => Close();
+
+    protected override void OnUpdate()
+    {
+        // Something may switch the slider's fill off (a drag past its end); it is always drawn here.
+        if (!View.SliderForeground.Enabled) View.SliderForeground.Enabled = true;
+    }
+}

@@ -1,0 +1,42 @@
+using Emberkeep.Game.App;
+using Emberkeep.Game.App.Cameras;
+using Emberkeep.Game.App.Ui;
+using Emberkeep.Platform;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Game.Stage.Screen;
+
+/// <summary>The battle option popup's visual test, in one of the four languages.</summary>
+public sealed class BattleOptionShowcase : Component
+{
+    public const string SceneName = "BattleOptionShowcase";
+
+    public LanguageType Language { get; set; } = LanguageType.EN;
+
+    public static void Register(LanguageType language) =>
+        Engine.Scenes.Register(SceneName, _ => new SceneObject(SceneName).AddComponent<BattleOptionShowcase>().Language = language);
+
+    protected override void OnStart()
+    {
+        var game = FrameShowcase.PrepareGame(Language);
+        game.Option.IsAutoLiberationSkill = true;
+        game.Option.AutoLiberationSkillOptionIndex = 2;
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Backdrop;
+        var root = UiFactory.Root();
+        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
+        backdrop.SetStretch();
+        var ui = UIManager.Instance;
+        ui.SetUIRoot();
+        ui.ObjMainUI = backdrop.Owner;
+        CameraManager.Instance.Init();
+        var popup = ui.CreateUI<BattleOptionPopup>(BattleOptionPopup.Folder, BattleOptionPopup.TemplateName, ResourceType.Resource, null, true);
+        if (popup is null)
+        {
+            Log.Error("The battle option popup has no template.");
+            return;
+        }
+        popup.Init();
+        popup.Open();
+    }
+}
