@@ -8,20 +8,15 @@ namespace Emberkeep.Game.App.Ui;
 /// The blocking one-button notice, outside the popup stacks. In its move-to-title form the button covers
 /// the screen and restarts the game from "Splash"; otherwise it runs its action and goes.
 /// </summary>
-public sealed class SystemNotificationPopup : Component, IWiredScreen
+public sealed class SystemNotificationPopup : WiredComponent<SystemNotificationView>
 {
     public const string TitleScene = "Splash";
 
-    private SystemNotificationView? view;
     private DelegateVoid? callback;
     private bool isTitleMove;
     private bool isOKClick;
 
-    public SystemNotificationView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
     public bool IsTitleMove => isTitleMove;
-
-    public void Wire(SystemNotificationView widgets) => view = widgets;
 
     public void Init(string title, string msg, DelegateVoid? okCallback, bool isTitle)
     {
