@@ -1,5 +1,6 @@
 using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Services;
+using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.Models;
@@ -36,10 +37,11 @@ public static class GameEntry
         StageScenes.Register();
     }
 
-    /// <summary>Registers the frame's templates and every feature's screens, each by its own registration.</summary>
+    /// <summary>Registers the frame's templates, the tutorials' and every feature's screens, each by its own registration.</summary>
     public static void RegisterScreens(ResourceStore resources)
     {
         FrameRegistration.Register(resources);
+        TutorialTemplates.Register(resources);
         HeroScreens.Register(resources);
         GrowthScreens.Register(resources);
         EquipmentScreens.Register(resources);
