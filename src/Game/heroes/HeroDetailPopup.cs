@@ -343,6 +343,5 @@ public sealed partial class HeroDetailPopup : UIPopupBase, IWiredScreen
         if (!isSuccess) return;
         CopyForSelectedType();
         UpdateSimpleHeroInfo();
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 }

@@ -209,7 +209,6 @@ public sealed class HeroPopup : UIPopupBase, IWiredScreen
         CloudManager.SafeInstance?.Database.RemoveCallbackResponse(ResponseKey.CheckFirstRewardGet, CallbackCheckFirstRewardGet);
         if (isClosed) return;
         isHeroSummon1_StartState = true;
-        if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header) header.UpdateTopRight();
         Refresh();
     }
 

@@ -283,7 +283,6 @@ public sealed class HeroEquipInfoPopup : UIPopupBase, IWiredScreen
             Refresh();
             heroDetailPopupRefreshCallback?.Invoke();
         }
-        GameManager.Instance.UpdateGold();
         isEquipmentUpgrading = false;
     }
 

@@ -186,7 +186,6 @@ public sealed class HeroEquipTierUpgradeInfoPopup : UIPopupBase, IWiredScreen
         complete?.Open();
         isDirect = false;
         Close();
-        GameManager.Instance.UpdateGold();
     }
 
     public void OnClickClose()

@@ -166,7 +166,6 @@ public sealed class HeroSkillInfoPopup : UIPopupBase, IWiredScreen
             callbackRefreshSkillLevel?.Invoke();
             Refresh();
         }
-        RefreshMoney();
         isSkillUpgrading = false;
     }
 
@@ -198,16 +197,11 @@ public sealed class HeroSkillInfoPopup : UIPopupBase, IWiredScreen
         }
         callbackRefreshSkillLevel?.Invoke();
         Refresh();
-        RefreshMoney();
         isSkillUpgrading = false;
     }
 
     public void OnClickClose() => Close();
 
-    private static void RefreshMoney()
-    {
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
-    }
 }
 
 /// <summary>One skill row's widgets.</summary>

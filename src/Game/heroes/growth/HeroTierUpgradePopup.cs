@@ -193,7 +193,6 @@ public sealed class HeroTierUpgradePopup : UIPopupBase, IWiredScreen
     {
         isRequesting = false;
         if (isSuccess) StartRoutine(CoPlayTierUp());
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 
     private IEnumerator CoPlayTierUp()

@@ -249,7 +249,6 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
     /// </summary>
     public void CallbackItemSell(bool isSuccess, Exception? error)
     {
-        StoreScreens.RefreshMoney();
         Refresh();
         StoreScreens.ToastKey(isSuccess ? "Msg_SaleItem_Success" : SalePartlyFailedKey, StoreScreens.Toast);
     }

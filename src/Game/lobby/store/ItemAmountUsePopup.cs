@@ -152,7 +152,6 @@ public sealed class ItemAmountUsePopup : UIPopupBase, IWiredScreen
     {
         if (isSuccess) UIManager.Instance.ItemGetPopup(drops);
         refresh?.Invoke();
-        StoreScreens.RefreshMoney();
         Close();
     }
 

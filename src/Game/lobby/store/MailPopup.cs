@@ -111,7 +111,6 @@ public sealed class MailPopup : UIPopupBase, IWiredScreen
     public void CallbackRewardClaim(bool isSuccess, Exception? error)
     {
         if (isSuccess) StoreScreens.ToastKey("Msg_Reward_Receive", StoreScreens.ShortToast);
-        StoreScreens.RefreshMoney();
         Refresh();
     }
 

@@ -493,7 +493,6 @@ public partial class BattleUI : Component, IWiredScreen
         UpdateItemBox();
         View.MenuGroup.UpdateIndicatorMenuHero();
         foreach (var slot in SlotsView.PlayerSlots) slot.UpdateIndicator();
-        Game.UpdateGold();
         UpdateRebirthItemCount();
     }
 
