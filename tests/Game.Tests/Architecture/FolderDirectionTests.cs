@@ -284,11 +284,8 @@ public sealed class FolderDirectionTests
         "state/requests/nodes -> state/model",
         "state/requests/nodes -> state/requests",
         "state/rules -> app",
-        "state/rules -> app/pools",
-        "state/rules -> battle",
         "state/rules -> data",
         "state/rules -> data/records",
-        "state/rules -> stage",
         "state/rules -> state/model",
         "state/rules -> state/requests",
     ];
