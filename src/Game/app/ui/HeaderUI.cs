@@ -13,7 +13,7 @@ namespace Emberkeep.Game.App.Ui;
 /// the settings or dungeon-exit button), the currency group (gold, crystal, the gold-buff timer) and the
 /// title group (title with a back button), and the home button that closes every popup.
 /// </summary>
-public sealed class HeaderUI : Component, IWiredScreen
+public sealed class HeaderUI : WiredComponent<HeaderView>
 {
     public const string MenuPopupName = "MenuPopup";
     public const string ShopPopupName = "ShopPopup";
@@ -21,18 +21,12 @@ public sealed class HeaderUI : Component, IWiredScreen
     /// <summary>The home button's curtain: a fake loading of this many seconds before the popups close.</summary>
     public const float HomeFakeLoadingSeconds = 1f;
 
-    private HeaderView? view;
     public DelegateVoid? callbackBackButton;
     public bool IsBattleScene;
     private bool isHomebuttonFakeLoading;
 
     // The whole seconds last written to the buff label, so the text is formatted once a second, not per frame.
     private int shownGoldBuffSeconds = -1;
-
-    public HeaderView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeaderView widgets) => view = widgets;
 
     public void Init(bool isTitle, bool isTopRight, bool isProfile)
     {
