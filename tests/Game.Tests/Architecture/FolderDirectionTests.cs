@@ -84,10 +84,6 @@ public sealed class FolderDirectionTests
             "HeroCodec uses CloudSchema", "HeroCodec uses CloudValue", "HeroCodec uses LoadRepairs", "RecordEntry uses CloudSchema",
             "RecordEntry uses CloudValue", "StoneCodec uses CloudSchema", "StoneCodec uses CloudValue", "WeaponCodec uses CloudSchema",
             "WeaponCodec uses CloudValue"),
-        new("state/rules", "battle", "a global buff applies itself to the running stage's heroes",
-            "GlobalBuffBase uses BattleCharacterData", "GlobalBuffBase uses CharacterBase"),
-        new("state/rules", "stage", "a global buff walks the running stage's heroes",
-            "GlobalBuffBase uses StageScene"),
         new("state/rules", "state/requests", "the alarm routine asks the database for the server time and the user info",
             "AlarmFunction uses CloudDatabase", "AlarmFunction uses CloudManager", "AlarmFunction uses RecordPeriodService"),
     ];
