@@ -83,13 +83,10 @@ public sealed class FolderDirectionTests
         new("app/ui", "lobby/worldmap", "the frame registration registers the world map's templates until the feature registers its own; " +
             "the interface manager shows the offline reward (UIManager.NoConnectionDungeonRewardPopup)",
             "FrameRegistration uses DungeonMapTemplates", "UIManager uses DungeonRewardPopup"),
-        new("battle", "stage", "the characters and their AI read the running stage: its two sides, the defended object, the waypoint ring and the camera rig; " +
-            "the stage mode lives in the stage",
+        new("battle", "stage", "the characters and their AI read the running stage: its two sides, the defended object, the waypoint ring and the camera rig",
             "AIBattleStateBase uses StageScene", "AIStateBase uses StageScene", "AIStateParade uses StageWaypoint", "AIStatePatrol uses StageScene",
-            "AIStateWeaponChange uses StageScene", "BattleFunction uses StageModeType", "BattleRules uses StageModeType", "CharacterBase uses BattleCamera",
+            "AIStateWeaponChange uses StageScene", "CharacterBase uses BattleCamera",
             "CharacterBase uses Defence_StageScene", "CharacterBase uses StageScene", "CharacterBase uses StageWaypoint", "LimitSkillFunction uses StageScene"),
-        new("state/model", "battle", "a hero's record says its side in the battle's own words",
-            "CharacterData uses CharacterIdentify"),
         new("state/model", "state/rules", "a hero's and a weapon's stat refresh takes the experience a level needs from the curve and its constants; " +
             "the player's record holds the global buffs",
             "CharacterData uses ExperienceCurve", "CharacterData uses StatProperties", "EquipData uses ExperienceCurve", "PlayerData uses GlobalBuffBase"),

@@ -1,6 +1,7 @@
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 
