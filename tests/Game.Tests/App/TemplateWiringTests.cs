@@ -43,7 +43,7 @@ public sealed class TemplateWiringTests : IDisposable
         {
             typeof(TwoButtonPopup), typeof(SystemNotificationPopup), typeof(ToastPopup), typeof(SystemToastPopup),
             typeof(TalkingHeadPopup), typeof(HeaderUI), typeof(DungeonRewardPopup), typeof(WatchVideoPopup), typeof(ItemGetPopup),
-            typeof(Emberkeep.Game.App.Scenes.LoadingScreen),
+            typeof(Emberkeep.Game.App.Ui.LoadingScreen),
         }, wired);
     }
 

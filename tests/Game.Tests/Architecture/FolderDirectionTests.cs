@@ -60,8 +60,6 @@ public sealed class FolderDirectionTests
             "StartScenes uses LobbyScene", "StartScenes uses LobbyUI", "StartScenes uses LobbyViewTemplate"),
         new("app/scenes", "lobby/worldmap", "the scene manager makes the world map once and keeps it across scenes (SceneManager.WorldMapComponent)",
             "SceneManager uses WorldMap"),
-        new("app/ui", "app/scenes", "the frame's templates register the loading overlay's",
-            "FrameTemplates uses LoadingScreen"),
         new("app/ui", "app/tutorial", "the frame registration registers the tutorial's templates until the tutorial registers its own",
             "FrameRegistration uses TutorialTemplates"),
         new("app/ui", "heroes", "the frame registration registers the hero screens' templates until the feature registers its own",
@@ -90,18 +88,12 @@ public sealed class FolderDirectionTests
         new("state/model", "state/rules", "a hero's and a weapon's stat refresh takes the experience a level needs from the curve and its constants; " +
             "the player's record holds the global buffs",
             "CharacterData uses ExperienceCurve", "CharacterData uses StatProperties", "EquipData uses ExperienceCurve", "PlayerData uses GlobalBuffBase"),
-        new("state/requests/nodes", "state/requests", "the codecs take the node paths and stored values from the client's folder; " +
-            "a hero's load repairs what it reads through the running request",
-            "EquipmentCodec uses CloudSchema", "EquipmentCodec uses CloudValue", "HeroCodec uses AbsentLeaf", "HeroCodec uses CloudRequest",
-            "HeroCodec uses CloudSchema", "HeroCodec uses CloudValue", "HeroCodec uses LoadRepairs", "RecordEntry uses CloudSchema",
-            "RecordEntry uses CloudValue", "StoneCodec uses CloudSchema", "StoneCodec uses CloudValue", "WeaponCodec uses CloudSchema",
-            "WeaponCodec uses CloudValue"),
+        new("state/requests/nodes", "state/requests", "a hero's load repairs what it reads through the running request",
+            "HeroCodec uses AbsentLeaf", "HeroCodec uses CloudRequest", "HeroCodec uses LoadRepairs"),
         new("state/rules", "battle", "a global buff applies itself to the running stage's heroes",
             "GlobalBuffBase uses BattleCharacterData", "GlobalBuffBase uses CharacterBase"),
         new("state/rules", "stage", "a global buff walks the running stage's heroes",
             "GlobalBuffBase uses StageScene"),
-        new("state/rules", "state/requests", "the alarm routine asks the database for the server time and the user info",
-            "AlarmFunction uses CloudDatabase", "AlarmFunction uses CloudManager", "AlarmFunction uses RecordPeriodService"),
     ];
 
     private sealed record UpUse(string From, string To, string Reason, params string[] Uses);

@@ -3,6 +3,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 
 namespace Emberkeep.Game.Tests.Stage;
 
