@@ -203,7 +203,7 @@ static class StageFight
 
         // The same fight under the battle screen: its hero slots follow the heroes' events and every hit floats
         // a text from the ring, each placed through the camera every frame.
-        BattleSlotTemplates.Register(Engine.Resources);
+        BattleScreens.Register(Engine.Resources);
         stage.UIBattle = BattleTemplates.Build(new SceneObject(BattleUI.TemplateName, UiFactory.Root().Owner));
         var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
         eye.Transform.Position = centre + new Vector3(0f, 14f, -14f);

@@ -33,7 +33,7 @@ public partial class CharacterBase
     public string CurrentAnimationName = "";
 
     private int comboCount;
-    private float comboDurationTime = ComboDuration;
+    private readonly float comboDurationTime = ComboDuration;
     private float comboElapsedTime;
 
     public PrimitiveModel? meshRenderer;

@@ -35,7 +35,7 @@ public sealed class FreshAccount : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         session = new HeadlessSession(assetsDirectory: RepositoryPaths.Assets);
         DataTableManager.Instance.Init();
-        FrameRegistration.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         GameManager.Instance.Init();
         CloudManager.Instance.Init();
         Database.Init();

@@ -26,12 +26,12 @@ public sealed class SystemNotificationPopup : WiredComponent<SystemNotificationV
         isTitleMove = isTitle;
         if (isTitle)
         {
-            if (string.IsNullOrEmpty(title)) title = UIManager.Text("Title_Notification");
-            if (string.IsNullOrEmpty(msg)) msg = UIManager.Text("Msg_MoveTitle");
+            if (string.IsNullOrEmpty(title)) title = Text("Title_Notification");
+            if (string.IsNullOrEmpty(msg)) msg = Text("Msg_MoveTitle");
         }
         View.LabelTitle.Text = title;
         View.LabelMessage.Text = msg;
-        View.LabelConfirm.Text = UIManager.Text("UI_Confirm");
+        View.LabelConfirm.Text = Text("UI_Confirm");
     }
 
     public void OnClickOK()

@@ -46,8 +46,8 @@ public sealed class TalkingHeadPopup : WiredComponent<TalkingHeadView>
             FrameSprites.EnsurePortrait(row.NPC_ImageName);
             View.SpriteIcon.SpriteName = row.NPC_ImageName;
         }
-        View.LabelTitle.Text = UIManager.Text(row.NPC_Name);
-        View.LabelMessage.Text = UIManager.Text(row.Message);
+        View.LabelTitle.Text = Text(row.NPC_Name);
+        View.LabelMessage.Text = Text(row.Message);
         isInit = true;
     }
 

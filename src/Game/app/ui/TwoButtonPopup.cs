@@ -14,8 +14,8 @@ public sealed class TwoButtonPopup : UIPopupBase<TwoButtonView>
     public void Init(string titleText, string message, DelegateVoid? okCallback)
     {
         base.Init();
-        View.LabelConfirm.Text = UIManager.Text("UI_Confirm");
-        View.LabelCancel.Text = UIManager.Text("UI_Cancel");
+        View.LabelConfirm.Text = Text("UI_Confirm");
+        View.LabelCancel.Text = Text("UI_Cancel");
         View.LabelTitle.Text = titleText;
         View.LabelMessage.Text = message;
         callback = okCallback;

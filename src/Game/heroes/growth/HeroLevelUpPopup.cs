@@ -13,7 +13,7 @@ namespace Emberkeep.Game.Heroes.Growth;
 /// Tells that a hero has gained levels: the hero, the level before and after, and each stat that grew. It
 /// has no timer and stays until the player closes it.
 /// </summary>
-public sealed class HeroLevelUpPopup : UIPopupBase, IWiredScreen
+public sealed class HeroLevelUpPopup : UIPopupBase<HeroLevelUpView>
 {
     // The stats in the order they are listed, with their text keys; the first five are whole numbers.
     private static readonly (string Key, Func<CharGradeDataTable, (float Base, float Up)> Stat)[] Stats =
@@ -35,15 +35,8 @@ public sealed class HeroLevelUpPopup : UIPopupBase, IWiredScreen
 
     private const int WholeStats = 5;
 
-    private HeroLevelUpView? view;
-
     public int targetCharacterGroupIndex;
     public int prevHeroLevel;
-
-    public HeroLevelUpView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroLevelUpView widgets) => view = widgets;
 
     /// <summary>One stat that grew: its text key, its values at the two levels, and whether it is a percentage.</summary>
     public readonly record struct StatLine(string Key, float Before, float After, float Increase, bool IsPercent);
