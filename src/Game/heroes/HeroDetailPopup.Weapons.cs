@@ -397,7 +397,6 @@ public sealed partial class HeroDetailPopup
             GameUtils.ToastMessage("Msg_MaxPower_Impossible_Upgrade", ToastSeconds);
         }
         SkillLevelUpRefresh();
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
         isSkillUpgrading = false;
     }
 }

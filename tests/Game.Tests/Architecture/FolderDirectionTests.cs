@@ -75,10 +75,6 @@ public sealed class FolderDirectionTests
             "CharacterData uses ExperienceCurve", "CharacterData uses StatProperties", "EquipData uses ExperienceCurve", "PlayerData uses GlobalBuffBase"),
         new("state/requests/nodes", "state/requests", "a hero's load repairs what it reads through the running request",
             "HeroCodec uses AbsentLeaf", "HeroCodec uses CloudRequest", "HeroCodec uses LoadRepairs"),
-        new("state/rules", "battle", "a global buff applies itself to the running stage's heroes",
-            "GlobalBuffBase uses BattleCharacterData", "GlobalBuffBase uses CharacterBase"),
-        new("state/rules", "stage", "a global buff walks the running stage's heroes",
-            "GlobalBuffBase uses StageScene"),
     ];
 
     private sealed record UpUse(string From, string To, string Reason, params string[] Uses);

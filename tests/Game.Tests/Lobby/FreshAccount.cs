@@ -41,7 +41,6 @@ public sealed class FreshAccount : IDisposable
         Database.Init();
         Recorder = new ReportRecorder(Database);
         Player.UserInfo.UserId = UserId;
-        RecordingTopBar.Install();
         UiFactory.Root();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FarClip = 500f;

@@ -274,7 +274,6 @@ public sealed class HeroEquipInfoPopup : UIPopupBase<HeroEquipInfoView>
             Refresh();
             heroDetailPopupRefreshCallback?.Invoke();
         }
-        GameManager.Instance.UpdateGold();
         isEquipmentUpgrading = false;
     }
 

@@ -186,7 +186,6 @@ public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
     {
         isRequesting = false;
         if (isSuccess) StartRoutine(CoPlayTierUp());
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 
     private IEnumerator CoPlayTierUp()
