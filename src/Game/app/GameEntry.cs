@@ -1,8 +1,17 @@
 using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Services;
+using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.Models;
+using Emberkeep.Game.Heroes;
+using Emberkeep.Game.Heroes.Equipment;
+using Emberkeep.Game.Heroes.Growth;
+using Emberkeep.Game.Lobby;
+using Emberkeep.Game.Lobby.Kingdom;
+using Emberkeep.Game.Lobby.Settings;
+using Emberkeep.Game.Lobby.Store;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Layout;
 using Emberkeep.Game.Stage.Sandbox;
@@ -20,14 +29,28 @@ public static class GameEntry
     public static void Register()
     {
         GameServices.Register();
-        FrameRegistration.Register(Engine.Resources);
+        RegisterScreens(Engine.Resources);
         StartScenes.Register(Engine.Resources);
         CharacterModelFactory.Register(Engine.Resources);
         EffectTemplates.Register(Engine.Resources);
         SandboxScene.Register();
         StageScenes.Register();
-        BattleHudTemplates.Register(Engine.Resources);
-        BattlePopupTemplates.Register(Engine.Resources);
+    }
+
+    /// <summary>Registers the frame's templates, the tutorials' and every feature's screens, each by its own registration.</summary>
+    public static void RegisterScreens(ResourceStore resources)
+    {
+        FrameRegistration.Register(resources);
+        TutorialTemplates.Register(resources);
+        HeroScreens.Register(resources);
+        GrowthScreens.Register(resources);
+        EquipmentScreens.Register(resources);
+        LobbyScreens.Register(resources);
+        StoreScreens.Register(resources);
+        KingdomScreens.Register(resources);
+        WorldMapScreens.Register(resources);
+        SettingsScreens.Register(resources);
+        BattleScreens.Register(resources);
     }
 
     /// <summary>Starts reading, on another thread, what <see cref="Register"/> needs, while the host opens its window.</summary>

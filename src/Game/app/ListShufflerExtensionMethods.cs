@@ -1,10 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Emberkeep.Game.App;
 
 /// <summary>In-place shuffles of lists with one shared generator.</summary>
 public static class ListShufflerExtensionMethods
 {
     // Made once for the process with the platform's default seed, apart from the engine's seeded source:
-    // target picks of skills are not meant to replay.
+    // target picks of skills are not meant to replay, and a shuffle takes no draw from the seeded rolls.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "The shuffle's own generator is the game's one unseeded one, by design; tests pass a seeded one.")]
     private static readonly Random _rnd = new();
 
     /// <summary>

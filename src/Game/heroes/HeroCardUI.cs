@@ -25,10 +25,8 @@ public enum HeroOwnedState
 /// the pieces toward its summon, with the summon mark once they are enough. The card follows the model at
 /// its last fill: its owner fills it again to refresh it.
 /// </summary>
-public sealed class HeroCardUI : Component, IWiredScreen
+public sealed class HeroCardUI : WiredComponent<HeroCardView>
 {
-    private HeroCardView? view;
-
     // The card button's one click action; the bindings replace it.
     private Action? clickAction;
 
@@ -49,11 +47,6 @@ public sealed class HeroCardUI : Component, IWiredScreen
 
     /// <summary>The summon popup's success handler; the hero list sets it on each card.</summary>
     public DelegateVoidParamInt? CallbackHeroGet;
-
-    public HeroCardView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroCardView widgets) => view = widgets;
 
     public void Init(int characterGroupIndex)
     {

@@ -391,7 +391,6 @@ public sealed partial class HeroDetailPopup
             GameUtils.ToastMessage("Msg_MaxPower_Impossible_Upgrade", ToastSeconds);
         }
         SkillLevelUpRefresh();
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
         isSkillUpgrading = false;
     }
 }

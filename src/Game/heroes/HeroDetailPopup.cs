@@ -17,7 +17,7 @@ namespace Emberkeep.Game.Heroes;
 /// the growth popups, which call it back through its refresh operations. Panels read a detached preview copy
 /// of the hero (<see cref="userData"/>) as if it used the selected weapon type; checks read the model itself.
 /// </summary>
-public sealed partial class HeroDetailPopup : UIPopupBase, IWiredScreen
+public sealed partial class HeroDetailPopup : UIPopupBase<HeroDetailView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -25,8 +25,6 @@ public sealed partial class HeroDetailPopup : UIPopupBase, IWiredScreen
     public const string TemplateName = "HeroDetailPopup";
     public const string HeroModelFolder = "Prefabs/Character/Hero";
     public const float ToastSeconds = 1.5f;
-
-    private HeroDetailView? view;
 
     public bool isPossibleEquipmentTierUpgrade = true;
     public bool isAllMaxEquipmentUpgrade = true;
@@ -46,11 +44,6 @@ public sealed partial class HeroDetailPopup : UIPopupBase, IWiredScreen
     public bool isHeroDetailEquipmentTutorial = true;
     public bool isSkillUpgrading;
     public bool isInit;
-
-    public HeroDetailView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroDetailView widgets) => view = widgets;
 
     /// <summary>The model of the hero shown, or none when its position has no model.</summary>
     public CharacterBase? ShownModel =>
@@ -343,6 +336,5 @@ public sealed partial class HeroDetailPopup : UIPopupBase, IWiredScreen
         if (!isSuccess) return;
         CopyForSelectedType();
         UpdateSimpleHeroInfo();
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 }

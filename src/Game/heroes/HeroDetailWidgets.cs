@@ -39,21 +39,14 @@ public sealed class UIChangeModelTransform : Component
 }
 
 /// <summary>A skin the shown hero may wear, in the hero screen's skin list: a tap previews it.</summary>
-public sealed class SkinListItem : Component, IWiredScreen
+public sealed class SkinListItem : WiredComponent<SkinListItemView>
 {
     public const string TemplateName = "SkinListItem";
-
-    private SkinListItemView? view;
 
     public DelegateSkinItemSelect? SelectCallback;
     public int index;
     public bool isOwnedSkin;
     public bool isEquipSkin;
-
-    public SkinListItemView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(SkinListItemView widgets) => view = widgets;
 
     public void Init(int skinIndex, bool isOwned, bool isEquip, int heroTier, DelegateSkinItemSelect callback)
     {

@@ -14,7 +14,7 @@ namespace Emberkeep.Game.Heroes;
 /// The summon of one hero group: a lightning effect, the hero's picture flying in and shaking, and then the
 /// summon request. Both buttons are ignored from the summon until the reply, which closes the popup.
 /// </summary>
-public sealed class HeroGetPopup : UIPopupBase, IWiredScreen
+public sealed class HeroGetPopup : UIPopupBase<HeroGetView>
 {
     public const string TemplateName = "HeroGetPopup";
 
@@ -26,13 +26,6 @@ public sealed class HeroGetPopup : UIPopupBase, IWiredScreen
 
     /// <summary>How far the shake reaches at its end, in UI units.</summary>
     public const float ShakeReach = 10f;
-
-    private HeroGetView? view;
-
-    public HeroGetView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroGetView widgets) => view = widgets;
 
     public int groupIndex;
     public DelegateVoidParamInt? callbackHeroGet;

@@ -16,7 +16,7 @@ namespace Emberkeep.Game.Heroes;
 /// the rest, each block by group index. Opened plainly it also leads a new player through the two tutorial
 /// summons and sets the first party of three.
 /// </summary>
-public sealed class HeroPopup : UIPopupBase, IWiredScreen
+public sealed class HeroPopup : UIPopupBase<HeroListView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -28,13 +28,6 @@ public sealed class HeroPopup : UIPopupBase, IWiredScreen
     public const float HeroGetFxSeconds = 3f;
 
     public const int TutorialHero1 = 1000, StarterHero = 1100, TutorialHero2 = 1200;
-
-    private HeroListView? view;
-
-    public HeroListView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroListView widgets) => view = widgets;
 
     public readonly List<HeroCardUI> heroCardList = new();
     public bool isInit;
@@ -209,7 +202,6 @@ public sealed class HeroPopup : UIPopupBase, IWiredScreen
         CloudManager.SafeInstance?.Database.RemoveCallbackResponse(ResponseKey.CheckFirstRewardGet, CallbackCheckFirstRewardGet);
         if (isClosed) return;
         isHeroSummon1_StartState = true;
-        if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header) header.UpdateTopRight();
         Refresh();
     }
 

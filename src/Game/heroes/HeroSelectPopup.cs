@@ -12,17 +12,10 @@ namespace Emberkeep.Game.Heroes;
 /// takes its hero out, a listed hero's tap puts it into the first free slot, and confirm sends the edited
 /// party. Opened from a running battle it marks the fallen, keeps them in and refuses a party with no one alive.
 /// </summary>
-public sealed class HeroSelectPopup : UIPopupBase, IWiredScreen
+public sealed class HeroSelectPopup : UIPopupBase<HeroSelectView>
 {
     public const string TemplateName = "HeroSelectPopup";
     public const float ToastSeconds = 1.5f;
-
-    private HeroSelectView? view;
-
-    public HeroSelectView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroSelectView widgets) => view = widgets;
 
     public readonly List<HeroCardUI> noneSelectHeroSlot = new();
     public readonly List<int> selectedDeckList = new();

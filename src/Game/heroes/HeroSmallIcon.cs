@@ -12,15 +12,8 @@ namespace Emberkeep.Game.Heroes;
 /// The small badge of an owned hero: portrait in its tier frame, tier, level, name and experience bar.
 /// A hero not owned, or with no character row, leaves the badge as it was. The tier stands after the level.
 /// </summary>
-public sealed class HeroSmallIcon : Component, IWiredScreen
+public sealed class HeroSmallIcon : WiredComponent<HeroSmallIconView>
 {
-    private HeroSmallIconView? view;
-
-    public HeroSmallIconView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroSmallIconView widgets) => view = widgets;
-
     public void Init(int characterGroupIndex)
     {
         var player = GameManager.Instance.PlayerInfoData;

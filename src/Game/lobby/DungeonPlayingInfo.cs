@@ -8,15 +8,8 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Lobby;
 
 /// <summary>The lobby's banner of the dungeon being played.</summary>
-public sealed class DungeonPlayingInfo : Component, IWiredScreen
+public sealed class DungeonPlayingInfo : WiredComponent<DungeonPlayingInfoView>
 {
-    private DungeonPlayingInfoView? view;
-
-    public DungeonPlayingInfoView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonPlayingInfoView widgets) => view = widgets;
-
     public const float ReturnFakeLoadingSeconds = 1f;
 
     /// <summary>The dungeon and level the banner names; its button goes back to them.</summary>

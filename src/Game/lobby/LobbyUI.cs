@@ -23,21 +23,14 @@ namespace Emberkeep.Game.Lobby;
 /// each time it is shown, the stage background is hidden, the 3D world clipped away and effect sounds muted;
 /// the battle screen undoes the three when it is shown again.
 /// </summary>
-public class LobbyUI : Component, IWiredScreen
+public class LobbyUI : WiredComponent<LobbyView>
 {
     public const string HeroModelFolder = "Prefabs/Character/Hero";
     public const string IdleClip = "Idle";
     public const float IdleFade = 0.2f;
 
-    private LobbyView? view;
-
-    public LobbyView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
     /// <summary>The lobby menu with its red marks and its video offer.</summary>
     public MenuGroupUI MenuGroup => View.MenuGroup;
-
-    public void Wire(LobbyView widgets) => view = widgets;
 
     /// <summary>How many times <see cref="Init"/> set the view up.</summary>
     public int InitCount { get; private set; }

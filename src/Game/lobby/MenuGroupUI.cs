@@ -17,22 +17,17 @@ namespace Emberkeep.Game.Lobby;
 /// waits there, and the video offer, whose button refuses while the stored cool-down runs and shows the time
 /// left. The marks are the rules' answers, asked again each time the holder is shown.
 /// </summary>
-public sealed class MenuGroupUI : Component, IWiredScreen
+public sealed class MenuGroupUI : WiredComponent<MenuGroupView>
 {
     public const string WatchVideoFolder = UIManager.CommonFolder;
     public const string WatchVideoName = "WatchVideoPopup";
 
-    private MenuGroupView? view;
     private DateTime? coolTimeEnd;
     private long shownSecondsLeft = -1;
     private readonly ResponseSubscriptions responses = new();
     private bool reloadCoolTime;
 
-    public MenuGroupView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
     public DateTime? CoolTimeEnd => coolTimeEnd;
-
-    public void Wire(MenuGroupView widgets) => view = widgets;
 
     public bool isInit;
 

@@ -12,21 +12,15 @@ namespace Emberkeep.Game.Lobby;
 /// The top bar's small menu: the settings, and one exit whose meaning follows where the player is: leave a
 /// field boss, go home from a dungeon battle to the lobby view, or quit the game.
 /// </summary>
-public sealed class MenuPopup : UIPopupBase, IWiredScreen
+public sealed class MenuPopup : UIPopupBase<MenuPopupView>
 {
     public const string TemplateName = "MenuPopup";
 
     /// <summary>The fake loading behind which a battle turns into the lobby view, in seconds.</summary>
     public const float HomeFakeLoadingSeconds = 1f;
 
-    private MenuPopupView? view;
     public bool isBattle;
     public bool isFieldBoss;
-
-    public MenuPopupView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(MenuPopupView widgets) => view = widgets;
 
     /// <summary>The settings button opens the menu with false, the dungeon-exit button with true.</summary>
     public void Init(bool isBattleState)
@@ -105,8 +99,6 @@ public sealed class MenuPopup : UIPopupBase, IWiredScreen
         // The battle runs on behind the lobby view; only what is drawn of it changes.
         StageScene.Current?.ShowLobbyOverBattle();
     }
-
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 }
 
 /// <summary>The menu's widgets: its title and the captions of its two buttons.</summary>

@@ -16,8 +16,6 @@ public static class StageScenes
 {
     public static void Register()
     {
-        BattleTemplates.Register(Engine.Resources);
-        BattleSlotTemplates.Register(Engine.Resources);
         foreach (var layout in StageLayouts.All.Values)
             if (layout.Mode == "Challenge") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout));
             else if (layout.Mode == "FieldBoss") Engine.Scenes.Register(layout.Scene, _ => BuildChallenge(layout, new FieldBoss_StageScene()));

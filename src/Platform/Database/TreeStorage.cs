@@ -46,7 +46,7 @@ internal sealed class TreeStorage : IDisposable
     private int changesSinceCheckpoint;
     private long commits;
     private bool markRefused;
-    private long lastCheckpoint = System.Diagnostics.Stopwatch.GetTimestamp();
+    private long lastCheckpoint = WallClock.Timestamp;
 
     private TreeStorage(FileStream folderLock, SqliteConnection connection, string folder, string filePath, long commits, Action<long> onCommitted, Action<Exception> onFailed, StorageHooks hooks)
     {
@@ -382,7 +382,7 @@ internal sealed class TreeStorage : IDisposable
         move.CommandText = "INSERT INTO kept_leaves SELECT path, kind, value, $reason, $at FROM leaves WHERE path = $p; DELETE FROM leaves WHERE path = $p;";
         var p = move.Parameters.Add(new SqliteParameter("$p", null));
         var reason = move.Parameters.Add(new SqliteParameter("$reason", null));
-        move.Parameters.AddWithValue("$at", DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture));
+        move.Parameters.AddWithValue("$at", WallClock.UtcNow.ToString("u", CultureInfo.InvariantCulture));
         foreach (var leaf in kept)
         {
             p.Value = leaf.Path;
@@ -395,7 +395,7 @@ internal sealed class TreeStorage : IDisposable
 
     private static string KeepAside(string file)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{file}.unreadable-{stamp}";
         for (var n = 2; File.Exists(aside); n++) aside = $"{file}.unreadable-{stamp}-{n}";
         SqliteConnection.ClearAllPools();
@@ -502,7 +502,7 @@ internal sealed class TreeStorage : IDisposable
             writing.Clear();
             // Before the batch counts as durable, so a flushed caller finds the main file up to date.
             if (changesSinceCheckpoint >= hooks.CheckpointAfterChanges
-                || System.Diagnostics.Stopwatch.GetElapsedTime(lastCheckpoint) >= hooks.CheckpointInterval)
+                || WallClock.ElapsedSince(lastCheckpoint) >= hooks.CheckpointInterval)
             {
                 if (Checkpoint("while running")) Checkpoints++;
             }
@@ -535,7 +535,7 @@ internal sealed class TreeStorage : IDisposable
     private bool Checkpoint(string when)
     {
         changesSinceCheckpoint = 0;
-        lastCheckpoint = System.Diagnostics.Stopwatch.GetTimestamp();
+        lastCheckpoint = WallClock.Timestamp;
         try
         {
             using var cmd = connection.CreateCommand();

@@ -9,7 +9,7 @@ public sealed record EngineSettings
     /// <summary>File of the local preferences; none keeps them in memory.</summary>
     public string? PreferencesFile { get; init; }
 
-    public int Seed { get; init; } = Environment.TickCount;
+    public int Seed { get; init; } = WallClock.TickCount;
 
     /// <summary>Rethrow a failing update, routine or completion after logging it (tests); the game logs and goes on.</summary>
     public bool RethrowFailures { get; init; }
@@ -134,7 +134,7 @@ public static class Engine
         FrameStarting = null;
         afterDrawing = new List<Action>();
         Clock = new FrameClock();
-        ServerClock = new ServerClock(Clock, newSettings.ServerTimeAtStart ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        ServerClock = new ServerClock(Clock, newSettings.ServerTimeAtStart ?? WallClock.UnixMilliseconds);
         Routines = new RoutineScheduler(Clock);
         Components = new ComponentRegistry();
         Systems = new FrameSystems();

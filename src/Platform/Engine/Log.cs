@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Emberkeep.Platform;
@@ -66,7 +67,7 @@ public static class Log
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The log '{filePath}' could not be rotated ({e.Message}); it goes on growing.");
+            ToErrorStream($"The log '{filePath}' could not be rotated ({e.Message}); it goes on growing.");
             return false;
         }
     }
@@ -81,7 +82,7 @@ public static class Log
             }
             catch (IOException e)
             {
-                Console.Error.WriteLine($"The log '{FilePath}' could not be finished: {e.Message}");
+                ToErrorStream($"The log '{FilePath}' could not be finished: {e.Message}");
             }
             writer = null;
             FilePath = null;
@@ -109,12 +110,12 @@ public static class Log
 
     private static void Write(string level, string message, bool echo = true)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {message}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{WallClock.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {message}");
         lock (Gate)
         {
             WriteToFile(line);
             Sink?.Invoke(line);
-            if (echo && (EchoToConsole || level == "ERROR")) Console.Error.WriteLine(line);
+            if (echo && (EchoToConsole || level == "ERROR")) ToErrorStream(line);
         }
     }
 
@@ -149,7 +150,7 @@ public static class Log
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"The log '{FilePath}' can no longer be written ({e.Message}); errors go to this stream only.");
+            ToErrorStream($"The log '{FilePath}' can no longer be written ({e.Message}); errors go to this stream only.");
             try
             {
                 writer?.Dispose();
@@ -161,4 +162,10 @@ public static class Log
             writer = null;
         }
     }
+
+    // The log is the engine layer's one way to the console: the host reads its error stream, and a log file
+    // that is gone or refused still leaves the errors there.
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "The log sink: the one place the engine layer writes to the console.")]
+    private static void ToErrorStream(string line) => Console.Error.WriteLine(line);
 }

@@ -24,7 +24,7 @@ public sealed class FrameTextFitTests : IDisposable
 
     public FrameTextFitTests()
     {
-        FrameRegistration.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         tables = DataTableManager.Instance;
         tables.Init();
         GameServices.Use<ITextLanguage>(fixedLanguage);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Reflection.Emit;
 using Emberkeep.Game.App;
@@ -6,326 +5,158 @@ using Emberkeep.Game.App;
 namespace Emberkeep.Game.Tests.Architecture;
 
 /// <summary>
-/// Which of the game's folders uses which. The game's namespaces follow its folders, so a folder here is a
-/// namespace: <c>Emberkeep.Game.App.Ui</c> is app/ui. A use is any mention of a type in the compiled game:
+/// Which way the game's folders point: the hub is used from anywhere, every other folder has a rank and uses
+/// only its own and lower ranks, apart from a short list of exceptions, each with its reason. The game's
+/// namespaces follow its folders, so a folder here is a namespace: <c>Emberkeep.Game.App.Ui</c> is app/ui. A use is any mention of a type in the compiled game:
 /// a base type, a field, a signature, an attribute, or a type, field or method named in a method body
 /// (lambdas and routines count for the type they are written in). Constants are copied into the code that
 /// reads them, so a folder that only reads another's constants does not use it here.
 /// </summary>
 public sealed class FolderDirectionTests
 {
-    // Every use between folders that the game has today. The list only shrinks: a new use, or one that was
-    // taken away coming back, fails. Where a lower folder (data, state, battle) must reach the interface or
-    // the scene flow, hand it what it needs as a parameter or go through a registered service (GameServices)
-    // instead of adding a line here.
-    private static readonly string[] Allowed =
+    // The hub: the game manager and GameUtils with the app root's small shared types, the object pools, the
+    // sound and the run's services. Every folder reaches the one player model, the managers and the services
+    // through it, so it may be used from anywhere, and it may use anything.
+    private static readonly string[] Hub = ["app", "app/audio", "app/pools", "app/services"];
+
+    // Every other folder, lowest rank first. A folder may use its own rank and the ranks below it; a use up
+    // the ranks fails unless it is one of the exceptions below. A new folder gets its place here (the test
+    // fails on a folder that has none). Where a lower folder must reach something higher, hand it in as a
+    // parameter or go through a registered service (GameServices) instead of adding an exception.
+    private static readonly string[][] Ranks =
     [
-        "app -> app/scenes",
-        "app -> app/services",
-        "app -> app/ui",
-        "app -> battle",
-        "app -> battle/buffs",
-        "app -> battle/models",
-        "app -> data",
-        "app -> data/records",
-        "app -> lobby",
-        "app -> stage",
-        "app -> stage/layout",
-        "app -> stage/sandbox",
-        "app -> stage/screen",
-        "app -> state/model",
-        "app -> state/requests",
-        "app -> state/rules",
-        "app/ads -> app",
-        "app/ads -> app/ui",
-        "app/ads -> data",
-        "app/ads -> state/model",
-        "app/ads -> state/requests",
-        "app/ads -> state/rules",
-        "app/audio -> app",
-        "app/audio -> data",
-        "app/audio -> data/records",
-        "app/decorations -> app",
-        "app/pools -> app",
-        "app/pools -> battle",
-        "app/scenes -> app",
-        "app/scenes -> app/ads",
-        "app/scenes -> app/audio",
-        "app/scenes -> app/cameras",
-        "app/scenes -> app/pools",
-        "app/scenes -> app/ui",
-        "app/scenes -> data",
-        "app/scenes -> data/records",
-        "app/scenes -> lobby",
-        "app/scenes -> lobby/worldmap",
-        "app/scenes -> state/model",
-        "app/scenes -> state/requests",
-        "app/services -> app",
-        "app/services -> app/scenes",
-        "app/services -> app/ui",
-        "app/services -> data",
-        "app/services -> stage",
-        "app/services -> state/model",
-        "app/services -> state/requests",
-        "app/tutorial -> app",
-        "app/tutorial -> app/audio",
-        "app/tutorial -> app/ui",
-        "app/tutorial -> data",
-        "app/ui -> app",
-        "app/ui -> app/audio",
-        "app/ui -> app/cameras",
-        "app/ui -> app/decorations",
-        "app/ui -> app/scenes",
-        "app/ui -> app/services",
-        "app/ui -> app/tutorial",
-        "app/ui -> data",
-        "app/ui -> data/records",
-        "app/ui -> heroes",
-        "app/ui -> heroes/equipment",
-        "app/ui -> heroes/growth",
-        "app/ui -> lobby",
-        "app/ui -> lobby/kingdom",
-        "app/ui -> lobby/settings",
-        "app/ui -> lobby/store",
-        "app/ui -> lobby/worldmap",
-        "app/ui -> state/model",
-        "app/ui -> state/requests",
-        "app/ui -> state/rules",
-        "battle -> app",
-        "battle -> app/audio",
-        "battle -> app/pools",
-        "battle -> battle/buffs",
-        "battle -> battle/models",
-        "battle -> battle/skillobjects",
-        "battle -> battle/skills",
-        "battle -> data",
-        "battle -> data/records",
-        "battle -> stage",
-        "battle -> state/model",
-        "battle -> state/requests",
-        "battle/buffs -> app/pools",
-        "battle/buffs -> battle",
-        "battle/buffs -> data",
-        "battle/buffs -> data/records",
-        "battle/buffs -> state/model",
-        "battle/models -> app/pools",
-        "battle/models -> battle",
-        "battle/models -> battle/skillobjects",
-        "battle/models -> data",
-        "battle/models -> data/records",
-        "battle/skillobjects -> app",
-        "battle/skillobjects -> app/audio",
-        "battle/skillobjects -> app/pools",
-        "battle/skillobjects -> battle",
-        "battle/skillobjects -> battle/buffs",
-        "battle/skillobjects -> battle/models",
-        "battle/skillobjects -> data",
-        "battle/skillobjects -> data/records",
-        "battle/skillobjects -> state/model",
-        "battle/skills -> app",
-        "battle/skills -> app/audio",
-        "battle/skills -> app/pools",
-        "battle/skills -> battle",
-        "battle/skills -> battle/buffs",
-        "battle/skills -> battle/skillobjects",
-        "battle/skills -> data",
-        "battle/skills -> data/records",
-        "data -> data/records",
-        "data/records -> data",
-        "heroes -> app",
-        "heroes -> app/audio",
-        "heroes -> app/cameras",
-        "heroes -> app/tutorial",
-        "heroes -> app/ui",
-        "heroes -> battle",
-        "heroes -> data",
-        "heroes -> data/records",
-        "heroes -> heroes/equipment",
-        "heroes -> heroes/growth",
-        "heroes -> lobby/store",
-        "heroes -> lobby/worldmap",
-        "heroes -> stage",
-        "heroes -> state/model",
-        "heroes -> state/requests",
-        "heroes -> state/rules",
-        "heroes/equipment -> app",
-        "heroes/equipment -> app/audio",
-        "heroes/equipment -> app/ui",
-        "heroes/equipment -> data",
-        "heroes/equipment -> data/records",
-        "heroes/equipment -> state/model",
-        "heroes/equipment -> state/requests",
-        "heroes/equipment -> state/rules",
-        "heroes/growth -> app",
-        "heroes/growth -> app/audio",
-        "heroes/growth -> app/ui",
-        "heroes/growth -> data",
-        "heroes/growth -> data/records",
-        "heroes/growth -> heroes",
-        "heroes/growth -> state/model",
-        "heroes/growth -> state/requests",
-        "heroes/growth -> state/rules",
-        "lobby -> app",
-        "lobby -> app/ads",
-        "lobby -> app/audio",
-        "lobby -> app/cameras",
-        "lobby -> app/scenes",
-        "lobby -> app/tutorial",
-        "lobby -> app/ui",
-        "lobby -> battle",
-        "lobby -> data",
-        "lobby -> data/records",
-        "lobby -> heroes",
-        "lobby -> lobby/kingdom",
-        "lobby -> lobby/settings",
-        "lobby -> lobby/store",
-        "lobby -> lobby/worldmap",
-        "lobby -> stage",
-        "lobby -> stage/screen",
-        "lobby -> state/model",
-        "lobby -> state/requests",
-        "lobby -> state/rules",
-        "lobby/kingdom -> app",
-        "lobby/kingdom -> app/ui",
-        "lobby/kingdom -> data",
-        "lobby/kingdom -> data/records",
-        "lobby/kingdom -> lobby",
-        "lobby/kingdom -> lobby/worldmap",
-        "lobby/kingdom -> state/model",
-        "lobby/kingdom -> state/requests",
-        "lobby/kingdom -> state/rules",
-        "lobby/settings -> app",
-        "lobby/settings -> app/audio",
-        "lobby/settings -> app/ui",
-        "lobby/settings -> data",
-        "lobby/settings -> state/model",
-        "lobby/settings -> state/requests",
-        "lobby/store -> app",
-        "lobby/store -> app/ads",
-        "lobby/store -> app/audio",
-        "lobby/store -> app/ui",
-        "lobby/store -> data",
-        "lobby/store -> data/records",
-        "lobby/store -> heroes",
-        "lobby/store -> heroes/equipment",
-        "lobby/store -> heroes/growth",
-        "lobby/store -> lobby/worldmap",
-        "lobby/store -> stage",
-        "lobby/store -> state/model",
-        "lobby/store -> state/requests",
-        "lobby/store -> state/rules",
-        "lobby/worldmap -> app",
-        "lobby/worldmap -> app/audio",
-        "lobby/worldmap -> app/scenes",
-        "lobby/worldmap -> app/ui",
-        "lobby/worldmap -> data",
-        "lobby/worldmap -> data/records",
-        "lobby/worldmap -> heroes",
-        "lobby/worldmap -> lobby",
-        "lobby/worldmap -> lobby/kingdom",
-        "lobby/worldmap -> stage",
-        "lobby/worldmap -> stage/screen",
-        "lobby/worldmap -> state/model",
-        "lobby/worldmap -> state/requests",
-        "lobby/worldmap -> state/rules",
-        "stage -> app",
-        "stage -> app/ads",
-        "stage -> app/audio",
-        "stage -> app/cameras",
-        "stage -> app/pools",
-        "stage -> app/scenes",
-        "stage -> app/tutorial",
-        "stage -> app/ui",
-        "stage -> battle",
-        "stage -> data",
-        "stage -> data/records",
-        "stage -> lobby",
-        "stage -> stage/layout",
-        "stage -> stage/screen",
-        "stage -> state/model",
-        "stage -> state/requests",
-        "stage -> state/rules",
-        "stage/layout -> app/decorations",
-        "stage/layout -> battle/models",
-        "stage/layout -> stage",
-        "stage/sandbox -> app",
-        "stage/sandbox -> battle",
-        "stage/sandbox -> battle/models",
-        "stage/sandbox -> stage",
-        "stage/sandbox -> stage/layout",
-        "stage/screen -> app",
-        "stage/screen -> app/audio",
-        "stage/screen -> app/cameras",
-        "stage/screen -> app/ui",
-        "stage/screen -> battle",
-        "stage/screen -> data",
-        "stage/screen -> data/records",
-        "stage/screen -> heroes",
-        "stage/screen -> lobby",
-        "stage/screen -> lobby/worldmap",
-        "stage/screen -> stage",
-        "stage/screen -> state/model",
-        "stage/screen -> state/requests",
-        "stage/screen -> state/rules",
-        "state/model -> app",
-        "state/model -> battle",
-        "state/model -> data",
-        "state/model -> data/records",
-        "state/model -> state/rules",
-        "state/requests -> app",
-        "state/requests -> app/services",
-        "state/requests -> data",
-        "state/requests -> data/records",
-        "state/requests -> state/model",
-        "state/requests -> state/requests/nodes",
-        "state/requests -> state/rules",
-        "state/requests/nodes -> data",
-        "state/requests/nodes -> data/records",
-        "state/requests/nodes -> state/model",
-        "state/requests/nodes -> state/requests",
-        "state/rules -> app",
-        "state/rules -> app/pools",
-        "state/rules -> battle",
-        "state/rules -> data",
-        "state/rules -> data/records",
-        "state/rules -> stage",
-        "state/rules -> state/model",
-        "state/rules -> state/requests",
+        // The tables and their records.
+        ["data", "data/records"],
+        // The player model.
+        ["state/model"],
+        // The rules over the model.
+        ["state/rules"],
+        // One reader and writer per stored node, with the node paths and stored values they share.
+        ["state/requests/nodes"],
+        // The database client: the requests, their checks and replies, sign-in.
+        ["state/requests"],
+        // Scene helpers that know no game rule.
+        ["app/cameras", "app/decorations"],
+        // The battle's characters, skills, buffs, skill objects and models.
+        ["battle", "battle/buffs", "battle/models", "battle/skillobjects", "battle/skills"],
+        // The interface frame: the interface manager, the popup base, the top bar, shared dialogs; the ads
+        // that show their reward in it.
+        ["app/ui", "app/ads"],
+        // The scene flow and the tutorial over the screens.
+        ["app/scenes", "app/tutorial"],
+        // The features: the stage scenes and their battle screen, the lobby and its screens, the hero screens.
+        [
+            "stage", "stage/layout", "stage/sandbox", "stage/screen",
+            "lobby", "lobby/kingdom", "lobby/settings", "lobby/store", "lobby/worldmap",
+            "heroes", "heroes/equipment", "heroes/growth",
+        ],
     ];
 
-    // Uses made only through calls to the game's Debug helpers, which an optimised build compiles out.
-    private static readonly string[] DebugBuildOnly =
+    // The uses up the ranks that the game still has, each with why. The list only shrinks: a use up the ranks
+    // that is not here fails, and so does an entry here that the game no longer has.
+    private static readonly UpUse[] Exceptions =
     [
-        "app/decorations -> app",
+        new("app/scenes", "lobby", "the scene registrations register the lobby scene with its view until the lobby registers its own",
+            "StartScenes uses LobbyScene", "StartScenes uses LobbyUI", "StartScenes uses LobbyViewTemplate"),
+        new("app/scenes", "lobby/worldmap", "the scene manager makes the world map once and keeps it across scenes (SceneManager.WorldMapComponent)",
+            "SceneManager uses WorldMap"),
+        new("app/ui", "app/scenes", "the frame's templates register the loading overlay's",
+            "FrameTemplates uses LoadingScreen"),
+        new("app/ui", "lobby", "the top bar's menu button opens the lobby menu",
+            "HeaderUI uses MenuPopup"),
+        new("app/ui", "lobby/store", "the top bar's shop button opens the shop; the interface manager shows the items received (UIManager.ItemGetPopup)",
+            "HeaderUI uses ShopPopup", "UIManager uses ItemGetPopup"),
+        new("app/ui", "lobby/worldmap", "the interface manager shows the offline reward (UIManager.NoConnectionDungeonRewardPopup)",
+            "UIManager uses DungeonRewardPopup"),
+        new("battle", "stage", "the characters and their AI read the running stage: its two sides, the defended object, the waypoint ring and the camera rig; " +
+            "the stage mode lives in the stage",
+            "AIBattleStateBase uses StageScene", "AIStateBase uses StageScene", "AIStateParade uses StageWaypoint", "AIStatePatrol uses StageScene",
+            "AIStateWeaponChange uses StageScene", "BattleFunction uses StageModeType", "BattleRules uses StageModeType", "CharacterBase uses BattleCamera",
+            "CharacterBase uses Defence_StageScene", "CharacterBase uses StageScene", "CharacterBase uses StageWaypoint", "LimitSkillFunction uses StageScene"),
+        new("state/model", "battle", "a hero's record says its side in the battle's own words",
+            "CharacterData uses CharacterIdentify"),
+        new("state/model", "state/rules", "a hero's and a weapon's stat refresh takes the experience a level needs from the curve and its constants; " +
+            "the player's record holds the global buffs",
+            "CharacterData uses ExperienceCurve", "CharacterData uses StatProperties", "EquipData uses ExperienceCurve", "PlayerData uses GlobalBuffBase"),
+        new("state/requests/nodes", "state/requests", "the codecs take the node paths and stored values from the client's folder; " +
+            "a hero's load repairs what it reads through the running request",
+            "EquipmentCodec uses CloudSchema", "EquipmentCodec uses CloudValue", "HeroCodec uses AbsentLeaf", "HeroCodec uses CloudRequest",
+            "HeroCodec uses CloudSchema", "HeroCodec uses CloudValue", "HeroCodec uses LoadRepairs", "RecordEntry uses CloudSchema",
+            "RecordEntry uses CloudValue", "StoneCodec uses CloudSchema", "StoneCodec uses CloudValue", "WeaponCodec uses CloudSchema",
+            "WeaponCodec uses CloudValue"),
+        new("state/rules", "state/requests", "the alarm routine asks the database for the server time and the user info",
+            "AlarmFunction uses CloudDatabase", "AlarmFunction uses CloudManager", "AlarmFunction uses RecordPeriodService"),
     ];
+
+    private sealed record UpUse(string From, string To, string Reason, params string[] Uses);
 
     [Fact]
-    public void No_folder_uses_another_that_it_did_not_already_use()
+    public void No_folder_uses_one_of_a_higher_rank_except_the_listed_ones()
     {
-        var added = FolderUses().Keys.Except(Allowed, StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
-        Assert.True(added.Count == 0,
-            "New uses between the game's folders (from -> to, with an example):\n" +
-            string.Join("\n", added.Select(edge => $"  {edge}   ({FolderUses()[edge]})")));
+        var excepted = Exceptions.SelectMany(e => e.Uses.Select(use => $"{e.From} -> {e.To}: {use}")).ToHashSet(StringComparer.Ordinal);
+        var up = TypeUses().Where(use => IsUpTheRanks(use.From, use.To))
+            .Select(use => $"{use.From} -> {use.To}: {use.User} uses {use.Used}")
+            .Where(use => !excepted.Contains(use)).Distinct().Order(StringComparer.Ordinal).ToList();
+        Assert.True(up.Count == 0,
+            "Uses up the folder ranks (a lower folder using a higher one): hand the value in, use a registered service, " +
+            "or move the type to the folder it belongs in:\n  " + string.Join("\n  ", up));
     }
 
     [Fact]
-    public void Every_allowed_use_still_exists_so_a_removed_one_cannot_come_back_unnoticed()
+    public void Every_exception_is_still_used_so_a_removed_one_cannot_come_back_unnoticed()
     {
-        var uses = FolderUses();
-        var optimised = typeof(GameManager).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled != true;
-        var gone = Allowed.Where(edge => !uses.ContainsKey(edge) && !(optimised && DebugBuildOnly.Contains(edge))).ToList();
-        Assert.True(gone.Count == 0,
-            "No longer used, take these off the allowed list (or, when a debug build still has them, move them to the debug-only list):\n  " +
-            string.Join("\n  ", gone));
+        var found = TypeUses().Select(use => $"{use.From} -> {use.To}: {use.User} uses {use.Used}").ToHashSet(StringComparer.Ordinal);
+        var gone = Exceptions.SelectMany(e => e.Uses.Select(use => $"{e.From} -> {e.To}: {use}")).Where(use => !found.Contains(use)).ToList();
+        var notUp = Exceptions.Where(e => !IsUpTheRanks(e.From, e.To)).Select(e => $"{e.From} -> {e.To}").ToList();
+        Assert.True(gone.Count == 0 && notUp.Count == 0,
+            "Take these off the exceptions, the game no longer has them:\n  " + string.Join("\n  ", gone) +
+            "\nExceptions that are not up the ranks:\n  " + string.Join("\n  ", notUp));
     }
 
-    private static Dictionary<string, string>? uses;
+    [Fact]
+    public void Every_folder_of_the_game_is_the_hub_or_has_a_rank_and_every_ranked_folder_exists()
+    {
+        var folders = typeof(GameManager).Assembly.GetTypes().Select(FolderOf).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        var placed = Hub.Concat(Ranks.SelectMany(rank => rank)).ToList();
+        Assert.Empty(placed.GroupBy(f => f).Where(g => g.Count() > 1).Select(g => g.Key));
+        Assert.Empty(folders.Except(placed).Order(StringComparer.Ordinal));
+        Assert.Empty(placed.Except(folders).Order(StringComparer.Ordinal));
+    }
 
-    /// <summary>"from -> to" to one example of the use ("Type uses Other").</summary>
-    private static Dictionary<string, string> FolderUses()
+    [Theory]
+    [InlineData("data", "app/ui", true)]
+    [InlineData("state/model", "state/rules", true)]
+    [InlineData("state/requests/nodes", "state/requests", true)]
+    [InlineData("battle", "stage", true)]
+    [InlineData("app/ui", "lobby/store", true)]
+    [InlineData("app/ui", "app/scenes", true)]
+    [InlineData("stage", "lobby", false)]
+    [InlineData("heroes/growth", "heroes", false)]
+    [InlineData("battle/skills", "battle", false)]
+    [InlineData("lobby", "data/records", false)]
+    [InlineData("data", "app", false)]
+    [InlineData("app", "lobby", false)]
+    public void A_use_is_up_the_ranks_only_from_a_lower_rank_to_a_higher_one_and_never_to_or_from_the_hub(string from, string to, bool up) =>
+        Assert.Equal(up, IsUpTheRanks(from, to));
+
+    private static bool IsUpTheRanks(string from, string to) =>
+        !Hub.Contains(from) && !Hub.Contains(to) && RankOf(to) > RankOf(from);
+
+    private static int RankOf(string folder)
+    {
+        var rank = Array.FindIndex(Ranks, r => r.Contains(folder));
+        return rank >= 0 ? rank : throw new InvalidOperationException($"The folder {folder} has no rank.");
+    }
+
+    private readonly record struct TypeUse(string From, string To, string User, string Used);
+
+    private static List<TypeUse>? uses;
+
+    /// <summary>Every use of a type in another folder, by the outermost types on both sides.</summary>
+    private static List<TypeUse> TypeUses()
     {
         if (uses is not null) return uses;
-        var found = new Dictionary<string, string>(StringComparer.Ordinal);
+        var found = new HashSet<TypeUse>();
         var game = typeof(GameManager).Assembly;
         foreach (var type in game.GetTypes())
         {
@@ -335,10 +166,10 @@ public sealed class FolderDirectionTests
             {
                 var to = FolderOf(used);
                 if (to is null || to == from) continue;
-                found.TryAdd($"{from} -> {to}", $"{Outermost(type).Name} uses {Outermost(used).Name}");
+                found.Add(new TypeUse(from, to, Outermost(type).Name, Outermost(used).Name));
             }
         }
-        return uses = found;
+        return uses = [.. found];
     }
 
     private const string GameNamespace = "Emberkeep.Game";

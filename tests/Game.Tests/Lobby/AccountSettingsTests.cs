@@ -21,7 +21,7 @@ public sealed class AccountSettingsTests : IDisposable
 
     public AccountSettingsTests()
     {
-        FrameRegistration.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         UiFactory.Root();
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         UIManager.Instance.SetUIRoot();

@@ -34,13 +34,12 @@ public sealed class FreshAccount : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         session = new HeadlessSession(assetsDirectory: RepositoryPaths.Assets);
         DataTableManager.Instance.Init();
-        FrameRegistration.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         GameManager.Instance.Init();
         CloudManager.Instance.Init();
         Database.Init();
         Recorder = new ReportRecorder(Database);
         Player.UserInfo.UserId = UserId;
-        RecordingTopBar.Install();
         UiFactory.Root();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FarClip = 500f;

@@ -42,7 +42,7 @@ public sealed class GrowthFixture : IDisposable
         Cloud = new CloudSession(rows: AddRows, replies: replies);
         Engine.FrameStarting += DrainReplies;
         Recorder = Cloud.Record();
-        FrameRegistration.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         Root = UiFactory.Root();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FarClip = 500f;

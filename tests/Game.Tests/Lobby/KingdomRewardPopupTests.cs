@@ -25,7 +25,7 @@ public sealed class KingdomRewardPopupTests : IDisposable
     public KingdomRewardPopupTests()
     {
         cloud = new CloudSession(rows: Rows);
-        FrameRegistration.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         UiFactory.Root();
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         UIManager.Instance.SetUIRoot();

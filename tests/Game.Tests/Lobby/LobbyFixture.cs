@@ -26,7 +26,7 @@ public sealed class LobbyFixture : IDisposable
     public LobbyFixture(bool signedIn = true)
     {
         Cloud = new CloudSession(rows: Rows, signedIn: signedIn);
-        FrameRegistration.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         if (signedIn)
         {
             Cloud.Set($"users/{CloudSession.UserId}/Money/Gold", 0);

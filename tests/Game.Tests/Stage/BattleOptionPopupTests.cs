@@ -13,7 +13,7 @@ public sealed class BattleOptionPopupTests : IDisposable
     private readonly FrameFixture frame = new();
     private int callbacks;
 
-    public BattleOptionPopupTests() => BattlePopupTemplates.Register(Engine.Resources);
+    public BattleOptionPopupTests() => BattleScreens.Register(Engine.Resources);
 
     public void Dispose() => frame.Dispose();
 

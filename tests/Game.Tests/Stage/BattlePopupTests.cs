@@ -57,8 +57,7 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
         this.replies = replies;
         Engine.FrameStarting += DrainReplies;
         AudioPlayer.Current = new AudioPlayer(new SilentAudioDevice());
-        FrameRegistration.Register(Engine.Resources);
-        BattlePopupTemplates.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         SoundManager.Instance.Init();
         UIManager.Instance.SetUIRoot();
         recorder = new ReportRecorder(database);

@@ -323,7 +323,7 @@ public sealed class BattleScreenTests : StageFixture, IDisposable
     [Fact]
     public void The_option_menu_opens_the_popup_on_the_current_options_and_a_confirmed_change_refreshes_the_revive_effect()
     {
-        BattlePopupTemplates.Register(Engine.Resources);
+        BattleScreens.Register(Engine.Resources);
         Emberkeep.Game.App.Ui.UIManager.Instance.SetUIRoot();
         manager.Option.IsAutoRebirth = true;
         battle.View.ObjFXAutoRevive.SetActive(true);

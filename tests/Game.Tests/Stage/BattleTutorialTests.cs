@@ -1,3 +1,4 @@
+using Emberkeep.Game.App;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Stage;
@@ -13,7 +14,7 @@ public sealed class BattleTutorialTests : StageFixture
 
     public BattleTutorialTests()
     {
-        FrameRegistration.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         UIManager.Instance.SetUIRoot();
         stage.UIBattle!.Init(1, StageModeType.Challenge);
         PartyHero(1100, new System.Numerics.Vector3(0f, 0f, 1f));

@@ -1,3 +1,4 @@
+using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
@@ -295,8 +296,7 @@ public sealed class ChallengeModeTests : BattleCharacterTests
     // the stage's start leaves them.
     private void WithResults()
     {
-        FrameRegistration.Register(Engine.Resources);
-        BattlePopupTemplates.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         SoundManager.Instance.Init();
         UIManager.Instance.SetUIRoot();
         stage.UIBattle!.Init(1, StageModeType.Challenge);

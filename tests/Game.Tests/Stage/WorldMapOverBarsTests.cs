@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Game.App;
 using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Ui;
@@ -28,8 +29,7 @@ public sealed class WorldMapOverBarsTests : StageFixture
 
     public WorldMapOverBarsTests()
     {
-        FrameRegistration.Register(Engine.Resources);
-        BattleHudTemplates.Register(Engine.Resources);
+        GameEntry.RegisterScreens(Engine.Resources);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 6f, -10f);
         camera.Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);

@@ -9,14 +9,13 @@ namespace Emberkeep.Game.App.Scenes;
 /// The consent panel of the title: the terms of service and the privacy policy, each accepted with its
 /// check mark (once set, a mark stays), and a confirmation that needs both. It keeps no memory between taps.
 /// </summary>
-public sealed class ConfirmContract : Component, IWiredScreen
+public sealed class ConfirmContract : WiredComponent<ConfirmContractView>
 {
     public const float RefusalToastSeconds = 1.5f;
 
     /// <summary>Long enough to read or copy an address off the toast.</summary>
     public const float LinkFailureToastSeconds = 5f;
 
-    private ConfirmContractView? view;
     public DelegateVoid? callbackConfirm;
     public bool isTerm = true;
     public bool isPolicy = true;
@@ -29,11 +28,6 @@ public sealed class ConfirmContract : Component, IWiredScreen
 
     /// <summary>The panel's buttons go through this: a tap that opened the panel never ticks a box on it.</summary>
     public readonly OpenTapGuard TapGuard = new();
-
-    public ConfirmContractView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(ConfirmContractView widgets) => view = widgets;
 
     public void Init(DelegateVoid? agreeCallback)
     {

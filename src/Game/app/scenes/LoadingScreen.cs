@@ -10,11 +10,10 @@ namespace Emberkeep.Game.App.Scenes;
 /// The loading overlay, kept across scene loads: it fades in over the game before a scene change and fades
 /// out once the next scene has started. Screens also use it for a short curtain without a change.
 /// </summary>
-public sealed class LoadingScreen : Component, IWiredScreen
+public sealed class LoadingScreen : WiredComponent<LoadingOverlayParts>
 {
     public const string FirstTipKey = "UI_LoadingScreen_Tip_1000";
 
-    private LoadingOverlayParts? view;
     public float FadeTime = 3f;
     public float FadeMaxAlpha = 1f;
 
@@ -38,12 +37,6 @@ public sealed class LoadingScreen : Component, IWiredScreen
     }
 
     /// <summary>True while the overlay is on screen (fully or fading).</summary>
-    /// <summary>The overlay's widgets; its content (logo, tip and progress mark) is drawn only while the backdrop covers the whole screen.</summary>
-    public LoadingOverlayParts View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(LoadingOverlayParts parts) => view = parts;
-
     public bool IsShown => View.LogoWidget.Owner.ActiveSelf;
 
     /// <summary>

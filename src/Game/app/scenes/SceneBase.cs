@@ -204,3 +204,27 @@ public class SceneBase : Component
 
     public void CallbackCheckRequestProccess(bool isSuccess, Exception? error) => isCheckAutoLoginProccess = true;
 }
+
+/// <summary>
+/// A scene whose screen a template builds and hands over (<see cref="IWiredScreen"/>): everything of
+/// <see cref="SceneBase"/>, and the view it was wired with, as <see cref="UIPopupBase{TView}"/> gives a popup.
+/// </summary>
+public abstract class SceneBase<TView> : SceneBase, IWiredScreen
+    where TView : class
+{
+    private TView? view;
+
+    public TView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(TView widgets)
+    {
+        view = widgets;
+        OnWired(widgets);
+    }
+
+    /// <summary>Hooks the scene onto its widgets once they are handed over.</summary>
+    protected virtual void OnWired(TView widgets) { }
+
+    protected static string Text(string key) => ScreenWiring.Text(key);
+}

@@ -10,28 +10,20 @@ namespace Emberkeep.Game.App.Scenes;
 /// first start of the process its first picture is drawn before the managers are brought up, and a bar over
 /// the cover grows as they come up.
 /// </summary>
-public sealed class SplashScene : SceneBase, IWiredScreen
+public sealed class SplashScene : SceneBase<SplashView>
 {
     public const string SceneName = "Splash";
 
-    private UiSprite? fadeCover;
-    private UiSprite? loadProgress;
-    private SceneObject? picture;
-
     /// <summary>The black cover that fades in before the title.</summary>
-    public UiSprite SpriteFadeCover => fadeCover ?? throw ScreenWiring.NotWired(this);
+    public UiSprite SpriteFadeCover => View.FadeCover;
 
     /// <summary>The bar over the cover that fills as the first start brings the managers up; hidden once they are.</summary>
-    public UiSprite SpriteLoadProgress => loadProgress ?? throw ScreenWiring.NotWired(this);
+    public UiSprite SpriteLoadProgress => View.LoadProgress;
     /// <summary>The splash's picture under the cover; shown only while the cover lets some of it through.</summary>
-    public SceneObject ObjPicture => picture ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => fadeCover is not null && loadProgress is not null && picture is not null;
+    public SceneObject ObjPicture => View.Picture;
 
-    public void Wire(UiSprite cover, UiSprite progress, SceneObject covered)
-    {
-        (fadeCover, loadProgress, picture) = (cover, progress, covered);
-        SetCover(cover.Alpha);
-    }
+    protected override void OnWired(SplashView widgets) => SetCover(widgets.FadeCover.Alpha);
+
     public float FadeTime = 1f;
     public float FadePeekWaitTime = 1f;
     public float elapsedTime;
@@ -106,4 +98,12 @@ public sealed class SplashScene : SceneBase, IWiredScreen
         // Drawn under an opaque cover it would cost a full-screen fill and its text's glyphs for nothing.
         ObjPicture.SetActive(opacity < 1f);
     }
+}
+
+/// <summary>The splash's widgets: the cover, the load bar over it and the picture under it.</summary>
+public sealed class SplashView
+{
+    public required UiSprite FadeCover { get; init; }
+    public required UiSprite LoadProgress { get; init; }
+    public required SceneObject Picture { get; init; }
 }

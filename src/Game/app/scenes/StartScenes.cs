@@ -43,7 +43,7 @@ public static class StartScenes
         progress.Fill = SpriteFill.Horizontal;
         progress.FillAmount = 0f;
         var splash = new SceneObject(nameof(SplashScene)).AddComponent<SplashScene>();
-        splash.Wire(cover, progress, picture);
+        splash.Wire(new SplashView { FadeCover = cover, LoadProgress = progress, Picture = picture });
     }
 
     private static void BuildTitle()

@@ -15,7 +15,7 @@ namespace Emberkeep.Game.App.Scenes;
 /// account, then signs in and sends the start-up checks and the loads one after another, each awaited up to
 /// <see cref="timeoutValue"/> seconds, and enters the game: the stage of the dungeon last played, or the lobby.
 /// </summary>
-public sealed class TitleScene : SceneBase, IWiredScreen
+public sealed class TitleScene : SceneBase<TitleView>
 {
     public const string SceneName = "GameTitle";
 
@@ -28,7 +28,6 @@ public sealed class TitleScene : SceneBase, IWiredScreen
     ];
 
     public float delayTime = 2f;
-    private TitleView? view;
     public bool isClick;
     public bool isCheckData;
     public bool isCheckSuccess;
@@ -48,15 +47,10 @@ public sealed class TitleScene : SceneBase, IWiredScreen
     private bool sequenceEnded;
     private readonly ResponseSubscriptions responses = new();
 
-    public TitleView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
     /// <summary>The "touch to start" prompt.</summary>
     public SceneObject ObjGameStart => View.ObjGameStart;
     public UiLabel LabelLoginText => View.LabelLoginText;
     public ConfirmContract ConfirmContractComp => View.ConfirmContractComp;
-
-    public void Wire(TitleView widgets) => view = widgets;
 
     private static CloudManager Cloud => CloudManager.Instance;
     private static CloudDatabase Database => Cloud.Database;
@@ -361,7 +355,6 @@ public sealed class TitleScene : SceneBase, IWiredScreen
         if (told is not null) UIManager.Instance.SystemNotificationPopup(Text("Title_Notification"), told, null, false);
     }
 
-
     public void CallbackLoginGameServices(LoginStateType stateType)
     {
         // A failure of this step reaches the sign-in handler by itself.
@@ -394,8 +387,6 @@ public sealed class TitleScene : SceneBase, IWiredScreen
     {
         LabelLoginText.Text = text;
     }
-
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 }
 
 /// <summary>The title's widgets: the start prompt, the sign-in progress line, the version and the consent panel.</summary>

@@ -10,22 +10,15 @@ namespace Emberkeep.Game.App.Ui;
 /// An item's icon with its amount and, for experience items, their value. The picture itself carries the
 /// grade frame (see <see cref="GameIcons"/>); a legendary item also holds a pooled glow while it is shown.
 /// </summary>
-public sealed class ItemIconUI : Component, IWiredScreen
+public sealed class ItemIconUI : WiredComponent<ItemIconView>
 {
     public const string LegendaryEffectFolder = "Prefabs/Effect/Common";
     public const string LegendaryEffectName = "LootItem_LegendaryBox";
-
-    private ItemIconView? view;
 
     public int itemIndex;
     public int itemAmount;
     public bool isLegendary;
     public SceneObject? objFXLegendary;
-
-    public ItemIconView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(ItemIconView widgets) => view = widgets;
 
     public void Init(int index, int amount)
     {

@@ -8,20 +8,15 @@ namespace Emberkeep.Game.App.Ui;
 /// The blocking one-button notice, outside the popup stacks. In its move-to-title form the button covers
 /// the screen and restarts the game from "Splash"; otherwise it runs its action and goes.
 /// </summary>
-public sealed class SystemNotificationPopup : Component, IWiredScreen
+public sealed class SystemNotificationPopup : WiredComponent<SystemNotificationView>
 {
     public const string TitleScene = "Splash";
 
-    private SystemNotificationView? view;
     private DelegateVoid? callback;
     private bool isTitleMove;
     private bool isOKClick;
 
-    public SystemNotificationView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
     public bool IsTitleMove => isTitleMove;
-
-    public void Wire(SystemNotificationView widgets) => view = widgets;
 
     public void Init(string title, string msg, DelegateVoid? okCallback, bool isTitle)
     {
@@ -31,12 +26,12 @@ public sealed class SystemNotificationPopup : Component, IWiredScreen
         isTitleMove = isTitle;
         if (isTitle)
         {
-            if (string.IsNullOrEmpty(title)) title = UIManager.Text("Title_Notification");
-            if (string.IsNullOrEmpty(msg)) msg = UIManager.Text("Msg_MoveTitle");
+            if (string.IsNullOrEmpty(title)) title = Text("Title_Notification");
+            if (string.IsNullOrEmpty(msg)) msg = Text("Msg_MoveTitle");
         }
         View.LabelTitle.Text = title;
         View.LabelMessage.Text = msg;
-        View.LabelConfirm.Text = UIManager.Text("UI_Confirm");
+        View.LabelConfirm.Text = Text("UI_Confirm");
     }
 
     public void OnClickOK()

@@ -9,11 +9,10 @@ namespace Emberkeep.Game.App.Ui;
 /// The scrolling notice strip: each queued message runs from right to left across the clipped area a set
 /// number of times, one pass taking <see cref="ExposureTime"/> whatever its length; then the strip fades.
 /// </summary>
-public sealed class SystemToastPopup : Component, IWiredScreen
+public sealed class SystemToastPopup : WiredComponent<SystemToastView>
 {
     public float PaddingOffsetX = 10f;
     public float ExposureTime = 5f;
-    private SystemToastView? view;
     private float exposureAreaHalfX;
     private readonly List<string> messageList = new();
     private readonly List<int> countList = new();
@@ -23,13 +22,9 @@ public sealed class SystemToastPopup : Component, IWiredScreen
     private float elapsedTime;
     private float timeRate;
 
-    public SystemToastView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
     public bool IsPlay => isPlay;
     public IReadOnlyList<string> Messages => messageList;
     public IReadOnlyList<int> Counts => countList;
-
-    public void Wire(SystemToastView widgets) => view = widgets;
 
     public void Init()
     {

@@ -9,11 +9,10 @@ namespace Emberkeep.Game.App.Ui;
 /// The talking head: a portrait with a name and a line, shown after the row's start delay for its exposure
 /// time, then faded out. A new message replaces the one showing; there is no queue.
 /// </summary>
-public sealed class TalkingHeadPopup : Component, IWiredScreen
+public sealed class TalkingHeadPopup : WiredComponent<TalkingHeadView>
 {
     public const string AppearSoundKey = "UI_Respawn_Sparks01";
 
-    private TalkingHeadView? view;
     public float AlphaFadeTime = 0.5f;
     private bool isInit;
     private bool isHeld;
@@ -25,14 +24,10 @@ public sealed class TalkingHeadPopup : Component, IWiredScreen
     private float elapsedStartDelayTime;
     private float startDelayTime;
 
-    public TalkingHeadView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
     public bool IsInit => isInit;
 
     /// <summary>Whether the line is kept off the screen, its clock stopped, until it is let go.</summary>
     public bool IsHeld => isHeld;
-
-    public void Wire(TalkingHeadView widgets) => view = widgets;
 
     public void Init(string id)
     {
@@ -51,8 +46,8 @@ public sealed class TalkingHeadPopup : Component, IWiredScreen
             FrameSprites.EnsurePortrait(row.NPC_ImageName);
             View.SpriteIcon.SpriteName = row.NPC_ImageName;
         }
-        View.LabelTitle.Text = UIManager.Text(row.NPC_Name);
-        View.LabelMessage.Text = UIManager.Text(row.Message);
+        View.LabelTitle.Text = Text(row.NPC_Name);
+        View.LabelMessage.Text = Text(row.Message);
         isInit = true;
     }
 

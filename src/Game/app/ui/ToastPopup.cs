@@ -5,25 +5,20 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.App.Ui;
 
 /// <summary>One toast: a short text that waits in its column, rises, fades at the end of its time and goes.</summary>
-public sealed class ToastPopup : Component, IWiredScreen
+public sealed class ToastPopup : WiredComponent<ToastView>
 {
-    private ToastView? view;
     private float elapsedTime;
     private float exposureTime;
     private bool isPlay;
     private Vector3 oldPosition;
     private ToastPopupList? toastPopupList;
 
-    public ToastView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
     public bool IsPlay => isPlay;
     public float ElapsedTime => elapsedTime;
 
     // The holder fits its text with this margin on each side, and is never narrower than the minimum.
     private const float HolderMargin = 36f;
     private const float HolderMinWidth = 320f;
-
-    public void Wire(ToastView widgets) => view = widgets;
 
     public void Init(string message, ToastPopupList list, float time)
     {

@@ -3,25 +3,19 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.App.Ui;
 
 /// <summary>The confirmation dialog: a title, a message, OK (runs the action) and Cancel.</summary>
-public sealed class TwoButtonPopup : UIPopupBase, IWiredScreen
+public sealed class TwoButtonPopup : UIPopupBase<TwoButtonView>
 {
-    private TwoButtonView? view;
     private DelegateVoid? callback;
 
     /// <summary>Runs after the cancel button closed the dialog; none by default.</summary>
     public DelegateVoid? CancelCallback;
 
-    public TwoButtonView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(TwoButtonView widgets) => view = widgets;
-
     /// <summary>Sets the dialog up with texts already localized and opens it.</summary>
     public void Init(string titleText, string message, DelegateVoid? okCallback)
     {
         base.Init();
-        View.LabelConfirm.Text = UIManager.Text("UI_Confirm");
-        View.LabelCancel.Text = UIManager.Text("UI_Cancel");
+        View.LabelConfirm.Text = Text("UI_Confirm");
+        View.LabelCancel.Text = Text("UI_Cancel");
         View.LabelTitle.Text = titleText;
         View.LabelMessage.Text = message;
         callback = okCallback;

@@ -83,3 +83,27 @@ public class UIPopupBase : Component
     /// <summary>A popup destroyed without closing stops listening too; a popup that overrides this calls it.</summary>
     protected override void OnDestroyed() => responses?.Close();
 }
+
+/// <summary>
+/// A popup whose template hands it its widgets (<see cref="IWiredScreen"/>): everything of
+/// <see cref="UIPopupBase"/>, and the view it was wired with.
+/// </summary>
+public abstract class UIPopupBase<TView> : UIPopupBase, IWiredScreen
+    where TView : class
+{
+    private TView? view;
+
+    public TView View => view ?? throw ScreenWiring.NotWired(this);
+    public bool IsWired => view is not null;
+
+    public void Wire(TView widgets)
+    {
+        view = widgets;
+        OnWired(widgets);
+    }
+
+    /// <summary>Hooks the popup onto its widgets once they are handed over (taps, tween ends, sizes).</summary>
+    protected virtual void OnWired(TView widgets) { }
+
+    protected static string Text(string key) => ScreenWiring.Text(key);
+}

@@ -16,7 +16,7 @@ namespace Emberkeep.Game.Heroes.Equipment;
 /// power-stone slots. The upgrade button sends one level step; the request checks gold and materials and
 /// shows the refusal itself. At the maximum level the piece waits for the tier-up of the whole set.
 /// </summary>
-public sealed class HeroEquipInfoPopup : UIPopupBase, IWiredScreen
+public sealed class HeroEquipInfoPopup : UIPopupBase<HeroEquipInfoView>
 {
     public static readonly Color ShortColor = new(1f, 0.4f, 0.4f);
 
@@ -27,8 +27,6 @@ public sealed class HeroEquipInfoPopup : UIPopupBase, IWiredScreen
         StatId.MeleeDmg_Reduction, StatId.MissileDmg_Reduction, StatId.MagicDmg_Reduction,
     ];
 
-    private HeroEquipInfoView? view;
-
     public int targetCharacterGroupIndex;
     public int targetOriginWeaponIndex;
     public EquipType targetEquipType;
@@ -36,11 +34,6 @@ public sealed class HeroEquipInfoPopup : UIPopupBase, IWiredScreen
     public bool isEquipmentUpgrading;
     public float defaultStatPosX = -137f;
     public float maxPowerStatPosX = -34f;
-
-    public HeroEquipInfoView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroEquipInfoView widgets) => view = widgets;
 
     public void Init(int characterGroupIndex, int originWeaponIndex, EquipType equipType, DelegateVoid? refreshCallback)
     {
@@ -58,8 +51,6 @@ public sealed class HeroEquipInfoPopup : UIPopupBase, IWiredScreen
         v.LabelTierUpNeeded.Text = Text("Msg_Require_Equipment_TierUpgrade");
         Refresh();
     }
-
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
     private bool TryPiece(out CharacterData hero, out EquipData piece, out EquipmentDataTable row)
     {
@@ -261,7 +252,6 @@ public sealed class HeroEquipInfoPopup : UIPopupBase, IWiredScreen
             Refresh();
             heroDetailPopupRefreshCallback?.Invoke();
         }
-        GameManager.Instance.UpdateGold();
         isEquipmentUpgrading = false;
     }
 

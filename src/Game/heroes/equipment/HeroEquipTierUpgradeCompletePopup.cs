@@ -13,16 +13,9 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Heroes.Equipment;
 
 /// <summary>The armour at its new tier, after a tier-up went through.</summary>
-public sealed class HeroEquipTierUpgradeCompletePopup : UIPopupBase, IWiredScreen
+public sealed class HeroEquipTierUpgradeCompletePopup : UIPopupBase<HeroEquipTierUpgradeCompleteView>
 {
     public const string TemplateName = "HeroEquipTierUpgradeCompletePopup";
-
-    private HeroEquipTierUpgradeCompleteView? view;
-
-    public HeroEquipTierUpgradeCompleteView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroEquipTierUpgradeCompleteView widgets) => view = widgets;
 
     public void Init(int heroGroupIndex)
     {

@@ -19,14 +19,12 @@ namespace Emberkeep.Game.Heroes.Equipment;
 /// With everything met a short effect sequence plays, then one request goes out; its success opens the
 /// completion popup and closes this one.
 /// </summary>
-public sealed class HeroEquipTierUpgradeInfoPopup : UIPopupBase, IWiredScreen
+public sealed class HeroEquipTierUpgradeInfoPopup : UIPopupBase<HeroEquipTierUpgradeInfoView>
 {
     public const string TemplateName = "HeroEquipTierUpgradeInfoPopup";
 
     /// <summary>Seconds after the last effect before the request goes out.</summary>
     public const float RequestDelay = 1f;
-
-    private HeroEquipTierUpgradeInfoView? view;
 
     public float FXGapTime = 0.3f;
     public int groupIndex;
@@ -35,13 +33,6 @@ public sealed class HeroEquipTierUpgradeInfoPopup : UIPopupBase, IWiredScreen
     public bool isEquipmentCondition;
     public bool isHeroTierCondition;
     public bool isDirect;
-
-    public HeroEquipTierUpgradeInfoView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroEquipTierUpgradeInfoView widgets) => view = widgets;
-
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
     public void Init(int heroGroupIndex)
     {
@@ -186,7 +177,6 @@ public sealed class HeroEquipTierUpgradeInfoPopup : UIPopupBase, IWiredScreen
         complete?.Open();
         isDirect = false;
         Close();
-        GameManager.Instance.UpdateGold();
     }
 
     public void OnClickClose()

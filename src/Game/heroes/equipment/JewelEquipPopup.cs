@@ -16,7 +16,7 @@ namespace Emberkeep.Game.Heroes.Equipment;
 /// (Compose) or turn one into another kind (Convert), over one list of the player's stones of one kind.
 /// While a compose or convert effect plays, or a request's reply is awaited, every press does nothing.
 /// </summary>
-public sealed partial class JewelEquipPopup : UIPopupBase, IWiredScreen
+public sealed partial class JewelEquipPopup : UIPopupBase<JewelEquipView>
 {
     public const string TemplateName = "JewelEquipPopup";
     public const string RowTemplateName = "JewelEquipInventoryItem";
@@ -33,8 +33,6 @@ public sealed partial class JewelEquipPopup : UIPopupBase, IWiredScreen
 
     public static readonly string[] Kinds = ["Topaz", "Ruby", "Emerald", "Diamond", "Amethyst"];
 
-    private JewelEquipView? view;
-
     public int targetGroupIndex;
     public EquipType targetEquipType;
     public DelegateVoid? callbackEquipInfoRefresh;
@@ -48,14 +46,7 @@ public sealed partial class JewelEquipPopup : UIPopupBase, IWiredScreen
     /// <summary>Set from an equip request until its reply: presses wait for it like they wait for an effect.</summary>
     public bool isEquipping;
 
-    public JewelEquipView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(JewelEquipView widgets) => view = widgets;
-
     private bool Busy => isDirect || isEquipping;
-
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
 

@@ -10,19 +10,12 @@ using Emberkeep.Platform.Ui.Tweens;
 namespace Emberkeep.Game.Heroes.Equipment;
 
 /// <summary>One row of the power-stone list: the stone's icon, name and stat text; tapped, it reports its kind and unique index.</summary>
-public sealed class JewelEquipInventoryItem : Component, IWiredScreen
+public sealed class JewelEquipInventoryItem : WiredComponent<JewelEquipRowView>
 {
-    private JewelEquipRowView? view;
-
     public int targetUniqueIndex = -1;
     public int targetItemIndex;
     public string targetKind = "";
     public Action<string, int>? onClickCallback;
-
-    public JewelEquipRowView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(JewelEquipRowView widgets) => view = widgets;
 
     public void Init(int uniqueIndex, int itemIndex, string kind, Action<string, int> callback)
     {
@@ -65,17 +58,10 @@ public sealed class JewelEquipRowView
 }
 
 /// <summary>One convert item in the convert list: icon, name, description and the amount owned.</summary>
-public sealed class PowerStoneConvertInventoryItem : Component, IWiredScreen
+public sealed class PowerStoneConvertInventoryItem : WiredComponent<PowerStoneConvertRowView>
 {
-    private PowerStoneConvertRowView? view;
-
     public int targetItemIndex = -1;
     public DelegateVoidParamInt? callbackSelect;
-
-    public PowerStoneConvertRowView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(PowerStoneConvertRowView widgets) => view = widgets;
 
     public void Init(int itemIndex, DelegateVoidParamInt callback)
     {

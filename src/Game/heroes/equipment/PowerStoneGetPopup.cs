@@ -10,16 +10,9 @@ namespace Emberkeep.Game.Heroes.Equipment;
 /// The one power stone a compose or a convert has just made: its icon, name and rolled stats. It keeps the
 /// drawing depth its template gives, above the power-stone screen, and closes on its button or the back key.
 /// </summary>
-public sealed class PowerStoneGetPopup : UIPopupBase, IWiredScreen
+public sealed class PowerStoneGetPopup : UIPopupBase<PowerStoneGetView>
 {
-    private PowerStoneGetView? view;
-
     public JewelData? targetJewelData;
-
-    public PowerStoneGetView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(PowerStoneGetView widgets) => view = widgets;
 
     public void Init(JewelData? jewelData)
     {

@@ -31,13 +31,11 @@ public interface IExpItemUseView
 /// What the hero and the weapon experience popups do alike: pick one of a fixed list of items, pick an amount
 /// up to what is owned, preview the outcome on the bar, and refuse to close while the use is animating.
 /// </summary>
-public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase, IWiredScreen
+public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase<TView>
     where TView : class, IExpItemUseView
 {
     /// <summary>Seconds of the bar animation after a use that gave no level.</summary>
     public const float ShortDirectTime = 0.5f;
-
-    private TView? view;
 
     /// <summary>Seconds of the bar animation after a use that raised the level.</summary>
     public float ExpDirectTime = 2f;
@@ -53,11 +51,6 @@ public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase, IWiredScre
     public int prevLevel;
 
     protected ExpItemAmountUsePopupBase(params int[] expItems) => expItemIndexList = [.. expItems];
-
-    public TView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(TView widgets) => view = widgets;
 
     public abstract void Refresh();
 

@@ -15,7 +15,7 @@ namespace Emberkeep.Game.Heroes.Growth;
 /// Tells that a hero has gained levels: the hero, the level before and after, and each stat that grew. It
 /// has no timer and stays until the player closes it.
 /// </summary>
-public sealed class HeroLevelUpPopup : UIPopupBase, IWiredScreen
+public sealed class HeroLevelUpPopup : UIPopupBase<HeroLevelUpView>
 {
     /// <summary>The order the growth popups list the stats in (the weapon's too).</summary>
     public static readonly IReadOnlyList<StatId> StatOrder =
@@ -25,15 +25,8 @@ public sealed class HeroLevelUpPopup : UIPopupBase, IWiredScreen
         StatId.MagicDmg_Reduction,
     ];
 
-    private HeroLevelUpView? view;
-
     public int targetCharacterGroupIndex;
     public int prevHeroLevel;
-
-    public HeroLevelUpView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroLevelUpView widgets) => view = widgets;
 
     /// <summary>The stats of a grade row that grew from one level to another, in the listed order.</summary>
     public static List<StatLine> GrownStats(CharGradeDataTable grade, int prevLevel, int level) => Compare(grade, prevLevel, grade, level);

@@ -15,12 +15,10 @@ namespace Emberkeep.Game.Heroes.Growth;
 /// far as the gold goes; a skill never passes the hero's level. One request at a time: presses while one is
 /// out are ignored. The requests refuse what the local model let through, with their own toasts.
 /// </summary>
-public sealed class HeroSkillInfoPopup : UIPopupBase, IWiredScreen
+public sealed class HeroSkillInfoPopup : UIPopupBase<HeroSkillInfoView>
 {
     public const string TemplateName = "HeroSkillInfoPopup";
     public const float ToastSeconds = 1.5f;
-
-    private HeroSkillInfoView? view;
 
     public int targetCharacterGroupIndex;
     public int targetCharacterIndex;
@@ -34,11 +32,6 @@ public sealed class HeroSkillInfoPopup : UIPopupBase, IWiredScreen
     // Each row's level-up button calls the skill it was bound to by the last Init.
     private readonly List<int> rowSkills = new();
     private bool buttonsBound;
-
-    public HeroSkillInfoView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroSkillInfoView widgets) => view = widgets;
 
     /// <summary>Fills the rows for a weapon type; the hero screen calls it again on the open popup when the weapon slot changes.</summary>
     public void Init(int characterGroupIndex, int characterIndex, DelegateVoid? callbackRefresh)
@@ -166,7 +159,6 @@ public sealed class HeroSkillInfoPopup : UIPopupBase, IWiredScreen
             callbackRefreshSkillLevel?.Invoke();
             Refresh();
         }
-        RefreshMoney();
         isSkillUpgrading = false;
     }
 
@@ -198,16 +190,11 @@ public sealed class HeroSkillInfoPopup : UIPopupBase, IWiredScreen
         }
         callbackRefreshSkillLevel?.Invoke();
         Refresh();
-        RefreshMoney();
         isSkillUpgrading = false;
     }
 
     public void OnClickClose() => Close();
 
-    private static void RefreshMoney()
-    {
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
-    }
 }
 
 /// <summary>One skill row's widgets.</summary>

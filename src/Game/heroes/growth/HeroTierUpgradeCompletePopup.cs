@@ -12,18 +12,11 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Heroes.Growth;
 
 /// <summary>Announces a hero's new tier: the hero, the tier before and after, and the new tier's frame.</summary>
-public sealed class HeroTierUpgradeCompletePopup : UIPopupBase, IWiredScreen
+public sealed class HeroTierUpgradeCompletePopup : UIPopupBase<HeroTierUpCompleteView>
 {
     public const string TemplateName = "HeroTierUpgradeCompletePopup";
 
-    private HeroTierUpCompleteView? view;
-
     public int targetCharacterGroupIndex;
-
-    public HeroTierUpCompleteView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroTierUpCompleteView widgets) => view = widgets;
 
     public void Init(int characterGroupIndex)
     {

@@ -18,7 +18,7 @@ namespace Emberkeep.Game.Heroes.Growth;
 /// second press is ignored until its reply. A success plays the effect for 2 s and hands over to the
 /// completion popup.
 /// </summary>
-public sealed class HeroTierUpgradePopup : UIPopupBase, IWiredScreen
+public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
 {
     public const string TemplateName = "HeroTierUpgradePopup";
     public const float EffectSeconds = 2f;
@@ -26,8 +26,6 @@ public sealed class HeroTierUpgradePopup : UIPopupBase, IWiredScreen
 
     /// <summary>The colour of a condition not met.</summary>
     public static readonly Color UnmetColor = new(1f, 0.4f, 0.4f, 1f);
-
-    private HeroTierUpView? view;
 
     public bool isPlayTierUp;
 
@@ -39,11 +37,6 @@ public sealed class HeroTierUpgradePopup : UIPopupBase, IWiredScreen
     public bool isEquipmentCondition;
     public bool isItemAmountCondition;
     public bool isGoldCondition;
-
-    public HeroTierUpView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroTierUpView widgets) => view = widgets;
 
     /// <summary>
     /// Opens the popup for a hero below the highest tier; at that tier the toast says the hero is at full
@@ -176,7 +169,6 @@ public sealed class HeroTierUpgradePopup : UIPopupBase, IWiredScreen
     {
         isRequesting = false;
         if (isSuccess) StartRoutine(CoPlayTierUp());
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 
     private IEnumerator CoPlayTierUp()

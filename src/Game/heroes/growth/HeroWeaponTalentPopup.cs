@@ -16,7 +16,7 @@ namespace Emberkeep.Game.Heroes.Growth;
 /// for gold after a confirmation; a weapon's upgrade button opens the weapon experience popup. While a talent
 /// or reset request is out, further presses are ignored until its reply.
 /// </summary>
-public sealed class HeroWeaponTalentPopup : UIPopupBase, IWiredScreen
+public sealed class HeroWeaponTalentPopup : UIPopupBase<HeroWeaponTalentView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -26,8 +26,6 @@ public sealed class HeroWeaponTalentPopup : UIPopupBase, IWiredScreen
     public const float ToastSeconds = 1.5f;
     public const string DevelopKey = "UI_WeaponTalent_Develop";
 
-    private HeroWeaponTalentView? view;
-
     public int targetGroupIndex;
     public DelegateVoid? callbackUpgradeRefresh;
     public int targetItemIndex = -1;
@@ -36,11 +34,6 @@ public sealed class HeroWeaponTalentPopup : UIPopupBase, IWiredScreen
 
     /// <summary>A talent or reset request is out; presses wait for its reply.</summary>
     public bool isRequesting;
-
-    public HeroWeaponTalentView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroWeaponTalentView widgets) => view = widgets;
 
     public IReadOnlyList<WeaponInfoData> weaponSlotData => View.WeaponSlots;
 
@@ -221,15 +214,12 @@ public sealed class HeroWeaponTalentPopup : UIPopupBase, IWiredScreen
         isRequesting = false;
         if (isSuccess) GameUtils.ToastMessage("Msg_HeroWeaponTalentPopup_Reset_Complete", ToastSeconds);
         TalentInfoRefresh();
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 }
 
 /// <summary>One talent of a weapon: its icon, name, description with its value, level and the points a level needs.</summary>
-public sealed class HeroWeaponTalentItem : Component, IWiredScreen
+public sealed class HeroWeaponTalentItem : WiredComponent<HeroWeaponTalentItemView>
 {
-    private HeroWeaponTalentItemView? view;
-
     public int targetGroupIndex;
     public int targetWeaponIndex;
     public int targetTalentIndex;
@@ -240,12 +230,8 @@ public sealed class HeroWeaponTalentItem : Component, IWiredScreen
     // The popup that sends the row's request and knows whether one is out.
     internal HeroWeaponTalentPopup? popup;
 
-    public HeroWeaponTalentItemView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(HeroWeaponTalentItemView widgets)
+    protected override void OnWired(HeroWeaponTalentItemView widgets)
     {
-        view = widgets;
         widgets.ButtonTalent.Clicked += OnClickTalentUpgrade;
     }
 

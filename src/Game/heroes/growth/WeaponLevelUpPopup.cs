@@ -13,20 +13,13 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Heroes.Growth;
 
 /// <summary>Tells that a weapon gained levels: its icon and name, the two levels and each stat of its row that grew.</summary>
-public sealed class WeaponLevelUpPopup : UIPopupBase, IWiredScreen
+public sealed class WeaponLevelUpPopup : UIPopupBase<WeaponLevelUpView>
 {
     public const string TemplateName = "WeaponLevelUpPopup";
-
-    private WeaponLevelUpView? view;
 
     public int targetWeaponIndex;
     public int prevWeaponLevel;
     public int currentWeaponLevel;
-
-    public WeaponLevelUpView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(WeaponLevelUpView widgets) => view = widgets;
 
     public void Init(int weaponIndex, int prevLevel, int currentLevel, int characterGroupIndex, int characterIndex)
     {

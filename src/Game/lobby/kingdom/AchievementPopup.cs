@@ -10,24 +10,17 @@ namespace Emberkeep.Game.Lobby.Kingdom;
 /// The achievements screen, whose content is not open yet: three tabbed panels (summary, dungeon, arena)
 /// and controls that say so.
 /// </summary>
-public sealed class AchievementPopup : UIPopupBase, IWiredScreen
+public sealed class AchievementPopup : UIPopupBase<AchievementView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
 
     public const string TemplateName = "AchievementPopup";
 
-    private AchievementView? view;
-
     /// <summary>A popup shown in front of the screen, closed on every tab change; nothing sets it yet.</summary>
     public UIPopupBase? popupFrontUI;
     public string currentTabName = "";
     public bool isInit;
-
-    public AchievementView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(AchievementView widgets) => view = widgets;
 
     // The base set-up is not run: the popup keeps the depth its template gives it.
     public override void Init()

@@ -12,20 +12,13 @@ using Emberkeep.Platform.Ui.Tweens;
 namespace Emberkeep.Game.Lobby.Kingdom;
 
 /// <summary>One day of the attendance calendar: its reward, its check mark, and the button of the day to take.</summary>
-public sealed class AttendanceRewardItem : Component, IWiredScreen
+public sealed class AttendanceRewardItem : WiredComponent<AttendanceRewardItemView>
 {
     public const string TemplateName = "AttendanceRewardItem";
-
-    private AttendanceRewardItemView? view;
 
     public bool isAttendance;
     public DelegateVoidParamInt? callbackClick;
     public int targetAttendanceDay;
-
-    public AttendanceRewardItemView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(AttendanceRewardItemView widgets) => view = widgets;
 
     public void Init(int attendanceDay, DelegateVoidParamInt callback)
     {

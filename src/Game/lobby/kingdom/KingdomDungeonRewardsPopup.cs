@@ -12,17 +12,10 @@ using Emberkeep.Platform.Ui.Tweens;
 namespace Emberkeep.Game.Lobby.Kingdom;
 
 /// <summary>The five reward tiers of the weekly dungeon period, as texts.</summary>
-public sealed class KingdomDungeonRewardsPopup : UIPopupBase, IWiredScreen
+public sealed class KingdomDungeonRewardsPopup : UIPopupBase<KingdomDungeonRewardsView>
 {
     public const string TemplateName = "KingdomDungeonRewardsPopup";
     public const int Tiers = 5;
-
-    private KingdomDungeonRewardsView? view;
-
-    public KingdomDungeonRewardsView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(KingdomDungeonRewardsView widgets) => view = widgets;
 
     public override void Init()
     {

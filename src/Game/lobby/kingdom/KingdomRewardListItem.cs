@@ -12,20 +12,13 @@ using Emberkeep.Platform.Ui.Tweens;
 namespace Emberkeep.Game.Lobby.Kingdom;
 
 /// <summary>One daily mission: its texts, rewards and state, and its claim button.</summary>
-public sealed class KingdomRewardListItem : Component, IWiredScreen
+public sealed class KingdomRewardListItem : WiredComponent<KingdomRewardListItemView>
 {
     public const string TemplateName = "KingdomRewardListItem";
-
-    private KingdomRewardListItemView? view;
 
     public MissionStateType MissionState;
     public int targetMissionIndex;
     public Dictionary<int, ItemDropData> rewardList = new();
-
-    public KingdomRewardListItemView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(KingdomRewardListItemView widgets) => view = widgets;
 
     public void Init(int missionIndex, Dictionary<int, ItemDropData> rewards)
     {

@@ -17,7 +17,7 @@ namespace Emberkeep.Game.Lobby.Kingdom;
 /// reward and the attendance calendar, on two tabs. It counts down to the next daily reset and to the end of
 /// the weekly period and asks for the user info once either passes; the "UserInfo" reply starts it again.
 /// </summary>
-public sealed class KingdomRewardPopup : UIPopupBase, IWiredScreen
+public sealed class KingdomRewardPopup : UIPopupBase<KingdomRewardView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -32,8 +32,6 @@ public sealed class KingdomRewardPopup : UIPopupBase, IWiredScreen
 
     /// <summary>Daily mission reported when the attendance is taken.</summary>
     public const int AttendanceMissionIndex = 4;
-
-    private KingdomRewardView? view;
 
     public readonly List<KingdomRewardListItem> dailyMissionList = new();
     public readonly List<AttendanceRewardItem> attendanceItemList = new();
@@ -50,11 +48,6 @@ public sealed class KingdomRewardPopup : UIPopupBase, IWiredScreen
     // The whole seconds last written to each countdown label, so a label is formatted once a second.
     private long shownDailySeconds = -1;
     private long shownWeeklySeconds = -1;
-
-    public KingdomRewardView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(KingdomRewardView widgets) => view = widgets;
 
     private static DataTableManager Tables => DataTableManager.Instance;
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
@@ -311,7 +304,6 @@ public sealed class KingdomRewardPopup : UIPopupBase, IWiredScreen
             if (position >= 0 && position < attendanceItemList.Count) attendanceItemList[position].PlayAttendanceCheck();
             if (!Tables.AttendanceRewardTable.TryGetValue(selectAttendanceDay, out var row)) return;
             UIManager.Instance.ItemGetPopup([new ItemDropData(row.RewardItemID, row.RewardAmount)]);
-            GameManager.Instance.UpdateGold();
             if (GameManager.Instance.IsMissionArchievePossible(AttendanceMissionIndex, MissionType.Daily))
                 Database.RequestDailyMissionArchieve(AttendanceMissionIndex, 1);
             DailyMissionRefresh();
@@ -349,7 +341,6 @@ public sealed class KingdomRewardPopup : UIPopupBase, IWiredScreen
         UIManager.Instance.ItemGetPopup([.. convertRewardList]);
         missionRewardList.Clear();
         convertRewardList.Clear();
-        GameManager.Instance.UpdateGold();
     }
 
     private void CallbackMissionArchieve(bool isSuccess, Exception? error)

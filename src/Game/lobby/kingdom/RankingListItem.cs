@@ -9,15 +9,9 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Lobby.Kingdom;
 
 /// <summary>One ranking row: medal, rank, level, clear time, name, party and date, or the empty row.</summary>
-public sealed class RankingListItem : Component, IWiredScreen
+public sealed class RankingListItem : WiredComponent<RankingListItemView>
 {
-    private RankingListItemView? view;
     public bool isEmptyData;
-
-    public RankingListItemView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(RankingListItemView widgets) => view = widgets;
 
     public void Init(DungeonData? rankingData, DungeonRankingType type)
     {

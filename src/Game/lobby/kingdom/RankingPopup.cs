@@ -14,7 +14,7 @@ namespace Emberkeep.Game.Lobby.Kingdom;
 /// the chosen dungeon lists the player's own row and the first 50 entries. A summary shows the player's best
 /// season record. It reads only the model as the sign-in loaded it and sends nothing.
 /// </summary>
-public sealed class RankingPopup : UIPopupBase, IWiredScreen
+public sealed class RankingPopup : UIPopupBase<RankingView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -30,8 +30,6 @@ public sealed class RankingPopup : UIPopupBase, IWiredScreen
     /// </summary>
     public static readonly int[] dungeonIndexList = [1, 2, 3, 100];
 
-    private RankingView? view;
-
     public readonly List<DungeonTabData> challengeTab = new();
     public readonly List<DungeonTabData> defenceTab = new();
     public readonly List<RankingListItem> rankingList = new();
@@ -41,11 +39,6 @@ public sealed class RankingPopup : UIPopupBase, IWiredScreen
 
     /// <summary>How many times the list was rebuilt.</summary>
     public int RefreshCount { get; private set; }
-
-    public RankingView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(RankingView widgets) => view = widgets;
 
     private static DataTableManager Tables => DataTableManager.Instance;
 

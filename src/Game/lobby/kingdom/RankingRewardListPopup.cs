@@ -9,17 +9,10 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Lobby.Kingdom;
 
 /// <summary>The ranking rewards, as texts.</summary>
-public sealed class RankingRewardListPopup : UIPopupBase, IWiredScreen
+public sealed class RankingRewardListPopup : UIPopupBase<RankingRewardListView>
 {
     private static readonly string[] BattleKeys = ["BattelRank1", "BattelRank2", "BattelRank3", "BattelRank4", "BattelRank5"];
     private static readonly string[] ArenaKeys = ["ArenaRank1Percent", "ArenaRank3Percent", "ArenaRank10Percent"];
-
-    private RankingRewardListView? view;
-
-    public RankingRewardListView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(RankingRewardListView widgets) => view = widgets;
 
     public override void Init()
     {

@@ -16,7 +16,7 @@ namespace Emberkeep.Game.Lobby.Settings;
 /// the account change, the credits and the community page. A guest's account change deletes the account:
 /// it is asked twice, and then the account and every node it left in the database are removed.
 /// </summary>
-public class GameSettingsPopup : UIPopupBase, IWiredScreen
+public class GameSettingsPopup : UIPopupBase<GameSettingsView>
 {
     public const string TemplateName = "GameSettingsPopup";
     public const string CreditsTemplateName = "CreditsPopup";
@@ -26,20 +26,12 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
     /// <summary>The community page; a deployment setting.</summary>
     public static string CommunityAddress { get; set; } = "https://emberkeep.example/community";
 
-    private GameSettingsView? view;
-
     public int bgmVolume;
     public int soundEffectVolume;
 
     // Set by a link that failed after the platform sign-in succeeded: the caption then says not linked.
     private bool linkFailed;
 
-    public GameSettingsView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(GameSettingsView widgets) => view = widgets;
-
-    private static DataTableManager Texts => DataTableManager.Instance;
     private static CloudAuth Auth => CloudManager.Instance.Auth;
 
     public const string SocialSignInKey = "UI_SettingsPopup_SocialSoon";
@@ -48,20 +40,20 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
     {
         base.Init();
         var v = View;
-        v.LabelTitle.Text = Texts.GetLocalizationText("UI_SettingsPopup_Title");
-        v.LabelMusic.Text = Texts.GetLocalizationText("UI_SettingsPopup_Music");
-        v.LabelSoundEffect.Text = Texts.GetLocalizationText("UI_SettingsPopup_SoundEffect");
-        v.LabelLanguage.Text = Texts.GetLocalizationText("UI_SettingsPopup_Language");
-        v.LabelNotification.Text = Texts.GetLocalizationText("UI_SettingsPopup_Notification");
+        v.LabelTitle.Text = Text("UI_SettingsPopup_Title");
+        v.LabelMusic.Text = Text("UI_SettingsPopup_Music");
+        v.LabelSoundEffect.Text = Text("UI_SettingsPopup_SoundEffect");
+        v.LabelLanguage.Text = Text("UI_SettingsPopup_Language");
+        v.LabelNotification.Text = Text("UI_SettingsPopup_Notification");
         // The second sign-in is no account of the player's: a "Not linked" beside the linked game-services
         // account read as two states of one account, so the row says it is a sign-in still to come.
-        v.LabelSocialConnect.Text = Texts.GetLocalizationText(SocialSignInKey);
-        v.LabelCredit.Text = Texts.GetLocalizationText("UI_SettingsPopup_Credit");
-        v.LabelGiftCode.Text = Texts.GetLocalizationText("UI_SettingsPopup_GiftCode");
-        v.LabelAccountHange.Text = Texts.GetLocalizationText("UI_AccountChange");
-        v.LabelCafe.Text = Texts.GetLocalizationText("UI_SettingsPopup_Cafe");
+        v.LabelSocialConnect.Text = Text(SocialSignInKey);
+        v.LabelCredit.Text = Text("UI_SettingsPopup_Credit");
+        v.LabelGiftCode.Text = Text("UI_SettingsPopup_GiftCode");
+        v.LabelAccountHange.Text = Text("UI_AccountChange");
+        v.LabelCafe.Text = Text("UI_SettingsPopup_Cafe");
         v.LabelSelectLanguage.Text = LanguageCaption(GameManager.Instance.Option.Language);
-        v.LabelVersion.Text = GameUtils.FormatText(Texts.GetLocalizationText("UI_Version"), Engine.Application.VersionText);
+        v.LabelVersion.Text = GameUtils.FormatText(Text("UI_Version"), Engine.Application.VersionText);
         var option = GameManager.Instance.Option;
         bgmVolume = option.BGMVolume;
         soundEffectVolume = option.SoundEffectVolume;
@@ -72,10 +64,10 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
     /// <summary>The caption of a language; Simplified Chinese, which the popup does not offer, shows its own name.</summary>
     public static string LanguageCaption(LanguageType language) => language switch
     {
-        LanguageType.KR => Texts.GetLocalizationText("UI_Language_Korean"),
-        LanguageType.EN => Texts.GetLocalizationText("UI_Language_English"),
-        LanguageType.CN_TC => Texts.GetLocalizationText("UI_Language_China"),
-        _ => Texts.GetLocalizationText("UI_Language_ChinaSimplified"),
+        LanguageType.KR => Text("UI_Language_Korean"),
+        LanguageType.EN => Text("UI_Language_English"),
+        LanguageType.CN_TC => Text("UI_Language_China"),
+        _ => Text("UI_Language_ChinaSimplified"),
     };
 
     public override void Open()
@@ -94,7 +86,7 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
 
     /// <summary>The link caption: linked only while a game-services code is held and no link has failed since.</summary>
     public void Refresh() =>
-        View.LabelGameServicesConnect.Text = Texts.GetLocalizationText(Auth.AuthCode.Length == 0 || linkFailed ? "UI_SignIn" : "UI_SettingsPopup_Connected");
+        View.LabelGameServicesConnect.Text = Text(Auth.AuthCode.Length == 0 || linkFailed ? "UI_SignIn" : "UI_SettingsPopup_Connected");
 
     public void OnClickBGMVolumeMinus() => ChangeBGM(bgmVolume - 1);
 
@@ -171,7 +163,7 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
             Auth.SignInGameServices();
             return;
         }
-        UIManager.Instance.ToastPopupMessage(Texts.GetLocalizationText("Msg_Account_Linkage"), 1.5f);
+        UIManager.Instance.ToastPopupMessage(Text("Msg_Account_Linkage"), 1.5f);
     }
 
     /// <summary>A sign-in not open yet.</summary>
@@ -187,7 +179,7 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
     }
 
     public void OnClickAccountChange() =>
-        UIManager.Instance.TwoButtonPopup(Texts.GetLocalizationText("Title_Notification"), Texts.GetLocalizationText("Msg_AccountChange_Notification"), AskAccountDeletion);
+        UIManager.Instance.TwoButtonPopup(Text("Title_Notification"), Text("Msg_AccountChange_Notification"), AskAccountDeletion);
 
     // A guest's account change deletes the account and all its progress: asked a second time first.
     private void AskAccountDeletion()
@@ -197,7 +189,7 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
             CallbackAccountChange();
             return;
         }
-        UIManager.Instance.TwoButtonPopup(Texts.GetLocalizationText("Title_Notification"), Texts.GetLocalizationText("Msg_AccountDelete_Confirm"), CallbackAccountChange);
+        UIManager.Instance.TwoButtonPopup(Text("Title_Notification"), Text("Msg_AccountDelete_Confirm"), CallbackAccountChange);
     }
 
     public void CallbackAccountChange()
@@ -232,7 +224,7 @@ public class GameSettingsPopup : UIPopupBase, IWiredScreen
 
     public void OnClickCafeMove() => Engine.Application.OpenLink(CommunityAddress);
 
-    public void OnClickButton() => UIManager.Instance.ToastPopupMessage(Texts.GetLocalizationText("Msg_Locked_Contents"), 1.5f);
+    public void OnClickButton() => UIManager.Instance.ToastPopupMessage(Text("Msg_Locked_Contents"), 1.5f);
 
     public void OnClickCancel() => Close();
 }

@@ -11,21 +11,14 @@ namespace Emberkeep.Game.Lobby.Settings;
 /// each named in its own language. A new language resets the run state and goes back to the title, where
 /// every text shows in it.
 /// </summary>
-public class LanguageSelectPopup : UIPopupBase, IWiredScreen
+public class LanguageSelectPopup : UIPopupBase<LanguageSelectView>
 {
     public const string TemplateName = "LanguageSelectPopup";
 
     /// <summary>The languages the popup offers.</summary>
     public static readonly LanguageType[] Choices = [LanguageType.KR, LanguageType.EN, LanguageType.CN_SC, LanguageType.CN_TC];
 
-    private LanguageSelectView? view;
-
     public LanguageType SelectedLanguage;
-
-    public LanguageSelectView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(LanguageSelectView widgets) => view = widgets;
 
     public override void Init()
     {

@@ -15,7 +15,7 @@ namespace Emberkeep.Game.Lobby.Store;
 /// against its cap, a sale mode that sells the chosen rows for gold in one request, and a use button per
 /// usable row: boxes open the box-use popup; experience items and stones open the hero list for that item.
 /// </summary>
-public sealed class InventoryPopup : UIPopupBase, IWiredScreen
+public sealed class InventoryPopup : UIPopupBase<InventoryView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -25,13 +25,6 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
     public const string TitleKey = "UI_Title_InventoryPopup";
     public const string Material = "Material", Hero = "Hero", PowerStone = "PowerStone";
     public const string SalePartlyFailedKey = "Msg_SaleItem_Partial";
-
-    private InventoryView? view;
-
-    public InventoryView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(InventoryView widgets) => view = widgets;
 
     /// <summary>The row pool: it grows as needed; rows the tab does not use are hidden.</summary>
     public readonly List<InventoryScrollItem> inventoryItem = new();
@@ -57,13 +50,13 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
         base.Init();
         var v = View;
         maxPowerStoneAmount = ItemAmountUsePopup.Property("Max_Default_PowerStoneAmount", ItemAmountUsePopup.DefaultStoneCap);
-        v.LabelPowerStoneTab.Text = StoreScreens.Text("UI_Inventory_Tab_PowerStone");
-        v.LabelMaterialTab.Text = StoreScreens.Text("UI_Inventory_Tab_Material");
-        v.LabelHeroTab.Text = StoreScreens.Text("UI_Inventory_Tab_Hero");
-        v.LabelButtonSaleMode.Text = StoreScreens.Text("UI_Sale");
-        v.LabelButtonSale.Text = StoreScreens.Text("UI_Sale");
-        v.LabelSaleDescription.Text = StoreScreens.Text("UI_Inventory_ItemSale_Desc");
-        v.LabelButtonShop.Text = StoreScreens.Text("UI_Shop");
+        v.LabelPowerStoneTab.Text = Text("UI_Inventory_Tab_PowerStone");
+        v.LabelMaterialTab.Text = Text("UI_Inventory_Tab_Material");
+        v.LabelHeroTab.Text = Text("UI_Inventory_Tab_Hero");
+        v.LabelButtonSaleMode.Text = Text("UI_Sale");
+        v.LabelButtonSale.Text = Text("UI_Sale");
+        v.LabelSaleDescription.Text = Text("UI_Inventory_ItemSale_Desc");
+        v.LabelButtonShop.Text = Text("UI_Shop");
         if (Panel is not null)
         {
             v.PanelItemList.Depth = Panel.Depth + 1;
@@ -202,7 +195,7 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
     {
         var v = View;
         ClearSelection();
-        v.LabelButtonSaleMode.Text = StoreScreens.Text(flag ? "UI_CancelSale" : "UI_Sale");
+        v.LabelButtonSaleMode.Text = Text(flag ? "UI_CancelSale" : "UI_Sale");
         // The sale bar slides in with the mode: shown only while selling.
         v.PanelSale.Owner.SetActive(flag);
         foreach (var row in inventoryItem) row.SetSaleMode(flag);
@@ -228,7 +221,7 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
             StoreScreens.ToastKey("Msg_Require_SaleItem_Select", StoreScreens.Toast);
             return;
         }
-        UIManager.Instance.TwoButtonPopup(StoreScreens.Text("UI_Sale"), StoreScreens.Text("Msg_SaleItem_Confirm"), CallbackItemSale);
+        UIManager.Instance.TwoButtonPopup(Text("UI_Sale"), Text("Msg_SaleItem_Confirm"), CallbackItemSale);
     }
 
     public void CallbackItemSale()
@@ -249,7 +242,6 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
     /// </summary>
     public void CallbackItemSell(bool isSuccess, Exception? error)
     {
-        StoreScreens.RefreshMoney();
         Refresh();
         StoreScreens.ToastKey(isSuccess ? "Msg_SaleItem_Success" : SalePartlyFailedKey, StoreScreens.Toast);
     }
@@ -275,15 +267,8 @@ public sealed class InventoryPopup : UIPopupBase, IWiredScreen
 }
 
 /// <summary>One row of the inventory: an item stack or one power stone, its price, and its use and sale buttons.</summary>
-public sealed class InventoryScrollItem : Component, IWiredScreen
+public sealed class InventoryScrollItem : WiredComponent<InventoryRowView>
 {
-    private InventoryRowView? view;
-
-    public InventoryRowView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(InventoryRowView widgets) => view = widgets;
-
     public InventoryPopup? Inventory;
     public DelegateVoid? callbackRefresh;
     public Action<InventoryScrollItem>? callbackSaleItemSelect;
@@ -305,11 +290,11 @@ public sealed class InventoryScrollItem : Component, IWiredScreen
         var tables = DataTableManager.Instance;
         if (!tables.ItemTable.TryGetValue(itemIndex, out var item)) return;
         var v = View;
-        v.LabelItemName.Text = StoreScreens.Text(item.NameStringID);
-        v.LabelDescription.Text = StoreScreens.Text(item.DescStringID);
+        v.LabelItemName.Text = Text(item.NameStringID);
+        v.LabelDescription.Text = Text(item.DescStringID);
         v.LabelAmount.Text = GameUtils.GetNumberCommaString(itemAmount);
-        v.LabelOwned.Text = StoreScreens.Text("UI_Owned");
-        v.LabelButtonUse.Text = StoreScreens.Text("UI_Use");
+        v.LabelOwned.Text = Text("UI_Owned");
+        v.LabelButtonUse.Text = Text("UI_Use");
         isPowerStoneBox = item.GroupType.Contains("PowerStoneTier", StringComparison.Ordinal);
         if (item.CostType == "Gold" && item.Cost >= 1)
         {
@@ -323,7 +308,7 @@ public sealed class InventoryScrollItem : Component, IWiredScreen
         {
             sellPrice = 0;
             v.LabelPrice.Text = "-";
-            v.LabelNotSale.Text = StoreScreens.Text("UI_NotSale");
+            v.LabelNotSale.Text = Text("UI_NotSale");
             v.ObjButtonSale.SetActive(false);
             isSalePossible = false;
         }

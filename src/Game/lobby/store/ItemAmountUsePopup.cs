@@ -16,18 +16,11 @@ namespace Emberkeep.Game.Lobby.Store;
 /// what came out, refreshes the screen that opened it and closes the popup. In a running battle, the boxes
 /// opened come off the battle's tally of boxes picked up, once the opening has succeeded.
 /// </summary>
-public sealed class ItemAmountUsePopup : UIPopupBase, IWiredScreen
+public sealed class ItemAmountUsePopup : UIPopupBase<ItemAmountUseView>
 {
     public const string TemplateName = "ItemAmountUsePopup";
     public const int DefaultUseLimit = 10;
     public const int DefaultStoneCap = 50;
-
-    private ItemAmountUseView? view;
-
-    public ItemAmountUseView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(ItemAmountUseView widgets) => view = widgets;
 
     public int itemIndex;
     public int itemMaxAmount;
@@ -46,14 +39,14 @@ public sealed class ItemAmountUsePopup : UIPopupBase, IWiredScreen
         itemMaxAmount = amount;
         callbackRefresh = callbackRefreshEvent;
         var v = View;
-        v.LabelTitle.Text = StoreScreens.Text("UI_ItemUsePopup_Title");
-        v.LabelButtonMax.Text = StoreScreens.Text("UI_Max");
-        v.LabelButtonUse.Text = StoreScreens.Text("UI_Use");
-        v.LabelButtonCancel.Text = StoreScreens.Text("UI_Cancel");
+        v.LabelTitle.Text = Text("UI_ItemUsePopup_Title");
+        v.LabelButtonMax.Text = Text("UI_Max");
+        v.LabelButtonUse.Text = Text("UI_Use");
+        v.LabelButtonCancel.Text = Text("UI_Cancel");
         var tables = DataTableManager.Instance;
         if (!tables.ItemTable.TryGetValue(index, out var box)) return;
         v.SpriteItemIcon.SpriteName = box.IconName;
-        v.LabelItemName.Text = StoreScreens.Text(box.NameStringID);
+        v.LabelItemName.Text = Text(box.NameStringID);
         var limit = Property("Max_UseAmount_Box", DefaultUseLimit);
         maxUseItemAmount = BoxUseRules.Maximum(limit, amount, IsPowerStoneBox(box), Property("Max_Default_PowerStoneAmount", DefaultStoneCap), StoneCount());
         v.LabelMaxAmount.Text = maxUseItemAmount.ToString(System.Globalization.CultureInfo.CurrentCulture);
@@ -152,7 +145,6 @@ public sealed class ItemAmountUsePopup : UIPopupBase, IWiredScreen
     {
         if (isSuccess) UIManager.Instance.ItemGetPopup(drops);
         refresh?.Invoke();
-        StoreScreens.RefreshMoney();
         Close();
     }
 

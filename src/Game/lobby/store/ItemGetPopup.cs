@@ -12,15 +12,8 @@ namespace Emberkeep.Game.Lobby.Store;
 /// The window grows a row per item up to <see cref="ItemRowLimit"/>; more items scroll inside it. It closes
 /// itself <see cref="exposureTime"/> seconds of real time after it was filled, or on its button.
 /// </summary>
-public sealed class ItemGetPopup : UIPopupBase, IWiredScreen
+public sealed class ItemGetPopup : UIPopupBase<ItemGetView>
 {
-    private ItemGetView? view;
-
-    public ItemGetView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(ItemGetView widgets) => view = widgets;
-
     /// <summary>The window's height with one row, in UI units.</summary>
     public int DefaultBackgroundSize = 180;
 

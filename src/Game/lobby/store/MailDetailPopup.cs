@@ -10,18 +10,11 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Lobby.Store;
 
 /// <summary>One opened mail: its message and rewards, with its delete and claim buttons.</summary>
-public sealed class MailDetailPopup : UIPopupBase, IWiredScreen
+public sealed class MailDetailPopup : UIPopupBase<MailDetailView>
 {
     public const string TemplateName = "MailDetailPopup";
     /// <summary>The message of a mail sent without one.</summary>
     public const string NoMessageKey = "UI_None";
-
-    private MailDetailView? view;
-
-    public MailDetailView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(MailDetailView widgets) => view = widgets;
 
     public int targetMailIndex = -1;
     public DelegateVoid? callbackDeleteMail;
@@ -31,14 +24,14 @@ public sealed class MailDetailPopup : UIPopupBase, IWiredScreen
         base.Init();
         var v = View;
         callbackDeleteMail = callbackDelete;
-        v.LabelPopupTitle.Text = StoreScreens.Text(MailPopup.TitleKey);
-        v.LabelDelete.Text = StoreScreens.Text("UI_Delete");
-        v.LabelClaim.Text = StoreScreens.Text("UI_Claim");
+        v.LabelPopupTitle.Text = Text(MailPopup.TitleKey);
+        v.LabelDelete.Text = Text("UI_Delete");
+        v.LabelClaim.Text = Text("UI_Claim");
         ListenWhileOpen(ResponseKey.MailRewardReceive, CallbackRewardClaim);
         if (!GameManager.Instance.PlayerInfoData.MailList.TryGetValue(mailIndex, out var mail)) return;
         targetMailIndex = mailIndex;
-        v.LabelTitle.Text = MailPopup.MailText(mail.Title, StoreScreens.Text(MailListItem.NoTitleKey));
-        v.LabelMessage.Text = MailPopup.MailText(mail.Message, StoreScreens.Text(NoMessageKey));
+        v.LabelTitle.Text = MailPopup.MailText(mail.Title, Text(MailListItem.NoTitleKey));
+        v.LabelMessage.Text = MailPopup.MailText(mail.Message, Text(NoMessageKey));
         MailPopup.ShowRewards(mail, v.RewardIcons, v.GridReward);
         // The rewards shown sit centred under the message.
         var shown = v.GridReward.CellCount;
@@ -68,7 +61,7 @@ public sealed class MailDetailPopup : UIPopupBase, IWiredScreen
     }
 
     public void OnClickDelete() =>
-        UIManager.Instance.TwoButtonPopup(StoreScreens.Text("UI_Title_MailDelete"), StoreScreens.Text("Msg_Mail_Delete_ConfirmMsg"), CallbackMailDelete);
+        UIManager.Instance.TwoButtonPopup(Text("UI_Title_MailDelete"), Text("Msg_Mail_Delete_ConfirmMsg"), CallbackMailDelete);
 
     /// <summary>The confirmation's OK: the mail goes from the database and the model, and the mailbox relists.</summary>
     public void CallbackMailDelete()

@@ -10,17 +10,10 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Lobby.Store;
 
 /// <summary>One mail of the mailbox: tapped, it opens the mail; its claim button receives the mail's rewards.</summary>
-public sealed class MailListItem : Component, IWiredScreen
+public sealed class MailListItem : WiredComponent<MailRowView>
 {
     /// <summary>The title of a mail sent without one.</summary>
     public const string NoTitleKey = "UI_Mail_NoTitle";
-
-    private MailRowView? view;
-
-    public MailRowView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(MailRowView widgets) => view = widgets;
 
     public MailPopup? Mailbox;
     public int targetMailIndex;
@@ -33,15 +26,15 @@ public sealed class MailListItem : Component, IWiredScreen
         callbackMailDelete = callbackDelete;
         targetMailIndex = mailIndex;
         v.SpriteIcon.SpriteName = mail.IsRead ? "Res_Mail_Open" : "Res_Mail";
-        v.LabelTitle.Text = MailPopup.MailText(mail.Title, StoreScreens.Text(NoTitleKey));
+        v.LabelTitle.Text = MailPopup.MailText(mail.Title, Text(NoTitleKey));
         MailPopup.ShowRewards(mail, v.RewardIcons, v.GridReward);
         var hasRewards = mail.RewardIndexes.Count > 0;
-        v.LabelReceived.Text = StoreScreens.Text("UI_Reward_Receive_Complete");
+        v.LabelReceived.Text = Text("UI_Reward_Receive_Complete");
         v.LabelReceived.Owner.SetActive(hasRewards && mail.IsReceiveReward);
         v.ObjButtonClaim.SetActive(hasRewards && !mail.IsReceiveReward);
         v.LabelDate.Text = MailPopup.DateText(mail.Date);
         v.LabelDaysLeft.Text = MailPopup.DaysLeftText(mail);
-        v.LabelClaim.Text = StoreScreens.Text("UI_Claim");
+        v.LabelClaim.Text = Text("UI_Claim");
     }
 
     public void OnClickMail()

@@ -15,7 +15,7 @@ namespace Emberkeep.Game.Lobby.Store;
 /// received one mail at a time or all at once. A mail that passes its keep moment while shown leaves the
 /// list at the next refresh and can no longer be received.
 /// </summary>
-public sealed class MailPopup : UIPopupBase, IWiredScreen
+public sealed class MailPopup : UIPopupBase<MailView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -23,13 +23,6 @@ public sealed class MailPopup : UIPopupBase, IWiredScreen
     public const string TemplateName = "MailPopup";
     public const string RowTemplateName = "MailListItem";
     public const string TitleKey = "UI_Title_MailPopup";
-
-    private MailView? view;
-
-    public MailView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(MailView widgets) => view = widgets;
 
     /// <summary>The rows, kept for the popup's life and reused by position.</summary>
     public readonly List<MailListItem> mailItemList = new();
@@ -41,9 +34,9 @@ public sealed class MailPopup : UIPopupBase, IWiredScreen
         base.Init();
         var v = View;
         if (Panel is not null) v.PanelList.Depth = Panel.Depth + 1;
-        v.LabelSystemTab.Text = StoreScreens.Text("UI_System");
-        v.LabelClaimAll.Text = StoreScreens.Text("UI_ClaimAll");
-        v.LabelEmpty.Text = StoreScreens.Text("Msg_Mail_Empty");
+        v.LabelSystemTab.Text = Text("UI_System");
+        v.LabelClaimAll.Text = Text("UI_ClaimAll");
+        v.LabelEmpty.Text = Text("Msg_Mail_Empty");
         ListenWhileOpen(ResponseKey.MailRewardReceive, CallbackRewardClaim);
         // The mails are asked for again as the mailbox opens: the list follows that load too.
         ListenWhileOpen(ResponseKey.MailList, CallbackMailList);
@@ -111,7 +104,6 @@ public sealed class MailPopup : UIPopupBase, IWiredScreen
     public void CallbackRewardClaim(bool isSuccess, Exception? error)
     {
         if (isSuccess) StoreScreens.ToastKey("Msg_Reward_Receive", StoreScreens.ShortToast);
-        StoreScreens.RefreshMoney();
         Refresh();
     }
 

@@ -12,7 +12,7 @@ namespace Emberkeep.Game.Lobby.Store;
 /// daily purchase limits. Goods for real money are listed as not sold in this build. While a purchase is on
 /// its way the shop takes no further purchase press.
 /// </summary>
-public sealed class ShopPopup : UIPopupBase, IWiredScreen
+public sealed class ShopPopup : UIPopupBase<ShopView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -30,13 +30,6 @@ public sealed class ShopPopup : UIPopupBase, IWiredScreen
         ["UI_ShopPopup_Tap_DailySpecialOffer", "UI_ShopPopup_Tap_CrystalStore", "UI_ShopPopup_Tap_Resources", "UI_ShopPopup_Tap_HeroSkin"];
 
     public const string CashUnavailableKey = "UI_ShopPopup_Cash_Unavailable";
-
-    private ShopView? view;
-
-    public ShopView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(ShopView widgets) => view = widgets;
 
     /// <summary>The rows of each tab 0 to 3, in creation order.</summary>
     public readonly Dictionary<int, List<ShopListItem>> shopItemList = new();
@@ -62,8 +55,8 @@ public sealed class ShopPopup : UIPopupBase, IWiredScreen
             foreach (var list in v.Lists) list.Depth = Panel.Depth + 1;
         ListenWhileOpen(ResponseKey.ItemPurchase, CallbackItemPurchase);
         ListenWhileOpen(ResponseKey.UserInfo, CallbackUserInfoRefresh);
-        for (var i = 0; i < v.LabelTabName.Count; i++) v.LabelTabName[i].Text = StoreScreens.Text(TabCaptions[i]);
-        v.LabelCashUnavailable.Text = StoreScreens.Text(CashUnavailableKey);
+        for (var i = 0; i < v.LabelTabName.Count; i++) v.LabelTabName[i].Text = Text(TabCaptions[i]);
+        v.LabelCashUnavailable.Text = Text(CashUnavailableKey);
         for (var i = 0; i < v.ToggleShopTab.Count; i++)
         {
             var tab = i;
@@ -168,7 +161,6 @@ public sealed class ShopPopup : UIPopupBase, IWiredScreen
         StoreScreens.ToastKey("Msg_Item_Purchase_Success", StoreScreens.Toast);
         if (tabIndex >= 0)
             foreach (var row in shopItemList[tabIndex]) row.Refresh();
-        StoreScreens.RefreshMoney();
     }
 
     /// <summary>
@@ -188,15 +180,8 @@ public sealed class ShopPopup : UIPopupBase, IWiredScreen
 /// One goods row: name, amount, description, the added goods, the price and what may still be bought. Its
 /// button checks the money, the limit and the stacks against the model and asks before buying.
 /// </summary>
-public sealed class ShopListItem : Component, IWiredScreen
+public sealed class ShopListItem : WiredComponent<ShopRowView>
 {
-    private ShopRowView? view;
-
-    public ShopRowView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(ShopRowView widgets) => view = widgets;
-
     /// <summary>The shop that made the row; its purchases go through it.</summary>
     public ShopPopup? Shop;
 
@@ -217,8 +202,8 @@ public sealed class ShopListItem : Component, IWiredScreen
         var tables = DataTableManager.Instance;
         if (!tables.ShopTable.TryGetValue(shopIndex, out var goods)) return;
         var v = View;
-        v.LabelGoodsName.Text = StoreScreens.Text(goods.GoodsNameStringID);
-        v.LabelHeroName.Text = goods.HeroNameStringID.Length == 0 ? "" : StoreScreens.Text(goods.HeroNameStringID);
+        v.LabelGoodsName.Text = Text(goods.GoodsNameStringID);
+        v.LabelHeroName.Text = goods.HeroNameStringID.Length == 0 ? "" : Text(goods.HeroNameStringID);
         v.SpriteGoodsIcon.SpriteName = goods.IconName;
         foreach (var slot in v.AddedGoods) slot.Owner.SetActive(false);
         var amounts = goods.ItemAmounts;
@@ -231,7 +216,7 @@ public sealed class ShopListItem : Component, IWiredScreen
             if (tables.ItemTable.TryGetValue(goods.ItemIndexes[i], out var item)) slot.SpriteName = item.IconName;
         }
         v.GridAddedGoods.Reposition();
-        v.LabelDescription.Text = StoreScreens.Text(goods.Desc);
+        v.LabelDescription.Text = Text(goods.Desc);
 
         var bought = 0;
         if (goods.Purchase_Limit < 1) v.LabelPurchaseCount.Text = "";
@@ -242,7 +227,7 @@ public sealed class ShopListItem : Component, IWiredScreen
             {
                 case "None":
                     bought = player.PurchaseCountList.GetValueOrDefault(goods.Id);
-                    v.LabelPurchaseCount.Text = StoreScreens.Text("UI_Pruchase_Possible_OnlyOne");
+                    v.LabelPurchaseCount.Text = Text("UI_Pruchase_Possible_OnlyOne");
                     break;
                 case "Daily":
                     bought = player.DailyPurchaseCountList.GetValueOrDefault(goods.Id);
@@ -265,13 +250,13 @@ public sealed class ShopListItem : Component, IWiredScreen
                 break;
             case CloudDatabase.PayCash:
                 // This build has no store: the row says the goods are not sold instead of a price.
-                v.LabelCashPrice.Text = StoreScreens.Text("UI_Purchase_Unavailable");
+                v.LabelCashPrice.Text = Text("UI_Purchase_Unavailable");
                 price = v.LabelCashPrice;
                 break;
         }
         // Read from the counts each time: the daily reset empties them while the shop is open.
         isPurchaseComplete = goods.Purchase_Limit > 0 && bought >= goods.Purchase_Limit;
-        if (isPurchaseComplete && price is not null) price.Text = StoreScreens.Text("UI_Purchase_Complete");
+        if (isPurchaseComplete && price is not null) price.Text = Text("UI_Purchase_Complete");
 
         if (goods.SkinIndex >= 1 && tables.SkinTable.TryGetValue(goods.SkinIndex, out var skin)
             && GameManager.Instance.PlayerInfoData.SkinInventory.TryGetValue(skin.UseCharacter, out var skins)
@@ -281,7 +266,7 @@ public sealed class ShopListItem : Component, IWiredScreen
             if (owned)
             {
                 v.SpriteCostIcon.SpriteName = "";
-                v.LabelCost.Text = StoreScreens.Text("UI_Not_Possession");
+                v.LabelCost.Text = Text("UI_Not_Possession");
             }
         }
     }
@@ -327,12 +312,12 @@ public sealed class ShopListItem : Component, IWiredScreen
             var total = held + goods.ItemAmounts[i];
             if (total >= max)
             {
-                UIManager.Instance.TwoButtonPopup(StoreScreens.Text("Title_Purchase_Confirm"),
+                UIManager.Instance.TwoButtonPopup(Text("Title_Purchase_Confirm"),
                     StoreScreens.Format("Msg_Item_Purchase_OverStack", max, total, total - max), CallbackPurchase);
                 return;
             }
         }
-        UIManager.Instance.TwoButtonPopup(StoreScreens.Text("Title_Purchase_Confirm"), StoreScreens.Text("Msg_Item_Purchase_Confirm"), CallbackPurchase);
+        UIManager.Instance.TwoButtonPopup(Text("Title_Purchase_Confirm"), Text("Msg_Item_Purchase_Confirm"), CallbackPurchase);
     }
 
     /// <summary>Goods for real money: this build has no store, so the row's button is off and sends nothing.</summary>

@@ -2,15 +2,23 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Lobby.Store;
 
 /// <summary>
-/// What the shop, the inventory and the mailbox share: the top bar each sets up when it is shown, the
-/// screens they open by template, and the texts and toasts they show.
+/// The store's screens (the shop, the inventory, box use, the mailbox and the reward popups): their
+/// registration, and what the shop, the inventory and the mailbox share: the top bar each sets up when it is
+/// shown, the screens they open, and the texts and toasts they show.
 /// </summary>
-internal static class StoreScreens
+public static class StoreScreens
 {
+    public static void Register(ResourceStore resources)
+    {
+        StoreTemplates.Register(resources);
+        RewardTemplates.Register(resources);
+    }
+
     public const float ShortToast = 0.75f;
     public const float Toast = 1.5f;
 
@@ -34,11 +42,6 @@ internal static class StoreScreens
     {
         if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header && header.View.ObjTitle.ActiveSelf)
             header.UpdateTitle(header.View.LabelTitle.Text, close);
-    }
-
-    public static void RefreshMoney()
-    {
-        if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 
     public static CloudDatabase Database => CloudManager.Instance.Database;

@@ -10,15 +10,8 @@ namespace Emberkeep.Game.Lobby.Store;
 /// The video offer: what a video rewards, a button that plays it (the offer closes once the video starts)
 /// and one that declines.
 /// </summary>
-public sealed class WatchVideoPopup : UIPopupBase, IWiredScreen
+public sealed class WatchVideoPopup : UIPopupBase<WatchVideoView>
 {
-    private WatchVideoView? view;
-
-    public WatchVideoView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(WatchVideoView widgets) => view = widgets;
-
     public override void Init()
     {
         base.Init();

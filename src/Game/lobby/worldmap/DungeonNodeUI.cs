@@ -13,19 +13,12 @@ namespace Emberkeep.Game.Lobby.Worldmap;
 /// One dungeon on the world map: its name, kind, lock, the player's season best, and for a field boss the
 /// countdown to its next opening or closing. It follows the dungeon's anchor on the 3D model every frame.
 /// </summary>
-public sealed class DungeonNodeUI : Component, IWiredScreen
+public sealed class DungeonNodeUI : WiredComponent<DungeonNodeView>
 {
     public const int ToggleGroup = 50;
     public const float LockedAlpha = 0.3f;
     public const string Dungeon = "Dungeon", Defence = "Defence", Raid = "Raid", Arena = "Arena", FieldBoss = "FieldBoss";
     public const string ClosedKey = "UI_DungeonNode_FieldBoss_Closed";
-
-    private DungeonNodeView? view;
-
-    public DungeonNodeView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonNodeView widgets) => view = widgets;
 
     public bool IsLock;
     public bool IsOpenDungeon;
@@ -41,8 +34,6 @@ public sealed class DungeonNodeUI : Component, IWiredScreen
 
     // The whole seconds last written to the countdown: the text is formatted once a second, not per frame.
     private long shownSeconds = -1;
-
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
     public void Init(DungeonInfoDataTable dungeonData, DelegateVoidParamInt callbackNodeEvent, Camera? worldmapCamera, SceneObject? worldmapNodeAnchor)
     {

@@ -14,17 +14,10 @@ namespace Emberkeep.Game.Lobby.Worldmap;
 /// The offline reward's summary: the gold before and after, each deck hero's experience and levels (in the
 /// warning colour, with a line saying so, for a hero whose experience the level cap dropped), the items.
 /// </summary>
-public sealed class DungeonRewardPopup : UIPopupBase, IWiredScreen
+public sealed class DungeonRewardPopup : UIPopupBase<DungeonRewardView>
 {
     /// <summary>The line under the heroes when the level cap dropped experience.</summary>
     public const string ExpLostAtCapKey = "UI_DungeonReward_ExpLost_LimitLevel";
-
-    private DungeonRewardView? view;
-
-    public DungeonRewardView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonRewardView widgets) => view = widgets;
 
     public void Init(DungeonNoConnectionRewardData rewardData)
     {
@@ -80,9 +73,6 @@ public sealed class DungeonRewardPopup : UIPopupBase, IWiredScreen
         }
         v.GridItem.Reposition();
         CenterLine(v.GridItem, count);
-
-        var header = UIManager.Instance.Header;
-        if (header is not null && !header.IsDestroyed) header.UpdateTopRight();
     }
 
     public void OnClickOK() => Close();

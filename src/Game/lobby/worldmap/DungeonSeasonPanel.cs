@@ -17,19 +17,12 @@ namespace Emberkeep.Game.Lobby.Worldmap;
 /// The player's best dungeon record of the week and of the season: dungeon, level, rank, date, clear time
 /// and party; it counts down to the end of the weekly period and lists the weekly rewards on a button.
 /// </summary>
-public sealed class DungeonSeasonPanel : Component, IWiredScreen
+public sealed class DungeonSeasonPanel : WiredComponent<DungeonSeasonView>
 {
-    private DungeonSeasonView? view;
-
     public bool isInit;
 
     // The whole seconds last written to the countdown, so it is formatted once a second.
     private long shownSeconds = -1;
-
-    public DungeonSeasonView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonSeasonView widgets) => view = widgets;
 
     private static DataTableManager Tables => DataTableManager.Instance;
 

@@ -17,7 +17,7 @@ namespace Emberkeep.Game.Lobby.Worldmap;
 /// and the enter button, which opens the dungeon entry, or over a running battle goes back to it or warns
 /// before leaving it. It opens behind clouds and closes behind a fake loading.
 /// </summary>
-public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
+public sealed class DungeonsInfoPopup : UIPopupBase<DungeonsInfoView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -32,13 +32,6 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
 
     /// <summary>The ranks the weekly reward goes to, as the week label says.</summary>
     public const int WeeklyRewardRanks = 5;
-
-    private DungeonsInfoView? view;
-
-    public DungeonsInfoView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonsInfoView widgets) => view = widgets;
 
     public MenuGroupUI MenuGroup => View.MenuGroup;
     public DungeonSeasonPanel DungeonRecordPanel => View.DungeonRecordPanel;
@@ -61,8 +54,6 @@ public sealed class DungeonsInfoPopup : UIPopupBase, IWiredScreen
     public const string LevelKey = "UI_Dungeon_LevelValue";
 
     public static string LevelText(int level) => GameUtils.FormatText(Text(LevelKey), level);
-
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
     /// <summary>Creates the world map from its template, sets it up and opens it; none when the template is missing.</summary>
     public static DungeonsInfoPopup? Show()

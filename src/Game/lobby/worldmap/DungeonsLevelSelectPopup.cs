@@ -11,17 +11,10 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Lobby.Worldmap;
 
 /// <summary>Restarts the running dungeon at another level, from 1 up to one above the season best.</summary>
-public sealed class DungeonsLevelSelectPopup : UIPopupBase, IWiredScreen
+public sealed class DungeonsLevelSelectPopup : UIPopupBase<DungeonsLevelSelectView>
 {
     public const string TemplateName = "DungeonsLevelSelectPopup";
     public const string ItemTemplateName = "DungeonsLevelListItem";
-
-    private DungeonsLevelSelectView? view;
-
-    public DungeonsLevelSelectView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonsLevelSelectView widgets) => view = widgets;
 
     public readonly Dictionary<int, DungeonsLevelListItem> levelItemList = new();
     public int selectedDungeonLevel;
@@ -83,15 +76,8 @@ public sealed class DungeonsLevelSelectPopup : UIPopupBase, IWiredScreen
 }
 
 /// <summary>One level of the chooser; its toggle is one of the list's radio group.</summary>
-public sealed class DungeonsLevelListItem : Component, IWiredScreen
+public sealed class DungeonsLevelListItem : WiredComponent<DungeonsLevelListItemView>
 {
-    private DungeonsLevelListItemView? view;
-
-    public DungeonsLevelListItemView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonsLevelListItemView widgets) => view = widgets;
-
     public DelegateVoidParamInt? callbackSelect;
     public int level;
 

@@ -15,7 +15,7 @@ namespace Emberkeep.Game.Lobby.Worldmap;
 /// one of its fixed levels not cleared in this opening), the loot, the party with a way to the party editor,
 /// and the start, which changes scene.
 /// </summary>
-public sealed class DungeonsSelectPopup : UIPopupBase, IWiredScreen
+public sealed class DungeonsSelectPopup : UIPopupBase<DungeonsSelectView>
 {
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
@@ -26,13 +26,6 @@ public sealed class DungeonsSelectPopup : UIPopupBase, IWiredScreen
     public const string FieldBoss = "FieldBoss";
     public const float ToastSeconds = 1.5f;
 
-    private DungeonsSelectView? view;
-
-    public DungeonsSelectView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonsSelectView widgets) => view = widgets;
-
     public bool isClearedFieldBossLevel;
     public int selectedDungeonIndex;
     public int selectedDungeonLevel;
@@ -42,8 +35,6 @@ public sealed class DungeonsSelectPopup : UIPopupBase, IWiredScreen
 
     public static DungeonsSelectPopup? Create() =>
         UIManager.Instance.CreateUI<DungeonsSelectPopup>(Folder, TemplateName, ResourceType.Resource, null, true);
-
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
     private static string LevelText(int level) => GameUtils.FormatText(DataTableManager.Instance.GetLocalizationText(DungeonsInfoPopup.LevelKey), level);
 

@@ -16,21 +16,15 @@ namespace Emberkeep.Game.Stage.Screen;
 /// gold, one purchase at a time. The database takes the gold; the buff starts only on the reply to this
 /// panel's own purchase, so another purchase's reply on the same key grants nothing here.
 /// </summary>
-public class BattleBuffShopPopup : Component, IWiredScreen, IBackKeyWindow
+public class BattleBuffShopPopup : WiredComponent<BattleBuffShopView>, IBackKeyWindow
 {
     public const string Folder = "Prefabs/UI/Battle";
     public const string RowTemplateName = "BattleBuffShopScrollItem";
     public const int BuffMission = 3;
     public const float ToastSeconds = 1.5f;
 
-    private BattleBuffShopView? view;
-
-    public BattleBuffShopView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(BattleBuffShopView widgets)
+    protected override void OnWired(BattleBuffShopView widgets)
     {
-        view = widgets;
         widgets.TweenPosition.Finished += HideWhenSlidOut;
     }
 
@@ -44,18 +38,18 @@ public class BattleBuffShopPopup : Component, IWiredScreen, IBackKeyWindow
 
     public bool IsPurchaseInFlight => isPurchaseComplete;
 
-    private static DataTableManager Texts => DataTableManager.Instance;
+    private static DataTableManager Tables => DataTableManager.Instance;
 
     /// <summary>One row per buff goods of the table with a cost of 0 or more, in table order.</summary>
     public void Init()
     {
         var v = View;
-        v.LabelTitle.Text = Texts.GetLocalizationText("UI_Buff");
+        v.LabelTitle.Text = Text("UI_Buff");
         foreach (var old in buffItemList)
             if (!old.IsDestroyed) old.Owner.Destroy();
         buffItemList.Clear();
         var ui = UIManager.Instance;
-        foreach (var goods in Texts.BuffShopTable.Values)
+        foreach (var goods in Tables.BuffShopTable.Values)
         {
             if (goods.Cost < 0) continue;
             var row = ui.CreateUI<BattleBuffShopScrollItem>(Folder, RowTemplateName, ResourceType.Resource, v.GridBuffItem.Transform, false);
@@ -100,11 +94,11 @@ public class BattleBuffShopPopup : Component, IWiredScreen, IBackKeyWindow
     /// <summary>A row's buy button: ignored while a purchase is in flight or for goods without a row; too little gold is told.</summary>
     public void CallbackBuffPurchase(int buffShopIndex)
     {
-        if (isPurchaseComplete || !Texts.BuffShopTable.TryGetValue(buffShopIndex, out var goods)) return;
+        if (isPurchaseComplete || !Tables.BuffShopTable.TryGetValue(buffShopIndex, out var goods)) return;
         var game = GameManager.Instance;
         if (game.PlayerInfoData.Gold < goods.Cost)
         {
-            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Gold_Amount_Lack"), ToastSeconds);
+            GameUtils.ShowToast(Text("Msg_Gold_Amount_Lack"), ToastSeconds);
             return;
         }
         purchasedBuffShopIndex = buffShopIndex;
@@ -127,7 +121,7 @@ public class BattleBuffShopPopup : Component, IWiredScreen, IBackKeyWindow
             Log.Info($"The buff purchase of goods {index} was refused{(exception is null ? "" : ": " + exception.Message)}.");
             return;
         }
-        if (!Texts.BuffShopTable.TryGetValue(index, out var goods)) return;
+        if (!Tables.BuffShopTable.TryGetValue(index, out var goods)) return;
         var game = GameManager.Instance;
         game.GlobalBuff.ApplyGlobalBuff(index);
         if (!IsDestroyed) SoundManager.Instance.PlaySoundEffect(goods.BuffSound);
@@ -136,17 +130,10 @@ public class BattleBuffShopPopup : Component, IWiredScreen, IBackKeyWindow
 }
 
 /// <summary>One goods row of the buff shop.</summary>
-public class BattleBuffShopScrollItem : Component, IWiredScreen
+public class BattleBuffShopScrollItem : WiredComponent<BattleBuffShopScrollItemView>
 {
     /// <summary>The buy button's caption.</summary>
     public const string BuyKey = "UI_BuffShop_Buy";
-
-    private BattleBuffShopScrollItemView? view;
-
-    public BattleBuffShopScrollItemView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(BattleBuffShopScrollItemView widgets) => view = widgets;
 
     public int buffShopIndex;
     public ShopDataTable? buffShopData;

@@ -20,11 +20,10 @@ namespace Emberkeep.Game.Stage.Screen;
 /// paid revive. The character's events feed it; only its revive and liberation buttons act on the character.
 /// Cool times and buffs arrive every frame, so their texts are cached and set only when they change.
 /// </summary>
-public class BattleCharacterSlotUI : Component, IWiredScreen
+public class BattleCharacterSlotUI : WiredComponent<BattleCharacterSlotView>
 {
     public const string ReviveSound = "Effect_Common_Revive_01";
 
-    private BattleCharacterSlotView? view;
     private CharacterBase? targetCharacter;
     private bool isUseReviveSelect;
     private bool isEnemy;
@@ -44,15 +43,12 @@ public class BattleCharacterSlotUI : Component, IWiredScreen
     /// <summary>Where a revived character reappears; its own place without one.</summary>
     public Func<Vector3>? GetRevivePositionCallback;
 
-    public BattleCharacterSlotView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
     public CharacterBase? TargetCharacter => targetCharacter;
     public bool IsUseReviveSelect => isUseReviveSelect;
     public bool IsInit => isInit;
 
-    public void Wire(BattleCharacterSlotView widgets)
+    protected override void OnWired(BattleCharacterSlotView widgets)
     {
-        view = widgets;
         shownCoolSeconds = new int[widgets.SkillSlots.Length];
     }
 
@@ -64,7 +60,7 @@ public class BattleCharacterSlotUI : Component, IWiredScreen
         currentLevel = target.Data.StatData.Level;
         isEnemy = target.Identify == CharacterIdentify.Enemy;
         var row = target.CharacterTableData;
-        v.LabelCharacterName.Text = row is null ? "" : Texts.GetLocalizationText(row.Name_Code);
+        v.LabelCharacterName.Text = row is null ? "" : Text(row.Name_Code);
         v.SpritePortrait.SpriteName = GameUtils.GetHeroIconName(target.GroupIndex, target.SkinIndex);
 
         skillSlotCount = v.SkillSlots.Length;
@@ -89,7 +85,7 @@ public class BattleCharacterSlotUI : Component, IWiredScreen
 
         Refresh();
         UpdateIndicator();
-        if (v.LabelReviveText is { } revive) revive.Text = Texts.GetLocalizationText("UI_BattleRebirth");
+        if (v.LabelReviveText is { } revive) revive.Text = Text("UI_BattleRebirth");
         isInit = true;
     }
 
@@ -207,7 +203,7 @@ public class BattleCharacterSlotUI : Component, IWiredScreen
         var inventory = Game.Inventory;
         if (inventory.GetItemAmount(BattleUI.RebirthItemIndex) <= 0)
         {
-            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Item_Amount_Lack"), 0.75f);
+            GameUtils.ShowToast(Text("Msg_Item_Amount_Lack"), 0.75f);
             return;
         }
         inventory.RemoveInventoryItem(BattleUI.RebirthItemIndex, 1);
@@ -255,7 +251,6 @@ public class BattleCharacterSlotUI : Component, IWiredScreen
     }
 
     private static GameManager Game => GameManager.Instance;
-    private static DataTableManager Texts => DataTableManager.Instance;
 
     private static readonly string[] PercentTexts = MakeTexts(100, "%");
     private static readonly string[] CoolTexts = MakeTexts(600, "");

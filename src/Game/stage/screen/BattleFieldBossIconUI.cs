@@ -13,11 +13,10 @@ namespace Emberkeep.Game.Stage.Screen;
 /// counting to the next opening) and open (shown, counting to the window's end). A boss without a schedule
 /// stays locked and hidden, since no opening can be counted to.
 /// </summary>
-public class BattleFieldBossIconUI : Component, IWiredScreen
+public class BattleFieldBossIconUI : WiredComponent<BattleFieldBossIconView>
 {
     public const string TemplateName = "BattleFieldBossIcon";
 
-    private BattleFieldBossIconView? view;
     private int shownSeconds = int.MinValue;
 
     public bool IsAllCleared;
@@ -25,11 +24,6 @@ public class BattleFieldBossIconUI : Component, IWiredScreen
     public bool isLock;
     public bool isChange;
     public long targetTimeTicks;
-
-    public BattleFieldBossIconView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(BattleFieldBossIconView widgets) => view = widgets;
 
     public void Init(int dungeonIndex)
     {

@@ -10,7 +10,7 @@ namespace Emberkeep.Game.Stage.Screen;
 /// The battle options: automatic revive, automatic liberation skill and the hero it uses, automatic dungeon
 /// level. The popup edits copies; only the options that changed are stored, and only on confirm.
 /// </summary>
-public class BattleOptionPopup : UIPopupBase, IWiredScreen
+public class BattleOptionPopup : UIPopupBase<BattleOptionView>
 {
     public const string Folder = "Prefabs/UI/Battle";
     public const string TemplateName = "BattleOptionPopup";
@@ -21,18 +21,11 @@ public class BattleOptionPopup : UIPopupBase, IWiredScreen
     /// <summary>Opacity of the hero choices while automatic liberation is off.</summary>
     public const float InactiveSlotAlpha = 0.7f;
 
-    private BattleOptionView? view;
-
     public bool IsAutoRebirth;
     public bool IsAutoLiberationSkill;
     public bool IsAutoDungeonLevel;
     public int AutoLiberationSkillOptionIndex;
     public DelegateVoid? callbackSettingChange;
-
-    public BattleOptionView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(BattleOptionView widgets) => view = widgets;
 
     public override void Init() => Init(null);
 

@@ -11,11 +11,8 @@ public static class BattlePopupTemplates
     public const int LiberationChoiceGroup = 31;
     private const float Width = 820, Height = 640;
 
-    public static void Register(ResourceStore resources)
-    {
+    public static void Register(ResourceStore resources) =>
         resources.RegisterTemplate(BattleOptionPopup.Folder, BattleOptionPopup.TemplateName, BuildBattleOptionPopup);
-        BattleDialogTemplates.Register(resources);
-    }
 
     private static void BuildBattleOptionPopup(SceneObject root)
     {

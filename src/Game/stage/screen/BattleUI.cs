@@ -21,7 +21,7 @@ namespace Emberkeep.Game.Stage.Screen;
 /// liberation gauge, the area marks or the wave counter, the item boxes picked up and the battle's buttons.
 /// It reads the battle's state and sends requests; the hero and boss slots keep the characters bound to them.
 /// </summary>
-public partial class BattleUI : Component, IWiredScreen
+public partial class BattleUI : WiredComponent<BattleView>
 {
     public const string TemplateName = "BattleUI";
     public const string BattleFolder = "Prefabs/UI/Battle";
@@ -41,13 +41,6 @@ public partial class BattleUI : Component, IWiredScreen
         "PowerStoneTier1", "PowerStoneTier2", "PowerStoneTier3",
         "MaterialTier1", "MaterialTier2", "MaterialTier3",
     ];
-
-    private BattleView? view;
-
-    public BattleView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(BattleView widgets) => view = widgets;
 
     public int DungeonIndex { get; private set; }
     public StageModeType ModeType { get; private set; }
@@ -79,7 +72,7 @@ public partial class BattleUI : Component, IWiredScreen
     private readonly int[] boxTotals = new int[9];
 
     private static GameManager Game => GameManager.Instance;
-    private static DataTableManager Texts => DataTableManager.Instance;
+    private static DataTableManager Tables => DataTableManager.Instance;
 
     /// <summary>Lays the screen out for the mode and binds the gauge, the dead count and the boxes.</summary>
     public virtual void Init(int dungeonIndex, StageModeType modeType)
@@ -121,20 +114,20 @@ public partial class BattleUI : Component, IWiredScreen
 
         v.MenuGroup.Init();
         BattleMenuStrip.FitCaptionPlates(v.MenuGroup.View);
-        v.LabelDungeonMap.Text = Texts.GetLocalizationText("UI_MenuIcon_DungeonMap");
-        v.LabelBattleOption.Text = Texts.GetLocalizationText("UI_MenuIcon_BattleOption");
-        v.LabelBestRecordTitle.Text = Texts.GetLocalizationText("UI_BestRecord");
-        v.LabelLiberationTitle.Text = Texts.GetLocalizationText("UI_LiberationSkill");
-        v.LabelMissionTitle.Text = Texts.GetLocalizationText("UI_MissionTitle");
-        v.LabelMissionDesc.Text = Texts.GetLocalizationText("UI_MissionDesc");
-        v.LabelButtonRebirth.Text = Texts.GetLocalizationText("UI_BattleRebirth");
-        v.LabelButtonHeroChange.Text = Texts.GetLocalizationText("UI_HeroChange");
-        v.LabelButtonWeaponChange.Text = Texts.GetLocalizationText("UI_WeaponChange");
-        v.LabelButtonBuff.Text = Texts.GetLocalizationText("UI_Buff");
-        v.LabelNextDungeon.Text = Texts.GetLocalizationText("UI_Next_DungeonLevel");
-        v.LabelDungeonLevelSelect.Text = Texts.GetLocalizationText("UI_MenuIcon_DungenLevel");
-        v.LabelDeadCountTitle.Text = Texts.GetLocalizationText("UI_Battle_DeadCount");
-        v.LabelStageFailed.Text = Texts.GetLocalizationText("UI_Battle_TimeOver");
+        v.LabelDungeonMap.Text = Text("UI_MenuIcon_DungeonMap");
+        v.LabelBattleOption.Text = Text("UI_MenuIcon_BattleOption");
+        v.LabelBestRecordTitle.Text = Text("UI_BestRecord");
+        v.LabelLiberationTitle.Text = Text("UI_LiberationSkill");
+        v.LabelMissionTitle.Text = Text("UI_MissionTitle");
+        v.LabelMissionDesc.Text = Text("UI_MissionDesc");
+        v.LabelButtonRebirth.Text = Text("UI_BattleRebirth");
+        v.LabelButtonHeroChange.Text = Text("UI_HeroChange");
+        v.LabelButtonWeaponChange.Text = Text("UI_WeaponChange");
+        v.LabelButtonBuff.Text = Text("UI_Buff");
+        v.LabelNextDungeon.Text = Text("UI_Next_DungeonLevel");
+        v.LabelDungeonLevelSelect.Text = Text("UI_MenuIcon_DungenLevel");
+        v.LabelDeadCountTitle.Text = Text("UI_Battle_DeadCount");
+        v.LabelStageFailed.Text = Text("UI_Battle_TimeOver");
         IsTimeOverShown = false;
         TimeOverResult = null;
         IsInit = true;
@@ -278,10 +271,10 @@ public partial class BattleUI : Component, IWiredScreen
 
     public virtual void UpdateDungeonLevel()
     {
-        var name = Texts.DungeonInfoTable.TryGetValue(DungeonIndex, out var row)
-            ? Texts.GetLocalizationText(row.DungeonNameStringID)
+        var name = Tables.DungeonInfoTable.TryGetValue(DungeonIndex, out var row)
+            ? Text(row.DungeonNameStringID)
             : "Dungeon";
-        View.LabelDungeonLevelWithName.Text = GameUtils.FormatText(Texts.GetLocalizationText("UI_Battle_LevelWithName"), ModeLevel, name);
+        View.LabelDungeonLevelWithName.Text = GameUtils.FormatText(Text("UI_Battle_LevelWithName"), ModeLevel, name);
     }
 
     public virtual void StartBattleLogo()
@@ -290,7 +283,7 @@ public partial class BattleUI : Component, IWiredScreen
         v.ObjBattleLogo.SetActive(true);
         v.ObjBattleStartLogo.SetActive(true);
         v.ObjBattleLevelLogo.SetActive(false);
-        v.LabelStartDungeonLevel.Text = GameUtils.FormatText(Texts.GetLocalizationText("UI_Battle_StartLevel"), ModeLevel);
+        v.LabelStartDungeonLevel.Text = GameUtils.FormatText(Text("UI_Battle_StartLevel"), ModeLevel);
         SoundManager.Instance.PlaySoundUI("UI_Battle_Start");
         logoLeft = LogoSeconds;
     }
@@ -301,7 +294,7 @@ public partial class BattleUI : Component, IWiredScreen
         v.ObjBattleLogo.SetActive(true);
         v.ObjBattleStartLogo.SetActive(false);
         v.ObjBattleLevelLogo.SetActive(true);
-        v.LabelLevelLogo.Text = GameUtils.FormatText(Texts.GetLocalizationText("UI_Dungeon_LevelValue"), ModeLevel);
+        v.LabelLevelLogo.Text = GameUtils.FormatText(Text("UI_Dungeon_LevelValue"), ModeLevel);
         SoundManager.Instance.PlaySoundUI("UI_Battle_Start");
         logoLeft = LogoSeconds;
     }
@@ -322,8 +315,8 @@ public partial class BattleUI : Component, IWiredScreen
         var level = challenge ? record.WeeklyBestDungeonLevel : record.SeasonBestDungeonLevel;
         var time = challenge ? record.WeeklyBestTime : record.SeasonBestTime;
         v.LabelBestRecordDungeonLevel.Text = DungeonData.IsRecord(level)
-            ? GameUtils.FormatText(Texts.GetLocalizationText("UI_Dungeon_LevelValue"), level)
-            : Texts.GetLocalizationText("UI_Dungeon_LevelNone");
+            ? GameUtils.FormatText(Text("UI_Dungeon_LevelValue"), level)
+            : Text("UI_Dungeon_LevelNone");
         v.LabelBestRecordTime.Text = time <= 0 ? "--:--:--" : GameUtils.SecondsToTimeFormat(time);
     }
 
@@ -435,7 +428,7 @@ public partial class BattleUI : Component, IWiredScreen
     {
         var v = View;
         Array.Clear(boxTotals);
-        var items = Texts.ItemTable;
+        var items = Tables.ItemTable;
         foreach (var (index, drop) in Game.ItemBoxDropData)
         {
             if (!items.TryGetValue(index, out var row)) continue;
@@ -461,7 +454,7 @@ public partial class BattleUI : Component, IWiredScreen
         var amounts = new List<int>();
         foreach (var (index, drop) in Game.ItemBoxDropData)
         {
-            if (!Texts.ItemTable.TryGetValue(index, out var row) || row.GroupType != boxGroupType) continue;
+            if (!Tables.ItemTable.TryGetValue(index, out var row) || row.GroupType != boxGroupType) continue;
             items.Add(index);
             amounts.Add(drop.Amount);
         }
@@ -493,7 +486,6 @@ public partial class BattleUI : Component, IWiredScreen
         UpdateItemBox();
         View.MenuGroup.UpdateIndicatorMenuHero();
         foreach (var slot in SlotsView.PlayerSlots) slot.UpdateIndicator();
-        Game.UpdateGold();
         UpdateRebirthItemCount();
     }
 
@@ -511,7 +503,6 @@ public partial class BattleUI : Component, IWiredScreen
     /// <summary>How many area marks the current area shows, one per boss battle.</summary>
     public int AreaBossCount => sequenceCount;
 
-
     // ---- Buttons ----
 
     /// <summary>Next level: refused during a liberation, nothing after a lost run; else one level up and a restart.</summary>
@@ -519,7 +510,7 @@ public partial class BattleUI : Component, IWiredScreen
     {
         if (Game.LimitSkill.IsLimitSkillPlaying)
         {
-            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Action_Impossible_LiberationSkill"), 1.5f);
+            GameUtils.ShowToast(Text("Msg_Action_Impossible_LiberationSkill"), 1.5f);
             return;
         }
         if (StageScene.Current is not { } stage || stage.IsGameOver) return;
@@ -532,7 +523,7 @@ public partial class BattleUI : Component, IWiredScreen
     {
         if (ModeType == StageModeType.FieldBoss)
         {
-            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Dungeon_Menu_Locked"), 0.75f);
+            GameUtils.ShowToast(Text("Msg_Dungeon_Menu_Locked"), 0.75f);
             return;
         }
         if (DungeonsLevelSelectPopup.Create() is not { } popup)

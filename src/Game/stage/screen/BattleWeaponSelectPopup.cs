@@ -13,23 +13,14 @@ namespace Emberkeep.Game.Stage.Screen;
 /// Switches each hero of the running battle between the two character types (weapons) of its group: one row
 /// per deck slot, the hero's current type chosen. Confirm switches every hero whose choice differs.
 /// </summary>
-public class BattleWeaponSelectPopup : UIPopupBase, IWiredScreen
+public class BattleWeaponSelectPopup : UIPopupBase<BattleWeaponSelectView>
 {
     public const string Folder = "Prefabs/UI/Battle";
     public const string TemplateName = "BattleWeaponSelectPopup";
     public const float ToastSeconds = 1.5f;
 
-    private BattleWeaponSelectView? view;
-
-    public BattleWeaponSelectView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(BattleWeaponSelectView widgets) => view = widgets;
-
     /// <summary>The hero side in deck-slot order, an empty slot an empty entry; row i belongs to entry i.</summary>
     public readonly List<CharacterBase?> targetCharacterList = new();
-
-    private static DataTableManager Texts => DataTableManager.Instance;
 
     public override void Init() => Init(null);
 
@@ -40,7 +31,7 @@ public class BattleWeaponSelectPopup : UIPopupBase, IWiredScreen
         foreach (var row in v.WeaponSelectData) row.Clear();
         targetCharacterList.Clear();
         if (targets is not null) targetCharacterList.AddRange(targets);
-        var tables = Texts;
+        var tables = DataTableManager.Instance;
         var heroes = GameManager.Instance.PlayerInfoData.characterDic;
         for (var i = 0; i < targetCharacterList.Count && i < v.WeaponSelectData.Length; i++)
         {
@@ -93,7 +84,7 @@ public class BattleWeaponSelectPopup : UIPopupBase, IWiredScreen
         var game = GameManager.Instance;
         if (game.LimitSkill.IsLimitSkillPlaying)
         {
-            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Weapon_Change_Impossible_LiberationSkill"), ToastSeconds);
+            GameUtils.ShowToast(Text("Msg_Weapon_Change_Impossible_LiberationSkill"), ToastSeconds);
             return;
         }
         Close();
@@ -112,7 +103,7 @@ public class BattleWeaponSelectPopup : UIPopupBase, IWiredScreen
             character.SetCharacterType(type);
             CloudManager.Instance.Database.RequestCharacterTypeChange(row.CharacterGroupIndex, type);
         }
-        GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Weapon_Change"), ToastSeconds);
+        GameUtils.ShowToast(Text("Msg_Weapon_Change"), ToastSeconds);
     }
 
     public void OnClickCancel() => Close();

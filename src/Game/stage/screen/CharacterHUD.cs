@@ -14,7 +14,7 @@ namespace Emberkeep.Game.Stage.Screen;
 /// buff icons and the casting bar. Pooled; it goes back to its pool when its anchor is gone or its trailing
 /// bar has emptied.
 /// </summary>
-public class CharacterHUD : Component, IOverheadBar, IWiredScreen
+public class CharacterHUD : WiredComponent<CharacterHUDView>, IOverheadBar
 {
     public const string TemplateName = CharacterBase.HudPool;
 
@@ -28,7 +28,6 @@ public class CharacterHUD : Component, IOverheadBar, IWiredScreen
     public float ChangeValueFirstDelay = TrailingHpBar.DefaultFirstDelay;
     public float ChangeValueTime = TrailingHpBar.DefaultChangeTime;
 
-    private CharacterHUDView? view;
     private TrailingHpBar hp = new(1f);
     private Transform? targetTrans;
     private CharacterBase? owner;
@@ -36,12 +35,8 @@ public class CharacterHUD : Component, IOverheadBar, IWiredScreen
     public UiRoot? UIRoot;
     public Camera? mainCamera;
 
-    public CharacterHUDView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
     public CharacterBase? Owner_ => owner;
     public TrailingHpBar HpBar => hp;
-
-    public void Wire(CharacterHUDView widgets) => view = widgets;
 
     public void Init(CharacterBase ownerCharacter, Transform target)
     {

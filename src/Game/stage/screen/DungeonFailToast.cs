@@ -7,18 +7,11 @@ using Emberkeep.Platform.Ui;
 namespace Emberkeep.Game.Stage.Screen;
 
 /// <summary>A notice of a lost run, three lines, that closes itself after a few seconds of scaled time.</summary>
-public class DungeonFailToast : UIPopupBase, IWiredScreen
+public class DungeonFailToast : UIPopupBase<DungeonFailToastView>
 {
     public const string Folder = "Prefabs/UI/Battle";
     public const string TemplateName = "DungeonFailToast";
     public const float DefaultExposureTime = 3f;
-
-    private DungeonFailToastView? view;
-
-    public DungeonFailToastView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonFailToastView widgets) => view = widgets;
 
     public float elapsedTime;
     public float exposureTime = DefaultExposureTime;

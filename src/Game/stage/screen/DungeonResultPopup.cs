@@ -15,7 +15,7 @@ namespace Emberkeep.Game.Stage.Screen;
 /// left and the party. It restarts the run by itself after its countdown, a level lower outside the field
 /// boss; after a field-boss win it shows itself late and leaves for the dungeon played before.
 /// </summary>
-public class DungeonResultPopup : UIPopupBase, IWiredScreen
+public class DungeonResultPopup : UIPopupBase<DungeonResultView>
 {
     public const string Folder = "Prefabs/UI/Battle";
     public const string TemplateName = "DungeonResultPopup";
@@ -36,13 +36,6 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
 
     public static readonly Color TimeColor = Color.White;
 
-    private DungeonResultView? view;
-
-    public DungeonResultView View => view ?? throw ScreenWiring.NotWired(this);
-    public bool IsWired => view is not null;
-
-    public void Wire(DungeonResultView widgets) => view = widgets;
-
     public float AutoRestartTime = DefaultAutoRestartTime;
     public float remainAutoRestartTime;
     public bool isUpdateAutoRestart;
@@ -55,7 +48,7 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
     // The whole seconds the countdown text shows, so it is formatted only when they change.
     private int shownSeconds = int.MinValue;
 
-    private static DataTableManager Texts => DataTableManager.Instance;
+    private static DataTableManager Tables => DataTableManager.Instance;
     private static GameManager Game => GameManager.Instance;
 
     /// <summary>
@@ -84,7 +77,7 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
         base.Init();
         index = dungeonIndex;
         SoundManager.Instance.PlaySoundUI("UI_Battle_End");
-        if (!Texts.DungeonInfoTable.TryGetValue(dungeonIndex, out var row))
+        if (!Tables.DungeonInfoTable.TryGetValue(dungeonIndex, out var row))
         {
             Log.Warning($"Dungeon {dungeonIndex} has no row: its result shows no texts and restarts nothing.");
             return;
@@ -95,7 +88,7 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
         ShowCountdown(AutoRestartText());
 
         foreach (var icon in v.PartyHeroSlot) icon.Owner.SetActive(false);
-        v.LabelDungeonName.Text = Texts.GetLocalizationText(row.DungeonNameStringID);
+        v.LabelDungeonName.Text = Text(row.DungeonNameStringID);
         v.LabelDungeonLevel.Text = dungeonLevel.ToString(CultureInfo.InvariantCulture);
         v.LabelDungeonClearTime.Text = GameUtils.SecondsToTimeFormat((int)time);
         v.LabelDungeonClearTime.Color = isTimeOver ? TimeOverColor : TimeColor;
@@ -110,14 +103,14 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
         }
         Centre(v.GridParty);
 
-        v.LabelTitle.Text = Texts.GetLocalizationText("UI_DungeonResultPopup_Title");
-        v.LabelDungeonLevelTitle.Text = Texts.GetLocalizationText("UI_DungeonLevel");
-        v.LabelClearReward.Text = Texts.GetLocalizationText("UI_ClearReward");
-        v.LabelClearRewardNone.Text = Texts.GetLocalizationText("UI_None");
-        v.LabelAdditionalReward.Text = Texts.GetLocalizationText("UI_AdditionalReward");
-        v.LabelButtonMyHome.Text = Texts.GetLocalizationText("UI_DungeonResultPopup_MyHome");
-        v.LabelButtonRestart.Text = Texts.GetLocalizationText("UI_Confirm");
-        v.LabelDungeonFailDesc.Text = Texts.GetLocalizationText("UI_Desc_DungeonResult_Failure");
+        v.LabelTitle.Text = Text("UI_DungeonResultPopup_Title");
+        v.LabelDungeonLevelTitle.Text = Text("UI_DungeonLevel");
+        v.LabelClearReward.Text = Text("UI_ClearReward");
+        v.LabelClearRewardNone.Text = Text("UI_None");
+        v.LabelAdditionalReward.Text = Text("UI_AdditionalReward");
+        v.LabelButtonMyHome.Text = Text("UI_DungeonResultPopup_MyHome");
+        v.LabelButtonRestart.Text = Text("UI_Confirm");
+        v.LabelDungeonFailDesc.Text = Text("UI_Desc_DungeonResult_Failure");
 
         v.ObjExitButton.SetActive(false);
         v.ObjRestartButton.SetActive(true);
@@ -129,14 +122,14 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
     {
         var v = View;
         v.LabelDungeonFailDesc.Text = "";
-        v.LabelButtonRestart.Text = Texts.GetLocalizationText("UI_DungeonResultPopup_Restart");
-        v.LabelButtonMyHome.Text = Texts.GetLocalizationText("UI_Exit");
+        v.LabelButtonRestart.Text = Text("UI_DungeonResultPopup_Restart");
+        v.LabelButtonMyHome.Text = Text("UI_Exit");
         v.LabelDungeonLevel.Text = Game.CurrentFieldBossLevel.ToString(CultureInfo.InvariantCulture);
         isFieldBossWin = isWin;
         isFieldBoss = true;
         if (isWin)
         {
-            v.LabelTitle.Text = Texts.GetLocalizationText("UI_DungeonResultPopup_Title_FieldBossWin");
+            v.LabelTitle.Text = Text("UI_DungeonResultPopup_Title_FieldBossWin");
             v.ObjButtonGroup.SetActive(false);
             AutoRestartTime = FieldBossWinExitTime;
             remainAutoRestartTime = FieldBossWinExitTime;
@@ -145,7 +138,7 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
             if (isUpdateAutoRestart) ShowCountdown(AutoRestartText());
             return;
         }
-        v.LabelTitle.Text = Texts.GetLocalizationText("UI_DungeonResultPopup_Title_FieldBossLose");
+        v.LabelTitle.Text = Text("UI_DungeonResultPopup_Title_FieldBossLose");
         v.ObjExitButton.SetActive(true);
         v.ObjRestartButton.SetActive(true);
         Centre(v.GridButton);
@@ -182,7 +175,7 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
             // party left alone goes back to its dungeon instead of waiting before a closed field boss.
             isUpdateAutoRestart = false;
             Log.Info($"Field boss {index} has closed; the result leaves for the dungeon played before.");
-            GameUtils.ShowToast(Texts.GetLocalizationText("Msg_Closed_Dungeon"), ClosedToastSeconds);
+            GameUtils.ShowToast(Text("Msg_Closed_Dungeon"), ClosedToastSeconds);
             UIManager.Instance.ClearPopup();
             LeaveToDungeonPlayedBefore();
             return;
@@ -222,7 +215,7 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
     {
         isUpdateAutoRestart = false;
         UIManager.Instance.ClearPopup();
-        if (isFieldBoss && Texts.DungeonInfoTable.TryGetValue(Game.CurrentDungeonIndex, out var row)) UIManager.Instance.ChangeSceneAsync(row.SceneName, true);
+        if (isFieldBoss && Tables.DungeonInfoTable.TryGetValue(Game.CurrentDungeonIndex, out var row)) UIManager.Instance.ChangeSceneAsync(row.SceneName, true);
         else UIManager.Instance.ChangeSceneAsync(LobbyScene, true);
     }
 
@@ -239,12 +232,12 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
     // The field boss leaves the dungeon index alone, so it still names the dungeon played before it.
     private static void LeaveToDungeonPlayedBefore()
     {
-        var scene = Texts.DungeonInfoTable.TryGetValue(Game.CurrentDungeonIndex, out var row) ? row.SceneName : LobbyScene;
+        var scene = Tables.DungeonInfoTable.TryGetValue(Game.CurrentDungeonIndex, out var row) ? row.SceneName : LobbyScene;
         UIManager.Instance.ChangeSceneAsync(scene, true);
     }
 
     private void ShowClosedNotice() =>
-        UIManager.Instance.SystemNotificationPopup(Texts.GetLocalizationText("Title_Notification"), Texts.GetLocalizationText("Msg_Closed_Dungeon"),
+        UIManager.Instance.SystemNotificationPopup(Text("Title_Notification"), Text("Msg_Closed_Dungeon"),
             CallbackFieldBossEnteranceFailed, false);
 
     // Lays a row grid out and centres its visible cells on the grid's parent.
@@ -270,7 +263,7 @@ public class DungeonResultPopup : UIPopupBase, IWiredScreen
         if (seconds == shownSeconds && ReferenceEquals(key, shownKey)) return;
         shownSeconds = seconds;
         shownKey = key;
-        View.LabelAutoRestartText.Text = string.Format(CultureInfo.CurrentCulture, Texts.GetLocalizationText(key), seconds);
+        View.LabelAutoRestartText.Text = string.Format(CultureInfo.CurrentCulture, Text(key), seconds);
     }
 
     private string shownKey = "";

@@ -22,13 +22,14 @@ public sealed class MoneyTransactionTests : IDisposable
     {
         cloud.Set(User(CloudSchema.Gold), stored);
         cloud.Player.Gold = 7;
+        var notices = cloud.MoneyNotices;
 
         cloud.Database.TransactionGold(amount);
         cloud.Frame();
 
         Assert.Equal(after, cloud.Text(User(CloudSchema.Gold)));
         Assert.Equal(committed ? decimal.Parse(after) : 7m, cloud.Player.Gold);
-        Assert.Equal(committed ? 1 : 0, cloud.TopBarRefreshes);
+        Assert.Equal(committed ? 1 : 0, cloud.MoneyNotices - notices);
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public sealed class MoneyTransactionTests : IDisposable
         cloud.Frame();
 
         Assert.Equal(applied, cloud.Database.Store.AppliedSequence);
-        Assert.Equal(0, cloud.TopBarRefreshes);
+        Assert.Equal(0, cloud.MoneyNotices);
     }
 
     [Fact]
