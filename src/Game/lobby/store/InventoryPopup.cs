@@ -242,7 +242,6 @@ public sealed class InventoryPopup : UIPopupBase<InventoryView>
     /// </summary>
     public void CallbackItemSell(bool isSuccess, Exception? error)
     {
-        StoreScreens.RefreshMoney();
         Refresh();
         StoreScreens.ToastKey(isSuccess ? "Msg_SaleItem_Success" : SalePartlyFailedKey, StoreScreens.Toast);
     }
