@@ -155,13 +155,13 @@ public partial class CharacterBase
 
     private void Stand()
     {
-        if (Owner.ActiveInHierarchy) CoEnableObstacle();
+        if (Owner.ActiveInHierarchy) SwitchToObstacle();
     }
 
     // A dead body stays off the navigation: its buffs are released as it dies.
     private void Walk()
     {
-        if (Owner.ActiveInHierarchy && !IsDead) CoEnableAgent();
+        if (Owner.ActiveInHierarchy && !IsDead) SwitchToAgent();
     }
 
     /// <summary>Adds a slow's factor to the agent's speed; returns the speed without any slow.</summary>
