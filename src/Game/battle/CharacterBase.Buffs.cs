@@ -51,7 +51,7 @@ public partial class CharacterBase
             return BuffList[i];
         }
         if (!DataTableManager.Instance.BuffTable.TryGetValue(buffIndex, out var row)) return null;
-        var buff = GameUtils.CreateBuff(row.TargetStat);
+        var buff = BuffPool.Current.Take(row.TargetStat);
         buff.Init(owner, this, totalDurationTime, buffIndex, addBuffValue);
         if (linkedSkill is not null) buff.SetLinkedSkill(linkedSkill);
         if (isEffectApply) buff.ApplyBuff();
@@ -61,6 +61,7 @@ public partial class CharacterBase
             // is taken back too rather than outliving its target into a revive.
             buff.IsReleased = true;
             buff.ReleaseBuff();
+            BuffPool.Current.Give(buff);
             return null;
         }
         if (BuffTextEvent is not null) BuffTextEvent(Transform, GameUtils.GetBuffText(row.TargetStat, row.SkillValue + addBuffValue));
@@ -83,6 +84,7 @@ public partial class CharacterBase
         buff.IsReleased = true;
         BuffList.Remove(buff);
         buff.ReleaseBuff();
+        BuffPool.Current.Give(buff);
     }
 
     /// <summary>Takes every buff off in list order (a death, a restart, a weapon change).</summary>
@@ -96,6 +98,7 @@ public partial class CharacterBase
             if (buff.IsReleased) continue;
             buff.IsReleased = true;
             buff.ReleaseBuff();
+            BuffPool.Current.Give(buff);
         }
         releasing.Clear();
     }
