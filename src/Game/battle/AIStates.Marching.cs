@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 

@@ -3,6 +3,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;

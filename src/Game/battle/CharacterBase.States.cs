@@ -6,6 +6,7 @@ using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Screen;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;

@@ -4,6 +4,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 
