@@ -327,7 +327,7 @@ public sealed class InventoryScrollItem : WiredComponent<InventoryRowView>
     {
         if (!DataTableManager.Instance.JewelTable.TryGetValue(item.OriginIndex, out var kind)) return null;
         if (GameManager.Instance.Inventory.GetJewel(kind.Kind, uniqueIndex) is not { } stone) return null;
-        return PowerStoneStats.Description(stone, kind.Kind, StoreScreens.Text);
+        return PowerStoneStats.Description(stone, kind.Kind, Text);
     }
 
     public void SetSaleMode(bool isSaleModeFlag)
