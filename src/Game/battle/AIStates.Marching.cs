@@ -25,7 +25,7 @@ public class AIStateParade : AIBattleStateBase
     {
         base.OnStartState();
         var owner = ownerCharacter;
-        owner.CoEnableAgent();
+        owner.SwitchToAgent();
         currentPos = prevPos = owner.Transform.Position;
         totalMagnitude = owner.CurrentWaypoint is { } w ? Vector3.Distance(currentPos, w.Position) : 0f;
         currentWaypointIndex = owner.CurrentWaypoint?.Index ?? -1;
@@ -37,7 +37,7 @@ public class AIStateParade : AIBattleStateBase
         if (GameManager.SafeInstance?.LimitSkill?.IsLimitSkillPlaying ?? false) return;
         if (owner.Agent is not { Enabled: true } agent)
         {
-            owner.CoEnableAgent();
+            owner.SwitchToAgent();
             PlayClip("Battle_Idle");
             return;
         }
@@ -64,7 +64,7 @@ public class AIStateParadeLeaderChase : AIBattleStateBase
     public override void OnStartState()
     {
         base.OnStartState();
-        ownerCharacter.CoEnableAgent();
+        ownerCharacter.SwitchToAgent();
     }
 
     public override void OnUpdateState()
@@ -304,7 +304,7 @@ public class AIStateFall : AIBattleStateBase
                 if (elapsedLandTime < landTime) return;
                 fallState = FallStateType.Idle;
                 owner.PlayAnimation("Battle_Idle", false, ClipFade);
-                owner.CoEnableObstacle();
+                owner.SwitchToObstacle();
                 break;
             case FallStateType.Idle:
                 Change(AIStateMachine.AIState.Idle);
