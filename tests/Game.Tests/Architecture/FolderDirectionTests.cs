@@ -60,6 +60,8 @@ public sealed class FolderDirectionTests
             "StartScenes uses LobbyScene", "StartScenes uses LobbyUI", "StartScenes uses LobbyViewTemplate"),
         new("app/scenes", "lobby/worldmap", "the scene manager makes the world map once and keeps it across scenes (SceneManager.WorldMapComponent)",
             "SceneManager uses WorldMap"),
+        new("app/tutorial", "lobby/worldmap", "the world-map tutorial's button opens the dungeon map, by its type",
+            "TutorialPopup uses DungeonsInfoPopup"),
         new("app/ui", "app/scenes", "the frame's templates register the loading overlay's",
             "FrameTemplates uses LoadingScreen"),
         new("app/ui", "lobby", "the top bar's menu button opens the lobby menu",
