@@ -157,8 +157,9 @@ static class StageFight
     {
         using var session = new HeadlessSession(assetsDirectory: Path.Combine(AppContext.BaseDirectory, "assets"), rethrowFailures: false);
         DataTableManager.Instance.Init();
-        CharacterModelFactory.Register(Engine.Resources);
-        EffectTemplates.Register(Engine.Resources);
+        // Everything the game registers at start-up (the synthesized sounds and the battle screen's rows too),
+        // so a hit's sound is made once and played, as in the game, not looked for on disk at every hit.
+        GameEntry.Register();
         var game = GameManager.Instance;
         game.Init();
         var surface = StageLayouts.BuildSurface(layout);
@@ -203,7 +204,6 @@ static class StageFight
 
         // The same fight under the battle screen: its hero slots follow the heroes' events and every hit floats
         // a text from the ring, each placed through the camera every frame.
-        BattleScreens.Register(Engine.Resources);
         stage.UIBattle = BattleTemplates.Build(new SceneObject(BattleUI.TemplateName, UiFactory.Root().Owner));
         var eye = new SceneObject("Main Camera") { Tag = "MainCamera" };
         eye.Transform.Position = centre + new Vector3(0f, 14f, -14f);

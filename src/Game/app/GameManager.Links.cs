@@ -4,7 +4,7 @@ using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App;
 
-// What the game manager asks of the popups, the scene flow, the top bar and the database client: each goes
+// What the game manager asks of the popups, the scene flow and the database client: each goes
 // to the run's service (see GameServices), so it does not matter which of the managers is made first.
 public sealed partial class GameManager
 {
@@ -32,8 +32,11 @@ public sealed partial class GameManager
     /// <summary>Empties the response keys of the database client that a scene's end clears.</summary>
     public void ResetCallbackResponse() => GameServices.Database.ResetResponses();
 
-    /// <summary>Refreshes the gold and crystal on the current scene's top bar after a money change.</summary>
-    public void UpdateGold() => GameServices.TopBar.RefreshMoney();
+    /// <summary>
+    /// Shows the gold and crystal again on every screen that shows them. A change of the model's money tells
+    /// them by itself (<see cref="PlayerData.MoneyChanged"/>); this name forwards to that notice.
+    /// </summary>
+    public void UpdateGold() => PlayerInfoData.NotifyMoneyChanged();
 
     partial void RecordNoConnectionStart() => SendNoConnectionStartTime(CurrentDungeonIndex, CurrentDungeonLevel);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Emberkeep.Game.Data;
 using PlatformColor = Emberkeep.Platform.Color;
 
@@ -90,9 +91,19 @@ public static partial class GameUtils
     /// <summary>The text of "Buff_TargetStat_{stat}", filled with the value for the stats whose text is a format.</summary>
     public static string GetBuffText(string targetStat, float skillValue)
     {
-        var text = DataTableManager.Instance.GetLocalizationText("Buff_TargetStat_" + targetStat);
-        return FormattedBuffStats.Contains(targetStat) ? FormatText(text, skillValue) : text;
+        var key = BuffTextKeys.GetOrAdd(targetStat, static stat => "Buff_TargetStat_" + stat);
+        var text = DataTableManager.Instance.GetLocalizationText(key);
+        if (!FormattedBuffStats.Contains(targetStat)) return text;
+        // Each buff put on in a battle floats its text: the filled texts are kept, by the text (a new language
+        // gives new ones), the value and the culture, so a hit that puts one on makes no new string.
+        if (FormattedBuffTexts.Count > 1024) FormattedBuffTexts.Clear();
+        return FormattedBuffTexts.GetOrAdd((text, BitConverter.SingleToInt32Bits(skillValue), System.Globalization.CultureInfo.CurrentCulture),
+            static k => FormatText(k.Text, BitConverter.Int32BitsToSingle(k.ValueBits)));
     }
+
+    // Concurrent: the tests run on several threads at once.
+    private static readonly ConcurrentDictionary<string, string> BuffTextKeys = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(string Text, int ValueBits, System.Globalization.CultureInfo Culture), string> FormattedBuffTexts = new();
 
     private static bool IsGrade(int grade) => grade >= 1 && grade <= MaxGrade;
 

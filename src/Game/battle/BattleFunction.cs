@@ -2,6 +2,7 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
@@ -130,7 +131,7 @@ public class BattleFunction
             return 0;
         var range = BattleRules.KillGoldRange(level, min.Value, max.Value);
         var drawn = Engine.Random.Range(range.Min, range.Max);
-        var goldGain = GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat.GoldGain ?? 0f;
+        var goldGain = GlobalBuffData.Running.GoldGain;
         var result = BattleRules.KillGold(drawn, goldGain, StageMode);
         if (CloudManager.SafeInstance?.Database is { } database) database.RequestGold(result);
         else Log.Warning($"No database client: the kill's {result} gold was not sent.");

@@ -5,6 +5,7 @@ using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Stage.Screen;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Animation;
 using Emberkeep.Platform.Physics;
@@ -130,7 +131,7 @@ public partial class CharacterBase
     public void PlayComboAttackAnimation(float fadeLength)
     {
         if (CharacterAnim is null || ClipName("Skill1") is not { } baseName) return;
-        var name = comboCount <= 0 ? baseName : $"{baseName}-{comboCount}";
+        var name = comboCount <= 0 ? baseName : ComboClipName(baseName, comboCount);
         if (comboCount <= 0 || CharacterAnim.HasClip(name))
         {
             if (!CharacterAnim.HasClip(name)) return;
@@ -147,6 +148,21 @@ public partial class CharacterBase
         else return;
         comboElapsedTime = comboDurationTime;
     }
+
+    // "base-n" of every attack in a row, joined once per base name: a basic attack comes every second or so.
+    private string ComboClipName(string baseName, int count)
+    {
+        if (!ReferenceEquals(comboNamesBase, baseName))
+        {
+            comboNames.Clear();
+            comboNamesBase = baseName;
+        }
+        while (comboNames.Count < count) comboNames.Add($"{baseName}-{comboNames.Count + 1}");
+        return comboNames[count - 1];
+    }
+
+    private readonly List<string> comboNames = new();
+    private string? comboNamesBase;
 
     public void StopAnimation() => CharacterAnim?.Stop();
 

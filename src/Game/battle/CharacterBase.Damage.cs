@@ -20,8 +20,7 @@ public partial class CharacterBase
     /// <summary>Hands the character's death on; the battle states fill it.</summary>
     public Action<CharacterBase>? DeadHandler;
 
-    private static GlobalBuffData GlobalBuffs => GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat ?? NoBuffs;
-    private static readonly GlobalBuffData NoBuffs = new();
+    private static GlobalBuffData GlobalBuffs => GlobalBuffData.Running;
 
     /// <summary>The record's hit points with their bonus, raised by the global hit-point buff (percent) for every side.</summary>
     public virtual float GetMaxHp()

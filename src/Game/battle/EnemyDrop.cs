@@ -56,6 +56,5 @@ public sealed class EnemyDrop
             AddBoxes(dropList, DataTableManager.Instance.ItemTable, manager.ItemBoxDropData);
             manager.ShowItemDrop(dropList);
         }
-        manager.UpdateGold();
     }
 }

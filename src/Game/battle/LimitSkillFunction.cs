@@ -2,6 +2,7 @@ using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.Battle;
 
@@ -21,6 +22,13 @@ public class LimitSkillFunction
 
     private readonly List<UpdateLimitGaugeDelegate> gaugeListeners = new();
 
+    // The listeners as they were when last changed: a telling goes through the copy, so a listener added or
+    // taken off meanwhile changes only later tellings, and a skill's end tells without making a copy.
+    private UpdateLimitGaugeDelegate[] gaugeListenerCopy = [];
+
+    // The gauge property of each slot's skill use, joined once ("Liberation_Get_Point_Skill_Use_{slot}").
+    private readonly List<string> gainKeys = new();
+
     /// <summary>The caster whose liberation holds the freeze; none while nothing is frozen.</summary>
     public CharacterBase? FreezeCaster { get; private set; }
 
@@ -30,14 +38,24 @@ public class LimitSkillFunction
         if (IsLimitSkillPlaying) LimitSkillAllCharacterResume();
         LimitSkillGauge = 0f;
         LimitSkillGaugeChanged = null;
-        gaugeListeners.Clear();
+        ClearListeners();
         IsLimitSkillPlaying = false;
     }
 
-    public void ResetLimitGaugeUpdateCallback() => gaugeListeners.Clear();
+    public void ResetLimitGaugeUpdateCallback() => ClearListeners();
+
+    private void ClearListeners()
+    {
+        gaugeListeners.Clear();
+        gaugeListenerCopy = [];
+    }
 
     /// <summary>Adds a listener of the gauge; listeners are told in the order they were added.</summary>
-    public void LimitGaugeUpdateCallback(UpdateLimitGaugeDelegate callback) => gaugeListeners.Add(callback);
+    public void LimitGaugeUpdateCallback(UpdateLimitGaugeDelegate callback)
+    {
+        gaugeListeners.Add(callback);
+        gaugeListenerCopy = gaugeListeners.ToArray();
+    }
 
     /// <summary>
     /// The gain of a finished skill of a slot: heroes only, by the property of the slot; without the
@@ -46,8 +64,7 @@ public class LimitSkillFunction
     public void AddLimitGauge(CharacterBase? target, int skillSlotIndex)
     {
         if (target is null || target.Identify != CharacterIdentify.Player) return;
-        var key = string.Format(CultureInfo.InvariantCulture, "Liberation_Get_Point_Skill_Use_{0}", skillSlotIndex);
-        if (!DataTableManager.Instance.PropertyTable.TryGetValue(key, out var property)) return;
+        if (!DataTableManager.Instance.PropertyTable.TryGetValue(GainKey(skillSlotIndex), out var property)) return;
         LimitSkillGauge = SkillTimeline.GaugeAfterGain(LimitSkillGauge, property.Value);
         RaiseGaugeChanged();
         UpdateLimitGauge(false);
@@ -56,7 +73,15 @@ public class LimitSkillFunction
     /// <summary>Tells the listeners the gauge (a whole number) and whether a liberation was just used.</summary>
     public void UpdateLimitGauge(bool isUse)
     {
-        foreach (var listener in gaugeListeners.ToArray()) listener((int)LimitSkillGauge, isUse);
+        foreach (var listener in gaugeListenerCopy) listener((int)LimitSkillGauge, isUse);
+    }
+
+    private string GainKey(int skillSlotIndex)
+    {
+        if (skillSlotIndex < 0) return string.Format(CultureInfo.InvariantCulture, "Liberation_Get_Point_Skill_Use_{0}", skillSlotIndex);
+        while (gainKeys.Count <= skillSlotIndex)
+            gainKeys.Add(string.Format(CultureInfo.InvariantCulture, "Liberation_Get_Point_Skill_Use_{0}", gainKeys.Count));
+        return gainKeys[skillSlotIndex];
     }
 
     protected void RaiseGaugeChanged() => LimitSkillGaugeChanged?.Invoke(LimitSkillGauge);

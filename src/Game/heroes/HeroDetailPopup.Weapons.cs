@@ -102,32 +102,26 @@ public sealed partial class HeroDetailPopup
             slot.LabelWeaponType.Text = Tables.GetLocalizationText(weaponRow.TypeName);
             slot.SpriteWeaponIcon.SpriteName = GameUtils.GetHeroEquipmentIconName(row.Weapon, skin);
             slot.SpriteWeaponExpBar.FillAmount = weapon.NeedWeaponExp == 0 ? 0f : weapon.CurrentWeaponExp / (float)weapon.NeedWeaponExp;
-            (int Base, int Up)? main = row.MainStat switch
+            if (StatTable.TryMainStat(row.MainStat, out var main))
             {
-                "STR" => (weaponRow.STR, weaponRow.STR_up),
-                "AGI" => (weaponRow.AGI, weaponRow.AGI_up),
-                "INT" => (weaponRow.INT, weaponRow.INT_up),
-                _ => null,
-            };
-            if (main is { } m)
-            {
-                slot.LabelFirstStatName.Text = Tables.GetLocalizationText("UI_CHARACTER_STAT_" + row.MainStat);
-                slot.LabelFirstStatValue.Text = WeaponStat(m.Base, m.Up, weapon.UpgradeLevel);
+                slot.LabelFirstStatName.Text = Tables.GetLocalizationText(StatTable.Of(main).NameKey);
+                slot.LabelFirstStatValue.Text = WeaponStat(main, weaponRow, weapon.UpgradeLevel);
             }
             var hasDefence = weaponRow.DEF >= 1;
             slot.LabelSecondStatName.Owner.SetActive(hasDefence);
             slot.LabelSecondStatValue.Owner.SetActive(hasDefence);
             if (!hasDefence) continue;
-            slot.LabelSecondStatName.Text = Tables.GetLocalizationText("UI_CHARACTER_STAT_DEF");
-            slot.LabelSecondStatValue.Text = WeaponStat(weaponRow.DEF, weaponRow.DEF_up, weapon.UpgradeLevel);
+            slot.LabelSecondStatName.Text = Tables.GetLocalizationText(StatTable.Of(StatId.Def).NameKey);
+            slot.LabelSecondStatValue.Text = WeaponStat(StatId.Def, weaponRow, weapon.UpgradeLevel);
         }
     }
 
-    private static string WeaponStat(int value, int up, int level)
+    // The total at the weapon's level, with the growth its levels added beside it (whole numbers in a weapon row).
+    private static string WeaponStat(StatId id, EquipmentDataTable weaponRow, int level)
     {
-        var bonus = up * level;
-        var total = GameUtils.GetNumberCommaString(value + bonus);
-        return bonus == 0 ? total : total + " (+" + GameUtils.GetNumberCommaString(bonus) + ")";
+        var stat = StatTable.Of(id);
+        var total = stat.Equipment(weaponRow, level);
+        return StatText.WithBonus(total, total - stat.Equipment(weaponRow, 0), isPercent: false);
     }
 
     private void UpdateTierUpArea(CharacterData data, CharGradeDataTable grade)
@@ -391,7 +385,6 @@ public sealed partial class HeroDetailPopup
             GameUtils.ToastMessage("Msg_MaxPower_Impossible_Upgrade", ToastSeconds);
         }
         SkillLevelUpRefresh();
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
         isSkillUpgrading = false;
     }
 }

@@ -336,6 +336,5 @@ public sealed partial class HeroDetailPopup : UIPopupBase<HeroDetailView>
         if (!isSuccess) return;
         CopyForSelectedType();
         UpdateSimpleHeroInfo();
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 }

@@ -202,7 +202,6 @@ public sealed class HeroPopup : UIPopupBase<HeroListView>
         CloudManager.SafeInstance?.Database.RemoveCallbackResponse(ResponseKey.CheckFirstRewardGet, CallbackCheckFirstRewardGet);
         if (isClosed) return;
         isHeroSummon1_StartState = true;
-        if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header) header.UpdateTopRight();
         Refresh();
     }
 

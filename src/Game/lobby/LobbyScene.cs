@@ -172,7 +172,6 @@ public sealed class LobbyScene : SceneBase
             UILobby?.View.BattleDungeonPlayingInfo?.Init(game.CurrentDungeonIndex, game.CurrentDungeonLevel);
         }
         UILobby?.Init();
-        if (ui.Header is not null && !ui.Header.IsDestroyed) ui.Header.UpdateTopRight();
     }
 
     // The hero tutorial is marked as soon as a skip action starts it (a lobby start never marks it).

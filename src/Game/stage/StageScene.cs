@@ -25,7 +25,7 @@ namespace Emberkeep.Game.Stage;
 /// countdown), battle start and end, the record upload and the skin rebuild. The challenge, defence and
 /// field-boss stages derive from it, so no running stage is of this exact class.
 /// </summary>
-public class StageScene : SceneBase
+public partial class StageScene : SceneBase
 {
     /// <summary>The revive item: the automatic revive and the slots' revive button each spend one.</summary>
     public const int ReviveItemIndex = 40090;
@@ -95,9 +95,16 @@ public class StageScene : SceneBase
         set => autoLiberationSkillUseSlotIndex = value;
     }
 
-    protected override void OnEnabled() => Engine.Services.Register(this);
+    protected override void OnEnabled()
+    {
+        Engine.Services.Register(this);
+        HearGlobalBuffs();
+    }
 
-    protected override void OnDisabled() => Engine.Services.Unregister(this);
+    protected override void OnDisabled()
+    {
+        Engine.Services.Unregister(this);
+    }
 
     protected static GameManager Game => GameManager.Instance;
     protected static CloudDatabase Database => CloudManager.Instance.Database;
@@ -148,6 +155,7 @@ public class StageScene : SceneBase
     {
         base.OnDestroyed();
         responses.Close();
+        StopHearingGlobalBuffs();
     }
 
     /// <summary>Starts the mode's restart routine and returns at once; it checks nothing.</summary>

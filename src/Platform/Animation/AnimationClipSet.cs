@@ -4,16 +4,8 @@ using System.Text.Json.Serialization;
 namespace Emberkeep.Platform.Animation;
 
 /// <summary>The clips one kind of character carries, by exact name.</summary>
-public sealed class AnimationClipSet
+public sealed partial class AnimationClipSet
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 
     public AnimationClipSet(string name, IEnumerable<AnimationClip> clipList)
@@ -36,7 +28,7 @@ public sealed class AnimationClipSet
     public static AnimationClipSet Parse(string json, string source)
     {
         ClipSetFile? file;
-        try { file = JsonSerializer.Deserialize<ClipSetFile>(json, Json); }
+        try { file = JsonSerializer.Deserialize(json, ClipSetJson.Default.ClipSetFile); }
         catch (JsonException e) { throw new AnimationContentException($"{source}: not a clip set ({e.Message})."); }
         if (file is null || string.IsNullOrWhiteSpace(file.Name))
             throw new AnimationContentException($"{source}: a clip set needs a name.");
@@ -76,6 +68,13 @@ public sealed class AnimationClipSet
         public string? Key { get; set; }
         public int Index { get; set; }
     }
+
+    // The reader is generated at build time: the first character made reads its clips without a reader built
+    // by reflection first (a tenth of a second of a cold start).
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(ClipSetFile))]
+    private sealed partial class ClipSetJson : JsonSerializerContext;
 }
 
 public sealed class AnimationContentException(string message) : Exception(message);

@@ -9,10 +9,21 @@ namespace Emberkeep.Platform;
 /// </summary>
 public sealed class Routine : IWaitable
 {
+    /// <summary>
+    /// Yielded by a body that loops over its runs: this run ends here, as if the body had ended, and the body
+    /// is kept waiting at this point, so <see cref="KeptRoutines"/> can run it again (from here back to the top
+    /// of its loop) without making a new routine or body. Yielded by a body that another routine runs nested,
+    /// it ends that body as its end would.
+    /// </summary>
+    public static readonly object Rerun = new RerunMark();
+
     // Nested iterators yielded by the routine run inline, innermost on top; the ones under it wait in a stack
     // made only for a routine that nests, as most never do (a routine started is otherwise two objects).
     private IEnumerator? top;
     private Stack<IEnumerator>? below;
+
+    // The body of a run that ended at Rerun, kept for the next run.
+    private IEnumerator? parkedBody;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -30,6 +41,25 @@ public sealed class Routine : IWaitable
     internal IWaitable? Awaited { get; private set; }
     internal long LastSteppedFrame { get; set; } = -1;
 
+    /// <summary>Whether the scheduler still lists the routine (a finished one is listed until the pass ends).</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>Whether the last run ended at <see cref="Rerun"/> and the body waits to run again.</summary>
+    internal bool CanRerun => IsFinished && parkedBody is not null && !IsListed;
+
+    /// <summary>Sets up a run of the kept body; the scheduler lists it and takes its first step.</summary>
+    internal void Rearm()
+    {
+        top = parkedBody;
+        parkedBody = null;
+        IsFinished = false;
+        Kind = WaitKind.NextFrame;
+        WakeTime = 0;
+        Condition = null;
+        Awaited = null;
+        LastSteppedFrame = -1;
+    }
+
     public void Stop() => Finish();
 
     internal void Finish()
@@ -37,6 +67,7 @@ public sealed class Routine : IWaitable
         if (IsFinished) return;
         IsFinished = true;
         top = null;
+        parkedBody = null;
         below?.Clear();
         Condition = null;
         Awaited = null;
@@ -100,6 +131,14 @@ public sealed class Routine : IWaitable
                 Kind = WaitKind.Waitable;
                 Awaited = w;
                 return true;
+            case RerunMark when below is { Count: > 0 }:
+                top = below.Pop();
+                return false; // a nested body's end: its caller resumes in the same step
+            case RerunMark:
+                var body = top;
+                Finish();
+                parkedBody = body;
+                return true;
             case IEnumerator nested:
                 (below ??= new Stack<IEnumerator>()).Push(top!);
                 top = nested;
@@ -121,6 +160,8 @@ public sealed class Routine : IWaitable
         _ => false,
     };
 }
+
+internal sealed class RerunMark;
 
 internal enum WaitKind
 {

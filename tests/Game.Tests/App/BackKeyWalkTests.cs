@@ -5,6 +5,7 @@ using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Screen;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Lobby;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

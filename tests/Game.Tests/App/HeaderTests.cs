@@ -67,6 +67,28 @@ public sealed class HeaderTests : IDisposable
     }
 
     [Fact]
+    public void A_change_of_the_models_money_shows_on_the_bar_at_once_and_no_longer_once_the_bar_is_destroyed()
+    {
+        header.Init(false, true, true);
+
+        Player.Gold = 42m;
+        Assert.Equal("42", header.View.LabelGold.Text);
+        Player.Crystal = 1500;
+        Assert.Equal("1,500", header.View.LabelCrystal.Text);
+
+        // Hidden, the group follows all the same, so it is right the moment it shows again.
+        header.Init(true, false, false);
+        Player.Gold = 7m;
+        Assert.Equal("7", header.View.LabelGold.Text);
+
+        var label = header.View.LabelGold;
+        header.Owner.Destroy();
+        frame.Game.Session.Frame();
+        Player.Gold = 9m;
+        Assert.Equal("7", label.Text);
+    }
+
+    [Fact]
     public void A_tap_on_the_gold_buffs_star_explains_it_in_a_toast()
     {
         frame.Game.Text("Msg_GoldChance_Info", "Video reward: more gold");

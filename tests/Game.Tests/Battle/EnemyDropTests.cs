@@ -62,7 +62,7 @@ public sealed class EnemyDropTests : IDisposable
         var manager = GameManager.Instance;
         manager.ItemBoxDropData.Clear();
         manager.ItemBoxDropData[Box] = new ItemDropData(Box, 1);
-        var refreshes = s.Cloud.TopBarRefreshes;
+        var notices = s.Cloud.MoneyNotices;
 
         var potions = EnemyDrop.Send(s.Database, PotionRow);
         var boxes = EnemyDrop.Send(s.Database, BoxRow);
@@ -74,7 +74,9 @@ public sealed class EnemyDropTests : IDisposable
         Assert.Equal([(Box, 3), (1, 40)], boxes.dropList.Select(d => (d.ItemIndex, d.Amount)));
         Assert.Equal([[(Potion, 2)], [(Box, 3), (1, 40)]], popups.Shown);
         Assert.Equal(4, manager.ItemBoxDropData[Box].Amount);
-        Assert.True(s.Cloud.TopBarRefreshes - refreshes >= 3, "every reply refreshes the money, the empty one too");
+        // The box's gold reaches the model, which tells the top bar; no reply refreshes it by hand.
+        Assert.Equal(40m, manager.PlayerInfoData.Gold);
+        Assert.Equal(1, s.Cloud.MoneyNotices - notices);
         Assert.Equal((2, 40), (s.Int($"Inventory/Item/{Potion}"), s.Int("Money/Gold")));
     }
 

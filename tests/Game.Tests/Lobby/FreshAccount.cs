@@ -5,6 +5,7 @@ using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.Data;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
@@ -40,7 +41,6 @@ public sealed class FreshAccount : IDisposable
         Database.Init();
         Recorder = new ReportRecorder(Database);
         Player.UserInfo.UserId = UserId;
-        RecordingTopBar.Install();
         UiFactory.Root();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FarClip = 500f;

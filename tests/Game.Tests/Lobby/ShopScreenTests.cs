@@ -272,6 +272,20 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_shows_the_gold_left_on_the_top_bar_once_it_is_stored()
+    {
+        var header = UIManager.Instance.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        UIManager.Instance.Header = header;
+        var shop = Open(tab: 2);
+        Assert.Equal("1,000", header.View.LabelGold.Text);
+
+        Buy(shop, Stack);
+
+        Assert.Equal("ItemPurchase:True", f.Reports[^1]);
+        Assert.Equal("990", header.View.LabelGold.Text);
+    }
+
+    [Fact]
     public void The_top_bar_and_the_lobby_menu_open_the_shop_on_their_tabs()
     {
         var header = UIManager.Instance.Create<HeaderUI>()!;

@@ -19,6 +19,7 @@ public sealed class GlobalBuffTests : IDisposable
         Buff(t, 4, "MainStat", 10f);
         Buff(t, 5, "GetHeal", 15f);
         Buff(t, 6, "Def", 5f);
+        Buff(t, 7, "HP", 10f);
         Goods(t, 101, 600, 1);
         Goods(t, 102, 300, 2);
         Goods(t, 103, 600, 3);
@@ -26,6 +27,7 @@ public sealed class GlobalBuffTests : IDisposable
         Goods(t, 105, 60, 5);
         Goods(t, 106, 600, 4, 6);
         Goods(t, 107, 900, 1);
+        Goods(t, 108, 600, 7);
     });
 
     public void Dispose() => game.Dispose();
@@ -190,5 +192,59 @@ public sealed class GlobalBuffTests : IDisposable
         Assert.Equal(220f, record.Dmg);
         Assert.Equal(2, texts.Count);
         Assert.Equal(1.2f, Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_running_stage_hears_each_change_and_shows_a_hit_point_buff_on_every_hero_until_it_is_destroyed()
+    {
+        var stage = new SceneObject("Stage").AddComponent<HoldingStage>();
+        var actor = new SceneObject("Hero").AddComponent<CharacterBase>();
+        actor.Data.StatData = new CharacterData { Index = 1100, GroupIndex = 1100, Hp = 1000f };
+        var maxima = new List<float>();
+        actor.HpUpdateEvent += (_, max) => maxima.Add(max);
+        var texts = new List<string>();
+        actor.BuffTextEvent += (_, text) => texts.Add(text);
+        stage.PlayerCharacterList.Add(null);
+        stage.PlayerCharacterList.Add(actor);
+        var told = new List<GlobalBuffChangeKind>();
+        Buffs.Changed += change => told.Add(change.Kind);
+        game.Session.Frame();
+
+        Buffs.ApplyGlobalBuff(108);
+
+        Assert.Equal([GlobalBuffChangeKind.Stats, GlobalBuffChangeKind.EntryApplied], told); // goods without an effect pop none
+        Assert.Equal([1100f], maxima);
+        Assert.Single(texts);
+
+        Buffs.ReleaseGlobalBuff(108);
+        Assert.Equal([1100f, 1000f], maxima);
+
+        stage.Owner.Destroy();
+        game.Session.Frame();
+        Buffs.ApplyGlobalBuff(108);
+        Assert.Equal(2, maxima.Count);
+        Assert.Equal(10f, Sums.Hp); // outside a stage the sums still change
+    }
+
+    [Fact]
+    public void A_stage_that_is_not_the_current_scene_lets_the_changes_pass_and_speed_falls_back_to_1()
+    {
+        var scenes = RecordingScenes.Install();
+        var ending = new SceneObject("Ending stage").AddComponent<HoldingStage>();
+        var actor = new SceneObject("Hero").AddComponent<CharacterBase>();
+        actor.Data.StatData = new CharacterData { Index = 1100, GroupIndex = 1100, Hp = 1000f };
+        var shown = 0;
+        actor.HpUpdateEvent += (_, _) => shown++;
+        actor.BuffTextEvent += (_, _) => shown++;
+        ending.PlayerCharacterList.Add(actor);
+        scenes.CurrentScene = null; // the next scene is loading behind the curtain
+        game.Session.Frame();
+
+        Buffs.ApplyGlobalBuff(108);
+        Buffs.ApplyGlobalBuff(101);
+        Buffs.ReleaseGlobalBuff(101);
+
+        Assert.Equal(0, shown);
+        Assert.Equal(1f, Engine.Clock.TimeScale);
     }
 }

@@ -75,19 +75,17 @@ public sealed class RecordingScenes : ISceneChanges
     }
 }
 
-/// <summary>Counts the top bar's money refreshes.</summary>
-public sealed class RecordingTopBar : ITopBar
+/// <summary>Counts the player model's money notices, the ones the top bar shows the money again on.</summary>
+public sealed class RecordingMoney
 {
-    public int MoneyRefreshes { get; private set; }
+    public int Notices { get; private set; }
 
-    public static RecordingTopBar Install()
+    public static RecordingMoney Install(PlayerData player)
     {
-        var made = new RecordingTopBar();
-        GameServices.Use<ITopBar>(made);
+        var made = new RecordingMoney();
+        player.MoneyChanged += () => made.Notices++;
         return made;
     }
-
-    public void RefreshMoney() => MoneyRefreshes++;
 }
 
 /// <summary>The dropped-item lists the battle asked the interface to show, each as it stood when shown.</summary>

@@ -85,7 +85,7 @@ public sealed class AdManager : Manager<AdManager>
         return false;
     }
 
-    /// <summary>Reward handler: whatever the drop's outcome, the cool-down, the buff, the items popup and the money refresh.</summary>
+    /// <summary>Reward handler: whatever the drop's outcome, the cool-down, the buff and the items popup.</summary>
     public void CallbackAdvertisementReward(bool isSuccess, Exception? error)
     {
         // First: the lobby's video button, registered after this manager, reads the cool-down on the same report.
@@ -97,8 +97,6 @@ public sealed class AdManager : Manager<AdManager>
         if (!isSuccess) Log.Warning($"The video reward's drop reported failure ({error?.Message ?? "no drop"}); the buff applies all the same.");
         GameManager.Instance.GlobalBuff.ApplyGlobalBuff(RewardBuffGoodsIndex);
         UIManager.Instance.ItemGetPopup(rewardList);
-        var header = UIManager.Instance.Header;
-        if (header is not null && !header.IsDestroyed) header.UpdateTopRight();
         rewardList.Clear();
     }
 

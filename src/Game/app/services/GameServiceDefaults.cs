@@ -15,7 +15,6 @@ internal static class GameServiceDefaults
 {
     public static readonly INotices Notices = new InterfaceNotices();
     public static readonly ISceneChanges Scenes = new SceneFlow();
-    public static readonly ITopBar TopBar = new HeaderTopBar();
     public static readonly IDatabaseClient Database = new CloudClient();
     public static readonly IItemDrops ItemDrops = new ItemDropPopup();
 
@@ -69,14 +68,6 @@ internal static class GameServiceDefaults
             }
             ui.ItemGetPopup(list);
             ui.CallbackItemBoxGet?.Invoke();
-        }
-    }
-
-    private sealed class HeaderTopBar : ITopBar
-    {
-        public void RefreshMoney()
-        {
-            if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header) header.UpdateTopRight();
         }
     }
 

@@ -6,7 +6,8 @@ namespace Emberkeep.Game.App.Services;
 
 /// <summary>
 /// The services of a run that code below the screens calls up into: notices and toasts, the scene flow, the
-/// top bar, the database client and the back key's popups. <see cref="Register"/> puts the game's own in
+/// database client, the dropped items and the back key's popups (the top bar needs none: it hears the model's
+/// money itself). <see cref="Register"/> puts the game's own in
 /// place at start-up; a test puts a recording fake in place of one with <see cref="Use{T}"/>, and the next
 /// run starts with the game's own again. The game's own find their managers when they are called, so it does
 /// not matter which manager is made first, and a host or test that skips <see cref="Register"/> gets the
@@ -18,8 +19,6 @@ public static class GameServices
     public static INotices Notices => Engine.Services.Find<INotices>() ?? GameServiceDefaults.Notices;
 
     public static ISceneChanges Scenes => Engine.Services.Find<ISceneChanges>() ?? GameServiceDefaults.Scenes;
-
-    public static ITopBar TopBar => Engine.Services.Find<ITopBar>() ?? GameServiceDefaults.TopBar;
 
     public static IDatabaseClient Database => Engine.Services.Find<IDatabaseClient>() ?? GameServiceDefaults.Database;
 
@@ -33,7 +32,6 @@ public static class GameServices
     {
         Use(GameServiceDefaults.Notices);
         Use(GameServiceDefaults.Scenes);
-        Use(GameServiceDefaults.TopBar);
         Use(GameServiceDefaults.Database);
         Use(GameServiceDefaults.ItemDrops);
     }

@@ -1,4 +1,3 @@
-using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;

@@ -26,8 +26,44 @@ public sealed class HeaderUI : WiredComponent<HeaderView>
     // The whole seconds last written to the buff label, so the text is formatted once a second, not per frame.
     private int shownGoldBuffSeconds = -1;
 
+    // The model whose money the bar shows: it tells the bar of every change, so nobody refreshes it by hand.
+    private PlayerData? boundPlayer;
+
+    /// <summary>
+    /// Puts the bar on the player model's money notice, once; the notice comes off when the bar is
+    /// destroyed. Asked again at each enable and set-up, it only moves to a model made since (a first start
+    /// makes the model after a scene object may already exist).
+    /// </summary>
+    private void BindMoney()
+    {
+        var player = Player;
+        if (ReferenceEquals(player, boundPlayer)) return;
+        UnbindMoney();
+        if (player is null) return;
+        player.MoneyChanged += OnMoneyChanged;
+        boundPlayer = player;
+    }
+
+    private void UnbindMoney()
+    {
+        if (boundPlayer is null) return;
+        boundPlayer.MoneyChanged -= OnMoneyChanged;
+        boundPlayer = null;
+    }
+
+    // Hidden, the labels still follow, so the group shows the right money the moment it is shown again.
+    private void OnMoneyChanged()
+    {
+        if (IsWired && !IsDestroyed) UpdateTopRight();
+    }
+
+    protected override void OnEnabled() => BindMoney();
+
+    protected override void OnDestroyed() => UnbindMoney();
+
     public void Init(bool isTitle, bool isTopRight, bool isProfile)
     {
+        BindMoney();
         var v = View;
         if (isTitle)
         {

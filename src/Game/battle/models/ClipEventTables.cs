@@ -12,16 +12,8 @@ namespace Emberkeep.Game.Battle.Models;
 /// clip's name unless the event names another) make up that key's entry, in the order of their index. A
 /// character gets a fresh copy of its set's table, so nothing one character does to its table reaches another.
 /// </summary>
-public static class ClipEventTables
+public static partial class ClipEventTables
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     private static readonly Lazy<IReadOnlyDictionary<string, IReadOnlyDictionary<string, EventFile[]>>> Sets = new(Load);
 
     /// <summary>The entries of a clip set by key, each with its events in index order; none for an unknown set.</summary>
@@ -78,7 +70,7 @@ public static class ClipEventTables
     public static (string Name, IReadOnlyDictionary<string, EventFile[]> Entries) Parse(string json, string source)
     {
         SetFile? file;
-        try { file = JsonSerializer.Deserialize<SetFile>(json, Json); }
+        try { file = JsonSerializer.Deserialize(json, EventJson.Default.SetFile); }
         catch (JsonException e) { throw new AnimationContentException($"{source}: not a clip set ({e.Message})."); }
         if (file?.Name is not { Length: > 0 } name) throw new AnimationContentException($"{source}: a clip set needs a name.");
         var byKey = new Dictionary<string, SortedDictionary<int, EventFile>>(StringComparer.Ordinal);
@@ -135,4 +127,10 @@ public static class ClipEventTables
         public bool Visible { get; set; }
         public bool IsBattle { get; set; }
     }
+
+    // Generated at build time, as the clip sets' reader is.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(SetFile))]
+    private sealed partial class EventJson : JsonSerializerContext;
 }

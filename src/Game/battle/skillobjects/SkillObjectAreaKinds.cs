@@ -25,8 +25,8 @@ public sealed class SkillObject_Decoy : SkillObject_Area
     public override void OnTriggerExit(TriggerVolume other)
     {
         if (skillData is null || SkillObjectRules.CharacterOf(other) is not { } character) return;
-        foreach (var id in skillData.BuffID)
-            if (character.FindBuff(id) is { } buff) character.ReleaseBuff(buff);
+        for (var i = 0; i < skillData.BuffID.Count; i++)
+            if (character.FindBuff(skillData.BuffID[i]) is { } buff) character.ReleaseBuff(buff);
         RemoveTarget(character);
     }
 }
@@ -113,8 +113,8 @@ public sealed class SkillObject_RecoveryAndHit : SkillObject_Area
         var bonus = SkillObjectRules.BonusOf(owner, row, targetSkill, talentToBuffValue: true);
         if (owner.IsSameParty(targetCharacter))
         {
-            foreach (var id in row.BuffID)
-                targetCharacter.ApplyBuff(owner, id, row.TotalDurTime + bonus.Duration, bonus.BuffValue, true, linkedSkill);
+            for (var i = 0; i < row.BuffID.Count; i++)
+                targetCharacter.ApplyBuff(owner, row.BuffID[i], row.TotalDurTime + bonus.Duration, bonus.BuffValue, true, linkedSkill);
             return;
         }
         if (isHitFX) GameUtils.PlayCharacterHitFX(targetCharacter, row.HitFXName, row.HitFXDummyName, true);

@@ -137,8 +137,10 @@ public class SkillObject_Area : Component, ITriggerReceiver
         var bonus = SkillObjectRules.BonusOf(owner, skillData, targetSkill, talentToBuffValue: true);
         if (skillData.SkillValue > 0f) targetCharacter.Damaged(owner, skillData, bonus.SkillValue);
         var buffs = DataTableManager.Instance.BuffTable;
-        foreach (var id in skillData.BuffID)
+        // An index loop: a foreach through the list's interface would make an enumerator per hit.
+        for (var i = 0; i < skillData.BuffID.Count; i++)
         {
+            var id = skillData.BuffID[i];
             if (targetCharacter.IsDead) return;
             if (buffs.TryGetValue(id, out var row) && row.TargetStat == "KnockBack")
             {

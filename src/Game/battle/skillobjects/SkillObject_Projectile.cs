@@ -240,8 +240,8 @@ public sealed class SkillObject_Projectile : Component, ITriggerReceiver
             var bonus = SkillObjectRules.BonusOf(attacker, row, targetSkill, talentToBuffValue: false);
             if (row.UseTargetType == 1 && !splashing) hitTarget.Damaged(attacker, row, bonus.SkillValue);
             var buffs = DataTableManager.Instance.BuffTable;
-            foreach (var id in row.BuffID)
-                if (buffs.ContainsKey(id)) hitTarget.ApplyBuff(attacker, id, row.TotalDurTime + bonus.Duration, bonus.BuffValue, true, null);
+            for (var i = 0; i < row.BuffID.Count; i++)
+                if (buffs.ContainsKey(row.BuffID[i])) hitTarget.ApplyBuff(attacker, row.BuffID[i], row.TotalDurTime + bonus.Duration, bonus.BuffValue, true, null);
         }
         if (!IsPierce) End();
     }

@@ -31,7 +31,8 @@ public static class SkillKindRules
     /// <summary>The row's buffs on a target, in list order, with the level's duration and value bonus.</summary>
     public static void ApplyRowBuffs(CharacterBase owner, CharacterBase target, SkillDataTable row, SkillBonus bonus)
     {
-        foreach (var id in row.BuffID) target.ApplyBuff(owner, id, row.TotalDurTime + bonus.Duration, bonus.BuffValue, true, null);
+        // Index loops over the row's lists: a foreach through the list's interface makes an enumerator per hit.
+        for (var i = 0; i < row.BuffID.Count; i++) target.ApplyBuff(owner, row.BuffID[i], row.TotalDurTime + bonus.Duration, bonus.BuffValue, true, null);
     }
 
     /// <summary>
@@ -41,8 +42,9 @@ public static class SkillKindRules
     public static void ApplyStrikeBuffs(CharacterBase owner, CharacterBase target, SkillDataTable row, SkillBonus bonus, Vector3 push)
     {
         var buffs = DataTableManager.Instance.BuffTable;
-        foreach (var id in row.BuffID)
+        for (var i = 0; i < row.BuffID.Count; i++)
         {
+            var id = row.BuffID[i];
             if (buffs.TryGetValue(id, out var buffRow) && buffRow.TargetStat == "KnockBack")
             {
                 if (target.ApplyBuff(owner, id, row.TotalDurTime, 0f, false, null) is BuffKnockback knock) knock.SetKnockBackDirectionAndApply(push);

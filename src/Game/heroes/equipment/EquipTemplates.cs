@@ -136,7 +136,7 @@ public static partial class EquipTemplates
         var locked = UiFactory.Sprite(back.Owner, new SpriteSpec { Name = "SpriteLock", Sprite = "icon_lock", X = -178, Width = 44, Height = 44, Color = Theme.TextDim, Above = 2 });
         var require = UiFactory.Label(back.Owner, new LabelSpec { Name = "LabelRequireTier", X = -120, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 2 });
         var empty = UiFactory.Label(back.Owner, new LabelSpec { Name = "LabelEmpty", X = -120, FontSize = Theme.FontSmall, Color = Theme.Text, Above = 2 });
-        var grid = StoneStatGrid(back.Owner, -120, 33, 330, PowerStoneStats.Table.Count, out var names, out var values);
+        var grid = StoneStatGrid(back.Owner, -120, 33, 330, PowerStoneStats.Shown.Count, out var names, out var values);
         return new EquipJewelSlotData
         {
             SpriteLock = locked,

@@ -177,7 +177,6 @@ public sealed class HeroEquipTierUpgradeInfoPopup : UIPopupBase<HeroEquipTierUpg
         complete?.Open();
         isDirect = false;
         Close();
-        GameManager.Instance.UpdateGold();
     }
 
     public void OnClickClose()

@@ -183,7 +183,6 @@ public sealed partial class JewelEquipPopup
         ResetComposeData();
         UpdateJewelList();
         UpdateComposeJewelList();
-        GameManager.Instance.UpdateGold();
     }
 
     private void OpenStoneReceived()
@@ -358,7 +357,6 @@ public sealed partial class JewelEquipPopup
         ResetConvertData();
         UpdateJewelList();
         UpdateConvertJewelInfo();
-        GameManager.Instance.UpdateGold();
     }
 
     public void ComposeResultJewelInfo(bool isVisible) => ResultJewelInfo(View.ComposeResult, JewelEquipCategoryType.Compose, isVisible);

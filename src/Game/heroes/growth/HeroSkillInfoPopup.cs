@@ -159,7 +159,6 @@ public sealed class HeroSkillInfoPopup : UIPopupBase<HeroSkillInfoView>
             callbackRefreshSkillLevel?.Invoke();
             Refresh();
         }
-        RefreshMoney();
         isSkillUpgrading = false;
     }
 
@@ -191,16 +190,11 @@ public sealed class HeroSkillInfoPopup : UIPopupBase<HeroSkillInfoView>
         }
         callbackRefreshSkillLevel?.Invoke();
         Refresh();
-        RefreshMoney();
         isSkillUpgrading = false;
     }
 
     public void OnClickClose() => Close();
 
-    private static void RefreshMoney()
-    {
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
-    }
 }
 
 /// <summary>One skill row's widgets.</summary>

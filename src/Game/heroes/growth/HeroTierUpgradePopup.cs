@@ -145,25 +145,8 @@ public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
     public void SetStatText(string statName, float currentStat, float nextStat, float increaseStat, int statIndex, bool isPercent)
     {
         if (statIndex >= View.StatRows.Count) return;
-        var row = View.StatRows[statIndex];
-        row.Owner.SetActive(true);
-        row.LabelName.Text = DataTableManager.Instance.GetLocalizationText(statName);
-        if (isPercent)
-        {
-            row.LabelBefore.Text = Percent(currentStat);
-            row.LabelAfter.Text = Percent(nextStat);
-            row.LabelIncrease.Text = "(+" + Percent(increaseStat) + ")";
-        }
-        else
-        {
-            row.LabelBefore.Text = GameUtils.GetNumberCommaString((int)currentStat);
-            row.LabelAfter.Text = GameUtils.GetNumberCommaString((int)nextStat);
-            row.LabelIncrease.Text = "(+" + GameUtils.GetNumberCommaString((int)increaseStat) + ")";
-        }
+        View.StatRows[statIndex].Show(DataTableManager.Instance.GetLocalizationText(statName), currentStat, nextStat, increaseStat, isPercent);
     }
-
-    // Two decimals at most, where the level-up popup keeps one: 12.5 stays 12.5, 12.345 shows 12.35.
-    private static string Percent(float value) => GameUtils.GetStatValueString(value, isPercent: true);
 
     public void OnClickTierUpgrade()
     {
@@ -186,7 +169,6 @@ public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
     {
         isRequesting = false;
         if (isSuccess) StartRoutine(CoPlayTierUp());
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 
     private IEnumerator CoPlayTierUp()

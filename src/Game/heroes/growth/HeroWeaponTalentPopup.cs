@@ -214,7 +214,6 @@ public sealed class HeroWeaponTalentPopup : UIPopupBase<HeroWeaponTalentView>
         isRequesting = false;
         if (isSuccess) GameUtils.ToastMessage("Msg_HeroWeaponTalentPopup_Reset_Complete", ToastSeconds);
         TalentInfoRefresh();
-        if (UIManager.Instance.Header is { IsDestroyed: false } header) header.UpdateTopRight();
     }
 }
 

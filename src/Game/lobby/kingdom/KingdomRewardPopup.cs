@@ -304,7 +304,6 @@ public sealed class KingdomRewardPopup : UIPopupBase<KingdomRewardView>
             if (position >= 0 && position < attendanceItemList.Count) attendanceItemList[position].PlayAttendanceCheck();
             if (!Tables.AttendanceRewardTable.TryGetValue(selectAttendanceDay, out var row)) return;
             UIManager.Instance.ItemGetPopup([new ItemDropData(row.RewardItemID, row.RewardAmount)]);
-            GameManager.Instance.UpdateGold();
             if (GameManager.Instance.IsMissionArchievePossible(AttendanceMissionIndex, MissionType.Daily))
                 Database.RequestDailyMissionArchieve(AttendanceMissionIndex, 1);
             DailyMissionRefresh();
@@ -342,7 +341,6 @@ public sealed class KingdomRewardPopup : UIPopupBase<KingdomRewardView>
         UIManager.Instance.ItemGetPopup([.. convertRewardList]);
         missionRewardList.Clear();
         convertRewardList.Clear();
-        GameManager.Instance.UpdateGold();
     }
 
     private void CallbackMissionArchieve(bool isSuccess, Exception? error)

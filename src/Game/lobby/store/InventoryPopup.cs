@@ -242,7 +242,6 @@ public sealed class InventoryPopup : UIPopupBase<InventoryView>
     /// </summary>
     public void CallbackItemSell(bool isSuccess, Exception? error)
     {
-        StoreScreens.RefreshMoney();
         Refresh();
         StoreScreens.ToastKey(isSuccess ? "Msg_SaleItem_Success" : SalePartlyFailedKey, StoreScreens.Toast);
     }
@@ -328,7 +327,7 @@ public sealed class InventoryScrollItem : WiredComponent<InventoryRowView>
     {
         if (!DataTableManager.Instance.JewelTable.TryGetValue(item.OriginIndex, out var kind)) return null;
         if (GameManager.Instance.Inventory.GetJewel(kind.Kind, uniqueIndex) is not { } stone) return null;
-        return PowerStoneStats.Description(stone, kind.Kind, StoreScreens.Text);
+        return PowerStoneStats.Description(stone, kind.Kind, Text);
     }
 
     public void SetSaleMode(bool isSaleModeFlag)

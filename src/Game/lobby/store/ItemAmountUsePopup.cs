@@ -145,7 +145,6 @@ public sealed class ItemAmountUsePopup : UIPopupBase<ItemAmountUseView>
     {
         if (isSuccess) UIManager.Instance.ItemGetPopup(drops);
         refresh?.Invoke();
-        StoreScreens.RefreshMoney();
         Close();
     }
 

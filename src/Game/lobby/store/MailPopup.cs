@@ -104,7 +104,6 @@ public sealed class MailPopup : UIPopupBase<MailView>
     public void CallbackRewardClaim(bool isSuccess, Exception? error)
     {
         if (isSuccess) StoreScreens.ToastKey("Msg_Reward_Receive", StoreScreens.ShortToast);
-        StoreScreens.RefreshMoney();
         Refresh();
     }
 

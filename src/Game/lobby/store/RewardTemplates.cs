@@ -190,7 +190,7 @@ public static class RewardTemplates
         var rows = new List<SceneObject>();
         var names = new List<UiLabel>();
         var values = new List<UiLabel>();
-        for (var i = 0; i < PowerStoneStats.Table.Count; i++)
+        for (var i = 0; i < PowerStoneStats.Shown.Count; i++)
         {
             var row = UiFactory.Child(grid.Owner, "ObjStat" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
             names.Add(UiFactory.Label(row, new LabelSpec { Name = "LabelStatName", FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 }));

@@ -161,7 +161,6 @@ public sealed class ShopPopup : UIPopupBase<ShopView>
         StoreScreens.ToastKey("Msg_Item_Purchase_Success", StoreScreens.Toast);
         if (tabIndex >= 0)
             foreach (var row in shopItemList[tabIndex]) row.Refresh();
-        StoreScreens.RefreshMoney();
     }
 
     /// <summary>

@@ -44,11 +44,6 @@ public static class StoreScreens
             header.UpdateTitle(header.View.LabelTitle.Text, close);
     }
 
-    public static void RefreshMoney()
-    {
-        if (UIManager.SafeInstance?.Header is { IsDestroyed: false } header) header.UpdateTopRight();
-    }
-
     public static CloudDatabase Database => CloudManager.Instance.Database;
 
     /// <summary>The shop on a start tab, over whatever is open.</summary>

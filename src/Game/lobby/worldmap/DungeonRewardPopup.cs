@@ -73,9 +73,6 @@ public sealed class DungeonRewardPopup : UIPopupBase<DungeonRewardView>
         }
         v.GridItem.Reposition();
         CenterLine(v.GridItem, count);
-
-        var header = UIManager.Instance.Header;
-        if (header is not null && !header.IsDestroyed) header.UpdateTopRight();
     }
 
     public void OnClickOK() => Close();

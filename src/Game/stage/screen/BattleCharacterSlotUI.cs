@@ -7,6 +7,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Heroes;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;

@@ -484,7 +484,6 @@ public partial class BattleUI : WiredComponent<BattleView>
         UpdateItemBox();
         View.MenuGroup.UpdateIndicatorMenuHero();
         foreach (var slot in SlotsView.PlayerSlots) slot.UpdateIndicator();
-        Game.UpdateGold();
         UpdateRebirthItemCount();
     }
 

@@ -1,4 +1,3 @@
-using Emberkeep.Game.App;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
@@ -128,8 +127,8 @@ public sealed partial class CharacterData
         // Any other main stat makes no attack power.
         var hasMain = StatTable.TryMainStat(c.MainStat, out var main);
         var m = hasMain ? this[main] + Bonus(main) : 0f;
-        if (m != 0f && Identify == CharacterIdentify.Player && GlobalBuffStat() is { } buff)
-            m += m * buff[main] * 0.01f;
+        if (m != 0f && Identify == CharacterIdentify.Player)
+            m += m * GlobalBuffData.Running[main] * 0.01f;
         var factorKey = string.Format(System.Globalization.CultureInfo.InvariantCulture, AttackTypeFactorKey, c.Class_Type_Code);
         Dmg = m * (StatProperties.TryGet(factorKey, out var factor) ? factor : 1f);
 
@@ -245,8 +244,6 @@ public sealed partial class CharacterData
         }
         return t;
     }
-
-    private static GlobalBuffData? GlobalBuffStat() => GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat;
 
     private void SetBonus(in StatSet b)
     {

@@ -1,3 +1,5 @@
+using Emberkeep.Game.App;
+
 namespace Emberkeep.Game.State.Model;
 
 /// <summary>
@@ -6,6 +8,15 @@ namespace Emberkeep.Game.State.Model;
 /// </summary>
 public sealed class GlobalBuffData : StatFields
 {
+    /// <summary>
+    /// The sums of the buffs running now: the one door through which the global buffs enter a hero's attack
+    /// power, a hit, the maximum hit points, healing and kill gold. All 0 before there is a player model.
+    /// </summary>
+    public static GlobalBuffData Running => GameManager.SafeInstance?.PlayerInfoData?.GlobalBuffStat ?? None;
+
+    // Never written: read in place of the sums while no model exists.
+    private static readonly GlobalBuffData None = new();
+
     public float Block_Chance_WPN;
     public float Block_Chance_SHD;
     public float Aggro_Range;

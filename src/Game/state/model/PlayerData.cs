@@ -60,8 +60,41 @@ public sealed class PlayerData
     /// <summary>Read by no flow; the name shown is <see cref="UserInfoData.NickName"/>.</summary>
     public string Nickname = DefaultNickname;
 
-    public decimal Gold = PlaceholderGold;
-    public int Crystal = PlaceholderCrystal;
+    private decimal gold = PlaceholderGold;
+    private int crystal = PlaceholderCrystal;
+
+    /// <summary>
+    /// The gold or the crystal changed (a load, a stored transaction, a local payment): the screens that show
+    /// money bind to it once instead of being refreshed by whoever changed it. Raised after the new value is
+    /// in, only for a real change; a handler reads <see cref="Gold"/> and <see cref="Crystal"/>.
+    /// </summary>
+    public event Action? MoneyChanged;
+
+    public decimal Gold
+    {
+        get => gold;
+        set
+        {
+            if (gold == value) return;
+            gold = value;
+            MoneyChanged?.Invoke();
+        }
+    }
+
+    public int Crystal
+    {
+        get => crystal;
+        set
+        {
+            if (crystal == value) return;
+            crystal = value;
+            MoneyChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Tells the money's screens to show it again, for a caller that cannot say whether it changed.</summary>
+    public void NotifyMoneyChanged() => MoneyChanged?.Invoke();
+
     public int KingdomMark;
 
     /// <summary>The gold as the money load found it: the offline-reward popup's "before" amount.</summary>

@@ -59,7 +59,6 @@ public sealed partial class CloudDatabase
 
             ApplyNoConnectionReward(request.Snapshot, request.UserId, Math.Min(seconds, OfflineCapSeconds), manager.CurrentDungeonLevel, dungeon, manager.NoConnectionRewardData);
             request.Set(CloudSchema.NoConnectionStartTime, ServerValue.Timestamp);
-            manager.UpdateGold();
         });
 
     /// <summary>The reward of <paramref name="seconds"/> away (already capped) in one dungeon at one level, granted and recorded.</summary>

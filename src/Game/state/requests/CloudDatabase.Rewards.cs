@@ -143,11 +143,7 @@ public sealed partial class CloudDatabase
 
     /// <summary>A signed gold change (a kill's gold, a price paid through the purchase check); reports under no key.</summary>
     public void RequestGold(int goldValue) =>
-        RequestUserData("", true, _ =>
-        {
-            TransactionGold(goldValue);
-            GameManager.Instance.UpdateGold();
-        });
+        RequestUserData("", true, _ => TransactionGold(goldValue));
 
     /// <summary>A signed change of one held stack (a revive item used); nothing is written for an absent stack or below 0.</summary>
     public void RequestItem(int itemIndex, int amount) =>

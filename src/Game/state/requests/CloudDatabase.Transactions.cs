@@ -104,7 +104,7 @@ public sealed partial class CloudDatabase
         return changed;
     }
 
-    // The stored amount into the model and the top bar, once the disk has it.
+    // The stored amount into the model once the disk has it; the model tells the screens that show money.
     private static void MirrorMoney(Currency currency, string? storedText)
     {
         if (!int.TryParse(storedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stored))
@@ -119,7 +119,6 @@ public sealed partial class CloudDatabase
             case Currency.Crystal: player.Crystal = stored; break;
             case Currency.KingdomMark: player.KingdomMark = stored; break;
         }
-        GameManager.Instance.UpdateGold();
     }
 
     /// <summary>

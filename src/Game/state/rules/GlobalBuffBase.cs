@@ -1,8 +1,6 @@
 using Emberkeep.Game.App;
-using Emberkeep.Game.App.Pools;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
-using Emberkeep.Game.Stage;
 using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.State.Rules;
@@ -10,7 +8,8 @@ namespace Emberkeep.Game.State.Rules;
 /// <summary>
 /// One running global buff: its buff-shop goods, the seconds of game time granted and left, and the value
 /// of the buff entry applied last (the time scale of a battle-speed buff). Its bonuses live in the player
-/// model's shared sums while it runs.
+/// model's shared sums while it runs. What the party shows or recomputes of it is told through
+/// <see cref="GlobalBuffFunction.Changed"/>, which a running stage hears; the buff never looks for a stage.
 /// </summary>
 public sealed class GlobalBuffBase
 {
@@ -33,9 +32,9 @@ public sealed class GlobalBuffBase
 
     private static PlayerData Player => GameManager.Instance.PlayerInfoData;
 
-    private static StageScene? Stage => GameManager.Instance.CurrentSceneSource() as StageScene;
+    private static GlobalBuffFunction Function => GameManager.Instance.GlobalBuff;
 
-    /// <summary>Takes the goods row and its whole duration, and plays the buff's effect on the party.</summary>
+    /// <summary>Takes the goods row and its whole duration, and has the buff's effect played on the party.</summary>
     public void Init(int goodsIndex)
     {
         GlobalBuffGoodsIndex = goodsIndex;
@@ -56,10 +55,8 @@ public sealed class GlobalBuffBase
             if (!buffs.TryGetValue(id, out var entry)) continue;
             BuffValue = entry.SkillValue;
             ApplyEffect(entry.TargetStat, entry.SkillValue, isApply);
-            if (Stage is not { } stage) continue;
-            var text = GameUtils.GetBuffText(entry.TargetStat, BuffValue);
-            foreach (var hero in stage.PlayerCharacterList)
-                hero?.RaiseBuffText(hero, text);
+            var function = Function;
+            if (function.IsHeard) function.Tell(new GlobalBuffChange(this, GlobalBuffChangeKind.EntryApplied, GameUtils.GetBuffText(entry.TargetStat, BuffValue)));
         }
     }
 
@@ -73,14 +70,15 @@ public sealed class GlobalBuffBase
         }
 
         var sums = Player.GlobalBuffStat;
-        var function = GameManager.Instance.GlobalBuff;
+        var function = Function;
         switch (targetStat)
         {
             case BattleSpeedStat:
                 function.BattleSpeedBuff = Highest(targetStat, 1f, out var speed);
                 sums.BattleSpeed = function.BattleSpeedBuff is null ? GameManager.Instance.DefaultBattleSpeed : speed;
-                Platform.Engine.Clock.TimeScale = function.BattleSpeedBuff is not null ? speed
-                    : Stage is not null ? GameManager.Instance.DefaultBattleSpeed : 1f;
+                // Menus run at 1 without a speed buff; a stage that hears the change sets its own default.
+                Platform.Engine.Clock.TimeScale = function.BattleSpeedBuff is not null ? speed : 1f;
+                function.Tell(new GlobalBuffChange(this, GlobalBuffChangeKind.BattleSpeed));
                 break;
             case GoldGainStat:
                 IsVisibleIcon = false;
@@ -93,7 +91,7 @@ public sealed class GlobalBuffBase
         }
     }
 
-    private static void ApplyStatEffect(GlobalBuffData sums, ReadOnlySpan<StatId> stats, float value)
+    private void ApplyStatEffect(GlobalBuffData sums, ReadOnlySpan<StatId> stats, float value)
     {
         var hp = false;
         var main = false;
@@ -103,12 +101,9 @@ public sealed class GlobalBuffBase
             hp |= id == StatId.Hp;
             main |= id is StatId.Str or StatId.Agi or StatId.Int;
         }
-        if ((!hp && !main) || Stage is not { } stage) return;
-        // The maximum hit points depend on the hit-point bonus, the attack power on the main stats.
-        if (hp)
-            foreach (var hero in stage.PlayerCharacterList) hero?.UIHpUpdate();
-        if (main)
-            foreach (var hero in stage.PlayerCharacterList) hero?.Data.StatData.CalculateStat();
+        // The maximum hit points depend on the hit-point bonus, the attack power on the main stats; the other
+        // sums are read by every hit as it lands.
+        if (hp || main) Function.Tell(new GlobalBuffChange(this, GlobalBuffChangeKind.Stats, HitPoints: hp, MainStats: main));
     }
 
     /// <summary>One more goods duration, left and granted.</summary>
@@ -129,18 +124,11 @@ public sealed class GlobalBuffBase
         isReleasing = false;
     }
 
-    /// <summary>In a stage, pops the goods' effect at each party hero's attachment point (the hero itself without one).</summary>
+    /// <summary>Has the goods' effect popped on the party: a running stage pops it at each hero (goods without an effect pop nothing).</summary>
     public void PlayBuffEffect()
     {
-        if (Stage is not { } stage || string.IsNullOrEmpty(Data.FXPrefabName)) return;
-        var pools = ObjectPoolManager.Instance;
-        if (!pools.CheckPool(Data.FXPrefabName)) pools.CreateObject(Data.FXPrefabPath, Data.FXPrefabName, 1, ResourceType.Resource);
-        foreach (var hero in stage.PlayerCharacterList)
-        {
-            if (hero is null) continue;
-            var target = hero.DummyTransformDic.GetValueOrDefault(Data.FXDummyName) ?? hero.Transform;
-            pools.PopObject(Data.FXPrefabName, target);
-        }
+        if (string.IsNullOrEmpty(Data.FXPrefabName)) return;
+        Function.Tell(new GlobalBuffChange(this, GlobalBuffChangeKind.Granted));
     }
 
     /// <summary>

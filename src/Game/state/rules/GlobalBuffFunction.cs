@@ -19,6 +19,18 @@ public sealed class GlobalBuffFunction
     /// <summary>The running buff whose value is the gold gain (the highest), or none.</summary>
     public GlobalBuffBase? GoldBuff;
 
+    /// <summary>
+    /// A running buff changed what the party shows or computes (an effect to pop, a text to show, the stat
+    /// sums, the battle speed), told as it happens. A running stage listens while it is enabled and answers on
+    /// its heroes; outside a stage nobody listens and only the sums change.
+    /// </summary>
+    public event Action<GlobalBuffChange>? Changed;
+
+    /// <summary>Whether anyone listens, so a change whose telling costs something (a text) is made only then.</summary>
+    public bool IsHeard => Changed is not null;
+
+    internal void Tell(GlobalBuffChange change) => Changed?.Invoke(change);
+
     // The buffs running at the start of a countdown: all of them count down even when one ends first.
     private readonly List<GlobalBuffBase> counting = new();
 

@@ -39,7 +39,7 @@ public sealed class CloudSession : IDisposable
         Recorded = RecordingNotices.Install();
         (Recorded.ShowToasts, Recorded.ShowSystemNotices, Recorded.ShowBlockingNotices) = (true, true, keepRealNotice);
         if (signedIn) Player.UserInfo.UserId = UserId;
-        topBar = RecordingTopBar.Install();
+        money = RecordingMoney.Install(Player);
         Frame();
     }
 
@@ -53,9 +53,10 @@ public sealed class CloudSession : IDisposable
     /// <summary>"title key|message key" of each blocking notice.</summary>
     public List<string> Notices => Recorded.BlockingNotices;
 
-    public int TopBarRefreshes => topBar.MoneyRefreshes;
+    /// <summary>How many times the model told the money's screens that the gold or crystal changed.</summary>
+    public int MoneyNotices => money.Notices;
 
-    private readonly RecordingTopBar topBar;
+    private readonly RecordingMoney money;
 
     public void Frame() => Game.Session.Frame();
 

@@ -2,6 +2,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 
 namespace Emberkeep.Game.Tests.State.Cloud;
 
@@ -22,13 +23,14 @@ public sealed class MoneyTransactionTests : IDisposable
     {
         cloud.Set(User(CloudSchema.Gold), stored);
         cloud.Player.Gold = 7;
+        var notices = cloud.MoneyNotices;
 
         cloud.Database.TransactionGold(amount);
         cloud.Frame();
 
         Assert.Equal(after, cloud.Text(User(CloudSchema.Gold)));
         Assert.Equal(committed ? decimal.Parse(after) : 7m, cloud.Player.Gold);
-        Assert.Equal(committed ? 1 : 0, cloud.TopBarRefreshes);
+        Assert.Equal(committed ? 1 : 0, cloud.MoneyNotices - notices);
     }
 
     [Fact]
@@ -51,7 +53,7 @@ public sealed class MoneyTransactionTests : IDisposable
         cloud.Frame();
 
         Assert.Equal(applied, cloud.Database.Store.AppliedSequence);
-        Assert.Equal(0, cloud.TopBarRefreshes);
+        Assert.Equal(0, cloud.MoneyNotices);
     }
 
     [Fact]
