@@ -73,8 +73,6 @@ public sealed class FolderDirectionTests
         new("state/model", "state/rules", "a hero's and a weapon's stat refresh takes the experience a level needs from the curve and its constants; " +
             "the player's record holds the global buffs",
             "CharacterData uses ExperienceCurve", "CharacterData uses StatProperties", "EquipData uses ExperienceCurve", "PlayerData uses GlobalBuffBase"),
-        new("state/requests/nodes", "state/requests", "a hero's load repairs what it reads through the running request",
-            "HeroCodec uses AbsentLeaf", "HeroCodec uses CloudRequest", "HeroCodec uses LoadRepairs"),
     ];
 
     private sealed record UpUse(string From, string To, string Reason, params string[] Uses);
