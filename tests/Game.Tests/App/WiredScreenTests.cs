@@ -52,7 +52,7 @@ public sealed class WiredScreenTests
             built.Destroy();
         }
 
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
         var neverBuilt = WiredTypes().Where(t => !builtBy.ContainsKey(t)).Select(t => t.FullName).Order().ToList();
         Assert.True(neverBuilt.Count == 0,
             "No registered template or start scene builds these wired screens: " + string.Join(", ", neverBuilt));
@@ -83,12 +83,17 @@ public sealed class WiredScreenTests
     /// </summary>
     private static IEnumerable<string> MissingWidgets(object view, string path, int depth)
     {
-        foreach (var property in view.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var member in view.GetType().GetMembers(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (property.PropertyType.IsValueType || property.GetIndexParameters().Length > 0) continue;
-            var nullability = Nullability.Create(property);
-            var value = property.GetValue(view);
-            var name = $"{path}.{property.Name}";
+            // A view's widgets are its properties, or its fields in the older records.
+            var (type, nullability, value) = member switch
+            {
+                PropertyInfo p when p.GetIndexParameters().Length == 0 => (p.PropertyType, Nullability.Create(p), p.GetValue(view)),
+                FieldInfo f => (f.FieldType, Nullability.Create(f), f.GetValue(view)),
+                _ => (typeof(int), null!, null),
+            };
+            if (type.IsValueType) continue;
+            var name = $"{path}.{member.Name}";
             if (value is null)
             {
                 if (nullability.ReadState == NullabilityState.NotNull) yield return name;
