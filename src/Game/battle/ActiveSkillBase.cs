@@ -112,8 +112,8 @@ public partial class ActiveSkillBase
     /// stance for the row's action time, then the end with the liberation gauge credit.
     /// </summary>
     /// <remarks>
-    /// The course loops: each use runs once round and ends at <see cref="Routine.Rerun"/>, where the next use
-    /// of the skill picks it up again, so a use makes no routine. A stopped course is dropped.
+    /// The course loops: each use runs once round and ends at <see cref="Routine.RerunAfterFrame"/>, where the
+    /// next use of the skill picks it up again, so a use makes no routine. A course stopped on its way is dropped.
     /// </remarks>
     protected virtual IEnumerator CoSkillAction()
     {
@@ -158,8 +158,8 @@ public partial class ActiveSkillBase
             }
 
             EndSkillAction();
-            yield return null;
-            yield return Routine.Rerun;
+            // Also a course that cancelled itself in its stance above (and so ended here) runs again.
+            yield return Routine.RerunAfterFrame;
         }
     }
 

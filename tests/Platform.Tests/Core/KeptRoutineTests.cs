@@ -140,4 +140,60 @@ public sealed class KeptRoutineTests : IDisposable
         Assert.NotSame(refused, later);
         Assert.Equal(["a1 start 0", "a1 end 1", "a1 start 2", "a1 end 3"], log);
     }
+    // A run that waits a frame, then ends through RerunAfterFrame; it stops its own routine first when told.
+    private IEnumerator EndsAfterFrame(Func<Routine?> self, Func<bool> stopItself)
+    {
+        made++;
+        while (true)
+        {
+            log.Add($"start {Engine.Clock.FrameCount}");
+            yield return null;
+            if (stopItself()) self()!.Stop();
+            log.Add($"last {Engine.Clock.FrameCount}");
+            yield return Routine.RerunAfterFrame;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_ending_after_a_frame_ends_when_a_plain_wait_and_end_would_and_one_that_stopped_itself_on_the_way_is_run_again(bool stopItself)
+    {
+        var kept = new KeptRoutines(1);
+        Routine? current = null;
+        long plainEnd = -1, keptEnd = -1;
+        IEnumerator Plain()
+        {
+            yield return null;
+            yield return null;
+        }
+        var plain = host.StartRoutine(Plain());
+        current = kept.Start(host, () => EndsAfterFrame(() => current, () => stopItself));
+        for (var f = 0; f < 4; f++)
+        {
+            session.Frame();
+            if (plain.IsFinished && plainEnd < 0) plainEnd = Engine.Clock.FrameCount;
+            if (current.IsFinished && keptEnd < 0) keptEnd = Engine.Clock.FrameCount;
+        }
+        var again = kept.Start(host, () => EndsAfterFrame(() => current, () => stopItself));
+
+        Assert.Equal(stopItself ? plainEnd - 1 : plainEnd, keptEnd);
+        Assert.Same(current, again);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_run_stopped_from_outside_while_it_waits_its_last_frame_is_not_run_again()
+    {
+        var kept = new KeptRoutines(1);
+        Routine? current = null;
+        current = kept.Start(host, () => EndsAfterFrame(() => current, () => false));
+        session.Frames(1);
+        current.Stop();
+        session.Frames(2);
+        var again = kept.Start(host, () => EndsAfterFrame(() => current, () => false));
+
+        Assert.NotSame(current, again);
+        Assert.Equal(2, made);
+    }
 }

@@ -28,8 +28,8 @@ public static partial class EquipTemplates
 
     private static void RegisterJewelEquip(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, JewelEquipPopup.TemplateName, BuildJewelEquipPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, JewelEquipPopup.RowTemplateName, BuildJewelRow);
+        resources.RegisterTemplate<JewelEquipPopup>(UIManager.CommonFolder, JewelEquipPopup.TemplateName, BuildJewelEquipPopup);
+        resources.RegisterTemplate<JewelEquipInventoryItem>(UIManager.CommonFolder, JewelEquipPopup.RowTemplateName, BuildJewelRow);
     }
 
     private static void BuildJewelEquipPopup(SceneObject root)

@@ -18,8 +18,8 @@ public static partial class EquipTemplates
 
     private static void RegisterTierUp(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroEquipTierUpgradeInfoPopup.TemplateName, BuildTierUpgradeInfoPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroEquipTierUpgradeCompletePopup.TemplateName, BuildTierUpgradeCompletePopup);
+        resources.RegisterTemplate<HeroEquipTierUpgradeInfoPopup>(UIManager.CommonFolder, HeroEquipTierUpgradeInfoPopup.TemplateName, BuildTierUpgradeInfoPopup);
+        resources.RegisterTemplate<HeroEquipTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroEquipTierUpgradeCompletePopup.TemplateName, BuildTierUpgradeCompletePopup);
     }
 
     private static void BuildTierUpgradeInfoPopup(SceneObject root)

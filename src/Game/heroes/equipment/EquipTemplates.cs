@@ -11,7 +11,7 @@ public static partial class EquipTemplates
 {
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, "HeroEquipInfoPopup", BuildHeroEquipInfoPopup);
+        resources.RegisterTemplate<HeroEquipInfoPopup>(UIManager.CommonFolder, "HeroEquipInfoPopup", BuildHeroEquipInfoPopup);
         RegisterTierUp(resources);
         RegisterJewelEquip(resources);
     }

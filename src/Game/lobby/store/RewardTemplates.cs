@@ -17,11 +17,11 @@ public static class RewardTemplates
 {
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, "HeroLevelUpPopup", BuildHeroLevelUpPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, "PowerStoneGetPopup", BuildPowerStoneGetPopup);
-        resources.RegisterTemplate(MenuGroupUI.WatchVideoFolder, MenuGroupUI.WatchVideoName, BuildWatchVideoPopup);
+        resources.RegisterTemplate<ItemGetPopup>(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
+        resources.RegisterTemplate<DungeonRewardPopup>(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
+        resources.RegisterTemplate<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", BuildHeroLevelUpPopup);
+        resources.RegisterTemplate<PowerStoneGetPopup>(UIManager.CommonFolder, "PowerStoneGetPopup", BuildPowerStoneGetPopup);
+        resources.RegisterTemplate<WatchVideoPopup>(UIManager.CommonFolder, "WatchVideoPopup", BuildWatchVideoPopup);
     }
 
     // A row of the items popup: the icon on the left, the name over a two-line description.
