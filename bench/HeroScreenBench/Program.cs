@@ -33,7 +33,7 @@ session.Frame();
 double OpenOnce()
 {
     var clock = Stopwatch.StartNew();
-    var screen = ui.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true)
+    var screen = ui.Create<HeroDetailPopup>()
                  ?? throw new InvalidOperationException("No hero screen template.");
     var made = clock.Elapsed.TotalMilliseconds;
     screen.Init(first);

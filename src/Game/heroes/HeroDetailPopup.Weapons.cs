@@ -250,12 +250,6 @@ public sealed partial class HeroDetailPopup
         v.ObjFXEquipmentTierUp.SetActive(isPossibleEquipmentTierUpgrade && !isAllMaxEquipmentUpgrade);
     }
 
-    // Makes a growth popup from its template; none when the template is not there.
-    private static T? MakePopup<T>(string name) where T : UIPopupBase =>
-        UIManager.Instance.CreateUI<T>(UIManager.CommonFolder, name, ResourceType.Resource, null, true);
-
-    public const string EquipInfoPopupName = "HeroEquipInfoPopup";
-
     public void OnClickEquipmentSlot(int groupIndex, int originEquipmentIndex, int equipType)
     {
         CloseFrontPopup();
@@ -271,7 +265,7 @@ public sealed partial class HeroDetailPopup
 
     private void OpenEquipInfo(int groupIndex, int baseIndex, EquipType type)
     {
-        var popup = MakePopup<HeroEquipInfoPopup>(EquipInfoPopupName);
+        var popup = UIManager.Instance.Create<HeroEquipInfoPopup>();
         if (popup is null) return;
         popup.Init(groupIndex, baseIndex, type, EquipmentUpgradeRefresh);
         popup.Open();
@@ -280,7 +274,7 @@ public sealed partial class HeroDetailPopup
 
     public void OnClickPowerStoneEquip()
     {
-        var popup = MakePopup<JewelEquipPopup>(JewelEquipPopup.TemplateName);
+        var popup = UIManager.Instance.Create<JewelEquipPopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex, EquipType.Head, EquipmentUpgradeRefresh);
         popup.Open();
@@ -288,7 +282,7 @@ public sealed partial class HeroDetailPopup
 
     public void OnClickEquipmentTierUpgrade()
     {
-        var popup = MakePopup<HeroEquipTierUpgradeInfoPopup>(HeroEquipTierUpgradeInfoPopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroEquipTierUpgradeInfoPopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex);
         popup.Open();
@@ -297,7 +291,7 @@ public sealed partial class HeroDetailPopup
     public void OnClickWeaponTalent()
     {
         CloseFrontPopup();
-        var popup = MakePopup<HeroWeaponTalentPopup>(HeroWeaponTalentPopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroWeaponTalentPopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex, EquipmentUpgradeRefresh);
         popup.Open();
@@ -318,7 +312,7 @@ public sealed partial class HeroDetailPopup
             GameUtils.ToastMessage("Msg_Levelup_Impossible_LimitLevel", ToastSeconds);
             return;
         }
-        var popup = MakePopup<HeroExpItemAmountUsePopup>(HeroExpItemAmountUsePopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroExpItemAmountUsePopup>();
         if (popup is null) return;
         if (itemIndex > 0) popup.Init(characterGroupIndex, ExpItemUseRefresh, itemIndex);
         else popup.Init(characterGroupIndex, ExpItemUseRefresh);
@@ -333,7 +327,7 @@ public sealed partial class HeroDetailPopup
             return;
         }
         CloseFrontPopup();
-        var popup = MakePopup<HeroTierUpgradePopup>(HeroTierUpgradePopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroTierUpgradePopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex, RefreshCharacterTierUp);
         popup.Open();
@@ -343,7 +337,7 @@ public sealed partial class HeroDetailPopup
     public void OnClickSkillLevelUp()
     {
         CloseFrontPopup();
-        var popup = MakePopup<HeroSkillInfoPopup>(HeroSkillInfoPopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroSkillInfoPopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex, selectedCharacterIndex, SkillLevelUpRefresh);
         popup.Open();
@@ -354,7 +348,7 @@ public sealed partial class HeroDetailPopup
 
     public void OnClickShop()
     {
-        var shop = MakePopup<ShopPopup>(HeaderUI.ShopPopupName);
+        var shop = UIManager.Instance.Create<ShopPopup>();
         if (shop is null)
         {
             GameUtils.ToastMessage("Msg_Open_Addition", ToastSeconds);

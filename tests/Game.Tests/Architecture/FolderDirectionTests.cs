@@ -58,6 +58,8 @@ public sealed class FolderDirectionTests
     [
         new("app/scenes", "lobby/worldmap", "the scene manager makes the world map once and keeps it across scenes (SceneManager.WorldMapComponent)",
             "SceneManager uses WorldMap"),
+        new("app/tutorial", "lobby/worldmap", "the world-map tutorial's button opens the dungeon map, by its type",
+            "TutorialPopup uses DungeonsInfoPopup"),
         new("app/ui", "lobby", "the top bar's menu button opens the lobby menu",
             "HeaderUI uses MenuPopup"),
         new("app/ui", "lobby/store", "the top bar's shop button opens the shop; the interface manager shows the items received (UIManager.ItemGetPopup)",

@@ -28,7 +28,7 @@ public sealed class MenuPopupTests : IDisposable
         Emberkeep.Game.State.Requests.CloudManager.Instance.Init();
         foreach (var key in new[] { "Title_Application_Quit", "UI_DungeonResultPopup_MyHome", "UI_Exit", "UI_BattleMenuPopup_Title", "UI_SettingsPopup_Title", "Msg_Application_Quit" })
             frame.Game.Text(key, key);
-        header = frame.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        header = frame.UI.Create<HeaderUI>()!;
         frame.UI.Header = header;
     }
 

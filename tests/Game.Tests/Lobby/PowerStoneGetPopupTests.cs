@@ -29,7 +29,7 @@ public sealed class PowerStoneGetPopupTests : IDisposable
 
     private PowerStoneGetPopup Open(JewelData? stone)
     {
-        var popup = f.UI.CreateUI<PowerStoneGetPopup>(UIManager.CommonFolder, "PowerStoneGetPopup", ResourceType.Resource, null, true)!;
+        var popup = f.UI.Create<PowerStoneGetPopup>()!;
         popup.Init(stone);
         popup.Open();
         return popup;

@@ -21,7 +21,7 @@ public static class StartScenes
         Engine.Scenes.Register(SplashScene.SceneName, _ => BuildSplash());
         Engine.Scenes.Register(TitleScene.SceneName, _ => BuildTitle());
         Engine.Scenes.Register(LoadingScene.SceneName, _ => new SceneObject(nameof(LoadingScene)).AddComponent<LoadingScene>());
-        resources.RegisterTemplate(UIManager.SystemFolder, LoginSelectPopup.TemplateName, BuildLoginSelectPopup);
+        resources.RegisterTemplate<LoginSelectPopup>(UIManager.SystemFolder, LoginSelectPopup.TemplateName, BuildLoginSelectPopup);
     }
 
     private static void BuildSplash()

@@ -258,7 +258,7 @@ public sealed class HeroEquipInfoPopup : UIPopupBase<HeroEquipInfoView>
     public void OnClickJewelEquip()
     {
         if (isEquipmentUpgrading) return;
-        var popup = UIManager.Instance.CreateUI<JewelEquipPopup>(UIManager.CommonFolder, JewelEquipPopup.TemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<JewelEquipPopup>();
         if (popup is null) return;
         popup.Init(targetCharacterGroupIndex, targetEquipType, RefreshJewelEquip);
         popup.Open();

@@ -181,7 +181,7 @@ public sealed partial class JewelEquipPopup : UIPopupBase<JewelEquipView>
             if (n < jewelInventoryList.Count) row = jewelInventoryList[n];
             else
             {
-                row = UIManager.Instance.CreateUI<JewelEquipInventoryItem>(UIManager.CommonFolder, RowTemplateName, ResourceType.Resource, v.GridJewelList.Transform, false);
+                row = UIManager.Instance.Create<JewelEquipInventoryItem>(v.GridJewelList.Transform);
                 if (row is null) continue;
                 row.Owner.Name = "JewelRow" + n.ToString("D2", CultureInfo.InvariantCulture);
                 jewelInventoryList.Add(row);

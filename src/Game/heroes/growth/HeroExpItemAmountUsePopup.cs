@@ -142,7 +142,7 @@ public sealed class HeroExpItemAmountUsePopup : ExpItemAmountUsePopupBase<HeroEx
             callbackRefresh?.Invoke();
             if (isLevelUp)
             {
-                var levelUp = UIManager.Instance.CreateUI<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", ResourceType.Resource, null, true);
+                var levelUp = UIManager.Instance.Create<HeroLevelUpPopup>();
                 levelUp?.Init(targetCharacterGroupIndex, prevLevel);
                 levelUp?.Open();
                 Close();

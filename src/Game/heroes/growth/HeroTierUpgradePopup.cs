@@ -50,7 +50,7 @@ public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
             GameUtils.ToastMessage("Msg_MaxPower_Upgrade", ToastSeconds);
             return null;
         }
-        var popup = UIManager.Instance.CreateUI<HeroTierUpgradePopup>(UIManager.CommonFolder, TemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<HeroTierUpgradePopup>();
         popup?.Init(characterGroupIndex, callbackRefresh);
         popup?.Open();
         return popup;
@@ -177,8 +177,7 @@ public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
         View.ObjTierUpEffect.SetActive(true);
         var started = Engine.Clock.Time;
         while (Engine.Clock.Time - started < EffectSeconds) yield return null;
-        var complete = UIManager.Instance.CreateUI<HeroTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName,
-            ResourceType.Resource, null, true);
+        var complete = UIManager.Instance.Create<HeroTierUpgradeCompletePopup>();
         complete?.Init(targetCharacterGroupIndex);
         complete?.Open();
         callbackRefresh?.Invoke();

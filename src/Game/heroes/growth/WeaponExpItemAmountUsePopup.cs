@@ -155,7 +155,7 @@ public sealed class WeaponExpItemAmountUsePopup : ExpItemAmountUsePopupBase<Weap
             isDirecting = false;
             if (isLevelUp)
             {
-                var levelUp = UIManager.Instance.CreateUI<WeaponLevelUpPopup>(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, ResourceType.Resource, null, true);
+                var levelUp = UIManager.Instance.Create<WeaponLevelUpPopup>();
                 levelUp?.Init(selectedWeaponIndex, startLevel, Roll.Level, targetCharacterGroupIndex, selectedCharacterIndex);
                 levelUp?.Open();
                 Close();

@@ -12,7 +12,7 @@ public static class BattleHudTemplates
     public const int BuffIconCount = 4;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(UIManager.CommonFolder, CharacterHUD.TemplateName, BuildCharacterHUD);
+        resources.RegisterTemplate<CharacterHUD>(UIManager.CommonFolder, CharacterHUD.TemplateName, BuildCharacterHUD);
 
     private static void BuildCharacterHUD(SceneObject root)
     {

@@ -25,7 +25,7 @@ public static class BattleSlotTemplates
     private const float CardGap = 6f;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(BattleUI.BattleFolder, BattleFieldBossIconUI.TemplateName, root => BuildFieldBossIcon(root));
+        resources.RegisterTemplate<BattleFieldBossIconUI>(UIManager.BattleFolder, BattleFieldBossIconUI.TemplateName, root => BuildFieldBossIcon(root));
 
     /// <summary>Adds the slots, texts and icons to the battle screen on <paramref name="root"/> and wires them.</summary>
     public static void Build(SceneObject root, BattleUI battle)
