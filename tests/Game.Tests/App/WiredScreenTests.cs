@@ -39,7 +39,7 @@ public sealed class WiredScreenTests
             Engine.Scenes.FindComponents(screens, includeInactive: true);
             Check(screens, $"scene \"{scene}\"", builtBy, faults);
         }
-        // Over the lobby, with the shipped tables and a signed-in player, as the game opens them.
+        // Over the loaded lobby, with the shipped tables, as the game opens them.
         var root = UiFactory.Root("Template Root");
         foreach (var key in Engine.Resources.TemplateKeys)
         {
@@ -56,7 +56,8 @@ public sealed class WiredScreenTests
         var neverBuilt = WiredTypes().Where(t => !builtBy.ContainsKey(t)).Select(t => t.FullName).Order().ToList();
         Assert.True(neverBuilt.Count == 0,
             "No registered template or start scene builds these wired screens: " + string.Join(", ", neverBuilt));
-        // Every screen, row and view the game has: the figure moves only when one is added or removed.
+        // And the other way: a built screen the search did not find would mean the search misses some.
+        // No wired type is exempt: every one comes out of a template or a start scene.
         Assert.Equal(WiredTypes().Select(t => t.FullName).Order(), builtBy.Keys.Select(t => t.FullName).Order());
     }
 
