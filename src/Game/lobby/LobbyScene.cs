@@ -48,13 +48,7 @@ public sealed class LobbyScene : SceneBase
     {
         base.StartScene();
         if (IsStartFailed) return;
-        var ui = UIManager.Instance;
-        if (Header is null || Header.IsDestroyed)
-        {
-            Header = Engine.Scenes.FindObject("HeaderUI")?.GetComponent<HeaderUI>()
-                     ?? ui.Create<HeaderUI>();
-        }
-        ui.Header = Header;
+        UseTopBar();
         StartRoutine(CoStart());
     }
 

@@ -68,6 +68,21 @@ public class SceneBase : Component
         UIManager.Instance.Header = Header;
     }
 
+    /// <summary>
+    /// A scene with the top bar: keeps its own, else takes the one already in the scene, else makes one, and
+    /// hands it to the interface manager.
+    /// </summary>
+    protected void UseTopBar()
+    {
+        var ui = UIManager.Instance;
+        if (Header is null || Header.IsDestroyed)
+        {
+            Header = Engine.Scenes.FindObject("HeaderUI")?.GetComponent<HeaderUI>()
+                     ?? ui.Create<HeaderUI>();
+        }
+        ui.Header = Header;
+    }
+
     /// <summary>True once the first start of the process has brought the managers up.</summary>
     protected static bool AreManagersUp => GameManager.SafeInstance?.IsManagerInitialize == true;
 
