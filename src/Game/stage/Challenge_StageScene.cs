@@ -124,11 +124,7 @@ public class Challenge_StageScene : StageScene
         switch (stageStateType)
         {
             case StageSceneState.Entrance:
-                entrancePrepareElapsedTime += dt;
-                if (entrancePrepareElapsedTime < EntrancePrepareTime) break;
-                entrancePrepareElapsedTime = 0f;
-                ChangeSceneState(StageSceneState.Parade);
-                if (isPlayStartLogo) UIBattle?.StartBattleLogo();
+                if (!EnterAfterPrepare(dt, StageSceneState.Parade)) break;
                 Rig?.Init(StageWaypointGroup);
                 if (!isStartTalking)
                 {

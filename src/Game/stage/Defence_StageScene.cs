@@ -175,11 +175,7 @@ public class Defence_StageScene : StageScene
         switch (stageStateType)
         {
             case StageSceneState.Entrance:
-                entrancePrepareElapsedTime += dt;
-                if (entrancePrepareElapsedTime < EntrancePrepareTime) break;
-                entrancePrepareElapsedTime = 0f;
-                ChangeSceneState(StageSceneState.Battle);
-                if (isPlayStartLogo) UIBattle?.StartBattleLogo();
+                if (!EnterAfterPrepare(dt, StageSceneState.Battle)) break;
                 foreach (var c in PlayerCharacterList)
                     if (c is { IsDestroyed: false }) c.StartBattle();
                 if (!isStartTalking)

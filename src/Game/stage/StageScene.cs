@@ -113,13 +113,7 @@ public partial class StageScene : SceneBase
     {
         base.StartScene();
         if (IsStartFailed) return;
-        var ui = UIManager.Instance;
-        if (Header is null || Header.IsDestroyed)
-        {
-            Header = Engine.Scenes.FindObject("HeaderUI")?.GetComponent<HeaderUI>()
-                     ?? ui.Create<HeaderUI>();
-        }
-        ui.Header = Header;
+        UseTopBar();
         responses.Listen(ResponseKey.HeroDeckChange, CallbackDeckChange);
         responses.Listen(ResponseKey.SkinEquip, CallbackSkinEquip);
         responses.Listen(ResponseKey.SkinAllUnEquip, CallbackSkinEquip);
@@ -130,6 +124,20 @@ public partial class StageScene : SceneBase
         if (BecomesCurrentDungeon) Game.CurrentDungeonIndex = DungeonIndex;
         OnStageStarting();
         StartRoutine(CoStart());
+    }
+
+    /// <summary>
+    /// The entrance's wait, counted by <paramref name="dt"/> seconds a frame: once it is over the wait starts
+    /// again from zero, the scene goes to <paramref name="next"/> and the start logo plays; false while it waits.
+    /// </summary>
+    protected bool EnterAfterPrepare(float dt, StageSceneState next)
+    {
+        entrancePrepareElapsedTime += dt;
+        if (entrancePrepareElapsedTime < EntrancePrepareTime) return false;
+        entrancePrepareElapsedTime = 0f;
+        ChangeSceneState(next);
+        if (isPlayStartLogo) UIBattle?.StartBattleLogo();
+        return true;
     }
 
     /// <summary>Whether the scene's start makes its dungeon the one the player returns to (a field boss does not).</summary>
