@@ -33,7 +33,7 @@ session.Frame();
 double OpenOnce()
 {
     var clock = Stopwatch.StartNew();
-    var screen = ui.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true)
+    var screen = ui.Create<HeroDetailPopup>()
                  ?? throw new InvalidOperationException("No hero screen template.");
     var made = clock.Elapsed.TotalMilliseconds;
     screen.Init(first);
@@ -50,12 +50,15 @@ double OpenOnce()
 }
 
 // The game meets the hero screen after the lobby has shown its heroes: one model made and dropped first
-// stands for that, so the first opening below is the screen's own first cost.
-if (args.Contains("--after-lobby"))
+// stands for that, and the toolkit's own sprites made (the splash draws them), so the first opening below is
+// the screen's own first cost.
+var afterLobby = args.Contains("--after-lobby");
+if (afterLobby)
 {
     var warm = ResourceManager.Instance.CreateObject(HeroDetailPopup.HeroModelFolder, "Hero_Knight_Sword", ResourceType.Resource, null);
     warm?.GetComponent<Emberkeep.Game.Battle.CharacterBase>()?.UIInit(1100, 1100, -1, -1, null);
     warm?.Destroy();
+    _ = UiSystem.Sprites.Count;
     session.Frame();
 }
 var cold = OpenOnce();
@@ -63,6 +66,6 @@ var times = new double[rounds];
 for (var i = 0; i < rounds; i++) times[i] = OpenOnce();
 Array.Sort(times);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-    "hero screen over six heroes, six models: first {0:0.0} ms, then median {1:0.00} ms, worst {2:0.00} ms of {3} (goal: under 100 ms)",
-    cold, times[rounds / 2], times[^1], rounds));
+    "hero screen over six heroes, six models{4}: first {0:0.0} ms, then median {1:0.00} ms, worst {2:0.00} ms of {3} (goal: under 100 ms)",
+    cold, times[rounds / 2], times[^1], rounds, afterLobby ? ", after a model made as the lobby makes its party's" : ""));
 return 0;

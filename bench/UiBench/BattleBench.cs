@@ -8,6 +8,7 @@ using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Layout;
 using Emberkeep.Game.Stage.Sandbox;
 using Emberkeep.Game.Stage.Screen;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 

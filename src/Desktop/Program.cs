@@ -21,19 +21,38 @@ public static class Program
     private static readonly string[] ValueOptions = ["screenshot", "showcase", "language", "input-script", "window-size"];
     private static readonly string[] FlagOptions = ["gallery", "sandbox"];
 
-    /// <summary>The test scenes --showcase opens, with what --help says of each.</summary>
-    public static readonly IReadOnlyList<(string Name, string What)> Showcases =
+    /// <summary>
+    /// A test scene --showcase opens: its name on the command line, what --help says of it, and how it is
+    /// registered and loaded, in the language --language gives.
+    /// </summary>
+    public sealed record Showcase(string Name, string What, Action<LanguageType> Open)
+    {
+        public void Deconstruct(out string name, out string what) => (name, what) = (Name, What);
+    }
+
+    /// <summary>The test scenes --showcase opens; the game's scenes and templates are registered before any of them.</summary>
+    public static readonly IReadOnlyList<Showcase> Showcases =
     [
-        ("frame", "the frame: dialogs, toasts, notices, the top bar"),
-        ("rewards", "the reward popups"),
-        ("growth", "the hero cards and the hero growth popups"),
-        ("stones", "the armour and power-stone screens"),
-        ("settings", "the settings"),
-        ("herodetail", "the hero screen"),
-        ("kinds", "three heroes using their skill kinds on a row of goblins"),
-        ("battle-options", "the battle's option popup"),
-        ("battle-popups", "the battle's popups"),
+        new("frame", "the frame: dialogs, toasts, notices, the top bar", language => Load(FrameShowcase.Register, language, FrameShowcase.SceneName)),
+        new("rewards", "the reward popups", language => Load(RewardShowcase.Register, language, RewardShowcase.SceneName)),
+        new("growth", "the hero cards and the hero growth popups", language => Load(GrowthShowcase.Register, language, GrowthShowcase.SceneName)),
+        new("stones", "the armour and power-stone screens", language => Load(StoneShowcase.Register, language, StoneShowcase.SceneName)),
+        new("settings", "the settings", language => Load(SettingsShowcase.Register, language, SettingsShowcase.SceneName)),
+        new("herodetail", "the hero screen", language => Load(HeroDetailShowcase.Register, language, HeroDetailShowcase.SceneName)),
+        new("kinds", "three heroes using their skill kinds on a row of goblins", _ =>
+        {
+            SkillKindShowcase.Register();
+            Engine.Scenes.Load(SkillKindShowcase.SceneName);
+        }),
+        new("battle-options", "the battle's option popup", language => Load(BattleOptionShowcase.Register, language, BattleOptionShowcase.SceneName)),
+        new("battle-popups", "the battle's popups", language => Load(BattlePopupShowcase.Register, language, BattlePopupShowcase.SceneName)),
     ];
+
+    private static void Load(Action<LanguageType> register, LanguageType language, string scene)
+    {
+        register(language);
+        Engine.Scenes.Load(scene);
+    }
 
     public static int Main(string[] args)
     {
@@ -139,51 +158,7 @@ public static class Program
             else if (showcase is not null)
             {
                 GameEntry.Register();
-                if (showcase == "herodetail")
-                {
-                    HeroDetailShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(HeroDetailShowcase.SceneName);
-                }
-                else if (showcase == "kinds")
-                {
-                    SkillKindShowcase.Register();
-                    Engine.Scenes.Load(SkillKindShowcase.SceneName);
-                }
-                else if (showcase == "growth")
-                {
-                    GrowthShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(GrowthShowcase.SceneName);
-                }
-                else if (showcase == "settings")
-                {
-                    SettingsShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(SettingsShowcase.SceneName);
-                }
-                else if (showcase == "rewards")
-                {
-                    RewardShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(RewardShowcase.SceneName);
-                }
-                else if (showcase == "battle-options")
-                {
-                    Emberkeep.Game.Stage.Screen.BattleOptionShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(Emberkeep.Game.Stage.Screen.BattleOptionShowcase.SceneName);
-                }
-                else if (showcase == "battle-popups")
-                {
-                    Emberkeep.Game.Stage.Screen.BattlePopupShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(Emberkeep.Game.Stage.Screen.BattlePopupShowcase.SceneName);
-                }
-                else if (showcase == "stones")
-                {
-                    StoneShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(StoneShowcase.SceneName);
-                }
-                else
-                {
-                    FrameShowcase.Register(showcaseLanguage);
-                    Engine.Scenes.Load(FrameShowcase.SceneName);
-                }
+                Showcases.First(entry => entry.Name == showcase).Open(showcaseLanguage);
             }
             else
             {

@@ -1,6 +1,7 @@
 using Emberkeep.Desktop.Admin;
 using Emberkeep.Desktop.Tests.Support;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 

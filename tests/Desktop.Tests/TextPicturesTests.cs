@@ -213,4 +213,26 @@ public sealed unsafe class TextPicturesTests
         Assert.True(pictures.Add(Face, [45], 44f, 1f, glyphs, drawable: true));
         Assert.Equal((1, 2), (pictures.Count, pictures.StartsOver));
     }
+
+    [Fact]
+    public void TheTextureGrowsAsPicturesFillItAndKeepsThePicturesAlreadyMade()
+    {
+        // Solid 480x90 pictures: two a shelf of 91 rows.
+        using var atlas = AtlasWith(out var rec, 480, 90, (_, _) => 255);
+        var pictures = new TextPictures();
+        var glyphs = new[] { new TextPictures.PlacedGlyph(atlas, rec, 0f, 0f) };
+        Assert.True(pictures.Add(Face, [1], 44f, 1f, glyphs, drawable: true));
+        pictures.Find(Face, [1], 44f, out var first);
+        var before = Coverage(pictures, first!);
+        Assert.Equal(128, pictures.Rows);
+        // The third picture opens the second shelf, past the first 128 rows: the rows double, then double again.
+        for (var i = 2; i <= 3; i++) Assert.True(pictures.Add(Face, [i], 44f, 1f, glyphs, drawable: true));
+        Assert.Equal(256, pictures.Rows);
+        for (var i = 4; i <= 5; i++) Assert.True(pictures.Add(Face, [i], 44f, 1f, glyphs, drawable: true));
+        Assert.Equal(512, pictures.Rows);
+        Assert.Equal(before, Coverage(pictures, first!));
+        pictures.Find(Face, [5], 44f, out var fifth);
+        Assert.Equal((0f, 182f), (fifth!.Source.X, fifth.Source.Y));
+        Assert.Equal(480 * 90, Coverage(pictures, fifth), 3);
+    }
 }

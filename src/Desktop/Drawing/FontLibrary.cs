@@ -32,7 +32,9 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private sealed class Face
     {
         public string File = "";
-        public byte[] Data = [];
+        // The face's file, mapped rather than read: the rasteriser reads the tables and the few glyphs it is
+        // asked for, so only those pages of a file of almost two megabytes become resident.
+        public FontFile? Data;
         public Font BuiltIn;
         public bool IsBuiltIn;
         public int BaseSize;
@@ -244,9 +246,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private void BuildGlyphs(Face face, int[] codepoints)
     {
         GlyphInfo* infos;
-        fixed (byte* data = face.Data)
         fixed (int* cps = codepoints)
-            infos = Raylib.LoadFontData(data, face.Data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            infos = Raylib.LoadFontData(face.Data!.Bytes, face.Data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
         if (infos == null)
         {
             // Not again for these characters: they are drawn as boxes from now on.
@@ -310,12 +311,14 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             Log.Warning($"Font '{path}' is missing; text falls back to {(name.Length == 0 ? "the window library's built-in font" : "the main face")}.");
             return null;
         }
-        var face = new Face { File = file, Data = File.ReadAllBytes(path), BaseSize = BaseSize, Padding = Padding };
+        var data = FontFile.Open(path);
+        var face = new Face { File = file, Data = data, BaseSize = BaseSize, Padding = Padding };
         // A file the rasteriser cannot read shows at once, not as boxes later.
         Build(face, [' ', 'A']);
         if (!face.Glyphs.ContainsKey('A'))
         {
             Log.Error($"Font '{path}' could not be loaded; text falls back to the main face.");
+            data.Dispose();
             return null;
         }
         return face;
@@ -356,7 +359,10 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         pictures.Dispose();
         foreach (var face in faces.Values)
             if (face is not null)
+            {
                 foreach (var page in face.Pages) page.Dispose();
+                face.Data?.Dispose();
+            }
         faces.Clear();
     }
 }

@@ -20,6 +20,9 @@ internal sealed unsafe class TextPictures : IDisposable
 {
     public const int Width = 1024;
     public const int Height = 1024;
+    // Rows held at first: the texture and its copy here double as pictures fill them, up to Height, so a
+    // screen of a few dozen lines holds a few hundred kilobytes of each, not two megabytes.
+    private const int FirstHeight = 128;
     public const int MaxPictureWidth = 512;
     public const int MaxPictureHeight = 96;
     // Clear pixels between pictures, so no sampling of one ever reaches its neighbour.
@@ -68,7 +71,9 @@ internal sealed unsafe class TextPictures : IDisposable
             new(MathF.Floor(topLeft.X + 0.5f) + OffsetX, MathF.Floor(topLeft.Y + 0.5f) + OffsetY, W, H);
     }
 
-    private readonly byte[] pixels = GlyphAtlas.Blank(Width * Height * 2);
+    private byte[] pixels = GlyphAtlas.Blank(Width * FirstHeight * 2);
+    private int height = FirstHeight;
+    private int textureHeight;
     private readonly Dictionary<ulong, Entry> entries = new();
     private readonly List<Entry> pending = new();
     private Sightings previous = new();
@@ -93,7 +98,10 @@ internal sealed unsafe class TextPictures : IDisposable
     public Texture2D Texture { get; private set; }
 
     /// <summary>Bytes of the texture (no mipmaps: every picture is drawn at its own size).</summary>
-    public long TextureBytes => Texture.Id == 0 ? 0 : (long)Width * Height * 2;
+    public long TextureBytes => Texture.Id == 0 ? 0 : (long)Width * textureHeight * 2;
+
+    /// <summary>Rows held so far (the texture's height once it is up).</summary>
+    public int Rows => height;
 
     /// <summary>Lines kept as pictures (up or waiting to go up).</summary>
     public int Count { get; private set; }
@@ -175,14 +183,17 @@ internal sealed unsafe class TextPictures : IDisposable
     {
         if (pending.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        if (Texture.Id == 0)
+        if (Texture.Id == 0 || textureHeight != height)
         {
+            // Grown: the pictures keep their places, so every entry stays good in the taller texture.
+            if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
             fixed (byte* data = pixels)
             {
-                var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                var image = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
                 Texture = Raylib.LoadTextureFromImage(image);
             }
-            if (Texture.Id == 0) throw new InvalidOperationException($"A text picture texture of {Width}x{Height} could not be put on the graphics card.");
+            if (Texture.Id == 0) throw new InvalidOperationException($"A text picture texture of {Width}x{height} could not be put on the graphics card.");
+            textureHeight = height;
             // Each picture is drawn texel for pixel at whole pixels: the nearest texel is the exact one, and the cheapest.
             Raylib.SetTextureFilter(Texture, TextureFilter.Point);
         }
@@ -219,6 +230,15 @@ internal sealed unsafe class TextPictures : IDisposable
     {
         (x, y) = shelves.Fit(w + Gap);
         if (y + h + Gap > Height) return false;
+        if (y + h + Gap > height)
+        {
+            var grown = height;
+            while (y + h + Gap > grown) grown *= 2;
+            var larger = GlyphAtlas.Blank(Width * grown * 2);
+            pixels.CopyTo(larger, 0);
+            pixels = larger;
+            height = grown;
+        }
         shelves.Take(w + Gap, h + Gap);
         return true;
     }
@@ -328,14 +348,14 @@ internal sealed unsafe class TextPictures : IDisposable
     {
         // The gap right of and under the picture is cleared too: a picture written where an earlier one lay
         // (after starting over) leaves none of its pixels behind.
-        for (var row = 0; row < h + Gap && y + row < Height; row++)
+        for (var row = 0; row < h + Gap && y + row < height; row++)
         {
             var at = ((y + row) * Width + x) * 2 + 1;
             for (var col = 0; col < w + Gap && x + col < Width; col++, at += 2)
                 pixels[at] = row < h && col < w ? (byte)(picture[row * w + col] * 255f + 0.5f) : (byte)0;
         }
         dirtyFrom = Math.Min(dirtyFrom, y);
-        dirtyTo = Math.Max(dirtyTo, Math.Min(Height, y + h + Gap));
+        dirtyTo = Math.Max(dirtyTo, Math.Min(height, y + h + Gap));
     }
 
     private static bool Same(Entry entry, object face, ReadOnlySpan<int> codepoints, float size) =>

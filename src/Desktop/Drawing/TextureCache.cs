@@ -13,15 +13,19 @@ internal readonly record struct SpriteSlot(Texture2D Texture, float X, float Y);
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    // Pages of 4 MiB, opened as they fill: a screen's sprites take one, and one texture the size of all the
-    // game's would be 16 MiB resident from its first sprite (the software renderer clears what it allocates).
+    // Pages of up to 4 MiB, opened as they fill: a screen's sprites take one, and one texture the size of all
+    // the game's would be 16 MiB resident from its first sprite (the software renderer clears what it
+    // allocates). A page starts a quarter tall and doubles as its shelves reach its bottom: the lobby's
+    // sprites fill 136 rows.
     private const int AtlasSize = 1024;
+    private const int FirstRows = 256;
     private const int Padding = 2;
     private const int LargestShared = 256;
 
     private readonly Dictionary<SpriteImage, (SpriteSlot Slot, int Version, bool Own)> slots = new(ReferenceEqualityComparer.Instance);
     private readonly byte[] staging = new byte[(LargestShared + 2 * Padding) * (LargestShared + 2 * Padding) * 4];
     private readonly List<Texture2D> pages = new();
+    private readonly List<SpriteImage> moved = new();
     private Texture2D atlas;
     private Shelves shelves = new(AtlasSize);
 
@@ -30,7 +34,8 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         get
         {
-            long bytes = (long)pages.Count * AtlasSize * AtlasSize * 4;
+            long bytes = 0;
+            foreach (var page in pages) bytes += (long)page.Width * page.Height * 4;
             foreach (var (slot, _, own) in slots.Values)
                 if (own) bytes += (long)slot.Texture.Width * slot.Texture.Height * 4;
             return bytes;
@@ -68,20 +73,58 @@ internal sealed unsafe class TextureCache : IDisposable
         var (x, y) = shelves.Fit(w);
         if (atlas.Id == 0 || y + h > AtlasSize)
         {
-            // No pixels to start with: a blank image would be 4 MiB in this process and as much again copied
-            // into the driver. Only the places images are put in are ever sampled, frames included.
-            var id = Rlgl.LoadTexture(null, AtlasSize, AtlasSize, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (id == 0) throw new InvalidOperationException($"A sprite atlas of {AtlasSize}x{AtlasSize} could not be put on the graphics card.");
-            atlas = new Texture2D { Id = id, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+            atlas = NewPage(RowsFor(h, FirstRows));
             pages.Add(atlas);
             shelves.Clear();
             (x, y) = shelves.Fit(w);
+        }
+        else if (y + h > atlas.Height)
+        {
+            Grow(RowsFor(y + h, atlas.Height));
         }
         Upload(atlas, image, x, y);
         slot = new SpriteSlot(atlas, x + Padding, y + Padding);
         shelves.Take(w, h);
         return true;
+    }
+
+    private static int RowsFor(int bottom, int rows)
+    {
+        while (rows < bottom) rows *= 2;
+        return Math.Min(rows, AtlasSize);
+    }
+
+    // No pixels to start with: a blank image would be megabytes in this process and as much again copied into
+    // the driver. Only the places images are put in are ever sampled, frames included.
+    private static Texture2D NewPage(int rows)
+    {
+        var id = Rlgl.LoadTexture(null, AtlasSize, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) throw new InvalidOperationException($"A sprite atlas of {AtlasSize}x{rows} could not be put on the graphics card.");
+        var page = new Texture2D { Id = id, Width = AtlasSize, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
+        return page;
+    }
+
+    // The open page made taller: its images go into the new texture at the same places (the same texels, as a
+    // sprite's corners are whole texels over a height that is a power of two) and the short one is let go.
+    private void Grow(int rows)
+    {
+        var taller = NewPage(rows);
+        // Quads already batched may sample the short page: they are drawn before it goes.
+        Rlgl.DrawRenderBatchActive();
+        moved.Clear();
+        foreach (var (image, entry) in slots)
+            if (!entry.Own && entry.Slot.Texture.Id == atlas.Id) moved.Add(image);
+        foreach (var image in moved)
+        {
+            var entry = slots[image];
+            Upload(taller, image, (int)entry.Slot.X - Padding, (int)entry.Slot.Y - Padding);
+            slots[image] = (entry.Slot with { Texture = taller }, image.Version, false);
+        }
+        moved.Clear();
+        Raylib.UnloadTexture(atlas);
+        pages[^1] = taller;
+        atlas = taller;
     }
 
     private void Upload(Texture2D texture, SpriteImage image, int x, int y)

@@ -31,6 +31,7 @@ public static class GameEntry
         GameServices.Register();
         RegisterScreens(Engine.Resources);
         StartScenes.Register(Engine.Resources);
+        LobbyScenes.Register();
         CharacterModelFactory.Register(Engine.Resources);
         EffectTemplates.Register(Engine.Resources);
         SandboxScene.Register();

@@ -9,18 +9,6 @@ public static partial class GameUtils
     /// <summary>Digits grouped by three in the device's culture, no decimals (a fraction is rounded).</summary>
     public static string GetNumberCommaString(int number) => string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", number);
 
-    /// <summary>
-    /// The number of a stat's value as every screen writes it: a flat stat whole (cut, not rounded) with
-    /// thousands separators, "1,234"; a rate to two decimals at most, "0.81" (stones roll rates such as
-    /// 0.8076732). The caller adds the sign and the percent mark, or a text's format does.
-    /// </summary>
-    public static string GetStatNumberString(float value, bool isPercent) =>
-        isPercent ? value.ToString("0.##", CultureInfo.CurrentCulture) : GetNumberCommaString((int)value);
-
-    /// <summary>A stat's value with its percent mark when it is a rate: "1,234", "0.81%".</summary>
-    public static string GetStatValueString(float value, bool isPercent) =>
-        isPercent ? GetStatNumberString(value, true) + "%" : GetStatNumberString(value, false);
-
     public static string GetNumberCommaString(decimal number) => string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", number);
 
     public static string GetNumberCommaString(double number) => string.Format(CultureInfo.CurrentCulture, "{0:#,##0}", number);

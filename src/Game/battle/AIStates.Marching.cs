@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
@@ -24,7 +25,7 @@ public class AIStateParade : AIBattleStateBase
     {
         base.OnStartState();
         var owner = ownerCharacter;
-        owner.CoEnableAgent();
+        owner.SwitchToAgent();
         currentPos = prevPos = owner.Transform.Position;
         totalMagnitude = owner.CurrentWaypoint is { } w ? Vector3.Distance(currentPos, w.Position) : 0f;
         currentWaypointIndex = owner.CurrentWaypoint?.Index ?? -1;
@@ -36,7 +37,7 @@ public class AIStateParade : AIBattleStateBase
         if (GameManager.SafeInstance?.LimitSkill?.IsLimitSkillPlaying ?? false) return;
         if (owner.Agent is not { Enabled: true } agent)
         {
-            owner.CoEnableAgent();
+            owner.SwitchToAgent();
             PlayClip("Battle_Idle");
             return;
         }
@@ -63,7 +64,7 @@ public class AIStateParadeLeaderChase : AIBattleStateBase
     public override void OnStartState()
     {
         base.OnStartState();
-        ownerCharacter.CoEnableAgent();
+        ownerCharacter.SwitchToAgent();
     }
 
     public override void OnUpdateState()
@@ -303,7 +304,7 @@ public class AIStateFall : AIBattleStateBase
                 if (elapsedLandTime < landTime) return;
                 fallState = FallStateType.Idle;
                 owner.PlayAnimation("Battle_Idle", false, ClipFade);
-                owner.CoEnableObstacle();
+                owner.SwitchToObstacle();
                 break;
             case FallStateType.Idle:
                 Change(AIStateMachine.AIState.Idle);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 
@@ -72,7 +73,7 @@ public abstract class AIBattleStateBase : AIStateBase
 
     protected void SwapToObstacle()
     {
-        if (ownerCharacter.Obstacle is { Enabled: false }) ownerCharacter.CoEnableObstacle();
+        if (ownerCharacter.Obstacle is { Enabled: false }) ownerCharacter.SwitchToObstacle();
     }
 
     protected SkillUseResultData TryUseSkill() =>
@@ -171,7 +172,7 @@ public class AIStateBaseObjectIdle : AIStateBase
     public override void OnStartState()
     {
         base.OnStartState();
-        if (ownerCharacter.Agent is { Enabled: true }) ownerCharacter.CoEnableObstacle();
+        if (ownerCharacter.Agent is { Enabled: true }) ownerCharacter.SwitchToObstacle();
     }
 }
 
@@ -216,7 +217,7 @@ public class AIStateMove : AIBattleStateBase
         var agent = owner.Agent;
         if (agent is null || !agent.Enabled)
         {
-            owner.CoEnableAgent();
+            owner.SwitchToAgent();
             if (agent is null || !agent.Enabled) return;
         }
         agent.IsStopped = false;
@@ -286,7 +287,7 @@ public class AIStateReturn : AIBattleStateBase
     {
         base.OnStartState();
         var owner = ownerCharacter;
-        if (owner.Agent is { Enabled: false }) owner.CoEnableAgent();
+        if (owner.Agent is { Enabled: false }) owner.SwitchToAgent();
         isReturnComplete = false;
         turnElapsedTime = 0f;
         var post = owner.ReturnPoint?.Position ?? owner.Transform.Position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;

@@ -3,6 +3,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
@@ -39,6 +40,11 @@ public partial class ActiveSkillBase
     protected CharacterBase? targetCharacter;
     protected int currentFXIndex;
     protected Routine? coSkillAction;
+
+    // The routines of the last uses of the course, and the course's maker: a skill used every second or so runs
+    // its course again on a routine of an earlier use (see CoSkillAction).
+    private readonly KeptRoutines keptCourses = new();
+    private Func<IEnumerator>? courseMaker;
 
     public virtual void Init(CharacterBase owner, int skillIndex, int slotIndex)
     {
@@ -87,7 +93,7 @@ public partial class ActiveSkillBase
         CurrentCoolTime = EffectiveCoolTime;
         isSkillActionPlaying = true;
         CurrentCastingTime = CastingTime;
-        coSkillAction = OwnerCharacter.StartRoutine(CoSkillAction());
+        coSkillAction = keptCourses.Start(OwnerCharacter, courseMaker ??= CoSkillAction);
         return true;
     }
 
@@ -105,49 +111,71 @@ public partial class ActiveSkillBase
     /// The skill's course in scaled game time: casting ("Skill{n}_Start" with its sound), the clip, the
     /// stance for the row's action time, then the end with the liberation gauge credit.
     /// </summary>
+    /// <remarks>
+    /// The course loops: each use runs once round and ends at <see cref="Routine.RerunAfterFrame"/>, where the
+    /// next use of the skill picks it up again, so a use makes no routine. A course stopped on its way is dropped.
+    /// </remarks>
     protected virtual IEnumerator CoSkillAction()
     {
-        var owner = OwnerCharacter;
-        var n = SkillSlotIndex + 1;
-        var castingTime = CastingTime;
-        if (castingTime > 0f)
+        while (true)
         {
-            SoundManager.SafeInstance?.PlaySoundEffect(SkillData.CastingSound);
-            owner.PlayAnimation($"Skill{n}_Start", false, 0.2f);
-        }
-        for (var elapsed = 0f; elapsed < castingTime;)
-        {
-            elapsed += Engine.Clock.DeltaTime;
-            owner.CastingBar?.UpdateCastingBar(MathF.Min(elapsed / castingTime, 1f));
-            yield return null;
-        }
-        StopCasting();
-
-        if (SkillSlotIndex == 0) owner.PlayComboAttackAnimation(0.2f);
-        else owner.PlayAnimation(skillAnimName, false, 0.2f);
-        isSkillAnimationPlaying = true;
-        for (var timer = skillAnimationPlayTime; timer > 0f;)
-        {
-            timer -= Engine.Clock.DeltaTime;
-            yield return null;
-        }
-
-        // The clip flag stays up through the stance: the cool time waits for both.
-        if (HasStance)
-        {
-            owner.PlayAnimation("Stance", false, 0.2f);
-            OnStanceStart();
-            for (var elapsed = 0f; elapsed < SkillData.ActionTime;)
+            var owner = OwnerCharacter;
+            var n = SkillSlotIndex + 1;
+            var castingTime = CastingTime;
+            if (castingTime > 0f)
+            {
+                SoundManager.SafeInstance?.PlaySoundEffect(SkillData.CastingSound);
+                owner.PlayAnimation(CastingClipName(n), false, 0.2f);
+            }
+            for (var elapsed = 0f; elapsed < castingTime;)
             {
                 elapsed += Engine.Clock.DeltaTime;
+                owner.CastingBar?.UpdateCastingBar(MathF.Min(elapsed / castingTime, 1f));
                 yield return null;
             }
-            StopSkillAction();
-        }
+            StopCasting();
 
-        EndSkillAction();
-        yield return null;
+            if (SkillSlotIndex == 0) owner.PlayComboAttackAnimation(0.2f);
+            else owner.PlayAnimation(skillAnimName, false, 0.2f);
+            isSkillAnimationPlaying = true;
+            for (var timer = skillAnimationPlayTime; timer > 0f;)
+            {
+                timer -= Engine.Clock.DeltaTime;
+                yield return null;
+            }
+
+            // The clip flag stays up through the stance: the cool time waits for both.
+            if (HasStance)
+            {
+                owner.PlayAnimation("Stance", false, 0.2f);
+                OnStanceStart();
+                for (var elapsed = 0f; elapsed < SkillData.ActionTime;)
+                {
+                    elapsed += Engine.Clock.DeltaTime;
+                    yield return null;
+                }
+                StopSkillAction();
+            }
+
+            EndSkillAction();
+            // Also a course that cancelled itself in its stance above (and so ended here) runs again.
+            yield return Routine.RerunAfterFrame;
+        }
     }
+
+    // "Skill{n}_Start", joined once per slot.
+    private string CastingClipName(int n)
+    {
+        if (castingClipSlot != n)
+        {
+            castingClipName = $"Skill{n}_Start";
+            castingClipSlot = n;
+        }
+        return castingClipName;
+    }
+
+    private string castingClipName = "";
+    private int castingClipSlot = int.MinValue;
 
     /// <summary>Whether the course holds the stance after the clip: for the row's action time, when it has one.</summary>
     protected virtual bool HasStance => SkillData.ActionTime > 0f;

@@ -1,4 +1,4 @@
-using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.Battle;
 

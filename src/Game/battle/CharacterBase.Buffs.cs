@@ -51,7 +51,7 @@ public partial class CharacterBase
             return BuffList[i];
         }
         if (!DataTableManager.Instance.BuffTable.TryGetValue(buffIndex, out var row)) return null;
-        var buff = GameUtils.CreateBuff(row.TargetStat);
+        var buff = BuffPool.Current.Take(row.TargetStat);
         buff.Init(owner, this, totalDurationTime, buffIndex, addBuffValue);
         if (linkedSkill is not null) buff.SetLinkedSkill(linkedSkill);
         if (isEffectApply) buff.ApplyBuff();
@@ -61,6 +61,7 @@ public partial class CharacterBase
             // is taken back too rather than outliving its target into a revive.
             buff.IsReleased = true;
             buff.ReleaseBuff();
+            BuffPool.Current.Give(buff);
             return null;
         }
         if (BuffTextEvent is not null) BuffTextEvent(Transform, GameUtils.GetBuffText(row.TargetStat, row.SkillValue + addBuffValue));
@@ -83,6 +84,7 @@ public partial class CharacterBase
         buff.IsReleased = true;
         BuffList.Remove(buff);
         buff.ReleaseBuff();
+        BuffPool.Current.Give(buff);
     }
 
     /// <summary>Takes every buff off in list order (a death, a restart, a weapon change).</summary>
@@ -96,6 +98,7 @@ public partial class CharacterBase
             if (buff.IsReleased) continue;
             buff.IsReleased = true;
             buff.ReleaseBuff();
+            BuffPool.Current.Give(buff);
         }
         releasing.Clear();
     }
@@ -155,13 +158,13 @@ public partial class CharacterBase
 
     private void Stand()
     {
-        if (Owner.ActiveInHierarchy) CoEnableObstacle();
+        if (Owner.ActiveInHierarchy) SwitchToObstacle();
     }
 
     // A dead body stays off the navigation: its buffs are released as it dies.
     private void Walk()
     {
-        if (Owner.ActiveInHierarchy && !IsDead) CoEnableAgent();
+        if (Owner.ActiveInHierarchy && !IsDead) SwitchToAgent();
     }
 
     /// <summary>Adds a slow's factor to the agent's speed; returns the speed without any slow.</summary>

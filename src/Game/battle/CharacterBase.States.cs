@@ -6,6 +6,7 @@ using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Screen;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.Battle;
@@ -75,7 +76,7 @@ public partial class CharacterBase
         StopAllRoutines();
         Transform.Position = revivePos;
         if (HitCollider is not null) HitCollider.Enabled = true;
-        if (Owner.ActiveInHierarchy) CoEnableAgent();
+        if (Owner.ActiveInHierarchy) SwitchToAgent();
 
         IsDead = false;
         Hp = (int)(GetMaxHp() * recoveryRate);
@@ -185,30 +186,54 @@ public partial class CharacterBase
         SetAura();
     }
 
-    /// <summary>Starts the swap to moving on the character and remembers it, so a death can stop it.</summary>
+    /// <summary>Starts the swap to moving on the character and remembers it, so a death can stop it; a routine of its own, to wait on.</summary>
     public Routine CoEnableAgent() => coAgent = StartRoutine(CoEnableAgentRoutine());
 
-    /// <summary>Starts the swap to standing on the character and remembers it, so a death can stop it.</summary>
+    /// <summary>Starts the swap to standing on the character and remembers it, so a death can stop it; a routine of its own, to wait on.</summary>
     public Routine CoEnableObstacle() => coObstacle = StartRoutine(CoEnableObstacleRoutine());
 
+    /// <summary>
+    /// The same swap to moving for a caller that does not wait on it: the AI swaps many times a second, so the
+    /// swap runs again on the routine of the last one when that has ended.
+    /// </summary>
+    public void SwitchToAgent() => coAgent = agentSwaps.Start(this, agentSwap ??= CoEnableAgentRoutine);
+
+    /// <summary>The same swap to standing for a caller that does not wait on it, as <see cref="SwitchToAgent"/>.</summary>
+    public void SwitchToObstacle() => coObstacle = obstacleSwaps.Start(this, obstacleSwap ??= CoEnableObstacleRoutine);
+
+    private readonly KeptRoutines agentSwaps = new(3);
+    private readonly KeptRoutines obstacleSwaps = new(3);
+    private Func<IEnumerator>? agentSwap;
+    private Func<IEnumerator>? obstacleSwap;
+
     // The agent and the obstacle of one character are never enabled in the same frame: the one is switched
-    // off, and the other on a frame later unless something switched the first back in between.
+    // off, and the other on a frame later unless something switched the first back in between. Each swap
+    // ends at Rerun, so a kept one can run again.
     private IEnumerator CoEnableAgentRoutine()
     {
-        if (Obstacle is not null) Obstacle.Enabled = false;
-        yield return null;
-        if (Agent is null || Obstacle is { Enabled: true }) yield break;
-        Agent.Enabled = true;
-        Agent.IsStopped = false;
+        while (true)
+        {
+            if (Obstacle is not null) Obstacle.Enabled = false;
+            yield return null;
+            if (Agent is not null && Obstacle is not { Enabled: true })
+            {
+                Agent.Enabled = true;
+                Agent.IsStopped = false;
+            }
+            yield return Routine.Rerun;
+        }
     }
 
     private IEnumerator CoEnableObstacleRoutine()
     {
-        if (Agent is { Enabled: true }) Agent.IsStopped = true;
-        if (Agent is not null) Agent.Enabled = false;
-        yield return null;
-        if (Obstacle is null || Agent is { Enabled: true }) yield break;
-        Obstacle.Enabled = true;
+        while (true)
+        {
+            if (Agent is { Enabled: true }) Agent.IsStopped = true;
+            if (Agent is not null) Agent.Enabled = false;
+            yield return null;
+            if (Obstacle is not null && Agent is not { Enabled: true }) Obstacle.Enabled = true;
+            yield return Routine.Rerun;
+        }
     }
 
     private void DisableNavigation()

@@ -1,3 +1,5 @@
+using Emberkeep.Game.State.Model;
+
 namespace Emberkeep.Game.Battle;
 
 public enum SkillUseConditionType

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Emberkeep.Game.Data;
@@ -32,7 +31,7 @@ public sealed class TableManifest
 
     public IReadOnlyDictionary<string, Entry> Entries => entries;
 
-    public static Entry Describe(string file, byte[] bytes) => new(file, bytes.Length, Convert.ToHexStringLower(SHA256.HashData(bytes)));
+    public static Entry Describe(string file, byte[] bytes) => new(file, bytes.Length, Convert.ToHexStringLower(Sha256.HashData(bytes)));
 
     /// <summary>The manifest's bytes for the given files, in the order given.</summary>
     public static byte[] Write(IEnumerable<(string File, byte[] Bytes)> files)

@@ -200,8 +200,7 @@ public sealed class HeroCardUI : WiredComponent<HeroCardView>
         }
         if (targetItemGroupType == "Weapon")
         {
-            var talents = UIManager.Instance.CreateUI<HeroWeaponTalentPopup>(UIManager.CommonFolder, HeroWeaponTalentPopup.TemplateName,
-                ResourceType.Resource, null, true);
+            var talents = UIManager.Instance.Create<HeroWeaponTalentPopup>();
             if (talents is null) return;
             talents.Init(groupIndex, null, targetItemIndex);
             // The talents open first and the experience popup over them, so the player meets the item's
@@ -219,7 +218,7 @@ public sealed class HeroCardUI : WiredComponent<HeroCardView>
             }
             return;
         }
-        var detail = UIManager.Instance.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true);
+        var detail = UIManager.Instance.Create<HeroDetailPopup>();
         if (detail is null) return;
         // A hero experience item opens its popup over the hero screen; a stone opens the head piece's stones.
         if (targetItemGroupType == "Hero") detail.Init(groupIndex, targetItemIndex);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Model;
@@ -74,46 +75,34 @@ public sealed partial class HeroDetailPopup
         StatId.MeleeDmg_Reduction, StatId.MissileDmg_Reduction, StatId.MagicDmg_Reduction,
     ];
 
-    private static readonly string[] RateKeys =
-    [
-        "UI_CHARACTER_STAT_Cri_Chance_Rate", "UI_CHARACTER_STAT_Cri_Increase_Rate", "UI_CHARACTER_STAT_Dodge_Rate",
-        "UI_CHARACTER_STAT_Haste", "UI_CHARACTER_STAT_HitPerHP", "UI_CHARACTER_STAT_MeleeDmg_Reduction",
-        "UI_CHARACTER_STAT_MissileDmg_Reduction", "UI_CHARACTER_STAT_MagicDmg_Reduction",
-    ];
-
     /// <summary>The total stats of a hero record: each base plus its bonus, the bonus shown beside it.</summary>
     public void UpdateStatInfo(CharacterData data)
     {
         if (!Tables.CharacterTable.TryGetValue(data.Index, out var row)) return;
         var v = View;
-        WholeRow(0, "UI_CHARACTER_STAT_HP", data, StatId.Hp);
-        StatId? main = row.MainStat switch { "STR" => StatId.Str, "AGI" => StatId.Agi, "INT" => StatId.Int, _ => null };
-        if (main is { } stat) WholeRow(1, "UI_CHARACTER_STAT_" + row.MainStat, data, stat);
-        WholeRow(2, "UI_CHARACTER_STAT_DEF", data, StatId.Def);
+        StatRow(0, data, StatId.Hp);
+        if (StatTable.TryMainStat(row.MainStat, out var main)) StatRow(1, data, main);
+        StatRow(2, data, StatId.Def);
         for (var i = 0; i < RateRows.Length; i++)
         {
             var r = 3 + i;
-            v.LabelStatName[r].Text = Tables.GetLocalizationText(RateKeys[i]);
-            var (total, bonus) = Total(data, RateRows[i]);
-            var shown = total > 0f;
+            var shown = StatRow(r, data, RateRows[i]) > 0f;
             v.LabelStatName[r].Owner.SetActive(shown);
             v.LabelStatValue[r].Owner.SetActive(shown);
-            v.LabelStatValue[r].Text = bonus != 0f
-                ? GameUtils.GetStatValueString(total, true) + " (+" + GameUtils.GetStatValueString(bonus, true) + ")"
-                : GameUtils.GetStatValueString(total, true);
         }
         v.GridStatName.Reposition();
         v.GridStatValue.Reposition();
     }
 
-    private void WholeRow(int r, string key, CharacterData data, StatId stat)
+    // Names and values row r; returns the total.
+    private float StatRow(int r, CharacterData data, StatId id)
     {
         var v = View;
-        v.LabelStatName[r].Text = Tables.GetLocalizationText(key);
-        var (total, bonus) = Total(data, stat);
-        v.LabelStatValue[r].Text = bonus != 0f
-            ? GameUtils.GetStatValueString(total, false) + " (+" + GameUtils.GetStatValueString(bonus, false) + ")"
-            : GameUtils.GetStatValueString(total, false);
+        var stat = StatTable.Of(id);
+        v.LabelStatName[r].Text = Tables.GetLocalizationText(stat.NameKey);
+        var (total, bonus) = Total(data, id);
+        v.LabelStatValue[r].Text = StatText.WithBonus(total, bonus, stat.IsPercent);
+        return total;
     }
 
     private static (float Total, float Bonus) Total(CharacterData data, StatId stat)

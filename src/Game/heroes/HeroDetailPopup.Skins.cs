@@ -91,7 +91,7 @@ public sealed partial class HeroDetailPopup
             }
             else
             {
-                row = UIManager.Instance.CreateUI<SkinListItem>(UIManager.CommonFolder, SkinListItem.TemplateName, ResourceType.Resource, v.GridSkinList.Transform, false);
+                row = UIManager.Instance.Create<SkinListItem>(v.GridSkinList.Transform);
                 if (row is null) continue;
                 skinItemList.Add(row);
             }

@@ -102,32 +102,26 @@ public sealed partial class HeroDetailPopup
             slot.LabelWeaponType.Text = Tables.GetLocalizationText(weaponRow.TypeName);
             slot.SpriteWeaponIcon.SpriteName = GameUtils.GetHeroEquipmentIconName(row.Weapon, skin);
             slot.SpriteWeaponExpBar.FillAmount = weapon.NeedWeaponExp == 0 ? 0f : weapon.CurrentWeaponExp / (float)weapon.NeedWeaponExp;
-            (int Base, int Up)? main = row.MainStat switch
+            if (StatTable.TryMainStat(row.MainStat, out var main))
             {
-                "STR" => (weaponRow.STR, weaponRow.STR_up),
-                "AGI" => (weaponRow.AGI, weaponRow.AGI_up),
-                "INT" => (weaponRow.INT, weaponRow.INT_up),
-                _ => null,
-            };
-            if (main is { } m)
-            {
-                slot.LabelFirstStatName.Text = Tables.GetLocalizationText("UI_CHARACTER_STAT_" + row.MainStat);
-                slot.LabelFirstStatValue.Text = WeaponStat(m.Base, m.Up, weapon.UpgradeLevel);
+                slot.LabelFirstStatName.Text = Tables.GetLocalizationText(StatTable.Of(main).NameKey);
+                slot.LabelFirstStatValue.Text = WeaponStat(main, weaponRow, weapon.UpgradeLevel);
             }
             var hasDefence = weaponRow.DEF >= 1;
             slot.LabelSecondStatName.Owner.SetActive(hasDefence);
             slot.LabelSecondStatValue.Owner.SetActive(hasDefence);
             if (!hasDefence) continue;
-            slot.LabelSecondStatName.Text = Tables.GetLocalizationText("UI_CHARACTER_STAT_DEF");
-            slot.LabelSecondStatValue.Text = WeaponStat(weaponRow.DEF, weaponRow.DEF_up, weapon.UpgradeLevel);
+            slot.LabelSecondStatName.Text = Tables.GetLocalizationText(StatTable.Of(StatId.Def).NameKey);
+            slot.LabelSecondStatValue.Text = WeaponStat(StatId.Def, weaponRow, weapon.UpgradeLevel);
         }
     }
 
-    private static string WeaponStat(int value, int up, int level)
+    // The total at the weapon's level, with the growth its levels added beside it (whole numbers in a weapon row).
+    private static string WeaponStat(StatId id, EquipmentDataTable weaponRow, int level)
     {
-        var bonus = up * level;
-        var total = GameUtils.GetNumberCommaString(value + bonus);
-        return bonus == 0 ? total : total + " (+" + GameUtils.GetNumberCommaString(bonus) + ")";
+        var stat = StatTable.Of(id);
+        var total = stat.Equipment(weaponRow, level);
+        return StatText.WithBonus(total, total - stat.Equipment(weaponRow, 0), isPercent: false);
     }
 
     private void UpdateTierUpArea(CharacterData data, CharGradeDataTable grade)
@@ -256,12 +250,6 @@ public sealed partial class HeroDetailPopup
         v.ObjFXEquipmentTierUp.SetActive(isPossibleEquipmentTierUpgrade && !isAllMaxEquipmentUpgrade);
     }
 
-    // Makes a growth popup from its template; none when the template is not there.
-    private static T? MakePopup<T>(string name) where T : UIPopupBase =>
-        UIManager.Instance.CreateUI<T>(UIManager.CommonFolder, name, ResourceType.Resource, null, true);
-
-    public const string EquipInfoPopupName = "HeroEquipInfoPopup";
-
     public void OnClickEquipmentSlot(int groupIndex, int originEquipmentIndex, int equipType)
     {
         CloseFrontPopup();
@@ -277,7 +265,7 @@ public sealed partial class HeroDetailPopup
 
     private void OpenEquipInfo(int groupIndex, int baseIndex, EquipType type)
     {
-        var popup = MakePopup<HeroEquipInfoPopup>(EquipInfoPopupName);
+        var popup = UIManager.Instance.Create<HeroEquipInfoPopup>();
         if (popup is null) return;
         popup.Init(groupIndex, baseIndex, type, EquipmentUpgradeRefresh);
         popup.Open();
@@ -286,7 +274,7 @@ public sealed partial class HeroDetailPopup
 
     public void OnClickPowerStoneEquip()
     {
-        var popup = MakePopup<JewelEquipPopup>(JewelEquipPopup.TemplateName);
+        var popup = UIManager.Instance.Create<JewelEquipPopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex, EquipType.Head, EquipmentUpgradeRefresh);
         popup.Open();
@@ -294,7 +282,7 @@ public sealed partial class HeroDetailPopup
 
     public void OnClickEquipmentTierUpgrade()
     {
-        var popup = MakePopup<HeroEquipTierUpgradeInfoPopup>(HeroEquipTierUpgradeInfoPopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroEquipTierUpgradeInfoPopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex);
         popup.Open();
@@ -303,7 +291,7 @@ public sealed partial class HeroDetailPopup
     public void OnClickWeaponTalent()
     {
         CloseFrontPopup();
-        var popup = MakePopup<HeroWeaponTalentPopup>(HeroWeaponTalentPopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroWeaponTalentPopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex, EquipmentUpgradeRefresh);
         popup.Open();
@@ -324,7 +312,7 @@ public sealed partial class HeroDetailPopup
             GameUtils.ToastMessage("Msg_Levelup_Impossible_LimitLevel", ToastSeconds);
             return;
         }
-        var popup = MakePopup<HeroExpItemAmountUsePopup>(HeroExpItemAmountUsePopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroExpItemAmountUsePopup>();
         if (popup is null) return;
         if (itemIndex > 0) popup.Init(characterGroupIndex, ExpItemUseRefresh, itemIndex);
         else popup.Init(characterGroupIndex, ExpItemUseRefresh);
@@ -339,7 +327,7 @@ public sealed partial class HeroDetailPopup
             return;
         }
         CloseFrontPopup();
-        var popup = MakePopup<HeroTierUpgradePopup>(HeroTierUpgradePopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroTierUpgradePopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex, RefreshCharacterTierUp);
         popup.Open();
@@ -349,7 +337,7 @@ public sealed partial class HeroDetailPopup
     public void OnClickSkillLevelUp()
     {
         CloseFrontPopup();
-        var popup = MakePopup<HeroSkillInfoPopup>(HeroSkillInfoPopup.TemplateName);
+        var popup = UIManager.Instance.Create<HeroSkillInfoPopup>();
         if (popup is null) return;
         popup.Init(characterGroupIndex, selectedCharacterIndex, SkillLevelUpRefresh);
         popup.Open();
@@ -360,7 +348,7 @@ public sealed partial class HeroDetailPopup
 
     public void OnClickShop()
     {
-        var shop = MakePopup<ShopPopup>(HeaderUI.ShopPopupName);
+        var shop = UIManager.Instance.Create<ShopPopup>();
         if (shop is null)
         {
             GameUtils.ToastMessage("Msg_Open_Addition", ToastSeconds);

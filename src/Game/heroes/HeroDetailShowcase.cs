@@ -37,12 +37,12 @@ public sealed class HeroDetailShowcase : Component
         ui.ObjMainUI = backdrop.Owner;
         CameraManager.Instance.Init();
         SoundManager.Instance.Init();
-        var header = ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
+        var header = ui.Create<HeaderUI>();
         ui.Header = header;
         header?.Init(false, true, true);
 
         var first = Prepare(game);
-        var screen = ui.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true);
+        var screen = ui.Create<HeroDetailPopup>();
         screen?.Init(first);
         screen?.Open();
     }

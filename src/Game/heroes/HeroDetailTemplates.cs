@@ -30,8 +30,8 @@ public static class HeroDetailTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroDetailPopup.TemplateName, Build);
-        resources.RegisterTemplate(UIManager.CommonFolder, SkinListItem.TemplateName, BuildSkinRow);
+        resources.RegisterTemplate<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, Build);
+        resources.RegisterTemplate<SkinListItem>(UIManager.CommonFolder, SkinListItem.TemplateName, BuildSkinRow);
     }
 
     private static UiLabel Text(SceneObject parent, string name, float x, float y, float size = Theme.FontBody, TextAlignment align = TextAlignment.Left,

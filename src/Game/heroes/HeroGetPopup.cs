@@ -32,7 +32,7 @@ public sealed class HeroGetPopup : UIPopupBase<HeroGetView>
     public bool isClick;
 
     public static HeroGetPopup? Create() =>
-        UIManager.Instance.CreateUI<HeroGetPopup>(UIManager.CommonFolder, TemplateName, ResourceType.Resource, null, true);
+        UIManager.Instance.Create<HeroGetPopup>();
 
     public void Init(int heroGroupIndex, DelegateVoidParamInt? callback)
     {

@@ -22,12 +22,12 @@ public static partial class HeroListTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroPopup.TemplateName, BuildHeroPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroGetPopup.TemplateName, BuildHeroGetPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroSelectPopup.TemplateName, BuildHeroSelectPopup);
-        resources.RegisterTemplate(DungeonsSelectPopup.Folder, DungeonsSelectPopup.TemplateName, BuildDungeonsSelectPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, DungeonsLevelSelectPopup.TemplateName, BuildDungeonsLevelSelectPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, DungeonsLevelSelectPopup.ItemTemplateName, root => BuildLevelListItem(root));
+        resources.RegisterTemplate<HeroPopup>(UIManager.CommonFolder, HeroPopup.TemplateName, BuildHeroPopup);
+        resources.RegisterTemplate<HeroGetPopup>(UIManager.CommonFolder, HeroGetPopup.TemplateName, BuildHeroGetPopup);
+        resources.RegisterTemplate<HeroSelectPopup>(UIManager.CommonFolder, HeroSelectPopup.TemplateName, BuildHeroSelectPopup);
+        resources.RegisterTemplate<DungeonsSelectPopup>(UIManager.LobbyFolder, DungeonsSelectPopup.TemplateName, BuildDungeonsSelectPopup);
+        resources.RegisterTemplate<DungeonsLevelSelectPopup>(UIManager.CommonFolder, DungeonsLevelSelectPopup.TemplateName, BuildDungeonsLevelSelectPopup);
+        resources.RegisterTemplate<DungeonsLevelListItem>(UIManager.CommonFolder, DungeonsLevelSelectPopup.ItemTemplateName, root => BuildLevelListItem(root));
     }
 
     private static void BuildHeroPopup(SceneObject root)

@@ -52,7 +52,7 @@ public sealed class LobbyScene : SceneBase
         if (Header is null || Header.IsDestroyed)
         {
             Header = Engine.Scenes.FindObject("HeaderUI")?.GetComponent<HeaderUI>()
-                     ?? ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
+                     ?? ui.Create<HeaderUI>();
         }
         ui.Header = Header;
         StartRoutine(CoStart());
@@ -154,8 +154,9 @@ public sealed class LobbyScene : SceneBase
 
     public void CallbackTutorialHeroGet()
     {
-        // The plain Init is the hero list's own: the list with its summon tutorial.
-        var popup = UIManager.Instance.CreateUI<UIPopupBase>(UIManager.CommonFolder, HeroPopup.TemplateName, ResourceType.Resource, null, true);
+        // The plain Init is the hero list's own: the list with its summon tutorial. Made as the popup base, which
+        // is all it needs, so a test can stand a plain popup in for the list.
+        var popup = UIManager.Instance.Create<UIPopupBase>(typeof(HeroPopup));
         if (popup is null) return;
         popup.Init();
         popup.Open();

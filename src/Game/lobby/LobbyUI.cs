@@ -183,7 +183,7 @@ public class LobbyUI : WiredComponent<LobbyView>
     /// <summary>The party editor.</summary>
     public void OnClickHeroSelect()
     {
-        var editor = UIManager.Instance.CreateUI<HeroSelectPopup>(UIManager.CommonFolder, HeroSelectPopup.TemplateName, ResourceType.Resource, null, true);
+        var editor = UIManager.Instance.Create<HeroSelectPopup>();
         if (editor is null) return;
         editor.Init();
         editor.Open();
@@ -202,7 +202,7 @@ public class LobbyUI : WiredComponent<LobbyView>
 
     public void OnClickHeroSlot(int characterGroupIndex)
     {
-        var detail = UIManager.Instance.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true);
+        var detail = UIManager.Instance.Create<HeroDetailPopup>();
         if (detail is null) return;
         detail.Init(characterGroupIndex);
         detail.Open();

@@ -19,8 +19,6 @@ namespace Emberkeep.Game.Lobby;
 /// </summary>
 public sealed class MenuGroupUI : WiredComponent<MenuGroupView>
 {
-    public const string WatchVideoFolder = UIManager.CommonFolder;
-    public const string WatchVideoName = "WatchVideoPopup";
 
     private DateTime? coolTimeEnd;
     private long shownSecondsLeft = -1;
@@ -73,7 +71,7 @@ public sealed class MenuGroupUI : WiredComponent<MenuGroupView>
     /// <summary>The hero list; the mails are asked for again whether or not it opened.</summary>
     public void OnClickHero()
     {
-        Open<HeroPopup>(HeroPopup.TemplateName);
+        Open<HeroPopup>();
         StoreScreens.Database.RequestMailList();
     }
 
@@ -86,7 +84,7 @@ public sealed class MenuGroupUI : WiredComponent<MenuGroupView>
             return;
         }
         ClearCoolTime();
-        var offer = UIManager.Instance.CreateUI<WatchVideoPopup>(WatchVideoFolder, WatchVideoName, ResourceType.Resource, null, true);
+        var offer = UIManager.Instance.Create<WatchVideoPopup>();
         if (offer is null) return;
         offer.Init();
         offer.Open();
@@ -112,28 +110,24 @@ public sealed class MenuGroupUI : WiredComponent<MenuGroupView>
     /// <summary>Opens the kingdom rewards, then asks for the mail list again.</summary>
     public void OnClickKingdomReward()
     {
-        if (Open<KingdomRewardPopup>(KingdomRewardPopup.TemplateName) is null) return;
+        if (Open<KingdomRewardPopup>() is null) return;
         CloudManager.Instance.Database.RequestMailList();
     }
 
     /// <summary>Opens the season ranking.</summary>
-    public void OnClickRankingEnterance() => Open<RankingPopup>(RankingPopup.TemplateName);
+    public void OnClickRankingEnterance() => Open<RankingPopup>();
 
     /// <summary>Opens the achievements, then asks for the mail list again.</summary>
     public void OnClickAchievementEnterance()
     {
-        if (Open<AchievementPopup>(AchievementPopup.TemplateName) is null) return;
+        if (Open<AchievementPopup>() is null) return;
         CloudManager.Instance.Database.RequestMailList();
     }
 
-    private static T? Open<T>(string templateName) where T : UIPopupBase
+    private static T? Open<T>() where T : UIPopupBase
     {
-        var popup = UIManager.Instance.CreateUI<T>(UIManager.CommonFolder, templateName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error($"The lobby menu found no template \"{templateName}\"; nothing opened.");
-            return null;
-        }
+        var popup = UIManager.Instance.Create<T>();
+        if (popup is null) return null;
         popup.Init();
         popup.Open();
         return popup;

@@ -3,6 +3,7 @@ using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Lobby.Settings;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -54,12 +55,8 @@ public sealed class MenuPopup : UIPopupBase<MenuPopupView>
 
     public void OnClickGameSettingsButton()
     {
-        var settings = UIManager.Instance.CreateUI<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, ResourceType.Resource, null, true);
-        if (settings is null)
-        {
-            Log.Error($"The menu found no template \"{GameSettingsPopup.TemplateName}\"; nothing opened.");
-            return;
-        }
+        var settings = UIManager.Instance.Create<GameSettingsPopup>();
+        if (settings is null) return;
         settings.Init();
         settings.Open();
     }

@@ -11,7 +11,7 @@ public static class MenuTemplates
     private const float Height = 400f;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(UIManager.CommonFolder, MenuPopup.TemplateName, BuildMenuPopup);
+        resources.RegisterTemplate<MenuPopup>(UIManager.CommonFolder, MenuPopup.TemplateName, BuildMenuPopup);
 
     private static void BuildMenuPopup(SceneObject root)
     {

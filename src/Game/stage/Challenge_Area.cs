@@ -3,6 +3,7 @@ using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Physics;
 

@@ -117,7 +117,7 @@ public partial class StageScene : SceneBase
         if (Header is null || Header.IsDestroyed)
         {
             Header = Engine.Scenes.FindObject("HeaderUI")?.GetComponent<HeaderUI>()
-                     ?? ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
+                     ?? ui.Create<HeaderUI>();
         }
         ui.Header = Header;
         responses.Listen(ResponseKey.HeroDeckChange, CallbackDeckChange);

@@ -62,8 +62,10 @@ public static class StageScenes
         var root = UiFactory.Root();
         // Under the battle screen: the overhead bars and floating texts.
         UiFactory.Panel(root.Owner, "HUD", 0);
-        return ResourceManager.Instance.CreateObject(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, root.Transform)?
-            .GetComponent<BattleUI>() ?? throw new InvalidOperationException("The battle screen's template is not registered.");
+        if (!Engine.Resources.TryGetTemplateOf(typeof(BattleUI), out var folder, out var name))
+            throw new InvalidOperationException("The battle screen's template is not registered.");
+        return ResourceManager.Instance.CreateObject(folder, name, ResourceType.Resource, root.Transform)?.GetComponent<BattleUI>()
+            ?? throw new InvalidOperationException($"The battle screen's template {folder}/{name} holds no battle screen.");
     }
 
     // The lobby view laid over the battle, under the battle screen's root.

@@ -53,6 +53,7 @@ public abstract class Component
     /// <summary>Starts a frame-stepped routine owned by this component; it runs its first step now.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Engine.Routines.StopAllOf(this);

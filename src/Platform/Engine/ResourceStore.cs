@@ -31,6 +31,33 @@ public sealed class ResourceStore
         templateKeys.Add(key);
     }
 
+    private readonly Dictionary<Type, (string Folder, string Name)> templatesByType = new();
+
+    /// <summary>
+    /// Registers a template whose root holds a <typeparamref name="T"/> and ties the type to it, so the
+    /// component is made by its type (<see cref="TryGetTemplateOf"/>). A type has one template: tying it to a
+    /// second folder or name throws, naming both.
+    /// </summary>
+    public void RegisterTemplate<T>(string folder, string name, Action<SceneObject> build) where T : Component
+    {
+        if (templatesByType.TryGetValue(typeof(T), out var tied) && (tied.Folder != folder || tied.Name != name))
+            throw new InvalidOperationException(
+                $"{typeof(T).Name} is made from the template {KeyOf(tied.Folder, tied.Name)}; it cannot also be made from {KeyOf(folder, name)}.");
+        RegisterTemplate(folder, name, build);
+        templatesByType[typeof(T)] = (folder, name);
+    }
+
+    /// <summary>Every type tied to a template, so a test can build each and find its type on the root.</summary>
+    public IReadOnlyCollection<Type> TemplateTypes => templatesByType.Keys;
+
+    /// <summary>The folder and name of the template tied to the type; false when none is.</summary>
+    public bool TryGetTemplateOf(Type type, out string folder, out string name)
+    {
+        var found = templatesByType.TryGetValue(type, out var tied);
+        (folder, name) = found ? tied : ("", "");
+        return found;
+    }
+
     /// <summary>The keys of every template registered, in order, so a test can build each one.</summary>
     public IReadOnlyCollection<string> TemplateKeys => templateKeys;
 

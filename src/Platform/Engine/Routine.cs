@@ -9,10 +9,31 @@ namespace Emberkeep.Platform;
 /// </summary>
 public sealed class Routine : IWaitable
 {
+    /// <summary>
+    /// Yielded by a body that loops over its runs: this run ends here, as if the body had ended, and the body
+    /// is kept waiting at this point, so <see cref="KeptRoutines"/> can run it again (from here back to the top
+    /// of its loop) without making a new routine or body. Yielded by a body that another routine runs nested,
+    /// it ends that body as its end would.
+    /// </summary>
+    public static readonly object Rerun = new RerunMark();
+
+    /// <summary>
+    /// <see cref="Rerun"/> one frame later: the same as yielding null and then ending the run there. Stopped
+    /// in the step that yields it (a body that stops itself on its way to its end), the run ends at once, as it
+    /// would, and the body is still kept to run again.
+    /// </summary>
+    public static readonly object RerunAfterFrame = new RerunAfterFrameMark();
+
     // Nested iterators yielded by the routine run inline, innermost on top; the ones under it wait in a stack
     // made only for a routine that nests, as most never do (a routine started is otherwise two objects).
     private IEnumerator? top;
     private Stack<IEnumerator>? below;
+
+    // The body of a run that ended at Rerun, kept for the next run.
+    private IEnumerator? parkedBody;
+
+    // Set by RerunAfterFrame: the next step ends the run (or the nested body) instead of moving the body on.
+    private bool endAtNextStep;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -30,6 +51,26 @@ public sealed class Routine : IWaitable
     internal IWaitable? Awaited { get; private set; }
     internal long LastSteppedFrame { get; set; } = -1;
 
+    /// <summary>Whether the scheduler still lists the routine (a finished one is listed until the pass ends).</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>Whether the last run ended at <see cref="Rerun"/> and the body waits to run again.</summary>
+    internal bool CanRerun => IsFinished && parkedBody is not null && !IsListed;
+
+    /// <summary>Sets up a run of the kept body; the scheduler lists it and takes its first step.</summary>
+    internal void Rearm()
+    {
+        top = parkedBody;
+        parkedBody = null;
+        IsFinished = false;
+        endAtNextStep = false;
+        Kind = WaitKind.NextFrame;
+        WakeTime = 0;
+        Condition = null;
+        Awaited = null;
+        LastSteppedFrame = -1;
+    }
+
     public void Stop() => Finish();
 
     internal void Finish()
@@ -37,6 +78,8 @@ public sealed class Routine : IWaitable
         if (IsFinished) return;
         IsFinished = true;
         top = null;
+        parkedBody = null;
+        endAtNextStep = false;
         below?.Clear();
         Condition = null;
         Awaited = null;
@@ -50,6 +93,12 @@ public sealed class Routine : IWaitable
         {
             if (top is null) { Finish(); return; }
             var current = top;
+            if (endAtNextStep)
+            {
+                endAtNextStep = false;
+                if (EndRerunBody(current)) return;
+                continue;
+            }
             bool moved;
             try
             {
@@ -61,7 +110,13 @@ public sealed class Routine : IWaitable
                 Engine.ReportFailure($"Routine on '{Owner.Name}' failed and was stopped", e);
                 return;
             }
-            if (IsFinished) return; // stopped from inside its own step
+            if (IsFinished)
+            {
+                // Stopped from inside its own step: it ends here whatever it yielded, but a body that was on
+                // its way to its loop's end can still run again.
+                if (moved && current.Current is (RerunMark or RerunAfterFrameMark) && below is not { Count: > 0 }) parkedBody = current;
+                return;
+            }
             if (!moved)
             {
                 top = below is { Count: > 0 } ? below.Pop() : null;
@@ -100,6 +155,12 @@ public sealed class Routine : IWaitable
                 Kind = WaitKind.Waitable;
                 Awaited = w;
                 return true;
+            case RerunMark:
+                return EndRerunBody(top!);
+            case RerunAfterFrameMark:
+                Kind = WaitKind.NextFrame;
+                endAtNextStep = true;
+                return true;
             case IEnumerator nested:
                 (below ??= new Stack<IEnumerator>()).Push(top!);
                 top = nested;
@@ -109,6 +170,20 @@ public sealed class Routine : IWaitable
                 Kind = WaitKind.NextFrame;
                 return true;
         }
+    }
+
+    // A body at its Rerun: the run ends and keeps the body (true), or a nested body ends and its caller resumes
+    // in the same step (false), as the body's end would.
+    private bool EndRerunBody(IEnumerator body)
+    {
+        if (below is { Count: > 0 })
+        {
+            top = below.Pop();
+            return false;
+        }
+        Finish();
+        parkedBody = body;
+        return true;
     }
 
     internal bool IsReady(FrameClock clock) => Kind switch
@@ -121,6 +196,10 @@ public sealed class Routine : IWaitable
         _ => false,
     };
 }
+
+internal sealed class RerunMark;
+
+internal sealed class RerunAfterFrameMark;
 
 internal enum WaitKind
 {

@@ -22,6 +22,24 @@ public sealed class RoutineScheduler
             return routine;
         }
         running.Add(routine);
+        routine.IsListed = true;
+        routine.Step(clock);
+        return routine;
+    }
+
+    /// <summary>Runs a routine whose last run ended at <see cref="Routine.Rerun"/> again, listed last as a new one would be.</summary>
+    internal Routine Restart(Routine routine)
+    {
+        routine.Rearm();
+        var owner = routine.Owner;
+        if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{owner.Owner.Name}' is inactive or destroyed.");
+            routine.Finish();
+            return routine;
+        }
+        running.Add(routine);
+        routine.IsListed = true;
         routine.Step(clock);
         return routine;
     }
@@ -62,5 +80,10 @@ public sealed class RoutineScheduler
         Compact();
     }
 
-    private void Compact() => running.RemoveAll(static r => r.IsFinished);
+    private void Compact() => running.RemoveAll(static r =>
+    {
+        if (!r.IsFinished) return false;
+        r.IsListed = false;
+        return true;
+    });
 }

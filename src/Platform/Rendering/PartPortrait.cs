@@ -31,52 +31,74 @@ public static class PartPortrait
         var up = Vector3.Transform(Vector3.UnitY, yaw);
         var halfW = view.HalfHeight * width / height;
         var light = LightDir.X * right + LightDir.Y * up + LightDir.Z * back;
+        var dir = -back;
         var locals = new Local[parts.Count];
-        for (var i = 0; i < parts.Count; i++) locals[i] = new Local(parts[i]);
+        for (var i = 0; i < parts.Count; i++) locals[i] = new Local(parts[i], dir, view.Centre, right, up);
+        // The parts a row of rays passes near, in the parts' order: most parts lie wide of most rows, and a ray
+        // then looks only at its row's few (each still by its exact test, so the picture is what testing every
+        // part gives).
+        var nearRow = new int[parts.Count];
         for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
+            for (var half = 0; half < 2; half++)
             {
-                var sum = Vector3.Zero;
-                var cover = 0f;
-                for (var s = 0; s < 4; s++)
-                {
-                    var u = ((x + 0.25f + 0.5f * (s & 1)) / width * 2f - 1f) * halfW;
-                    var v = (1f - (y + 0.25f + 0.5f * (s >> 1)) / height * 2f) * view.HalfHeight;
-                    var origin = view.Centre + right * u + up * v + back * 20f;
-                    if (Cast(locals, origin, -back, out var colour, out var normal))
+                var v = (1f - (y + 0.25f + 0.5f * half) / height * 2f) * view.HalfHeight;
+                var near = 0;
+                for (var i = 0; i < locals.Length; i++)
+                    if (MathF.Abs(v - locals[i].Up) <= locals[i].Reach) nearRow[near++] = i;
+                if (near == 0) continue;
+                var row = nearRow.AsSpan(0, near);
+                for (var x = 0; x < width; x++)
+                    for (var across = 0; across < 2; across++)
                     {
+                        var u = ((x + 0.25f + 0.5f * across) / width * 2f - 1f) * halfW;
+                        var origin = view.Centre + right * u + up * v + back * 20f;
+                        if (!Cast(locals, row, u, origin, dir, out var colour, out var normal)) continue;
                         var lit = 0.5f + 0.6f * MathF.Max(0f, Vector3.Dot(normal, light));
                         // A cool rim where the surface turns away from the eye draws the outline of each solid.
                         var rim = MathF.Pow(1f - MathF.Abs(Vector3.Dot(normal, back)), 3f) * 0.25f;
-                        sum += new Vector3(colour.R, colour.G, colour.B) * lit - new Vector3(rim);
-                        cover += 1f;
+                        var i = (y * width + x) * 4;
+                        // The four rays of a pixel are summed in the order s = across + 2 * half, as they land.
+                        var sample = new Vector3(colour.R, colour.G, colour.B) * lit - new Vector3(rim);
+                        Accumulate(pixels, i, sample);
                     }
-                }
-                if (cover == 0f) continue;
-                var c = sum / cover;
-                var i = (y * width + x) * 4;
-                pixels[i] = Math.Clamp(c.X, 0f, 1f);
-                pixels[i + 1] = Math.Clamp(c.Y, 0f, 1f);
-                pixels[i + 2] = Math.Clamp(c.Z, 0f, 1f);
-                pixels[i + 3] = cover / 4f;
             }
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var cover = pixels[i + 3];
+            if (cover == 0f) continue;
+            var c = new Vector3(pixels[i], pixels[i + 1], pixels[i + 2]) / cover;
+            pixels[i] = Math.Clamp(c.X, 0f, 1f);
+            pixels[i + 1] = Math.Clamp(c.Y, 0f, 1f);
+            pixels[i + 2] = Math.Clamp(c.Z, 0f, 1f);
+            pixels[i + 3] = cover / 4f;
+        }
         return pixels;
     }
 
-    private static bool Cast(Local[] parts, Vector3 origin, Vector3 dir, out Color colour, out Vector3 normal)
+    private static void Accumulate(float[] pixels, int i, Vector3 sample)
+    {
+        var sum = new Vector3(pixels[i], pixels[i + 1], pixels[i + 2]) + sample;
+        pixels[i] = sum.X;
+        pixels[i + 1] = sum.Y;
+        pixels[i + 2] = sum.Z;
+        pixels[i + 3] += 1f;
+    }
+
+    private static bool Cast(Local[] parts, ReadOnlySpan<int> near, float u, Vector3 origin, Vector3 dir, out Color colour, out Vector3 normal)
     {
         var best = float.MaxValue;
         colour = default;
         normal = default;
-        foreach (var p in parts)
+        foreach (var index in near)
         {
+            ref readonly var p = ref parts[index];
+            if (MathF.Abs(u - p.Right) > p.Reach) continue;
             // A ray that passes wide of the part's bounding sphere misses it: most rays miss most parts.
             var along = Vector3.Dot(p.Offset - origin, dir);
             if ((origin + dir * along - p.Offset).LengthSquared() > p.ReachSquared) continue;
             // Into the part's unit solid: undo its place, its turn and its size.
             var o = Vector3.Transform(origin - p.Offset, p.Inverse) / p.Size;
-            var d = Vector3.Transform(dir, p.Inverse) / p.Size;
-            if (!Hit(p.Shape, o, d, out var t, out var n) || t >= best) continue;
+            if (!Hit(p.Shape, o, p.Direction, out var t, out var n) || t >= best) continue;
             best = t;
             colour = p.Colour;
             // A normal goes back through the inverse transpose of the scale, then the turn.
@@ -179,20 +201,21 @@ public static class PartPortrait
             if (disc >= 0f)
             {
                 var root = MathF.Sqrt(disc);
-                foreach (var ts in new[] { (-b - root) / a, (-b + root) / a })
-                {
-                    var y = o.Y + d.Y * ts;
-                    if (ts > 0f && ts < t && y >= -0.5f && y <= 0.5f)
-                    {
-                        t = ts;
-                        var p = o + d * ts;
-                        n = new Vector3(p.X, (0.5f - p.Y) * 0.25f, p.Z);
-                    }
-                }
+                ConeSide(o, d, (-b - root) / a, ref t, ref n);
+                ConeSide(o, d, (-b + root) / a, ref t, ref n);
             }
         }
         Cap(o, d, -0.5f, 0.5f, ref t, ref n);
         return t < float.MaxValue;
+    }
+
+    private static void ConeSide(Vector3 o, Vector3 d, float ts, ref float t, ref Vector3 n)
+    {
+        var y = o.Y + d.Y * ts;
+        if (!(ts > 0f && ts < t && y >= -0.5f && y <= 0.5f)) return;
+        t = ts;
+        var p = o + d * ts;
+        n = new Vector3(p.X, (0.5f - p.Y) * 0.25f, p.Z);
     }
 
     private static void Cap(Vector3 o, Vector3 d, float y, float radius, ref float t, ref Vector3 n)
@@ -209,7 +232,7 @@ public static class PartPortrait
 
     private readonly struct Local
     {
-        public Local(PrimitivePart part)
+        public Local(PrimitivePart part, Vector3 dir, Vector3 centre, Vector3 right, Vector3 up)
         {
             Shape = part.Shape;
             Offset = part.Offset;
@@ -220,7 +243,19 @@ public static class PartPortrait
             Size = new Vector3(MathF.Max(s.X, 1e-3f), MathF.Max(part.Shape == PrimitiveShape.Plane ? 0.01f : s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
             Colour = part.Color;
             ReachSquared = (Size * 0.5f).LengthSquared() * 1.0001f;
+            // The same for every ray of a picture: they are parallel.
+            Direction = Vector3.Transform(dir, Inverse) / Size;
+            // Where the part's centre lies across the picture, and how far from it along either axis a ray
+            // can pass and still come within its reach; a millimetre wider than the exact test, which decides.
+            Right = Vector3.Dot(Offset - centre, right);
+            Up = Vector3.Dot(Offset - centre, up);
+            Reach = MathF.Sqrt(ReachSquared) + 1e-3f;
         }
+
+        public Vector3 Direction { get; }
+        public float Right { get; }
+        public float Up { get; }
+        public float Reach { get; }
 
         public float ReachSquared { get; }
 

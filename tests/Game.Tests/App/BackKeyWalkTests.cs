@@ -5,6 +5,7 @@ using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Screen;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Lobby;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
@@ -36,7 +37,7 @@ public sealed class BackKeyWalkTests : IDisposable
         // A player past every tutorial: a screen's first-time tutorial would take the back key, as its Part says.
         foreach (var field in typeof(TutorialManager).GetFields())
             if (field.IsLiteral && field.GetValue(null) is string name) f.Player.ServerTutorialData[name] = true;
-        header = f.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        header = f.UI.Create<HeaderUI>()!;
         f.UI.Header = header;
         battle = BattleTemplates.Build(new SceneObject(BattleUI.TemplateName, f.Root.Owner));
         battle.Init(1, StageModeType.Challenge);
@@ -114,7 +115,7 @@ public sealed class BackKeyWalkTests : IDisposable
             Scene(overBattle);
             var faults = new List<string>();
             // A tutorial's ring goes round what it names, the top bar too.
-            foreach (var key in ScreenKeys().Where(k => !k.StartsWith(TutorialPopup.Folder, StringComparison.Ordinal)))
+            foreach (var key in ScreenKeys().Where(k => !k.StartsWith(UIManager.TutorialFolder, StringComparison.Ordinal)))
             {
                 var slash = key.LastIndexOf('/');
                 var popup = f.UI.CreateUI<UIPopupBase>(key[..slash], key[(slash + 1)..], ResourceType.Resource, null, true)!;

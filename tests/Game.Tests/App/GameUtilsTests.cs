@@ -5,6 +5,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using PlatformColor = Emberkeep.Platform.Color;

@@ -14,7 +14,7 @@ public sealed class HeaderTests : IDisposable
 
     public HeaderTests()
     {
-        header = frame.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        header = frame.UI.Create<HeaderUI>()!;
         frame.UI.Header = header;
     }
 

@@ -16,7 +16,7 @@ public sealed class PopupStackTests : IDisposable
     [Fact]
     public void The_first_popup_hides_the_main_view_and_the_3d_view_and_the_last_close_brings_the_main_view_back()
     {
-        var header = UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        var header = UI.Create<HeaderUI>()!;
         UI.Header = header;
         header.Init(true, true, false);
 

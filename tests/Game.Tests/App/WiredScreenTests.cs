@@ -39,7 +39,7 @@ public sealed class WiredScreenTests
             Engine.Scenes.FindComponents(screens, includeInactive: true);
             Check(screens, $"scene \"{scene}\"", builtBy, faults);
         }
-        // Over the lobby, with the shipped tables and a signed-in player, as the game opens them.
+        // Over the loaded lobby, with the shipped tables, as the game opens them.
         var root = UiFactory.Root("Template Root");
         foreach (var key in Engine.Resources.TemplateKeys)
         {
@@ -52,11 +52,12 @@ public sealed class WiredScreenTests
             built.Destroy();
         }
 
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
         var neverBuilt = WiredTypes().Where(t => !builtBy.ContainsKey(t)).Select(t => t.FullName).Order().ToList();
         Assert.True(neverBuilt.Count == 0,
             "No registered template or start scene builds these wired screens: " + string.Join(", ", neverBuilt));
-        // Every screen, row and view the game has: the figure moves only when one is added or removed.
+        // And the other way: a built screen the search did not find would mean the search misses some.
+        // No wired type is exempt: every one comes out of a template or a start scene.
         Assert.Equal(WiredTypes().Select(t => t.FullName).Order(), builtBy.Keys.Select(t => t.FullName).Order());
     }
 
@@ -83,12 +84,17 @@ public sealed class WiredScreenTests
     /// </summary>
     private static IEnumerable<string> MissingWidgets(object view, string path, int depth)
     {
-        foreach (var property in view.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var member in view.GetType().GetMembers(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (property.PropertyType.IsValueType || property.GetIndexParameters().Length > 0) continue;
-            var nullability = Nullability.Create(property);
-            var value = property.GetValue(view);
-            var name = $"{path}.{property.Name}";
+            // A view's widgets are its properties, or its fields in the older records.
+            var (type, nullability, value) = member switch
+            {
+                PropertyInfo p when p.GetIndexParameters().Length == 0 => (p.PropertyType, Nullability.Create(p), p.GetValue(view)),
+                FieldInfo f => (f.FieldType, Nullability.Create(f), f.GetValue(view)),
+                _ => (typeof(int), null!, null),
+            };
+            if (type.IsValueType) continue;
+            var name = $"{path}.{member.Name}";
             if (value is null)
             {
                 if (nullability.ReadState == NullabilityState.NotNull) yield return name;

@@ -56,36 +56,23 @@ public sealed class FolderDirectionTests
     // that is not here fails, and so does an entry here that the game no longer has.
     private static readonly UpUse[] Exceptions =
     [
-        new("app/scenes", "lobby", "the scene registrations register the lobby scene with its view until the lobby registers its own",
-            "StartScenes uses LobbyScene", "StartScenes uses LobbyUI", "StartScenes uses LobbyViewTemplate"),
         new("app/scenes", "lobby/worldmap", "the scene manager makes the world map once and keeps it across scenes (SceneManager.WorldMapComponent)",
             "SceneManager uses WorldMap"),
-        new("app/ui", "app/scenes", "the frame's templates register the loading overlay's",
-            "FrameTemplates uses LoadingScreen"),
+        new("app/tutorial", "lobby/worldmap", "the world-map tutorial's button opens the dungeon map, by its type",
+            "TutorialPopup uses DungeonsInfoPopup"),
         new("app/ui", "lobby", "the top bar's menu button opens the lobby menu",
             "HeaderUI uses MenuPopup"),
         new("app/ui", "lobby/store", "the top bar's shop button opens the shop; the interface manager shows the items received (UIManager.ItemGetPopup)",
             "HeaderUI uses ShopPopup", "UIManager uses ItemGetPopup"),
         new("app/ui", "lobby/worldmap", "the interface manager shows the offline reward (UIManager.NoConnectionDungeonRewardPopup)",
             "UIManager uses DungeonRewardPopup"),
-        new("battle", "stage", "the characters and their AI read the running stage: its two sides, the defended object, the waypoint ring and the camera rig; " +
-            "the stage mode lives in the stage",
+        new("battle", "stage", "the characters and their AI read the running stage: its two sides, the defended object, the waypoint ring and the camera rig",
             "AIBattleStateBase uses StageScene", "AIStateBase uses StageScene", "AIStateParade uses StageWaypoint", "AIStatePatrol uses StageScene",
-            "AIStateWeaponChange uses StageScene", "BattleFunction uses StageModeType", "BattleRules uses StageModeType", "CharacterBase uses BattleCamera",
+            "AIStateWeaponChange uses StageScene", "CharacterBase uses BattleCamera",
             "CharacterBase uses Defence_StageScene", "CharacterBase uses StageScene", "CharacterBase uses StageWaypoint", "LimitSkillFunction uses StageScene"),
-        new("state/model", "battle", "a hero's record says its side in the battle's own words",
-            "CharacterData uses CharacterIdentify"),
         new("state/model", "state/rules", "a hero's and a weapon's stat refresh takes the experience a level needs from the curve and its constants; " +
             "the player's record holds the global buffs",
             "CharacterData uses ExperienceCurve", "CharacterData uses StatProperties", "EquipData uses ExperienceCurve", "PlayerData uses GlobalBuffBase"),
-        new("state/requests/nodes", "state/requests", "the codecs take the node paths and stored values from the client's folder; " +
-            "a hero's load repairs what it reads through the running request",
-            "EquipmentCodec uses CloudSchema", "EquipmentCodec uses CloudValue", "HeroCodec uses AbsentLeaf", "HeroCodec uses CloudRequest",
-            "HeroCodec uses CloudSchema", "HeroCodec uses CloudValue", "HeroCodec uses LoadRepairs", "RecordEntry uses CloudSchema",
-            "RecordEntry uses CloudValue", "StoneCodec uses CloudSchema", "StoneCodec uses CloudValue", "WeaponCodec uses CloudSchema",
-            "WeaponCodec uses CloudValue"),
-        new("state/rules", "state/requests", "the alarm routine asks the database for the server time and the user info",
-            "AlarmFunction uses CloudDatabase", "AlarmFunction uses CloudManager", "AlarmFunction uses RecordPeriodService"),
     ];
 
     private sealed record UpUse(string From, string To, string Reason, params string[] Uses);

@@ -1,7 +1,8 @@
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
-using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.State.Cloud;
 using Emberkeep.Platform;
 

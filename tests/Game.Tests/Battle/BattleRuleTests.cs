@@ -1,5 +1,5 @@
 using Emberkeep.Game.Battle;
-using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.Tests.Battle;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Reflection;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;
 
@@ -276,5 +278,64 @@ public sealed class BuffTests : BattleCharacterTests
         Assert.Equal(0f, monster.CharacterAnim!.DefaultSpeed);
         monster.ReleaseBuff(freeze);
         Assert.Equal(1f, monster.CharacterAnim.DefaultSpeed);
+    }
+    [Theory]
+    [InlineData("Def")]
+    [InlineData("HolyWing")]
+    [InlineData("AllDmgReduction")]
+    [InlineData("Aggro")]
+    [InlineData("Freeze")]
+    [InlineData("Stun")]
+    [InlineData("StoneCurse")]
+    [InlineData("Slow")]
+    [InlineData("KnockBack")]
+    [InlineData("Heal")]
+    [InlineData("PercentageDamage")]
+    [InlineData("DotDamage")]
+    [InlineData("SomethingElse")]
+    public void A_buff_taken_off_is_put_on_again_only_from_the_next_frame_and_then_as_new_in_every_field(string targetStat)
+    {
+        AddRow(9001, targetStat, 20f, durPerSec: 0.5f);
+        monster.Hp = 1_000_000_000; // a hit of the kind never ends it
+        var first = monster.ApplyBuff(hero, 9001, 3f, 1f, true, null)!;
+        if (first is BuffKnockback push) push.SetKnockBackDirectionAndApply(Vector3.UnitX);
+        monster.ReleaseBuff(first);
+        // Whatever still holds it in this frame sees it released, as it was left.
+        Assert.True(first.IsReleased);
+        Assert.Equal(9001, first.Index);
+        var sameFrame = monster.ApplyBuff(hero, 9001, 3f, 1f, true, null)!;
+        Assert.NotSame(first, sameFrame);
+        monster.ReleaseBuff(sameFrame);
+        Scramble(first);
+
+        session.Frame();
+        var pool = BuffPool.Current;
+        var again = pool.Take(targetStat);
+        var fresh = BuffBase.Create(targetStat);
+
+        Assert.Same(first, again);
+        Assert.Equal(fresh.GetType(), again.GetType());
+        for (var type = fresh.GetType(); type != typeof(object); type = type.BaseType!)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                Assert.True(Equals(field.GetValue(fresh), field.GetValue(again)), $"{type.Name}.{field.Name} was not cleared");
+    }
+
+    // Sets every field of a buff, of its kind and of its bases, to something a new buff never holds.
+    private void Scramble(BuffBase buff)
+    {
+        for (var type = buff.GetType(); type != typeof(object); type = type.BaseType!)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var t = field.FieldType;
+                object? value = t == typeof(int) ? 7 : t == typeof(float) ? 7f : t == typeof(bool) ? true
+                    : t == typeof(Vector3) ? new Vector3(7f) : t.IsAssignableFrom(typeof(CharacterBase)) ? hero
+                    : t == typeof(SceneObject) ? hero.Owner : t == typeof(Routine) ? hero.StartRoutine(Wait()) : t.IsAbstract ? null : Activator.CreateInstance(t);
+                field.SetValue(buff, value);
+            }
+    }
+
+    private static System.Collections.IEnumerator Wait()
+    {
+        yield return null;
     }
 }

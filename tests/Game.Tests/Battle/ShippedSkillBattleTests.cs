@@ -3,6 +3,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Battle.Skills;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;

@@ -6,6 +6,7 @@ using Emberkeep.Game.Battle.Skills;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Navigation;

@@ -34,7 +34,7 @@ public sealed class AccountSettingsTests : IDisposable
         cloud.Set($"dungeon_records/Weekly/1/{uid}/Level", 4);
         cloud.Set($"dungeon_records/Season/1/2/{uid}/Level", 6);
         cloud.Set("dungeon_records/Season/1/2/someoneElse/Level", 9);
-        var popup = UIManager.Instance.CreateUI<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, ResourceType.Resource, null, true)!;
+        var popup = UIManager.Instance.Create<GameSettingsPopup>()!;
         popup.Init();
         popup.Open();
         cloud.Frames(1);
@@ -109,7 +109,7 @@ public sealed class AccountSettingsTests : IDisposable
                      (GameSettingsPopup.SocialSignInKey, "Other sign-ins coming soon"), ("Msg_Locked_Contents", "Coming soon") })
             cloud.Game.Text(key, text);
         Settings.Close();
-        var popup = UIManager.Instance.CreateUI<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, ResourceType.Resource, null, true)!;
+        var popup = UIManager.Instance.Create<GameSettingsPopup>()!;
         popup.Init();
         popup.Open();
         cloud.Frames(1);

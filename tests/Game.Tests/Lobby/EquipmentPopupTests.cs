@@ -26,7 +26,7 @@ public sealed class EquipmentPopupTests : IDisposable
     private HeroEquipInfoPopup OpenHead()
     {
         var origin = DataTableManager.Instance.CharacterTable[FreshAccount.Hero].Head;
-        var popup = UIManager.Instance.CreateUI<HeroEquipInfoPopup>(UIManager.CommonFolder, "HeroEquipInfoPopup", ResourceType.Resource, null, true)!;
+        var popup = UIManager.Instance.Create<HeroEquipInfoPopup>()!;
         popup.Init(FreshAccount.Hero, origin, EquipType.Head, null);
         popup.Open();
         a.Frames(1);
@@ -115,7 +115,7 @@ public sealed class EquipmentPopupTests : IDisposable
 
     private HeroEquipTierUpgradeInfoPopup OpenTierUp()
     {
-        var popup = UIManager.Instance.CreateUI<HeroEquipTierUpgradeInfoPopup>(UIManager.CommonFolder, HeroEquipTierUpgradeInfoPopup.TemplateName, ResourceType.Resource, null, true)!;
+        var popup = UIManager.Instance.Create<HeroEquipTierUpgradeInfoPopup>()!;
         popup.Init(FreshAccount.Hero);
         popup.Open();
         a.Frames(1);

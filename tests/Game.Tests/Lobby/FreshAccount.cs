@@ -5,6 +5,7 @@ using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.Data;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;

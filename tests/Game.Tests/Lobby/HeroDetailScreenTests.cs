@@ -12,6 +12,7 @@ using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Lobby.Store;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using static Emberkeep.Game.Tests.Lobby.GrowthFixture;

@@ -44,7 +44,7 @@ public sealed class HeroLevelUpPopupTests : IDisposable
     private HeroLevelUpPopup Open(int prevLevel, int level)
     {
         f.Player.characterDic[Hero] = new CharacterData { Level = level, Tier = Tier };
-        var popup = f.UI.CreateUI<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", ResourceType.Resource, null, true)!;
+        var popup = f.UI.Create<HeroLevelUpPopup>()!;
         popup.Init(Hero, prevLevel);
         popup.Open();
         return popup;
@@ -92,7 +92,7 @@ public sealed class HeroLevelUpPopupTests : IDisposable
     public void A_hero_whose_grade_row_is_missing_opens_the_popup_unfilled()
     {
         f.Player.characterDic[Hero] = new CharacterData { Level = 4, Tier = Tier + 1 };
-        var popup = f.UI.CreateUI<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", ResourceType.Resource, null, true)!;
+        var popup = f.UI.Create<HeroLevelUpPopup>()!;
         popup.Init(Hero, 3);
 
         Assert.Equal("", popup.View.LabelNextLevel.Text);

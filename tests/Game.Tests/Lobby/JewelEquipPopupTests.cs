@@ -31,7 +31,7 @@ public sealed class JewelEquipPopupTests : IDisposable
 
     private JewelEquipPopup Open()
     {
-        var popup = UIManager.Instance.CreateUI<JewelEquipPopup>(UIManager.CommonFolder, JewelEquipPopup.TemplateName, ResourceType.Resource, null, true)!;
+        var popup = UIManager.Instance.Create<JewelEquipPopup>()!;
         popup.Init(FreshAccount.Hero, EquipType.Head, null);
         popup.Open();
         a.Frames(1);

@@ -104,7 +104,7 @@ public sealed class KingdomRewardPopupTests : IDisposable
         cloud.Database.RequestMission();
         cloud.Frames(2);
         recorder.Reports.Clear();
-        var popup = UIManager.Instance.CreateUI<KingdomRewardPopup>(UIManager.CommonFolder, KingdomRewardPopup.TemplateName, ResourceType.Resource, null, true)!;
+        var popup = UIManager.Instance.Create<KingdomRewardPopup>()!;
         popup.Init();
         popup.Open();
         cloud.Frames(2);
@@ -275,7 +275,7 @@ public sealed class KingdomRewardPopupTests : IDisposable
     [Fact]
     public void The_lobby_menu_opens_the_kingdom_rewards_and_the_top_bar_back_closes_them()
     {
-        var header = UIManager.Instance.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        var header = UIManager.Instance.Create<HeaderUI>()!;
         UIManager.Instance.Header = header;
         var lobby = LobbyViewTemplate.Build(new SceneObject("MainView", UIManager.Instance.UIRoot!.Owner));
         lobby.Init();

@@ -26,7 +26,7 @@ public sealed class LanguageRestartTests : IDisposable
     {
         game.Start();
         Assert.Equal("Tap to start", TitlePrompt());
-        var settings = UIManager.Instance.CreateUI<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, ResourceType.Resource, null, true)!;
+        var settings = UIManager.Instance.Create<GameSettingsPopup>()!;
         settings.Init();
         settings.Open();
         game.Screen.Frame();

@@ -26,6 +26,7 @@ public sealed class LobbySceneTests : IDisposable
     {
         f = new LobbyFixture(signedIn);
         StartScenes.Register(Engine.Resources);
+        LobbyScenes.Register();
         f.Game.IsManagerInitialize = true;
         foreach (var (id, prefab) in new[] { (1000, "Knight"), (1100, "Archer"), (1200, "Cleric") })
         {

@@ -6,8 +6,8 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.Lobby;
 using Emberkeep.Game.Lobby.Settings;
-using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Screen;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.Tests.App;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
@@ -28,7 +28,7 @@ public sealed class MenuPopupTests : IDisposable
         Emberkeep.Game.State.Requests.CloudManager.Instance.Init();
         foreach (var key in new[] { "Title_Application_Quit", "UI_DungeonResultPopup_MyHome", "UI_Exit", "UI_BattleMenuPopup_Title", "UI_SettingsPopup_Title", "Msg_Application_Quit" })
             frame.Game.Text(key, key);
-        header = frame.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        header = frame.UI.Create<HeaderUI>()!;
         frame.UI.Header = header;
     }
 

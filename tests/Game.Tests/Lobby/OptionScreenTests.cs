@@ -28,7 +28,7 @@ public sealed class OptionScreenTests : IDisposable
 
     private GameSettingsPopup Settings()
     {
-        var popup = frame.UI.CreateUI<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, ResourceType.Resource, null, true)!;
+        var popup = frame.UI.Create<GameSettingsPopup>()!;
         popup.Init();
         popup.Open();
         Screen.Frame();

@@ -29,7 +29,7 @@ public sealed class PowerStoneGetPopupTests : IDisposable
 
     private PowerStoneGetPopup Open(JewelData? stone)
     {
-        var popup = f.UI.CreateUI<PowerStoneGetPopup>(UIManager.CommonFolder, "PowerStoneGetPopup", ResourceType.Resource, null, true)!;
+        var popup = f.UI.Create<PowerStoneGetPopup>()!;
         popup.Init(stone);
         popup.Open();
         return popup;
@@ -67,7 +67,7 @@ public sealed class PowerStoneGetPopupTests : IDisposable
     [InlineData(0.125f, true, "+0.13%")]
     [InlineData(12345f, false, "+12,345")]
     public void The_stone_table_formats_flat_stats_with_separators_and_rates_with_two_decimals_at_most(float value, bool percent, string text) =>
-        Assert.Equal(text, PowerStoneStats.Format(value, percent));
+        Assert.Equal(text, StatText.Gain(value, percent));
 
     [Fact]
     public void The_close_button_and_the_back_key_close_it()

@@ -288,7 +288,7 @@ public sealed class ShopScreenTests : IDisposable
     [Fact]
     public void The_top_bar_and_the_lobby_menu_open_the_shop_on_their_tabs()
     {
-        var header = UIManager.Instance.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        var header = UIManager.Instance.Create<HeaderUI>()!;
         UIManager.Instance.Header = header;
         f.Frames(1);
 

@@ -16,7 +16,7 @@ public sealed class TutorialTests : IDisposable
     public TutorialTests()
     {
         foreach (var rows in new[] { 0, 4 })
-            Engine.Resources.RegisterTemplate(TutorialPopup.Folder, "Rows" + rows, root => Rows(root, rows));
+            Engine.Resources.RegisterTemplate(UIManager.TutorialFolder, "Rows" + rows, root => Rows(root, rows));
     }
 
     public void Dispose() => f.Dispose();
@@ -57,7 +57,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void A_direct_time_of_zero_fades_every_row_in_at_once_and_zero_rows_open_empty()
     {
-        Engine.Resources.RegisterTemplate(TutorialPopup.Folder, "Instant", root =>
+        Engine.Resources.RegisterTemplate(UIManager.TutorialFolder, "Instant", root =>
         {
             Rows(root, 3);
             root.GetComponent<TutorialPopup>()!.DirectTime = 0f;
@@ -156,7 +156,7 @@ public sealed class TutorialTests : IDisposable
     public void The_lobby_tutorial_shows_no_ring_until_its_row_on_the_top_bar_then_rings_the_gold_and_crystals_whole()
     {
         TutorialTemplates.Register(Engine.Resources);
-        var header = f.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        var header = f.UI.Create<HeaderUI>()!;
         f.Player.Gold = 100000m;
         header.Init(false, true, true);
         var popup = Start(TutorialManager.Lobby);

@@ -46,7 +46,7 @@ public sealed class WorldMapTests : IDisposable
         f.Player.UserInfo.FirstTodayLoginTime = Day.AddHours(8);
         f.Player.HeroDeckList.Clear();
         f.Player.HeroDeckList.AddRange([GrowthFixture.Hero, -1, -1]);
-        header = f.UI.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true)!;
+        header = f.UI.Create<HeaderUI>()!;
         f.UI.Header = header;
         header.Init(false, true, true);
         SceneManager.Instance.Init();

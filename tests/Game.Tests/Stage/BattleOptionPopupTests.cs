@@ -21,7 +21,7 @@ public sealed class BattleOptionPopupTests : IDisposable
 
     private BattleOptionPopup Open()
     {
-        var popup = frame.UI.CreateUI<BattleOptionPopup>(BattleOptionPopup.Folder, BattleOptionPopup.TemplateName, ResourceType.Resource, null, true)!;
+        var popup = frame.UI.Create<BattleOptionPopup>()!;
         popup.Init(() => callbacks++);
         popup.Open();
         Screen.Frame();

@@ -11,6 +11,7 @@ using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.Support;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Audio;
@@ -331,7 +332,7 @@ public sealed class BattlePopupTests : StageFixture, IDisposable
     [Fact]
     public void The_fail_toast_shows_its_three_texts_and_closes_itself_after_3_seconds()
     {
-        var toast = UIManager.Instance.CreateUI<DungeonFailToast>(DungeonFailToast.Folder, DungeonFailToast.TemplateName, ResourceType.Resource, null, true)!;
+        var toast = UIManager.Instance.Create<DungeonFailToast>()!;
         toast.Init();
         toast.Open();
         Assert.Equal(tables.GetLocalizationText("UI_DungeonFailToast_Title"), toast.View.LabelTitle.Text);

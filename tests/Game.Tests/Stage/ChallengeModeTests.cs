@@ -5,6 +5,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
 using Emberkeep.Game.Stage.Layout;
 using Emberkeep.Game.Stage.Screen;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.Tests.Battle;
 using Emberkeep.Game.Tests.Support;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 
 namespace Emberkeep.Game.Tests.Stage;
 

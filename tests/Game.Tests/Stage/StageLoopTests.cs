@@ -1,7 +1,9 @@
 using System.Numerics;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 
 namespace Emberkeep.Game.Tests.Stage;
 

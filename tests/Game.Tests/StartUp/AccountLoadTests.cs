@@ -1,5 +1,5 @@
 using Emberkeep.Game.State.Model;
-using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.State;
 using Emberkeep.Game.Tests.State.Cloud;
 

@@ -1,5 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Scenes;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Tests.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Hosting;

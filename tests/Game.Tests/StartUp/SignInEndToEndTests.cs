@@ -1,5 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.Support;
 
 namespace Emberkeep.Game.Tests.StartUp;

@@ -1,6 +1,7 @@
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.State;
 using Emberkeep.Game.Tests.State.Cloud;
 using Emberkeep.Platform.Database;

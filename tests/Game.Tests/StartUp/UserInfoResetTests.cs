@@ -3,6 +3,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Game.Tests.State.Cloud;
 
 namespace Emberkeep.Game.Tests.StartUp;

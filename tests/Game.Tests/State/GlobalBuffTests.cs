@@ -225,4 +225,26 @@ public sealed class GlobalBuffTests : IDisposable
         Assert.Equal(2, maxima.Count);
         Assert.Equal(10f, Sums.Hp); // outside a stage the sums still change
     }
+
+    [Fact]
+    public void A_stage_that_is_not_the_current_scene_lets_the_changes_pass_and_speed_falls_back_to_1()
+    {
+        var scenes = RecordingScenes.Install();
+        var ending = new SceneObject("Ending stage").AddComponent<HoldingStage>();
+        var actor = new SceneObject("Hero").AddComponent<CharacterBase>();
+        actor.Data.StatData = new CharacterData { Index = 1100, GroupIndex = 1100, Hp = 1000f };
+        var shown = 0;
+        actor.HpUpdateEvent += (_, _) => shown++;
+        actor.BuffTextEvent += (_, _) => shown++;
+        ending.PlayerCharacterList.Add(actor);
+        scenes.CurrentScene = null; // the next scene is loading behind the curtain
+        game.Session.Frame();
+
+        Buffs.ApplyGlobalBuff(108);
+        Buffs.ApplyGlobalBuff(101);
+        Buffs.ReleaseGlobalBuff(101);
+
+        Assert.Equal(0, shown);
+        Assert.Equal(1f, Engine.Clock.TimeScale);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Game.App.Scenes;

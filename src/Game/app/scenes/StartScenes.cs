@@ -1,6 +1,5 @@
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.Lobby;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;
@@ -9,22 +8,20 @@ using Emberkeep.Platform.Ui.Tweens;
 namespace Emberkeep.Game.App.Scenes;
 
 /// <summary>
-/// The start-up scenes built in code: the splash, the title with its consent panel, the lobby's bare frame
-/// and the intermediate loading scene, and the sign-in choice's template. Each scene makes its UI root
+/// The start-up scenes built in code: the splash, the title with its consent panel and the intermediate
+/// loading scene, and the sign-in choice's template (the lobby registers its own scene, LobbyScenes). Each scene makes its UI root
 /// first and its scene object last, so the scene starts over a finished layout.
 /// </summary>
 public static class StartScenes
 {
     public const string TitleMusic = "BGM_Title";
-    public const string LobbyMusic = "BGM_Lobby";
 
     public static void Register(ResourceStore resources)
     {
         Engine.Scenes.Register(SplashScene.SceneName, _ => BuildSplash());
         Engine.Scenes.Register(TitleScene.SceneName, _ => BuildTitle());
-        Engine.Scenes.Register(LobbyScene.SceneName, _ => BuildLobby());
         Engine.Scenes.Register(LoadingScene.SceneName, _ => new SceneObject(nameof(LoadingScene)).AddComponent<LoadingScene>());
-        resources.RegisterTemplate(UIManager.SystemFolder, LoginSelectPopup.TemplateName, BuildLoginSelectPopup);
+        resources.RegisterTemplate<LoginSelectPopup>(UIManager.SystemFolder, LoginSelectPopup.TemplateName, BuildLoginSelectPopup);
     }
 
     private static void BuildSplash()
@@ -144,17 +141,8 @@ public static class StartScenes
         services.Clicked += popup.TapGuard.Guard(popup.OnClickGameServicesLogin);
     }
 
-    private static void BuildLobby()
-    {
-        var root = UiFactory.Root();
-        var view = Backdrop(root.Owner);
-        view.Owner.Name = "MainView";
-        var lobby = LobbyViewTemplate.Build(view.Owner);
-        // Fields set before the component joins its object: the scene starts as it is added.
-        new SceneObject(nameof(LobbyScene)).AddComponent(new LobbyScene { BGMSoundKey = LobbyMusic, UILobby = lobby });
-    }
-
-    private static UiSprite Backdrop(SceneObject parent)
+    /// <summary>The start scenes' backdrop with its glow, stretched over <paramref name="parent"/>.</summary>
+    public static UiSprite Backdrop(SceneObject parent)
     {
         var backdrop = UiFactory.Sprite(parent, "Background", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
         backdrop.SetStretch();

@@ -145,7 +145,7 @@ public sealed class TitleScene : SceneBase<TitleView>
     public void CallbackContractAgree()
     {
         isContractAgreed = true;
-        var popup = UIManager.Instance.CreateUI<LoginSelectPopup>(UIManager.SystemFolder, LoginSelectPopup.TemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<LoginSelectPopup>();
         if (popup is null)
         {
             Log.Error("The sign-in choice has no template; the title goes back to its start prompt.");

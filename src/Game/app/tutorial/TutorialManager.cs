@@ -21,12 +21,8 @@ public sealed class TutorialManager : Manager<TutorialManager>
     /// <summary>Makes the overlay named after the tutorial under the UI root and opens it; none when there is no such template.</summary>
     public TutorialPopup? StartTutorial(string tutorialName, DelegateVoid? skipCallback)
     {
-        var popup = UIManager.Instance.CreateUI<TutorialPopup>(TutorialPopup.Folder, tutorialName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Warning($"No tutorial overlay '{tutorialName}'; the tutorial does not start.");
-            return null;
-        }
+        var popup = UIManager.Instance.CreateUI<TutorialPopup>(UIManager.TutorialFolder, tutorialName, ResourceType.Resource, null, true);
+        if (popup is null) return null;
         popup.Init(tutorialName, skipCallback);
         popup.Open();
         return popup;

@@ -1,6 +1,7 @@
 using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Lobby.Worldmap;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -13,7 +14,6 @@ namespace Emberkeep.Game.App.Tutorial;
 /// </summary>
 public sealed class TutorialPopup : UIPopupBase
 {
-    public const string Folder = "Prefabs/UI/Tutorial";
 
     public int PanelDepth = 300000;
     public List<TutorialData> TutorialDataList = new();
@@ -249,16 +249,7 @@ public sealed class TutorialPopup : UIPopupBase
     /// <summary>Opens the dungeon selection and ends the tutorial without its skip action.</summary>
     public void MoveWorldMap()
     {
-        var popup = UIManager.Instance.CreateUI<UIPopupBase>("Prefabs/UI/Lobby", "DungeonsInfoPopup", ResourceType.Resource, null, true);
-        if (popup is not null)
-        {
-            popup.Init();
-            popup.Open();
-        }
-        else
-        {
-            Log.Error("The world map's template Prefabs/UI/Lobby/DungeonsInfoPopup is not registered; the world-map tutorial only closes.");
-        }
+        DungeonsInfoPopup.Show();
         base.Close();
     }
 }

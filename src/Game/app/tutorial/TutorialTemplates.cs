@@ -56,7 +56,7 @@ public static class TutorialTemplates
     public static void Register(ResourceStore resources)
     {
         foreach (var layout in All)
-            resources.RegisterTemplate(TutorialPopup.Folder, layout.Name, root => Build(root, layout));
+            resources.RegisterTemplate(UIManager.TutorialFolder, layout.Name, root => Build(root, layout));
     }
 
     private static void Build(SceneObject root, Layout layout)

@@ -78,7 +78,7 @@ public sealed class FrameShowcase : Component
 
         BuildWorld();
         var ui = OpenMainView();
-        var header = ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
+        var header = ui.Create<HeaderUI>();
         ui.Header = header;
         header?.Init(false, true, true);
 

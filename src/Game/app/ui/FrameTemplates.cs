@@ -1,4 +1,3 @@
-using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
@@ -18,15 +17,15 @@ public static class FrameTemplates
     {
         FrameSprites.Register();
         GameIcons.Register();
-        resources.RegisterTemplate(UIManager.CommonFolder, "TwoButtonPopup", BuildTwoButtonPopup);
+        resources.RegisterTemplate<TwoButtonPopup>(UIManager.CommonFolder, "TwoButtonPopup", BuildTwoButtonPopup);
         resources.RegisterTemplate(ItemIconUI.LegendaryEffectFolder, ItemIconUI.LegendaryEffectName, ItemIconUI.BuildLegendaryEffect);
-        resources.RegisterTemplate(UIManager.SystemFolder, "SystemNotificationPopup", BuildSystemNotificationPopup);
-        resources.RegisterTemplate(UIManager.SystemFolder, "ToastPopupList", BuildToastPopupList);
-        resources.RegisterTemplate(UIManager.SystemFolder, "ToastPopup", BuildToastPopup);
-        resources.RegisterTemplate(UIManager.SystemFolder, "SystemToastPopup", BuildSystemToastPopup);
-        resources.RegisterTemplate(UIManager.SystemFolder, "TalkingHeadPopup", BuildTalkingHeadPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, "HeaderUI", HeaderTemplate.Build);
-        resources.RegisterTemplate(UIManager.CommonFolder, LoadingOverlayTemplate.Name, LoadingScreen.BuildTemplate);
+        resources.RegisterTemplate<SystemNotificationPopup>(UIManager.SystemFolder, "SystemNotificationPopup", BuildSystemNotificationPopup);
+        resources.RegisterTemplate<ToastPopupList>(UIManager.SystemFolder, "ToastPopupList", BuildToastPopupList);
+        resources.RegisterTemplate<ToastPopup>(UIManager.SystemFolder, "ToastPopup", BuildToastPopup);
+        resources.RegisterTemplate<SystemToastPopup>(UIManager.SystemFolder, "SystemToastPopup", BuildSystemToastPopup);
+        resources.RegisterTemplate<TalkingHeadPopup>(UIManager.SystemFolder, "TalkingHeadPopup", BuildTalkingHeadPopup);
+        resources.RegisterTemplate<HeaderUI>(UIManager.CommonFolder, "HeaderUI", HeaderTemplate.Build);
+        resources.RegisterTemplate<LoadingScreen>(UIManager.CommonFolder, LoadingOverlayTemplate.Name, LoadingScreen.BuildTemplate);
     }
 
     private static void BuildTwoButtonPopup(SceneObject root)

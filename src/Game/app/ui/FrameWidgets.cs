@@ -53,18 +53,30 @@ internal static class FrameWidgets
     }
 
     /// <summary>A window centred at (x, y) with its title band, kept below the top bar; returns the window's object.</summary>
-    public static SceneObject Window(SceneObject parent, string name, float x, float y, float width, float height, out UiLabel title)
+    public static SceneObject Window(SceneObject parent, string name, float x, float y, float width, float height, out UiLabel title,
+        bool titleBand = true) =>
+        Window(parent, name, x, y, width, height, out title, out _, titleBand).Owner;
+
+    /// <summary>
+    /// The same window, returning its back and giving its border, for a screen that resizes them. Without
+    /// <paramref name="titleBand"/> the title sits on the bare window, where the band would be.
+    /// </summary>
+    public static UiSprite Window(SceneObject parent, string name, float x, float y, float width, float height, out UiLabel title,
+        out UiSprite border, bool titleBand = true)
     {
         var window = UiFactory.Sprite(parent, name, Theme.SpriteRounded, x, y, width, height, Theme.Panel);
         KeepBelowTopBar(window);
         window.RaycastTarget = true;
-        UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
+        border = UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
         var bandY = height / 2f - TitleBandHeight / 2f - 6f;
-        UiFactory.Sprite(window.Owner, "TitleBand", Theme.SpriteRoundedFlat, 0, bandY, width - 12f, TitleBandHeight, Theme.PanelRaised, 1);
-        UiFactory.Sprite(window.Owner, "TitleLine", Theme.SpriteWhite, 0, bandY - TitleBandHeight / 2f, width - 48f, 2f, Theme.Accent, 2);
+        if (titleBand)
+        {
+            UiFactory.Sprite(window.Owner, "TitleBand", Theme.SpriteRoundedFlat, 0, bandY, width - 12f, TitleBandHeight, Theme.PanelRaised, 1);
+            UiFactory.Sprite(window.Owner, "TitleLine", Theme.SpriteWhite, 0, bandY - TitleBandHeight / 2f, width - 48f, 2f, Theme.Accent, 2);
+        }
         title = UiFactory.Label(window.Owner, "LabelTitle", "", 0, bandY, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
         title.Color = Theme.AccentBright;
-        return window.Owner;
+        return window;
     }
 
     /// <summary>Body text wrapped inside the given width, centred on (x, y).</summary>
@@ -85,6 +97,22 @@ internal static class FrameWidgets
         caption.Color = primary ? Color.FromBytes(36, 20, 10) : Theme.Text;
         caption.Shadow = !primary;
         return background.Owner.AddComponent<UIButtonCustom>();
+    }
+
+    /// <summary>
+    /// A primary button tapped into <paramref name="onClick"/>; returns its caption. Unlike <see cref="Button"/>'s
+    /// primary caption, this one keeps the label's shadow, as the armour and reward popups draw it.
+    /// </summary>
+    public static UiLabel AccentButton(SceneObject parent, string name, float x, float y, float width, Action onClick) =>
+        AccentButton(parent, name, x, y, width, onClick, out _);
+
+    /// <summary>The same button, giving its object for a screen that moves or hides it.</summary>
+    public static UiLabel AccentButton(SceneObject parent, string name, float x, float y, float width, Action onClick, out UIButtonCustom button)
+    {
+        button = Button(parent, name, x, y, width, primary: true, out var caption);
+        button.Clicked += onClick;
+        caption.Shadow = true;
+        return caption;
     }
 
     /// <summary>A round icon button.</summary>

@@ -15,8 +15,6 @@ namespace Emberkeep.Game.App.Ui;
 /// </summary>
 public sealed class HeaderUI : WiredComponent<HeaderView>
 {
-    public const string MenuPopupName = "MenuPopup";
-    public const string ShopPopupName = "ShopPopup";
 
     /// <summary>The home button's curtain: a fake loading of this many seconds before the popups close.</summary>
     public const float HomeFakeLoadingSeconds = 1f;
@@ -211,24 +209,16 @@ public sealed class HeaderUI : WiredComponent<HeaderView>
 
     private static void OpenShop(int startTabIndex)
     {
-        var shop = UIManager.Instance.CreateUI<ShopPopup>(UIManager.CommonFolder, ShopPopupName, ResourceType.Resource, null, true);
-        if (shop is null)
-        {
-            Log.Warning($"The top bar's shop button found no template \"{ShopPopupName}\"; nothing opened.");
-            return;
-        }
+        var shop = UIManager.Instance.Create<ShopPopup>();
+        if (shop is null) return;
         shop.Init(startTabIndex);
         shop.Open();
     }
 
     private static void OpenMenu(bool isBattleState)
     {
-        var popup = UIManager.Instance.CreateUI<MenuPopup>(UIManager.CommonFolder, MenuPopupName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error($"The top bar's menu button found no template \"{MenuPopupName}\"; nothing opened.");
-            return;
-        }
+        var popup = UIManager.Instance.Create<MenuPopup>();
+        if (popup is null) return;
         popup.Init(isBattleState);
         popup.Open();
     }

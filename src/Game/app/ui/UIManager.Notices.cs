@@ -26,11 +26,11 @@ public sealed partial class UIManager
     {
         if (Alive(toastPopupList) is null)
         {
-            toastPopupList = CreateUI<ToastPopupList>(SystemFolder, "ToastPopupList", ResourceType.Resource, null, true);
+            toastPopupList = Create<ToastPopupList>();
             if (toastPopupList is null) return;
             toastPopupList.Transform.LocalPosition = ToastColumnPosition;
         }
-        var toast = CreateUI<ToastPopup>(SystemFolder, "ToastPopup", ResourceType.Resource, toastPopupList!.Transform, false);
+        var toast = Create<ToastPopup>(toastPopupList!.Transform);
         if (toast is null) return;
         toast.Init(message, toastPopupList, exposureTime);
         toastPopupList.AddPopup(toast);
@@ -41,7 +41,7 @@ public sealed partial class UIManager
     {
         if (Alive(systemToastPopup) is null)
         {
-            systemToastPopup = CreateUI<SystemToastPopup>(SystemFolder, "SystemToastPopup", ResourceType.Resource, null, true);
+            systemToastPopup = Create<SystemToastPopup>();
             if (systemToastPopup is null) return;
             systemToastPopup.Transform.LocalPosition = NoticeStripPosition;
             systemToastPopup.Init();
@@ -55,7 +55,7 @@ public sealed partial class UIManager
         if (!DataTableManager.Instance.TalkingMessageTable.ContainsKey(id)) return;
         if (Alive(talkPopup) is null)
         {
-            talkPopup = CreateUI<TalkingHeadPopup>(SystemFolder, "TalkingHeadPopup", ResourceType.Resource, null, true);
+            talkPopup = Create<TalkingHeadPopup>();
             if (talkPopup is null) return;
         }
         talkPopup!.SetHeld(isTalkingHeadHeld);

@@ -16,7 +16,7 @@ public sealed partial class UIManager
         // compares it with the save.
         Log.Info("Items received shown: " + string.Join(", ", list.Select(d => string.Create(CultureInfo.InvariantCulture,
             $"item {d.ItemIndex} x{d.Amount} ({HeldText(d.ItemIndex)})"))) + ".");
-        var popup = CreateUI<ItemGetPopup>(CommonFolder, "ItemGetPopup", ResourceType.Resource, null, true);
+        var popup = Create<ItemGetPopup>();
         if (popup is null) return null;
         popup.Init(list);
         popup.Open();
@@ -42,7 +42,7 @@ public sealed partial class UIManager
 
     public DungeonRewardPopup? NoConnectionDungeonRewardPopup(DungeonNoConnectionRewardData data)
     {
-        var popup = CreateUI<DungeonRewardPopup>(CommonFolder, "DungeonRewardPopup", ResourceType.Resource, null, true);
+        var popup = Create<DungeonRewardPopup>();
         if (popup is null) return null;
         popup.Init(data);
         popup.Open();

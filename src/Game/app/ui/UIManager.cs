@@ -30,6 +30,9 @@ public sealed partial class UIManager : Manager<UIManager>
 
     public const string CommonFolder = "Prefabs/UI/Common";
     public const string SystemFolder = "Prefabs/UI/System";
+    public const string LobbyFolder = "Prefabs/UI/Lobby";
+    public const string BattleFolder = "Prefabs/UI/Battle";
+    public const string TutorialFolder = "Prefabs/UI/Tutorial";
 
     public UiRoot? UIRoot;
     public UiPanel? HUD;
@@ -186,18 +189,51 @@ public sealed partial class UIManager : Manager<UIManager>
 
     /// <summary>
     /// Makes a UI object from a template (under the UI root when isAttachRoot) and returns its component T;
-    /// none when the template is missing or has no T (the made object then stays in the scene).
+    /// none when the template is missing or has no T (the made object then stays in the scene), each logged as
+    /// the error it is, naming the folder and the template.
     /// </summary>
     public T? CreateUI<T>(string path, string name, ResourceType type, Transform? parent, bool isAttachRoot) where T : class
     {
         if (isAttachRoot) parent = IsAlive(UIRoot) ? UIRoot!.Transform : null;
         var made = ResourceManager.Instance.CreateObject(path, name, type, parent);
-        return made?.GetComponent<T>();
+        if (made is null)
+        {
+            Log.Error($"No template {path}/{name} to make a {typeof(T).Name} from.");
+            return null;
+        }
+        var component = made.GetComponent<T>();
+        if (component is null) Log.Error($"The template {path}/{name} holds no {typeof(T).Name}.");
+        return component;
+    }
+
+    /// <summary>
+    /// Makes the screen T from the template registered for its type: under the UI root, or under the parent
+    /// when one is given (a row in its list). None, logged as an error, when no template is registered for T.
+    /// </summary>
+    public T? Create<T>(Transform? parent = null) where T : Component => Create<T>(typeof(T), parent);
+
+    /// <summary>Makes the template registered for the screen type and returns its T: the screen, or a base of it that is all the caller needs.</summary>
+    public T? Create<T>(Type screen, Transform? parent = null) where T : Component
+    {
+        if (!Engine.Resources.TryGetTemplateOf(screen, out var folder, out var name))
+        {
+            Log.Error($"No template is registered for the screen {screen.Name}.");
+            return null;
+        }
+        return CreateUI<T>(folder, name, ResourceType.Resource, parent, isAttachRoot: parent is null);
+    }
+
+    /// <summary>Makes the popup T from its registered template and opens it; for a popup that takes nothing before it opens.</summary>
+    public T? Open<T>() where T : UIPopupBase
+    {
+        var popup = Create<T>();
+        popup?.Open();
+        return popup;
     }
 
     public TwoButtonPopup? TwoButtonPopup(string titleText, string message, DelegateVoid? okCallback)
     {
-        var popup = CreateUI<TwoButtonPopup>(CommonFolder, "TwoButtonPopup", ResourceType.Resource, null, true);
+        var popup = Create<TwoButtonPopup>();
         popup?.Init(titleText, message, okCallback);
         return popup;
     }
@@ -205,7 +241,7 @@ public sealed partial class UIManager : Manager<UIManager>
     /// <summary>A blocking one-button notice, on no stack; in the move-to-title form its button restarts from "Splash".</summary>
     public void SystemNotificationPopup(string title, string msg, DelegateVoid? okCallback, bool isTitleMove)
     {
-        var notice = CreateUI<SystemNotificationPopup>(SystemFolder, "SystemNotificationPopup", ResourceType.Resource, null, true);
+        var notice = Create<SystemNotificationPopup>();
         notice?.Init(title, msg, okCallback, isTitleMove);
     }
 

@@ -10,7 +10,8 @@ namespace Emberkeep.Game.Battle.Buffs;
 /// <summary>
 /// One buff that a character (the owner, as a rule a skill's caster) put on another (the target). It lives in
 /// the target's buff list, counts down its time in scaled seconds, may tick every <c>DurPerSec</c> seconds and
-/// undoes exactly what it did when it is released. A plain object: made per application, dropped on release.
+/// undoes exactly what it did when it is released. A plain object: a released one goes back to the run's
+/// <see cref="BuffPool"/> and is put on again, cleared, by a later application of its kind.
 /// </summary>
 public class BuffBase
 {
@@ -90,6 +91,25 @@ public class BuffBase
     }
 
     public void SetLinkedSkill(ActiveSkillBase? skill) => linkedSkill = skill;
+
+    /// <summary>Back to what a new buff of the kind holds, for the pool to hand it out again; every field a kind adds is cleared by its override.</summary>
+    internal virtual void Clear()
+    {
+        Index = 0;
+        BuffTable = null;
+        BuffDurationTime = 0f;
+        BuffRemainTime = 0f;
+        ownerCharacter = null;
+        targetCharacter = null;
+        objBuffFX = null;
+        isDurationPerSec = false;
+        invokeTime = 0f;
+        buffStat = 0f;
+        addBuffStat = 0f;
+        globalBuffTargetList = null;
+        linkedSkill = null;
+        IsReleased = false;
+    }
 
     public void ResetRemainTime() => BuffRemainTime = BuffDurationTime;
 

@@ -9,6 +9,12 @@ public abstract class StatAddBuff : BuffBase
 {
     private bool added;
 
+    internal override void Clear()
+    {
+        base.Clear();
+        added = false;
+    }
+
     /// <summary>Adds <paramref name="amount"/> (negative on release) to this kind's stats.</summary>
     protected abstract void AddToStats(BattleCharacterData data, float amount);
 
@@ -66,6 +72,13 @@ public sealed class BuffSlow : BuffBase
     public float originSpeed;
 
     private bool added;
+
+    internal override void Clear()
+    {
+        base.Clear();
+        originSpeed = 0f;
+        added = false;
+    }
 
     public override void ApplyBuff()
     {

@@ -21,6 +21,20 @@ public sealed class BuffKnockback : BuffBase
     public Vector3 currentMovePos;
     public Routine? knockBackCoroutine;
 
+    internal override void Clear()
+    {
+        base.Clear();
+        knockBackDirection = Vector3.Zero;
+        knockBackDistance = 0f;
+        targetStartPosition = Vector3.Zero;
+        destinationPosition = Vector3.Zero;
+        elapsedTime = 0f;
+        knockBackTime = 0.25f;
+        prevMovePos = Vector3.Zero;
+        currentMovePos = Vector3.Zero;
+        knockBackCoroutine = null;
+    }
+
     /// <summary>Pushes away from a point (a target exactly on it is not moved).</summary>
     public void SetKnockBackCenterAndApply(Vector3 centerPos)
     {

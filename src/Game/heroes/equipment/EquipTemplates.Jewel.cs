@@ -28,8 +28,8 @@ public static partial class EquipTemplates
 
     private static void RegisterJewelEquip(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, JewelEquipPopup.TemplateName, BuildJewelEquipPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, JewelEquipPopup.RowTemplateName, BuildJewelRow);
+        resources.RegisterTemplate<JewelEquipPopup>(UIManager.CommonFolder, JewelEquipPopup.TemplateName, BuildJewelEquipPopup);
+        resources.RegisterTemplate<JewelEquipInventoryItem>(UIManager.CommonFolder, JewelEquipPopup.RowTemplateName, BuildJewelRow);
     }
 
     private static void BuildJewelEquipPopup(SceneObject root)
@@ -37,8 +37,8 @@ public static partial class EquipTemplates
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<JewelEquipPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
-        Dim(root);
-        var window = Window(root, 1220, 680, out var title);
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 1220, 680, out var title, titleBand: false);
         CloseButton(window, 572, 302, popup.OnClickClose);
 
         var tabs = new List<UiSprite>();
@@ -92,7 +92,7 @@ public static partial class EquipTemplates
         var chosenName = UiFactory.Label(equip, new LabelSpec { Name = "LabelSelectJewelName", X = -470, Y = -150, Color = Theme.AccentBright, Above = 3 });
         var chosenGrid = StatColumns(equip, -470, -178, out var chosenNames, out var chosenValues);
         var noneSelected = UiFactory.Label(equip, new LabelSpec { Name = "LabelNoneSelectMessage", X = -225, Y = -188, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.TextDim, Above = 3 });
-        var equipCaption = AccentButton(equip, "ButtonEquip", -130, -290, 220, popup.OnClickJewelEquip);
+        var equipCaption = FrameWidgets.AccentButton(equip, "ButtonEquip", -130, -290, 220, popup.OnClickJewelEquip);
 
         // The Compose tab.
         var compose = UiFactory.Child(window, "ObjJewelComposeInfo");
@@ -112,7 +112,7 @@ public static partial class EquipTemplates
         UiFactory.Sprite(compose, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", X = -100, Y = 70, Width = 44, Height = 44, Color = Theme.AccentBright, Above = 3 });
         var composeResult = ResultPanel(compose, "Compose");
         var composeCost = CostLine(compose, "LabelComposeCost");
-        var composeCaption = AccentButton(compose, "ButtonCompose", -130, -290, 220, popup.OnClickJewelCompose);
+        var composeCaption = FrameWidgets.AccentButton(compose, "ButtonCompose", -130, -290, 220, popup.OnClickJewelCompose);
 
         // The Convert tab.
         var convert = UiFactory.Child(window, "ObjJewelConvertInfo");
@@ -138,7 +138,7 @@ public static partial class EquipTemplates
         UiFactory.Sprite(convert, new SpriteSpec { Name = "Arrow", Sprite = "icon_arrow", X = -45, Y = 70, Width = 40, Height = 40, Color = Theme.AccentBright, Above = 3 });
         var convertResult = ResultPanel(convert, "Convert");
         var convertCost = CostLine(convert, "LabelConvertCost");
-        var convertCaption = AccentButton(convert, "ButtonConvert", -130, -290, 220, popup.OnClickJewelConvert);
+        var convertCaption = FrameWidgets.AccentButton(convert, "ButtonConvert", -130, -290, 220, popup.OnClickJewelConvert);
 
         // The stone list, shared by the three tabs, and the convert item list in its place.
         var list = UiFactory.Child(window, "ObjJewelList");

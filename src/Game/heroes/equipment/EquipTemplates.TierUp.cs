@@ -18,8 +18,8 @@ public static partial class EquipTemplates
 
     private static void RegisterTierUp(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroEquipTierUpgradeInfoPopup.TemplateName, BuildTierUpgradeInfoPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroEquipTierUpgradeCompletePopup.TemplateName, BuildTierUpgradeCompletePopup);
+        resources.RegisterTemplate<HeroEquipTierUpgradeInfoPopup>(UIManager.CommonFolder, HeroEquipTierUpgradeInfoPopup.TemplateName, BuildTierUpgradeInfoPopup);
+        resources.RegisterTemplate<HeroEquipTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroEquipTierUpgradeCompletePopup.TemplateName, BuildTierUpgradeCompletePopup);
     }
 
     private static void BuildTierUpgradeInfoPopup(SceneObject root)
@@ -27,8 +27,8 @@ public static partial class EquipTemplates
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<HeroEquipTierUpgradeInfoPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
-        Dim(root);
-        var window = Window(root, 900, 600, out var title);
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 900, 600, out var title, titleBand: false);
         CloseButton(window, 412, 262, popup.OnClickClose);
         var effects = new List<SceneObject>();
         for (var i = 0; i < TierUpEffects.Length; i++)
@@ -59,7 +59,7 @@ public static partial class EquipTemplates
 
         UiFactory.Sprite(window, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = -60, Y = -202, Width = 28, Height = 28, Above = 3 });
         var price = UiFactory.Label(window, new LabelSpec { Name = "LabelPrice", X = -38, Y = -202, Color = Theme.AccentBright, Above = 3 });
-        var caption = AccentButton(window, "ButtonTierUpgrade", 0, -256, 240, popup.OnClickEquipmentTierUpgrade);
+        var caption = FrameWidgets.AccentButton(window, "ButtonTierUpgrade", 0, -256, 240, popup.OnClickEquipmentTierUpgrade);
         popup.Wire(new HeroEquipTierUpgradeInfoView
         {
             LabelTitle = title,
@@ -83,12 +83,12 @@ public static partial class EquipTemplates
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<HeroEquipTierUpgradeCompletePopup>();
         popup.Panel = root.AddComponent<UiPanel>();
-        Dim(root);
-        var window = Window(root, 900, 440, out var title);
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 900, 440, out var title, titleBand: false);
         UiFactory.Sprite(window, new SpriteSpec { Name = "Glow", Sprite = Theme.SpriteGlow, Y = 120, Width = 260, Height = 120, Color = Theme.AccentBright, Above = 1 });
         TierArrow(window, 120, out var prev, out var current);
         var pieces = PieceRow(window, 4);
-        var caption = AccentButton(window, "ButtonOK", 0, -170, 220, popup.OnClickOK);
+        var caption = FrameWidgets.AccentButton(window, "ButtonOK", 0, -170, 220, popup.OnClickOK);
         popup.Wire(new HeroEquipTierUpgradeCompleteView
         {
             LabelTitle = title,

@@ -11,7 +11,7 @@ public static partial class EquipTemplates
 {
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, "HeroEquipInfoPopup", BuildHeroEquipInfoPopup);
+        resources.RegisterTemplate<HeroEquipInfoPopup>(UIManager.CommonFolder, "HeroEquipInfoPopup", BuildHeroEquipInfoPopup);
         RegisterTierUp(resources);
         RegisterJewelEquip(resources);
     }
@@ -31,8 +31,8 @@ public static partial class EquipTemplates
         popup.Panel = root.AddComponent<UiPanel>();
         popup.defaultStatPosX = -470f;
         popup.maxPowerStatPosX = -420f;
-        Dim(root);
-        var window = Window(root, 1000, 620, out var title);
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 1000, 620, out var title, titleBand: false);
         CloseButton(window, 462, 272, popup.Close);
 
         var frame = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteGradeFrame", X = -410, Y = 175, Width = 108, Height = 108, Color = Color.White, Above = 2 });
@@ -85,16 +85,16 @@ public static partial class EquipTemplates
         var upgradeGroup = UiFactory.Child(window, "ObjButtonUpgrade", -130, -220);
         UiFactory.Sprite(upgradeGroup, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = -60, Y = 48, Width = 28, Height = 28, Above = 3 });
         var gold = UiFactory.Label(upgradeGroup, new LabelSpec { Name = "LabelGold", X = -40, Y = 48, Color = Theme.AccentBright, Above = 3 });
-        var upgradeCaption = AccentButton(upgradeGroup, "ButtonUpgrade", 0, 0, 220, popup.OnClickUpgrade);
+        var upgradeCaption = FrameWidgets.AccentButton(upgradeGroup, "ButtonUpgrade", 0, 0, 220, popup.OnClickUpgrade);
         var redDot = UiFactory.Sprite(upgradeGroup, new SpriteSpec { Name = "ObjRedDot", Sprite = Theme.SpriteCircle, X = 104, Y = 22, Width = 18, Height = 18, Color = Theme.Negative, Above = 6 });
 
-        var maxPower = Body(window, "LabelMaxPower", -250, -190, 440);
+        var maxPower = FrameWidgets.Body(window, "LabelMaxPower", -250, -190, 440);
         maxPower.Color = Theme.AccentBright;
-        var tierUpNeeded = Body(window, "LabelTierUpNeeded", -250, -190, 440);
+        var tierUpNeeded = FrameWidgets.Body(window, "LabelTierUpNeeded", -250, -190, 440);
         tierUpNeeded.Color = Theme.AccentBright;
 
         var stoneTitle = UiFactory.Label(window, new LabelSpec { Name = "LabelPowerStoneTitle", X = 30, Y = 205, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
-        var equipCaption = AccentButton(window, "ButtonJewelEquip", 395, 205, 150, popup.OnClickJewelEquip);
+        var equipCaption = FrameWidgets.AccentButton(window, "ButtonJewelEquip", 395, 205, 150, popup.OnClickJewelEquip);
         var slots = new List<EquipJewelSlotData>();
         for (var i = 0; i < 3; i++) slots.Add(JewelSlotCard(window, i, 250, 110 - i * 132));
 
@@ -136,7 +136,7 @@ public static partial class EquipTemplates
         var locked = UiFactory.Sprite(back.Owner, new SpriteSpec { Name = "SpriteLock", Sprite = "icon_lock", X = -178, Width = 44, Height = 44, Color = Theme.TextDim, Above = 2 });
         var require = UiFactory.Label(back.Owner, new LabelSpec { Name = "LabelRequireTier", X = -120, FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 2 });
         var empty = UiFactory.Label(back.Owner, new LabelSpec { Name = "LabelEmpty", X = -120, FontSize = Theme.FontSmall, Color = Theme.Text, Above = 2 });
-        var grid = StoneStatGrid(back.Owner, -120, 33, 330, PowerStoneStats.Table.Count, out var names, out var values);
+        var grid = StoneStatGrid(back.Owner, -120, 33, 330, PowerStoneStats.Shown.Count, out var names, out var values);
         return new EquipJewelSlotData
         {
             SpriteLock = locked,
@@ -170,18 +170,12 @@ public static partial class EquipTemplates
 
     private static string Two(int i) => i.ToString("D2", CultureInfo.InvariantCulture);
 
-    // An accent-coloured button tapped into a handler; returns its caption.
-    private static UiLabel AccentButton(SceneObject parent, string name, float x, float y, float width, Action onClick) =>
-        Button(parent, name, x, y, width, Theme.Accent, Color.FromBytes(36, 20, 10), onClick);
-
-    private static UiLabel PlainButton(SceneObject parent, string name, float x, float y, float width, Action onClick) =>
-        Button(parent, name, x, y, width, Theme.PanelBorder, Theme.Text, onClick);
-
-    private static UiLabel Button(SceneObject parent, string name, float x, float y, float width, Color color, Color textColor, Action onClick)
+    // A plain button in the border's colour, tapped into a handler; returns its caption.
+    private static UiLabel PlainButton(SceneObject parent, string name, float x, float y, float width, Action onClick)
     {
-        var button = UiFactory.Sprite(parent, new SpriteSpec { Name = name, Sprite = Theme.SpriteRounded, X = x, Y = y, Width = width, Height = Theme.ButtonHeight, Color = color, Above = 3 });
+        var button = UiFactory.Sprite(parent, new SpriteSpec { Name = name, Sprite = Theme.SpriteRounded, X = x, Y = y, Width = width, Height = Theme.ButtonHeight, Color = Theme.PanelBorder, Above = 3 });
         button.Owner.AddComponent<UIButtonCustom>().Clicked += onClick;
-        return UiFactory.Label(button.Owner, new LabelSpec { Name = "Label", Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = textColor });
+        return UiFactory.Label(button.Owner, new LabelSpec { Name = "Label", Alignment = TextAlignment.Center, Pivot = UiPivot.Center });
     }
 
     private static void CloseButton(SceneObject window, float x, float y, Action onClick)
@@ -189,31 +183,5 @@ public static partial class EquipTemplates
         var close = UiFactory.Sprite(window, "ButtonClose", Theme.SpriteCircle, x, y, 44, 44, Theme.PanelRaised, 3);
         UiFactory.Sprite(close.Owner, "Icon", "icon_close", 0, 0, 26, 26, Theme.Text, 4);
         close.Owner.AddComponent<UIButtonCustom>().Clicked += onClick;
-    }
-
-    private static void Dim(SceneObject root)
-    {
-        var dim = UiFactory.Sprite(root, "Dim", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0.02f, 0.03f, 0.06f, 0.66f));
-        dim.SetStretch();
-        dim.RaycastTarget = true;
-    }
-
-    private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title)
-    {
-        var window = UiFactory.Sprite(root, "Window", Theme.SpriteRounded, 0, 0, width, height, Theme.Panel);
-        FrameWidgets.KeepBelowTopBar(window);
-        window.RaycastTarget = true;
-        UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
-        title = UiFactory.Label(window.Owner, "LabelTitle", "", 0, height / 2f - 38f, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
-        title.Color = Theme.AccentBright;
-        return window.Owner;
-    }
-
-    private static UiLabel Body(SceneObject parent, string name, float x, float y, float width)
-    {
-        var label = UiFactory.Label(parent, name, "", x, y, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 3);
-        label.MultiLine = true;
-        label.Width = width;
-        return label;
     }
 }

@@ -20,19 +20,11 @@ public sealed class HeroEquipInfoPopup : UIPopupBase<HeroEquipInfoView>
 {
     public static readonly Color ShortColor = new(1f, 0.4f, 0.4f);
 
-    // The stats a piece lists, in order, with their text keys and whether they are whole numbers.
-    private static readonly (string Key, bool Whole, Func<EquipmentDataTable, (float Base, float Up)> Stat)[] Stats =
+    // The stats a piece lists, in order: never its main stats, which only a weapon carries.
+    private static readonly StatId[] StatOrder =
     [
-        ("UI_CHARACTER_STAT_DEF", true, e => (e.DEF, e.DEF_up)),
-        ("UI_CHARACTER_STAT_HP", true, e => (e.HP, e.HP_up)),
-        ("UI_CHARACTER_STAT_Cri_Chance_Rate", false, e => (e.Cri_Chance_Rate, e.Cri_Chance_Rate_up)),
-        ("UI_CHARACTER_STAT_Cri_Increase_Rate", false, e => (e.Cri_Increase_Rate, e.Cri_Increase_Rate_up)),
-        ("UI_CHARACTER_STAT_Dodge_Rate", false, e => (e.Dodge_Rate, e.Dodge_Rate_up)),
-        ("UI_CHARACTER_STAT_Haste", false, e => (e.Haste, e.Haste_up)),
-        ("UI_CHARACTER_STAT_HitPerHP", false, e => (e.HitPerHP, e.HitPerHP_up)),
-        ("UI_CHARACTER_STAT_MeleeDmg_Reduction", false, e => (e.MeleeDmg_Reduction, e.MeleeDmg_Reduction_up)),
-        ("UI_CHARACTER_STAT_MissileDmg_Reduction", false, e => (e.MissileDmg_Reduction, e.MissileDmg_Reduction_up)),
-        ("UI_CHARACTER_STAT_MagicDmg_Reduction", false, e => (e.MagicDmg_Reduction, e.MagicDmg_Reduction_up)),
+        StatId.Def, StatId.Hp, StatId.Crit_Chance_Rate, StatId.Crit_Increase_Rate, StatId.Dodge_Rate, StatId.Haste, StatId.HitPerHp,
+        StatId.MeleeDmg_Reduction, StatId.MissileDmg_Reduction, StatId.MagicDmg_Reduction,
     ];
 
     public int targetCharacterGroupIndex;
@@ -171,17 +163,17 @@ public sealed class HeroEquipInfoPopup : UIPopupBase<HeroEquipInfoView>
         var max = (int)StatPropertyRequired(UpgradeFunction.EquipmentLevelMaxKey);
         var atTierMax = piece.TierGrade == (int)StatPropertyRequired(UpgradeFunction.EquipmentTierMaxKey);
         var index = 0;
-        foreach (var (key, whole, stat) in Stats)
+        foreach (var id in StatOrder)
         {
-            var (b, up) = stat(row);
-            if (b <= 0 || index >= v.StatRows.Count) continue;
-            var current = b + level * up;
+            var stat = StatTable.Of(id);
+            if (stat.Equipment(row, 0) <= 0 || index >= v.StatRows.Count) continue;
+            var current = stat.Equipment(row, level);
             float next;
-            if (level < max) next = b + (level + 1) * up;
-            else if (!atTierMax) next = nextRow is null ? 0f : stat(nextRow).Base;
+            if (level < max) next = stat.Equipment(row, level + 1);
+            else if (!atTierMax) next = nextRow is null ? 0f : stat.Equipment(nextRow, 0);
             else next = 0f;
             var increase = next == 0f ? 0f : next - current;
-            SetStatText(key, current, next, increase, index, !whole);
+            SetStatText(stat.NameKey, current, next, increase, index, stat.IsPercent);
             index++;
         }
         v.GridStat.Reposition();
@@ -195,24 +187,10 @@ public sealed class HeroEquipInfoPopup : UIPopupBase<HeroEquipInfoView>
         row.LabelNext.Owner.SetActive(nextStat != 0f);
         row.SpriteArrow.Owner.SetActive(nextStat != 0f);
         row.LabelIncrease.Owner.SetActive(increaseStat != 0f);
-        if (isPercent)
-        {
-            row.LabelCurrent.Text = Percent(currentStat);
-            row.LabelNext.Text = Percent(nextStat);
-            row.LabelIncrease.Text = "(" + Sign(increaseStat) + Percent(increaseStat) + ")";
-        }
-        else
-        {
-            row.LabelCurrent.Text = GameUtils.GetNumberCommaString((int)currentStat);
-            row.LabelNext.Text = GameUtils.GetNumberCommaString((int)nextStat);
-            row.LabelIncrease.Text = "(" + Sign(increaseStat) + GameUtils.GetNumberCommaString((int)increaseStat) + ")";
-        }
+        row.LabelCurrent.Text = StatText.Value(currentStat, isPercent);
+        row.LabelNext.Text = StatText.Value(nextStat, isPercent);
+        row.LabelIncrease.Text = StatText.Increase(increaseStat, isPercent);
     }
-
-    private static string Percent(float value) => GameUtils.GetStatValueString(value, isPercent: true);
-
-    // A tier's base can lie below the last tier's maximum level: that step is shown as the loss it is, "(-6)".
-    private static string Sign(float increase) => increase > 0f ? "+" : "";
 
     public void UpdateJewelInfo()
     {
@@ -255,7 +233,7 @@ public sealed class HeroEquipInfoPopup : UIPopupBase<HeroEquipInfoView>
         var name = slot.LabelStatName[statIndex];
         name.Owner.SetActive(true);
         name.Text = Text(statName);
-        slot.LabelStatValue[statIndex].Text = PowerStoneStats.Format(statValue, isPercent);
+        slot.LabelStatValue[statIndex].Text = StatText.Gain(statValue, isPercent);
     }
 
     public void OnClickUpgrade()
@@ -280,7 +258,7 @@ public sealed class HeroEquipInfoPopup : UIPopupBase<HeroEquipInfoView>
     public void OnClickJewelEquip()
     {
         if (isEquipmentUpgrading) return;
-        var popup = UIManager.Instance.CreateUI<JewelEquipPopup>(UIManager.CommonFolder, JewelEquipPopup.TemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<JewelEquipPopup>();
         if (popup is null) return;
         popup.Init(targetCharacterGroupIndex, targetEquipType, RefreshJewelEquip);
         popup.Open();

@@ -172,7 +172,7 @@ public sealed class HeroEquipTierUpgradeInfoPopup : UIPopupBase<HeroEquipTierUpg
             foreach (var fx in View.FXTierUpgrade) fx.SetActive(false);
             return;
         }
-        var complete = UIManager.Instance.CreateUI<HeroEquipTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroEquipTierUpgradeCompletePopup.TemplateName, ResourceType.Resource, null, true);
+        var complete = UIManager.Instance.Create<HeroEquipTierUpgradeCompletePopup>();
         complete?.Init(groupIndex);
         complete?.Open();
         isDirect = false;

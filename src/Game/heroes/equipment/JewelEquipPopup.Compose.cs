@@ -187,7 +187,7 @@ public sealed partial class JewelEquipPopup
 
     private void OpenStoneReceived()
     {
-        var popup = UIManager.Instance.CreateUI<PowerStoneGetPopup>(UIManager.CommonFolder, "PowerStoneGetPopup", ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<PowerStoneGetPopup>();
         if (popup is null) return;
         popup.Init(resultJewelData.Count > 0 ? resultJewelData[0] : null);
         popup.Open();

@@ -181,7 +181,7 @@ public sealed partial class JewelEquipPopup : UIPopupBase<JewelEquipView>
             if (n < jewelInventoryList.Count) row = jewelInventoryList[n];
             else
             {
-                row = UIManager.Instance.CreateUI<JewelEquipInventoryItem>(UIManager.CommonFolder, RowTemplateName, ResourceType.Resource, v.GridJewelList.Transform, false);
+                row = UIManager.Instance.Create<JewelEquipInventoryItem>(v.GridJewelList.Transform);
                 if (row is null) continue;
                 row.Owner.Name = "JewelRow" + n.ToString("D2", CultureInfo.InvariantCulture);
                 jewelInventoryList.Add(row);
@@ -264,9 +264,9 @@ public sealed partial class JewelEquipPopup : UIPopupBase<JewelEquipView>
         foreach (var name in v.LabelEquipStatName) name.Owner.SetActive(false);
         var line = 0;
         if (row.DEF >= 1)
-            SetEquipStat(line++, "UI_CHARACTER_STAT_DEF", row.DEF + piece.UpgradeLevel * row.DEF_up);
+            SetEquipStat(line++, StatId.Def, row.DEF + piece.UpgradeLevel * row.DEF_up);
         if (row.HP > 0 && line < v.LabelEquipStatName.Count)
-            SetEquipStat(line, "UI_CHARACTER_STAT_HP", row.HP + piece.UpgradeLevel * row.HP_up);
+            SetEquipStat(line, StatId.Hp, row.HP + piece.UpgradeLevel * row.HP_up);
         v.GridEquipStat.Reposition();
 
         for (var i = 0; i < v.JewelSlot.Count && i < EquipData.JewelSlotCount; i++)
@@ -296,12 +296,12 @@ public sealed partial class JewelEquipPopup : UIPopupBase<JewelEquipView>
         }
     }
 
-    private void SetEquipStat(int line, string key, int value)
+    private void SetEquipStat(int line, StatId stat, int value)
     {
         var v = View;
         v.LabelEquipStatName[line].Owner.SetActive(true);
-        v.LabelEquipStatName[line].Text = Text(key);
-        v.LabelEquipStatValue[line].Text = GameUtils.GetNumberCommaString(value);
+        v.LabelEquipStatName[line].Text = Text(StatTable.Of(stat).NameKey);
+        v.LabelEquipStatValue[line].Text = StatText.Value(value, isPercent: false);
     }
 
     /// <summary>The stat lines of a stone: each stat above 0 in the stone table's order, from the first line.</summary>
@@ -318,7 +318,7 @@ public sealed partial class JewelEquipPopup : UIPopupBase<JewelEquipView>
     {
         LabelStatName.Owner.SetActive(true);
         LabelStatName.Text = Text(statName);
-        LabelStatValue.Text = PowerStoneStats.Format(statValue, isPercent);
+        LabelStatValue.Text = StatText.Gain(statValue, isPercent);
     }
 
     public void OnClickPrevEquipment() => StepEquipment(-1);

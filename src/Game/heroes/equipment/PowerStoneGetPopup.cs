@@ -44,7 +44,7 @@ public sealed class PowerStoneGetPopup : UIPopupBase<PowerStoneGetView>
         View.ObjStat[statIndex].SetActive(true);
         labelStatName.Owner.SetActive(true);
         labelStatName.Text = DataTableManager.Instance.GetLocalizationText(statName);
-        labelStatValue.Text = PowerStoneStats.Format(statValue, isPercent);
+        labelStatValue.Text = StatText.Gain(statValue, isPercent);
     }
 
     public void OnClickClose() => Close();

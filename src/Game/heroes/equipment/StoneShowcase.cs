@@ -71,16 +71,16 @@ public sealed class StoneShowcase : Component
         foreach (var (item, amount) in new[] { (40200, 12), (40100, 18), (40101, 4), (40701, 3), (40703, 1), (40003, 5) })
             inventory.SetInventoryItem(item, amount);
 
-        var stones = ui.CreateUI<JewelEquipPopup>(UIManager.CommonFolder, JewelEquipPopup.TemplateName, ResourceType.Resource, null, true);
+        var stones = ui.Create<JewelEquipPopup>();
         stones?.Init(Hero, EquipType.Head, null);
         stones?.Open();
-        var complete = ui.CreateUI<HeroEquipTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroEquipTierUpgradeCompletePopup.TemplateName, ResourceType.Resource, null, true);
+        var complete = ui.Create<HeroEquipTierUpgradeCompletePopup>();
         complete?.Init(Hero);
         complete?.Open();
-        var tierUp = ui.CreateUI<HeroEquipTierUpgradeInfoPopup>(UIManager.CommonFolder, HeroEquipTierUpgradeInfoPopup.TemplateName, ResourceType.Resource, null, true);
+        var tierUp = ui.Create<HeroEquipTierUpgradeInfoPopup>();
         tierUp?.Init(Hero);
         tierUp?.Open();
-        var info = ui.CreateUI<HeroEquipInfoPopup>(UIManager.CommonFolder, "HeroEquipInfoPopup", ResourceType.Resource, null, true);
+        var info = ui.Create<HeroEquipInfoPopup>();
         info?.Init(Hero, row.Head, EquipType.Head, null);
         info?.Open();
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
@@ -146,6 +147,27 @@ public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase<TView>
         v.ObjArrow.SetActive(false);
         v.LabelNextLevel.Owner.SetActive(false);
         v.SpriteNextExpBar.FillAmount = 0f;
+    }
+
+    /// <summary>Where the bar's roll stands: after <see cref="RollUp"/>, the level and experience it ended at.</summary>
+    protected ExperienceRoll Roll { get; private set; }
+
+    /// <summary>
+    /// Rolls the bar from the level and experience before a use up by <paramref name="gain"/>, one step a frame
+    /// for <paramref name="duration"/> seconds of the frame clock.
+    /// </summary>
+    protected IEnumerator RollUp(int level, int exp, int gain, int cap, Func<int, int> need, float duration)
+    {
+        ShowRollStart(level);
+        Roll = ExperienceRollUp.Start(level, exp, gain, need);
+        while (Roll.Elapsed < duration)
+        {
+            var (next, levelled) = ExperienceRollUp.Step(Roll, Engine.Clock.DeltaTime, duration, gain, cap, need);
+            Roll = next;
+            if (levelled) ShowRollingLevel(next.Level);
+            ShowRollingExp(next.Exp, next.Need);
+            yield return null;
+        }
     }
 
     private static string ExpText(int exp, int need) =>

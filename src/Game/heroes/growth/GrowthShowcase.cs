@@ -45,7 +45,7 @@ public sealed class GrowthShowcase : Component
         Cards(ui.ObjMainUI!);
         // The popups, the bottom one first: each waits under the next. The weapon talents, a full-screen
         // popup under the top bar, lie at the bottom, so the top bar shows over every picture as it would there.
-        var header = ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
+        var header = ui.Create<HeaderUI>();
         ui.Header = header;
         header?.Init(false, true, true);
         var bow = player.characterDic[Lyra].WeaponInfo[player.characterDic[Lyra].SelectedWeaponIndex];
@@ -58,28 +58,28 @@ public sealed class GrowthShowcase : Component
             talent.Level = Math.Min(talentLevels, 2);
             talentLevels -= talent.Level;
         }
-        var talents = ui.CreateUI<HeroWeaponTalentPopup>(UIManager.CommonFolder, HeroWeaponTalentPopup.TemplateName, ResourceType.Resource, null, true);
+        var talents = ui.Create<HeroWeaponTalentPopup>();
         talents?.Init(Lyra, null);
         talents?.Open();
-        var weaponLevelUp = ui.CreateUI<WeaponLevelUpPopup>(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, ResourceType.Resource, null, true);
+        var weaponLevelUp = ui.Create<WeaponLevelUpPopup>();
         weaponLevelUp?.Init(player.characterDic[Lyra].SelectedWeaponIndex, 3, 7, Lyra, Lyra);
         weaponLevelUp?.Open();
-        var weaponExp = ui.CreateUI<WeaponExpItemAmountUsePopup>(UIManager.CommonFolder, WeaponExpItemAmountUsePopup.TemplateName, ResourceType.Resource, null, true);
+        var weaponExp = ui.Create<WeaponExpItemAmountUsePopup>();
         weaponExp?.Init(Lyra, player.characterDic[Lyra].SelectedWeaponIndex, null);
         weaponExp?.Open();
-        var complete = ui.CreateUI<HeroTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, ResourceType.Resource, null, true);
+        var complete = ui.Create<HeroTierUpgradeCompletePopup>();
         complete?.Init(Aldren);
         complete?.Open();
-        var tierUp = ui.CreateUI<HeroTierUpgradePopup>(UIManager.CommonFolder, HeroTierUpgradePopup.TemplateName, ResourceType.Resource, null, true);
+        var tierUp = ui.Create<HeroTierUpgradePopup>();
         tierUp?.Init(Lyra, null);
         tierUp?.Open();
-        var skills = ui.CreateUI<HeroSkillInfoPopup>(UIManager.CommonFolder, HeroSkillInfoPopup.TemplateName, ResourceType.Resource, null, true);
+        var skills = ui.Create<HeroSkillInfoPopup>();
         var lyra = player.characterDic[Lyra];
         var skillLevel = 18;
         foreach (var skill in lyra.SkillLevelInfo[Lyra].Keys.ToList()) lyra.SkillLevelInfo[Lyra][skill] = skillLevel -= 4;
         skills?.Init(Lyra, Lyra, null);
         skills?.Open();
-        var exp = ui.CreateUI<HeroExpItemAmountUsePopup>(UIManager.CommonFolder, HeroExpItemAmountUsePopup.TemplateName, ResourceType.Resource, null, true);
+        var exp = ui.Create<HeroExpItemAmountUsePopup>();
         exp?.Init(Lyra, null);
         exp?.Open();
     }

@@ -19,14 +19,14 @@ public static partial class GrowthTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroExpItemAmountUsePopup.TemplateName, BuildHeroExpPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradePopup.TemplateName, BuildHeroTierUpPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, WeaponExpItemAmountUsePopup.TemplateName, BuildWeaponExpPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, BuildWeaponLevelUpPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroWeaponTalentPopup.TemplateName, BuildTalentPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroSkillInfoPopup.TemplateName, BuildSkillPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroWeaponTalentPopup.ItemTemplateName, BuildTalentItem);
-        resources.RegisterTemplate(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, BuildHeroTierUpCompletePopup);
+        resources.RegisterTemplate<HeroExpItemAmountUsePopup>(UIManager.CommonFolder, HeroExpItemAmountUsePopup.TemplateName, BuildHeroExpPopup);
+        resources.RegisterTemplate<HeroTierUpgradePopup>(UIManager.CommonFolder, HeroTierUpgradePopup.TemplateName, BuildHeroTierUpPopup);
+        resources.RegisterTemplate<WeaponExpItemAmountUsePopup>(UIManager.CommonFolder, WeaponExpItemAmountUsePopup.TemplateName, BuildWeaponExpPopup);
+        resources.RegisterTemplate<WeaponLevelUpPopup>(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, BuildWeaponLevelUpPopup);
+        resources.RegisterTemplate<HeroWeaponTalentPopup>(UIManager.CommonFolder, HeroWeaponTalentPopup.TemplateName, BuildTalentPopup);
+        resources.RegisterTemplate<HeroSkillInfoPopup>(UIManager.CommonFolder, HeroSkillInfoPopup.TemplateName, BuildSkillPopup);
+        resources.RegisterTemplate<HeroWeaponTalentItem>(UIManager.CommonFolder, HeroWeaponTalentPopup.ItemTemplateName, BuildTalentItem);
+        resources.RegisterTemplate<HeroTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName, BuildHeroTierUpCompletePopup);
     }
 
     private static void BuildHeroExpPopup(SceneObject root)

@@ -125,8 +125,6 @@ public sealed class HeroExpItemAmountUsePopup : ExpItemAmountUsePopupBase<HeroEx
         if (game.IsMissionArchievePossible(1, MissionType.Daily)) CloudManager.Instance.Database.RequestDailyMissionArchieve(1, 1);
     }
 
-    // The shown experience climbs by what is still to come, which shrinks with the square of the time left:
-    // fast at first, slow at the end, and at most one level a frame.
     private IEnumerator CoLevelUp(int startLevel, int startExp, bool isLevelUp)
     {
         var v = View;
@@ -137,39 +135,14 @@ public sealed class HeroExpItemAmountUsePopup : ExpItemAmountUsePopupBase<HeroEx
         if (DataTableManager.Instance.ItemTable.TryGetValue(selectedItemIndex, out var item)
             && player.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero))
         {
-            var total = item.Value * itemUseAmount;
-            var level = startLevel;
-            var exp = startExp;
-            var cap = LevelCap(hero);
-            ShowRollStart(level);
-            var need = ExperienceCurve.HeroNeedExp(level);
-            var remaining = total;
-            var elapsed = 0f;
-            while (elapsed < duration)
-            {
-                elapsed = Math.Min(elapsed + Engine.Clock.DeltaTime, duration);
-                var left = 1f - elapsed / duration;
-                var rest = (int)(left * left * total);
-                if (level < cap) exp += remaining - rest;
-                remaining = rest;
-                ShowRollingExp(exp, need);
-                if (level < cap && exp >= need)
-                {
-                    exp -= need;
-                    level++;
-                    need = ExperienceCurve.HeroNeedExp(level);
-                    if (level >= cap) (level, exp) = (cap, 0);
-                    ShowRollingLevel(level);
-                    ShowRollingExp(exp, need);
-                }
-                yield return null;
-            }
+            var roll = RollUp(startLevel, startExp, item.Value * itemUseAmount, LevelCap(hero), ExperienceCurve.HeroNeedExp, duration);
+            while (roll.MoveNext()) yield return roll.Current;
             isDirecting = false;
             itemUseAmount = 1;
             callbackRefresh?.Invoke();
             if (isLevelUp)
             {
-                var levelUp = UIManager.Instance.CreateUI<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", ResourceType.Resource, null, true);
+                var levelUp = UIManager.Instance.Create<HeroLevelUpPopup>();
                 levelUp?.Init(targetCharacterGroupIndex, prevLevel);
                 levelUp?.Open();
                 Close();

@@ -4,6 +4,8 @@ using Emberkeep.Game.App.Audio;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
+using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -15,31 +17,16 @@ namespace Emberkeep.Game.Heroes.Growth;
 /// </summary>
 public sealed class HeroLevelUpPopup : UIPopupBase<HeroLevelUpView>
 {
-    // The stats in the order they are listed, with their text keys; the first five are whole numbers.
-    private static readonly (string Key, Func<CharGradeDataTable, (float Base, float Up)> Stat)[] Stats =
+    /// <summary>The order the growth popups list the stats in (the weapon's too).</summary>
+    public static readonly IReadOnlyList<StatId> StatOrder =
     [
-        ("UI_CHARACTER_STAT_STR", g => (g.STR, g.STR_up)),
-        ("UI_CHARACTER_STAT_AGI", g => (g.AGI, g.AGI_up)),
-        ("UI_CHARACTER_STAT_INT", g => (g.INT, g.INT_up)),
-        ("UI_CHARACTER_STAT_DEF", g => (g.DEF, g.DEF_up)),
-        ("UI_CHARACTER_STAT_HP", g => (g.HP, g.HP_up)),
-        ("UI_CHARACTER_STAT_Cri_Chance_Rate", g => (g.Crit_Chance_Rate, g.Crit_Chance_Rate_up)),
-        ("UI_CHARACTER_STAT_Cri_Increase_Rate", g => (g.Crit_Increase_Rate, g.Crit_Increase_Rate_up)),
-        ("UI_CHARACTER_STAT_Dodge_Rate", g => (g.Dodge_Rate, g.Dodge_Rate_up)),
-        ("UI_CHARACTER_STAT_Haste", g => (g.Haste, g.Haste_up)),
-        ("UI_CHARACTER_STAT_HitPerHP", g => (g.HitPerHP, g.HitPerHP_up)),
-        ("UI_CHARACTER_STAT_MeleeDmg_Reduction", g => (g.MeleeDmg_Reduction, g.MeleeDmg_Reduction_up)),
-        ("UI_CHARACTER_STAT_MissileDmg_Reduction", g => (g.MissileDmg_Reduction, g.MissileDmg_Reduction_up)),
-        ("UI_CHARACTER_STAT_MagicDmg_Reduction", g => (g.MagicDmg_Reduction, g.MagicDmg_Reduction_up)),
+        StatId.Str, StatId.Agi, StatId.Int, StatId.Def, StatId.Hp, StatId.Crit_Chance_Rate, StatId.Crit_Increase_Rate,
+        StatId.Dodge_Rate, StatId.Haste, StatId.HitPerHp, StatId.MeleeDmg_Reduction, StatId.MissileDmg_Reduction,
+        StatId.MagicDmg_Reduction,
     ];
-
-    private const int WholeStats = 5;
 
     public int targetCharacterGroupIndex;
     public int prevHeroLevel;
-
-    /// <summary>One stat that grew: its text key, its values at the two levels, and whether it is a percentage.</summary>
-    public readonly record struct StatLine(string Key, float Before, float After, float Increase, bool IsPercent);
 
     /// <summary>The stats of a grade row that grew from one level to another, in the listed order.</summary>
     public static List<StatLine> GrownStats(CharGradeDataTable grade, int prevLevel, int level) => Compare(grade, prevLevel, grade, level);
@@ -48,23 +35,8 @@ public sealed class HeroLevelUpPopup : UIPopupBase<HeroLevelUpView>
     /// The stats that grew from one grade row at one level to another row at another level, in the listed
     /// order; a stat counts only when the first row has it.
     /// </summary>
-    public static List<StatLine> Compare(CharGradeDataTable from, int fromLevel, CharGradeDataTable to, int toLevel)
-    {
-        var lines = new List<StatLine>();
-        for (var i = 0; i < Stats.Length; i++)
-        {
-            var (s, up) = Stats[i].Stat(from);
-            if (s <= 0) continue;
-            var (s2, up2) = Stats[i].Stat(to);
-            var before = s + up * (fromLevel - 1);
-            var after = s2 + up2 * (toLevel - 1);
-            var whole = i < WholeStats;
-            if (whole) (before, after) = (MathF.Floor(before), MathF.Floor(after));
-            var increase = whole ? MathF.Floor(after - before) : after - before;
-            if (increase > 0) lines.Add(new StatLine(Stats[i].Key, before, after, increase, !whole));
-        }
-        return lines;
-    }
+    public static List<StatLine> Compare(CharGradeDataTable from, int fromLevel, CharGradeDataTable to, int toLevel) =>
+        StatGrowth.Grown(StatOrder, StatTable.GradeAt(from, 0), StatTable.GradeAt(from, fromLevel - 1), StatTable.GradeAt(to, toLevel - 1));
 
     public void Init(int characterGroupIndex, int prevLevel)
     {
@@ -104,32 +76,25 @@ public sealed class HeroLevelUpPopup : UIPopupBase<HeroLevelUpView>
         View.GridStat.Reposition();
     }
 
-    public void SetStatText(string statName, float prevStat, float currentStat, float increaseStat, int statIndex, bool isPercent)
-    {
-        var row = View.StatRows[statIndex];
-        row.Owner.SetActive(true);
-        row.LabelName.Text = DataTableManager.Instance.GetLocalizationText(statName);
-        if (isPercent)
-        {
-            row.LabelBefore.Text = Percent(prevStat);
-            row.LabelAfter.Text = Percent(currentStat);
-            row.LabelIncrease.Text = "(+" + Percent(increaseStat) + ")";
-        }
-        else
-        {
-            row.LabelBefore.Text = GameUtils.GetNumberCommaString((int)prevStat);
-            row.LabelAfter.Text = GameUtils.GetNumberCommaString((int)currentStat);
-            row.LabelIncrease.Text = "(+" + GameUtils.GetNumberCommaString((int)increaseStat) + ")";
-        }
-    }
-
-    private static string Percent(float value) => GameUtils.GetStatValueString(value, isPercent: true);
+    public void SetStatText(string statName, float prevStat, float currentStat, float increaseStat, int statIndex, bool isPercent) =>
+        View.StatRows[statIndex].Show(DataTableManager.Instance.GetLocalizationText(statName), prevStat, currentStat, increaseStat, isPercent);
 
     public void OnClickClose() => Close();
 }
 
-/// <summary>One stat row of the level-up popup.</summary>
-public sealed record HeroLevelUpStatRow(SceneObject Owner, UiLabel LabelName, UiLabel LabelBefore, UiLabel LabelAfter, UiLabel LabelIncrease);
+/// <summary>One "before -> after (+increase)" stat row of the growth popups.</summary>
+public sealed record HeroLevelUpStatRow(SceneObject Owner, UiLabel LabelName, UiLabel LabelBefore, UiLabel LabelAfter, UiLabel LabelIncrease)
+{
+    /// <summary>Shows the row with the stat's name and its values.</summary>
+    public void Show(string name, float before, float after, float increase, bool isPercent)
+    {
+        Owner.SetActive(true);
+        LabelName.Text = name;
+        LabelBefore.Text = StatText.Value(before, isPercent);
+        LabelAfter.Text = StatText.Value(after, isPercent);
+        LabelIncrease.Text = StatText.Increase(increase, isPercent);
+    }
+}
 
 /// <summary>The level-up popup's widgets.</summary>
 public sealed class HeroLevelUpView

@@ -50,7 +50,7 @@ public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
             GameUtils.ToastMessage("Msg_MaxPower_Upgrade", ToastSeconds);
             return null;
         }
-        var popup = UIManager.Instance.CreateUI<HeroTierUpgradePopup>(UIManager.CommonFolder, TemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<HeroTierUpgradePopup>();
         popup?.Init(characterGroupIndex, callbackRefresh);
         popup?.Open();
         return popup;
@@ -145,25 +145,8 @@ public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
     public void SetStatText(string statName, float currentStat, float nextStat, float increaseStat, int statIndex, bool isPercent)
     {
         if (statIndex >= View.StatRows.Count) return;
-        var row = View.StatRows[statIndex];
-        row.Owner.SetActive(true);
-        row.LabelName.Text = DataTableManager.Instance.GetLocalizationText(statName);
-        if (isPercent)
-        {
-            row.LabelBefore.Text = Percent(currentStat);
-            row.LabelAfter.Text = Percent(nextStat);
-            row.LabelIncrease.Text = "(+" + Percent(increaseStat) + ")";
-        }
-        else
-        {
-            row.LabelBefore.Text = GameUtils.GetNumberCommaString((int)currentStat);
-            row.LabelAfter.Text = GameUtils.GetNumberCommaString((int)nextStat);
-            row.LabelIncrease.Text = "(+" + GameUtils.GetNumberCommaString((int)increaseStat) + ")";
-        }
+        View.StatRows[statIndex].Show(DataTableManager.Instance.GetLocalizationText(statName), currentStat, nextStat, increaseStat, isPercent);
     }
-
-    // Two decimals at most, where the level-up popup keeps one: 12.5 stays 12.5, 12.345 shows 12.35.
-    private static string Percent(float value) => GameUtils.GetStatValueString(value, isPercent: true);
 
     public void OnClickTierUpgrade()
     {
@@ -194,8 +177,7 @@ public sealed class HeroTierUpgradePopup : UIPopupBase<HeroTierUpView>
         View.ObjTierUpEffect.SetActive(true);
         var started = Engine.Clock.Time;
         while (Engine.Clock.Time - started < EffectSeconds) yield return null;
-        var complete = UIManager.Instance.CreateUI<HeroTierUpgradeCompletePopup>(UIManager.CommonFolder, HeroTierUpgradeCompletePopup.TemplateName,
-            ResourceType.Resource, null, true);
+        var complete = UIManager.Instance.Create<HeroTierUpgradeCompletePopup>();
         complete?.Init(targetCharacterGroupIndex);
         complete?.Open();
         callbackRefresh?.Invoke();

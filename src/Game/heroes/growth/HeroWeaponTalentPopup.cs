@@ -63,7 +63,7 @@ public sealed class HeroWeaponTalentPopup : UIPopupBase<HeroWeaponTalentView>
             if (!tables.WeaponTalentTable.TryGetValue(type.Weapon, out var talents)) continue;
             foreach (var talent in talents.Keys)
             {
-                var row = UIManager.Instance.CreateUI<HeroWeaponTalentItem>(UIManager.CommonFolder, ItemTemplateName, ResourceType.Resource, slot.GridTalent.Transform, false);
+                var row = UIManager.Instance.Create<HeroWeaponTalentItem>(slot.GridTalent.Transform);
                 if (row is null) continue;
                 row.Owner.Name = "Talent" + talent.ToString(CultureInfo.InvariantCulture);
                 row.popup = this;
@@ -153,7 +153,7 @@ public sealed class HeroWeaponTalentPopup : UIPopupBase<HeroWeaponTalentView>
     public void OnClickWeaponUpgrade(int slotIndex)
     {
         if (slotIndex < 0 || slotIndex >= View.WeaponSlots.Count) return;
-        var popup = UIManager.Instance.CreateUI<WeaponExpItemAmountUsePopup>(UIManager.CommonFolder, WeaponExpItemAmountUsePopup.TemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<WeaponExpItemAmountUsePopup>();
         if (popup is null) return;
         var weapon = View.WeaponSlots[slotIndex].WeaponIndex;
         if (targetItemIndex >= 0) popup.Init(targetGroupIndex, weapon, Refresh, targetItemIndex);

@@ -148,38 +148,15 @@ public sealed class WeaponExpItemAmountUsePopup : ExpItemAmountUsePopupBase<Weap
         var duration = isLevelUp ? ExpDirectTime : ShortDirectTime;
         if (DataTableManager.Instance.ItemTable.TryGetValue(selectedItemIndex, out var item))
         {
-            var total = item.Value * itemUseAmount;
-            var exp = startExp;
-            var level = startLevel;
-            ShowRollStart(level);
-            var need = ExperienceCurve.WeaponNeedExp(level);
-            var remaining = total;
-            var elapsed = 0f;
-            while (elapsed < duration)
-            {
-                elapsed = Math.Min(elapsed + Engine.Clock.DeltaTime, duration);
-                var left = 1f - elapsed / duration;
-                var rest = (int)(left * left * total);
-                exp += remaining - rest;
-                remaining = rest;
-                ShowRollingExp(exp, need);
-                if (need > 0 && exp >= need)
-                {
-                    exp -= need;
-                    level++;
-                    need = ExperienceCurve.WeaponNeedExp(level);
-                    ShowRollingLevel(level);
-                    ShowRollingExp(exp, need);
-                }
-                yield return null;
-            }
+            var roll = RollUp(startLevel, startExp, item.Value * itemUseAmount, ExperienceRollUp.NoCap, ExperienceCurve.WeaponNeedExp, duration);
+            while (roll.MoveNext()) yield return roll.Current;
             itemUseAmount = 1;
             callbackRefresh?.Invoke();
             isDirecting = false;
             if (isLevelUp)
             {
-                var levelUp = UIManager.Instance.CreateUI<WeaponLevelUpPopup>(UIManager.CommonFolder, WeaponLevelUpPopup.TemplateName, ResourceType.Resource, null, true);
-                levelUp?.Init(selectedWeaponIndex, startLevel, level, targetCharacterGroupIndex, selectedCharacterIndex);
+                var levelUp = UIManager.Instance.Create<WeaponLevelUpPopup>();
+                levelUp?.Init(selectedWeaponIndex, startLevel, Roll.Level, targetCharacterGroupIndex, selectedCharacterIndex);
                 levelUp?.Open();
                 Close();
                 yield break;

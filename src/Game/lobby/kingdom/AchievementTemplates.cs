@@ -15,7 +15,7 @@ public static class AchievementTemplates
     private const float ContentWidth = 1000f;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(UIManager.CommonFolder, AchievementPopup.TemplateName, Build);
+        resources.RegisterTemplate<AchievementPopup>(UIManager.CommonFolder, AchievementPopup.TemplateName, Build);
 
     private static void Build(SceneObject root)
     {

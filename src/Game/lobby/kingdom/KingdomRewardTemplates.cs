@@ -38,10 +38,10 @@ public static class KingdomRewardTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, KingdomRewardPopup.TemplateName, BuildKingdomRewardPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, KingdomRewardListItem.TemplateName, root => BuildMissionRow(root));
-        resources.RegisterTemplate(UIManager.CommonFolder, AttendanceRewardItem.TemplateName, root => BuildAttendanceDay(root));
-        resources.RegisterTemplate(UIManager.CommonFolder, KingdomDungeonRewardsPopup.TemplateName, BuildKingdomDungeonRewardsPopup);
+        resources.RegisterTemplate<KingdomRewardPopup>(UIManager.CommonFolder, KingdomRewardPopup.TemplateName, BuildKingdomRewardPopup);
+        resources.RegisterTemplate<KingdomRewardListItem>(UIManager.CommonFolder, KingdomRewardListItem.TemplateName, root => BuildMissionRow(root));
+        resources.RegisterTemplate<AttendanceRewardItem>(UIManager.CommonFolder, AttendanceRewardItem.TemplateName, root => BuildAttendanceDay(root));
+        resources.RegisterTemplate<KingdomDungeonRewardsPopup>(UIManager.CommonFolder, KingdomDungeonRewardsPopup.TemplateName, BuildKingdomDungeonRewardsPopup);
     }
 
     /// <summary>A full-screen page: an opaque backdrop under the top bar that takes every tap meant for what lies below.</summary>

@@ -178,7 +178,7 @@ public sealed class RankingPopup : UIPopupBase<RankingView>
 
     public void OnClickRankingRewardListButton()
     {
-        var popup = UIManager.Instance.CreateUI<RankingRewardListPopup>(UIManager.CommonFolder, RewardListTemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<RankingRewardListPopup>();
         if (popup is null) return;
         popup.Init();
         popup.Open();

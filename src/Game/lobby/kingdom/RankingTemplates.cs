@@ -35,9 +35,9 @@ public static class RankingTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, RankingPopup.TemplateName, BuildRankingPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, RankingPopup.RowTemplateName, root => BuildRow(root));
-        resources.RegisterTemplate(UIManager.CommonFolder, RankingPopup.RewardListTemplateName, BuildRewardList);
+        resources.RegisterTemplate<RankingPopup>(UIManager.CommonFolder, RankingPopup.TemplateName, BuildRankingPopup);
+        resources.RegisterTemplate<RankingListItem>(UIManager.CommonFolder, RankingPopup.RowTemplateName, root => BuildRow(root));
+        resources.RegisterTemplate<RankingRewardListPopup>(UIManager.CommonFolder, RankingPopup.RewardListTemplateName, BuildRewardList);
     }
 
     private static void BuildRankingPopup(SceneObject root)

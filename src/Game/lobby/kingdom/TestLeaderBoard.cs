@@ -1,5 +1,6 @@
 #if DEBUG
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 

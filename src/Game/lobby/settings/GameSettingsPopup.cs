@@ -149,7 +149,7 @@ public class GameSettingsPopup : UIPopupBase<GameSettingsView>
 
     public void OnClickLanguageSelect()
     {
-        var popup = UIManager.Instance.CreateUI<LanguageSelectPopup>(UIManager.SystemFolder, LanguageSelectPopup.TemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<LanguageSelectPopup>();
         if (popup is null) return;
         popup.Init();
         popup.Open();
@@ -216,7 +216,7 @@ public class GameSettingsPopup : UIPopupBase<GameSettingsView>
 
     public void OnClickCredit()
     {
-        var popup = UIManager.Instance.CreateUI<UIPopupBase>(UIManager.SystemFolder, CreditsTemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<CreditsPopup>();
         if (popup is null) return;
         popup.Init();
         popup.Open();

@@ -30,15 +30,11 @@ public sealed class SettingsShowcase : Component
         game.Option.SoundEffectVolume = 45;
         var ui = FrameShowcase.OpenMainViewOverPlainCamera();
         CloudManager.Instance.Init();
-        var header = ui.CreateUI<HeaderUI>(UIManager.CommonFolder, "HeaderUI", ResourceType.Resource, null, true);
+        var header = ui.Create<HeaderUI>();
         ui.Header = header;
         header?.Init(false, true, true);
-        var settings = ui.CreateUI<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, ResourceType.Resource, null, true);
-        if (settings is null)
-        {
-            Log.Error("The settings popup has no template.");
-            return;
-        }
+        var settings = ui.Create<GameSettingsPopup>();
+        if (settings is null) return;
         settings.Init();
         settings.Open();
     }

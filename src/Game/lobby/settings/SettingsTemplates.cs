@@ -17,9 +17,9 @@ public static class SettingsTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.SystemFolder, GameSettingsPopup.TemplateName, BuildGameSettingsPopup);
-        resources.RegisterTemplate(UIManager.SystemFolder, LanguageSelectPopup.TemplateName, BuildLanguageSelectPopup);
-        resources.RegisterTemplate(UIManager.SystemFolder, GameSettingsPopup.CreditsTemplateName, BuildCreditsPopup);
+        resources.RegisterTemplate<GameSettingsPopup>(UIManager.SystemFolder, GameSettingsPopup.TemplateName, BuildGameSettingsPopup);
+        resources.RegisterTemplate<LanguageSelectPopup>(UIManager.SystemFolder, LanguageSelectPopup.TemplateName, BuildLanguageSelectPopup);
+        resources.RegisterTemplate<CreditsPopup>(UIManager.SystemFolder, GameSettingsPopup.CreditsTemplateName, BuildCreditsPopup);
     }
 
     private static void BuildGameSettingsPopup(SceneObject root)
@@ -156,7 +156,7 @@ public static class SettingsTemplates
     private static void BuildCreditsPopup(SceneObject root)
     {
         root.Layer = UIManager.PopupLayer;
-        var popup = root.AddComponent<UIPopupBase>();
+        var popup = root.AddComponent<CreditsPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         FrameWidgets.Dim(root);
         var window = FrameWidgets.Window(root, "Window", 0, 0, 600, 380, out var title);

@@ -159,7 +159,7 @@ public sealed class InventoryPopup : UIPopupBase<InventoryView>
         if (shownRows < inventoryItem.Count) row = inventoryItem[shownRows];
         else
         {
-            row = UIManager.Instance.CreateUI<InventoryScrollItem>(UIManager.CommonFolder, RowTemplateName, ResourceType.Resource, View.GridItemList.Transform, false)
+            row = UIManager.Instance.Create<InventoryScrollItem>(View.GridItemList.Transform)
                 ?? throw new InvalidOperationException($"The inventory's row template \"{RowTemplateName}\" is missing.");
             inventoryItem.Add(row);
         }
@@ -257,7 +257,7 @@ public sealed class InventoryPopup : UIPopupBase<InventoryView>
     /// </summary>
     internal static HeroPopup? OpenHeroList(InventoryScrollItem row)
     {
-        var list = UIManager.Instance.CreateUI<HeroPopup>(UIManager.CommonFolder, HeroPopup.TemplateName, ResourceType.Resource, null, true);
+        var list = UIManager.Instance.Create<HeroPopup>();
         if (list is null) return null;
         if (row.itemType == PowerStone) list.Init(row.uniqueIndex, row.index);
         else list.Init(row.groupType, row.index);
@@ -327,7 +327,7 @@ public sealed class InventoryScrollItem : WiredComponent<InventoryRowView>
     {
         if (!DataTableManager.Instance.JewelTable.TryGetValue(item.OriginIndex, out var kind)) return null;
         if (GameManager.Instance.Inventory.GetJewel(kind.Kind, uniqueIndex) is not { } stone) return null;
-        return PowerStoneStats.Description(stone, kind.Kind, StoreScreens.Text);
+        return PowerStoneStats.Description(stone, kind.Kind, Text);
     }
 
     public void SetSaleMode(bool isSaleModeFlag)
@@ -369,7 +369,7 @@ public sealed class InventoryScrollItem : WiredComponent<InventoryRowView>
                     StoreScreens.ToastKey("Msg_PowerStoneAmount_Max", StoreScreens.Toast);
                     return;
                 }
-                var popup = UIManager.Instance.CreateUI<ItemAmountUsePopup>(UIManager.CommonFolder, ItemAmountUsePopup.TemplateName, ResourceType.Resource, null, true);
+                var popup = UIManager.Instance.Create<ItemAmountUsePopup>();
                 if (popup is null) return;
                 popup.Init(index, amount, callbackRefresh);
                 popup.Open();

@@ -40,7 +40,7 @@ public sealed class MailListItem : WiredComponent<MailRowView>
     public void OnClickMail()
     {
         View.SpriteIcon.SpriteName = "Res_Mail_Open";
-        var detail = UIManager.Instance.CreateUI<MailDetailPopup>(UIManager.CommonFolder, MailDetailPopup.TemplateName, ResourceType.Resource, null, true);
+        var detail = UIManager.Instance.Create<MailDetailPopup>();
         if (detail is null) return;
         StoreScreens.Database.RequestMailRead(targetMailIndex);
         detail.Init(targetMailIndex, callbackMailDelete);

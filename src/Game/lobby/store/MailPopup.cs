@@ -72,7 +72,7 @@ public sealed class MailPopup : UIPopupBase<MailView>
             if (k < mailItemList.Count) row = mailItemList[k];
             else
             {
-                var made = UIManager.Instance.CreateUI<MailListItem>(UIManager.CommonFolder, RowTemplateName, ResourceType.Resource, v.GridList.Transform, false);
+                var made = UIManager.Instance.Create<MailListItem>(v.GridList.Transform);
                 if (made is null) break;
                 mailItemList.Add(made);
                 row = made;

@@ -51,7 +51,7 @@ public sealed class RewardShowcase : Component
             offline.GetItemAmounts.Add(amount);
         }
         ui.NoConnectionDungeonRewardPopup(offline);
-        var stone = ui.CreateUI<PowerStoneGetPopup>(UIManager.CommonFolder, "PowerStoneGetPopup", ResourceType.Resource, null, true);
+        var stone = ui.Create<PowerStoneGetPopup>();
         stone?.Init(new JewelData
         {
             ItemIndex = 50405,
@@ -67,7 +67,7 @@ public sealed class RewardShowcase : Component
         stone?.Open();
         foreach (var hero in new[] { ShowcaseHero, SecondHero })
             if (!tables.CharacterTable.ContainsKey(hero)) Log.Error($"The showcase's hero {hero} is not in the table.");
-        var levelUp = ui.CreateUI<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", ResourceType.Resource, null, true);
+        var levelUp = ui.Create<HeroLevelUpPopup>();
         levelUp?.Init(ShowcaseHero, 21);
         levelUp?.Open();
         foreach (var (item, _) in Grant)

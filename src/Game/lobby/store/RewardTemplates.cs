@@ -17,11 +17,11 @@ public static class RewardTemplates
 {
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, "HeroLevelUpPopup", BuildHeroLevelUpPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, "PowerStoneGetPopup", BuildPowerStoneGetPopup);
-        resources.RegisterTemplate(MenuGroupUI.WatchVideoFolder, MenuGroupUI.WatchVideoName, BuildWatchVideoPopup);
+        resources.RegisterTemplate<ItemGetPopup>(UIManager.CommonFolder, "ItemGetPopup", BuildItemGetPopup);
+        resources.RegisterTemplate<DungeonRewardPopup>(UIManager.CommonFolder, "DungeonRewardPopup", BuildDungeonRewardPopup);
+        resources.RegisterTemplate<HeroLevelUpPopup>(UIManager.CommonFolder, "HeroLevelUpPopup", BuildHeroLevelUpPopup);
+        resources.RegisterTemplate<PowerStoneGetPopup>(UIManager.CommonFolder, "PowerStoneGetPopup", BuildPowerStoneGetPopup);
+        resources.RegisterTemplate<WatchVideoPopup>(UIManager.CommonFolder, "WatchVideoPopup", BuildWatchVideoPopup);
     }
 
     // A row of the items popup: the icon on the left, the name over a two-line description.
@@ -35,12 +35,10 @@ public static class RewardTemplates
         popup.Panel = root.AddComponent<UiPanel>();
         // A tap anywhere closes it before its time, as do its button and the back key,
         // so a grant shown over another screen never stands in the way of that screen's menus.
-        var dim = UiFactory.Sprite(root, "Dim", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0.02f, 0.03f, 0.06f, 0.66f));
-        dim.SetStretch();
-        dim.RaycastTarget = true;
-        dim.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
+        FrameWidgets.Dim(root).Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
         popup.DefaultBackgroundSize = 262; // the title, one row and the button
-        var window = Window(root, 640, popup.DefaultBackgroundSize, out var title, out var back, out var border);
+        var back = FrameWidgets.Window(root, "Window", 0, 0, 640, popup.DefaultBackgroundSize, out var title, out var border, titleBand: false);
+        var window = back.Owner;
         var list = UiFactory.Panel(window, "PanelItemList", 0);
         list.Clipping = true;
         list.ClipSize = new System.Numerics.Vector2(600, ItemRowHeight);
@@ -55,9 +53,7 @@ public static class RewardTemplates
         bar.Owner.SetActive(false);
         ItemGetInfo AddRow(int i) => ItemGetRow(grid.Owner, i);
         for (var i = 0; i < popup.ItemRowLimit; i++) AddRow(i);
-        var ok = UiFactory.Sprite(window, "ButtonConfirm", Theme.SpriteRounded, 0, 0, 220, Theme.ButtonHeight, Theme.Accent, 3);
-        var caption = Caption(ok.Owner);
-        ok.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickConfirm;
+        var caption = FrameWidgets.AccentButton(window, "ButtonConfirm", 0, 0, 220, popup.OnClickConfirm, out var ok);
         popup.Wire(new ItemGetView
         {
             SpriteBackground = back,
@@ -112,8 +108,8 @@ public static class RewardTemplates
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<HeroLevelUpPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
-        Dim(root);
-        var window = Window(root, 600, 560, out var title);
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 600, 560, out var title, titleBand: false);
         var icon = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteHeroIcon", X = -200, Y = 150, Width = 84, Height = 84, Above = 3 });
         var frame = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteTierFrame", X = -200, Y = 150, Width = 94, Height = 94, Above = 4 });
         var tierIcon = UiFactory.Sprite(window, new SpriteSpec { Name = "SpriteTierIcon", X = -232, Y = 118, Width = 30, Height = 30, Above = 5 });
@@ -139,7 +135,7 @@ public static class RewardTemplates
             row.SetActive(false);
             rows.Add(new HeroLevelUpStatRow(row, statName, before, after, increase));
         }
-        var caption = AccentButton(window, "ButtonClose", y: -230, width: 220, popup.OnClickClose);
+        var caption = FrameWidgets.AccentButton(window, "ButtonClose", 0, -230, 220, popup.OnClickClose);
         popup.Wire(new HeroLevelUpView
         {
             LabelTitle = title,
@@ -167,8 +163,8 @@ public static class RewardTemplates
         var popup = root.AddComponent<PowerStoneGetPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
         popup.Panel.Depth = PowerStoneGetDepth;
-        Dim(root);
-        var window = Window(root, 620, 540, out var title);
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 620, 540, out var title, titleBand: false);
         var icon = ItemIconUI.Build(window, "PowerStoneIcon", 0, 136, 84);
         var name = UiFactory.Label(window, new LabelSpec
         {
@@ -190,7 +186,7 @@ public static class RewardTemplates
         var rows = new List<SceneObject>();
         var names = new List<UiLabel>();
         var values = new List<UiLabel>();
-        for (var i = 0; i < PowerStoneStats.Table.Count; i++)
+        for (var i = 0; i < PowerStoneStats.Shown.Count; i++)
         {
             var row = UiFactory.Child(grid.Owner, "ObjStat" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
             names.Add(UiFactory.Label(row, new LabelSpec { Name = "LabelStatName", FontSize = Theme.FontSmall, Color = Theme.TextDim, Above = 3 }));
@@ -198,7 +194,7 @@ public static class RewardTemplates
             row.SetActive(false);
             rows.Add(row);
         }
-        var caption = AccentButton(window, "ButtonClose", y: -222, width: 220, popup.OnClickClose);
+        var caption = FrameWidgets.AccentButton(window, "ButtonClose", 0, -222, 220, popup.OnClickClose);
         popup.Wire(new PowerStoneGetView
         {
             LabelTitle = title,
@@ -223,8 +219,8 @@ public static class RewardTemplates
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<DungeonRewardPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
-        Dim(root);
-        var window = Window(root, 780, 580, out var title);
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 780, 580, out var title, titleBand: false);
         UiFactory.Sprite(window, new SpriteSpec { Name = "GoldBack", Sprite = Theme.SpriteRounded, Y = 178, Width = 700, Height = 56, Color = Theme.PanelRaised, Above = 2 });
         UiFactory.Sprite(window, new SpriteSpec { Name = "GoldIcon", Sprite = "Icon_Goods_Gold", X = -318, Y = 178, Width = 34, Height = 34, Above = 3 });
         var goldTitle = UiFactory.Label(window, new LabelSpec { Name = "LabelGoldTitle", X = -290, Y = 178, Color = Theme.TextDim, Above = 3 });
@@ -293,7 +289,7 @@ public static class RewardTemplates
         }
         for (var i = 0; i < RewardItemIcons; i++) AddIcon(i);
 
-        var caption = AccentButton(window, "ButtonOK", y: -234, width: 250, popup.OnClickOK);
+        var caption = FrameWidgets.AccentButton(window, "ButtonOK", 0, -234, 250, popup.OnClickOK);
         caption.Text = DataTableManager.Instance.GetLocalizationText("UI_OK");
         popup.Wire(new DungeonRewardView
         {
@@ -320,20 +316,15 @@ public static class RewardTemplates
         root.Layer = UIManager.PopupLayer;
         var popup = root.AddComponent<WatchVideoPopup>();
         popup.Panel = root.AddComponent<UiPanel>();
-        Dim(root);
-        var window = Window(root, 680, 460, out var title);
-        var desc = Body(window, 0, 126, 600);
-        desc.Owner.Name = "LabelDesc";
+        FrameWidgets.Dim(root);
+        var window = FrameWidgets.Window(root, "Window", 0, 0, 680, 460, out var title, titleBand: false);
+        var desc = FrameWidgets.Body(window, "LabelDesc", 0, 126, 600);
         var crystal = RewardLine(window, "LabelCrystalDesc", "icon_gem", Theme.Info, 76);
         // The drawn item names every item it may be, over two lines.
         var item = RewardLine(window, "LabelItemDesc", "icon_heart", Theme.Negative, 10, height: 74, multiLine: true);
         var buff = RewardLine(window, "LabelBuffDesc", "icon_star", Theme.AccentBright, -56);
-        var watch = UiFactory.Sprite(window, "ButtonWatch", Theme.SpriteRounded, 110, -166, 220, Theme.ButtonHeight, Theme.Accent, 3);
-        var watchCaption = Caption(watch.Owner);
-        watch.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickButton;
-        var cancel = UiFactory.Sprite(window, "ButtonCancel", Theme.SpriteRounded, -150, -166, 180, Theme.ButtonHeight, Theme.PanelRaised, 3);
-        var cancelCaption = UiFactory.Label(cancel.Owner, new LabelSpec { Name = "Label", Alignment = TextAlignment.Center, Pivot = UiPivot.Center });
-        cancel.Owner.AddComponent<UIButtonCustom>().Clicked += popup.OnClickCancel;
+        var watchCaption = FrameWidgets.AccentButton(window, "ButtonWatch", 110, -166, 220, popup.OnClickButton);
+        FrameWidgets.Button(window, "ButtonCancel", -150, -166, 180, primary: false, out var cancelCaption).Clicked += popup.OnClickCancel;
         popup.Wire(new WatchVideoView
         {
             LabelTitle = title,
@@ -362,62 +353,6 @@ public static class RewardTemplates
             label.MultiLine = true;
             label.Width = width - 80;
         }
-        return label;
-    }
-
-    // An accent-coloured button in a popup's window, tapped into the popup's handler; returns its caption.
-    private static UiLabel AccentButton(SceneObject window, string name, float y, float width, Action onClick)
-    {
-        var button = UiFactory.Sprite(window, new SpriteSpec
-        {
-            Name = name,
-            Sprite = Theme.SpriteRounded,
-            Y = y,
-            Width = width,
-            Height = Theme.ButtonHeight,
-            Color = Theme.Accent,
-            Above = 3,
-        });
-        button.Owner.AddComponent<UIButtonCustom>().Clicked += onClick;
-        return Caption(button.Owner);
-    }
-
-    // The dark caption of an accent-coloured button.
-    private static UiLabel Caption(SceneObject button) => UiFactory.Label(button, new LabelSpec
-    {
-        Name = "Label",
-        Alignment = TextAlignment.Center,
-        Pivot = UiPivot.Center,
-        Color = Color.FromBytes(36, 20, 10),
-    });
-
-    private static void Dim(SceneObject root)
-    {
-        var dim = UiFactory.Sprite(root, "Dim", Theme.SpriteWhite, 0, 0, 1280, 720, new Color(0.02f, 0.03f, 0.06f, 0.66f));
-        dim.SetStretch();
-        dim.RaycastTarget = true;
-    }
-
-    private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title) =>
-        Window(root, width, height, out title, out _, out _);
-
-    private static SceneObject Window(SceneObject root, float width, float height, out UiLabel title, out UiSprite back, out UiSprite border)
-    {
-        var window = UiFactory.Sprite(root, "Window", Theme.SpriteRounded, 0, 0, width, height, Theme.Panel);
-        FrameWidgets.KeepBelowTopBar(window);
-        window.RaycastTarget = true;
-        back = window;
-        border = UiFactory.Sprite(window.Owner, "Border", Theme.SpriteOutline, 0, 0, width, height, Theme.PanelBorder, 1);
-        title = UiFactory.Label(window.Owner, "LabelTitle", "", 0, height / 2f - 38f, Theme.FontHeading, TextAlignment.Center, UiPivot.Center, 3);
-        title.Color = Theme.AccentBright;
-        return window.Owner;
-    }
-
-    private static UiLabel Body(SceneObject parent, float x, float y, float width)
-    {
-        var label = UiFactory.Label(parent, "LabelItems", "", x, y, Theme.FontBody, TextAlignment.Center, UiPivot.Center, 3);
-        label.MultiLine = true;
-        label.Width = width;
         return label;
     }
 }

@@ -49,7 +49,7 @@ public static class StoreScreens
     /// <summary>The shop on a start tab, over whatever is open.</summary>
     public static ShopPopup? OpenShop(int startTabIndex)
     {
-        var shop = UIManager.Instance.CreateUI<ShopPopup>(UIManager.CommonFolder, ShopPopup.TemplateName, ResourceType.Resource, null, true);
+        var shop = UIManager.Instance.Create<ShopPopup>();
         if (shop is null) return null;
         shop.Init(startTabIndex);
         shop.Open();
@@ -58,7 +58,7 @@ public static class StoreScreens
 
     public static InventoryPopup? OpenInventory()
     {
-        var inventory = UIManager.Instance.CreateUI<InventoryPopup>(UIManager.CommonFolder, InventoryPopup.TemplateName, ResourceType.Resource, null, true);
+        var inventory = UIManager.Instance.Create<InventoryPopup>();
         if (inventory is null) return null;
         inventory.Init();
         inventory.Open();
@@ -67,7 +67,7 @@ public static class StoreScreens
 
     public static MailPopup? OpenMail()
     {
-        var mail = UIManager.Instance.CreateUI<MailPopup>(UIManager.CommonFolder, MailPopup.TemplateName, ResourceType.Resource, null, true);
+        var mail = UIManager.Instance.Create<MailPopup>();
         if (mail is null) return null;
         mail.Init();
         mail.Open();

@@ -19,16 +19,16 @@ public static partial class StoreTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.TemplateName, BuildShopPopup);
+        resources.RegisterTemplate<ShopPopup>(UIManager.CommonFolder, ShopPopup.TemplateName, BuildShopPopup);
         resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[0], root => BuildShopRow(root, cash: false));
         resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[1], root => BuildShopRow(root, cash: true));
         resources.RegisterTemplate(UIManager.CommonFolder, ShopPopup.RowTemplates[2], root => BuildShopRow(root, cash: false));
-        resources.RegisterTemplate(UIManager.CommonFolder, ItemAmountUsePopup.TemplateName, BuildItemAmountUsePopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, InventoryPopup.TemplateName, BuildInventoryPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, InventoryPopup.RowTemplateName, BuildInventoryRow);
-        resources.RegisterTemplate(UIManager.CommonFolder, MailPopup.TemplateName, BuildMailPopup);
-        resources.RegisterTemplate(UIManager.CommonFolder, MailPopup.RowTemplateName, BuildMailRow);
-        resources.RegisterTemplate(UIManager.CommonFolder, MailDetailPopup.TemplateName, BuildMailDetailPopup);
+        resources.RegisterTemplate<ItemAmountUsePopup>(UIManager.CommonFolder, ItemAmountUsePopup.TemplateName, BuildItemAmountUsePopup);
+        resources.RegisterTemplate<InventoryPopup>(UIManager.CommonFolder, InventoryPopup.TemplateName, BuildInventoryPopup);
+        resources.RegisterTemplate<InventoryScrollItem>(UIManager.CommonFolder, InventoryPopup.RowTemplateName, BuildInventoryRow);
+        resources.RegisterTemplate<MailPopup>(UIManager.CommonFolder, MailPopup.TemplateName, BuildMailPopup);
+        resources.RegisterTemplate<MailListItem>(UIManager.CommonFolder, MailPopup.RowTemplateName, BuildMailRow);
+        resources.RegisterTemplate<MailDetailPopup>(UIManager.CommonFolder, MailDetailPopup.TemplateName, BuildMailDetailPopup);
     }
 
     // Goods cards, three to a line.

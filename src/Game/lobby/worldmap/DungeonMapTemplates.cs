@@ -55,9 +55,9 @@ public static class DungeonMapTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(DungeonsInfoPopup.Folder, DungeonsInfoPopup.TemplateName, BuildPopup);
-        resources.RegisterTemplate(DungeonsInfoPopup.Folder, DungeonsInfoPopup.NodeTemplateName, BuildNode);
-        resources.RegisterTemplate(WorldFolder, WorldName, BuildWorldMap);
+        resources.RegisterTemplate<DungeonsInfoPopup>(UIManager.LobbyFolder, DungeonsInfoPopup.TemplateName, BuildPopup);
+        resources.RegisterTemplate<DungeonNodeUI>(UIManager.LobbyFolder, DungeonsInfoPopup.NodeTemplateName, BuildNode);
+        resources.RegisterTemplate<WorldMap>(WorldFolder, WorldName, BuildWorldMap);
     }
 
     /// <summary>The ground point under an interface point, for a map whose middle is the view's middle.</summary>

@@ -117,7 +117,7 @@ public sealed class DungeonSeasonPanel : WiredComponent<DungeonSeasonView>
 
     public void OnClickWeekRewardBoxButton()
     {
-        var popup = UIManager.Instance.CreateUI<KingdomDungeonRewardsPopup>(UIManager.CommonFolder, KingdomDungeonRewardsPopup.TemplateName, ResourceType.Resource, null, true);
+        var popup = UIManager.Instance.Create<KingdomDungeonRewardsPopup>();
         if (popup is null) return;
         popup.Init();
         popup.Open();

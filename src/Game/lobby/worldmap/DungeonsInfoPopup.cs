@@ -5,6 +5,7 @@ using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
@@ -22,7 +23,6 @@ public sealed class DungeonsInfoPopup : UIPopupBase<DungeonsInfoView>
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
 
-    public const string Folder = "Prefabs/UI/Lobby";
     public const string TemplateName = "DungeonsInfoPopup";
     public const string NodeTemplateName = "DungeonNodeUI";
     public const string TitleKey = "UI_Title_DungeonsInfoPopup";
@@ -58,12 +58,8 @@ public sealed class DungeonsInfoPopup : UIPopupBase<DungeonsInfoView>
     /// <summary>Creates the world map from its template, sets it up and opens it; none when the template is missing.</summary>
     public static DungeonsInfoPopup? Show()
     {
-        var popup = UIManager.Instance.CreateUI<DungeonsInfoPopup>(Folder, TemplateName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error($"The world map {Folder}/{TemplateName} has no template.");
-            return null;
-        }
+        var popup = UIManager.Instance.Create<DungeonsInfoPopup>();
+        if (popup is null) return null;
         popup.Init();
         popup.Open();
         return popup;
@@ -171,8 +167,7 @@ public sealed class DungeonsInfoPopup : UIPopupBase<DungeonsInfoView>
         {
             var anchor = worldMap?.GetNodeAnchor(row.Id);
             if (anchor is null || !anchor.ActiveSelf) continue;
-            var made = ResourceManager.Instance.CreateObject(Folder, NodeTemplateName, ResourceType.Resource, v.DungeonListRoot.Transform);
-            var node = made?.GetComponent<DungeonNodeUI>();
+            var node = UIManager.Instance.Create<DungeonNodeUI>(v.DungeonListRoot.Transform);
             if (node is null) continue;
             // Each node by its dungeon, so a tap finds the one it means.
             node.Owner.Name = "DungeonNode" + row.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -274,11 +269,7 @@ public sealed class DungeonsInfoPopup : UIPopupBase<DungeonsInfoView>
     public void CallbackBattleDungeonEnterance()
     {
         var entry = DungeonsSelectPopup.Create();
-        if (entry is null)
-        {
-            Log.Error($"The dungeon entry {DungeonsSelectPopup.Folder}/{DungeonsSelectPopup.TemplateName} has no template.");
-            return;
-        }
+        if (entry is null) return;
         entry.Init(selectedDungeonIndex);
         entry.Open();
     }

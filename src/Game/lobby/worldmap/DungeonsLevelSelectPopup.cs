@@ -20,7 +20,7 @@ public sealed class DungeonsLevelSelectPopup : UIPopupBase<DungeonsLevelSelectVi
     public int selectedDungeonLevel;
 
     public static DungeonsLevelSelectPopup? Create() =>
-        UIManager.Instance.CreateUI<DungeonsLevelSelectPopup>(UIManager.CommonFolder, TemplateName, ResourceType.Resource, null, true);
+        UIManager.Instance.Create<DungeonsLevelSelectPopup>();
 
     public void Init(int dungeonIndex)
     {

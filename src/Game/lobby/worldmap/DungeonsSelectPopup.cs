@@ -20,7 +20,6 @@ public sealed class DungeonsSelectPopup : UIPopupBase<DungeonsSelectView>
     /// <summary>A full-screen screen: the top bar shows its title and its back button closes it.</summary>
     public override bool WearsTopBar => true;
 
-    public const string Folder = "Prefabs/UI/Lobby";
     public const string TemplateName = "DungeonsSelectPopup";
     public const string TitleKey = "UI_Title_DungeonsSelectPopup";
     public const string FieldBoss = "FieldBoss";
@@ -34,7 +33,7 @@ public sealed class DungeonsSelectPopup : UIPopupBase<DungeonsSelectView>
     private bool isInit;
 
     public static DungeonsSelectPopup? Create() =>
-        UIManager.Instance.CreateUI<DungeonsSelectPopup>(Folder, TemplateName, ResourceType.Resource, null, true);
+        UIManager.Instance.Create<DungeonsSelectPopup>();
 
     private static string LevelText(int level) => GameUtils.FormatText(DataTableManager.Instance.GetLocalizationText(DungeonsInfoPopup.LevelKey), level);
 
@@ -228,7 +227,7 @@ public sealed class DungeonsSelectPopup : UIPopupBase<DungeonsSelectView>
 
     public void OnClickHeroSelect()
     {
-        var editor = UIManager.Instance.CreateUI<HeroSelectPopup>(UIManager.CommonFolder, HeroSelectPopup.TemplateName, ResourceType.Resource, null, true);
+        var editor = UIManager.Instance.Create<HeroSelectPopup>();
         if (editor is null) return;
         editor.Init();
         editor.Open();

@@ -18,7 +18,6 @@ namespace Emberkeep.Game.Stage.Screen;
 /// </summary>
 public class BattleBuffShopPopup : WiredComponent<BattleBuffShopView>, IBackKeyWindow
 {
-    public const string Folder = "Prefabs/UI/Battle";
     public const string RowTemplateName = "BattleBuffShopScrollItem";
     public const int BuffMission = 3;
     public const float ToastSeconds = 1.5f;
@@ -52,12 +51,8 @@ public class BattleBuffShopPopup : WiredComponent<BattleBuffShopView>, IBackKeyW
         foreach (var goods in Tables.BuffShopTable.Values)
         {
             if (goods.Cost < 0) continue;
-            var row = ui.CreateUI<BattleBuffShopScrollItem>(Folder, RowTemplateName, ResourceType.Resource, v.GridBuffItem.Transform, false);
-            if (row is null)
-            {
-                Log.Error($"The buff shop's row {Folder}/{RowTemplateName} has no template.");
-                break;
-            }
+            var row = ui.Create<BattleBuffShopScrollItem>(v.GridBuffItem.Transform);
+            if (row is null) break;
             // The grid lays its rows out by name, so the names keep the table's order.
             row.Owner.Name = buffItemList.Count.ToString("D3", System.Globalization.CultureInfo.InvariantCulture);
             row.Init(goods.Id, CallbackBuffPurchase);

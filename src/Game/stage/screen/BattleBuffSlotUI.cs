@@ -1,23 +1,16 @@
 using Emberkeep.Game.App;
+using Emberkeep.Game.App.Ui;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
 namespace Emberkeep.Game.Stage.Screen;
 
 /// <summary>One buff icon with the elapsed part of the buff drawn over it.</summary>
-public class BattleBuffSlotUI : Component
+public class BattleBuffSlotUI : WiredComponent<BattleBuffSlotView>
 {
-    public UiSprite SpriteBuffIcon = null!;
-    public UiSprite SpriteCoolTime = null!;
-    public UiLabel? LabelCoolTime;
-
-    /// <summary>Wires the widgets; the template calls it once.</summary>
-    public void Wire(UiSprite icon, UiSprite coolTime, UiLabel? timeLabel)
-    {
-        SpriteBuffIcon = icon;
-        SpriteCoolTime = coolTime;
-        LabelCoolTime = timeLabel;
-    }
+    public UiSprite SpriteBuffIcon => View.Icon;
+    public UiSprite SpriteCoolTime => View.CoolTime;
+    public UiLabel? LabelCoolTime => View.TimeLabel;
 
     /// <summary><paramref name="buffTimeRate"/> is the remaining share: a fresh buff shows no overlay.</summary>
     public void UpdateBuff(string buffIconName, float buffTimeRate)
@@ -42,4 +35,14 @@ public class BattleBuffSlotUI : Component
     }
 
     private int shownSeconds = int.MinValue;
+}
+
+/// <summary>A buff icon's widgets: the icon, the overlay of its elapsed part and, for a global buff, its time left.</summary>
+public sealed class BattleBuffSlotView
+{
+    public required UiSprite Icon { get; init; }
+    public required UiSprite CoolTime { get; init; }
+
+    /// <summary>None on a character's overhead bar, which shows no time.</summary>
+    public UiLabel? TimeLabel { get; init; }
 }

@@ -7,6 +7,7 @@ using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Heroes;
 using Emberkeep.Game.Lobby;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
@@ -225,12 +226,8 @@ public class BattleCharacterSlotUI : WiredComponent<BattleCharacterSlotView>
     public void OnClickHero()
     {
         if (targetCharacter is null || targetCharacter.Identify != CharacterIdentify.Player || targetCharacter.IsObject) return;
-        var popup = UIManager.Instance.CreateUI<HeroDetailPopup>(UIManager.CommonFolder, HeroDetailPopup.TemplateName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error($"The hero screen {UIManager.CommonFolder}/{HeroDetailPopup.TemplateName} has no template.");
-            return;
-        }
+        var popup = UIManager.Instance.Create<HeroDetailPopup>();
+        if (popup is null) return;
         popup.Init(targetCharacter.GroupIndex);
         popup.Open();
     }

@@ -38,10 +38,10 @@ public static class BattleDialogTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(BattleWeaponSelectPopup.Folder, BattleWeaponSelectPopup.TemplateName, BuildWeaponSelectPopup);
-        resources.RegisterTemplate(DungeonResultPopup.Folder, DungeonResultPopup.TemplateName, BuildDungeonResultPopup);
-        resources.RegisterTemplate(DungeonFailToast.Folder, DungeonFailToast.TemplateName, BuildDungeonFailToast);
-        resources.RegisterTemplate(BattleBuffShopPopup.Folder, BattleBuffShopPopup.RowTemplateName, BuildBuffShopRow);
+        resources.RegisterTemplate<BattleWeaponSelectPopup>(UIManager.BattleFolder, BattleWeaponSelectPopup.TemplateName, BuildWeaponSelectPopup);
+        resources.RegisterTemplate<DungeonResultPopup>(UIManager.BattleFolder, DungeonResultPopup.TemplateName, BuildDungeonResultPopup);
+        resources.RegisterTemplate<DungeonFailToast>(UIManager.BattleFolder, DungeonFailToast.TemplateName, BuildDungeonFailToast);
+        resources.RegisterTemplate<BattleBuffShopScrollItem>(UIManager.BattleFolder, BattleBuffShopPopup.RowTemplateName, BuildBuffShopRow);
     }
 
     // ---- Weapon popup ----

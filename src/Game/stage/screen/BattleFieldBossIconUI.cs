@@ -112,11 +112,7 @@ public class BattleFieldBossIconUI : WiredComponent<BattleFieldBossIconView>
         }
         if (isLock) return;
         var popup = DungeonsSelectPopup.Create();
-        if (popup is null)
-        {
-            Log.Error($"The dungeon entry {DungeonsSelectPopup.Folder}/{DungeonsSelectPopup.TemplateName} has no template.");
-            return;
-        }
+        if (popup is null) return;
         popup.Init(TargetDungeonIndex);
         popup.Open();
     }

@@ -12,7 +12,7 @@ public static class BattleHudTemplates
     public const int BuffIconCount = 4;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(UIManager.CommonFolder, CharacterHUD.TemplateName, BuildCharacterHUD);
+        resources.RegisterTemplate<CharacterHUD>(UIManager.CommonFolder, CharacterHUD.TemplateName, BuildCharacterHUD);
 
     private static void BuildCharacterHUD(SceneObject root)
     {
@@ -41,7 +41,7 @@ public static class BattleHudTemplates
             var cool = UiFactory.Sprite(icon.Owner, "SpriteCoolTime", Theme.SpriteWhite, 0, 0, 18, 18, new Color(0f, 0f, 0f, 0.55f), 5);
             cool.Fill = SpriteFill.Radial360;
             slots[i] = icon.Owner.AddComponent<BattleBuffSlotUI>();
-            slots[i].Wire(icon, cool, null);
+            slots[i].Wire(new BattleBuffSlotView { Icon = icon, CoolTime = cool });
             icon.Owner.SetActive(false);
         }
         hud.Wire(new CharacterHUDView

@@ -12,7 +12,6 @@ namespace Emberkeep.Game.Stage.Screen;
 /// </summary>
 public class BattleOptionPopup : UIPopupBase<BattleOptionView>
 {
-    public const string Folder = "Prefabs/UI/Battle";
     public const string TemplateName = "BattleOptionPopup";
 
     /// <summary>The hero choices: by turns, then the first to third deck hero.</summary>

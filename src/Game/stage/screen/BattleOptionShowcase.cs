@@ -30,12 +30,8 @@ public sealed class BattleOptionShowcase : Component
         ui.SetUIRoot();
         ui.ObjMainUI = backdrop.Owner;
         CameraManager.Instance.Init();
-        var popup = ui.CreateUI<BattleOptionPopup>(BattleOptionPopup.Folder, BattleOptionPopup.TemplateName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error("The battle option popup has no template.");
-            return;
-        }
+        var popup = ui.Create<BattleOptionPopup>();
+        if (popup is null) return;
         popup.Init();
         popup.Open();
     }

@@ -82,12 +82,8 @@ public sealed class BattlePopupShowcase : Component
             stage.PlayerCharacterList.Add(body);
         }
 
-        battle = ui.CreateUI<BattleUI>(BattleUI.BattleFolder, BattleUI.TemplateName, ResourceType.Resource, null, true);
-        if (battle is null)
-        {
-            Log.Error("The battle screen has no template.");
-            return;
-        }
+        battle = ui.Create<BattleUI>();
+        if (battle is null) return;
         stage.UIBattle = battle;
         ui.ObjMainUI = battle.Owner;
         battle.Init(1, StageModeType.Challenge);

@@ -12,7 +12,7 @@ public static class BattlePopupTemplates
     private const float Width = 820, Height = 640;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(BattleOptionPopup.Folder, BattleOptionPopup.TemplateName, BuildBattleOptionPopup);
+        resources.RegisterTemplate<BattleOptionPopup>(UIManager.BattleFolder, BattleOptionPopup.TemplateName, BuildBattleOptionPopup);
 
     private static void BuildBattleOptionPopup(SceneObject root)
     {

@@ -25,7 +25,7 @@ public static class BattleSlotTemplates
     private const float CardGap = 6f;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(BattleUI.BattleFolder, BattleFieldBossIconUI.TemplateName, root => BuildFieldBossIcon(root));
+        resources.RegisterTemplate<BattleFieldBossIconUI>(UIManager.BattleFolder, BattleFieldBossIconUI.TemplateName, root => BuildFieldBossIcon(root));
 
     /// <summary>Adds the slots, texts and icons to the battle screen on <paramref name="root"/> and wires them.</summary>
     public static void Build(SceneObject root, BattleUI battle)
@@ -51,7 +51,7 @@ public static class BattleSlotTemplates
             time.Color = Theme.Text;
             // Under its icon, on the world.
             time.Outline = true;
-            icon.Owner.AddComponent<BattleBuffSlotUI>().Wire(icon, cool, time);
+            icon.Owner.AddComponent<BattleBuffSlotUI>().Wire(new BattleBuffSlotView { Icon = icon, CoolTime = cool, TimeLabel = time });
         }
 
         var bossIcons = UiFactory.Child(root, "GridFieldBossIcon", 250, -120).AddComponent<UiGrid>();
@@ -263,7 +263,7 @@ public static class BattleSlotTemplates
             var cool = UiFactory.Sprite(icon.Owner, "SpriteCoolTime", Theme.SpriteWhite, 0, 0, size, size, new Color(0f, 0f, 0f, 0.55f), 6);
             cool.Fill = SpriteFill.Radial360;
             slots[i] = icon.Owner.AddComponent<BattleBuffSlotUI>();
-            slots[i].Wire(icon, cool, null);
+            slots[i].Wire(new BattleBuffSlotView { Icon = icon, CoolTime = cool });
             icon.Owner.SetActive(false);
         }
         return slots;
@@ -310,7 +310,7 @@ public static class BattleSlotTemplates
         var normal = Record(o, "DefaultDamageText", 28f, rise: 60f, seconds: 1.2f, fromScale: 1.25f, scaleSeconds: 0.15f);
         var critical = Record(o, "CriticalDamageText", 38f, rise: 44f, seconds: 1.1f, fromScale: 2f, scaleSeconds: 1.3f);
         var immune = Record(o, "ImmuneText", 24f, rise: 48f, seconds: 1.1f, fromScale: 1f, scaleSeconds: 0.1f);
-        text.Wire(normal, critical, immune);
+        text.Wire(new DamageTextView { Normal = normal, Critical = critical, Immune = immune });
         o.SetActive(false);
     }
 

@@ -26,7 +26,7 @@ public static class BattleTemplates
     private const float TopRowY = 180f;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(BattleUI.BattleFolder, BattleUI.TemplateName, root => Build(root));
+        resources.RegisterTemplate<BattleUI>(UIManager.BattleFolder, BattleUI.TemplateName, root => Build(root));
 
     /// <summary>Builds the screen on <paramref name="root"/> and returns its behaviour, wired.</summary>
     public static BattleUI Build(SceneObject root)

@@ -3,6 +3,7 @@ using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Model;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -303,12 +304,8 @@ public partial class BattleUI
         foreach (var index in tables.FieldBossIndexList)
         {
             if (!tables.DungeonInfoTable.TryGetValue(index, out var row) || row.IsLock) continue;
-            var icon = UIManager.Instance.CreateUI<BattleFieldBossIconUI>(BattleFolder, BattleFieldBossIconUI.TemplateName, ResourceType.Resource, grid.Transform, false);
-            if (icon is null)
-            {
-                Log.Error($"The field-boss icon {BattleFolder}/{BattleFieldBossIconUI.TemplateName} has no template.");
-                continue;
-            }
+            var icon = UIManager.Instance.Create<BattleFieldBossIconUI>(grid.Transform);
+            if (icon is null) continue;
             icon.Init(index);
             battleFieldBossIcon.Add(icon);
             if (!(unlocked.TryGetValue(index, out var open) && open)) icon.Owner.SetActive(false);

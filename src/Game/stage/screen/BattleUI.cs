@@ -24,8 +24,6 @@ namespace Emberkeep.Game.Stage.Screen;
 public partial class BattleUI : WiredComponent<BattleView>
 {
     public const string TemplateName = "BattleUI";
-    public const string BattleFolder = "Prefabs/UI/Battle";
-    public const string LobbyFolder = "Prefabs/UI/Lobby";
     public const int RebirthItemIndex = 40090;
 
     /// <summary>The drain of the gauge after a liberation, in seconds of scaled frame time.</summary>
@@ -526,11 +524,7 @@ public partial class BattleUI : WiredComponent<BattleView>
             GameUtils.ShowToast(Text("Msg_Dungeon_Menu_Locked"), 0.75f);
             return;
         }
-        if (DungeonsLevelSelectPopup.Create() is not { } popup)
-        {
-            Log.Error($"The level choice {UIManager.CommonFolder}/{DungeonsLevelSelectPopup.TemplateName} has no template.");
-            return;
-        }
+        if (DungeonsLevelSelectPopup.Create() is not { } popup) return;
         popup.Init(DungeonIndex);
         popup.Open();
     }
@@ -538,12 +532,8 @@ public partial class BattleUI : WiredComponent<BattleView>
     /// <summary>The option popup, filled from the current options before it shows; a change refreshes the revive effect.</summary>
     public void OnClickBattleOptionMenu()
     {
-        var popup = UIManager.Instance.CreateUI<BattleOptionPopup>(BattleOptionPopup.Folder, BattleOptionPopup.TemplateName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error($"The battle option popup {BattleOptionPopup.Folder}/{BattleOptionPopup.TemplateName} has no template.");
-            return;
-        }
+        var popup = UIManager.Instance.Create<BattleOptionPopup>();
+        if (popup is null) return;
         popup.Init(CallbackBattleOptionChange);
         popup.Open();
     }
@@ -557,12 +547,8 @@ public partial class BattleUI : WiredComponent<BattleView>
     /// <summary>The party editor of a running battle; its confirmed change reaches the stage through the deck-change reply.</summary>
     public void OnClickHeroSelect()
     {
-        var popup = UIManager.Instance.CreateUI<HeroSelectPopup>(UIManager.CommonFolder, HeroSelectPopup.TemplateName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error($"The party editor {UIManager.CommonFolder}/{HeroSelectPopup.TemplateName} has no template.");
-            return;
-        }
+        var popup = UIManager.Instance.Create<HeroSelectPopup>();
+        if (popup is null) return;
         popup.BattleInit();
         popup.Open();
     }
@@ -570,12 +556,8 @@ public partial class BattleUI : WiredComponent<BattleView>
     /// <summary>The weapon switch over the battle's hero side.</summary>
     public void OnClickWeaponSelect()
     {
-        var popup = UIManager.Instance.CreateUI<BattleWeaponSelectPopup>(BattleWeaponSelectPopup.Folder, BattleWeaponSelectPopup.TemplateName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error($"The weapon popup {BattleWeaponSelectPopup.Folder}/{BattleWeaponSelectPopup.TemplateName} has no template.");
-            return;
-        }
+        var popup = UIManager.Instance.Create<BattleWeaponSelectPopup>();
+        if (popup is null) return;
         popup.Init(GameUtils.GetOtherTeamList(CharacterIdentify.Enemy));
         popup.Open();
     }
@@ -589,15 +571,6 @@ public partial class BattleUI : WiredComponent<BattleView>
     }
 
     public void CallbackBattleOptionChange() => View.ObjFXAutoRevive.SetActive(Game.Option.IsAutoRebirth);
-
-    /// <summary>The popups this screen opens; a template missing from the registrations is named in the log.</summary>
-    protected virtual UIPopupBase? OpenPopup(string folder, string name)
-    {
-        var popup = UIManager.Instance.CreateUI<UIPopupBase>(folder, name, ResourceType.Resource, null, true);
-        if (popup is null) Log.Error($"The battle screen's popup {folder}/{name} has no registered template.");
-        else popup.Open();
-        return popup;
-    }
 }
 
 /// <summary>The battle screen's widgets, built by its template.</summary>

@@ -15,7 +15,6 @@ namespace Emberkeep.Game.Stage.Screen;
 /// </summary>
 public class BattleWeaponSelectPopup : UIPopupBase<BattleWeaponSelectView>
 {
-    public const string Folder = "Prefabs/UI/Battle";
     public const string TemplateName = "BattleWeaponSelectPopup";
     public const float ToastSeconds = 1.5f;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Emberkeep.Game.App.Cameras;
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.Battle;
-using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Rendering;
 using Emberkeep.Platform.Ui;
@@ -16,11 +15,11 @@ namespace Emberkeep.Game.Stage.Screen;
 /// buff's text over a character. It follows its target until its record's finishing tween ends; the ring
 /// may take it over before that.
 /// </summary>
-public class DamageTextUI : Component
+public class DamageTextUI : WiredComponent<DamageTextView>
 {
-    public DamageTextUIData defaultDamageText = null!;
-    public DamageTextUIData criticalDamageText = null!;
-    public DamageTextUIData immuneText = null!;
+    public DamageTextUIData defaultDamageText => View.Normal;
+    public DamageTextUIData criticalDamageText => View.Critical;
+    public DamageTextUIData immuneText => View.Immune;
     public DamageColorData myDamageColorData = new();
     public DamageColorData otherDamageColorData = new();
     public Color buffTextColor = Color.White;
@@ -81,16 +80,13 @@ public class DamageTextUI : Component
     public bool Shows(Transform target, string text) =>
         IsShowing && ReferenceEquals(targetTrans, target) && refDamageText!.LabelDamage.Text == text;
 
-    /// <summary>Takes the three records and hooks their finishing tweens; the template calls it once.</summary>
-    public void Wire(DamageTextUIData normal, DamageTextUIData critical, DamageTextUIData immune)
+    /// <summary>Hooks the three records' finishing tweens.</summary>
+    protected override void OnWired(DamageTextView widgets)
     {
-        defaultDamageText = normal;
-        criticalDamageText = critical;
-        immuneText = immune;
         // The critical number grows and settles: its scale is the last to end.
-        if (normal.TweenPos is { } a) a.Finished += OnFinishedTween;
-        if (critical.TweenScale is { } b) b.Finished += OnFinishedTween;
-        if (immune.TweenPos is { } c) c.Finished += OnFinishedTween;
+        if (widgets.Normal.TweenPos is { } a) a.Finished += OnFinishedTween;
+        if (widgets.Critical.TweenScale is { } b) b.Finished += OnFinishedTween;
+        if (widgets.Immune.TweenPos is { } c) c.Finished += OnFinishedTween;
     }
 
     public void StartDamageAnimation(DamageType damageType, Transform? target, int damage, bool isMy)
@@ -104,8 +100,8 @@ public class DamageTextUI : Component
         {
             DamageType.Critical => (criticalDamageText, colors.CriticalDamageColor, Number(damage)),
             DamageType.Heal => (defaultDamageText, colors.HealColor, Heal(damage)),
-            DamageType.Dodge => (immuneText, colors.DodgeColor, Texts.GetLocalizationText("UI_BATTLE_DODGE")),
-            DamageType.Defence => (immuneText, colors.DodgeColor, Texts.GetLocalizationText("UI_BATTLE_DEFENCE")),
+            DamageType.Dodge => (immuneText, colors.DodgeColor, Text("UI_BATTLE_DODGE")),
+            DamageType.Defence => (immuneText, colors.DodgeColor, Text("UI_BATTLE_DEFENCE")),
             _ => (defaultDamageText, colors.NormalDamageColor, Number(damage)),
         };
         Begin(record, color, text);
@@ -219,8 +215,6 @@ public class DamageTextUI : Component
         mainCamera ??= CameraManager.Instance.MainCamera ?? Camera.Main;
     }
 
-    private static DataTableManager Texts => DataTableManager.Instance;
-
     // Hits come many a second: each number up to the cache's size is made once, then reused.
     private static readonly string?[] Numbers = new string?[10000];
     private static readonly string?[] Heals = new string?[10000];
@@ -230,6 +224,14 @@ public class DamageTextUI : Component
 
     private static string Heal(int value) =>
         (uint)value < Heals.Length ? Heals[value] ??= "+" + Number(value) : "+" + Number(value);
+}
+
+/// <summary>A floating text's three looks: a number or a heal, a critical number, the dodge or defence word.</summary>
+public sealed class DamageTextView
+{
+    public required DamageTextUIData Normal { get; init; }
+    public required DamageTextUIData Critical { get; init; }
+    public required DamageTextUIData Immune { get; init; }
 }
 
 /// <summary>One look of a floating text: its label and the tweens that move, fade and scale it.</summary>

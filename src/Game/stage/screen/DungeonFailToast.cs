@@ -9,7 +9,6 @@ namespace Emberkeep.Game.Stage.Screen;
 /// <summary>A notice of a lost run, three lines, that closes itself after a few seconds of scaled time.</summary>
 public class DungeonFailToast : UIPopupBase<DungeonFailToastView>
 {
-    public const string Folder = "Prefabs/UI/Battle";
     public const string TemplateName = "DungeonFailToast";
     public const float DefaultExposureTime = 3f;
 

@@ -17,7 +17,6 @@ namespace Emberkeep.Game.Stage.Screen;
 /// </summary>
 public class DungeonResultPopup : UIPopupBase<DungeonResultView>
 {
-    public const string Folder = "Prefabs/UI/Battle";
     public const string TemplateName = "DungeonResultPopup";
 
     /// <summary>The countdown to the automatic restart, in seconds of scaled frame time.</summary>
@@ -57,12 +56,8 @@ public class DungeonResultPopup : UIPopupBase<DungeonResultView>
     /// </summary>
     public static DungeonResultPopup? Show(int dungeonIndex, int dungeonLevel, float time, bool isTimeOver, bool? fieldBossWin = null)
     {
-        var popup = UIManager.Instance.CreateUI<DungeonResultPopup>(Folder, TemplateName, ResourceType.Resource, null, true);
-        if (popup is null)
-        {
-            Log.Error($"The dungeon result {Folder}/{TemplateName} has no template; the run waits for a restart from the level choice.");
-            return null;
-        }
+        var popup = UIManager.Instance.Create<DungeonResultPopup>();
+        if (popup is null) return null;
         popup.Init(dungeonIndex, dungeonLevel, time, isTimeOver);
         if (fieldBossWin is { } win) popup.SetFieldBossInit(win);
         popup.Open();

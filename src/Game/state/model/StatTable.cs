@@ -5,17 +5,22 @@ using Emberkeep.Game.Heroes.Equipment;
 namespace Emberkeep.Game.State.Model;
 
 /// <summary>
-/// Where the data and the model name each of the thirteen stats: the talent rows' stat name, the grade and
-/// equipment columns (with their growth per level), the power-stone roll ranges and the model's three field
-/// families. One row per stat, in <see cref="StatId"/> order; the spellings differ between tables and are
-/// kept as the data has them.
+/// Where the data, the screens and the model name each of the thirteen stats: the text key of its name and
+/// whether it shows as a percentage, the talent rows' stat name, the grade and equipment columns (with their
+/// growth per level), the power-stone roll ranges and the model's three field families. One row per stat, in
+/// <see cref="StatId"/> order; the spellings differ between tables and are kept as the data has them. A
+/// screen that lists stats keeps only its own order of ids.
 /// </summary>
 public static class StatTable
 {
     /// <summary>A stat's field in one of the model's field families.</summary>
     public delegate ref float FieldOf<T>(T owner);
 
-    /// <summary>One stat's names in the data and in the model.</summary>
+    /// <summary>One stat's names in the data, on the screens and in the model.</summary>
+    /// <param name="NameKey">The text key of the stat's name on every screen that lists it.</param>
+    /// <param name="IsPercent">
+    /// The screens show it as a rate with its percent mark ("0.81%"); the five main stats are flat and shown whole.
+    /// </param>
     /// <param name="TalentName">The talent table's "Stat" for a talent of category "Stat".</param>
     /// <param name="TalentIsPercent">A talent of this stat gives a percentage of the base stat, not a flat value.</param>
     /// <param name="Grade">The grade row's value at (levels above 1).</param>
@@ -26,6 +31,8 @@ public static class StatTable
     /// <param name="PerLevel">A talent's per-level value of the stat (<c>StrConst</c>, <c>Haste_Const</c>).</param>
     public sealed record Row(
         StatId Id,
+        string NameKey,
+        bool IsPercent,
         string TalentName,
         bool TalentIsPercent,
         Func<CharGradeDataTable, float, float> Grade,
@@ -37,44 +44,44 @@ public static class StatTable
 
     public static readonly IReadOnlyList<Row> Rows =
     [
-        new(StatId.Str, "Str", true, (g, a) => g.STR + g.STR_up * a, (e, u) => e.STR + e.STR_up * u, j => j.STR,
+        new(StatId.Str, "UI_CHARACTER_STAT_STR", false, "Str", true, (g, a) => g.STR + g.STR_up * a, (e, u) => e.STR + e.STR_up * u, j => j.STR,
             s => ref s.Str, c => ref c.StrAdd, t => ref t.StrConst),
-        new(StatId.Agi, "Agi", true, (g, a) => g.AGI + g.AGI_up * a, (e, u) => e.AGI + e.AGI_up * u, j => j.AGI,
+        new(StatId.Agi, "UI_CHARACTER_STAT_AGI", false, "Agi", true, (g, a) => g.AGI + g.AGI_up * a, (e, u) => e.AGI + e.AGI_up * u, j => j.AGI,
             s => ref s.Agi, c => ref c.AgiAdd, t => ref t.AgiConst),
-        new(StatId.Int, "Int", true, (g, a) => g.INT + g.INT_up * a, (e, u) => e.INT + e.INT_up * u, j => j.INT,
+        new(StatId.Int, "UI_CHARACTER_STAT_INT", false, "Int", true, (g, a) => g.INT + g.INT_up * a, (e, u) => e.INT + e.INT_up * u, j => j.INT,
             s => ref s.Int, c => ref c.IntAdd, t => ref t.IntConst),
-        new(StatId.Def, "Def", true, (g, a) => g.DEF + g.DEF_up * a, (e, u) => e.DEF + e.DEF_up * u, null,
+        new(StatId.Def, "UI_CHARACTER_STAT_DEF", false, "Def", true, (g, a) => g.DEF + g.DEF_up * a, (e, u) => e.DEF + e.DEF_up * u, null,
             s => ref s.Def, c => ref c.DefAdd, t => ref t.DefConst),
-        new(StatId.Hp, "Hp", true, (g, a) => g.HP + g.HP_up * a, (e, u) => e.HP + e.HP_up * u, j => j.HP,
+        new(StatId.Hp, "UI_CHARACTER_STAT_HP", false, "Hp", true, (g, a) => g.HP + g.HP_up * a, (e, u) => e.HP + e.HP_up * u, j => j.HP,
             s => ref s.Hp, c => ref c.HpAdd, t => ref t.HpConst),
-        new(StatId.Crit_Chance_Rate, "Crit_Chance_Rate", false,
+        new(StatId.Crit_Chance_Rate, "UI_CHARACTER_STAT_Cri_Chance_Rate", true, "Crit_Chance_Rate", false,
             (g, a) => g.Crit_Chance_Rate + g.Crit_Chance_Rate_up * a,
             (e, u) => e.Cri_Chance_Rate + e.Cri_Chance_Rate_up * u, j => j.Crit_Chance_Rate,
             s => ref s.Crit_Chance_Rate, c => ref c.Crit_Chance_Rate_Add, t => ref t.Crit_Chance_Rate_Const),
-        new(StatId.Crit_Increase_Rate, "Crit_Increase_Rate", false,
+        new(StatId.Crit_Increase_Rate, "UI_CHARACTER_STAT_Cri_Increase_Rate", true, "Crit_Increase_Rate", false,
             (g, a) => g.Crit_Increase_Rate + g.Crit_Increase_Rate_up * a,
             (e, u) => e.Cri_Increase_Rate + e.Cri_Increase_Rate_up * u, j => j.Crit_Increase_Rate,
             s => ref s.Crit_Increase_Rate, c => ref c.Crit_Increase_Rate_Add, t => ref t.Crit_Increase_Rate_Const),
-        new(StatId.Dodge_Rate, "Dodge_Rate", false,
+        new(StatId.Dodge_Rate, "UI_CHARACTER_STAT_Dodge_Rate", true, "Dodge_Rate", false,
             (g, a) => g.Dodge_Rate + g.Dodge_Rate_up * a, (e, u) => e.Dodge_Rate + e.Dodge_Rate_up * u, j => j.Dodge_Rate,
             s => ref s.Dodge_Rate, c => ref c.Dodge_Rate_Add, t => ref t.Dodge_Rate_Const),
         // Upper-case P in the talent rows and the columns, unlike the fields and the stored stone stat.
-        new(StatId.HitPerHp, "HitPerHP", false,
+        new(StatId.HitPerHp, "UI_CHARACTER_STAT_HitPerHP", true, "HitPerHP", false,
             (g, a) => g.HitPerHP + g.HitPerHP_up * a, (e, u) => e.HitPerHP + e.HitPerHP_up * u, j => j.HitPerHP,
             s => ref s.HitPerHp, c => ref c.HitPerHp_Add, t => ref t.HitPerHp_Const),
-        new(StatId.MeleeDmg_Reduction, "MeleeDmg_Reduction", false,
+        new(StatId.MeleeDmg_Reduction, "UI_CHARACTER_STAT_MeleeDmg_Reduction", true, "MeleeDmg_Reduction", false,
             (g, a) => g.MeleeDmg_Reduction + g.MeleeDmg_Reduction_up * a,
             (e, u) => e.MeleeDmg_Reduction + e.MeleeDmg_Reduction_up * u, j => j.MeleeDmg_Reduction,
             s => ref s.MeleeDmg_Reduction, c => ref c.MeleeDmg_Reduction_Add, t => ref t.MeleeDmg_Reduction_Const),
-        new(StatId.MissileDmg_Reduction, "MissileDmg_Reduction", false,
+        new(StatId.MissileDmg_Reduction, "UI_CHARACTER_STAT_MissileDmg_Reduction", true, "MissileDmg_Reduction", false,
             (g, a) => g.MissileDmg_Reduction + g.MissileDmg_Reduction_up * a,
             (e, u) => e.MissileDmg_Reduction + e.MissileDmg_Reduction_up * u, j => j.MissileDmg_Reduction,
             s => ref s.MissileDmg_Reduction, c => ref c.MissileDmg_Reduction_Add, t => ref t.MissileDmg_Reduction_Const),
-        new(StatId.MagicDmg_Reduction, "MagicDmg_Reduction", false,
+        new(StatId.MagicDmg_Reduction, "UI_CHARACTER_STAT_MagicDmg_Reduction", true, "MagicDmg_Reduction", false,
             (g, a) => g.MagicDmg_Reduction + g.MagicDmg_Reduction_up * a,
             (e, u) => e.MagicDmg_Reduction + e.MagicDmg_Reduction_up * u, j => j.MagicDmg_Reduction,
             s => ref s.MagicDmg_Reduction, c => ref c.MagicDmg_Reduction_Add, t => ref t.MagicDmg_Reduction_Const),
-        new(StatId.Haste, "Haste", false, (g, a) => g.Haste + g.Haste_up * a, (e, u) => e.Haste + e.Haste_up * u, j => j.Haste,
+        new(StatId.Haste, "UI_CHARACTER_STAT_Haste", true, "Haste", false, (g, a) => g.Haste + g.Haste_up * a, (e, u) => e.Haste + e.Haste_up * u, j => j.Haste,
             s => ref s.Haste, c => ref c.Haste_Add, t => ref t.Haste_Const),
     ];
 

@@ -1,3 +1,5 @@
+using Emberkeep.Game.State.Requests.Nodes;
+
 namespace Emberkeep.Game.State.Requests;
 
 // A charge and what it pays for are one step: each request pays first and writes its goods only when the

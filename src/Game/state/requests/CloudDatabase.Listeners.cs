@@ -1,5 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Services;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 

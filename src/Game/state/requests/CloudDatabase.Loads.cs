@@ -58,7 +58,7 @@ public sealed partial class CloudDatabase
         if (!known) hero = new CharacterData();
         try
         {
-            HeroCodec.Read(stored, hero!, request.At(CloudSchema.HeroNode(group)), new HeroCodec.StoredChecks(request, Repairs));
+            HeroCodec.Read(stored, hero!, request.At(CloudSchema.HeroNode(group)), Repairs.ChecksFor(request));
         }
         catch (CloudDataException e)
         {

@@ -1,5 +1,6 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.State.Model;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform.Database;
 
 namespace Emberkeep.Game.State.Requests;

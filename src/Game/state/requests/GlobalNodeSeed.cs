@@ -1,6 +1,7 @@
 using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 
@@ -102,18 +103,16 @@ public sealed class LoadRepairs
         return node.Path.StartsWith(prefix, StringComparison.Ordinal) ? node.Path[prefix.Length..] : node.Path;
     }
 
+    /// <summary>A hero's stored checks that repair through this load's <paramref name="request"/>.</summary>
+    public HeroCodec.StoredChecks ChecksFor(CloudRequest request) => new HeroChecks(this, request);
+
+    private sealed class HeroChecks(LoadRepairs repairs, CloudRequest request) : HeroCodec.StoredChecks
+    {
+        public override int Int(DataSnapshot node, int absent, int min, int max, AbsentLeaf whenAbsent = AbsentLeaf.Repair) =>
+            repairs.Int(request, node, absent, min, max, whenAbsent);
+
+        public override void Repair(DataSnapshot node, object now) => repairs.Repair(request, node, now);
+    }
+
     private static string Text(object value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
-}
-
-/// <summary>What a load does with a leaf its node lacks.</summary>
-public enum AbsentLeaf
-{
-    /// <summary>The default is written and told: the node needs the leaf, so it was lost.</summary>
-    Repair,
-
-    /// <summary>The default is written without a word: an account made before the leaf existed.</summary>
-    Write,
-
-    /// <summary>Nothing is written: absent means the default.</summary>
-    Leave,
 }

@@ -1,5 +1,6 @@
 using Emberkeep.Game.App.Ui;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Database;
 using Microsoft.Data.Sqlite;

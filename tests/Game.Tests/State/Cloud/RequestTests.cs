@@ -1,4 +1,5 @@
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 using Emberkeep.Platform.Database;
 
 namespace Emberkeep.Game.Tests.State.Cloud;

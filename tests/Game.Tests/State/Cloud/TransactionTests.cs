@@ -2,6 +2,7 @@ using Emberkeep.Game.Data;
 using Emberkeep.Game.Data.Records;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Requests.Nodes;
 
 namespace Emberkeep.Game.Tests.State.Cloud;
 

@@ -67,13 +67,13 @@ public static class HeroCodec
     /// <summary>
     /// How a sign-in's load takes a stored value: within the range the tables give it, a missing or
     /// unreadable one given what a new hero has, each change written with the old value kept.
+    /// The load's repairs give one that writes through the running request (<c>LoadRepairs.ChecksFor</c>).
     /// </summary>
-    public sealed class StoredChecks(CloudRequest request, LoadRepairs repairs)
+    public abstract class StoredChecks
     {
-        public int Int(DataSnapshot node, int absent, int min, int max, AbsentLeaf whenAbsent = AbsentLeaf.Repair) =>
-            repairs.Int(request, node, absent, min, max, whenAbsent);
+        public abstract int Int(DataSnapshot node, int absent, int min, int max, AbsentLeaf whenAbsent = AbsentLeaf.Repair);
 
-        public void Repair(DataSnapshot node, object now) => repairs.Repair(request, node, now);
+        public abstract void Repair(DataSnapshot node, object now);
     }
 
     /// <summary>

@@ -1,10 +1,10 @@
 using System.Collections;
 using Emberkeep.Game.App;
 using Emberkeep.Game.Data;
-using Emberkeep.Game.State.Requests;
+using Emberkeep.Game.State.Rules;
 using Emberkeep.Platform;
 
-namespace Emberkeep.Game.State.Rules;
+namespace Emberkeep.Game.State.Requests;
 
 /// <summary>
 /// The half-second alarm routine: refreshes the user info once the day has rolled over, announces each

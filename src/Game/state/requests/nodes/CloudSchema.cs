@@ -3,7 +3,7 @@ using Emberkeep.Game.App.Tutorial;
 using Emberkeep.Game.Heroes.Equipment;
 using Emberkeep.Game.State.Model;
 
-namespace Emberkeep.Game.State.Requests;
+namespace Emberkeep.Game.State.Requests.Nodes;
 
 /// <summary>
 /// The names and paths of the database tree. Requests name nodes only through these, so a path is spelled

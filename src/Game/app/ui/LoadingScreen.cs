@@ -1,10 +1,10 @@
 using System.Collections;
-using Emberkeep.Game.App.Ui;
+using Emberkeep.Game.App.Scenes;
 using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
-namespace Emberkeep.Game.App.Scenes;
+namespace Emberkeep.Game.App.Ui;
 
 /// <summary>
 /// The loading overlay, kept across scene loads: it fades in over the game before a scene change and fades

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Stage;
+namespace Emberkeep.Game.State.Model;
 
 public enum StageModeType
 {

@@ -1,4 +1,4 @@
-namespace Emberkeep.Game.Battle;
+namespace Emberkeep.Game.State.Model;
 
 /// <summary>The side of a battle character.</summary>
 public enum CharacterIdentify

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Emberkeep.Platform.Database;
 
-namespace Emberkeep.Game.State.Requests;
+namespace Emberkeep.Game.State.Requests.Nodes;
 
 /// <summary>
 /// The encodings of the tree, read from a snapshot. Every number is read through its text form. An absent

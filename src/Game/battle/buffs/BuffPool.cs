@@ -1,0 +1,38 @@
+using Emberkeep.Platform;
+
+namespace Emberkeep.Game.Battle.Buffs;
+
+/// <summary>
+/// The buffs taken off in this run, by kind, for <see cref="CharacterBase.ApplyBuff"/> to put on again: a
+/// battle puts buffs on and takes them off at every other hit. A buff taken off is handed out again only from
+/// the next frame on, cleared then to what a new one holds, so nothing that still holds it in the frame it was
+/// taken off (the call that took it off, a tick whose hit ended its target) sees it come back as another buff.
+/// </summary>
+internal sealed class BuffPool
+{
+    // Past this many of a kind waiting, a buff taken off is left to the collector.
+    private const int KeptPerKind = 256;
+
+    private readonly Dictionary<string, Queue<(BuffBase Buff, long Frame)>> byKind = new(StringComparer.Ordinal);
+
+    public static BuffPool Current => Engine.Services.GetOrMake(static () => new BuffPool());
+
+    /// <summary>A buff of the kind a row's <c>TargetStat</c> names: one taken off before this frame, or a new one.</summary>
+    public BuffBase Take(string targetStat)
+    {
+        if (!byKind.TryGetValue(targetStat, out var waiting) || waiting.Count == 0 || waiting.Peek().Frame >= Engine.Clock.FrameCount)
+            return BuffBase.Create(targetStat);
+        var buff = waiting.Dequeue().Buff;
+        buff.Clear();
+        return buff;
+    }
+
+    /// <summary>Takes back a buff its target has taken off; it stays as it is (released) until it is handed out again.</summary>
+    public void Give(BuffBase buff)
+    {
+        if (buff.BuffTable is not { } row) return;
+        if (!byKind.TryGetValue(row.TargetStat, out var waiting)) byKind[row.TargetStat] = waiting = new Queue<(BuffBase, long)>();
+        if (waiting.Count >= KeptPerKind) return;
+        waiting.Enqueue((buff, Engine.Clock.FrameCount));
+    }
+}
