@@ -12,6 +12,10 @@ namespace Emberkeep.Game.Heroes.Growth;
 /// <summary>The widgets both experience item popups share: the item slots, the amount picker and the experience bar.</summary>
 public interface IExpItemUseView
 {
+    UiLabel LabelTitle { get; }
+    UiLabel LabelButtonMax { get; }
+    UiLabel LabelButtonUse { get; }
+    UiLabel LabelButtonCancel { get; }
     UiLabel LabelCurrentLevel { get; }
     SceneObject ObjArrow { get; }
     UiLabel LabelNextLevel { get; }
@@ -54,6 +58,20 @@ public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase<TView>
     protected ExpItemAmountUsePopupBase(params int[] expItems) => expItemIndexList = [.. expItems];
 
     public abstract void Refresh();
+
+    public abstract void OnClickUse();
+
+    /// <summary>The texts both popups show alike: the title, the buttons' captions and the no-item notice.</summary>
+    protected void ShowSharedTexts()
+    {
+        var v = View;
+        var tables = DataTableManager.Instance;
+        v.LabelTitle.Text = tables.GetLocalizationText("UI_ItemUsePopup_Title");
+        v.LabelButtonMax.Text = tables.GetLocalizationText("UI_Max");
+        v.LabelButtonUse.Text = tables.GetLocalizationText("UI_Use");
+        v.LabelButtonCancel.Text = tables.GetLocalizationText("UI_Cancel");
+        v.LabelNoItem.Text = tables.GetLocalizationText("UI_ItemUsePopup_NoItem");
+    }
 
     public override void Close()
     {

@@ -44,20 +44,14 @@ public static partial class GrowthTemplates
         notice.Owner.SetActive(false);
 
         var slots = ItemSlots(window, -46, 3, HeroExpItemGroup, out var toggles);
-        var amount = AmountControls(window, -172, popup.OnClickDecreaseItemAmount, popup.OnClickIncreaseItemAmount, popup.OnClickAmountMax,
-            popup.OnValueChangeItemAmount, out var controls);
-        var cancel = FrameWidgets.Button(window, "ButtonCancel", -140, -258, 220, primary: false, out var cancelCaption);
-        cancel.Clicked += popup.OnClickCancel;
-        var use = FrameWidgets.Button(window, "ButtonUse", 140, -258, 220, primary: true, out var useCaption);
-        use.Clicked += popup.OnClickUse;
-        var block = InputBlock(window, 760, 620);
+        var controls = UseControls(window, popup, -172, -258, 760, 620);
 
         popup.Wire(new HeroExpUseView
         {
             LabelTitle = title,
             LabelButtonMax = controls.MaxCaption,
-            LabelButtonUse = useCaption,
-            LabelButtonCancel = cancelCaption,
+            LabelButtonUse = controls.UseCaption,
+            LabelButtonCancel = controls.CancelCaption,
             HeroIcon = badge,
             LabelHeroName = heroName,
             LabelCurrentLevel = current,
@@ -69,14 +63,14 @@ public static partial class GrowthTemplates
             LabelMaxLevelNotice = notice,
             ItemSlots = slots,
             SlotToggles = toggles,
-            ObjAmountRoot = amount,
+            ObjAmountRoot = controls.Root,
             LabelNoItem = controls.NoItem,
             LabelItemName = controls.ItemName,
             LabelUseAmount = controls.UseAmount,
             LabelMaxAmount = controls.MaxAmount,
             SliderAmount = controls.Slider,
             SliderForeground = controls.Foreground,
-            ObjInputBlock = block,
+            ObjInputBlock = controls.Block,
         });
     }
 
@@ -119,32 +113,40 @@ public static partial class GrowthTemplates
         return icons;
     }
 
-    private sealed record AmountWidgets(UiLabel ItemName, UiLabel UseAmount, UiLabel MaxAmount, UiSlider Slider, UiSprite Foreground, UiLabel MaxCaption, UiLabel NoItem);
+    private sealed record UseWidgets(SceneObject Root, UiLabel ItemName, UiLabel UseAmount, UiLabel MaxAmount, UiSlider Slider, UiSprite Foreground,
+        UiLabel MaxCaption, UiLabel NoItem, UiLabel CancelCaption, UiLabel UseCaption, SceneObject Block);
 
-    // The chosen item's name and the amount over the slider, with its step buttons and the maximum button;
-    // the no-item notice takes the group's place when none is held.
-    private static SceneObject AmountControls(SceneObject window, float y, Action decrease, Action increase, Action max, Action<float> slid,
-        out AmountWidgets widgets)
+    // The lower half both experience popups share. At amountY the chosen item's name and the amount over the
+    // slider, with its step buttons and the maximum button (the no-item notice takes the group's place when none
+    // is held); at buttonsY cancel and use; over the whole window (width by height) the cover that takes every
+    // tap while the bar rolls.
+    private static UseWidgets UseControls<TView>(SceneObject window, ExpItemAmountUsePopupBase<TView> popup, float amountY, float buttonsY,
+        float width, float height)
+        where TView : class, IExpItemUseView
     {
-        var group = UiFactory.Child(window, "ObjAmountRoot", 0, y);
+        var group = UiFactory.Child(window, "ObjAmountRoot", 0, amountY);
         var name = UiFactory.Label(group, new LabelSpec { Name = "LabelItemName", X = -320, Y = 26, Color = Theme.Text, Above = 3 });
         var use = UiFactory.Label(group, new LabelSpec { Name = "LabelUseAmount", X = 226, Y = 26, FontSize = Theme.FontHeading, Alignment = TextAlignment.Right, Pivot = UiPivot.Right, Color = Theme.AccentBright, Above = 3 });
         UiFactory.Label(group, new LabelSpec { Name = "Slash", Text = "/", X = 234, Y = 26, Color = Theme.TextDim, Above = 3 });
         var maxAmount = UiFactory.Label(group, new LabelSpec { Name = "LabelMaxAmount", X = 250, Y = 26, Color = Theme.TextDim, Above = 3 });
         var minus = FrameWidgets.Button(group, "ButtonDecrease", -300, -20, 48, primary: false, out var minusCaption, height: 44);
         minusCaption.Text = "-";
-        minus.Clicked += decrease;
+        minus.Clicked += popup.OnClickDecreaseItemAmount;
         var slider = UiFactory.Slider(group, "SliderAmount", -40, -20, 420, 2, 0f, UiFactory.DepthOver(group, 3));
-        slider.Changed += slid;
+        slider.Changed += popup.OnValueChangeItemAmount;
         var plus = FrameWidgets.Button(group, "ButtonIncrease", 220, -20, 48, primary: false, out var plusCaption, height: 44);
         plusCaption.Text = "+";
-        plus.Clicked += increase;
+        plus.Clicked += popup.OnClickIncreaseItemAmount;
         var maxButton = FrameWidgets.Button(group, "ButtonMax", 300, -20, 100, primary: false, out var maxCaption, height: 44);
-        maxButton.Clicked += max;
-        var noItem = UiFactory.Label(window, new LabelSpec { Name = "LabelNoItem", Y = y, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.TextDim, Above = 3 });
+        maxButton.Clicked += popup.OnClickAmountMax;
+        var noItem = UiFactory.Label(window, new LabelSpec { Name = "LabelNoItem", Y = amountY, Alignment = TextAlignment.Center, Pivot = UiPivot.Center, Color = Theme.TextDim, Above = 3 });
         noItem.Owner.SetActive(false);
-        widgets = new AmountWidgets(name, use, maxAmount, slider, slider.Foreground!, maxCaption, noItem);
-        return group;
+        var cancel = FrameWidgets.Button(window, "ButtonCancel", -140, buttonsY, 220, primary: false, out var cancelCaption);
+        cancel.Clicked += popup.OnClickCancel;
+        var useButton = FrameWidgets.Button(window, "ButtonUse", 140, buttonsY, 220, primary: true, out var useCaption);
+        useButton.Clicked += popup.OnClickUse;
+        var block = InputBlock(window, width, height);
+        return new UseWidgets(group, name, use, maxAmount, slider, slider.Foreground!, maxCaption, noItem, cancelCaption, useCaption, block);
     }
 
     // A clear cover over the whole window that takes every tap while the bar rolls up.
@@ -310,20 +312,14 @@ public static partial class GrowthTemplates
         var weaponName = UiFactory.Label(window, new LabelSpec { Name = "LabelWeaponName", X = -100, Y = 150, FontSize = Theme.FontHeading, Color = Theme.AccentBright, Above = 3 });
         ExpBars(window, 64, out var current, out var next, out var arrow, out var currentBar, out var nextBar, out var value);
         var slots = ItemSlots(window, -56, 4, WeaponExpItemGroup, out var toggles);
-        var amount = AmountControls(window, -180, popup.OnClickDecreaseItemAmount, popup.OnClickIncreaseItemAmount, popup.OnClickAmountMax,
-            popup.OnValueChangeItemAmount, out var controls);
-        var cancel = FrameWidgets.Button(window, "ButtonCancel", -140, -270, 220, primary: false, out var cancelCaption);
-        cancel.Clicked += popup.OnClickCancel;
-        var use = FrameWidgets.Button(window, "ButtonUse", 140, -270, 220, primary: true, out var useCaption);
-        use.Clicked += popup.OnClickUse;
-        var block = InputBlock(window, 760, 640);
+        var controls = UseControls(window, popup, -180, -270, 760, 640);
         popup.Wire(new WeaponExpUseView
         {
             LabelTitle = title,
             LabelWeaponSelect = select,
             LabelButtonMax = controls.MaxCaption,
-            LabelButtonUse = useCaption,
-            LabelButtonCancel = cancelCaption,
+            LabelButtonUse = controls.UseCaption,
+            LabelButtonCancel = controls.CancelCaption,
             WeaponIcons = icons,
             WeaponSlots = weapons,
             LabelWeaponName = weaponName,
@@ -335,14 +331,14 @@ public static partial class GrowthTemplates
             LabelExpValue = value,
             ItemSlots = slots,
             ItemToggles = toggles,
-            ObjAmountRoot = amount,
+            ObjAmountRoot = controls.Root,
             LabelNoItem = controls.NoItem,
             LabelItemName = controls.ItemName,
             LabelUseAmount = controls.UseAmount,
             LabelMaxAmount = controls.MaxAmount,
             SliderAmount = controls.Slider,
             SliderForeground = controls.Foreground,
-            ObjDirectBlock = block,
+            ObjDirectBlock = controls.Block,
         });
     }
 

@@ -36,12 +36,8 @@ public sealed class HeroExpItemAmountUsePopup : ExpItemAmountUsePopupBase<HeroEx
         base.Init();
         var v = View;
         var tables = DataTableManager.Instance;
-        v.LabelTitle.Text = tables.GetLocalizationText("UI_ItemUsePopup_Title");
-        v.LabelButtonMax.Text = tables.GetLocalizationText("UI_Max");
-        v.LabelButtonUse.Text = tables.GetLocalizationText("UI_Use");
-        v.LabelButtonCancel.Text = tables.GetLocalizationText("UI_Cancel");
+        ShowSharedTexts();
         v.LabelMaxLevelNotice.Text = tables.GetLocalizationText("UI_MaxLevel_Archieve");
-        v.LabelNoItem.Text = tables.GetLocalizationText("UI_ItemUsePopup_NoItem");
         v.ObjInputBlock.SetActive(false);
         targetCharacterGroupIndex = characterGroupIndex;
         callbackRefresh = callbackRefreshEvent;
@@ -78,7 +74,7 @@ public sealed class HeroExpItemAmountUsePopup : ExpItemAmountUsePopupBase<HeroEx
     private int LevelCap(CharacterData hero) =>
         DataTableManager.Instance.CharacterGradeTable.TryGetValue(targetCharacterGroupIndex + hero.Tier, out var grade) ? grade.LimitLevel : 0;
 
-    public void OnClickUse()
+    public override void OnClickUse()
     {
         var tables = DataTableManager.Instance;
         if (itemUseAmount == 0)

@@ -38,12 +38,8 @@ public sealed class WeaponExpItemAmountUsePopup : ExpItemAmountUsePopupBase<Weap
         base.Init();
         var v = View;
         var tables = DataTableManager.Instance;
-        v.LabelTitle.Text = tables.GetLocalizationText("UI_ItemUsePopup_Title");
+        ShowSharedTexts();
         v.LabelWeaponSelect.Text = tables.GetLocalizationText("UI_WeaponSelect");
-        v.LabelButtonMax.Text = tables.GetLocalizationText("UI_Max");
-        v.LabelButtonUse.Text = tables.GetLocalizationText("UI_Use");
-        v.LabelButtonCancel.Text = tables.GetLocalizationText("UI_Cancel");
-        v.LabelNoItem.Text = tables.GetLocalizationText("UI_ItemUsePopup_NoItem");
         v.ObjDirectBlock.SetActive(false);
         targetCharacterGroupIndex = characterGroupIndex;
         callbackRefresh = callbackRefreshEvent;
@@ -108,7 +104,7 @@ public sealed class WeaponExpItemAmountUsePopup : ExpItemAmountUsePopupBase<Weap
         Refresh();
     }
 
-    public void OnClickUse()
+    public override void OnClickUse()
     {
         if (itemUseAmount == 0)
         {
