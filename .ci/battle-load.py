@@ -1,8 +1,9 @@
 """What a window with a battle behind it costs: a player's save, given a dungeon to come back to, is opened in
 a window on a virtual display; the lobby laid over the running battle, the watched battle and the battle in an
 unfocused window are each left alone for a while, and the game's processor time over that while is sampled
-from the system's accounting. Prints the processors kept busy, the frames drawn a second (the game's own
-closing log line) and the processor time per drawn frame, and fails when a run does not reach its state.
+from the system's accounting. Prints the processors kept busy (and how many of them the software renderer's
+fill threads), the frames drawn a second (the game's own closing log line) and the processor time per drawn
+frame, and fails when a run does not reach its state.
 
     battle-load.py GAME SAVE_FOLDER
 """
@@ -43,6 +44,20 @@ def take_focus_away(display):
 def processor_seconds(pid):
     fields = open(f"/proc/{pid}/stat").read().rsplit(")", 1)[1].split()
     return (int(fields[11]) + int(fields[12])) / os.sysconf("SC_CLK_TCK")
+
+
+def fill_thread_seconds(pid):
+    """Processor seconds of the software renderer's fill threads (named llvmpipe-N); 0 on other renderers."""
+    total = 0.0
+    for task in os.listdir(f"/proc/{pid}/task"):
+        try:
+            raw = open(f"/proc/{pid}/task/{task}/stat").read()
+        except OSError:
+            continue  # a thread that ended meanwhile
+        name, fields = raw[raw.index("(") + 1:raw.rindex(")")], raw.rsplit(")", 1)[1].split()
+        if name.startswith("llvmpipe"):
+            total += (int(fields[11]) + int(fields[12])) / os.sysconf("SC_CLK_TCK")
+    return total
 
 
 def measure(state, width, height):
@@ -88,9 +103,9 @@ def measure(state, width, height):
         if state == "unfocused":
             take_focus_away(display)
         time.sleep(SETTLE)
-        before, wall_before = processor_seconds(game.pid), time.time()
+        before, fill_before, wall_before = processor_seconds(game.pid), fill_thread_seconds(game.pid), time.time()
         time.sleep(SPAN)
-        after, wall_after = processor_seconds(game.pid), time.time()
+        after, fill_after, wall_after = processor_seconds(game.pid), fill_thread_seconds(game.pid), time.time()
         game.send_signal(signal.SIGTERM)
         game.wait(60)
     finally:
@@ -106,9 +121,10 @@ def measure(state, width, height):
     if drawn is None or window is None:
         sys.exit(f"The {state} run at {width}x{height} did not log its window or its closing load.")
     busy = (after - before) / (wall_after - wall_before)
+    filling = (fill_after - fill_before) / (wall_after - wall_before)
     fps = float(drawn.group(1))
     per_frame = f"{busy * 1000 / fps:.1f} ms of processor time per drawn frame" if fps > 0 else "no frame drawn"
-    return busy, fps, per_frame, window.group(1)
+    return busy, filling, fps, per_frame, window.group(1)
 
 
 labels = {
@@ -117,5 +133,7 @@ labels = {
     "unfocused": "the battle in an unfocused window",
 }
 for state, width, height in [("lobby", 1280, 720), ("lobby", 1920, 1080), ("battle", 1280, 720), ("battle", 1920, 1080), ("unfocused", 1280, 720)]:
-    busy, fps, per_frame, window = measure(state, width, height)
-    print(f"{labels[state]} at {window}: {busy:.2f} processors busy, {fps:.1f} frames drawn a second, {per_frame}")
+    busy, filling, fps, per_frame, window = measure(state, width, height)
+    # Most of a drawn frame's processor time is the software renderer's filling, on threads of its own.
+    fill = f" ({filling:.2f} of them the renderer's fill threads)" if filling > 0 else ""
+    print(f"{labels[state]} at {window}: {busy:.2f} processors busy{fill}, {fps:.1f} frames drawn a second, {per_frame}")
