@@ -27,16 +27,7 @@ public sealed class HeroDetailShowcase : Component
     protected override void OnStart()
     {
         var game = FrameShowcase.PrepareGame(Language);
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Backdrop;
-        var root = UiFactory.Root();
-        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
-        backdrop.SetStretch();
-        var ui = UIManager.Instance;
-        ui.SetUIRoot();
-        ui.ObjMainUI = backdrop.Owner;
-        CameraManager.Instance.Init();
-        SoundManager.Instance.Init();
+        var ui = FrameShowcase.OpenMainViewOverPlainCamera();
         var header = ui.Create<HeaderUI>();
         ui.Header = header;
         header?.Init(false, true, true);

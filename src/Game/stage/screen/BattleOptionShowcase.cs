@@ -21,15 +21,7 @@ public sealed class BattleOptionShowcase : Component
         var game = FrameShowcase.PrepareGame(Language);
         game.Option.IsAutoLiberationSkill = true;
         game.Option.AutoLiberationSkillOptionIndex = 2;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Platform.Rendering.Camera>().BackgroundColor = Theme.Backdrop;
-        var root = UiFactory.Root();
-        var backdrop = UiFactory.Sprite(root.Owner, "MainView", Theme.SpriteWhite, 0, 0, 1280, 720, Theme.Backdrop);
-        backdrop.SetStretch();
-        var ui = UIManager.Instance;
-        ui.SetUIRoot();
-        ui.ObjMainUI = backdrop.Owner;
-        CameraManager.Instance.Init();
+        var ui = FrameShowcase.OpenMainViewOverPlainCamera();
         var popup = ui.Create<BattleOptionPopup>();
         if (popup is null) return;
         popup.Init();
