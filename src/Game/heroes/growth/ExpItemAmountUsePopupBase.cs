@@ -188,6 +188,53 @@ public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase<TView>
         }
     }
 
+    /// <summary>The block that swallows taps while the bar rolls.</summary>
+    protected abstract SceneObject DirectBlock { get; }
+
+    /// <summary>The experience each level needs, by level.</summary>
+    protected abstract Func<int, int> NeedExp { get; }
+
+    /// <summary>The level the roll stops at; false when the target is gone, which skips the roll.</summary>
+    protected abstract bool TryGetLevelCap(out int cap);
+
+    /// <summary>
+    /// Whether the popup leaves its busy state before telling its screen to refresh (the hero popup) or after
+    /// (the weapon popup): anything the screen's refresh does to the popup sees it busy or not accordingly.
+    /// </summary>
+    protected abstract bool EndsBusyBeforeScreenRefresh { get; }
+
+    /// <summary>Opens the level-up popup that follows a use that raised the level from <paramref name="startLevel"/>.</summary>
+    protected abstract void OpenLevelUpPopup(int startLevel);
+
+    /// <summary>
+    /// After a use's reply: blocks taps, rolls the bar up from where it stood, tells the screen, then either hands
+    /// over to the level-up popup and closes or shows the new state.
+    /// </summary>
+    protected IEnumerator CoLevelUp(int startLevel, int startExp, bool isLevelUp)
+    {
+        isDirecting = true;
+        DirectBlock.SetActive(true);
+        var duration = isLevelUp ? ExpDirectTime : ShortDirectTime;
+        if (DataTableManager.Instance.ItemTable.TryGetValue(selectedItemIndex, out var item) && TryGetLevelCap(out var cap))
+        {
+            var roll = RollUp(startLevel, startExp, item.Value * itemUseAmount, cap, NeedExp, duration);
+            while (roll.MoveNext()) yield return roll.Current;
+            if (EndsBusyBeforeScreenRefresh) isDirecting = false;
+            itemUseAmount = 1;
+            callbackRefresh?.Invoke();
+            if (!EndsBusyBeforeScreenRefresh) isDirecting = false;
+            if (isLevelUp)
+            {
+                OpenLevelUpPopup(startLevel);
+                Close();
+                yield break;
+            }
+            Refresh();
+        }
+        isDirecting = false;
+        DirectBlock.SetActive(false);
+    }
+
     private static string ExpText(int exp, int need) =>
         "(" + exp.ToString(CultureInfo.InvariantCulture) + " / " + need.ToString(CultureInfo.InvariantCulture) + ")";
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
@@ -121,33 +120,24 @@ public sealed class HeroExpItemAmountUsePopup : ExpItemAmountUsePopupBase<HeroEx
         if (game.IsMissionArchievePossible(1, MissionType.Daily)) CloudManager.Instance.Database.RequestDailyMissionArchieve(1, 1);
     }
 
-    private IEnumerator CoLevelUp(int startLevel, int startExp, bool isLevelUp)
+    protected override SceneObject DirectBlock => View.ObjInputBlock;
+
+    protected override Func<int, int> NeedExp => ExperienceCurve.HeroNeedExp;
+
+    protected override bool TryGetLevelCap(out int cap)
     {
-        var v = View;
-        isDirecting = true;
-        v.ObjInputBlock.SetActive(true);
-        var duration = isLevelUp ? ExpDirectTime : ShortDirectTime;
-        var player = GameManager.Instance.PlayerInfoData;
-        if (DataTableManager.Instance.ItemTable.TryGetValue(selectedItemIndex, out var item)
-            && player.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero))
-        {
-            var roll = RollUp(startLevel, startExp, item.Value * itemUseAmount, LevelCap(hero), ExperienceCurve.HeroNeedExp, duration);
-            while (roll.MoveNext()) yield return roll.Current;
-            isDirecting = false;
-            itemUseAmount = 1;
-            callbackRefresh?.Invoke();
-            if (isLevelUp)
-            {
-                var levelUp = UIManager.Instance.Create<HeroLevelUpPopup>();
-                levelUp?.Init(targetCharacterGroupIndex, prevLevel);
-                levelUp?.Open();
-                Close();
-                yield break;
-            }
-            Refresh();
-        }
-        isDirecting = false;
-        v.ObjInputBlock.SetActive(false);
+        var owned = GameManager.Instance.PlayerInfoData.characterDic.TryGetValue(targetCharacterGroupIndex, out var hero);
+        cap = owned ? LevelCap(hero!) : 0;
+        return owned;
+    }
+
+    protected override bool EndsBusyBeforeScreenRefresh => true;
+
+    protected override void OpenLevelUpPopup(int startLevel)
+    {
+        var levelUp = UIManager.Instance.Create<HeroLevelUpPopup>();
+        levelUp?.Init(targetCharacterGroupIndex, prevLevel);
+        levelUp?.Open();
     }
 }
 

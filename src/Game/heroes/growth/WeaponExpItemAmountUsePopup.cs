@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Audio;
@@ -136,31 +135,23 @@ public sealed class WeaponExpItemAmountUsePopup : ExpItemAmountUsePopupBase<Weap
         if (GameManager.Instance.IsMissionArchievePossible(2, MissionType.Daily)) CloudManager.Instance.Database.RequestDailyMissionArchieve(2, 1);
     }
 
-    private IEnumerator CoLevelUp(int startLevel, int startExp, bool isLevelUp)
+    protected override SceneObject DirectBlock => View.ObjDirectBlock;
+
+    protected override Func<int, int> NeedExp => ExperienceCurve.WeaponNeedExp;
+
+    protected override bool TryGetLevelCap(out int cap)
     {
-        var v = View;
-        isDirecting = true;
-        v.ObjDirectBlock.SetActive(true);
-        var duration = isLevelUp ? ExpDirectTime : ShortDirectTime;
-        if (DataTableManager.Instance.ItemTable.TryGetValue(selectedItemIndex, out var item))
-        {
-            var roll = RollUp(startLevel, startExp, item.Value * itemUseAmount, ExperienceRollUp.NoCap, ExperienceCurve.WeaponNeedExp, duration);
-            while (roll.MoveNext()) yield return roll.Current;
-            itemUseAmount = 1;
-            callbackRefresh?.Invoke();
-            isDirecting = false;
-            if (isLevelUp)
-            {
-                var levelUp = UIManager.Instance.Create<WeaponLevelUpPopup>();
-                levelUp?.Init(selectedWeaponIndex, startLevel, Roll.Level, targetCharacterGroupIndex, selectedCharacterIndex);
-                levelUp?.Open();
-                Close();
-                yield break;
-            }
-            Refresh();
-        }
-        isDirecting = false;
-        v.ObjDirectBlock.SetActive(false);
+        cap = ExperienceRollUp.NoCap;
+        return true;
+    }
+
+    protected override bool EndsBusyBeforeScreenRefresh => false;
+
+    protected override void OpenLevelUpPopup(int startLevel)
+    {
+        var levelUp = UIManager.Instance.Create<WeaponLevelUpPopup>();
+        levelUp?.Init(selectedWeaponIndex, startLevel, Roll.Level, targetCharacterGroupIndex, selectedCharacterIndex);
+        levelUp?.Open();
     }
 }
 
