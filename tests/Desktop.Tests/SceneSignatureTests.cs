@@ -28,7 +28,7 @@ public sealed class SceneSignatureTests
         camera.FarClip = camera.NearClip;
         var hidden = Eye(camera);
         camera.Transform.Position = new Vector3(-4f, 2f, 8f);
-        camera.Transform.Rotation = Transform.LookRotation(new Vector3(1f, 0f, 1f), Vector3.UnitY);
+        camera.Transform.Rotation = Transform.LookRotation(new Vector3(1f, 0f, 1f), WorldAxes.Up);
         Assert.Equal(hidden, Eye(camera));
         // What it still draws, its clear, counts.
         camera.BackgroundColor = new Color(0.2f, 0.1f, 0.3f, 1f);

@@ -28,7 +28,7 @@ public static class PartPortrait
         var yaw = Matrix4x4.CreateRotationX(-view.Pitch) * Matrix4x4.CreateRotationY(view.Yaw);
         var back = Vector3.Transform(Vector3.UnitZ, yaw);
         var right = Vector3.Transform(Vector3.UnitX, yaw);
-        var up = Vector3.Transform(Vector3.UnitY, yaw);
+        var up = Vector3.Transform(WorldAxes.Up, yaw);
         var halfW = view.HalfHeight * width / height;
         var light = LightDir.X * right + LightDir.Y * up + LightDir.Z * back;
         var dir = -back;
