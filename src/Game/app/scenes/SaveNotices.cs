@@ -30,7 +30,7 @@ public static class SaveNotices
             StorageProblem.InUse => "Msg_Save_Locked",
             _ => "Msg_Save_CannotWrite",
         };
-        return string.Format(CultureInfo.InvariantCulture, UIManager.Text(key), e.Folder);
+        return string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text(key), e.Folder);
     }
 
     /// <summary>The player's text for a save written by a newer version of the game, naming the save's folder.</summary>
@@ -39,7 +39,7 @@ public static class SaveNotices
         var option = new OptionFunction();
         option.Init();
         Engine.Services.Register<ITextLanguage>(option);
-        return string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_NeedsNewerGame"), e.Folder);
+        return string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text("Msg_Save_NeedsNewerGame"), e.Folder);
     }
 
     // At most this many lines of values fit the notice; past them the last tells how many more the log names.
@@ -54,17 +54,17 @@ public static class SaveNotices
     {
         var lines = new List<string>();
         // What is not in the game first: those the player may miss most.
-        foreach (var leaf in store.KeptLeaves) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_SetAside_Line"), DisplayPath(leaf.Path)));
-        foreach (var path in repairs.SetAside) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_SetAside_Line"), path));
-        foreach (var line in repairs.OverCap) lines.Add(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_OverCap_Line"), line));
+        foreach (var leaf in store.KeptLeaves) lines.Add(string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text("Msg_Save_SetAside_Line"), DisplayPath(leaf.Path)));
+        foreach (var path in repairs.SetAside) lines.Add(string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text("Msg_Save_SetAside_Line"), path));
+        foreach (var line in repairs.OverCap) lines.Add(string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text("Msg_Save_OverCap_Line"), line));
         lines.AddRange(repairs.Repaired);
         if (lines.Count == 0 || toldLeaves == (Engine.Run, store) && !repairs.Any) return false;
         toldLeaves = (Engine.Run, store);
         var shown = lines.Count <= NamedLines ? lines : lines.Take(NamedLines - 1).ToList();
         if (lines.Count > NamedLines) shown.Add(string.Format(CultureInfo.InvariantCulture, "(+{0})", lines.Count - shown.Count));
         Log.Warning($"The player is told of {lines.Count} stored values that were repaired or left out.");
-        var message = string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_Repaired"), string.Join("\n", shown));
-        UIManager.Instance.SystemNotificationPopup(UIManager.Text("Title_Notification"), message, () => closed(), false);
+        var message = string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text("Msg_Save_Repaired"), string.Join("\n", shown));
+        UIManager.Instance.SystemNotificationPopup(ScreenWiring.Text("Title_Notification"), message, () => closed(), false);
         return true;
     }
 
@@ -91,7 +91,7 @@ public static class SaveNotices
             StorageProblem.InUse => "Msg_Save_Locked",
             _ => "Msg_Save_CannotWrite",
         };
-        return string.Format(CultureInfo.InvariantCulture, UIManager.Text(key), Engine.Settings.DataDirectory);
+        return string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text(key), Engine.Settings.DataDirectory);
     }
 
     /// <summary>
@@ -103,7 +103,7 @@ public static class SaveNotices
     {
         if (store.Failure is { } failure)
         {
-            Notify(UIManager.Text(CloudDatabase.StorageFailureNoticeKey(failure)));
+            Notify(ScreenWiring.Text(CloudDatabase.StorageFailureNoticeKey(failure)));
             return;
         }
         if (store.KeptAsideFile is { } file)
@@ -111,17 +111,17 @@ public static class SaveNotices
             if (told == (Engine.Run, file)) return;
             told = (Engine.Run, file);
             Log.Warning($"The player is told that the save could not be read: it was kept as '{file}' and a new save was started.");
-            Notify(string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_KeptAside"), file));
+            Notify(string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text("Msg_Save_KeptAside"), file));
             return;
         }
         if (store.Damage is not { } damage || told == (Engine.Run, store.FilePath)) return;
         told = (Engine.Run, store.FilePath);
         Log.Warning($"The player is told: {damage.Describe(store.FilePath)}");
         Notify(damage.Kind == SaveDamageKind.LogCut
-            ? UIManager.Text("Msg_Save_LogCut")
-            : string.Format(CultureInfo.InvariantCulture, UIManager.Text("Msg_Save_FileLost"), store.FilePath));
+            ? ScreenWiring.Text("Msg_Save_LogCut")
+            : string.Format(CultureInfo.InvariantCulture, ScreenWiring.Text("Msg_Save_FileLost"), store.FilePath));
     }
 
     private static void Notify(string message) =>
-        UIManager.Instance.SystemNotificationPopup(UIManager.Text("Title_Notification"), message, null, false);
+        UIManager.Instance.SystemNotificationPopup(ScreenWiring.Text("Title_Notification"), message, null, false);
 }

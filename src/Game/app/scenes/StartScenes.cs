@@ -1,5 +1,4 @@
 using Emberkeep.Game.App.Ui;
-using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 using Emberkeep.Platform.Ui.Text;
@@ -150,5 +149,5 @@ public static class StartScenes
         return backdrop;
     }
 
-    private static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
+    private static string Text(string key) => ScreenWiring.Text(key);
 }

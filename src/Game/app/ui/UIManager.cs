@@ -1,5 +1,4 @@
 using Emberkeep.Game.App.Cameras;
-using Emberkeep.Game.Data;
 using Emberkeep.Platform;
 using Emberkeep.Platform.Ui;
 
@@ -244,8 +243,6 @@ public sealed partial class UIManager : Manager<UIManager>
         var notice = Create<SystemNotificationPopup>();
         notice?.Init(title, msg, okCallback, isTitleMove);
     }
-
-    internal static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
 
     private static bool IsAlive(Component? c) => c is not null && !c.IsDestroyed;
 

@@ -1,6 +1,5 @@
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Ui;
-using Emberkeep.Game.Data;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
 
@@ -22,8 +21,6 @@ public static class StoreScreens
     public const float ShortToast = 0.75f;
     public const float Toast = 1.5f;
 
-    public static string Text(string key) => DataTableManager.Instance.GetLocalizationText(key);
-
     public static void ToastKey(string key, float seconds) => GameUtils.ToastMessage(key, seconds);
 
     /// <summary>A full-screen popup's top bar: title mode with the money, its title and its own close as the back action.</summary>
@@ -31,7 +28,7 @@ public static class StoreScreens
     {
         if (UIManager.SafeInstance?.Header is not { IsDestroyed: false } header) return;
         header.Init(true, true, false);
-        header.UpdateTitle(Text(titleKey), close);
+        header.UpdateTitle(ScreenWiring.Text(titleKey), close);
     }
 
     /// <summary>
@@ -75,5 +72,5 @@ public static class StoreScreens
     }
 
     /// <summary>Fills an authored format text; a broken one is logged and shown unfilled.</summary>
-    public static string Format(string key, params object?[] args) => GameUtils.FormatText(Text(key), args);
+    public static string Format(string key, params object?[] args) => GameUtils.FormatText(ScreenWiring.Text(key), args);
 }

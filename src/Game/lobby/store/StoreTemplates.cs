@@ -396,7 +396,7 @@ public static partial class StoreTemplates
         message.Width = 690;
         var (icons, grid) = RewardIcons(window, -MailRewardCell * (MailRewardIcons - 1) / 2f, -76);
         var desc = Centered(window, "LabelRewardDesc", 0, -130, Theme.FontSmall, Theme.Positive);
-        desc.Text = StoreScreens.Text("UI_Reward_Receive_Complete");
+        desc.Text = ScreenWiring.Text("UI_Reward_Receive_Complete");
         desc.Owner.SetActive(false);
         var buttons = UiFactory.Child(window, "GridButtons", -140, -210).AddComponent<UiGrid>();
         buttons.CellWidth = 280;
