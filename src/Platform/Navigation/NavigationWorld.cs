@@ -20,6 +20,15 @@ public sealed class NavigationWorld : IFrameSystem
     private Vector3[] position = new Vector3[16];
     private Vector3[] obstacleAt = new Vector3[16];
     private NavObstacle[] stepObstacles = new NavObstacle[16];
+    // What the step reads of every agent and obstacle over and over, copied once into arrays side by side
+    // (a crowd's agents lie all over the heap): sizes, who stands on the ground, who walks a path and how fast,
+    // and whose object each obstacle is. Only an agent's own walk changes its walking, and it is written then.
+    private float[] agentRadius = new float[16];
+    private bool[] onSurface = new bool[16];
+    private bool[] walking = new bool[16];
+    private Vector2[] lastVelocity = new Vector2[16];
+    private float[] obstacleRadius = new float[16];
+    private SceneObject[] obstacleOwner = new SceneObject[16];
     // Who stands near whom this step: the agents as they move, the obstacles where they stand. A pair is looked
     // at in the same order as by comparing every agent with every other, so the grid changes nothing but the time.
     private readonly NeighbourGrid agentGrid = new();
@@ -110,12 +119,24 @@ public sealed class NavigationWorld : IFrameSystem
         Grow(ref stepAgents, n);
         Grow(ref start, n);
         Grow(ref position, n);
+        Grow(ref agentRadius, n);
+        Grow(ref onSurface, n);
+        Grow(ref walking, n);
+        Grow(ref lastVelocity, n);
         agents.CopyTo(stepAgents);
         var m = obstacles.Count;
         Grow(ref stepObstacles, m);
         Grow(ref obstacleAt, m);
+        Grow(ref obstacleRadius, m);
+        Grow(ref obstacleOwner, m);
         obstacles.CopyTo(stepObstacles);
-        for (var k = 0; k < m; k++) obstacleAt[k] = stepObstacles[k].WorldCenter;
+        for (var k = 0; k < m; k++)
+        {
+            var o = stepObstacles[k];
+            obstacleAt[k] = o.WorldCenter;
+            obstacleRadius[k] = o.Radius;
+            obstacleOwner[k] = o.Owner;
+        }
 
         for (var i = 0; i < n; i++)
         {
@@ -139,12 +160,16 @@ public sealed class NavigationWorld : IFrameSystem
                 a.WarnedBothOn = true;
                 Log.Warning($"'{a.Owner.Name}' has its navigation agent and obstacle on at once; the obstacle does not block its own agent.");
             }
+            agentRadius[i] = a.Radius;
+            onSurface[i] = a.IsOnSurface;
+            walking[i] = !a.IsStopped && a.HasPath;
+            lastVelocity[i] = Flat(a.Velocity);
         }
 
         largestAgent = 0f;
-        for (var i = 0; i < n; i++) largestAgent = MathF.Max(largestAgent, stepAgents[i].Radius);
+        for (var i = 0; i < n; i++) largestAgent = MathF.Max(largestAgent, agentRadius[i]);
         largestObstacle = 0f;
-        for (var k = 0; k < m; k++) largestObstacle = MathF.Max(largestObstacle, stepObstacles[k].Radius);
+        for (var k = 0; k < m; k++) largestObstacle = MathF.Max(largestObstacle, obstacleRadius[k]);
         agentGrid.Build(position.AsSpan(0, n), 2f * largestAgent);
         obstacleGrid.Build(obstacleAt.AsSpan(0, m), 2f * largestObstacle);
 
@@ -153,22 +178,25 @@ public sealed class NavigationWorld : IFrameSystem
             var a = stepAgents[i];
             if (!a.IsOnSurface || a.IsStopped || !a.HasDestination) continue;
             if (a.PathDirty) a.Plan(surface);
-            if (!a.HasPath) continue;
-            Walk(a, i, dt);
+            if (a.HasPath) Walk(a, i, dt);
+            walking[i] = !a.IsStopped && a.HasPath;
         }
 
         // Push apart what still overlaps: agents share the push, obstacles never give way.
         for (var pass = 0; pass < SeparationPasses; pass++)
         {
+            // A pass that moved nobody leaves the next ones nothing to do.
+            var pushed = false;
             for (var i = 0; i < n; i++)
             {
+                if (!onSurface[i]) continue;
                 var a = stepAgents[i];
-                if (!a.IsOnSurface) continue;
+                var radius = agentRadius[i];
                 // Those found around where the agent stood when they were looked up: once pushes have moved it
                 // by more than the margin, someone not yet tested who was out of reach may not be, and those are
                 // looked up again.
                 var margin = MathF.Max(largestAgent, 0.05f);
-                var reach = a.Radius + largestAgent + margin + 1e-3f;
+                var reach = radius + largestAgent + margin + 1e-3f;
                 var from = position[i];
                 var found = agentGrid.Near(Flat(from), reach, i, ref near);
                 for (int c = 0, tested = i; ;)
@@ -181,49 +209,21 @@ public sealed class NavigationWorld : IFrameSystem
                     }
                     if (c == found) break;
                     var j = tested = near[c++];
-                    var b = stepAgents[j];
-                    if (!b.IsOnSurface) continue;
+                    if (!onSurface[j]) continue;
                     var d = Flat(position[i] - position[j]);
-                    var min = a.Radius + b.Radius;
+                    var min = radius + agentRadius[j];
                     var d2 = d.LengthSquared();
                     if (d2 >= min * min) continue;
                     var dist = MathF.Sqrt(d2);
                     var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, j);
                     var push = (min - dist) * 0.5f + 1e-4f;
                     MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * push, a.AreaMask));
-                    MoveAgent(j, Constrain(position[j], position[j] - new Vector3(dir.X, 0, dir.Y) * push, b.AreaMask));
+                    MoveAgent(j, Constrain(position[j], position[j] - new Vector3(dir.X, 0, dir.Y) * push, stepAgents[j].AreaMask));
+                    pushed = true;
                 }
             }
-            if (m == 0) continue;
-            for (var i = 0; i < n; i++)
-            {
-                var a = stepAgents[i];
-                if (!a.IsOnSurface) continue;
-                var margin = MathF.Max(largestObstacle, 0.05f);
-                var reach = a.Radius + largestObstacle + margin + 1e-3f;
-                var from = position[i];
-                var found = obstacleGrid.Near(Flat(from), reach, -1, ref near);
-                for (int c = 0, tested = -1; ;)
-                {
-                    if (Moved(position[i], from) > margin)
-                    {
-                        from = position[i];
-                        found = obstacleGrid.Near(Flat(from), reach, tested, ref near);
-                        c = 0;
-                    }
-                    if (c == found) break;
-                    var k = tested = near[c++];
-                    var o = stepObstacles[k];
-                    if (o.Owner == a.Owner) continue;
-                    var d = Flat(position[i] - obstacleAt[k]);
-                    var min = a.Radius + o.Radius;
-                    var d2 = d.LengthSquared();
-                    if (d2 >= min * min) continue;
-                    var dist = MathF.Sqrt(d2);
-                    var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, k);
-                    MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * (min - dist + 1e-4f), a.AreaMask));
-                }
-            }
+            if (m > 0 && SeparateFromObstacles(n)) pushed = true;
+            if (!pushed) break;
         }
 
         for (var i = 0; i < n; i++)
@@ -236,7 +236,49 @@ public sealed class NavigationWorld : IFrameSystem
             if (moved != Vector3.Zero) a.Transform.Position = position[i];
             if (a.UpdateRotation && a.HasPath) Turn(a, Flat(moved), dt);
         }
-        for (var k = 0; k < m; k++) stepObstacles[k] = null!;
+        for (var k = 0; k < m; k++)
+        {
+            stepObstacles[k] = null!;
+            obstacleOwner[k] = null!;
+        }
+    }
+
+    // One pass of pushing every agent out of the obstacles it overlaps (they never give way); true when one moved.
+    private bool SeparateFromObstacles(int n)
+    {
+        var pushed = false;
+        var margin = MathF.Max(largestObstacle, 0.05f);
+        for (var i = 0; i < n; i++)
+        {
+            if (!onSurface[i]) continue;
+            var a = stepAgents[i];
+            var owner = a.Owner;
+            var radius = agentRadius[i];
+            var reach = radius + largestObstacle + margin + 1e-3f;
+            var from = position[i];
+            var found = obstacleGrid.Near(Flat(from), reach, -1, ref near);
+            for (int c = 0, tested = -1; ;)
+            {
+                if (Moved(position[i], from) > margin)
+                {
+                    from = position[i];
+                    found = obstacleGrid.Near(Flat(from), reach, tested, ref near);
+                    c = 0;
+                }
+                if (c == found) break;
+                var k = tested = near[c++];
+                if (obstacleOwner[k] == owner) continue;
+                var d = Flat(position[i] - obstacleAt[k]);
+                var min = radius + obstacleRadius[k];
+                var d2 = d.LengthSquared();
+                if (d2 >= min * min) continue;
+                var dist = MathF.Sqrt(d2);
+                var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, k);
+                MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * (min - dist + 1e-4f), a.AreaMask));
+                pushed = true;
+            }
+        }
+        return pushed;
     }
 
     private void MoveAgent(int i, Vector3 to)
@@ -275,6 +317,7 @@ public sealed class NavigationWorld : IFrameSystem
         // pull, and that box lies inside the circle around its middle: the obstacles first, then the agents,
         // each in order, as the sum of the pulls depends on it.
         var look = a.Speed * 0.8f + a.Radius;
+        var owner = a.Owner;
         var obstacles = 0;
         if (obstacleGrid.Count > 0)
         {
@@ -291,19 +334,18 @@ public sealed class NavigationWorld : IFrameSystem
             if (c < agentsFrom)
             {
                 var k = near[c];
-                if (stepObstacles[k].Owner == a.Owner) continue;
+                if (obstacleOwner[k] == owner) continue;
                 other = Flat(obstacleAt[k]);
-                radius = stepObstacles[k].Radius;
+                radius = obstacleRadius[k];
             }
             else
             {
                 var j = nearAgents[c - agentsFrom];
-                if (j == i || !stepAgents[j].IsOnSurface) continue;
-                var b = stepAgents[j];
+                if (j == i || !onSurface[j]) continue;
                 // Walkers going the same way do not dodge each other; only standing or slower ones are in the way.
-                if (!b.IsStopped && b.HasPath && Vector2.Dot(Flat(b.Velocity), dir) > a.Speed * 0.5f) continue;
+                if (walking[j] && Vector2.Dot(lastVelocity[j], dir) > a.Speed * 0.5f) continue;
                 other = Flat(position[j]);
-                radius = b.Radius;
+                radius = agentRadius[j];
             }
             var rel = other - Flat(p);
             var along = Vector2.Dot(rel, dir);
