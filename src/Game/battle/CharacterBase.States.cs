@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
@@ -189,6 +190,44 @@ public partial class CharacterBase
     /// <summary>Starts the swap to moving on the character and remembers it, so a death can stop it; a routine of its own, to wait on.</summary>
     public Routine CoEnableAgent() => coAgent = StartRoutine(CoEnableAgentRoutine());
 
+    /// <summary>
+    /// The same swap to moving, to wait on, on a routine of the caller's own kept ones: only that caller runs them
+    /// again, and only after it saw the last run end, so the handle it waits on stands for its own run.
+    /// </summary>
+    public Routine CoEnableAgent(KeptRoutines own) => coAgent = own.Start(this, agentSwap ??= CoEnableAgentRoutine);
+
+    /// <summary>
+    /// Runs a knock-back's push on the character: its swap to moving, then the push frame by frame until the buff
+    /// comes off. Many hits knock back, so the push runs again on a kept routine; the buff keeps the handle only
+    /// to stop the push and lets go of it as the push ends.
+    /// </summary>
+    internal Routine StartKnockBack(BuffKnockback push)
+    {
+        pendingPush = push;
+        return knockBacks.Start(this, knockBackRun ??= CoKnockBackRuns);
+    }
+
+    // The push handed to the run that starts now; its first step takes it, in the call that starts it.
+    private BuffKnockback? pendingPush;
+    private readonly KeptRoutines knockBacks = new(3);
+    private Func<IEnumerator>? knockBackRun;
+
+    private IEnumerator CoKnockBackRuns()
+    {
+        var swaps = new KeptRoutines(1);
+        while (true)
+        {
+            var push = pendingPush!;
+            pendingPush = null;
+            if (push.targetCharacter is { } target)
+            {
+                yield return target.CoEnableAgent(swaps);
+                while (!push.StepPush(target)) yield return null;
+            }
+            yield return Routine.Rerun;
+        }
+    }
+
     /// <summary>Starts the swap to standing on the character and remembers it, so a death can stop it; a routine of its own, to wait on.</summary>
     public Routine CoEnableObstacle() => coObstacle = StartRoutine(CoEnableObstacleRoutine());
 
@@ -201,8 +240,8 @@ public partial class CharacterBase
     /// <summary>The same swap to standing for a caller that does not wait on it, as <see cref="SwitchToAgent"/>.</summary>
     public void SwitchToObstacle() => coObstacle = obstacleSwaps.Start(this, obstacleSwap ??= CoEnableObstacleRoutine);
 
-    private readonly KeptRoutines agentSwaps = new(3);
-    private readonly KeptRoutines obstacleSwaps = new(3);
+    private readonly KeptRoutines agentSwaps = new(4);
+    private readonly KeptRoutines obstacleSwaps = new(4);
     private Func<IEnumerator>? agentSwap;
     private Func<IEnumerator>? obstacleSwap;
 

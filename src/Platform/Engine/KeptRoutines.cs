@@ -5,10 +5,11 @@ namespace Emberkeep.Platform;
 /// <summary>
 /// A few routines of one looping body, kept to run again so that a routine started many times a second makes
 /// nothing new: <see cref="Start"/> runs a kept one again when its last run ended at <see cref="Routine.Rerun"/>
-/// and the scheduler no longer lists it, and otherwise starts a new one in the place of the oldest. More than one
-/// are kept because a run often starts while the one before it takes its last step.
-/// Only for routines that nobody but their starter waits on or keeps to stop: a handle of an ended run comes
-/// to stand for a later run.
+/// and the scheduler no longer lists it, and otherwise starts a new one in a free place (one never used, or one
+/// whose routine was stopped or simply ended and so cannot run again), or in the place of the oldest when every
+/// one still runs. More than one are kept because a run often starts while the one before it takes its last
+/// step. Only for routines that nobody but their starter waits on or keeps to stop: a handle of an ended run
+/// comes to stand for a later run.
 /// </summary>
 public sealed class KeptRoutines
 {
@@ -26,9 +27,23 @@ public sealed class KeptRoutines
     {
         foreach (var routine in kept)
             if (routine is { CanRerun: true } again && again.Owner == owner) return Engine.Routines.Restart(again);
+        var place = FreePlace(owner);
         var made = Engine.Routines.Start(owner, make());
-        kept[oldest] = made;
-        oldest = (oldest + 1) % kept.Length;
+        if (place >= 0) kept[place] = made;
+        else
+        {
+            kept[oldest] = made;
+            oldest = (oldest + 1) % kept.Length;
+        }
         return made;
+    }
+
+    // A place whose routine will never run this owner's body again: empty, of another owner, or ended without
+    // keeping its body (stopped, or its body simply ended).
+    private int FreePlace(Component owner)
+    {
+        for (var i = 0; i < kept.Length; i++)
+            if (kept[i] is not { } r || r.Owner != owner || r.IsSpent) return i;
+        return -1;
     }
 }

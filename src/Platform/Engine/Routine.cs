@@ -57,6 +57,9 @@ public sealed class Routine : IWaitable
     /// <summary>Whether the last run ended at <see cref="Rerun"/> and the body waits to run again.</summary>
     internal bool CanRerun => IsFinished && parkedBody is not null && !IsListed;
 
+    /// <summary>Whether the routine ended without keeping its body, so it never runs again.</summary>
+    internal bool IsSpent => IsFinished && parkedBody is null;
+
     /// <summary>Sets up a run of the kept body; the scheduler lists it and takes its first step.</summary>
     internal void Rearm()
     {
