@@ -27,7 +27,17 @@ public partial class CharacterBase
     /// <summary>True while the death routine runs (it ends hidden, or is stopped by a revive or a reset).</summary>
     public bool IsDeathRoutineRunning => coDead is { IsFinished: false };
 
-    public void StartBattle() => IsBattleState = true;
+    /// <summary>
+    /// Into battle. The foes given, when known, is the room the aggro records get at once: each attacker is one
+    /// entry, and a large fight's records would otherwise grow while it runs.
+    /// </summary>
+    public void StartBattle(int foes = 0)
+    {
+        IsBattleState = true;
+        if (foes <= 0) return;
+        AggroTargetData.EnsureCapacity(foes);
+        AggroValueData.EnsureCapacity(foes);
+    }
 
     public void EndBattle()
     {
@@ -239,6 +249,17 @@ public partial class CharacterBase
 
     /// <summary>The same swap to standing for a caller that does not wait on it, as <see cref="SwitchToAgent"/>.</summary>
     public void SwitchToObstacle() => coObstacle = obstacleSwaps.Start(this, obstacleSwap ??= CoEnableObstacleRoutine);
+
+    // What a fighter runs again and again, made as it is set up rather than at its first swap, push or aggro
+    // choice: in a large battle fighters meet those for the first time minutes in, each mid-frame otherwise.
+    // Two swaps of each kind, as one often starts while the last takes its last step.
+    private void PrepareRoutines()
+    {
+        agentSwaps.Prepare(this, agentSwap ??= CoEnableAgentRoutine, 2);
+        obstacleSwaps.Prepare(this, obstacleSwap ??= CoEnableObstacleRoutine, 2);
+        knockBacks.Prepare(this, knockBackRun ??= CoKnockBackRuns);
+        isAggroSourceGone ??= IsAggroSourceGone;
+    }
 
     private readonly KeptRoutines agentSwaps = new(4);
     private readonly KeptRoutines obstacleSwaps = new(4);

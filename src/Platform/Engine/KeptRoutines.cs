@@ -38,6 +38,23 @@ public sealed class KeptRoutines
         return made;
     }
 
+    /// <summary>
+    /// Makes up to <paramref name="count"/> routines of the body ahead of their first runs, in free places, so that
+    /// the owner's first runs (a fighter's first swing minutes into a large battle) make nothing mid-frame. Each
+    /// runs as a new routine would; a place whose routine can still run (or runs) is left as it is.
+    /// </summary>
+    public void Prepare(Component owner, Func<IEnumerator> make, int count = 1)
+    {
+        var waiting = 0;
+        foreach (var routine in kept)
+            if (routine is { CanRerun: true } again && again.Owner == owner) waiting++;
+        while (waiting < count && FreePlace(owner) is var place and >= 0)
+        {
+            kept[place] = Routine.Parked(owner, make());
+            waiting++;
+        }
+    }
+
     // A place whose routine will never run this owner's body again: empty, of another owner, or ended without
     // keeping its body (stopped, or its body simply ended).
     private int FreePlace(Component owner)

@@ -41,6 +41,13 @@ public sealed class Routine : IWaitable
         top = body;
     }
 
+    /// <summary>
+    /// A routine made ahead of its first run, as if a run had ended at <see cref="Rerun"/> with the body not yet
+    /// started: its first run, by <see cref="KeptRoutines"/>, steps the body from its top as a new routine would.
+    /// </summary>
+    internal static Routine Parked(Component owner, IEnumerator body) =>
+        new(owner, body) { top = null, parkedBody = body, IsFinished = true };
+
     public Component Owner { get; }
     public bool IsFinished { get; private set; }
     bool IWaitable.IsDone => IsFinished;
