@@ -122,7 +122,8 @@ using (var session = new HeadlessSession(rethrowFailures: false))
 // Nobody may fall during the measure (a death's hide and a body's removal are one-off work, not the steady
 // state): everyone's hit points are topped up after each frame, and the bench fails when a fighter falls
 // anyway or a stretch of the fight deals no damage. Each fight warms up until the optimised code is in
-// (its frames stop getting faster) before it is timed.
+// (its frames stop getting faster) and its one-off growth is done (its frames stop allocating) before it is
+// timed; the warm-up's length is printed with its figures.
 return StageTable(null);
 
 int StageTable((int Heroes, int Monsters)? only)
@@ -217,10 +218,11 @@ static class StageFight
         keeper.TopUp();
         Engine.Clock.TimeScale = game.DefaultBattleSpeed;
         var label = $"stage battle, {heroes} heroes against {monsters} monsters at time scale {Engine.Clock.TimeScale:0.0}";
-        if (!WarmUp(session, keeper, label)) return null;
+        var warm = WarmUp(session, keeper, label);
+        if (warm < 0) return null;
         var figures = Measure(session, keeper, frames, label);
         if (figures is null) return null;
-        Console.WriteLine($"{label}: {figures}");
+        Console.WriteLine($"{label}: {figures}, after {warm:N0} frames of warm-up");
         if (!underScreen) return figures;
 
         // The same fight under the battle screen: its hero slots follow the heroes' events and every hit floats
@@ -234,33 +236,49 @@ static class StageFight
         foreach (var c in stage.PlayerCharacterList.Concat(foes)) stage.UIBattle.BindFloatingTexts(c!);
         stage.UIBattle.SetPlayerSlot(stage.PlayerCharacterList);
         label = "the same battle under the battle screen, its slots and floating texts";
-        if (!WarmUp(session, keeper, label)) return null;
+        warm = WarmUp(session, keeper, label);
+        if (warm < 0) return null;
         figures = Measure(session, keeper, frames, label);
         if (figures is null) return null;
-        Console.WriteLine($"{label}: {figures}");
+        Console.WriteLine($"{label}: {figures}, after {warm:N0} frames of warm-up");
         return figures;
     }
 
     // Blocks of frames until one is no faster than the one before it by 3 % (the tiered compiler's optimised
-    // code is in and the fight has closed in), at least 1,200 frames and at most 12,000.
-    private static bool WarmUp(HeadlessSession session, KeepStanding keeper, string label)
+    // code is in and the fight has closed in), at least 1,200 frames and at most 12,000; then on until the fight
+    // has met what it meets once (a fighter's first swing, a pool at its largest, the aggro records full):
+    // 1,200 frames in a row that allocate nothing, or at most 36,000 frames more. Returns the frames it took,
+    // or -1 when the premise broke.
+    private static int WarmUp(HeadlessSession session, KeepStanding keeper, string label)
     {
         const int block = 300;
         var previous = double.MaxValue;
-        for (var done = 0; done < 12_000; done += block)
+        var done = 0;
+        while (done < 12_000)
         {
-            var watch = Stopwatch.StartNew();
-            session.Frames(block);
-            var took = watch.Elapsed.TotalSeconds;
-            if (keeper.Problem is { } problem)
-            {
-                Console.Error.WriteLine($"{label}: the warm-up broke the bench's premise: {problem}");
-                return false;
-            }
-            if (done >= 1_200 - block && took > previous * 0.97) return true;
+            var started = Stopwatch.GetTimestamp();
+            if (!Frames(session, keeper, block, label)) return -1;
+            done += block;
+            var took = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            if (done >= 1_200 && took > previous * 0.97) break;
             previous = Math.Min(previous, took);
         }
-        return true;
+        for (int quiet = 0, more = 0; quiet < 1_200 && more < 36_000; more += block)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (!Frames(session, keeper, block, label)) return -1;
+            done += block;
+            quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + block : 0;
+        }
+        return done;
+    }
+
+    private static bool Frames(HeadlessSession session, KeepStanding keeper, int frames, string label)
+    {
+        session.Frames(frames);
+        if (keeper.Problem is not { } problem) return true;
+        Console.Error.WriteLine($"{label}: the warm-up broke the bench's premise: {problem}");
+        return false;
     }
 
     private static string? Measure(HeadlessSession session, KeepStanding keeper, int frames, string label)
