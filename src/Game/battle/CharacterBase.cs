@@ -146,6 +146,7 @@ public partial class CharacterBase : Component
         InitAnimation();
         InitSkill();
         InitAI();
+        PrepareRoutines();
         CharacterHUDInit();
         InitCharacterMaterials();
         InitWeaponMaterials();
@@ -397,7 +398,7 @@ public partial class CharacterBase : Component
     {
         aggroRemovals.Clear();
         // The AI asks every frame: the test of a source is made once, so choosing allocates nothing.
-        isAggroSourceGone ??= key => !AggroTargetData.TryGetValue(key, out var c) || c.IsDead || c.IsDestroyed;
+        isAggroSourceGone ??= IsAggroSourceGone;
         var best = AggroRules.Choose(AggroValueData, isAggroSourceGone, aggroRemovals);
         foreach (var key in aggroRemovals)
         {
@@ -424,6 +425,8 @@ public partial class CharacterBase : Component
     }
 
     private Func<int, bool>? isAggroSourceGone;
+
+    private bool IsAggroSourceGone(int key) => !AggroTargetData.TryGetValue(key, out var c) || c.IsDead || c.IsDestroyed;
 
     public void ClearAggro()
     {
