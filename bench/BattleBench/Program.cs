@@ -20,10 +20,21 @@ using Emberkeep.Platform.Ui;
 // characters firing clip events), of one nearest-walkable-point query, and stage battles under their AI at
 // the stage's time scale: the scaling table (3 heroes against 20 monsters, 6 against 50, 6 against 200, 12
 // against 500), and the smallest again under the battle screen, with what each frame costs and allocates.
-// Usage: dotnet run -c Release --project bench/BattleBench [-- frames]
+// Usage: dotnet run -c Release --project bench/BattleBench [-- frames [--row HEROESxMONSTERS]]; --row runs that
+// one stage fight of the table alone (to profile it), without the engine layer's figures before it.
 
 var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
 var layout = StageLayouts.Find("Stage_Challenge_Meadow") ?? throw new InvalidOperationException("The Meadow layout is missing.");
+if (args.Length > 1)
+{
+    var parts = args.Length == 3 && args[1] == "--row" ? args[2].Split('x') : [];
+    if (parts.Length != 2 || !int.TryParse(parts[0], out var h) || !int.TryParse(parts[1], out var m))
+    {
+        Console.Error.WriteLine("Usage: BattleBench [frames [--row HEROESxMONSTERS]], for example 20000 --row 12x500");
+        return 2;
+    }
+    return StageTable((h, m));
+}
 
 using (var session = new HeadlessSession(rethrowFailures: false))
 {
@@ -113,13 +124,23 @@ using (var session = new HeadlessSession(rethrowFailures: false))
 // anyway or a stretch of the fight deals no damage. Each fight warms up until the optimised code is in
 // (its frames stop getting faster) and its one-off growth is done (its frames stop allocating) before it is
 // timed; the warm-up's length is printed with its figures.
-(int Heroes, int Monsters, int Share)[] table = [(3, 20, 2), (6, 50, 4), (6, 200, 10), (12, 500, 20)];
-foreach (var (heroes, monsters, share) in table)
+return StageTable(null);
+
+int StageTable((int Heroes, int Monsters)? only)
 {
-    var fight = StageFight.Run(layout, heroes, monsters, Math.Max(frames / share, 600), underScreen: heroes == 3 && monsters == 20);
-    if (fight is null) return 1;
+    (int Heroes, int Monsters, int Share)[] table = [(3, 20, 2), (6, 50, 4), (6, 200, 10), (12, 500, 20)];
+    var ran = false;
+    foreach (var (heroes, monsters, share) in table)
+    {
+        if (only is { } row && row != (heroes, monsters)) continue;
+        ran = true;
+        var fight = StageFight.Run(layout, heroes, monsters, Math.Max(frames / share, 600), underScreen: heroes == 3 && monsters == 20);
+        if (fight is null) return 1;
+    }
+    if (ran) return 0;
+    Console.Error.WriteLine($"No row {only!.Value.Heroes}x{only.Value.Monsters} in the table (3x20, 6x50, 6x200, 12x500).");
+    return 2;
 }
-return 0;
 
 static Vector3 RandomGround(Random random, NavSurface surface)
 {

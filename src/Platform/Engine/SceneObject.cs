@@ -68,23 +68,26 @@ public sealed class SceneObject
     /// for both of every object each frame. Kept from the last walk while it still holds: components are only
     /// ever appended or removed (either forgets it), and a destroyed one is never live again.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void FindWidgetAndPanel(out Ui.UiWidget? widget, out Ui.UiPanel? panel)
     {
-        if (!uiPartsKnown || uiWidget is { IsDestroyed: true } || uiPanel is { IsDestroyed: true })
-        {
-            uiWidget = null;
-            uiPanel = null;
-            for (var i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (c.IsDestroyed) continue;
-                if (uiWidget is null && c is Ui.UiWidget w) uiWidget = w;
-                else if (uiPanel is null && c is Ui.UiPanel p) uiPanel = p;
-            }
-            uiPartsKnown = true;
-        }
+        if (!uiPartsKnown || uiWidget is { IsDestroyed: true } || uiPanel is { IsDestroyed: true }) FindUiParts();
         widget = uiWidget;
         panel = uiPanel;
+    }
+
+    private void FindUiParts()
+    {
+        uiWidget = null;
+        uiPanel = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (uiWidget is null && c is Ui.UiWidget w) uiWidget = w;
+            else if (uiPanel is null && c is Ui.UiPanel p) uiPanel = p;
+        }
+        uiPartsKnown = true;
     }
 
     public void SetActive(bool value)

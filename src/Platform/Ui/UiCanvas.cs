@@ -82,7 +82,7 @@ public sealed class UiCanvas
         panels.Add(new PanelEntry { Panel = rootPanel, Depth = rootPanel?.Depth ?? 0, Order = order++ });
         var area = root.Area;
         for (var i = 0; i < owner.Transform.ChildCount; i++)
-            Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, null);
+            Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, rootPanel, null);
 
         // Stable orders: the tree order breaks ties, which List.Sort alone would not keep.
         var unsorted = panels.Count;
@@ -160,7 +160,8 @@ public sealed class UiCanvas
         return null;
     }
 
-    private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiRect? clip)
+    // drawPanel: the panel of panelIndex, handed down rather than looked up in the list for every widget.
+    private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
     {
         if (!o.ActiveInHierarchy) return;
         var t = o.Transform;
@@ -188,6 +189,7 @@ public sealed class UiCanvas
             panel.WorldClip = clip;
             panel.TreeOrder = order;
             panelIndex = panels.Count;
+            drawPanel = panel;
             panels.Add(new PanelEntry { Panel = panel, Depth = panel.Depth, Order = panelIndex, Clip = clip });
         }
 
@@ -204,14 +206,14 @@ public sealed class UiCanvas
             widget.WorldRect = new UiRect(pos.X + r.X * scale.X, pos.Y + r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
             alpha *= widget.Alpha;
             widget.FinalAlpha = alpha;
-            widget.DrawPanel = panels[panelIndex].Panel;
+            widget.DrawPanel = drawPanel;
             if (widget.Enabled)
                 entries.Add(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++, Visited = entries.Count });
             area = r;
         }
 
         for (var i = 0; i < t.ChildCount; i++)
-            Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, clip);
+            Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, drawPanel, clip);
     }
 
     private static void ApplyAnchor(UiWidget w, UiRect parentArea)
