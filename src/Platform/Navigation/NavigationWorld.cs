@@ -47,6 +47,9 @@ public sealed class NavigationWorld : IFrameSystem
     private int[] obstacleList = new int[64];
     private float drift;
     private bool tracking;
+    // In a crowd pressed so hard that some agent drifts past half the skin every step, the lists would mostly be
+    // asked again anyway: they are made only while the step before kept within it.
+    private bool listed = true;
     private int[] nearAgents = new int[64];
     private float largestAgent;
     private float largestObstacle;
@@ -209,6 +212,7 @@ public sealed class NavigationWorld : IFrameSystem
             if (!pushed) break;
         }
         tracking = false;
+        listed = 2f * drift <= Skin;
 
         for (var i = 0; i < n; i++)
         {
@@ -232,6 +236,13 @@ public sealed class NavigationWorld : IFrameSystem
     {
         var agentCount = 0;
         var obstacleCount = 0;
+        drift = 0f;
+        tracking = true;
+        if (!listed)
+        {
+            for (var i = 0; i < n; i++) settled[i] = position[i];
+            return;
+        }
         for (var i = 0; i < n; i++)
         {
             settled[i] = position[i];
@@ -251,8 +262,6 @@ public sealed class NavigationWorld : IFrameSystem
         }
         agentListStart[n] = agentCount;
         obstacleListStart[n] = obstacleCount;
-        drift = 0f;
-        tracking = true;
     }
 
     // One pass of pushing apart every two agents that overlap, each with every later one in order; true when one moved.
@@ -265,20 +274,23 @@ public sealed class NavigationWorld : IFrameSystem
             if (!onSurface[i]) continue;
             var radius = agentRadius[i];
             var tested = i;
-            // Whole while nobody has drifted by more than half the skin: anyone not on it stood farther than
-            // touching plus the skin, and two drifts cannot close that.
-            var whole = true;
-            for (int c = agentListStart[i], end = agentListStart[i + 1]; c < end; c++)
+            if (listed)
             {
-                if (2f * drift > Skin)
+                // Whole while nobody has drifted by more than half the skin: anyone not on it stood farther than
+                // touching plus the skin, and two drifts cannot close that.
+                var whole = true;
+                for (int c = agentListStart[i], end = agentListStart[i + 1]; c < end; c++)
                 {
-                    whole = false;
-                    break;
+                    if (2f * drift > Skin)
+                    {
+                        whole = false;
+                        break;
+                    }
+                    var j = tested = agentList[c];
+                    if (PushApart(i, j, radius)) pushed = true;
                 }
-                var j = tested = agentList[c];
-                if (PushApart(i, j, radius)) pushed = true;
+                if (whole && 2f * drift <= Skin) continue;
             }
-            if (whole && 2f * drift <= Skin) continue;
 
             // Those found around where the agent stood when they were looked up: once pushes have moved it
             // by more than the margin, someone not yet tested who was out of reach may not be, and those are
@@ -328,19 +340,22 @@ public sealed class NavigationWorld : IFrameSystem
             var owner = stepAgents[i].Owner;
             var radius = agentRadius[i];
             var tested = -1;
-            // Obstacles stand still: the list is whole while this agent has not drifted by more than the skin.
-            var whole = true;
-            for (int c = obstacleListStart[i], end = obstacleListStart[i + 1]; c < end; c++)
+            if (listed)
             {
-                if (drift > Skin)
+                // Obstacles stand still: the list is whole while this agent has not drifted by more than the skin.
+                var whole = true;
+                for (int c = obstacleListStart[i], end = obstacleListStart[i + 1]; c < end; c++)
                 {
-                    whole = false;
-                    break;
+                    if (drift > Skin)
+                    {
+                        whole = false;
+                        break;
+                    }
+                    var k = tested = obstacleList[c];
+                    if (PushOut(i, k, owner, radius)) pushed = true;
                 }
-                var k = tested = obstacleList[c];
-                if (PushOut(i, k, owner, radius)) pushed = true;
+                if (whole && drift <= Skin) continue;
             }
-            if (whole && drift <= Skin) continue;
 
             var reach = radius + largestObstacle + margin + 1e-3f;
             var from = position[i];
