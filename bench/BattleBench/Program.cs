@@ -20,10 +20,21 @@ using Emberkeep.Platform.Ui;
 // characters firing clip events), of one nearest-walkable-point query, and stage battles under their AI at
 // the stage's time scale: the scaling table (3 heroes against 20 monsters, 6 against 50, 6 against 200, 12
 // against 500), and the smallest again under the battle screen, with what each frame costs and allocates.
-// Usage: dotnet run -c Release --project bench/BattleBench [-- frames]
+// Usage: dotnet run -c Release --project bench/BattleBench [-- frames [--row HEROESxMONSTERS]]; --row runs that
+// one stage fight of the table alone (to profile it), without the engine layer's figures before it.
 
 var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
 var layout = StageLayouts.Find("Stage_Challenge_Meadow") ?? throw new InvalidOperationException("The Meadow layout is missing.");
+if (args.Length > 1)
+{
+    var parts = args.Length == 3 && args[1] == "--row" ? args[2].Split('x') : [];
+    if (parts.Length != 2 || !int.TryParse(parts[0], out var h) || !int.TryParse(parts[1], out var m))
+    {
+        Console.Error.WriteLine("Usage: BattleBench [frames [--row HEROESxMONSTERS]], for example 20000 --row 12x500");
+        return 2;
+    }
+    return StageTable((h, m));
+}
 
 using (var session = new HeadlessSession(rethrowFailures: false))
 {
@@ -111,14 +122,25 @@ using (var session = new HeadlessSession(rethrowFailures: false))
 // Nobody may fall during the measure (a death's hide and a body's removal are one-off work, not the steady
 // state): everyone's hit points are topped up after each frame, and the bench fails when a fighter falls
 // anyway or a stretch of the fight deals no damage. Each fight warms up until the optimised code is in
-// (its frames stop getting faster) before it is timed.
-(int Heroes, int Monsters, int Share)[] table = [(3, 20, 2), (6, 50, 4), (6, 200, 10), (12, 500, 20)];
-foreach (var (heroes, monsters, share) in table)
+// (its frames stop getting faster) and its one-off growth is done (its frames stop allocating) before it is
+// timed; the warm-up's length is printed with its figures.
+return StageTable(null);
+
+int StageTable((int Heroes, int Monsters)? only)
 {
-    var fight = StageFight.Run(layout, heroes, monsters, Math.Max(frames / share, 600), underScreen: heroes == 3 && monsters == 20);
-    if (fight is null) return 1;
+    (int Heroes, int Monsters, int Share)[] table = [(3, 20, 2), (6, 50, 4), (6, 200, 10), (12, 500, 20)];
+    var ran = false;
+    foreach (var (heroes, monsters, share) in table)
+    {
+        if (only is { } row && row != (heroes, monsters)) continue;
+        ran = true;
+        var fight = StageFight.Run(layout, heroes, monsters, Math.Max(frames / share, 600), underScreen: heroes == 3 && monsters == 20);
+        if (fight is null) return 1;
+    }
+    if (ran) return 0;
+    Console.Error.WriteLine($"No row {only!.Value.Heroes}x{only.Value.Monsters} in the table (3x20, 6x50, 6x200, 12x500).");
+    return 2;
 }
-return 0;
 
 static Vector3 RandomGround(Random random, NavSurface surface)
 {
@@ -196,10 +218,11 @@ static class StageFight
         keeper.TopUp();
         Engine.Clock.TimeScale = game.DefaultBattleSpeed;
         var label = $"stage battle, {heroes} heroes against {monsters} monsters at time scale {Engine.Clock.TimeScale:0.0}";
-        if (!WarmUp(session, keeper, label)) return null;
+        var warm = WarmUp(session, keeper, label);
+        if (warm < 0) return null;
         var figures = Measure(session, keeper, frames, label);
         if (figures is null) return null;
-        Console.WriteLine($"{label}: {figures}");
+        Console.WriteLine($"{label}: {figures}, after {warm:N0} frames of warm-up");
         if (!underScreen) return figures;
 
         // The same fight under the battle screen: its hero slots follow the heroes' events and every hit floats
@@ -213,33 +236,49 @@ static class StageFight
         foreach (var c in stage.PlayerCharacterList.Concat(foes)) stage.UIBattle.BindFloatingTexts(c!);
         stage.UIBattle.SetPlayerSlot(stage.PlayerCharacterList);
         label = "the same battle under the battle screen, its slots and floating texts";
-        if (!WarmUp(session, keeper, label)) return null;
+        warm = WarmUp(session, keeper, label);
+        if (warm < 0) return null;
         figures = Measure(session, keeper, frames, label);
         if (figures is null) return null;
-        Console.WriteLine($"{label}: {figures}");
+        Console.WriteLine($"{label}: {figures}, after {warm:N0} frames of warm-up");
         return figures;
     }
 
     // Blocks of frames until one is no faster than the one before it by 3 % (the tiered compiler's optimised
-    // code is in and the fight has closed in), at least 1,200 frames and at most 12,000.
-    private static bool WarmUp(HeadlessSession session, KeepStanding keeper, string label)
+    // code is in and the fight has closed in), at least 1,200 frames and at most 12,000; then on until the fight
+    // has met what it meets once (a fighter's first swing, a pool at its largest, the aggro records full):
+    // 1,200 frames in a row that allocate nothing, or at most 36,000 frames more. Returns the frames it took,
+    // or -1 when the premise broke.
+    private static int WarmUp(HeadlessSession session, KeepStanding keeper, string label)
     {
         const int block = 300;
         var previous = double.MaxValue;
-        for (var done = 0; done < 12_000; done += block)
+        var done = 0;
+        while (done < 12_000)
         {
-            var watch = Stopwatch.StartNew();
-            session.Frames(block);
-            var took = watch.Elapsed.TotalSeconds;
-            if (keeper.Problem is { } problem)
-            {
-                Console.Error.WriteLine($"{label}: the warm-up broke the bench's premise: {problem}");
-                return false;
-            }
-            if (done >= 1_200 - block && took > previous * 0.97) return true;
+            var started = Stopwatch.GetTimestamp();
+            if (!Frames(session, keeper, block, label)) return -1;
+            done += block;
+            var took = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            if (done >= 1_200 && took > previous * 0.97) break;
             previous = Math.Min(previous, took);
         }
-        return true;
+        for (int quiet = 0, more = 0; quiet < 1_200 && more < 36_000; more += block)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (!Frames(session, keeper, block, label)) return -1;
+            done += block;
+            quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + block : 0;
+        }
+        return done;
+    }
+
+    private static bool Frames(HeadlessSession session, KeepStanding keeper, int frames, string label)
+    {
+        session.Frames(frames);
+        if (keeper.Problem is not { } problem) return true;
+        Console.Error.WriteLine($"{label}: the warm-up broke the bench's premise: {problem}");
+        return false;
     }
 
     private static string? Measure(HeadlessSession session, KeepStanding keeper, int frames, string label)

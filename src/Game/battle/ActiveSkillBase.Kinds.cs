@@ -19,16 +19,27 @@ public partial class ActiveSkillBase
         GameManager.SafeInstance?.LimitSkill.AddLimitGauge(OwnerCharacter, SkillSlotIndex);
     }
 
-    /// <summary>Waits for the length of one of the owner's clips (its job name in front for a hero), one frame at a time.</summary>
-    protected static IEnumerator CoWaitClip(CharacterBase owner, string clip)
+    /// <summary>The length of one of the owner's clips (its job name in front for a hero); 0 without it.</summary>
+    protected static float ClipLength(CharacterBase owner, string clip) =>
+        owner.ClipName(clip) is { } full ? owner.GetAnimationLength(full) : 0f;
+
+    /// <summary>
+    /// The slot's clip "Skill{n}" (part 0) or one of the clips after it, "Skill{n}-{part}": joined once per slot,
+    /// as a course asks for them at every use.
+    /// </summary>
+    protected string SlotClip(int part)
     {
-        var length = owner.ClipName(clip) is { } full ? owner.GetAnimationLength(full) : 0f;
-        for (var elapsed = 0f; elapsed < length;)
+        var n = SkillSlotIndex + 1;
+        if (slotClipsSlot != n)
         {
-            elapsed += Engine.Clock.DeltaTime;
-            yield return null;
+            Array.Clear(slotClips);
+            slotClipsSlot = n;
         }
+        return slotClips[part] ??= part == 0 ? $"Skill{n}" : $"Skill{n}-{part}";
     }
+
+    private readonly string?[] slotClips = new string?[3];
+    private int slotClipsSlot = int.MinValue;
 
     /// <summary>
     /// Whether an effect fired now belongs to a use: one of a stopped skill's clip running into its strike

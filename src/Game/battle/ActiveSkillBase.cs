@@ -58,6 +58,8 @@ public partial class ActiveSkillBase
         skillAnimName = SkillTimeline.ClipName(slotIndex, CastingTime);
         skillAnimationPlayTime = owner.GetAnimationLength(owner.ClipName(skillAnimName) ?? skillAnimName);
         ResetAnimationFlag();
+        // The course's routine made now, not at the first use mid-battle.
+        keptCourses.Prepare(owner, courseMaker ??= CoSkillAction);
     }
 
     /// <summary>The cool time cut by the owner's haste, read afresh at every use.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Emberkeep.Game.App;
 using Emberkeep.Game.App.Pools;
+using Emberkeep.Game.Battle.Buffs;
 using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Data;
 using Emberkeep.Game.Stage;
@@ -26,7 +27,17 @@ public partial class CharacterBase
     /// <summary>True while the death routine runs (it ends hidden, or is stopped by a revive or a reset).</summary>
     public bool IsDeathRoutineRunning => coDead is { IsFinished: false };
 
-    public void StartBattle() => IsBattleState = true;
+    /// <summary>
+    /// Into battle. The foes given, when known, is the room the aggro records get at once: each attacker is one
+    /// entry, and a large fight's records would otherwise grow while it runs.
+    /// </summary>
+    public void StartBattle(int foes = 0)
+    {
+        IsBattleState = true;
+        if (foes <= 0) return;
+        AggroTargetData.EnsureCapacity(foes);
+        AggroValueData.EnsureCapacity(foes);
+    }
 
     public void EndBattle()
     {
@@ -189,6 +200,44 @@ public partial class CharacterBase
     /// <summary>Starts the swap to moving on the character and remembers it, so a death can stop it; a routine of its own, to wait on.</summary>
     public Routine CoEnableAgent() => coAgent = StartRoutine(CoEnableAgentRoutine());
 
+    /// <summary>
+    /// The same swap to moving, to wait on, on a routine of the caller's own kept ones: only that caller runs them
+    /// again, and only after it saw the last run end, so the handle it waits on stands for its own run.
+    /// </summary>
+    public Routine CoEnableAgent(KeptRoutines own) => coAgent = own.Start(this, agentSwap ??= CoEnableAgentRoutine);
+
+    /// <summary>
+    /// Runs a knock-back's push on the character: its swap to moving, then the push frame by frame until the buff
+    /// comes off. Many hits knock back, so the push runs again on a kept routine; the buff keeps the handle only
+    /// to stop the push and lets go of it as the push ends.
+    /// </summary>
+    internal Routine StartKnockBack(BuffKnockback push)
+    {
+        pendingPush = push;
+        return knockBacks.Start(this, knockBackRun ??= CoKnockBackRuns);
+    }
+
+    // The push handed to the run that starts now; its first step takes it, in the call that starts it.
+    private BuffKnockback? pendingPush;
+    private readonly KeptRoutines knockBacks = new(3);
+    private Func<IEnumerator>? knockBackRun;
+
+    private IEnumerator CoKnockBackRuns()
+    {
+        var swaps = new KeptRoutines(1);
+        while (true)
+        {
+            var push = pendingPush!;
+            pendingPush = null;
+            if (push.targetCharacter is { } target)
+            {
+                yield return target.CoEnableAgent(swaps);
+                while (!push.StepPush(target)) yield return null;
+            }
+            yield return Routine.Rerun;
+        }
+    }
+
     /// <summary>Starts the swap to standing on the character and remembers it, so a death can stop it; a routine of its own, to wait on.</summary>
     public Routine CoEnableObstacle() => coObstacle = StartRoutine(CoEnableObstacleRoutine());
 
@@ -201,8 +250,19 @@ public partial class CharacterBase
     /// <summary>The same swap to standing for a caller that does not wait on it, as <see cref="SwitchToAgent"/>.</summary>
     public void SwitchToObstacle() => coObstacle = obstacleSwaps.Start(this, obstacleSwap ??= CoEnableObstacleRoutine);
 
-    private readonly KeptRoutines agentSwaps = new(3);
-    private readonly KeptRoutines obstacleSwaps = new(3);
+    // What a fighter runs again and again, made as it is set up rather than at its first swap, push or aggro
+    // choice: in a large battle fighters meet those for the first time minutes in, each mid-frame otherwise.
+    // Two swaps of each kind, as one often starts while the last takes its last step.
+    private void PrepareRoutines()
+    {
+        agentSwaps.Prepare(this, agentSwap ??= CoEnableAgentRoutine, 2);
+        obstacleSwaps.Prepare(this, obstacleSwap ??= CoEnableObstacleRoutine, 2);
+        knockBacks.Prepare(this, knockBackRun ??= CoKnockBackRuns);
+        isAggroSourceGone ??= IsAggroSourceGone;
+    }
+
+    private readonly KeptRoutines agentSwaps = new(4);
+    private readonly KeptRoutines obstacleSwaps = new(4);
     private Func<IEnumerator>? agentSwap;
     private Func<IEnumerator>? obstacleSwap;
 

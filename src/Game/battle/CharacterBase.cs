@@ -55,7 +55,18 @@ public partial class CharacterBase : Component
 
     public List<BuffBase> BuffList = new();
 
-    public bool IsDead;
+    public bool IsDead
+    {
+        get => isDead;
+        set
+        {
+            if (isDead == value) return;
+            isDead = value;
+            NoteFallOrReturn();
+        }
+    }
+
+    private bool isDead;
     public bool IsFreeze;
     public bool IsStoneCurse;
     public bool IsStun;
@@ -146,6 +157,7 @@ public partial class CharacterBase : Component
         InitAnimation();
         InitSkill();
         InitAI();
+        PrepareRoutines();
         CharacterHUDInit();
         InitCharacterMaterials();
         InitWeaponMaterials();
@@ -386,23 +398,44 @@ public partial class CharacterBase : Component
         {
             AggroTargetData[key] = target;
             AggroValueData.Remove(key);
+            aggroVersion++;
         }
-        AggroTargetData.TryAdd(key, target);
-        AggroValueData[key] = AggroValueData.TryGetValue(key, out var stored) ? MathF.Max(stored, aggroDataValue) : aggroDataValue;
+        if (AggroTargetData.TryAdd(key, target)) aggroVersion++;
+        if (!AggroValueData.TryGetValue(key, out var stored))
+        {
+            AggroValueData[key] = aggroDataValue;
+            aggroVersion++;
+        }
+        else if (MathF.Max(stored, aggroDataValue) is var kept && BitConverter.SingleToInt32Bits(kept) != BitConverter.SingleToInt32Bits(stored))
+        {
+            AggroValueData[key] = kept;
+            aggroVersion++;
+        }
         UpdateAggroTarget();
     }
 
     /// <summary>Re-chooses the target: the forced one, else the highest aggro among the living (later wins ties).</summary>
     public void UpdateAggroTarget()
     {
-        aggroRemovals.Clear();
-        // The AI asks every frame: the test of a source is made once, so choosing allocates nothing.
-        isAggroSourceGone ??= key => !AggroTargetData.TryGetValue(key, out var c) || c.IsDead || c.IsDestroyed;
-        var best = AggroRules.Choose(AggroValueData, isAggroSourceGone, aggroRemovals);
-        foreach (var key in aggroRemovals)
+        // The AI asks every frame, and a hero under a crowd at every hit: while neither the table nor anybody's
+        // life has changed since the last choice, the walk would find the same best and nobody to remove.
+        var epoch = Interlocked.Read(ref fallEpoch);
+        int best;
+        if (chosenVersion == aggroVersion && chosenEpoch == epoch) best = chosenBest;
+        else
         {
-            AggroValueData.Remove(key);
-            AggroTargetData.Remove(key);
+            aggroRemovals.Clear();
+            // The test of a source is made once, so choosing allocates nothing.
+            isAggroSourceGone ??= IsAggroSourceGone;
+            best = AggroRules.Choose(AggroValueData, isAggroSourceGone, aggroRemovals);
+            foreach (var key in aggroRemovals)
+            {
+                AggroValueData.Remove(key);
+                AggroTargetData.Remove(key);
+            }
+            // The fallen it removed never counted toward the best: the choice stands without them.
+            if (aggroRemovals.Count > 0) aggroVersion++;
+            (chosenBest, chosenVersion, chosenEpoch) = (best, aggroVersion, epoch);
         }
         if (AggroCharacter is not null) TargetCharacter = AggroCharacter;
         else if (best > 0 && AggroValueData.Count > 0 && AggroTargetData.TryGetValue(best, out var chosen)) TargetCharacter = chosen;
@@ -419,16 +452,31 @@ public partial class CharacterBase : Component
             AggroTargetData.Remove(key);
             AggroValueData.Remove(key);
         }
+        if (aggroRemovals.Count > 0) aggroVersion++;
         if (TargetCharacter == gone) TargetCharacter = null;
         if (AggroCharacter == gone) AggroCharacter = null;
     }
 
     private Func<int, bool>? isAggroSourceGone;
 
+    // Bumped by every change of this character's aggro tables; the last choice was made at chosenVersion, when
+    // the count of falls, returns and removals of characters anywhere stood at chosenEpoch.
+    private int aggroVersion;
+    private int chosenVersion = -1;
+    private long chosenEpoch = -1;
+    private int chosenBest;
+    private static long fallEpoch;
+
+    // A character fell, rose again or left for good: whether an aggro source is gone may have changed for anyone.
+    private static void NoteFallOrReturn() => Interlocked.Increment(ref fallEpoch);
+
+    private bool IsAggroSourceGone(int key) => !AggroTargetData.TryGetValue(key, out var c) || c.IsDead || c.IsDestroyed;
+
     public void ClearAggro()
     {
         AggroTargetData.Clear();
         AggroValueData.Clear();
+        aggroVersion++;
     }
 
     public void UseActiveSkill(int skillSlotIndex, CharacterBase? skillTarget)
@@ -533,6 +581,7 @@ public partial class CharacterBase : Component
 
     protected override void OnDestroyed()
     {
+        NoteFallOrReturn();
         if (listening is null) return;
         listening.RemoveCallbackResponse(ResponseKey.HeroAddExp, CallbackBattleAddExp);
         listening.RemoveCallbackResponse(ResponseKey.HeroUpgrade, CallbackAddExp);

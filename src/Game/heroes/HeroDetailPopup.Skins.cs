@@ -77,29 +77,32 @@ public sealed partial class HeroDetailPopup
         var wornWeapon = Worn(data.WeaponSkinIndex, selectedCharacterIndex);
         var wornWing = WornWing(data);
         var filled = 0;
-        // Owned first; the sort is stable, so each half keeps the hero's own skins before the shared ones.
-        foreach (var (skinIndex, owned) in skinDataList.OrderByDescending(e => e.Value))
-        {
-            if (!Tables.SkinTable.TryGetValue(skinIndex, out var skin)) continue;
-            if (skin.SkinType != selectedSkinCategoryName || !skin.IsVisibleList) continue;
-            if (skin.SkinType == WeaponCategory && skin.UseTypeIndex != selectedCharacterIndex) continue;
-            SkinListItem? row;
-            if (filled < skinItemList.Count)
+        // Owned first, then the rest, each half keeping the hero's own skins before the shared ones. Two passes
+        // rather than a sort: a sort of these pairs compiled two dozen methods at the screen's first opening.
+        for (var pass = 0; pass < 2; pass++)
+            foreach (var (skinIndex, owned) in skinDataList)
             {
-                row = skinItemList[filled];
-                row.Owner.SetActive(true);
+                if (owned != (pass == 0)) continue;
+                if (!Tables.SkinTable.TryGetValue(skinIndex, out var skin)) continue;
+                if (skin.SkinType != selectedSkinCategoryName || !skin.IsVisibleList) continue;
+                if (skin.SkinType == WeaponCategory && skin.UseTypeIndex != selectedCharacterIndex) continue;
+                SkinListItem? row;
+                if (filled < skinItemList.Count)
+                {
+                    row = skinItemList[filled];
+                    row.Owner.SetActive(true);
+                }
+                else
+                {
+                    row = UIManager.Instance.Create<SkinListItem>(v.GridSkinList.Transform);
+                    if (row is null) continue;
+                    skinItemList.Add(row);
+                }
+                row.Owner.Name = "Skin" + filled.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+                var worn = skinIndex == wornSkin || skinIndex == wornWeapon || skinIndex == wornWing;
+                row.Init(skinIndex, owned, worn, data.Tier, CallbackSkinItemClick);
+                filled++;
             }
-            else
-            {
-                row = UIManager.Instance.Create<SkinListItem>(v.GridSkinList.Transform);
-                if (row is null) continue;
-                skinItemList.Add(row);
-            }
-            row.Owner.Name = "Skin" + filled.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
-            var worn = skinIndex == wornSkin || skinIndex == wornWeapon || skinIndex == wornWing;
-            row.Init(skinIndex, owned, worn, data.Tier, CallbackSkinItemClick);
-            filled++;
-        }
         v.LabelSkinNone.Owner.SetActive(filled == 0);
         v.GridSkinList.Reposition();
         v.ScrollViewSkinList.ResetPosition();

@@ -468,11 +468,11 @@ public partial class StageScene : SceneBase
         foreach (var hero in PlayerCharacterList)
         {
             if (hero is null || hero.IsDestroyed) continue;
-            hero.StartBattle();
+            hero.StartBattle(enemies.Count);
             hero.StateMachine?.ChangeState(AIStateMachine.AIState.Idle, false);
         }
         foreach (var enemy in enemies)
-            if (enemy is { IsDestroyed: false }) enemy.StartBattle();
+            if (enemy is { IsDestroyed: false }) enemy.StartBattle(PlayerCharacterList.Count);
         ChangeSceneState(StageSceneState.Battle);
     }
 

@@ -20,8 +20,17 @@ public sealed class AnimationClip
             if (string.IsNullOrEmpty(e.Key))
                 throw new ArgumentException($"Clip '{name}' has an event at {e.Time} s without a key.", nameof(events));
         }
-        // A stable sort: events authored at one time fire in the order they were written.
-        Events = sorted.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToArray();
+        // A stable sort: events authored at one time fire in the order they were written. A clip has a few,
+        // and an insertion sort needs no code compiled at run time for its element type.
+        var inOrder = sorted.ToArray();
+        for (var i = 1; i < inOrder.Length; i++)
+        {
+            var e = inOrder[i];
+            var j = i - 1;
+            for (; j >= 0 && inOrder[j].Time > e.Time; j--) inOrder[j + 1] = inOrder[j];
+            inOrder[j + 1] = e;
+        }
+        Events = inOrder;
     }
 
     public string Name { get; }

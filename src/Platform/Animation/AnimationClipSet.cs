@@ -1,10 +1,9 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Emberkeep.Platform.Animation;
 
 /// <summary>The clips one kind of character carries, by exact name.</summary>
-public sealed partial class AnimationClipSet
+public sealed class AnimationClipSet
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 
@@ -25,56 +24,70 @@ public sealed partial class AnimationClipSet
     /// Reads a clip set from its JSON text: { "name": ..., "clips": [ { "name", "length", "loop", "motion",
     /// "events": [ { "time", "key", "index" } ] } ] }. An event without a key takes the clip's name.
     /// </summary>
-    public static AnimationClipSet Parse(string json, string source)
+    public static AnimationClipSet Parse(string json, string source) => Parse(System.Text.Encoding.UTF8.GetBytes(json), source);
+
+    /// <summary>As <see cref="Parse(string, string)"/>, from the file's UTF-8 bytes.</summary>
+    public static AnimationClipSet Parse(ReadOnlyMemory<byte> utf8, string source)
     {
-        ClipSetFile? file;
-        try { file = JsonSerializer.Deserialize(json, ClipSetJson.Default.ClipSetFile); }
-        catch (JsonException e) { throw new AnimationContentException($"{source}: not a clip set ({e.Message})."); }
-        if (file is null || string.IsNullOrWhiteSpace(file.Name))
-            throw new AnimationContentException($"{source}: a clip set needs a name.");
-        if (file.Clips is null || file.Clips.Count == 0)
-            throw new AnimationContentException($"{source}: clip set '{file.Name}' has no clips.");
+        using var document = ClipSetJson.Parse(utf8, source);
+        string? name = null;
         var list = new List<AnimationClip>();
-        foreach (var c in file.Clips)
+        var clipsGiven = false;
+        foreach (var member in ClipSetJson.Members(document.RootElement, source, "a clip set"))
         {
-            if (string.IsNullOrWhiteSpace(c.Name)) throw new AnimationContentException($"{source}: a clip without a name.");
-            var events = new List<ClipEvent>();
-            foreach (var e in c.Events ?? [])
-                events.Add(new ClipEvent(e.Time, string.IsNullOrEmpty(e.Key) ? c.Name : e.Key, e.Index));
-            try { list.Add(new AnimationClip(c.Name, c.Length, c.Loop, c.Motion, events)); }
-            catch (ArgumentException e) { throw new AnimationContentException($"{source}: {e.Message}"); }
+            if (ClipSetJson.Is(member, "name")) name = ClipSetJson.Text(member.Value, source, "the set's \"name\"");
+            else if (ClipSetJson.Is(member, "clips"))
+            {
+                clipsGiven = true;
+                list.Clear();
+                foreach (var clip in ClipSetJson.Items(member.Value, source, "\"clips\"")) list.Add(ReadClip(clip, source));
+            }
         }
-        return new AnimationClipSet(file.Name, list);
+        if (string.IsNullOrWhiteSpace(name))
+            throw new AnimationContentException($"{source}: a clip set needs a name.");
+        if (!clipsGiven || list.Count == 0)
+            throw new AnimationContentException($"{source}: clip set '{name}' has no clips.");
+        return new AnimationClipSet(name, list);
     }
 
-    private sealed class ClipSetFile
+    private static readonly string[] MotionNames = Enum.GetNames(typeof(ClipMotion));
+    private static readonly ClipMotion[] Motions = (ClipMotion[])Enum.GetValues(typeof(ClipMotion));
+
+    private static AnimationClip ReadClip(JsonElement clip, string source)
     {
-        public string? Name { get; set; }
-        public List<ClipFile>? Clips { get; set; }
+        string? name = "";
+        float length = 0f;
+        var loop = false;
+        var motion = default(ClipMotion);
+        var events = default(JsonElement);
+        foreach (var member in ClipSetJson.Members(clip, source, "a clip"))
+        {
+            if (ClipSetJson.Is(member, "name")) name = ClipSetJson.Text(member.Value, source, "a clip's \"name\"");
+            else if (ClipSetJson.Is(member, "length")) length = ClipSetJson.Number(member.Value, source, $"\"length\" of '{name}'");
+            else if (ClipSetJson.Is(member, "loop")) loop = ClipSetJson.Flag(member.Value, source, $"\"loop\" of '{name}'");
+            else if (ClipSetJson.Is(member, "motion"))
+                motion = ClipSetJson.Choice(member.Value, MotionNames, source, $"\"motion\" of '{name}'") is { } m ? Motions[m] : default;
+            else if (ClipSetJson.Is(member, "events")) events = member.Value;
+        }
+        if (string.IsNullOrWhiteSpace(name)) throw new AnimationContentException($"{source}: a clip without a name.");
+        var list = new List<ClipEvent>();
+        if (events.ValueKind != JsonValueKind.Undefined)
+            foreach (var e in ClipSetJson.Items(events, source, $"\"events\" of '{name}'"))
+            {
+                float time = 0f;
+                string? key = null;
+                var index = 0;
+                foreach (var member in ClipSetJson.Members(e, source, $"an event of '{name}'"))
+                {
+                    if (ClipSetJson.Is(member, "time")) time = ClipSetJson.Number(member.Value, source, $"an event's \"time\" in '{name}'");
+                    else if (ClipSetJson.Is(member, "key")) key = ClipSetJson.Text(member.Value, source, $"an event's \"key\" in '{name}'");
+                    else if (ClipSetJson.Is(member, "index")) index = ClipSetJson.Whole(member.Value, source, $"an event's \"index\" in '{name}'");
+                }
+                list.Add(new ClipEvent(time, string.IsNullOrEmpty(key) ? name : key, index));
+            }
+        try { return new AnimationClip(name, length, loop, motion, list); }
+        catch (ArgumentException e) { throw new AnimationContentException($"{source}: {e.Message}"); }
     }
-
-    private sealed class ClipFile
-    {
-        public string Name { get; set; } = "";
-        public float Length { get; set; }
-        public bool Loop { get; set; }
-        public ClipMotion Motion { get; set; }
-        public List<EventFile>? Events { get; set; }
-    }
-
-    private sealed class EventFile
-    {
-        public float Time { get; set; }
-        public string? Key { get; set; }
-        public int Index { get; set; }
-    }
-
-    // The reader is generated at build time: the first character made reads its clips without a reader built
-    // by reflection first (a tenth of a second of a cold start).
-    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
-        UseStringEnumConverter = true)]
-    [JsonSerializable(typeof(ClipSetFile))]
-    private sealed partial class ClipSetJson : JsonSerializerContext;
 }
 
 public sealed class AnimationContentException(string message) : Exception(message);

@@ -25,6 +25,11 @@ public sealed class AnimationPlayer : Component
             Stop();
             states.Clear();
             clipSet = value;
+            // A state for every clip now rather than at its first play: a fighter plays new clips for minutes
+            // into a battle (its first knock-down, its third combo hit), and each would be made mid-frame.
+            if (value is null) return;
+            states.EnsureCapacity(value.Clips.Count);
+            foreach (var (name, clip) in value.Clips) states.Add(name, new AnimationState(clip) { Speed = DefaultSpeed });
         }
     }
 

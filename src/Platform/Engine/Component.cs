@@ -25,6 +25,12 @@ public abstract class Component
     public string Name => Owner.Name;
     public bool IsCreated { get; private set; }
     internal bool IsStarted { get; set; }
+
+    // The registry of the run that added it (a component of an earlier run never starts in a later one), its
+    // place in that registry's order, and whether it waits in its start queue.
+    internal ComponentRegistry? Registry { get; set; }
+    internal long Sequence { get; set; }
+    internal bool QueuedForStart { get; set; }
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Whether this component wants to run; it runs only while its object is also active.</summary>
@@ -110,6 +116,7 @@ public abstract class Component
     {
         if (running || IsDestroyed) return;
         running = true;
+        if (!IsStarted) Registry?.NoteReadyToStart(this);
         OnEnabled();
     }
 

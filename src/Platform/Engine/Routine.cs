@@ -41,6 +41,13 @@ public sealed class Routine : IWaitable
         top = body;
     }
 
+    /// <summary>
+    /// A routine made ahead of its first run, as if a run had ended at <see cref="Rerun"/> with the body not yet
+    /// started: its first run, by <see cref="KeptRoutines"/>, steps the body from its top as a new routine would.
+    /// </summary>
+    internal static Routine Parked(Component owner, IEnumerator body) =>
+        new(owner, body) { top = null, parkedBody = body, IsFinished = true };
+
     public Component Owner { get; }
     public bool IsFinished { get; private set; }
     bool IWaitable.IsDone => IsFinished;
@@ -56,6 +63,9 @@ public sealed class Routine : IWaitable
 
     /// <summary>Whether the last run ended at <see cref="Rerun"/> and the body waits to run again.</summary>
     internal bool CanRerun => IsFinished && parkedBody is not null && !IsListed;
+
+    /// <summary>Whether the routine ended without keeping its body, so it never runs again.</summary>
+    internal bool IsSpent => IsFinished && parkedBody is null;
 
     /// <summary>Sets up a run of the kept body; the scheduler lists it and takes its first step.</summary>
     internal void Rearm()

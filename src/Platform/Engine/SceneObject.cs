@@ -8,6 +8,11 @@ namespace Emberkeep.Platform;
 public sealed class SceneObject
 {
     private readonly List<Component> components = new();
+
+    // What FindWidgetAndPanel found, while uiPartsKnown.
+    private bool uiPartsKnown;
+    private Ui.UiWidget? uiWidget;
+    private Ui.UiPanel? uiPanel;
     private bool activeSelf = true;
     private bool activeInHierarchy;
     // True while a template or scene is still being put together: its components wake only once the whole
@@ -58,6 +63,33 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// The first live widget and the first live panel, as GetComponent finds them: the interface's layout asks
+    /// for both of every object each frame. Kept from the last walk while it still holds: components are only
+    /// ever appended or removed (either forgets it), and a destroyed one is never live again.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void FindWidgetAndPanel(out Ui.UiWidget? widget, out Ui.UiPanel? panel)
+    {
+        if (!uiPartsKnown || uiWidget is { IsDestroyed: true } || uiPanel is { IsDestroyed: true }) FindUiParts();
+        widget = uiWidget;
+        panel = uiPanel;
+    }
+
+    private void FindUiParts()
+    {
+        uiWidget = null;
+        uiPanel = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (uiWidget is null && c is Ui.UiWidget w) uiWidget = w;
+            else if (uiPanel is null && c is Ui.UiPanel p) uiPanel = p;
+        }
+        uiPartsKnown = true;
+    }
+
     public void SetActive(bool value)
     {
         if (IsDestroyed || activeSelf == value) return;
@@ -85,6 +117,7 @@ public sealed class SceneObject
         if (component.Owner is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
         components.Add(component);
+        uiPartsKnown = false;
         Engine.Components.Register(component);
         if (activeInHierarchy) component.Wake();
     }
@@ -183,7 +216,11 @@ public sealed class SceneObject
 
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        uiPartsKnown = false;
+    }
 
     internal void MoveToScene(Scene? scene)
     {

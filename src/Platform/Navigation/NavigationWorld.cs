@@ -12,6 +12,9 @@ public sealed class NavigationWorld : IFrameSystem
 {
     private const float CornerReached = 0.15f;
     private const int SeparationPasses = 3;
+    // How far (m) the separation's lists of who might overlap whom reach beyond touching: they stay whole while
+    // no agent has been pushed farther than half of it since they were made, and the grid is asked again after.
+    private const float Skin = 0.5f;
 
     private readonly List<NavAgent> agents = new();
     private readonly List<NavObstacle> obstacles = new();
@@ -20,11 +23,30 @@ public sealed class NavigationWorld : IFrameSystem
     private Vector3[] position = new Vector3[16];
     private Vector3[] obstacleAt = new Vector3[16];
     private NavObstacle[] stepObstacles = new NavObstacle[16];
+    // What the step reads of every agent and obstacle over and over, copied once into arrays side by side
+    // (a crowd's agents lie all over the heap): sizes, who stands on the ground, who walks a path and how fast,
+    // and whose object each obstacle is. Only an agent's own walk changes its walking, and it is written then.
+    private float[] agentRadius = new float[16];
+    private bool[] onSurface = new bool[16];
+    private bool[] walking = new bool[16];
+    private Vector2[] lastVelocity = new Vector2[16];
+    private float[] obstacleRadius = new float[16];
+    private SceneObject[] obstacleOwner = new SceneObject[16];
     // Who stands near whom this step: the agents as they move, the obstacles where they stand. A pair is looked
     // at in the same order as by comparing every agent with every other, so the grid changes nothing but the time.
     private readonly NeighbourGrid agentGrid = new();
     private readonly NeighbourGrid obstacleGrid = new();
     private int[] near = new int[64];
+    // Made once before the separation passes, from where the agents stood then (settled): for each agent, the
+    // later agents and the obstacles within its reach plus the skin, in rising order; drift is the farthest any
+    // agent has been pushed from where it stood since.
+    private Vector3[] settled = new Vector3[16];
+    private int[] agentListStart = new int[17];
+    private int[] agentList = new int[64];
+    private int[] obstacleListStart = new int[17];
+    private int[] obstacleList = new int[64];
+    private float drift;
+    private bool tracking;
     private int[] nearAgents = new int[64];
     private float largestAgent;
     private float largestObstacle;
@@ -110,12 +132,28 @@ public sealed class NavigationWorld : IFrameSystem
         Grow(ref stepAgents, n);
         Grow(ref start, n);
         Grow(ref position, n);
+        Grow(ref agentRadius, n);
+        Grow(ref onSurface, n);
+        Grow(ref walking, n);
+        Grow(ref lastVelocity, n);
+        Grow(ref settled, n);
+        Grow(ref agentListStart, n + 1);
+        Grow(ref obstacleListStart, n + 1);
+        tracking = false;
         agents.CopyTo(stepAgents);
         var m = obstacles.Count;
         Grow(ref stepObstacles, m);
         Grow(ref obstacleAt, m);
+        Grow(ref obstacleRadius, m);
+        Grow(ref obstacleOwner, m);
         obstacles.CopyTo(stepObstacles);
-        for (var k = 0; k < m; k++) obstacleAt[k] = stepObstacles[k].WorldCenter;
+        for (var k = 0; k < m; k++)
+        {
+            var o = stepObstacles[k];
+            obstacleAt[k] = o.WorldCenter;
+            obstacleRadius[k] = o.Radius;
+            obstacleOwner[k] = o.Owner;
+        }
 
         for (var i = 0; i < n; i++)
         {
@@ -139,12 +177,16 @@ public sealed class NavigationWorld : IFrameSystem
                 a.WarnedBothOn = true;
                 Log.Warning($"'{a.Owner.Name}' has its navigation agent and obstacle on at once; the obstacle does not block its own agent.");
             }
+            agentRadius[i] = a.Radius;
+            onSurface[i] = a.IsOnSurface;
+            walking[i] = !a.IsStopped && a.HasPath;
+            lastVelocity[i] = Flat(a.Velocity);
         }
 
         largestAgent = 0f;
-        for (var i = 0; i < n; i++) largestAgent = MathF.Max(largestAgent, stepAgents[i].Radius);
+        for (var i = 0; i < n; i++) largestAgent = MathF.Max(largestAgent, agentRadius[i]);
         largestObstacle = 0f;
-        for (var k = 0; k < m; k++) largestObstacle = MathF.Max(largestObstacle, stepObstacles[k].Radius);
+        for (var k = 0; k < m; k++) largestObstacle = MathF.Max(largestObstacle, obstacleRadius[k]);
         agentGrid.Build(position.AsSpan(0, n), 2f * largestAgent);
         obstacleGrid.Build(obstacleAt.AsSpan(0, m), 2f * largestObstacle);
 
@@ -153,78 +195,20 @@ public sealed class NavigationWorld : IFrameSystem
             var a = stepAgents[i];
             if (!a.IsOnSurface || a.IsStopped || !a.HasDestination) continue;
             if (a.PathDirty) a.Plan(surface);
-            if (!a.HasPath) continue;
-            Walk(a, i, dt);
+            if (a.HasPath) Walk(a, i, dt);
+            walking[i] = !a.IsStopped && a.HasPath;
         }
 
         // Push apart what still overlaps: agents share the push, obstacles never give way.
+        ListNeighbours(n, m);
         for (var pass = 0; pass < SeparationPasses; pass++)
         {
-            for (var i = 0; i < n; i++)
-            {
-                var a = stepAgents[i];
-                if (!a.IsOnSurface) continue;
-                // Those found around where the agent stood when they were looked up: once pushes have moved it
-                // by more than the margin, someone not yet tested who was out of reach may not be, and those are
-                // looked up again.
-                var margin = MathF.Max(largestAgent, 0.05f);
-                var reach = a.Radius + largestAgent + margin + 1e-3f;
-                var from = position[i];
-                var found = agentGrid.Near(Flat(from), reach, i, ref near);
-                for (int c = 0, tested = i; ;)
-                {
-                    if (Moved(position[i], from) > margin)
-                    {
-                        from = position[i];
-                        found = agentGrid.Near(Flat(from), reach, tested, ref near);
-                        c = 0;
-                    }
-                    if (c == found) break;
-                    var j = tested = near[c++];
-                    var b = stepAgents[j];
-                    if (!b.IsOnSurface) continue;
-                    var d = Flat(position[i] - position[j]);
-                    var min = a.Radius + b.Radius;
-                    var d2 = d.LengthSquared();
-                    if (d2 >= min * min) continue;
-                    var dist = MathF.Sqrt(d2);
-                    var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, j);
-                    var push = (min - dist) * 0.5f + 1e-4f;
-                    MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * push, a.AreaMask));
-                    MoveAgent(j, Constrain(position[j], position[j] - new Vector3(dir.X, 0, dir.Y) * push, b.AreaMask));
-                }
-            }
-            if (m == 0) continue;
-            for (var i = 0; i < n; i++)
-            {
-                var a = stepAgents[i];
-                if (!a.IsOnSurface) continue;
-                var margin = MathF.Max(largestObstacle, 0.05f);
-                var reach = a.Radius + largestObstacle + margin + 1e-3f;
-                var from = position[i];
-                var found = obstacleGrid.Near(Flat(from), reach, -1, ref near);
-                for (int c = 0, tested = -1; ;)
-                {
-                    if (Moved(position[i], from) > margin)
-                    {
-                        from = position[i];
-                        found = obstacleGrid.Near(Flat(from), reach, tested, ref near);
-                        c = 0;
-                    }
-                    if (c == found) break;
-                    var k = tested = near[c++];
-                    var o = stepObstacles[k];
-                    if (o.Owner == a.Owner) continue;
-                    var d = Flat(position[i] - obstacleAt[k]);
-                    var min = a.Radius + o.Radius;
-                    var d2 = d.LengthSquared();
-                    if (d2 >= min * min) continue;
-                    var dist = MathF.Sqrt(d2);
-                    var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, k);
-                    MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * (min - dist + 1e-4f), a.AreaMask));
-                }
-            }
+            // A pass that moved nobody leaves the next ones nothing to do.
+            var pushed = SeparateAgents(n);
+            if (m > 0 && SeparateFromObstacles(n)) pushed = true;
+            if (!pushed) break;
         }
+        tracking = false;
 
         for (var i = 0; i < n; i++)
         {
@@ -236,13 +220,165 @@ public sealed class NavigationWorld : IFrameSystem
             if (moved != Vector3.Zero) a.Transform.Position = position[i];
             if (a.UpdateRotation && a.HasPath) Turn(a, Flat(moved), dt);
         }
-        for (var k = 0; k < m; k++) stepObstacles[k] = null!;
+        for (var k = 0; k < m; k++)
+        {
+            stepObstacles[k] = null!;
+            obstacleOwner[k] = null!;
+        }
+    }
+
+    // Who might come to overlap whom during the separation, from where everyone stands before it.
+    private void ListNeighbours(int n, int m)
+    {
+        var agentCount = 0;
+        var obstacleCount = 0;
+        for (var i = 0; i < n; i++)
+        {
+            settled[i] = position[i];
+            agentListStart[i] = agentCount;
+            obstacleListStart[i] = obstacleCount;
+            if (!onSurface[i]) continue;
+            var at = Flat(position[i]);
+            var found = agentGrid.Near(at, agentRadius[i] + largestAgent + Skin + 1e-3f, i, ref near);
+            Keep(ref agentList, agentCount + found);
+            Array.Copy(near, 0, agentList, agentCount, found);
+            agentCount += found;
+            if (m == 0) continue;
+            found = obstacleGrid.Near(at, agentRadius[i] + largestObstacle + Skin + 1e-3f, -1, ref near);
+            Keep(ref obstacleList, obstacleCount + found);
+            Array.Copy(near, 0, obstacleList, obstacleCount, found);
+            obstacleCount += found;
+        }
+        agentListStart[n] = agentCount;
+        obstacleListStart[n] = obstacleCount;
+        drift = 0f;
+        tracking = true;
+    }
+
+    // One pass of pushing apart every two agents that overlap, each with every later one in order; true when one moved.
+    private bool SeparateAgents(int n)
+    {
+        var pushed = false;
+        var margin = MathF.Max(largestAgent, 0.05f);
+        for (var i = 0; i < n; i++)
+        {
+            if (!onSurface[i]) continue;
+            var radius = agentRadius[i];
+            var tested = i;
+            // Whole while nobody has drifted by more than half the skin: anyone not on it stood farther than
+            // touching plus the skin, and two drifts cannot close that.
+            var whole = true;
+            for (int c = agentListStart[i], end = agentListStart[i + 1]; c < end; c++)
+            {
+                if (2f * drift > Skin)
+                {
+                    whole = false;
+                    break;
+                }
+                var j = tested = agentList[c];
+                if (PushApart(i, j, radius)) pushed = true;
+            }
+            if (whole && 2f * drift <= Skin) continue;
+
+            // Those found around where the agent stood when they were looked up: once pushes have moved it
+            // by more than the margin, someone not yet tested who was out of reach may not be, and those are
+            // looked up again.
+            var reach = radius + largestAgent + margin + 1e-3f;
+            var from = position[i];
+            var found = agentGrid.Near(Flat(from), reach, tested, ref near);
+            for (var c = 0; ;)
+            {
+                if (Moved(position[i], from) > margin)
+                {
+                    from = position[i];
+                    found = agentGrid.Near(Flat(from), reach, tested, ref near);
+                    c = 0;
+                }
+                if (c == found) break;
+                var j = tested = near[c++];
+                if (PushApart(i, j, radius)) pushed = true;
+            }
+        }
+        return pushed;
+    }
+
+    private bool PushApart(int i, int j, float radius)
+    {
+        if (!onSurface[j]) return false;
+        var d = Flat(position[i] - position[j]);
+        var min = radius + agentRadius[j];
+        var d2 = d.LengthSquared();
+        if (d2 >= min * min) return false;
+        var dist = MathF.Sqrt(d2);
+        var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, j);
+        var push = (min - dist) * 0.5f + 1e-4f;
+        MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * push, stepAgents[i].AreaMask));
+        MoveAgent(j, Constrain(position[j], position[j] - new Vector3(dir.X, 0, dir.Y) * push, stepAgents[j].AreaMask));
+        return true;
+    }
+
+    // One pass of pushing every agent out of the obstacles it overlaps (they never give way); true when one moved.
+    private bool SeparateFromObstacles(int n)
+    {
+        var pushed = false;
+        var margin = MathF.Max(largestObstacle, 0.05f);
+        for (var i = 0; i < n; i++)
+        {
+            if (!onSurface[i]) continue;
+            var owner = stepAgents[i].Owner;
+            var radius = agentRadius[i];
+            var tested = -1;
+            // Obstacles stand still: the list is whole while this agent has not drifted by more than the skin.
+            var whole = true;
+            for (int c = obstacleListStart[i], end = obstacleListStart[i + 1]; c < end; c++)
+            {
+                if (drift > Skin)
+                {
+                    whole = false;
+                    break;
+                }
+                var k = tested = obstacleList[c];
+                if (PushOut(i, k, owner, radius)) pushed = true;
+            }
+            if (whole && drift <= Skin) continue;
+
+            var reach = radius + largestObstacle + margin + 1e-3f;
+            var from = position[i];
+            var found = obstacleGrid.Near(Flat(from), reach, tested, ref near);
+            for (var c = 0; ;)
+            {
+                if (Moved(position[i], from) > margin)
+                {
+                    from = position[i];
+                    found = obstacleGrid.Near(Flat(from), reach, tested, ref near);
+                    c = 0;
+                }
+                if (c == found) break;
+                var k = tested = near[c++];
+                if (PushOut(i, k, owner, radius)) pushed = true;
+            }
+        }
+        return pushed;
+    }
+
+    private bool PushOut(int i, int k, SceneObject owner, float radius)
+    {
+        if (obstacleOwner[k] == owner) return false;
+        var d = Flat(position[i] - obstacleAt[k]);
+        var min = radius + obstacleRadius[k];
+        var d2 = d.LengthSquared();
+        if (d2 >= min * min) return false;
+        var dist = MathF.Sqrt(d2);
+        var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, k);
+        MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * (min - dist + 1e-4f), stepAgents[i].AreaMask));
+        return true;
     }
 
     private void MoveAgent(int i, Vector3 to)
     {
         position[i] = to;
         agentGrid.Move(i, to);
+        if (tracking) drift = MathF.Max(drift, Moved(to, settled[i]));
     }
 
     private static float Moved(Vector3 now, Vector3 from) => Flat(now - from).Length();
@@ -275,6 +411,7 @@ public sealed class NavigationWorld : IFrameSystem
         // pull, and that box lies inside the circle around its middle: the obstacles first, then the agents,
         // each in order, as the sum of the pulls depends on it.
         var look = a.Speed * 0.8f + a.Radius;
+        var owner = a.Owner;
         var obstacles = 0;
         if (obstacleGrid.Count > 0)
         {
@@ -291,19 +428,18 @@ public sealed class NavigationWorld : IFrameSystem
             if (c < agentsFrom)
             {
                 var k = near[c];
-                if (stepObstacles[k].Owner == a.Owner) continue;
+                if (obstacleOwner[k] == owner) continue;
                 other = Flat(obstacleAt[k]);
-                radius = stepObstacles[k].Radius;
+                radius = obstacleRadius[k];
             }
             else
             {
                 var j = nearAgents[c - agentsFrom];
-                if (j == i || !stepAgents[j].IsOnSurface) continue;
-                var b = stepAgents[j];
+                if (j == i || !onSurface[j]) continue;
                 // Walkers going the same way do not dodge each other; only standing or slower ones are in the way.
-                if (!b.IsStopped && b.HasPath && Vector2.Dot(Flat(b.Velocity), dir) > a.Speed * 0.5f) continue;
+                if (walking[j] && Vector2.Dot(lastVelocity[j], dir) > a.Speed * 0.5f) continue;
                 other = Flat(position[j]);
-                radius = b.Radius;
+                radius = agentRadius[j];
             }
             var rel = other - Flat(p);
             var along = Vector2.Dot(rel, dir);
@@ -347,8 +483,15 @@ public sealed class NavigationWorld : IFrameSystem
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
+    // Room for n, the old contents dropped.
     private static void Grow<T>(ref T[] array, int n)
     {
         if (array.Length < n) array = new T[Math.Max(n, array.Length * 2)];
+    }
+
+    // Room for n, the old contents kept.
+    private static void Keep<T>(ref T[] array, int n)
+    {
+        if (array.Length < n) Array.Resize(ref array, Math.Max(n, array.Length * 2));
     }
 }

@@ -62,17 +62,20 @@ public sealed class Camera : Component
     public Quaternion ShakeRotation { get; set; } = Quaternion.Identity;
 
     /// <summary>Where the view is seen from: the camera's position with the shake added.</summary>
-    public Vector3 EyePosition => Transform.Position + Vector3.Transform(ShakePosition, Transform.Rotation);
+    public Vector3 EyePosition => EyePositionAt(Transform.Position, Transform.Rotation);
 
-    public Quaternion EyeRotation
+    public Quaternion EyeRotation => EyeRotationAt(Transform.Rotation);
+
+    // The eye from the camera's world placement, which walks its parents: worked out once where a call needs
+    // the eye more than once (a projected point, each bar over each fighter every frame).
+    private Vector3 EyePositionAt(Vector3 position, Quaternion rotation) => position + Vector3.Transform(ShakePosition, rotation);
+
+    private Quaternion EyeRotationAt(Quaternion rotation)
     {
-        get
-        {
-            var eye = Transform.Rotation * ShakeRotation;
-            var tilt = BarTilt();
-            // Turned up about its own right-hand axis, so the picture's content moves down under the bar.
-            return Quaternion.Normalize(tilt == 0f ? eye : eye * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt));
-        }
+        var eye = rotation * ShakeRotation;
+        var tilt = BarTilt();
+        // Turned up about its own right-hand axis, so the picture's content moves down under the bar.
+        return Quaternion.Normalize(tilt == 0f ? eye : eye * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt));
     }
 
     /// <summary>
@@ -113,16 +116,11 @@ public sealed class Camera : Component
 
     private float BarTilt() => TopBarShare > 0f && !Orthographic ? BarFraming().Tilt : 0f;
 
-    public Matrix4x4 ViewMatrix
-    {
-        get
-        {
-            var p = EyePosition;
-            var r = EyeRotation;
-            // The camera looks along its forward (+Z); the view matrix wants a right-handed look-at.
-            return Matrix4x4.CreateLookAt(p, p + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(WorldAxes.Up, r));
-        }
-    }
+    public Matrix4x4 ViewMatrix => ViewFrom(EyePosition, EyeRotation);
+
+    // The camera looks along its forward (+Z); the view matrix wants a right-handed look-at.
+    private static Matrix4x4 ViewFrom(Vector3 p, Quaternion r) =>
+        Matrix4x4.CreateLookAt(p, p + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(WorldAxes.Up, r));
 
     public Matrix4x4 ProjectionMatrix => Projection(Aspect, ScreenFieldOfView, ScreenOrthographicSize);
 
@@ -156,8 +154,11 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
-        var depth = Vector3.Dot(world - EyePosition, Vector3.Transform(Vector3.UnitZ, EyeRotation));
+        var rotation = Transform.Rotation;
+        var eye = EyePositionAt(Transform.Position, rotation);
+        var eyeRotation = EyeRotationAt(rotation);
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewFrom(eye, eyeRotation) * ProjectionMatrix);
+        var depth = Vector3.Dot(world - eye, Vector3.Transform(Vector3.UnitZ, eyeRotation));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
         var ndcX = clip.X / clip.W;
         var ndcY = clip.Y / clip.W;

@@ -84,6 +84,10 @@ public static class PartPortrait
         pixels[i + 3] += 1f;
     }
 
+    // Compiled optimised at its first call rather than precompiled: the runtime's quaternion turn cannot be
+    // precompiled into this assembly, so its calls here would run unoptimised code for the whole of a
+    // portrait (half its time); compiled here, it is inlined, the same arithmetic to the bit.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static bool Cast(Local[] parts, ReadOnlySpan<int> near, float u, Vector3 origin, Vector3 dir, out Color colour, out Vector3 normal)
     {
         var best = float.MaxValue;

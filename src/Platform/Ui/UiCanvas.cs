@@ -24,16 +24,24 @@ public sealed class UiCanvas
         public int Depth;
         public int Batch;
         public int Order;
+        public int Visited; // its index in the tree walk, to keep this frame's order for the next
     }
 
     private readonly UiRoot root;
     private readonly List<PanelEntry> panels = new();
     private readonly List<WidgetEntry> entries = new();
     private readonly List<UiWidget> ordered = new();
+    private bool orderedListed = true;
     private int[] panelRank = new int[16];
     private readonly Comparison<PanelEntry> panelComparison;
     private readonly Comparison<WidgetEntry> widgetComparison;
     private int order;
+
+    // The tree walk's index of each sorted entry, at the last sort: a still screen walks the same widgets in
+    // the same order every frame, and checking that order costs a pass where sorting again costs a log more.
+    private int[] lastOrder = [];
+    private int lastOrderCount = -1;
+    private WidgetEntry[] sortScratch = [];
 
     internal UiCanvas(UiRoot root)
     {
@@ -43,13 +51,27 @@ public sealed class UiCanvas
     }
 
     /// <summary>The widgets of the last rebuild, the first drawn first (the last is on top).</summary>
-    public IReadOnlyList<UiWidget> Ordered => ordered;
+    public IReadOnlyList<UiWidget> Ordered
+    {
+        get
+        {
+            // Listed when asked for: only the window's model views read it, not every frame's layout.
+            if (!orderedListed)
+            {
+                ordered.Clear();
+                foreach (var e in entries) ordered.Add(e.Widget);
+                orderedListed = true;
+            }
+            return ordered;
+        }
+    }
 
     public void Rebuild()
     {
         panels.Clear();
         entries.Clear();
         ordered.Clear();
+        orderedListed = true;
         order = 0;
         var owner = root.Owner;
         if (!owner.ActiveInHierarchy) return;
@@ -60,15 +82,44 @@ public sealed class UiCanvas
         panels.Add(new PanelEntry { Panel = rootPanel, Depth = rootPanel?.Depth ?? 0, Order = order++ });
         var area = root.Area;
         for (var i = 0; i < owner.Transform.ChildCount; i++)
-            Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, null);
+            Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, rootPanel, null);
 
         // Stable orders: the tree order breaks ties, which List.Sort alone would not keep.
         var unsorted = panels.Count;
         if (panelRank.Length < unsorted) panelRank = new int[unsorted * 2];
         panels.Sort(panelComparison);
         for (var i = 0; i < panels.Count; i++) panelRank[panels[i].Order] = i;
+        SortEntries();
+        orderedListed = false;
+    }
+
+    // The order is total (the tree order breaks every tie), so the last frame's order, when it is still
+    // strictly increasing, is the one a sort would give.
+    private void SortEntries()
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
+        var n = span.Length;
+        if (n == lastOrderCount && KeepsLastOrder(span))
+        {
+            sortScratch.AsSpan(0, n).CopyTo(span);
+            return;
+        }
         entries.Sort(widgetComparison);
-        foreach (var e in entries) ordered.Add(e.Widget);
+        if (lastOrder.Length < n) lastOrder = new int[Math.Max(n, lastOrder.Length * 2)];
+        for (var i = 0; i < n; i++) lastOrder[i] = span[i].Visited;
+        lastOrderCount = n;
+    }
+
+    private bool KeepsLastOrder(Span<WidgetEntry> span)
+    {
+        var n = span.Length;
+        if (sortScratch.Length < n) sortScratch = new WidgetEntry[Math.Max(n, sortScratch.Length * 2)];
+        for (var i = 0; i < n; i++)
+        {
+            sortScratch[i] = span[lastOrder[i]];
+            if (i > 0 && CompareWidgets(sortScratch[i - 1], sortScratch[i]) >= 0) return false;
+        }
+        return true;
     }
 
     /// <summary>Draws the widgets in order, switching the clip rectangle where the panel changes.</summary>
@@ -109,11 +160,12 @@ public sealed class UiCanvas
         return null;
     }
 
-    private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiRect? clip)
+    // drawPanel: the panel of panelIndex, handed down rather than looked up in the list for every widget.
+    private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
     {
         if (!o.ActiveInHierarchy) return;
         var t = o.Transform;
-        var widget = o.GetComponent<UiWidget>();
+        o.FindWidgetAndPanel(out var widget, out var panel);
         if (widget is not null) ApplyAnchor(widget, parentArea);
 
         var local = t.LocalPosition;
@@ -123,7 +175,6 @@ public sealed class UiCanvas
         var alpha = parentAlpha;
 
         // A switched-off panel hides what it holds, for drawing and for taps alike.
-        var panel = o.GetComponent<UiPanel>();
         if (panel is not null && !panel.Enabled) return;
         if (panel is not null)
         {
@@ -138,6 +189,7 @@ public sealed class UiCanvas
             panel.WorldClip = clip;
             panel.TreeOrder = order;
             panelIndex = panels.Count;
+            drawPanel = panel;
             panels.Add(new PanelEntry { Panel = panel, Depth = panel.Depth, Order = panelIndex, Clip = clip });
         }
 
@@ -154,14 +206,14 @@ public sealed class UiCanvas
             widget.WorldRect = new UiRect(pos.X + r.X * scale.X, pos.Y + r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
             alpha *= widget.Alpha;
             widget.FinalAlpha = alpha;
-            widget.DrawPanel = panels[panelIndex].Panel;
+            widget.DrawPanel = drawPanel;
             if (widget.Enabled)
-                entries.Add(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++ });
+                entries.Add(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++, Visited = entries.Count });
             area = r;
         }
 
         for (var i = 0; i < t.ChildCount; i++)
-            Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, clip);
+            Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, drawPanel, clip);
     }
 
     private static void ApplyAnchor(UiWidget w, UiRect parentArea)

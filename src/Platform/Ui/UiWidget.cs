@@ -76,7 +76,10 @@ public class UiWidget : Component
         get
         {
             var f = Pivot.Fraction();
-            return new UiRect(-f.X * Width, -f.Y * Height, Width, Height);
+            // Read once: a label's size asks whether its text must be laid out again.
+            var w = Width;
+            var h = Height;
+            return new UiRect(-f.X * w, -f.Y * h, w, h);
         }
     }
 

@@ -152,6 +152,34 @@ public sealed class CharacterBaseTests : BattleCharacterTests
     }
 
     [Fact]
+    public void A_kept_aggro_choice_gives_way_when_its_source_is_destroyed_without_falling_or_the_table_changes()
+    {
+        var hero = Hero(1100);
+        var first = Monster(3110, 10000);
+        var second = Monster(3110, 10001);
+        hero.UpdateAggroData(first, 50f);
+        hero.UpdateAggroData(second, 100f);
+        hero.UpdateAggroTarget();
+        Assert.Same(second, hero.TargetCharacter);
+
+        second.Owner.Destroy();
+        hero.UpdateAggroTarget();
+        Assert.Same(first, hero.TargetCharacter);
+        Assert.False(hero.AggroValueData.ContainsKey(10001));
+
+        // A lower hit changes nothing; a higher one from a later source takes the choice, and a cleared table keeps the target.
+        var third = Monster(3110, 10002);
+        hero.UpdateAggroData(third, 20f);
+        hero.UpdateAggroData(third, 10f);
+        Assert.Same(first, hero.TargetCharacter);
+        hero.UpdateAggroData(third, 50f);
+        Assert.Same(third, hero.TargetCharacter);
+        hero.ClearAggro();
+        hero.UpdateAggroData(first, 1f);
+        Assert.Same(first, hero.TargetCharacter);
+    }
+
+    [Fact]
     public void A_forced_target_wins_over_the_table_and_an_index_a_new_enemy_carries_points_at_that_enemy()
     {
         var hero = Hero(1100);

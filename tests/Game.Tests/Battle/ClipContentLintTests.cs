@@ -158,4 +158,50 @@ public sealed class ClipContentLintTests : IDisposable
         Assert.Throws<AnimationContentException>(() => ClipEventTables.Parse(untyped, "untyped"));
         Assert.Throws<AnimationContentException>(() => ClipEventTables.Parse(twice, "twice"));
     }
+
+    [Theory]
+    [InlineData("""[ { "index": 1, "type": "Sound" } ]""", "leave a position empty")]
+    [InlineData("""[ { "index": -1, "type": "Sound" }, { "index": 1, "type": "Sound" } ]""", "leave a position empty")]
+    [InlineData("""[ { "index": 0, "type": "Dance" } ]""", "\"type\" of an event of 'A' should be one of None, Effect")]
+    [InlineData("""[ { "index": 0, "type": "Sound", "magnitude": "big" } ]""", "\"magnitude\" of an event of 'A' should be a number")]
+    [InlineData("""[ { "index": 0, "type": "CameraShake", "positionInfluence": [1, "x", 0] } ]""", "\"positionInfluence\" of an event of 'A' should be a number")]
+    public void An_event_table_with_a_gap_or_a_field_of_the_wrong_kind_names_the_file(string events, string expected)
+    {
+        var json = $$"""{ "name": "S", "clips": [ { "name": "A", "length": 1, "events": {{events}} } ] }""";
+
+        var e = Assert.Throws<AnimationContentException>(() => ClipEventTables.Parse(json, "S.json"));
+
+        Assert.StartsWith("S.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void An_event_table_reads_every_field_in_any_case_and_keeps_each_entry_in_index_order()
+    {
+        const string json = """
+            { "name": "S", "clips": [
+              { "name": "A", "length": 1, "events": [
+                { "time": 0.6, "index": 1, "TYPE": "cameraShake", "Magnitude": 2.5, "roughness": 3, "playTime": 0.4,
+                  "positionInfluence": [1, 0, 0.5], "rotationInfluence": [0, 1, 0] },
+                { "time": 0.5, "index": 0, "type": "Effect", "bundle": "Prefabs/Effect/Common", "effect": "Shock_Ring",
+                  "dummy": "Pivot", "attach": true, "description": "ring" } ] },
+              { "name": "B", "length": 1, "events": [
+                { "time": 0.1, "key": "A", "index": 2, "type": 2, "sound": "Hit_Blunt" },
+                { "time": 0.2, "index": 0, "type": "InvokeSkillEffect", "slot": 3, "visible": true, "isBattle": true } ] } ] }
+            """;
+
+        var (name, entries) = ClipEventTables.Parse(json, "S.json");
+
+        Assert.Equal("S", name);
+        Assert.Equal(["A", "B"], entries.Keys);
+        var a = entries["A"];
+        Assert.Equal([AnimationEventData.AnimEventType.Effect, AnimationEventData.AnimEventType.CameraShake, AnimationEventData.AnimEventType.Sound], a.Select(e => e.Type!.Value));
+        Assert.Equal(("Prefabs/Effect/Common", "Shock_Ring", "Pivot", true, "ring"), (a[0].Bundle, a[0].Effect, a[0].Dummy, a[0].Attach, a[0].Description));
+        Assert.Equal((2.5f, 3f, 0.4f), (a[1].Magnitude, a[1].Roughness, a[1].PlayTime));
+        Assert.Equal([1f, 0f, 0.5f], a[1].PositionInfluence!);
+        Assert.Equal([0f, 1f, 0f], a[1].RotationInfluence!);
+        Assert.Equal("Hit_Blunt", a[2].Sound);
+        var b = Assert.Single(entries["B"]);
+        Assert.Equal((3, true, true), (b.Slot, b.Visible, b.IsBattle));
+    }
 }

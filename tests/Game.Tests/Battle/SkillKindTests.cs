@@ -282,14 +282,23 @@ public sealed class SkillKindTests : BattleCharacterTests
         var skill = Make<ActiveSkillTwister>(mage, 15005);
         skill.StartSkillAction(first);
         skill.InvokeSkillEffect();
-        var firstPath = skill.moveTarget;
+        var firstTwister = Assert.Single(RunningTwisters());
         skill.ForcedStopSkill();
         skill.CurrentCoolTime = 0f;
         skill.StartSkillAction(second);
         skill.InvokeSkillEffect();
-        Assert.Equal([first], firstPath);
+        var secondTwister = Assert.Single(RunningTwisters(), t => t != firstTwister);
+        Assert.Equal([first], firstTwister.moveTargets);
+        Assert.Equal([second], secondTwister.moveTargets);
         Assert.Equal([second], skill.moveTarget);
-        Assert.NotSame(firstPath, skill.moveTarget);
+    }
+
+    private static List<SkillObject_Twister> RunningTwisters()
+    {
+        var found = new List<SkillObject_Twister>();
+        Engine.Scenes.FindComponents(found);
+        found.RemoveAll(t => !t.IsRunning);
+        return found;
     }
 
     [Fact]

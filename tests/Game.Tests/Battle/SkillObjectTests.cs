@@ -346,12 +346,13 @@ public sealed class SkillObjectTests : BattleCharacterTests
 
         second.FixedDamaged(ranger, second.Hp + 1f);
         session.Seconds(0.1f);
-        Assert.Equal([foe], route);
+        Assert.Equal([foe], twister.moveTargets);
         foe.FixedDamaged(ranger, foe.Hp + 1f);
         session.Seconds(0.1f);
         var at = twister.Transform.Position;
         session.Seconds(1f);
-        Assert.Empty(route);
+        Assert.Empty(twister.moveTargets);
+        Assert.Equal([foe, second], route);
         Assert.Equal(at, twister.Transform.Position);
     }
 

@@ -169,4 +169,42 @@ public sealed class AnimationPlayerTests
         Assert.Throws<AnimationContentException>(() => AnimationClipSet.Parse(
             """{ "name": "X", "clips": [ { "name": "A", "length": 1 }, { "name": "A", "length": 2 } ] }""", "X.json"));
     }
+
+    [Fact]
+    public void A_clip_set_file_may_carry_comments_trailing_commas_any_case_and_a_byte_order_mark()
+    {
+        const string json = """
+            // authored by hand
+            { "Name": "Knight", "CLIPS": [
+              { "name": "Cast", "Length": 1, "motion": "cast", "unknown": { "skipped": [1, 2] },
+                "events": [ { "time": 0.5, "key": "B", "index": 1 }, { "time": 0.25, "index": 0 }, { "time": 0.5, "key": "A", "index": 0 }, ] },
+            ] }
+            """;
+        var bytes = System.Text.Encoding.UTF8.GetPreamble().Concat(System.Text.Encoding.UTF8.GetBytes(json)).ToArray();
+
+        var cast = AnimationClipSet.Parse(bytes, "Knight.json").Find("Cast")!;
+
+        Assert.Equal(ClipMotion.Cast, cast.Motion);
+        // In time order; the two at 0.5 s in the order written.
+        Assert.Equal(["Cast", "B", "A"], cast.Events.Select(e => e.Key));
+        Assert.Equal(0.25f, cast.ImpactShare);
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "X", "clips": [ { "name": "A", "length": "long" } ] }""", "\"length\" of 'A' should be a number")]
+    [InlineData("""{ "name": "X", "clips": [ { "name": "A", "length": 1, "loop": 1 } ] }""", "\"loop\" of 'A' should be true or false")]
+    [InlineData("""{ "name": "X", "clips": [ { "name": "A", "length": 1, "motion": "Dance" } ] }""", "\"motion\" of 'A' should be one of Idle, Walk")]
+    [InlineData("""{ "name": "X", "clips": [ { "name": "A", "length": 1, "events": [ { "time": 0.5, "index": 0.5 } ] } ] }""", "\"index\" in 'A' should be a whole number")]
+    [InlineData("""{ "name": "X", "clips": { "name": "A" } }""", "\"clips\" should be a list")]
+    [InlineData("""{ "name": "X", "clips": [ { "name": "A", "length": 1 } """, "not a clip set")]
+    [InlineData("""{ "name": "X", "clips": [] }""", "clip set 'X' has no clips")]
+    [InlineData("""{ "clips": [ { "name": "A", "length": 1 } ] }""", "a clip set needs a name")]
+    [InlineData("""[ 1 ]""", "a clip set should be an object")]
+    public void A_clip_set_field_of_the_wrong_kind_names_the_file_and_the_field(string json, string expected)
+    {
+        var e = Assert.Throws<AnimationContentException>(() => AnimationClipSet.Parse(json, "X.json"));
+
+        Assert.StartsWith("X.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
 }

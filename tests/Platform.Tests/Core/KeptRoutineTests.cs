@@ -66,6 +66,45 @@ public sealed class KeptRoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_new_run_takes_the_place_of_a_stopped_one_before_that_of_a_running_one_which_is_kept_to_run_again()
+    {
+        var kept = new KeptRoutines(2);
+        var first = kept.Start(host, () => Looping("a"));
+        var second = kept.Start(host, () => Looping("b"));
+        second.Stop();
+        var third = kept.Start(host, () => Looping("c")); // in the stopped one's place: the first, still running, stays kept
+        session.Frames(2);
+        var fourth = kept.Start(host, () => Looping("d"));
+        session.Frames(2);
+
+        Assert.NotSame(first, third);
+        Assert.Same(first, fourth);
+        Assert.Equal(3, made);
+        Assert.Equal(["a1 start 0", "b1 start 0", "c1 start 0", "a1 end 1", "c1 end 1", "a2 start 2", "a2 end 3"], log);
+    }
+
+    [Fact]
+    public void Prepared_routines_take_the_first_runs_with_the_steps_of_new_ones_and_preparing_again_keeps_them()
+    {
+        var kept = new KeptRoutines(3);
+        kept.Prepare(host, () => Looping("p"), 2);
+        kept.Prepare(host, () => Looping("q"), 2); // two wait already: nothing more is made
+        Assert.Equal(0, made); // made, not started
+        Assert.Equal(0, Engine.Routines.Count);
+
+        var first = kept.Start(host, () => Looping("x"));
+        var second = kept.Start(host, () => Looping("x"));
+        var third = kept.Start(host, () => Looping("x")); // both prepared ones run: a new one
+        session.Frames(2);
+
+        Assert.NotSame(first, second);
+        Assert.NotSame(second, third);
+        Assert.Equal(3, made);
+        Assert.Equal(["p1 start 0", "p1 start 0", "x1 start 0", "p1 end 1", "p1 end 1", "x1 end 1"], log);
+        Assert.All([first, second, third], r => Assert.True(r.IsFinished));
+    }
+
+    [Fact]
     public void A_stopped_run_or_one_whose_body_simply_ended_is_never_run_again_and_a_new_one_starts_from_the_top()
     {
         var kept = new KeptRoutines(1);

@@ -81,6 +81,57 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "c:created", "c:enabled", "c:start", "c:update", "c:late", "c:disabled" }, calls);
     }
 
+    private class Step(List<string> calls, string tag, Action? onStart = null) : Component
+    {
+        protected override void OnStart()
+        {
+            calls.Add($"{tag}:start");
+            onStart?.Invoke();
+        }
+
+        protected override void OnUpdate() => calls.Add($"{tag}:update");
+    }
+
+    // Inherits its update: it must be updated as its base is.
+    private sealed class InheritedStep(List<string> calls, string tag) : Step(calls, tag);
+
+    private sealed class Silent : Component;
+
+    [Fact]
+    public void Starts_follow_the_order_components_were_added_in_whatever_order_they_were_switched_on()
+    {
+        // b's start adds d (it waits for the next frame, after a), and switches on c (added after b: ahead of
+        // the walk, it starts this frame) and a (added before b: behind the walk, it starts next frame).
+        var objectA = new SceneObject("A");
+        objectA.AddComponent(new Step(calls, "a"));
+        objectA.SetActive(false);
+        var objectB = new SceneObject("B");
+        var objectC = new SceneObject("C");
+        objectC.SetActive(false);
+        objectB.AddComponent(new Step(calls, "b", () =>
+        {
+            new SceneObject("D").AddComponent(new InheritedStep(calls, "d"));
+            objectC.SetActive(true);
+            objectA.SetActive(true);
+        }));
+        objectC.AddComponent(new Step(calls, "c"));
+        objectB.AddComponent(new Silent());
+        // Switched on and off again before any frame: never started until it is on at a frame's start.
+        var objectE = new SceneObject("E");
+        var e = objectE.AddComponent(new Step(calls, "e"));
+        e.Enabled = false;
+
+        session.Frame();
+        Assert.Equal(["b:start", "c:start", "b:update", "c:update"], calls);
+        calls.Clear();
+        session.Frame();
+        Assert.Equal(["a:start", "d:start", "a:update", "b:update", "c:update", "d:update"], calls);
+        calls.Clear();
+        e.Enabled = true;
+        session.Frame();
+        Assert.Equal(["e:start", "a:update", "b:update", "c:update", "e:update", "d:update"], calls);
+    }
+
     [Fact]
     public void A_destroyed_object_is_reported_gone_and_never_updated_again()
     {

@@ -45,6 +45,32 @@ public sealed class DepthAndInputTests : UiTestKit
     }
 
     [Fact]
+    public void The_drawing_order_follows_each_frame_s_depths_and_widgets_also_when_the_last_frame_s_order_is_kept()
+    {
+        var panel = UiFactory.Panel(Ui, "Panel", 1);
+        var a = UiFactory.Sprite(panel.Owner, "A", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 1);
+        var b = UiFactory.Sprite(panel.Owner, "B", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 2);
+        var c = UiFactory.Sprite(panel.Owner, "C", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 3);
+        string[] Order()
+        {
+            Session.Frame();
+            return Root.Canvas.Ordered.Select(w => w.Name).Where(n => n.Length == 1).ToArray();
+        }
+
+        Assert.Equal(["A", "B", "C"], Order());
+        Assert.Equal(["A", "B", "C"], Order());
+        (a.Depth, c.Depth) = (3, 1); // the same widgets, a new order
+        Assert.Equal(["C", "B", "A"], Order());
+        b.Depth = 3; // a tie: the tree order breaks it
+        Assert.Equal(["C", "A", "B"], Order());
+        UiFactory.Sprite(panel.Owner, "D", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 0);
+        Assert.Equal(["D", "C", "A", "B"], Order());
+        c.Owner.SetActive(false);
+        UiFactory.Sprite(panel.Owner, "E", Theme.SpriteWhite, 0, 0, 10, 10, Color.White, depth: 2); // as many widgets as before
+        Assert.Equal(["D", "E", "A", "B"], Order());
+    }
+
+    [Fact]
     public void A_switched_off_panel_neither_draws_nor_takes_taps_for_anything_it_holds_and_gives_both_back_when_on()
     {
         var clicks = new List<string>();

@@ -36,4 +36,21 @@ public sealed class SpriteImageTests
         Assert.Null(image.FlatColour);
         Assert.Equal(stillFlat, image.FlatCentre is not null);
     }
+
+    [Fact]
+    public void The_toolkits_images_are_drawn_when_named_and_an_image_added_under_such_a_name_stands_instead()
+    {
+        var library = new SpriteLibrary();
+        var own = SpriteFactory.Solid(Theme.SpriteCircle, 8, 0);
+        library.Add(own);
+
+        Assert.Same(own, library.Find(Theme.SpriteCircle));
+        var ring = library.Find(Theme.SpriteRing)!;
+        Assert.Same(ring, library.Find(Theme.SpriteRing));
+        Assert.True(library.Contains("icon_gear"));
+        Assert.Equal(64, ring.Width);
+        // Listing them draws the rest; the added image still stands.
+        Assert.Contains("icon_lock", library.Names);
+        Assert.Same(own, library.Find(Theme.SpriteCircle));
+    }
 }

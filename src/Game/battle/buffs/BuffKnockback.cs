@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Emberkeep.Platform;
 
@@ -66,28 +65,24 @@ public sealed class BuffKnockback : BuffBase
             target.ReleaseBuff(this);
             return;
         }
-        knockBackCoroutine = target.StartRoutine(CoKnockBackProcess());
+        knockBackCoroutine = target.StartKnockBack(this);
     }
 
-    public IEnumerator CoKnockBackProcess()
+    /// <summary>
+    /// One frame of the push, run by the target (<see cref="CharacterBase.StartKnockBack"/>) after its swap to
+    /// moving: the share of the way this frame's time reaches; true when the push is done and the buff taken off.
+    /// </summary>
+    internal bool StepPush(CharacterBase target)
     {
-        if (targetCharacter is not { } target) yield break;
-        yield return target.CoEnableAgent();
-        while (true)
-        {
-            elapsedTime += Engine.Clock.DeltaTime;
-            var rate = MathF.Min(elapsedTime / knockBackTime, 1f);
-            currentMovePos = knockBackDirection * knockBackDistance * rate;
-            if (target.Agent is { Enabled: true } agent) agent.Move(currentMovePos - prevMovePos);
-            prevMovePos = currentMovePos;
-            if (rate >= 1f)
-            {
-                knockBackCoroutine = null;
-                target.ReleaseBuff(this);
-                yield break;
-            }
-            yield return null;
-        }
+        elapsedTime += Engine.Clock.DeltaTime;
+        var rate = MathF.Min(elapsedTime / knockBackTime, 1f);
+        currentMovePos = knockBackDirection * knockBackDistance * rate;
+        if (target.Agent is { Enabled: true } agent) agent.Move(currentMovePos - prevMovePos);
+        prevMovePos = currentMovePos;
+        if (rate < 1f) return false;
+        knockBackCoroutine = null;
+        target.ReleaseBuff(this);
+        return true;
     }
 
     public override void ReleaseBuff()

@@ -10,8 +10,10 @@ namespace Emberkeep.Game.Battle.Buffs;
 /// </summary>
 internal sealed class BuffPool
 {
-    // Past this many of a kind waiting, a buff taken off is left to the collector.
-    private const int KeptPerKind = 256;
+    // Past this many of a kind waiting, a buff taken off is left to the collector. Never more wait than were on
+    // at once, so the cap only guards against a runaway: a decoy alone puts one on every foe it draws, hundreds
+    // in a large fight, and takes them all off together.
+    private const int KeptPerKind = 4096;
 
     private readonly Dictionary<string, Queue<(BuffBase Buff, long Frame)>> byKind = new(StringComparer.Ordinal);
 

@@ -19,10 +19,19 @@ public static class ClipLibrary
         foreach (var resource in assembly.GetManifestResourceNames())
         {
             if (!resource.StartsWith("animation/", StringComparison.Ordinal)) continue;
-            var set = AnimationClipSet.Parse(ReadText(assembly, resource), resource);
+            var set = AnimationClipSet.Parse(ReadBytes(assembly, resource), resource);
             if (!sets.TryAdd(set.Name, set)) throw new AnimationContentException($"{resource}: a second clip set named '{set.Name}'.");
         }
         return sets;
+    }
+
+    internal static byte[] ReadBytes(Assembly assembly, string resource)
+    {
+        using var stream = assembly.GetManifestResourceStream(resource)
+            ?? throw new InvalidOperationException($"The game carries no resource '{resource}'.");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     internal static string ReadText(Assembly assembly, string resource)

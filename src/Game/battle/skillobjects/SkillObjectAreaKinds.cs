@@ -149,7 +149,8 @@ public sealed class SkillObject_Twister : SkillObject_Area
     /// <summary>Setting: how far beyond each character the twister aims, in metres.</summary>
     public float TargetOffset = 2f;
 
-    public List<CharacterBase> moveTargets = new();
+    /// <summary>The characters to visit, the twister's own copy of its path.</summary>
+    public readonly List<CharacterBase> moveTargets = new();
     public float elapsedTime;
     public int currentTargetIndex;
     public bool isSetTargetPos;
@@ -166,8 +167,12 @@ public sealed class SkillObject_Twister : SkillObject_Area
         base.Init(owner, startPos, isAttach, skill, isHitFXVisible);
     }
 
-    /// <summary>The list to visit: the skill's own, which the twister thins out as its characters die.</summary>
-    public void SetMoveTarget(List<CharacterBase> moveTargetList) => moveTargets = moveTargetList;
+    /// <summary>The characters to visit, copied: the twister thins its copy out as they die, the list given stays.</summary>
+    public void SetMoveTarget(List<CharacterBase> moveTargetList)
+    {
+        moveTargets.Clear();
+        moveTargets.AddRange(moveTargetList);
+    }
 
     public override void UpdateArea(float deltaTime)
     {

@@ -153,23 +153,32 @@ public class SkillObject_Area : Component, ITriggerReceiver
     }
 
     /// <summary>The volleys of a closed first-decision volume: every target it took, hit at once and then every gap of the span.</summary>
+    /// <remarks>
+    /// The body loops, one use of the area a round ending at <see cref="Routine.Rerun"/>: a pooled area runs its
+    /// volleys again on the routine of its last use (see <see cref="KeptRoutines"/>).
+    /// </remarks>
     public virtual IEnumerator CoFirstDecisionHitProcess()
     {
-        var count = targetList.Count;
-        if (count == 0 || skillData is null) yield break;
-        var volleys = (int)skillData.AttackTimes;
-        if (volleys <= 0) yield break;
-        nextTargetHitTimeGap = totalHitTime / volleys;
-        for (var v = 0; v < volleys; v++)
+        while (true)
         {
-            for (var waited = 0f; v > 0 && waited < nextTargetHitTimeGap;)
+            var count = targetList.Count;
+            var volleys = count == 0 || skillData is null ? 0 : (int)skillData.AttackTimes;
+            if (volleys > 0) nextTargetHitTimeGap = totalHitTime / volleys;
+            for (var v = 0; v < volleys; v++)
             {
-                yield return null;
-                waited += Engine.Clock.DeltaTime;
+                for (var waited = 0f; v > 0 && waited < nextTargetHitTimeGap;)
+                {
+                    yield return null;
+                    waited += Engine.Clock.DeltaTime;
+                }
+                for (var i = 0; i < count && i < targetList.Count; i++) HitProcess(targetList[i]);
             }
-            for (var i = 0; i < count && i < targetList.Count; i++) HitProcess(targetList[i]);
+            yield return Routine.Rerun;
         }
     }
+
+    private readonly KeptRoutines volleyRuns = new();
+    private Func<IEnumerator>? volleyRun;
 
     /// <summary>Opens the first-decision volume after its wait, and after its open time closes it and starts the volleys.</summary>
     public void CheckFirstDecision(float deltaTime)
@@ -188,7 +197,7 @@ public class SkillObject_Area : Component, ITriggerReceiver
         HitAreaCollider.Enabled = false;
         isInvoke = true;
         isHitAreaEnable = false;
-        StartRoutine(CoFirstDecisionHitProcess());
+        volleyRuns.Start(this, volleyRun ??= CoFirstDecisionHitProcess);
     }
 
     /// <summary>Each character inside is hit again once strictly more than <c>AttackTimes</c> seconds passed since its last hit.</summary>

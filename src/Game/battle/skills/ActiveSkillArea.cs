@@ -134,12 +134,13 @@ public class ActiveSkillRecoveryAndHit : ActiveSkillArea
 
 /// <summary>
 /// A twister: laid like a frozen orb, it travels through the target and the foes around it in sweep order.
-/// Each twister gets a list of its own, so a second one of the same skill leaves the first one's path alone.
+/// Each twister copies the path into a list of its own, so a second one of the same skill leaves the first
+/// one's path alone.
 /// </summary>
 public class ActiveSkillTwister : ActiveSkillArea
 {
-    /// <summary>The path of the latest twister of this skill.</summary>
-    public List<CharacterBase> moveTarget = new();
+    /// <summary>The path of the latest twister of this skill, filled again at each use (the twister keeps a copy).</summary>
+    public readonly List<CharacterBase> moveTarget = new();
 
     private readonly List<CharacterBase> candidates = new();
 
@@ -148,12 +149,12 @@ public class ActiveSkillTwister : ActiveSkillArea
     protected override bool HasStance => false;
 
     /// <summary>
-    /// Fills a new <see cref="moveTarget"/>: the target, then the living foes within <c>MultiRangeValue</c> of
+    /// Fills <see cref="moveTarget"/> again: the target, then the living foes within <c>MultiRangeValue</c> of
     /// it, in sweep order. Empty outside a stage, and when the target is gone.
     /// </summary>
     public void SetTargetList()
     {
-        moveTarget = new List<CharacterBase>();
+        moveTarget.Clear();
         if (SkillKindRules.Foes(OwnerCharacter) is not { } foes) return;
         if (targetCharacter is not { IsDestroyed: false } main) return;
         candidates.Clear();

@@ -31,20 +31,28 @@ public class ActiveSkillTeleport : ActiveSkillBase
         return base.StartSkillAction(target);
     }
 
+    /// <remarks>
+    /// The course loops, one use a round ending at <see cref="Routine.Rerun"/>, so a use makes no routine (see
+    /// the base course); the swap to moving it waits on runs on a routine this body keeps for itself.
+    /// </remarks>
     protected override IEnumerator CoSkillAction()
     {
-        var owner = OwnerCharacter;
-        owner.PlayAnimation(skillAnimName, false, 0.2f);
-        isSkillAnimationPlaying = true;
-        yield return owner.CoEnableAgent();
-        ShowEffect();
-        for (var elapsed = 0f; elapsed < skillAnimationPlayTime;)
+        var swaps = new KeptRoutines(1);
+        while (true)
         {
-            elapsed += Engine.Clock.DeltaTime;
-            yield return null;
+            var owner = OwnerCharacter;
+            owner.PlayAnimation(skillAnimName, false, 0.2f);
+            isSkillAnimationPlaying = true;
+            yield return owner.CoEnableAgent(swaps);
+            ShowEffect();
+            for (var elapsed = 0f; elapsed < skillAnimationPlayTime;)
+            {
+                elapsed += Engine.Clock.DeltaTime;
+                yield return null;
+            }
+            EndSkillAction();
+            yield return Routine.RerunAfterFrame;
         }
-        EndSkillAction();
-        yield return null;
     }
 
     // The departure and the arrival look alike; nothing keeps them, they go home by themselves.

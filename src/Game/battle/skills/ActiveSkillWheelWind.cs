@@ -26,7 +26,6 @@ public class ActiveSkillWheelWind : ActiveSkillTrackedArea
 
     private readonly List<CharacterBase> candidates = new();
 
-
     /// <summary>The owner's target, then every other living foe at any distance, in sweep order; empty outside a stage or without a living target.</summary>
     public void SetTargetList()
     {
@@ -41,63 +40,68 @@ public class ActiveSkillWheelWind : ActiveSkillTrackedArea
         candidates.Clear();
     }
 
+    /// <remarks>The course loops, one use a round ending at <see cref="Routine.Rerun"/>, so a use makes no routine (see the base course).</remarks>
     protected override IEnumerator CoSkillAction()
     {
-        var owner = OwnerCharacter;
-        var row = SkillData;
-        SetTargetList();
-        if (owner.Agent is not null) owner.Agent.Enabled = false;
-        if (owner.Obstacle is not null) owner.Obstacle.Enabled = false;
-        owner.PlayAnimation($"Skill{SkillSlotIndex + 1}", false, 0.2f);
-        isSkillAnimationPlaying = true;
-
-        var laid = SkillKindRules.Take(row.SkillPrefabPath, row.SkillPrefabName, SkillKindRules.Anchor(owner, row) ?? owner.Transform);
-        if (laid?.GetComponent<SkillObject_Area>() is { } area)
+        while (true)
         {
-            laid.Transform.LocalPosition = Vector3.Zero;
-            area.Init(owner, owner.Transform.Position, true, this, true);
-            if (area.HitAreaCollider is { } volume && row.MultiRangeValue > 0f) volume.Radius = row.MultiRangeValue;
-            skillArea = row.CancelSkillFX ? area : null;
-        }
-        yield return Wait.EndOfFrame;
+            var owner = OwnerCharacter;
+            var row = SkillData;
+            SetTargetList();
+            if (owner.Agent is not null) owner.Agent.Enabled = false;
+            if (owner.Obstacle is not null) owner.Obstacle.Enabled = false;
+            owner.PlayAnimation(SlotClip(0), false, 0.2f);
+            isSkillAnimationPlaying = true;
 
-        var i = 0;
-        var hasAim = false;
-        var d = Vector3.Zero;
-        var aim = Vector3.Zero;
-        var speed = owner.Agent?.Speed ?? 0f;
-        for (var elapsed = 0f; elapsed < row.ActionTime;)
-        {
-            elapsed += Engine.Clock.DeltaTime;
-            if (resultTarget.Count == 0)
+            var laid = SkillKindRules.Take(row.SkillPrefabPath, row.SkillPrefabName, SkillKindRules.Anchor(owner, row) ?? owner.Transform);
+            if (laid?.GetComponent<SkillObject_Area>() is { } area)
             {
-                StopSkillAction();
-                break;
+                laid.Transform.LocalPosition = Vector3.Zero;
+                area.Init(owner, owner.Transform.Position, true, this, true);
+                if (area.HitAreaCollider is { } volume && row.MultiRangeValue > 0f) volume.Radius = row.MultiRangeValue;
+                skillArea = row.CancelSkillFX ? area : null;
             }
-            var t = resultTarget[i];
-            if (t.IsDestroyed || t.IsDead)
+            yield return Wait.EndOfFrame;
+
+            var i = 0;
+            var hasAim = false;
+            var d = Vector3.Zero;
+            var aim = Vector3.Zero;
+            var speed = owner.Agent?.Speed ?? 0f;
+            for (var elapsed = 0f; elapsed < row.ActionTime;)
             {
-                // A fallen foe leaves the list and the next pass runs at once, in this frame.
-                resultTarget.RemoveAt(i);
-                if (i >= resultTarget.Count) i = 0;
-                continue;
+                elapsed += Engine.Clock.DeltaTime;
+                if (resultTarget.Count == 0)
+                {
+                    StopSkillAction();
+                    break;
+                }
+                var t = resultTarget[i];
+                if (t.IsDestroyed || t.IsDead)
+                {
+                    // A fallen foe leaves the list and the next pass runs at once, in this frame.
+                    resultTarget.RemoveAt(i);
+                    if (i >= resultTarget.Count) i = 0;
+                    continue;
+                }
+                if (!hasAim)
+                {
+                    d = SkillKindRules.Direction(owner.Transform.Position, t.Transform.Position);
+                    aim = t.Transform.Position + d * targetOffset;
+                    hasAim = true;
+                }
+                var step = owner.Transform.Position + d * speed * Engine.Clock.DeltaTime * moveSpeed;
+                // Off the walkable ground the owner holds its place rather than spin into a wall or the void.
+                if (SkillKindRules.Ground(owner, step, out var onGround)) owner.Transform.Position = onGround;
+                if (Vector3.Distance(owner.Transform.Position, aim) < Reached)
+                {
+                    hasAim = false;
+                    i = i + 1 < resultTarget.Count ? i + 1 : 0;
+                }
+                yield return null;
             }
-            if (!hasAim)
-            {
-                d = SkillKindRules.Direction(owner.Transform.Position, t.Transform.Position);
-                aim = t.Transform.Position + d * targetOffset;
-                hasAim = true;
-            }
-            var step = owner.Transform.Position + d * speed * Engine.Clock.DeltaTime * moveSpeed;
-            // Off the walkable ground the owner holds its place rather than spin into a wall or the void.
-            if (SkillKindRules.Ground(owner, step, out var onGround)) owner.Transform.Position = onGround;
-            if (Vector3.Distance(owner.Transform.Position, aim) < Reached)
-            {
-                hasAim = false;
-                i = i + 1 < resultTarget.Count ? i + 1 : 0;
-            }
-            yield return null;
+            EndSkillAction();
+            yield return Routine.Rerun;
         }
-        EndSkillAction();
     }
 }

@@ -26,9 +26,10 @@ public static class IconPainter
                 if (tileCover <= 0f) continue;
                 // The tile is lit from the top; the glyph keeps its colour with a darker lower half for depth.
                 var colour = Mix(look.Tile, Color.Black, py / Size * 0.35f);
-                var glyph = Math.Clamp(0.5f - look.Shape(px, py), 0f, 1f);
+                var distance = look.Shape(px, py);
+                var glyph = Math.Clamp(0.5f - distance, 0f, 1f);
                 // A dark rim around the glyph keeps it readable on a tile of a near colour.
-                var rim = Math.Clamp(0.5f - (look.Shape(px, py) - 2.5f), 0f, 1f);
+                var rim = Math.Clamp(0.5f - (distance - 2.5f), 0f, 1f);
                 colour = Mix(colour, Mix(look.Tile, Color.Black, 0.6f), rim - glyph);
                 colour = Mix(colour, Mix(look.Glyph, Color.Black, py > 40 ? 0.18f : 0f), glyph);
                 var frameCover = 0f;
@@ -167,7 +168,12 @@ public static class IconPainter
         public static float Shield(float x, float y) =>
             SpriteFactory.Polygon(x, y, [new(14, 14), new(32, 8), new(50, 14), new(48, 34), new(32, 56), new(16, 34)]);
 
-        public static float Star(float x, float y)
+        public static float Star(float x, float y) => SpriteFactory.Polygon(x, y, StarPoints);
+
+        // Worked out once: a glyph is asked its distance at every pixel of every icon that shows it.
+        private static readonly Vector2[] StarPoints = MakeStar();
+
+        private static Vector2[] MakeStar()
         {
             var v = new Vector2[10];
             for (var i = 0; i < v.Length; i++)
@@ -176,7 +182,7 @@ public static class IconPainter
                 var a = -MathF.PI / 2 + i * MathF.PI / 5;
                 v[i] = new Vector2(32 + r * MathF.Cos(a), 34 + r * MathF.Sin(a));
             }
-            return SpriteFactory.Polygon(x, y, v);
+            return v;
         }
 
         public static float Flame(float x, float y) => MathF.Min(

@@ -11,36 +11,39 @@ public static class SpriteFactory
 {
     private const int IconSize = 64;
 
+    // Each is drawn the first time a widget names it: a screen needs a few of them, not all.
     internal static void AddBuiltIn(SpriteLibrary library)
     {
-        library.Add(Solid(Theme.SpriteWhite, 4, 1));
-        library.Add(Shape(Theme.SpriteRounded, 48, 16, (x, y) => RoundedBox(x, y, 24, 24, 24, 24, 14), Gradient(48, 1f, 0.84f)));
-        library.Add(Shape(Theme.SpriteRoundedFlat, 48, 16, (x, y) => RoundedBox(x, y, 24, 24, 24, 24, 14), null));
-        library.Add(Shape(Theme.SpriteOutline, 48, 16, (x, y) => MathF.Abs(RoundedBox(x, y, 24, 24, 22.5f, 22.5f, 13)) - 1.5f, null));
-        library.Add(Shape(Theme.SpritePill, 32, 15, (x, y) => RoundedBox(x, y, 16, 16, 16, 16, 16), Gradient(32, 1f, 0.8f)));
-        library.Add(Shape(Theme.SpriteCircle, IconSize, 0, (x, y) => Circle(x, y, 32, 32, 31), Gradient(IconSize, 1f, 0.85f)));
-        library.Add(Shape(Theme.SpriteRing, IconSize, 0, (x, y) => MathF.Abs(Circle(x, y, 32, 32, 28)) - 3f, null));
-        library.Add(Glow(Theme.SpriteGlow, IconSize));
+        library.AddBuiltIn(Theme.SpriteWhite, () => Solid(Theme.SpriteWhite, 4, 1));
+        library.AddBuiltIn(Theme.SpriteRounded, () => Shape(Theme.SpriteRounded, 48, 16, (x, y) => RoundedBox(x, y, 24, 24, 24, 24, 14), Gradient(48, 1f, 0.84f)));
+        library.AddBuiltIn(Theme.SpriteRoundedFlat, () => Shape(Theme.SpriteRoundedFlat, 48, 16, (x, y) => RoundedBox(x, y, 24, 24, 24, 24, 14), null));
+        library.AddBuiltIn(Theme.SpriteOutline, () => Shape(Theme.SpriteOutline, 48, 16, (x, y) => MathF.Abs(RoundedBox(x, y, 24, 24, 22.5f, 22.5f, 13)) - 1.5f, null));
+        library.AddBuiltIn(Theme.SpritePill, () => Shape(Theme.SpritePill, 32, 15, (x, y) => RoundedBox(x, y, 16, 16, 16, 16, 16), Gradient(32, 1f, 0.8f)));
+        library.AddBuiltIn(Theme.SpriteCircle, () => Shape(Theme.SpriteCircle, IconSize, 0, (x, y) => Circle(x, y, 32, 32, 31), Gradient(IconSize, 1f, 0.85f)));
+        library.AddBuiltIn(Theme.SpriteRing, () => Shape(Theme.SpriteRing, IconSize, 0, (x, y) => MathF.Abs(Circle(x, y, 32, 32, 28)) - 3f, null));
+        library.AddBuiltIn(Theme.SpriteGlow, () => Glow(Theme.SpriteGlow, IconSize));
 
-        library.Add(Icon("icon_star", (x, y) => Polygon(x, y, Star(32, 33, 30, 12.5f, 5)), null));
-        library.Add(Icon("icon_heart", Heart, null));
-        library.Add(Icon("icon_coin", (x, y) => Circle(x, y, 32, 32, 28), (x, y) => MathF.Abs(Circle(x, y, 32, 32, 19)) < 2.5f ? 0.7f : 1f));
-        library.Add(Icon("icon_gem", (x, y) => Polygon(x, y, [new(14, 22), new(24, 10), new(40, 10), new(50, 22), new(32, 56)]),
+        library.AddBuiltIn("icon_star", () => Icon("icon_star", (x, y) => Polygon(x, y, StarPoints), null));
+        library.AddBuiltIn("icon_heart", () => Icon("icon_heart", Heart, null));
+        library.AddBuiltIn("icon_coin", () => Icon("icon_coin", (x, y) => Circle(x, y, 32, 32, 28), (x, y) => MathF.Abs(Circle(x, y, 32, 32, 19)) < 2.5f ? 0.7f : 1f));
+        library.AddBuiltIn("icon_gem", () => Icon("icon_gem", (x, y) => Polygon(x, y, [new(14, 22), new(24, 10), new(40, 10), new(50, 22), new(32, 56)]),
             (x, y) => y < 22 ? 1f : x < 32 ? 0.8f : 0.65f));
-        library.Add(Icon("icon_sword", (x, y) => MathF.Min(MathF.Min(
+        library.AddBuiltIn("icon_sword", () => Icon("icon_sword", (x, y) => MathF.Min(MathF.Min(
                 Polygon(x, y, [new(29, 40), new(29, 12), new(32, 5), new(35, 12), new(35, 40)]),
                 Segment(x, y, new(20, 42), new(44, 42), 3.5f)),
                 Segment(x, y, new(32, 44), new(32, 56), 3.5f)),
             (x, y) => y > 41 ? 0.75f : 1f));
-        library.Add(Icon("icon_shield", (x, y) => Polygon(x, y, [new(12, 12), new(32, 6), new(52, 12), new(50, 34), new(32, 58), new(14, 34)]),
+        library.AddBuiltIn("icon_shield", () => Icon("icon_shield", (x, y) => Polygon(x, y, [new(12, 12), new(32, 6), new(52, 12), new(50, 34), new(32, 58), new(14, 34)]),
             (x, y) => x > 32 ? 0.8f : 1f));
-        library.Add(Icon("icon_check", (x, y) => MathF.Min(Segment(x, y, new(12, 34), new(26, 48), 5), Segment(x, y, new(26, 48), new(52, 16), 5)), null));
-        library.Add(Icon("icon_close", (x, y) => MathF.Min(Segment(x, y, new(16, 16), new(48, 48), 5), Segment(x, y, new(48, 16), new(16, 48), 5)), null));
-        library.Add(Icon("icon_arrow", (x, y) => Polygon(x, y, [new(10, 26), new(34, 26), new(34, 12), new(56, 32), new(34, 52), new(34, 38), new(10, 38)]), null));
-        library.Add(Icon("icon_gear", Gear, (x, y) => Circle(x, y, 32, 32, 9) < 0 ? 0f : 1f));
-        library.Add(Icon("icon_lock", (x, y) => MathF.Min(RoundedBox(x, y, 32, 42, 19, 15, 4), MathF.Max(MathF.Abs(Circle(x, y, 32, 26, 12)) - 4f, y - 32)),
+        library.AddBuiltIn("icon_check", () => Icon("icon_check", (x, y) => MathF.Min(Segment(x, y, new(12, 34), new(26, 48), 5), Segment(x, y, new(26, 48), new(52, 16), 5)), null));
+        library.AddBuiltIn("icon_close", () => Icon("icon_close", (x, y) => MathF.Min(Segment(x, y, new(16, 16), new(48, 48), 5), Segment(x, y, new(48, 16), new(16, 48), 5)), null));
+        library.AddBuiltIn("icon_arrow", () => Icon("icon_arrow", (x, y) => Polygon(x, y, [new(10, 26), new(34, 26), new(34, 12), new(56, 32), new(34, 52), new(34, 38), new(10, 38)]), null));
+        library.AddBuiltIn("icon_gear", () => Icon("icon_gear", Gear, (x, y) => Circle(x, y, 32, 32, 9) < 0 ? 0f : 1f));
+        library.AddBuiltIn("icon_lock", () => Icon("icon_lock", (x, y) => MathF.Min(RoundedBox(x, y, 32, 42, 19, 15, 4), MathF.Max(MathF.Abs(Circle(x, y, 32, 26, 12)) - 4f, y - 32)),
             (x, y) => Circle(x, y, 32, 42, 4) < 0 ? 0.35f : 1f));
     }
+
+    private static readonly Vector2[] StarPoints = Star(32, 33, 30, 12.5f, 5);
 
     /// <summary>A white square; sliced, it draws any flat rectangle.</summary>
     public static SpriteImage Solid(string name, int size, int border)
@@ -113,8 +116,9 @@ public static class SpriteFactory
         return Vector2.Distance(p, a + ab * t) - halfThickness;
     }
 
-    /// <summary>Signed distance to a closed polygon (any winding).</summary>
-    public static float Polygon(float x, float y, Vector2[] v)
+    /// <summary>Signed distance to a closed polygon (any winding). A span, so that a glyph's corners written in
+    /// place are laid on the stack, not allocated at each pixel it is asked about.</summary>
+    public static float Polygon(float x, float y, ReadOnlySpan<Vector2> v)
     {
         var p = new Vector2(x, y);
         var d = Vector2.DistanceSquared(p, v[0]);

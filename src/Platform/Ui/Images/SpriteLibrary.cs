@@ -1,6 +1,6 @@
 namespace Emberkeep.Platform.Ui.Images;
 
-/// <summary>Sprites by name. The toolkit's own images are made by code on first use; the game adds its own.</summary>
+/// <summary>Sprites by name. The toolkit's own images are made by code, each on its first use; the game adds its own.</summary>
 public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
@@ -14,7 +14,7 @@ public sealed class SpriteLibrary
     {
         get
         {
-            EnsureBuiltIn();
+            MakeAllBuiltIn();
             return images.Count;
         }
     }
@@ -23,7 +23,7 @@ public sealed class SpriteLibrary
     {
         get
         {
-            EnsureBuiltIn();
+            MakeAllBuiltIn();
             return images.Keys;
         }
     }
@@ -44,7 +44,7 @@ public sealed class SpriteLibrary
     public bool Contains(string name)
     {
         EnsureBuiltIn();
-        return images.ContainsKey(name) || Paint(name) is not null;
+        return images.ContainsKey(name) || MakeBuiltIn(name) is not null || Paint(name) is not null;
     }
 
     private SpriteImage? Paint(string name)
@@ -64,17 +64,35 @@ public sealed class SpriteLibrary
     public SpriteImage? Find(string name)
     {
         EnsureBuiltIn();
-        if (images.TryGetValue(name, out var image) || (image = Paint(name)) is not null) return image;
+        if (images.TryGetValue(name, out var image) || (image = MakeBuiltIn(name)) is not null || (image = Paint(name)) is not null) return image;
         if (name.Length > 0 && reportedMissing.Add(name)) Log.Warning($"No sprite named '{name}'; it is not drawn.");
         return null;
     }
 
     private bool builtIn;
+    private readonly Dictionary<string, Func<SpriteImage>> builtInMakers = new(StringComparer.Ordinal);
+
+    /// <summary>A toolkit image, made when it is first asked for; an image added under its name stands instead.</summary>
+    internal void AddBuiltIn(string name, Func<SpriteImage> make) => builtInMakers[name] = make;
 
     private void EnsureBuiltIn()
     {
         if (builtIn) return;
         builtIn = true;
         SpriteFactory.AddBuiltIn(this);
+    }
+
+    private SpriteImage? MakeBuiltIn(string name)
+    {
+        if (!builtInMakers.Remove(name, out var make)) return null;
+        var image = make();
+        if (image.Name != name) throw new InvalidOperationException($"The toolkit's image '{name}' was drawn as '{image.Name}'.");
+        return images.TryAdd(name, image) ? image : images[name];
+    }
+
+    private void MakeAllBuiltIn()
+    {
+        EnsureBuiltIn();
+        foreach (var name in builtInMakers.Keys.ToList()) MakeBuiltIn(name);
     }
 }
