@@ -6,8 +6,8 @@ namespace Emberkeep.Desktop.Window;
 /// <summary>
 /// How many fill threads the software renderer starts, set before the window opens (it reads the setting
 /// once, when it starts). Its own choice is one per processor; on the 15-processor machine the watched battle
-/// took 10 to 17 % less processor time a frame with 4 and still drew 60 frames a second at 1920x1080, where
-/// the default missed it and 2 drew 40. A player's own setting stays, and other renderers ignore it.
+/// kept 10 to 27 % fewer processors busy with 4, quiet or loaded, and drew its 60 frames a second at 1920x1080
+/// where the loaded default missed them and 2 drew 40. A player's own setting stays, and other renderers ignore it.
 /// </summary>
 internal static partial class FillThreads
 {
