@@ -92,6 +92,7 @@ internal sealed class WindowHost : IDisposable
             return false;
         }
         NativeHeap.Configure();
+        FillThreads.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, title);
