@@ -48,13 +48,12 @@ public sealed class HeroSelectPopup : UIPopupBase<HeroSelectView>
         v.GridHeroList.Owner.GetComponentsInChildren(noneSelectHeroSlot, includeInactive: true);
         UpdateSelectedDeckList();
         UpdateNoneSelectedDeckList();
-        var texts = DataTableManager.Instance;
-        v.LabelTitle.Text = texts.GetLocalizationText("UI_Title_HeroSelectPopup");
-        v.LabelEmptyHeroList.Text = texts.GetLocalizationText("UI_HeroSelectPopup_EmptyHeroListMsg");
-        v.LabelButtonConfirm.Text = texts.GetLocalizationText("UI_Confirm");
-        v.LabelButtonCancel.Text = texts.GetLocalizationText("UI_Cancel");
-        v.LabelDeckTitle.Text = texts.GetLocalizationText("UI_HeroSelectPopup_HeroTeam");
-        v.LabelListTitle.Text = texts.GetLocalizationText("UI_HeroSelectPopup_HeroList");
+        v.LabelTitle.Text = Text("UI_Title_HeroSelectPopup");
+        v.LabelEmptyHeroList.Text = Text("UI_HeroSelectPopup_EmptyHeroListMsg");
+        v.LabelButtonConfirm.Text = Text("UI_Confirm");
+        v.LabelButtonCancel.Text = Text("UI_Cancel");
+        v.LabelDeckTitle.Text = Text("UI_HeroSelectPopup_HeroTeam");
+        v.LabelListTitle.Text = Text("UI_HeroSelectPopup_HeroList");
     }
 
     // The run's hit points of a hero, when the run knows it; only a battle's editor asks.

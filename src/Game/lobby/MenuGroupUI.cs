@@ -34,15 +34,14 @@ public sealed class MenuGroupUI : WiredComponent<MenuGroupView>
         LoadCoolTime();
         var v = View;
         v.LabelVideoCoolTime.Text = "";
-        var texts = DataTableManager.Instance;
-        v.LabelButtonHero.Text = texts.GetLocalizationText("UI_MenuIcon_Hero");
-        v.LabelButtonShop.Text = texts.GetLocalizationText("UI_MenuIcon_Shop");
-        v.LabelButtonInventory.Text = texts.GetLocalizationText("UI_MenuIcon_Inventory");
-        v.LabelButtonMail.Text = texts.GetLocalizationText("UI_MenuIcon_Mail");
-        v.LabelButtonKingdomReward.Text = texts.GetLocalizationText("UI_MenuIcon_KingdomReward");
-        v.LabelButtonRanking.Text = texts.GetLocalizationText("UI_MenuIcon_Ranking");
-        v.LabelButtonArchieve.Text = texts.GetLocalizationText("UI_MenuIcon_Achievement");
-        v.LabelButtonAdvertisement.Text = texts.GetLocalizationText("UI_MenuIcon_Advertisement");
+        v.LabelButtonHero.Text = Text("UI_MenuIcon_Hero");
+        v.LabelButtonShop.Text = Text("UI_MenuIcon_Shop");
+        v.LabelButtonInventory.Text = Text("UI_MenuIcon_Inventory");
+        v.LabelButtonMail.Text = Text("UI_MenuIcon_Mail");
+        v.LabelButtonKingdomReward.Text = Text("UI_MenuIcon_KingdomReward");
+        v.LabelButtonRanking.Text = Text("UI_MenuIcon_Ranking");
+        v.LabelButtonArchieve.Text = Text("UI_MenuIcon_Achievement");
+        v.LabelButtonAdvertisement.Text = Text("UI_MenuIcon_Advertisement");
         UpdateIndicators();
         // Read on the next update: the ad manager stores the cool-down on this same report, and which of the
         // two handlers runs first depends on which screen registered first.
@@ -80,7 +79,7 @@ public sealed class MenuGroupUI : WiredComponent<MenuGroupView>
     {
         if (coolTimeEnd is { } end && end > GameManager.Instance.GetClientTime())
         {
-            UIManager.Instance.ToastPopupMessage(DataTableManager.Instance.GetLocalizationText("Msg_Advertisement_CoolTime"), 1.5f);
+            UIManager.Instance.ToastPopupMessage(Text("Msg_Advertisement_CoolTime"), 1.5f);
             return;
         }
         ClearCoolTime();

@@ -65,12 +65,11 @@ public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase<TView>
     protected void ShowSharedTexts()
     {
         var v = View;
-        var tables = DataTableManager.Instance;
-        v.LabelTitle.Text = tables.GetLocalizationText("UI_ItemUsePopup_Title");
-        v.LabelButtonMax.Text = tables.GetLocalizationText("UI_Max");
-        v.LabelButtonUse.Text = tables.GetLocalizationText("UI_Use");
-        v.LabelButtonCancel.Text = tables.GetLocalizationText("UI_Cancel");
-        v.LabelNoItem.Text = tables.GetLocalizationText("UI_ItemUsePopup_NoItem");
+        v.LabelTitle.Text = Text("UI_ItemUsePopup_Title");
+        v.LabelButtonMax.Text = Text("UI_Max");
+        v.LabelButtonUse.Text = Text("UI_Use");
+        v.LabelButtonCancel.Text = Text("UI_Cancel");
+        v.LabelNoItem.Text = Text("UI_ItemUsePopup_NoItem");
     }
 
     public override void Close()
@@ -121,7 +120,7 @@ public abstract class ExpItemAmountUsePopupBase<TView> : UIPopupBase<TView>
         v.ObjAmountRoot.SetActive(!none);
         v.LabelNoItem.Owner.SetActive(none);
         if (none) itemUseAmount = 0;
-        v.LabelItemName.Text = tables.GetLocalizationText(item.NameStringID);
+        v.LabelItemName.Text = Text(item.NameStringID);
         v.LabelMaxAmount.Text = itemMaxAmount.ToString(CultureInfo.InvariantCulture);
         v.SliderAmount.NumberOfSteps = itemMaxAmount + 1;
         v.LabelUseAmount.Text = itemUseAmount.ToString(CultureInfo.InvariantCulture);

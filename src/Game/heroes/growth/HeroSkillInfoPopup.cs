@@ -42,12 +42,12 @@ public sealed class HeroSkillInfoPopup : UIPopupBase<HeroSkillInfoView>
         ListenWhileOpen(ResponseKey.SkillMaxUpgrade, CallbackSkillMaxUpgrade);
         var v = View;
         var tables = DataTableManager.Instance;
-        v.LabelTitle.Text = tables.GetLocalizationText("UI_HeroSkillInfoPopup_Title");
-        v.LabelAllUpgrade.Text = tables.GetLocalizationText("UI_All_Upgrade");
-        v.LabelLockedName.Text = tables.GetLocalizationText("UI_HeroSkillInfoPopup_Locked_Skill");
-        v.LabelLockedDesc.Text = tables.GetLocalizationText("UI_HeroSkillInfoPopup_Locked_Skill_Desc");
-        v.LabelLockedCoolTime.Text = string.Format(CultureInfo.CurrentCulture, tables.GetLocalizationText("UI_HeroSkillInfoPopup_CoolTime"), "?");
-        v.LabelLockedType.Text = tables.GetLocalizationText("UI_HeroSkillInfoPopup_SkillType_Active");
+        v.LabelTitle.Text = Text("UI_HeroSkillInfoPopup_Title");
+        v.LabelAllUpgrade.Text = Text("UI_All_Upgrade");
+        v.LabelLockedName.Text = Text("UI_HeroSkillInfoPopup_Locked_Skill");
+        v.LabelLockedDesc.Text = Text("UI_HeroSkillInfoPopup_Locked_Skill_Desc");
+        v.LabelLockedCoolTime.Text = string.Format(CultureInfo.CurrentCulture, Text("UI_HeroSkillInfoPopup_CoolTime"), "?");
+        v.LabelLockedType.Text = Text("UI_HeroSkillInfoPopup_SkillType_Active");
         if (!buttonsBound)
         {
             for (var r = 0; r < v.Rows.Count; r++)
@@ -68,19 +68,19 @@ public sealed class HeroSkillInfoPopup : UIPopupBase<HeroSkillInfoView>
             var row = v.Rows[next++];
             row.Owner.SetActive(true);
             row.SpriteIcon.SpriteName = skill.IconName;
-            row.LabelName.Text = tables.GetLocalizationText(skill.SkillNameStringID);
+            row.LabelName.Text = Text(skill.SkillNameStringID);
             if (skill.SkillType == "Liberation")
             {
-                row.LabelType.Text = tables.GetLocalizationText("UI_HeroSkillInfoPopup_SkillType_Liberation");
-                row.LabelDesc.Text = Format(tables.GetLocalizationText(skill.DescStringID), LiberationValue(skill));
+                row.LabelType.Text = Text("UI_HeroSkillInfoPopup_SkillType_Liberation");
+                row.LabelDesc.Text = Format(Text(skill.DescStringID), LiberationValue(skill));
                 row.LabelCoolTime.Text = "";
                 row.ButtonLevelUp.Owner.SetActive(false);
                 row.LabelNeedGold.Owner.SetActive(false);
                 rowSkills.Add(-1);
                 continue;
             }
-            row.LabelCoolTime.Text = string.Format(CultureInfo.CurrentCulture, tables.GetLocalizationText("UI_HeroSkillInfoPopup_CoolTime"), skill.CoolTime);
-            row.LabelType.Text = tables.GetLocalizationText("UI_HeroSkillInfoPopup_SkillType_Active");
+            row.LabelCoolTime.Text = string.Format(CultureInfo.CurrentCulture, Text("UI_HeroSkillInfoPopup_CoolTime"), skill.CoolTime);
+            row.LabelType.Text = Text("UI_HeroSkillInfoPopup_SkillType_Active");
             row.ButtonLevelUp.Owner.SetActive(true);
             row.LabelNeedGold.Owner.SetActive(true);
             rowSkills.Add(skillId);
@@ -132,7 +132,7 @@ public sealed class HeroSkillInfoPopup : UIPopupBase<HeroSkillInfoView>
                 var row = v.Rows[next++];
                 row.LabelNeedGold.Text = level == hero.Level ? "-" : GameUtils.GetNumberCommaString(level * needGoldConstant);
                 row.LabelLevel.Text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
-                row.LabelDesc.Text = Format(tables.GetLocalizationText(skill.DescStringID), SkillValueAt(skill, level));
+                row.LabelDesc.Text = Format(Text(skill.DescStringID), SkillValueAt(skill, level));
                 row.ObjIndicator.SetActive(upgrade.IsUpgradableSkill(targetCharacterGroupIndex, targetCharacterIndex, skillId));
             }
         }
@@ -180,8 +180,8 @@ public sealed class HeroSkillInfoPopup : UIPopupBase<HeroSkillInfoView>
         {
             foreach (var (skillId, count) in skillLevelUpData)
             {
-                var name = tables.SkillTable.TryGetValue(skillId, out var skill) ? tables.GetLocalizationText(skill.SkillNameStringID) : tables.GetLocalizationText("UI_None");
-                GameUtils.ShowToast(string.Format(CultureInfo.CurrentCulture, tables.GetLocalizationText("Msg_Skill_Upgrade_Success"), name, count), ToastSeconds);
+                var name = tables.SkillTable.TryGetValue(skillId, out var skill) ? Text(skill.SkillNameStringID) : Text("UI_None");
+                GameUtils.ShowToast(string.Format(CultureInfo.CurrentCulture, Text("Msg_Skill_Upgrade_Success"), name, count), ToastSeconds);
             }
         }
         else if (isAllMaxLevel)

@@ -34,14 +34,13 @@ public class LanguageSelectPopup : UIPopupBase<LanguageSelectView>
             _ => null,
         };
         current?.Set(true, notify: false);
-        var texts = DataTableManager.Instance;
-        v.LabelTitle.Text = texts.GetLocalizationText("UI_Title_LanguageSelectPopup");
-        v.LabelOK.Text = texts.GetLocalizationText("UI_OK");
-        v.LabelCancel.Text = texts.GetLocalizationText("UI_Cancel");
-        v.LabelEnglish.Text = texts.GetLocalizationText("UI_Language_English");
-        v.LabelKorean.Text = texts.GetLocalizationText("UI_Language_Korean");
-        v.LabelChina.Text = texts.GetLocalizationText("UI_Language_China");
-        v.LabelChinaSimplified.Text = texts.GetLocalizationText("UI_Language_ChinaSimplified");
+        v.LabelTitle.Text = Text("UI_Title_LanguageSelectPopup");
+        v.LabelOK.Text = Text("UI_OK");
+        v.LabelCancel.Text = Text("UI_Cancel");
+        v.LabelEnglish.Text = Text("UI_Language_English");
+        v.LabelKorean.Text = Text("UI_Language_Korean");
+        v.LabelChina.Text = Text("UI_Language_China");
+        v.LabelChinaSimplified.Text = Text("UI_Language_ChinaSimplified");
     }
 
     public void OnClickKorean() => SelectedLanguage = LanguageType.KR;

@@ -34,20 +34,19 @@ public class BattleOptionPopup : UIPopupBase<BattleOptionView>
         base.Init();
         callbackSettingChange = confirmCallback;
         var v = View;
-        var texts = DataTableManager.Instance;
-        v.LabelTitle.Text = texts.GetLocalizationText("UI_BattleOptionPopup_Title");
-        v.LabelRebirthOptionTitle.Text = texts.GetLocalizationText("UI_BattleOption_RebirthOption_Title");
-        v.LabelRebirthOptionDesc.Text = texts.GetLocalizationText("UI_BattleOption_RebirthOption_Desc");
-        v.LabelRebirthOptionSubDesc.Text = texts.GetLocalizationText("UI_BattleOption_RebirthOption_Sub_Desc");
-        v.LabelLiberationSkillOptionTitle.Text = texts.GetLocalizationText("UI_BattleOption_LiberationSkillOption_Title");
-        v.LabelLiberationSlot[0].Text = texts.GetLocalizationText("UI_BattleOption_LiberationSkillOption_ByTurns");
-        var heroSlot = texts.GetLocalizationText("UI_BattleOption_LiberationSkillOption_HeroSlot");
+        v.LabelTitle.Text = Text("UI_BattleOptionPopup_Title");
+        v.LabelRebirthOptionTitle.Text = Text("UI_BattleOption_RebirthOption_Title");
+        v.LabelRebirthOptionDesc.Text = Text("UI_BattleOption_RebirthOption_Desc");
+        v.LabelRebirthOptionSubDesc.Text = Text("UI_BattleOption_RebirthOption_Sub_Desc");
+        v.LabelLiberationSkillOptionTitle.Text = Text("UI_BattleOption_LiberationSkillOption_Title");
+        v.LabelLiberationSlot[0].Text = Text("UI_BattleOption_LiberationSkillOption_ByTurns");
+        var heroSlot = Text("UI_BattleOption_LiberationSkillOption_HeroSlot");
         for (var i = 1; i < ChoiceCount; i++) v.LabelLiberationSlot[i].Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, heroSlot, i);
-        v.LabelLiberationSkillOptionDesc.Text = texts.GetLocalizationText("UI_BattleOption_LiberationSkillOption_Desc");
-        v.LabelAutomaticApplyOptionTitle.Text = texts.GetLocalizationText("UI_BattleOption_AutomaticApplyOption_Title");
-        v.LabelAutomaticApplyOptionDesc.Text = texts.GetLocalizationText("UI_BattleOption_AutoAutoDungeonUp_Sub_Desc");
-        v.LabelConfirm.Text = texts.GetLocalizationText("UI_Confirm");
-        v.LabelCancel.Text = texts.GetLocalizationText("UI_Cancel");
+        v.LabelLiberationSkillOptionDesc.Text = Text("UI_BattleOption_LiberationSkillOption_Desc");
+        v.LabelAutomaticApplyOptionTitle.Text = Text("UI_BattleOption_AutomaticApplyOption_Title");
+        v.LabelAutomaticApplyOptionDesc.Text = Text("UI_BattleOption_AutoAutoDungeonUp_Sub_Desc");
+        v.LabelConfirm.Text = Text("UI_Confirm");
+        v.LabelCancel.Text = Text("UI_Cancel");
 
         var option = GameManager.Instance.Option;
         IsAutoRebirth = option.IsAutoRebirth;
@@ -120,7 +119,7 @@ public class BattleOptionPopup : UIPopupBase<BattleOptionView>
         }
         if (changed)
         {
-            UIManager.Instance.ToastPopupMessage(DataTableManager.Instance.GetLocalizationText("Msg_BattleOption_Set"), 0.75f);
+            UIManager.Instance.ToastPopupMessage(Text("Msg_BattleOption_Set"), 0.75f);
             callbackSettingChange?.Invoke();
         }
         Close();
