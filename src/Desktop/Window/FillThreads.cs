@@ -30,7 +30,7 @@ internal static partial class FillThreads
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Warning($"The C library has no setenv: the renderer's fill threads are left at its default.");
+            Log.Warning("The C library has no setenv: the renderer's fill threads are left at its default.");
         }
     }
 
