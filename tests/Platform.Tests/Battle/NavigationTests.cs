@@ -186,7 +186,39 @@ public sealed class NavigationTests
         for (var i = 0; i < points.Length; i++) points[i] = new Vector3(random.NextSingle() * 40f - 20f, 0f, random.NextSingle() * 30f - 15f);
         var grid = new NeighbourGrid();
         grid.Build(points, 0.8f);
-        // Some wander far outside the bounds the grid was built for, one to no place at all.
+        var found = new int[4];
+        void Check(Vector2 centre, float reach, int after)
+        {
+            var n = grid.Near(centre, reach, after, ref found);
+            var expected = Enumerable.Range(after + 1, points.Length - after - 1)
+                .Where(i => Vector2.DistanceSquared(new Vector2(points[i].X, points[i].Z), centre) <= reach * reach).ToArray();
+            Assert.Equal(expected, found[..n]);
+        }
+        // Half the queries about a point, half anywhere.
+        Vector2 Somewhere(int q) => q % 2 == 0
+            ? new Vector2(points[q % points.Length].X, points[q % points.Length].Z) + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)
+            : new Vector2(random.NextSingle() * 120f - 60f, random.NextSingle() * 120f - 60f);
+        void CheckMany(int queries)
+        {
+            for (var q = 0; q < queries; q++) Check(Somewhere(q), q % 10 == 0 ? 150f : random.NextSingle() * 5f, random.Next(-1, 300));
+        }
+        // Small steps between queries, as a step's walk and pushes make them: some within the cells the points
+        // were put in, some farther, until the cells have to be filled again.
+        for (var round = 0; round < 40; round++)
+        {
+            for (var i = round % 3; i < points.Length; i += 3)
+            {
+                var from = points[i];
+                points[i] += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * (round % 4 == 3 ? 2f : 0.7f);
+                grid.Move(i, points[i]);
+                // Seen from the far side, the moved point only just within reach: where it stood is not.
+                var away = Vector2.Normalize(new Vector2(points[i].X - from.X, points[i].Z - from.Z));
+                var reach = 0.2f + random.NextSingle();
+                Check(new Vector2(points[i].X, points[i].Z) + away * reach * 0.99f, reach, -1);
+            }
+            for (var q = 0; q < 20; q++) Check(Somewhere(q), q % 10 == 0 ? 150f : random.NextSingle() * 5f, random.Next(-1, 300));
+        }
+        // Some wander far outside the bounds the grid was built for, one to no place at all and one without end.
         for (var i = 0; i < 60; i++)
         {
             points[i * 5] = new Vector3(random.NextSingle() * 200f - 100f, 0f, random.NextSingle() * 200f - 100f);
@@ -194,17 +226,15 @@ public sealed class NavigationTests
         }
         points[7] = new Vector3(float.NaN, 0f, 3f);
         grid.Move(7, points[7]);
-        var found = new int[4];
-        for (var q = 0; q < 400; q++)
-        {
-            var centre = new Vector2(random.NextSingle() * 120f - 60f, random.NextSingle() * 120f - 60f);
-            var reach = q % 10 == 0 ? 150f : random.NextSingle() * 5f;
-            var after = random.Next(-1, 300);
-            var n = grid.Near(centre, reach, after, ref found);
-            var expected = Enumerable.Range(after + 1, points.Length - after - 1)
-                .Where(i => Vector2.DistanceSquared(new Vector2(points[i].X, points[i].Z), centre) <= reach * reach).ToArray();
-            Assert.Equal(expected, found[..n]);
-        }
+        points[11] = new Vector3(float.PositiveInfinity, 0f, 3f);
+        grid.Move(11, points[11]);
+        CheckMany(400);
+        // Built again where they all stand, the one at no place included, then moved on.
+        grid.Build(points, 0.8f);
+        CheckMany(100);
+        points[7] = new Vector3(1f, 0f, 2f);
+        grid.Move(7, points[7]);
+        CheckMany(100);
     }
 
     [Fact]
