@@ -17,6 +17,7 @@ internal sealed class NeighbourGrid
     private const int CellsPerPoint = 4;
 
     private float cellSize = 1f;
+    private float perCell = 1f;
     private float minimumCellSize;
     private float minX, minZ;
     private int columns = 1, rows = 1;
@@ -31,6 +32,8 @@ internal sealed class NeighbourGrid
     private Vector2[] at = new Vector2[16];
     // The farthest (along x or z) any point stands from where it stood when the cells were filled.
     private float slack;
+    // One bit a point, all clear between queries: what a query found, to read back in rising order.
+    private ulong[] foundBits = new ulong[1];
     private bool stale;
 
     public int Count => count;
@@ -49,6 +52,7 @@ internal sealed class NeighbourGrid
             filledAt = new Vector2[size];
             at = new Vector2[size];
         }
+        if (foundBits.Length * 64 < count) foundBits = new ulong[(count + 63) / 64];
         for (var i = 0; i < count; i++) at[i] = new Vector2(points[i].X, points[i].Z);
         Fill();
     }
@@ -106,17 +110,28 @@ internal sealed class NeighbourGrid
             }
             found += added;
         }
-        // In order within each cell: a handful, sorted by insertion.
-        for (var k = 1; k < found; k++)
+        if (found < 2) return found;
+        // In order within each cell only: put in order through one bit a point, read back lowest first. A sort
+        // by insertion, as they come, cost a frame's walk more than the rest of its queries.
+        var bits = foundBits;
+        int low = int.MaxValue, high = 0;
+        for (var k = 0; k < found; k++)
         {
             var i = result[k];
-            var c = k;
-            while (c > 0 && result[c - 1] > i)
+            bits[i >> 6] |= 1UL << i;
+            low = Math.Min(low, i);
+            high = Math.Max(high, i);
+        }
+        var written = 0;
+        for (int w = low >> 6, last = high >> 6; w <= last; w++)
+        {
+            var word = bits[w];
+            bits[w] = 0;
+            while (word != 0)
             {
-                result[c] = result[c - 1];
-                c--;
+                result[written++] = (w << 6) + BitOperations.TrailingZeroCount(word);
+                word &= word - 1;
             }
-            result[c] = i;
         }
         return found;
     }
@@ -147,6 +162,7 @@ internal sealed class NeighbourGrid
             if ((long)columns * rows <= (long)CellsPerPoint * count + 16) break;
             cellSize *= 2f;
         }
+        perCell = 1f / cellSize;
         var cells = columns * rows;
         if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
         Array.Clear(cellStart, 0, cells + 1);
@@ -172,9 +188,9 @@ internal sealed class NeighbourGrid
 
     private int Cell(Vector2 p) => Row(p.Y) * columns + Column(p.X);
 
-    private int Column(float x) => Clamp(MathF.Floor((x - minX) / cellSize), columns);
+    private int Column(float x) => Clamp(MathF.Floor((x - minX) * perCell), columns);
 
-    private int Row(float z) => Clamp(MathF.Floor((z - minZ) / cellSize), rows);
+    private int Row(float z) => Clamp(MathF.Floor((z - minZ) * perCell), rows);
 
     // Clamped before the cast: a point far outside, or not a number, lands in a border cell.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
