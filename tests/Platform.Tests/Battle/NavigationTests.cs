@@ -238,6 +238,49 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Whether_a_point_is_walkable_is_the_regions_answer_everywhere_near_edges_and_under_every_mask()
+    {
+        // Slanted edges, a slanted hole, and a region of the last of 32 areas beside the square field.
+        var slanted = new NavPolygon([new(12, -9), new(30, -3), new(26, 14), new(13.5f, 8)], isHole: false);
+        var shard = new NavPolygon([new(18, 0), new(23.3f, 2.1f), new(19.7f, 5.9f)], isHole: true);
+        var areas = Enumerable.Range(0, 32).Select(a => "Area " + a).ToArray();
+        var field = Field();
+        var surfaces = new[]
+        {
+            field,
+            new NavSurface(areas, [.. field.Regions, new NavRegion(31, slanted, [shard])]),
+        };
+        var random = new Random(5);
+        int[] masks = [NavSurface.AllAreas, 0, 1, 2, 3, 1 << 31, ~1];
+        foreach (var surface in surfaces)
+        {
+            var points = new List<Vector2>();
+            for (var i = 0; i < 20_000; i++) points.Add(new Vector2(random.NextSingle() * 48f - 14f, random.NextSingle() * 32f - 14f));
+            // On and about every corner and along every edge, a hair to either side.
+            foreach (var poly in surface.Regions.SelectMany(r => r.Polygons))
+            {
+                for (int i = 0, j = poly.Count - 1; i < poly.Count; j = i++)
+                {
+                    for (var t = 0f; t <= 1f; t += 0.05f)
+                    {
+                        var on = Vector2.Lerp(poly[j], poly[i], t);
+                        foreach (var hair in new[] { 0f, 1e-4f, 2e-3f, 0.02f, 0.3f })
+                            points.Add(on + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * hair);
+                    }
+                }
+            }
+            points.Add(new Vector2(float.NaN, 0f));
+            points.Add(new Vector2(float.PositiveInfinity, 1f));
+            foreach (var p in points)
+                foreach (var mask in masks)
+                {
+                    var expected = surface.Regions.Any(r => (mask & (1 << r.Area)) != 0 && r.Contains(p));
+                    Assert.True(expected == surface.IsWalkable(p, mask), $"({p.X:R}, {p.Y:R}) under mask {mask}");
+                }
+        }
+    }
+
+    [Fact]
     public void A_relative_move_and_a_mask_keep_the_agent_on_the_ground_it_may_walk()
     {
         using var session = new HeadlessSession();
