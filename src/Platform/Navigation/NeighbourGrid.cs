@@ -38,6 +38,9 @@ internal sealed class NeighbourGrid
 
     public int Count => count;
 
+    /// <summary>For tests: every query finds every point above its index, near or not, as comparing every pair would.</summary>
+    public bool Everyone { get; set; }
+
     /// <summary>Puts the points in cells of at least the given size, point i under index i.</summary>
     public void Build(ReadOnlySpan<Vector3> points, float minimumCellSize)
     {
@@ -75,13 +78,18 @@ internal sealed class NeighbourGrid
     /// </summary>
     public int Near(Vector2 centre, float reach, int after, ref int[] into)
     {
+        if (into.Length < count) into = new int[Math.Max(count, into.Length * 2)];
+        if (Everyone)
+        {
+            for (var i = after + 1; i < count; i++) into[i - after - 1] = i;
+            return Math.Max(count - after - 1, 0);
+        }
         if (stale) Fill();
         // Wide enough for every point within reach now, from the cell it was put in; with room for rounding.
         var span = (reach + slack) * 1.001f + 1e-3f;
         int cx0 = Column(centre.X - span), cx1 = Column(centre.X + span);
         int cz0 = Row(centre.Y - span), cz1 = Row(centre.Y + span);
         var reach2 = reach * reach;
-        if (into.Length < count) into = new int[Math.Max(count, into.Length * 2)];
         var result = into;
         var found = 0;
         if ((long)(cx1 - cx0 + 1) * (cz1 - cz0 + 1) >= count)

@@ -175,6 +175,59 @@ public sealed class NavigationTests
         Assert.True(agents.Take(10).Count(a => a.Transform.Position.X > 0f) >= 7, "the walkers stayed in the heap");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_step_moves_a_pressed_crowd_to_the_bit_as_comparing_every_pair_does(bool thrown)
+    {
+        Vector3[] Run(bool everyPair)
+        {
+            using var session = new HeadlessSession();
+            var world = World();
+            world.ComparesEveryPair = everyPair;
+            var agents = new List<NavAgent>();
+            void Post(Vector3 at, float radius)
+            {
+                var post = new SceneObject("Post");
+                post.Transform.Position = at;
+                post.AddComponent<NavObstacle>().Radius = radius;
+            }
+            if (thrown)
+            {
+                // A post thrown down over the second agent pushes it 1.5 m, onto the first, which stood too far
+                // to have it on its list.
+                agents.Add(Agent("First", new Vector3(0f, 0f, 6f)));
+                agents.Add(Agent("Second", new Vector3(2f, 0f, 6f)));
+                Post(new Vector3(2.5f, 0f, 6f), 1.6f);
+                session.Frame();
+                return agents.Select(a => a.Transform.Position).ToArray();
+            }
+            // Heaps of agents on one spot each are pushed apart far in one step, beside walkers crossing them
+            // and posts they must keep out of.
+            var random = new Random(4);
+            for (var i = 0; i < 90; i++)
+            {
+                var heap = new Vector3(-6f + i % 2 * 9f, 0f, -6f);
+                var at = i >= 78 ? heap : heap + new Vector3(random.NextSingle() * 5f - 2.5f, 0f, random.NextSingle() * 5f - 2.5f);
+                agents.Add(Agent("A" + i, at, radius: 0.25f + (i % 4) * 0.1f));
+            }
+            for (var k = 0; k < 4; k++) Post(new Vector3(-7f + k * 4f, 0f, -4f), 0.3f + k * 0.2f);
+            for (var i = 0; i < 90; i += 3) agents[i].SetDestination(new Vector3(-8f + i % 17, 0f, 8f));
+            for (var f = 0; f < 300; f++)
+            {
+                if (f == 150) for (var i = 1; i < 90; i += 4) agents[i].SetDestination(new Vector3(8f, 0f, -8f + i % 5));
+                session.Frame();
+            }
+            return agents.Select(a => a.Transform.Position).ToArray();
+        }
+
+        var grid = Run(everyPair: false);
+        var everyone = Run(everyPair: true);
+        for (var i = 0; i < grid.Length; i++)
+            Assert.True(grid[i].Equals(everyone[i]), $"agent {i} stands at {grid[i]:R} with the grid, at {everyone[i]:R} comparing every pair");
+        Assert.True(grid.Distinct().Count() == grid.Length, "some heap was never pushed apart");
+    }
+
     private static float Flat(NavAgent agent, Vector3 other) =>
         new Vector2(agent.Transform.Position.X - other.X, agent.Transform.Position.Z - other.Z).Length();
 
