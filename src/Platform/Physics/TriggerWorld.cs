@@ -47,6 +47,19 @@ public sealed class TriggerWorld : IFrameSystem
     /// <summary>Whether the two volumes touched in the last pass.</summary>
     public bool AreTouching(TriggerVolume a, TriggerVolume b) => contactAt.ContainsKey(Key(a, b));
 
+    /// <summary>
+    /// Makes room for this many touching pairs at once (and as many beginning or ending in one pass), so that a
+    /// fight whose crowd presses closer than ever before grows nothing mid-frame. Room already there stays.
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pairs);
+        contacts.EnsureCapacity(pairs);
+        contactAt.EnsureCapacity(pairs);
+        began.EnsureCapacity(pairs);
+        ended.EnsureCapacity(pairs);
+    }
+
     internal void Add(TriggerVolume v)
     {
         if (v.InWorld) return;

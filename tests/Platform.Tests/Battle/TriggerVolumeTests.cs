@@ -48,6 +48,38 @@ public sealed class TriggerVolumeTests
         Assert.False(Engine.Systems.Get<TriggerWorld>().AreTouching(hero, first));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crowd_closing_in_grows_nothing_mid_frame_once_its_pairs_are_reserved(bool reserved)
+    {
+        using var session = new HeadlessSession();
+        var world = Engine.Systems.Get<TriggerWorld>();
+        var crowd = new List<SphereTrigger>();
+        for (var i = 0; i < 30; i++)
+        {
+            var v = new SceneObject("Fighter " + i).AddComponent<SphereTrigger>();
+            v.Radius = 0.5f;
+            v.Transform.Position = new Vector3(i * 10f, 0, 0);
+            crowd.Add(v);
+        }
+        // Two touching once, so the pass has run every step of a touch before the crowd is timed.
+        crowd[1].Transform.Position = crowd[0].Transform.Position;
+        session.Frames(2);
+        crowd[1].Transform.Position = new Vector3(10f, 0, 0);
+        session.Frames(2);
+        if (reserved) world.Reserve(30 * 29 / 2);
+
+        foreach (var v in crowd) v.Transform.Position = Vector3.Zero;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        session.Frame();
+        var grown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30 * 29 / 2, world.ContactCount);
+        if (reserved) Assert.Equal(0L, grown);
+        else Assert.True(grown > 0, "The crowd's pairs fit in lists never grown: the test no longer tells the reserve's effect.");
+    }
+
     [Fact]
     public void A_volume_switched_off_is_left_and_switched_on_again_is_entered_again()
     {
