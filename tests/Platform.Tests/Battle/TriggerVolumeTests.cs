@@ -134,4 +134,70 @@ public sealed class TriggerVolumeTests
         session.Frame();
         Assert.Equal(touching, Engine.Systems.Get<TriggerWorld>().AreTouching(capsule, ball));
     }
+
+    // Past a few dozen volumes the pass walks bands along z instead of one strip along x. A crowd that shoves,
+    // steps off, switches off and on, with ties along x, touches exactly at the edge, big areas across many
+    // bands, tilted and scaled capsules and ignored pairs must hear the same enters and leaves in the same order
+    // either way, and every pair's exact test must take the same volume first (the distance can round otherwise).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Bands_along_z_find_the_same_pairs_in_the_same_order_as_the_strip_along_x(int seed)
+    {
+        var (stripLines, stripPairs) = Crowd(seed, bands: false);
+        var (bandLines, bandPairs) = Crowd(seed, bands: true);
+        Assert.True(stripLines.Count > 500, $"the crowd met only {stripLines.Count} times");
+        Assert.Equal(stripLines, bandLines);
+        Assert.Equal(stripPairs.Count, bandPairs.Count);
+        for (var f = 0; f < stripPairs.Count; f++) Assert.True(stripPairs[f].SetEquals(bandPairs[f]), $"frame {f}: the exact tests differ");
+    }
+
+    private static (List<string> Lines, List<HashSet<(string, string)>> Pairs) Crowd(int seed, bool bands)
+    {
+        using var session = new HeadlessSession();
+        Journal.Lines.Clear();
+        var world = Engine.Systems.Get<TriggerWorld>();
+        world.BandsFrom = bands ? 0 : int.MaxValue;
+        var frames = new List<HashSet<(string, string)>>();
+        world.ExactTestAsked = (a, b) => frames[^1].Add((a.Owner.Name, b.Owner.Name));
+        var random = new Random(seed);
+        float Step(float size) => (random.Next(0, 9) - 4) * size; // on a grid, so ties and exact edges come up
+        var volumes = new List<TriggerVolume>();
+        var holder = new SceneObject("Scaled");
+        holder.Transform.LocalScale = new Vector3(1.5f, 0.5f, 1.5f);
+        for (var i = 0; i < 160; i++)
+        {
+            var at = new Vector3(Step(2f), Step(0.25f), Step(2f));
+            TriggerVolume v;
+            if (i % 16 == 0) v = Volume<SphereTrigger>("Area" + i, at, 3f + i % 3);
+            else if (i % 3 == 0) v = Volume<SphereTrigger>("Ball" + i, at, 0.5f);
+            else
+            {
+                var capsule = Volume<CapsuleTrigger>("Body" + i, at, 0.5f);
+                capsule.Height = 1f + i % 4 * 0.5f;
+                capsule.Axis = (CapsuleAxis)(i % 3);
+                capsule.IsTrigger = i % 5 != 0;
+                if (i % 7 == 0) capsule.Transform.LocalEulerAngles = new Vector3(30f, i * 11f, 0f);
+                if (i % 11 == 0) capsule.Transform.SetParent(holder.Transform, worldPositionStays: true);
+                v = capsule;
+            }
+            volumes.Add(v);
+        }
+        for (var i = 0; i + 1 < volumes.Count; i += 9) world.IgnorePair(volumes[i], volumes[i + 1]);
+        for (var f = 0; f < 120; f++)
+        {
+            foreach (var v in volumes)
+            {
+                var roll = random.Next(0, 40);
+                if (roll == 0) v.Enabled = !v.Enabled;
+                else if (roll == 1) v.Transform.Position = new Vector3(Step(2f), Step(0.25f), Step(2f));
+                else v.Transform.Position += new Vector3(Step(0.125f), 0f, Step(0.125f));
+            }
+            frames.Add(new HashSet<(string, string)>());
+            session.Frame();
+        }
+        world.ExactTestAsked = null;
+        return (new List<string>(Journal.Lines), frames);
+    }
 }
