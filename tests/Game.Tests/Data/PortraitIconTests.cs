@@ -68,7 +68,8 @@ public sealed class PortraitIconTests : IDisposable
     [InlineData("Icon_Monster_Goblin_Normal")]
     public void A_portrait_named_is_painted_only_when_its_pixels_are_read(string name)
     {
-        var image = UiSystem.Sprites.Find(name)!;
+        // Painted afresh: the shared library keeps what other tests read.
+        var image = CharacterPortraits.Paint(name)!;
         Assert.False(image.IsPainted);
         Assert.True(image.Width > 0 && image.Height > 0);
         var pixels = image.Pixels;
