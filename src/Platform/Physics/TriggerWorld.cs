@@ -78,7 +78,7 @@ public sealed class TriggerWorld : IFrameSystem
     /// From how many volumes the pass walks bands along z instead of one strip along x. Either way it finds the
     /// same pairs and tests each with the same volume first; tests set it to compare the two.
     /// </summary>
-    internal int BandsFrom { get; set; } = 48;
+    internal int BandsFrom { get; set; } = 160;
 
     /// <summary>Told of every pair whose boxes overlap, the volume the exact test takes first first (for tests).</summary>
     internal Action<TriggerVolume, TriggerVolume>? ExactTestAsked { get; set; }
@@ -146,8 +146,12 @@ public sealed class TriggerWorld : IFrameSystem
                 contactAt.Remove(c.Key);
                 continue;
             }
-            contacts[kept] = c;
-            contactAt[c.Key] = kept;
+            // Only a contact that moved up needs its place written again: most frames end no contact at all.
+            if (kept != i)
+            {
+                contacts[kept] = c;
+                contactAt[c.Key] = kept;
+            }
             kept++;
         }
         contacts.RemoveRange(kept, contacts.Count - kept);
