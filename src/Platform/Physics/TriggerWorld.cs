@@ -201,7 +201,9 @@ public sealed class TriggerWorld : IFrameSystem
         var width = MathF.Max(2f * meanDepth, (highZ - lowZ) / MaxBands);
         var count = Math.Clamp((int)((highZ - lowZ) / width) + 1, 1, MaxBands);
         var scale = count / (highZ - lowZ);
-        if (bandStart.Length < count + 1) bandStart = new int[Math.Max(count + 1, bandStart.Length * 2)];
+        // Made at their largest the first time, so that a big area reaching across the bands does not make the
+        // lists again in the middle of a fight.
+        if (bandStart.Length < MaxBands + 1) (bandStart, bandFill) = (new int[MaxBands + 1], new int[MaxBands]);
         Array.Clear(bandStart, 0, count + 1);
         var entries = 0;
         for (var i = 0; i < n; i++)
@@ -212,8 +214,7 @@ public sealed class TriggerWorld : IFrameSystem
             entries += last - first + 1;
         }
         for (var b = 0; b < count; b++) bandStart[b + 1] += bandStart[b];
-        if (bandEntries.Length < entries) bandEntries = new int[Math.Max(entries, bandEntries.Length * 2)];
-        if (bandFill.Length < count) bandFill = new int[Math.Max(count, bandFill.Length * 2)];
+        if (bandEntries.Length < entries) bandEntries = new int[Math.Max(entries, Math.Max(4 * n, bandEntries.Length * 2))];
         Array.Copy(bandStart, bandFill, count);
         for (var i = 0; i < n; i++)
         {
