@@ -158,6 +158,7 @@ public partial class CharacterBase : Component
         InitSkill();
         InitAI();
         PrepareRoutines();
+        PrepareComboNames();
         CharacterHUDInit();
         InitCharacterMaterials();
         InitWeaponMaterials();

@@ -479,6 +479,7 @@ public partial class StageScene : SceneBase
         foreach (var enemy in enemies)
             if (enemy is { IsDestroyed: false }) enemy.StartBattle(PlayerCharacterList.Count);
         Engine.Systems.Find<TriggerWorld>()?.Reserve(TouchingPairsPerFighter * (PlayerCharacterList.Count + enemies.Count));
+        BattlePools.Prepare(PlayerCharacterList, enemies);
         ChangeSceneState(StageSceneState.Battle);
     }
 

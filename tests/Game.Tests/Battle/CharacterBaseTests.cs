@@ -123,6 +123,24 @@ public sealed class CharacterBaseTests : BattleCharacterTests
     }
 
     [Fact]
+    public void A_row_of_basic_attacks_through_every_combo_clip_makes_nothing_after_set_up()
+    {
+        var hero = Hero(1400);
+        var steps = hero.CharacterAnim!.ClipSet!.Clips.Keys.Count(k => k.StartsWith("Bruiser_Melee_Skill1", StringComparison.Ordinal) && !k.Contains("_Start") && !k.Contains("_End"));
+        Assert.True(steps > 2);
+        long made = 0;
+        for (var i = 0; i <= steps; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            hero.PlayComboAttackAnimation(0.1f);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            hero.Tick(1f);
+        }
+        Assert.Equal("Bruiser_Melee_Skill1", hero.CurrentAnimationName); // the row went past its last clip
+        Assert.Equal(0L, made);
+    }
+
+    [Fact]
     public void Aggro_keeps_each_attackers_highest_hit_lets_the_later_of_equals_win_and_purges_the_dead()
     {
         var hero = Hero(1100);
