@@ -56,6 +56,8 @@ internal sealed class NeighbourGrid
             at = new Vector2[size];
         }
         if (foundBits.Length * 64 < count) foundBits = new ulong[(count + 63) / 64];
+        // Room at once for the most cells this many points get, so a crowd spreading out mid-battle makes nothing.
+        if (cellStart.Length < CellsPerPoint * count + 17) cellStart = new int[CellsPerPoint * count + 17];
         for (var i = 0; i < count; i++) at[i] = new Vector2(points[i].X, points[i].Z);
         Fill();
     }
