@@ -41,6 +41,9 @@ public abstract class Component
         {
             if (enabled == value || IsDestroyed) return;
             enabled = value;
+            // A component may be switched before it is added to an object.
+            var owner = Owner;
+            if (owner is not null) owner.MarkUiChanged();
             if (value && Owner.ActiveInHierarchy && IsCreated) BeginRunning();
             else if (!value) EndRunning();
         }
@@ -107,6 +110,7 @@ public abstract class Component
         if (wasActive) EndRunning();
         IsDestroyed = true;
         running = false;
+        Owner.MarkUiChanged();
         Engine.Components.NoteDestroyed();
         Engine.Routines.StopAllOf(this);
         if (IsCreated) OnDestroyed();

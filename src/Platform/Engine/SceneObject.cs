@@ -13,6 +13,12 @@ public sealed class SceneObject
     private bool uiPartsKnown;
     private Ui.UiWidget? uiWidget;
     private Ui.UiPanel? uiPanel;
+    // Whether this object, or something under it, changed in a way the interface walk reads (placement, size,
+    // anchors, activity, components, children, a widget's or panel's settings) since a walk last saw it. When
+    // set, every parent's is set too, so a walk may skip a whole subtree whose flag is clear; a mark stops at
+    // the first parent already marked. Objects no walk visits (the 3D world) simply stay marked, and so may
+    // objects in a subtree hidden from the walk, which is walked whole when it shows again.
+    private bool uiStale;
     private bool activeSelf = true;
     private bool activeInHierarchy;
     // True while a template or scene is still being put together: its components wake only once the whole
@@ -62,6 +68,23 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => activeInHierarchy;
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>What the interface walk last found for this subtree, to reuse while nothing in it changed.</summary>
+    internal Ui.UiWalkMemo UiMemo;
+
+    internal bool UiStale => uiStale;
+
+    /// <summary>Notes a change the interface walk must see: this object's subtree is walked again.</summary>
+    internal void MarkUiChanged()
+    {
+        if (uiStale) return;
+        uiStale = true;
+        for (var p = Transform.Parent; p is not null && !p.Owner.uiStale; p = p.Parent)
+            p.Owner.uiStale = true;
+    }
+
+    /// <summary>The walk has seen this object and everything under it as they are now.</summary>
+    internal void ClearUiStale() => uiStale = false;
 
     /// <summary>
     /// The first live widget and the first live panel, as GetComponent finds them: the interface's layout asks
@@ -118,6 +141,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         uiPartsKnown = false;
+        MarkUiChanged();
         Engine.Components.Register(component);
         if (activeInHierarchy) component.Wake();
     }
@@ -209,6 +233,7 @@ public sealed class SceneObject
         var wasActive = activeInHierarchy;
         IsDestroyed = true;
         activeInHierarchy = false;
+        MarkUiChanged();
         for (var i = components.Count - 1; i >= 0; i--)
             components[i].DestroyFromObject(wasActive);
         Engine.Routines.StopAllOf(this);
@@ -220,6 +245,7 @@ public sealed class SceneObject
     {
         components.Remove(component);
         uiPartsKnown = false;
+        MarkUiChanged();
     }
 
     internal void MoveToScene(Scene? scene)
@@ -251,6 +277,7 @@ public sealed class SceneObject
             return;
         }
         activeInHierarchy = now;
+        MarkUiChanged();
         if (now)
         {
             // Components wake in the order they were added, then the children in sibling order.

@@ -5,7 +5,10 @@ namespace Emberkeep.Platform.Ui;
 /// <summary>
 /// One root's widgets in drawing order: panels by depth (then tree order), and inside a panel widgets by
 /// depth, then by what they draw from (images before text), then tree order. Rebuilt each frame from the tree, which also places anchored widgets and works
-/// out every widget's rectangle and final opacity. Reuses its lists, so a steady frame allocates nothing.
+/// out every widget's rectangle and final opacity. A subtree in which nothing changed since the last rebuild
+/// (see <see cref="SceneObject.MarkUiChanged"/>) and that is handed the same position, scale, opacity, area,
+/// panel and clip is not walked again: its widgets still hold what that walk gave them, and its entries are
+/// taken over from the last rebuild's list. Reuses its lists, so a steady frame allocates nothing.
 /// </summary>
 public sealed class UiCanvas
 {
@@ -13,7 +16,7 @@ public sealed class UiCanvas
     {
         public UiPanel? Panel;
         public int Depth;
-        public int Order;
+        public int Order; // its index in the tree walk's list
         public UiRect? Clip;
     }
 
@@ -28,14 +31,24 @@ public sealed class UiCanvas
     }
 
     private readonly UiRoot root;
-    private readonly List<PanelEntry> panels = new();
-    private readonly List<WidgetEntry> entries = new();
+    // In tree walk order, this rebuild's and the last one's (whose ranges unchanged subtrees take over).
+    private List<PanelEntry> panels = new();
+    private List<PanelEntry> lastPanels = new();
+    private List<WidgetEntry> entries = new();
+    private List<WidgetEntry> lastEntries = new();
+    private readonly List<PanelEntry> sortedPanels = new();
+    // The entries in drawing order, the first sortedCount of them.
+    private WidgetEntry[] sorted = [];
+    private int sortedCount;
     private readonly List<UiWidget> ordered = new();
     private bool orderedListed = true;
     private int[] panelRank = new int[16];
     private readonly Comparison<PanelEntry> panelComparison;
     private readonly Comparison<WidgetEntry> widgetComparison;
     private int order;
+    private int generation;
+    private int measurerVersion = -1;
+    private bool reuse;
 
     // The tree walk's index of each sorted entry, at the last sort: a still screen walks the same widgets in
     // the same order every frame, and checking that order costs a pass where sorting again costs a log more.
@@ -50,6 +63,15 @@ public sealed class UiCanvas
         widgetComparison = CompareWidgets;
     }
 
+    /// <summary>
+    /// Walks every subtree each rebuild, changed or not: for tests, which hold the reusing walk's rectangles
+    /// against this one's.
+    /// </summary>
+    internal bool WalkEverything { get; set; }
+
+    /// <summary>How many objects the last rebuild walked (the subtrees it took over whole count none of theirs).</summary>
+    internal int LastWalked { get; private set; }
+
     /// <summary>The widgets of the last rebuild, the first drawn first (the last is on top).</summary>
     public IReadOnlyList<UiWidget> Ordered
     {
@@ -59,7 +81,7 @@ public sealed class UiCanvas
             if (!orderedListed)
             {
                 ordered.Clear();
-                foreach (var e in entries) ordered.Add(e.Widget);
+                for (var i = 0; i < sortedCount; i++) ordered.Add(sorted[i].Widget);
                 orderedListed = true;
             }
             return ordered;
@@ -68,11 +90,19 @@ public sealed class UiCanvas
 
     public void Rebuild()
     {
+        (lastPanels, panels) = (panels, lastPanels);
+        (lastEntries, entries) = (entries, lastEntries);
         panels.Clear();
         entries.Clear();
+        sortedCount = 0;
         ordered.Clear();
         orderedListed = true;
         order = 0;
+        LastWalked = 0;
+        generation++;
+        // A new text measurer sizes every label again without any of them being told.
+        reuse = !WalkEverything && measurerVersion == UiSystem.MeasurerVersion;
+        measurerVersion = UiSystem.MeasurerVersion;
         var owner = root.Owner;
         if (!owner.ActiveInHierarchy) return;
 
@@ -83,12 +113,14 @@ public sealed class UiCanvas
         var area = root.Area;
         for (var i = 0; i < owner.Transform.ChildCount; i++)
             Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, rootPanel, null);
+        owner.ClearUiStale();
 
-        // Stable orders: the tree order breaks ties, which List.Sort alone would not keep.
-        var unsorted = panels.Count;
-        if (panelRank.Length < unsorted) panelRank = new int[unsorted * 2];
-        panels.Sort(panelComparison);
-        for (var i = 0; i < panels.Count; i++) panelRank[panels[i].Order] = i;
+        // Stable orders: the tree order breaks ties, which a sort alone would not keep.
+        if (panelRank.Length < panels.Count) panelRank = new int[panels.Count * 2];
+        sortedPanels.Clear();
+        sortedPanels.AddRange(panels);
+        sortedPanels.Sort(panelComparison);
+        for (var i = 0; i < sortedPanels.Count; i++) panelRank[sortedPanels[i].Order] = i;
         SortEntries();
         orderedListed = false;
     }
@@ -99,14 +131,17 @@ public sealed class UiCanvas
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
         var n = span.Length;
+        sortedCount = n;
         if (n == lastOrderCount && KeepsLastOrder(span))
         {
-            sortScratch.AsSpan(0, n).CopyTo(span);
+            (sorted, sortScratch) = (sortScratch, sorted);
             return;
         }
-        entries.Sort(widgetComparison);
+        if (sorted.Length < n) sorted = new WidgetEntry[Math.Max(n, sorted.Length * 2)];
+        span.CopyTo(sorted);
+        sorted.AsSpan(0, n).Sort(widgetComparison);
         if (lastOrder.Length < n) lastOrder = new int[Math.Max(n, lastOrder.Length * 2)];
-        for (var i = 0; i < n; i++) lastOrder[i] = span[i].Visited;
+        for (var i = 0; i < n; i++) lastOrder[i] = sorted[i].Visited;
         lastOrderCount = n;
     }
 
@@ -127,11 +162,12 @@ public sealed class UiCanvas
     {
         UiRect? currentClip = null;
         renderer.SetClip(null);
-        foreach (var e in entries)
+        for (var i = 0; i < sortedCount; i++)
         {
+            var e = sorted[i];
             var w = e.Widget;
             if (w.FinalAlpha <= 0.001f || w.IsDestroyed) continue;
-            var clip = panels[panelRank[e.PanelIndex]].Clip;
+            var clip = panels[e.PanelIndex].Clip;
             if (clip != currentClip)
             {
                 currentClip = clip;
@@ -147,22 +183,73 @@ public sealed class UiCanvas
     /// <summary>The topmost widget that takes the pointer at a point in UI units, inside its panel's clip.</summary>
     public UiWidget? HitTest(Vector2 point)
     {
-        for (var i = entries.Count - 1; i >= 0; i--)
+        for (var i = sortedCount - 1; i >= 0; i--)
         {
-            var e = entries[i];
+            var e = sorted[i];
             var w = e.Widget;
             if (!w.RaycastTarget || w.IsDestroyed || !w.IsActiveAndEnabled) continue;
             if (!w.WorldRect.Contains(point)) continue;
-            var clip = panels[panelRank[e.PanelIndex]].Clip;
+            var clip = panels[e.PanelIndex].Clip;
             if (clip is { } c && !c.Contains(point)) continue;
             return w;
         }
         return null;
     }
 
+    // Walks one object's subtree, or takes over what the last rebuild found for it while that still holds.
     // drawPanel: the panel of panelIndex, handed down rather than looked up in the list for every widget.
     private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
     {
+        ref var memo = ref o.UiMemo;
+        if (reuse && !o.UiStale && memo.Canvas == this && memo.Generation == generation - 1
+            && memo.Holds(parentPos, parentScale, parentAlpha, parentArea, drawPanel, clip))
+        {
+            TakeOver(ref memo, panelIndex);
+            return;
+        }
+        var entryStart = entries.Count;
+        var panelStart = panels.Count;
+        Walk(o, parentPos, parentScale, parentAlpha, parentArea, panelIndex, drawPanel, clip);
+        o.ClearUiStale();
+        memo = ref o.UiMemo;
+        memo.Canvas = this;
+        memo.Generation = generation;
+        memo.Remember(parentPos, parentScale, parentAlpha, parentArea, drawPanel, clip);
+        memo.EntryStart = entryStart;
+        memo.EntryCount = entries.Count - entryStart;
+        memo.PanelStart = panelStart;
+        memo.PanelCount = panels.Count - panelStart;
+    }
+
+    // The subtree's widgets and panels still hold the rectangles, opacities and clips of the last rebuild, as
+    // it is handed the same and nothing in it changed; only its entries move to where this walk has got to.
+    private void TakeOver(ref UiWalkMemo memo, int panelIndex)
+    {
+        var entryShift = entries.Count - memo.EntryStart;
+        var panelShift = panels.Count - memo.PanelStart;
+        var lastP = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lastPanels).Slice(memo.PanelStart, memo.PanelCount);
+        foreach (var p in lastP) panels.Add(p with { Order = p.Order + panelShift });
+        var lastE = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lastEntries).Slice(memo.EntryStart, memo.EntryCount);
+        foreach (var e in lastE)
+        {
+            var copy = e;
+            copy.Order += entryShift;
+            copy.Visited += entryShift;
+            // Widgets drawn in the panel the subtree was handed, or in one of its own.
+            copy.PanelIndex = e.PanelIndex < memo.PanelStart ? panelIndex : e.PanelIndex + panelShift;
+            entries.Add(copy);
+        }
+        order += memo.EntryCount;
+        memo.EntryStart += entryShift;
+        memo.PanelStart += panelShift;
+        memo.Generation = generation;
+    }
+
+    private void Walk(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
+    {
+        LastWalked++;
+        // A subtree left out (inactive, or under a switched-off panel) is marked when it shows again, and the
+        // memos under it are then too old to take over: it is walked whole, whatever was marked in it meanwhile.
         if (!o.ActiveInHierarchy) return;
         var t = o.Transform;
         o.FindWidgetAndPanel(out var widget, out var panel);
@@ -187,7 +274,6 @@ public sealed class UiCanvas
                 clip = clip is null ? world : clip.Value.Intersect(world);
             }
             panel.WorldClip = clip;
-            panel.TreeOrder = order;
             panelIndex = panels.Count;
             drawPanel = panel;
             panels.Add(new PanelEntry { Panel = panel, Depth = panel.Depth, Order = panelIndex, Clip = clip });

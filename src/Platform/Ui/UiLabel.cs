@@ -30,6 +30,7 @@ public sealed class UiLabel : UiWidget
             if (value == text) return;
             text = value;
             dirty = true;
+            Owner?.MarkUiChanged();
         }
     }
 
@@ -42,6 +43,7 @@ public sealed class UiLabel : UiWidget
             if (value == fontSize) return;
             fontSize = MathF.Max(1f, value);
             dirty = true;
+            Owner?.MarkUiChanged();
         }
     }
 
@@ -56,13 +58,13 @@ public sealed class UiLabel : UiWidget
     public bool MultiLine
     {
         get => multiLine;
-        set { multiLine = value; dirty = true; }
+        set { multiLine = value; dirty = true; Owner?.MarkUiChanged(); }
     }
 
     public bool SupportMarkup
     {
         get => markup;
-        set { markup = value; dirty = true; }
+        set { markup = value; dirty = true; Owner?.MarkUiChanged(); }
     }
 
     /// <summary>A soft dark copy behind the letters, one pixel down and right per 24 units of font size.</summary>

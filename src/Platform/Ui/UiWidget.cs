@@ -13,17 +13,36 @@ public class UiWidget : Component
     private Color color = Color.White;
     private float width = 100f;
     private float height = 100f;
+    private UiPivot pivot = UiPivot.Center;
+    private int depth;
 
-    public Color Color { get => color; set => color = value; }
+    // Each setter of what the layout pass reads tells the object, so the pass walks this subtree again; a
+    // write of the value already held tells nothing, as anchored widgets are placed every frame.
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (!UiWalkMemo.Same(color.A, value.A)) Owner?.MarkUiChanged();
+            color = value;
+        }
+    }
 
     public float Alpha
     {
         get => color.A;
-        set => color = color with { A = Math.Clamp(value, 0f, 1f) };
+        set => Color = color with { A = Math.Clamp(value, 0f, 1f) };
     }
 
-    public virtual float Width { get => width; set => width = MathF.Max(0f, value); }
-    public virtual float Height { get => height; set => height = MathF.Max(0f, value); }
+    public virtual float Width { get => width; set => SetSize(ref width, value); }
+    public virtual float Height { get => height; set => SetSize(ref height, value); }
+
+    private void SetSize(ref float side, float value)
+    {
+        value = MathF.Max(0f, value);
+        if (!UiWalkMemo.Same(side, value)) Owner?.MarkUiChanged();
+        side = value;
+    }
 
     public Vector2 Size
     {
@@ -31,9 +50,25 @@ public class UiWidget : Component
         set { Width = value.X; Height = value.Y; }
     }
 
-    public UiPivot Pivot { get; set; } = UiPivot.Center;
+    public UiPivot Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot != value) Owner?.MarkUiChanged();
+            pivot = value;
+        }
+    }
 
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => depth;
+        set
+        {
+            if (depth != value) Owner?.MarkUiChanged();
+            depth = value;
+        }
+    }
 
     /// <summary>A multiplier on the colour that a control sets for its state (pressed, hovered, off).</summary>
     public Color StateTint { get; set; } = Color.White;
@@ -55,6 +90,7 @@ public class UiWidget : Component
         Anchor = point;
         AnchorOffset = new Vector2(offsetX, offsetY);
         StretchInsets = null;
+        Owner?.MarkUiChanged();
     }
 
     /// <summary>Makes the widget cover its parent's rectangle, less the given insets in UI units.</summary>
@@ -62,12 +98,14 @@ public class UiWidget : Component
     {
         StretchInsets = new Vector4(left, bottom, right, top);
         Anchor = null;
+        Owner?.MarkUiChanged();
     }
 
     public void ClearAnchor()
     {
         Anchor = null;
         StretchInsets = null;
+        Owner?.MarkUiChanged();
     }
 
     /// <summary>The widget's rectangle in its own object's space (before its scale).</summary>

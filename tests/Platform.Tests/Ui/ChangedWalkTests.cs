@@ -1,0 +1,228 @@
+using System.Numerics;
+using Emberkeep.Platform.Rendering;
+using Emberkeep.Platform.Ui;
+
+namespace Emberkeep.Platform.Tests.Ui;
+
+/// <summary>
+/// The layout walk takes over the subtrees in which nothing changed: every rectangle, opacity and drawing
+/// order must stay what walking everything gives, whatever changed between frames.
+/// </summary>
+public sealed class ChangedWalkTests : UiTestKit
+{
+    private readonly UiRoot full;
+
+    public ChangedWalkTests()
+    {
+        full = UiFactory.Root("Full");
+        full.Canvas.WalkEverything = true;
+    }
+
+    // The same tree under both roots, built from one seed, objects listed in the same order.
+    private static List<SceneObject> Build(SceneObject top, int seed)
+    {
+        var random = new Random(seed);
+        var objects = new List<SceneObject> { top };
+        for (var i = 0; i < 48; i++)
+        {
+            var parent = objects[random.Next(objects.Count)];
+            var x = random.Next(-300, 300);
+            var y = random.Next(-200, 200);
+            SceneObject o;
+            switch (random.Next(6))
+            {
+                case 0:
+                case 1:
+                    o = UiFactory.Sprite(parent, $"n{i}", Theme.SpriteWhite, x, y, random.Next(0, 200), random.Next(0, 120), Color.White, random.Next(3)).Owner;
+                    break;
+                case 2:
+                    o = UiFactory.Label(parent, $"n{i}", $"text {i}", x, y, 20 + random.Next(10)).Owner;
+                    break;
+                case 3:
+                    var panel = UiFactory.Panel(parent, $"n{i}", random.Next(4), x, y);
+                    panel.Clipping = random.Next(2) == 0;
+                    panel.ClipSize = new Vector2(random.Next(50, 400), random.Next(50, 300));
+                    o = panel.Owner;
+                    break;
+                default:
+                    o = UiFactory.Child(parent, $"n{i}", x, y);
+                    break;
+            }
+            if (o.GetComponent<UiWidget>() is { } w && random.Next(3) == 0)
+            {
+                if (random.Next(2) == 0) w.SetAnchor((UiPivot)random.Next(9), random.Next(-20, 20), random.Next(-20, 20));
+                else w.SetStretch(random.Next(10), random.Next(10), random.Next(10), random.Next(10));
+            }
+            objects.Add(o);
+        }
+        return objects;
+    }
+
+    // One change, the same on both trees; the index picks the object, the rest of the numbers what to do.
+    private static void Change(List<SceneObject> objects, int kind, int index, int a, int b)
+    {
+        var o = objects[index];
+        if (o.IsDestroyed) return;
+        var widget = o.GetComponent<UiWidget>();
+        var panel = o.GetComponent<UiPanel>();
+        switch (kind)
+        {
+            case 0: o.Transform.LocalPosition = new Vector3(a - 100, b - 100, 0f); break;
+            case 1: o.Transform.LocalScale = new Vector3(0.5f + a / 100f, 0.5f + b / 100f, 1f); break;
+            case 2: o.SetActive(!o.ActiveSelf); break;
+            case 3 when panel is not null: panel.Enabled = !panel.Enabled; break;
+            case 3 when widget is not null: widget.Enabled = !widget.Enabled; break;
+            case 4 when panel is not null: panel.Alpha = a / 200f; break;
+            case 4 when widget is not null: widget.Alpha = a / 200f; break;
+            case 5 when widget is UiLabel label: label.Text = new string('x', a % 30); break;
+            case 5 when widget is not null: widget.Width = a; break;
+            case 6 when widget is UiLabel label: label.FontSize = 10 + a % 30; break;
+            case 6 when widget is not null: widget.Height = b; break;
+            case 7 when widget is not null:
+                if (a % 3 == 0) widget.SetAnchor((UiPivot)(b % 9), a % 20, b % 20);
+                else if (a % 3 == 1) widget.SetStretch(a % 10, b % 10, a % 7, b % 7);
+                else widget.ClearAnchor();
+                break;
+            case 8: o.Transform.SetAsFirstSibling(); break;
+            case 9 when index > 0:
+                var target = objects[b % objects.Count];
+                if (target.IsDestroyed || target == o || target.Transform.IsChildOf(o.Transform)) break;
+                o.Transform.SetParent(target.Transform, worldPositionStays: a % 2 == 0);
+                break;
+            case 10 when index > 0 && a % 4 == 0: o.Destroy(); break;
+            case 11 when panel is not null:
+                if (a % 2 == 0) panel.Clipping = !panel.Clipping;
+                else panel.ClipSize = new Vector2(a + 20, b + 20);
+                break;
+            case 11 when widget is not null: widget.Depth = a % 4; break;
+            case 12 when widget is not null: widget.Pivot = (UiPivot)(a % 9); break;
+            case 13: UiFactory.Sprite(o, $"new{index}+{a}", Theme.SpriteWhite, a - 100, b - 100, a, b, Color.White); break;
+        }
+    }
+
+    private static IEnumerable<string> Picture(UiRoot root, List<SceneObject> objects)
+    {
+        foreach (var w in root.Canvas.Ordered) yield return $"drawn {w.Owner.Name}";
+        foreach (var o in objects.Skip(1))
+        {
+            if (o.IsDestroyed) continue;
+            var p = o.Transform.LocalPosition;
+            var line = $"{o.Name} at {Bits(p.X)} {Bits(p.Y)}";
+            if (o.GetComponent<UiWidget>() is { } w)
+            {
+                var r = w.WorldRect;
+                line += $" rect {Bits(r.X)} {Bits(r.Y)} {Bits(r.Width)} {Bits(r.Height)} alpha {Bits(w.FinalAlpha)} size {Bits(w.Width)} {Bits(w.Height)} panel {(w.DrawPanel?.Owner == root.Owner ? "root" : w.DrawPanel?.Name)}";
+            }
+            yield return line;
+        }
+    }
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Random_changes_leave_every_rectangle_opacity_and_order_as_walking_everything_gives(int seed)
+    {
+        var reusing = Build(Ui, seed);
+        var walked = Build(full.Owner, seed);
+        var random = new Random(seed * 31);
+        for (var frame = 0; frame < 600; frame++)
+        {
+            // Many still frames, so what is taken over is taken over again after a change.
+            var changes = random.Next(4) == 0 ? 1 + random.Next(3) : 0;
+            for (var i = 0; i < changes; i++)
+            {
+                int kind = random.Next(14), index = random.Next(reusing.Count), a = random.Next(200), b = random.Next(200);
+                Change(reusing, kind, index, a, b);
+                Change(walked, kind, index, a, b);
+            }
+            if (frame == 300) Screen.Width = 1000; // the root's area changes under every subtree
+            Session.Frame();
+            var expected = Picture(full, walked).ToList();
+            var actual = Picture(Root, reusing).ToList();
+            var differ = Enumerable.Range(0, Math.Min(expected.Count, actual.Count)).FirstOrDefault(k => expected[k] != actual[k], -1);
+            Assert.True(differ < 0 && expected.Count == actual.Count, $"frame {frame}: {(differ < 0 ? "count" : expected[differ] + " <> " + actual[differ])}");
+            var point = new Vector2(random.Next(-640, 640), random.Next(-360, 360));
+            Assert.Equal(full.Canvas.HitTest(point)?.Owner.Name, Root.Canvas.HitTest(point)?.Owner.Name);
+        }
+    }
+
+    [Fact]
+    public void A_still_screen_is_walked_once_and_then_taken_over_whole()
+    {
+        Build(Ui, 7);
+        Session.Frames(2);
+        Assert.Equal(0, Root.Canvas.LastWalked);
+    }
+
+    [Fact]
+    public void What_changed_is_walked_again_in_the_very_next_frame()
+    {
+        var holder = UiFactory.Child(Ui, "Holder", 100, 50);
+        var box = UiFactory.Sprite(holder, "Box", Theme.SpriteWhite, 10, 0, 40, 20, Color.White);
+        var hidden = UiFactory.Child(Ui, "Hidden", -200, 0);
+        var inside = UiFactory.Sprite(hidden, "Inside", Theme.SpriteWhite, 0, 0, 30, 30, Color.White);
+        var caption = UiFactory.Label(Ui, "Caption", "ab", 0, -100, fontSize: 20);
+        var stretched = UiFactory.Sprite(holder, "Stretched", Theme.SpriteWhite, 0, 0, 1, 1, Color.White);
+        var inner = UiFactory.Sprite(stretched.Owner, "Inner", Theme.SpriteWhite, 0, 0, 10, 10, Color.White);
+        inner.SetAnchor(UiPivot.TopRight);
+        Session.Frames(3);
+        Assert.Equal(new UiRect(90, 40, 40, 20), box.WorldRect);
+
+        // A moved parent moves its child's rectangle.
+        holder.Transform.LocalPosition = new Vector3(300, 50, 0);
+        Session.Frame();
+        Assert.Equal(new UiRect(290, 40, 40, 20), box.WorldRect);
+
+        // A scaled parent scales it.
+        holder.Transform.LocalScale = new Vector3(2, 2, 1);
+        Session.Frame();
+        Assert.Equal(new UiRect(280, 30, 80, 40), box.WorldRect);
+
+        // A subtree switched off and on again, moved meanwhile, draws where it now is.
+        hidden.SetActive(false);
+        Session.Frame();
+        Assert.DoesNotContain(inside, Root.Canvas.Ordered);
+        hidden.Transform.LocalPosition = new Vector3(-100, 0, 0);
+        inside.Width = 50;
+        Session.Frame();
+        hidden.SetActive(true);
+        Session.Frame();
+        Assert.Contains(inside, Root.Canvas.Ordered);
+        Assert.Equal(new UiRect(-125, -15, 50, 30), inside.WorldRect);
+
+        // A larger text makes a larger label.
+        var before = caption.WorldRect;
+        caption.FontSize = 40;
+        Session.Frame();
+        Assert.True(caption.WorldRect.Height > before.Height);
+        Assert.True(caption.WorldRect.Width > before.Width);
+        caption.Text = "abcd";
+        var wider = caption.WorldRect.Width;
+        Session.Frame();
+        Assert.True(caption.WorldRect.Width > wider);
+
+        // A child anchored to a corner of a stretched parent follows the parent's new size.
+        stretched.SetStretch(0, 0, 0, 0);
+        Session.Frame();
+        var corner = inner.WorldRect;
+        stretched.SetStretch(0, 0, 20, 0);
+        Session.Frame();
+        Assert.Equal(corner.X - 40, inner.WorldRect.X, 3); // 20 units at the parent's scale of 2
+
+        // A switched-off panel's widgets leave the drawing, and come back with it.
+        var panel = holder.AddComponent<UiPanel>();
+        Session.Frame();
+        panel.Enabled = false;
+        Session.Frame();
+        Assert.DoesNotContain(box, Root.Canvas.Ordered);
+        panel.Enabled = true;
+        panel.Alpha = 0.5f;
+        Session.Frame();
+        Assert.Contains(box, Root.Canvas.Ordered);
+        Assert.Equal(0.5f, box.FinalAlpha);
+    }
+}
