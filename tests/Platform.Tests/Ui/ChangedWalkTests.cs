@@ -129,6 +129,18 @@ public sealed class ChangedWalkTests : UiTestKit
         var reusing = Build(Ui, seed);
         var walked = Build(full.Owner, seed);
         var random = new Random(seed * 31);
+        try
+        {
+            Walk(reusing, walked, random);
+        }
+        finally
+        {
+            Screen.Width = 1280; // the screen is the process's: the next test finds it as the kit made it
+        }
+    }
+
+    private void Walk(List<SceneObject> reusing, List<SceneObject> walked, Random random)
+    {
         for (var frame = 0; frame < 600; frame++)
         {
             // Many still frames, so what is taken over is taken over again after a change.
