@@ -49,6 +49,9 @@ public sealed class UiCanvas
     private int generation;
     private int measurerVersion = -1;
     private bool reuse;
+    // Whether this walk's entries and panels have so far come out as the last walk's did, at the same places:
+    // then the drawing order is the last one too, and is neither sorted nor checked.
+    private bool asLast;
 
     // The tree walk's index of each sorted entry, at the last sort: a still screen walks the same widgets in
     // the same order every frame, and checking that order costs a pass where sorting again costs a log more.
@@ -94,7 +97,6 @@ public sealed class UiCanvas
         (lastEntries, entries) = (entries, lastEntries);
         panels.Clear();
         entries.Clear();
-        sortedCount = 0;
         ordered.Clear();
         orderedListed = true;
         order = 0;
@@ -102,18 +104,28 @@ public sealed class UiCanvas
         generation++;
         // A new text measurer sizes every label again without any of them being told.
         reuse = !WalkEverything && measurerVersion == UiSystem.MeasurerVersion;
+        asLast = reuse;
         measurerVersion = UiSystem.MeasurerVersion;
         var owner = root.Owner;
-        if (!owner.ActiveInHierarchy) return;
+        if (!owner.ActiveInHierarchy)
+        {
+            sortedCount = 0;
+            return;
+        }
 
         var rootPanel = owner.GetComponent<UiPanel>();
         var rootAlpha = 1f;
         if (rootPanel is not null && rootPanel.Enabled) rootAlpha = rootPanel.Alpha;
-        panels.Add(new PanelEntry { Panel = rootPanel, Depth = rootPanel?.Depth ?? 0, Order = order++ });
+        AddPanel(new PanelEntry { Panel = rootPanel, Depth = rootPanel?.Depth ?? 0, Order = order++ });
         var area = root.Area;
         for (var i = 0; i < owner.Transform.ChildCount; i++)
             Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, rootPanel, null);
         owner.ClearUiStale();
+        if (asLast && entries.Count == lastEntries.Count && panels.Count == lastPanels.Count && sortedCount == entries.Count)
+        {
+            orderedListed = false;
+            return;
+        }
 
         // Stable orders: the tree order breaks ties, which a sort alone would not keep.
         if (panelRank.Length < panels.Count) panelRank = new int[panels.Count * 2];
@@ -227,6 +239,7 @@ public sealed class UiCanvas
     {
         var entryShift = entries.Count - memo.EntryStart;
         var panelShift = panels.Count - memo.PanelStart;
+        if (entryShift != 0 || panelShift != 0) asLast = false;
         var lastP = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lastPanels).Slice(memo.PanelStart, memo.PanelCount);
         foreach (var p in lastP) panels.Add(p with { Order = p.Order + panelShift });
         var lastE = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lastEntries).Slice(memo.EntryStart, memo.EntryCount);
@@ -237,6 +250,7 @@ public sealed class UiCanvas
             copy.Visited += entryShift;
             // Widgets drawn in the panel the subtree was handed, or in one of its own.
             copy.PanelIndex = e.PanelIndex < memo.PanelStart ? panelIndex : e.PanelIndex + panelShift;
+            if (copy.PanelIndex != e.PanelIndex) asLast = false;
             entries.Add(copy);
         }
         order += memo.EntryCount;
@@ -276,7 +290,7 @@ public sealed class UiCanvas
             panel.WorldClip = clip;
             panelIndex = panels.Count;
             drawPanel = panel;
-            panels.Add(new PanelEntry { Panel = panel, Depth = panel.Depth, Order = panelIndex, Clip = clip });
+            AddPanel(new PanelEntry { Panel = panel, Depth = panel.Depth, Order = panelIndex, Clip = clip });
         }
 
         // The area a child anchors to, in the child's parent space (this object's space).
@@ -294,12 +308,35 @@ public sealed class UiCanvas
             widget.FinalAlpha = alpha;
             widget.DrawPanel = drawPanel;
             if (widget.Enabled)
-                entries.Add(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++, Visited = entries.Count });
+                AddEntry(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++, Visited = entries.Count });
             area = r;
         }
 
         for (var i = 0; i < t.ChildCount; i++)
             Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, drawPanel, clip);
+    }
+
+    // A panel's clip does not order anything, so a moved clip keeps the order.
+    private void AddPanel(PanelEntry p)
+    {
+        var i = panels.Count;
+        if (asLast && (i >= lastPanels.Count || lastPanels[i].Panel != p.Panel || lastPanels[i].Depth != p.Depth)) asLast = false;
+        panels.Add(p);
+    }
+
+    private void AddEntry(WidgetEntry e)
+    {
+        var i = entries.Count;
+        if (asLast)
+        {
+            if (i >= lastEntries.Count) asLast = false;
+            else
+            {
+                var last = lastEntries[i];
+                if (last.Widget != e.Widget || last.PanelIndex != e.PanelIndex || last.Depth != e.Depth || last.Batch != e.Batch) asLast = false;
+            }
+        }
+        entries.Add(e);
     }
 
     private static void ApplyAnchor(UiWidget w, UiRect parentArea)
