@@ -58,6 +58,7 @@ public sealed class UiCanvas
     private int[] lastOrder = [];
     private int lastOrderCount = -1;
     private WidgetEntry[] sortScratch = [];
+    private long[] sortKeys = [];
 
     internal UiCanvas(UiRoot root)
     {
@@ -67,8 +68,8 @@ public sealed class UiCanvas
     }
 
     /// <summary>
-    /// Walks every subtree each rebuild, changed or not: for tests, which hold the reusing walk's rectangles
-    /// against this one's.
+    /// Walks every subtree each rebuild, changed or not, and orders by the comparison alone: for tests, which
+    /// hold the reusing walk's rectangles and orders against this one's.
     /// </summary>
     internal bool WalkEverything { get; set; }
 
@@ -150,11 +151,35 @@ public sealed class UiCanvas
             return;
         }
         if (sorted.Length < n) sorted = new WidgetEntry[Math.Max(n, sorted.Length * 2)];
-        span.CopyTo(sorted);
-        sorted.AsSpan(0, n).Sort(widgetComparison);
+        if (WalkEverything || !SortByKeys(span))
+        {
+            span.CopyTo(sorted);
+            sorted.AsSpan(0, n).Sort(widgetComparison);
+        }
         if (lastOrder.Length < n) lastOrder = new int[Math.Max(n, lastOrder.Length * 2)];
         for (var i = 0; i < n; i++) lastOrder[i] = sorted[i].Visited;
         lastOrderCount = n;
+    }
+
+    // The comparison's order as one number an entry, sorted as numbers: a floating text coming or going
+    // changes the count, and the sort it then takes would spend most of its time in the comparison. Panel
+    // rank, depth (its sign flipped, so that it orders as unsigned), what it draws from and the walk's index,
+    // which orders as the tree order does; none when a part is too large for its bits.
+    private bool SortByKeys(Span<WidgetEntry> span)
+    {
+        var n = span.Length;
+        if (n >= 1 << 14 || panels.Count >= 1 << 15) return false;
+        if (sortKeys.Length < n) sortKeys = new long[Math.Max(n, sortKeys.Length * 2)];
+        for (var i = 0; i < n; i++)
+        {
+            ref var e = ref span[i];
+            if ((uint)e.Batch > 3) return false;
+            sortKeys[i] = ((long)panelRank[e.PanelIndex] << 48) | ((long)(uint)(e.Depth ^ int.MinValue) << 16) | ((long)e.Batch << 14) | (long)e.Visited;
+        }
+        var keys = sortKeys.AsSpan(0, n);
+        keys.Sort();
+        for (var i = 0; i < n; i++) sorted[i] = span[(int)(keys[i] & ((1 << 14) - 1))];
+        return true;
     }
 
     private bool KeepsLastOrder(Span<WidgetEntry> span)
