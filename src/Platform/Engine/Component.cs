@@ -40,10 +40,10 @@ public abstract class Component
         set
         {
             if (enabled == value || IsDestroyed) return;
-            enabled = value;
             // A component may be switched before it is added to an object.
             var owner = Owner;
             if (owner is not null) owner.MarkUiChanged();
+            enabled = value;
             if (value && Owner.ActiveInHierarchy && IsCreated) BeginRunning();
             else if (!value) EndRunning();
         }
@@ -107,10 +107,10 @@ public abstract class Component
     internal void DestroyFromObject(bool wasActive)
     {
         if (IsDestroyed) return;
+        Owner.MarkUiChanged();
         if (wasActive) EndRunning();
         IsDestroyed = true;
         running = false;
-        Owner.MarkUiChanged();
         Engine.Components.NoteDestroyed();
         Engine.Routines.StopAllOf(this);
         if (IsCreated) OnDestroyed();

@@ -74,13 +74,22 @@ public sealed class SceneObject
 
     internal bool UiStale => uiStale;
 
-    /// <summary>Notes a change the interface walk must see: this object's subtree is walked again.</summary>
+    /// <summary>
+    /// Notes a change the interface walk must see: this object's subtree is walked again. Called before the
+    /// change is made: a moved subtree whose rectangles are still to be worked out (<see cref="Ui.UiWalkMemo.Pending"/>)
+    /// gets them now, from what the walk was handed, as the walk would have.
+    /// </summary>
     internal void MarkUiChanged()
     {
         if (uiStale) return;
         uiStale = true;
+        var pending = UiMemo.Pending ? this : null;
         for (var p = Transform.Parent; p is not null && !p.Owner.uiStale; p = p.Parent)
+        {
             p.Owner.uiStale = true;
+            if (p.Owner.UiMemo.Pending) pending = p.Owner;
+        }
+        if (pending is not null) Ui.UiCanvas.Place(pending);
     }
 
     /// <summary>The walk has seen this object and everything under it as they are now.</summary>
@@ -139,9 +148,9 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed; no component can be added to it.");
         if (component.Owner is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
+        MarkUiChanged();
         components.Add(component);
         uiPartsKnown = false;
-        MarkUiChanged();
         Engine.Components.Register(component);
         if (activeInHierarchy) component.Wake();
     }
@@ -231,9 +240,9 @@ public sealed class SceneObject
     private void DestroySelf()
     {
         var wasActive = activeInHierarchy;
+        MarkUiChanged();
         IsDestroyed = true;
         activeInHierarchy = false;
-        MarkUiChanged();
         for (var i = components.Count - 1; i >= 0; i--)
             components[i].DestroyFromObject(wasActive);
         Engine.Routines.StopAllOf(this);
@@ -243,9 +252,9 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
+        MarkUiChanged();
         components.Remove(component);
         uiPartsKnown = false;
-        MarkUiChanged();
     }
 
     internal void MoveToScene(Scene? scene)
@@ -276,8 +285,8 @@ public sealed class SceneObject
             // A parent's change may still reach a suspended child's subtree; nothing else to do.
             return;
         }
-        activeInHierarchy = now;
         MarkUiChanged();
+        activeInHierarchy = now;
         if (now)
         {
             // Components wake in the order they were added, then the children in sibling order.

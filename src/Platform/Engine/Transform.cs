@@ -151,8 +151,8 @@ public sealed class Transform
         Parent = parent;
         if (parent is not null)
         {
-            parent.children.Add(this);
             parent.Owner.MarkUiChanged();
+            parent.children.Add(this);
             Owner.MoveToScene(parent.Owner.Scene);
         }
         else

@@ -197,6 +197,7 @@ public sealed class UiCanvas
     /// <summary>Draws the widgets in order, switching the clip rectangle where the panel changes.</summary>
     public void Render(IUiRenderer renderer)
     {
+        if (PendingRoots > 0) PlaceEverything();
         UiRect? currentClip = null;
         renderer.SetClip(null);
         for (var i = 0; i < sortedCount; i++)
@@ -233,22 +234,42 @@ public sealed class UiCanvas
         return null;
     }
 
-    // Walks one object's subtree, or takes over what the last rebuild found for it while that still holds.
+    // Walks one object's subtree, or takes over what the last rebuild found for it while that still holds: a
+    // subtree handed only another position (the bars over the fighters follow them every frame) is taken over
+    // too, its rectangles worked out when first read (Place), unless a panel of its own clips by where it is.
     // drawPanel: the panel of panelIndex, handed down rather than looked up in the list for every widget.
-    private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
+    // Returns whether the subtree's widgets are anchored to the area it was handed.
+    private bool Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
     {
         ref var memo = ref o.UiMemo;
         if (reuse && !o.UiStale && memo.Canvas == this && memo.Generation == generation - 1
-            && memo.Holds(parentPos, parentScale, parentAlpha, parentArea, drawPanel, clip))
+            && memo.HoldsBesidesPosition(parentScale, parentAlpha, parentArea, drawPanel, clip))
         {
-            TakeOver(ref memo, panelIndex);
-            return;
+            var moved = !UiWalkMemo.Same(memo.ParentPos, parentPos);
+            if (!moved || memo.PanelCount == 0)
+            {
+                if (moved)
+                {
+                    memo.ParentPos = parentPos;
+                    if (!memo.Pending)
+                    {
+                        memo.Pending = true;
+                        PendingRoots++;
+                        pendingRoots.Add(o);
+                    }
+                }
+                memo.ParentArea = parentArea;
+                TakeOver(ref memo, panelIndex);
+                return memo.UsesArea;
+            }
         }
         var entryStart = entries.Count;
         var panelStart = panels.Count;
-        Walk(o, parentPos, parentScale, parentAlpha, parentArea, panelIndex, drawPanel, clip);
+        var usesArea = Walk(o, parentPos, parentScale, parentAlpha, parentArea, panelIndex, drawPanel, clip);
         o.ClearUiStale();
         memo = ref o.UiMemo;
+        if (memo.Pending) EndPending(ref memo);
+        memo.UsesArea = usesArea;
         memo.Canvas = this;
         memo.Generation = generation;
         memo.Remember(parentPos, parentScale, parentAlpha, parentArea, drawPanel, clip);
@@ -256,6 +277,68 @@ public sealed class UiCanvas
         memo.EntryCount = entries.Count - entryStart;
         memo.PanelStart = panelStart;
         memo.PanelCount = panels.Count - panelStart;
+        return usesArea;
+    }
+
+    // Subtrees taken over moved whose rectangles are still to be worked out, of every canvas; the list may
+    // also hold some since walked or placed, skipped when met.
+    private static readonly List<SceneObject> pendingRoots = new();
+
+    /// <summary>How many subtrees' rectangles are still to be worked out (see <see cref="UiWalkMemo.Pending"/>).</summary>
+    internal static int PendingRoots { get; private set; }
+
+    private static void EndPending(ref UiWalkMemo memo)
+    {
+        memo.Pending = false;
+        if (--PendingRoots == 0) pendingRoots.Clear();
+    }
+
+    /// <summary>Works out the rectangles still to be worked out above or at an object, from the topmost such subtree.</summary>
+    internal static void PlaceAbove(SceneObject o)
+    {
+        SceneObject? top = null;
+        for (var x = o; x is not null; x = x.Parent)
+            if (x.UiMemo.Pending) top = x;
+        if (top is not null) Place(top);
+    }
+
+    /// <summary>Works out every rectangle still to be worked out, before drawing or a new text measurer.</summary>
+    internal static void PlaceEverything()
+    {
+        // Placing one may end others (those under it); the list is cleared when the last ends.
+        for (var i = 0; PendingRoots > 0 && i < pendingRoots.Count; i++)
+            if (pendingRoots[i].UiMemo.Pending) PlaceAbove(pendingRoots[i]);
+    }
+
+    /// <summary>
+    /// Works out the rectangles of a subtree taken over moved, as the walk would have on the frame it was
+    /// taken over: nothing in it has changed since (a change places it first), so only the positions differ,
+    /// and the same operations on the same numbers give the same bits.
+    /// </summary>
+    internal static void Place(SceneObject o)
+    {
+        ref var memo = ref o.UiMemo;
+        Place(o, memo.ParentPos, memo.ParentScale);
+    }
+
+    private static void Place(SceneObject o, Vector2 parentPos, Vector2 parentScale)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.UiMemo.Pending) EndPending(ref o.UiMemo);
+        var t = o.Transform;
+        o.FindWidgetAndPanel(out var widget, out var panel);
+        var local = t.LocalPosition;
+        var localScale = t.LocalScale;
+        var pos = parentPos + parentScale * new Vector2(local.X, local.Y);
+        var scale = parentScale * new Vector2(localScale.X, localScale.Y);
+        if (panel is not null && !panel.Enabled) return;
+        if (widget is not null)
+        {
+            var r = widget.LocalRect;
+            widget.WorldRect = new UiRect(pos.X + r.X * scale.X, pos.Y + r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+            Place(t.GetChild(i).Owner, pos, scale);
     }
 
     // The subtree's widgets and panels still hold the rectangles, opacities and clips of the last rebuild, as
@@ -284,14 +367,15 @@ public sealed class UiCanvas
         memo.Generation = generation;
     }
 
-    private void Walk(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
+    private bool Walk(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
     {
         LastWalked++;
         // A subtree left out (inactive, or under a switched-off panel) is marked when it shows again, and the
         // memos under it are then too old to take over: it is walked whole, whatever was marked in it meanwhile.
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveInHierarchy) return false;
         var t = o.Transform;
         o.FindWidgetAndPanel(out var widget, out var panel);
+        var usesArea = widget is not null && (widget.Anchor is not null || widget.StretchInsets is not null);
         if (widget is not null) ApplyAnchor(widget, parentArea);
 
         var local = t.LocalPosition;
@@ -301,7 +385,7 @@ public sealed class UiCanvas
         var alpha = parentAlpha;
 
         // A switched-off panel hides what it holds, for drawing and for taps alike.
-        if (panel is not null && !panel.Enabled) return;
+        if (panel is not null && !panel.Enabled) return usesArea;
         if (panel is not null)
         {
             alpha *= panel.Alpha;
@@ -337,8 +421,11 @@ public sealed class UiCanvas
             area = r;
         }
 
+        // The children's area is worked out from this one's unless a clip or a widget gave them their own.
+        var areaHandedOn = widget is null && !(panel is not null && panel.Clipping);
         for (var i = 0; i < t.ChildCount; i++)
-            Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, drawPanel, clip);
+            if (Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, drawPanel, clip) && areaHandedOn) usesArea = true;
+        return usesArea;
     }
 
     // A panel's clip does not order anything, so a moved clip keeps the order.

@@ -22,10 +22,18 @@ internal struct UiWalkMemo
     public int EntryCount;
     public int PanelStart;
     public int PanelCount;
+    // Whether a widget of the subtree is anchored to the area it is handed (or to one worked out from it): a
+    // subtree that is not gives the same whatever that area.
+    public bool UsesArea;
+    // Whether the subtree was taken over moved (handed another position) and its rectangles are still to be
+    // worked out from ParentPos and ParentScale (UiCanvas.Place), which the first read of one of them, or a
+    // change in it, does.
+    public bool Pending;
 
-    public readonly bool Holds(Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, UiPanel? drawPanel, UiRect? clip) =>
-        Same(ParentPos, parentPos) && Same(ParentScale, parentScale) && Same(ParentAlpha, parentAlpha)
-        && Same(ParentArea, parentArea) && DrawPanel == drawPanel
+    /// <summary>Whether what the subtree is handed, but for its position, is what it was handed.</summary>
+    public readonly bool HoldsBesidesPosition(Vector2 parentScale, float parentAlpha, UiRect parentArea, UiPanel? drawPanel, UiRect? clip) =>
+        Same(ParentScale, parentScale) && Same(ParentAlpha, parentAlpha)
+        && (!UsesArea || Same(ParentArea, parentArea)) && DrawPanel == drawPanel
         && (clip is { } c ? Clipped && Same(Clip, c) : !Clipped);
 
     public void Remember(Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, UiPanel? drawPanel, UiRect? clip)

@@ -87,25 +87,25 @@ public class UiWidget : Component
     /// <summary>Holds the widget's pivot at a point of the parent's rectangle, moved by an offset in UI units.</summary>
     public void SetAnchor(UiPivot point, float offsetX = 0f, float offsetY = 0f)
     {
+        Owner?.MarkUiChanged();
         Anchor = point;
         AnchorOffset = new Vector2(offsetX, offsetY);
         StretchInsets = null;
-        Owner?.MarkUiChanged();
     }
 
     /// <summary>Makes the widget cover its parent's rectangle, less the given insets in UI units.</summary>
     public void SetStretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
+        Owner?.MarkUiChanged();
         StretchInsets = new Vector4(left, bottom, right, top);
         Anchor = null;
-        Owner?.MarkUiChanged();
     }
 
     public void ClearAnchor()
     {
+        Owner?.MarkUiChanged();
         Anchor = null;
         StretchInsets = null;
-        Owner?.MarkUiChanged();
     }
 
     /// <summary>The widget's rectangle in its own object's space (before its scale).</summary>
@@ -121,8 +121,19 @@ public class UiWidget : Component
         }
     }
 
+    private UiRect worldRect;
+
     /// <summary>This frame's rectangle in UI units (root space), as the last layout pass found it.</summary>
-    public UiRect WorldRect { get; internal set; }
+    public UiRect WorldRect
+    {
+        get
+        {
+            // A subtree the walk only moved works its rectangles out when one of them is first read.
+            if (UiCanvas.PendingRoots > 0 && Owner is { } owner) UiCanvas.PlaceAbove(owner);
+            return worldRect;
+        }
+        internal set => worldRect = value;
+    }
 
     /// <summary>This frame's opacity after the parents' and the panel's.</summary>
     public float FinalAlpha { get; internal set; } = 1f;

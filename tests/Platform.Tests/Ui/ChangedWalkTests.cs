@@ -141,10 +141,18 @@ public sealed class ChangedWalkTests : UiTestKit
 
     private void Walk(List<SceneObject> reusing, List<SceneObject> walked, Random random)
     {
+        var movers = new[] { 1 + random.Next(10), 11 + random.Next(10), 21 + random.Next(10) };
         for (var frame = 0; frame < 600; frame++)
         {
             // Many still frames, so what is taken over is taken over again after a change.
             var changes = random.Next(4) == 0 ? 1 + random.Next(3) : 0;
+            // Plain objects and widgets moved every frame, as the bars over the fighters are.
+            foreach (var i in movers)
+            {
+                var p = new Vector3(random.Next(-300, 300), random.Next(-200, 200), 0f);
+                if (!reusing[i].IsDestroyed) reusing[i].Transform.LocalPosition = p;
+                if (!walked[i].IsDestroyed) walked[i].Transform.LocalPosition = p;
+            }
             for (var i = 0; i < changes; i++)
             {
                 int kind = random.Next(14), index = random.Next(reusing.Count), a = random.Next(200), b = random.Next(200);
@@ -153,6 +161,15 @@ public sealed class ChangedWalkTests : UiTestKit
             }
             if (frame == 300) Screen.Width = 1000; // the root's area changes under every subtree
             Session.Frame();
+            // Changes after the walk, before anything is read: the rectangles stay the walk's.
+            if (random.Next(5) == 0)
+            {
+                int kind = random.Next(14), index = random.Next(reusing.Count), a = random.Next(200), b = random.Next(200);
+                Change(reusing, kind, index, a, b);
+                Change(walked, kind, index, a, b);
+            }
+            // Read on some frames only, so rectangles left to work out wait over several frames.
+            if (random.Next(3) != 0) continue;
             var expected = Picture(full, walked).ToList();
             var actual = Picture(Root, reusing).ToList();
             var differ = Enumerable.Range(0, Math.Min(expected.Count, actual.Count)).FirstOrDefault(k => expected[k] != actual[k], -1);
@@ -160,6 +177,50 @@ public sealed class ChangedWalkTests : UiTestKit
             var point = new Vector2(random.Next(-640, 640), random.Next(-360, 360));
             Assert.Equal(full.Canvas.HitTest(point)?.Owner.Name, Root.Canvas.HitTest(point)?.Owner.Name);
         }
+    }
+
+    [Fact]
+    public void A_moved_subtree_read_late_gives_what_the_walk_of_its_frame_gave()
+    {
+        (SceneObject Outer, SceneObject Inner, UiSprite Box, UiLabel Caption) Make(SceneObject top)
+        {
+            var outer = UiFactory.Child(top, "Outer", 10, 20);
+            var inner = UiFactory.Child(outer, "Inner", 5, 5);
+            var box = UiFactory.Sprite(inner, "Box", Theme.SpriteWhite, 3, 4, 30, 10, Color.White);
+            var caption = UiFactory.Label(outer, "Caption", "ab", 7, -9, fontSize: 20);
+            return (outer, inner, box, caption);
+        }
+        var reusing = Make(Ui);
+        var walked = Make(full.Owner);
+        void Both(Action<(SceneObject Outer, SceneObject Inner, UiSprite Box, UiLabel Caption)> change)
+        {
+            change(reusing);
+            change(walked);
+        }
+        void Same()
+        {
+            Assert.Equal(walked.Box.WorldRect, reusing.Box.WorldRect);
+            Assert.Equal(walked.Caption.WorldRect, reusing.Caption.WorldRect);
+        }
+        Session.Frames(2);
+
+        // The inner object moves two frames running, then the outer one: the box's rectangle is left to work out
+        // twice over, and read, it comes from the outer one's position of this frame.
+        Both(t => t.Inner.Transform.LocalPosition = new Vector3(50, 5, 0));
+        Session.Frame();
+        Both(t => t.Inner.Transform.LocalPosition = new Vector3(60, 5, 0));
+        Session.Frame();
+        Both(t => t.Outer.Transform.LocalPosition = new Vector3(-40, 20, 0));
+        Session.Frame();
+        Same();
+
+        // A longer caption set after the walk keeps the walk's rectangle until the next walk.
+        Both(t => t.Outer.Transform.LocalPosition = new Vector3(100, 20, 0));
+        Session.Frame();
+        Both(t => t.Caption.Text = "a much longer caption");
+        Same();
+        Session.Frame();
+        Same();
     }
 
     [Fact]
