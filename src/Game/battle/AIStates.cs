@@ -20,6 +20,9 @@ public abstract class AIBattleStateBase : AIStateBase
     // Reused every frame: the search for foes in sight allocates nothing.
     private readonly List<CharacterBase?> inSight = new();
 
+    /// <summary>Room for every foe of a battle in sight at once.</summary>
+    public void ReserveFoes(int foes) => inSight.EnsureCapacity(foes);
+
     public override void OnStartState()
     {
         base.OnStartState();

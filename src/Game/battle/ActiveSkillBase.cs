@@ -188,6 +188,9 @@ public partial class ActiveSkillBase
     /// <summary>The skill's effect, fired by its clip's InvokeSkillEffect event; the plain skill does nothing.</summary>
     public virtual void InvokeSkillEffect() { }
 
+    /// <summary>Room for a battle's foes, every one at once, in the lists a use fills (see <see cref="CharacterBase.StartBattle"/>).</summary>
+    public virtual void ReserveFoes(int foes) { }
+
     /// <summary>A linked skill's effect on a character, fired when the buff carrying it ends; the plain skill does nothing.</summary>
     public virtual void InvokeLinkedSkillEffect(CharacterBase invokeCharacter) { }
 

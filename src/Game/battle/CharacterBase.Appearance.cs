@@ -164,6 +164,15 @@ public partial class CharacterBase
     private readonly List<string> comboNames = new();
     private string? comboNamesBase;
 
+    // Every name a row of basic attacks can ask for, joined as the character is set up: the clips it has and
+    // the first it lacks (asked for once, then the row starts again). Otherwise the first time a row goes one
+    // attack further, minutes into a fight, joins a name mid-frame.
+    private void PrepareComboNames()
+    {
+        if (CharacterAnim is null || ClipName("Skill1") is not { } baseName) return;
+        for (var count = 1; CharacterAnim.HasClip(ComboClipName(baseName, count)); count++) { }
+    }
+
     public void StopAnimation() => CharacterAnim?.Stop();
 
     public void SetAnimationSpeed(float speed) => CharacterAnim?.SetSpeed(speed);

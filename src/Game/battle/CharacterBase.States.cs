@@ -28,8 +28,9 @@ public partial class CharacterBase
     public bool IsDeathRoutineRunning => coDead is { IsFinished: false };
 
     /// <summary>
-    /// Into battle. The foes given, when known, is the room the aggro records get at once: each attacker is one
-    /// entry, and a large fight's records would otherwise grow while it runs.
+    /// Into battle. The foes given, when known, is the room the aggro records, the states' lists of foes in
+    /// sight and the skills' lists of foes struck get at once: each foe is one entry, and a large fight's lists
+    /// would otherwise grow while it runs, whenever more foes crowd in than ever before.
     /// </summary>
     public void StartBattle(int foes = 0)
     {
@@ -37,6 +38,10 @@ public partial class CharacterBase
         if (foes <= 0) return;
         AggroTargetData.EnsureCapacity(foes);
         AggroValueData.EnsureCapacity(foes);
+        if (StateMachine is not null)
+            foreach (var state in StateMachine.States.Values)
+                if (state is AIBattleStateBase battle) battle.ReserveFoes(foes);
+        foreach (var skill in ActiveSkillList) skill.ReserveFoes(foes);
     }
 
     public void EndBattle()
@@ -214,7 +219,7 @@ public partial class CharacterBase
     internal Routine StartKnockBack(BuffKnockback push)
     {
         pendingPush = push;
-        return knockBacks.Start(this, knockBackRun ??= CoKnockBackRuns);
+        return knockBacks.Start(this, knockBackRun ??= MakeKnockBackRun);
     }
 
     // The push handed to the run that starts now; its first step takes it, in the call that starts it.
@@ -222,9 +227,17 @@ public partial class CharacterBase
     private readonly KeptRoutines knockBacks = new(3);
     private Func<IEnumerator>? knockBackRun;
 
-    private IEnumerator CoKnockBackRuns()
+    // A run of pushes with its own swap to moving made beside it, so that neither the run nor its first swap is
+    // made at the character's first push mid-fight.
+    private IEnumerator MakeKnockBackRun()
     {
         var swaps = new KeptRoutines(1);
+        swaps.Prepare(this, agentSwap ??= CoEnableAgentRoutine);
+        return CoKnockBackRuns(swaps);
+    }
+
+    private IEnumerator CoKnockBackRuns(KeptRoutines swaps)
+    {
         while (true)
         {
             var push = pendingPush!;
@@ -252,17 +265,20 @@ public partial class CharacterBase
 
     // What a fighter runs again and again, made as it is set up rather than at its first swap, push or aggro
     // choice: in a large battle fighters meet those for the first time minutes in, each mid-frame otherwise.
-    // Two swaps of each kind, as one often starts while the last takes its last step.
+    // Every kept swap of each kind: one often starts while the last takes its last step, and one asked for from
+    // a routine or a clip event in the frame after another finds that one ended but still listed, so a third
+    // and fourth run at once now and then (a few times a minute in a large fight).
     private void PrepareRoutines()
     {
-        agentSwaps.Prepare(this, agentSwap ??= CoEnableAgentRoutine, 2);
-        obstacleSwaps.Prepare(this, obstacleSwap ??= CoEnableObstacleRoutine, 2);
-        knockBacks.Prepare(this, knockBackRun ??= CoKnockBackRuns);
+        agentSwaps.Prepare(this, agentSwap ??= CoEnableAgentRoutine, KeptSwaps);
+        obstacleSwaps.Prepare(this, obstacleSwap ??= CoEnableObstacleRoutine, KeptSwaps);
+        knockBacks.Prepare(this, knockBackRun ??= MakeKnockBackRun);
         isAggroSourceGone ??= IsAggroSourceGone;
     }
 
-    private readonly KeptRoutines agentSwaps = new(4);
-    private readonly KeptRoutines obstacleSwaps = new(4);
+    private const int KeptSwaps = 4;
+    private readonly KeptRoutines agentSwaps = new(KeptSwaps);
+    private readonly KeptRoutines obstacleSwaps = new(KeptSwaps);
     private Func<IEnumerator>? agentSwap;
     private Func<IEnumerator>? obstacleSwap;
 

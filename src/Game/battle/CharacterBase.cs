@@ -158,6 +158,7 @@ public partial class CharacterBase : Component
         InitSkill();
         InitAI();
         PrepareRoutines();
+        PrepareComboNames();
         CharacterHUDInit();
         InitCharacterMaterials();
         InitWeaponMaterials();
@@ -392,6 +393,15 @@ public partial class CharacterBase : Component
     {
         if (aggroDataValue == 0f) return;
         var key = target.DistinctionIndex;
+        var bits = BitConverter.SingleToInt32Bits(aggroDataValue);
+        // A tank records its pull on every foe in reach every frame, the same value each time: a recording
+        // found to change nothing stays so until the tables change, and then only the choice is asked again.
+        if (FoundUnchanged(target, key, bits))
+        {
+            UpdateAggroTarget();
+            return;
+        }
+        var before = aggroVersion;
         // An index now held by another character means its earlier holder is gone (a new wave reuses spawn
         // positions): the entry belongs to the new one, so aggro never points at the wrong enemy.
         if (AggroTargetData.TryGetValue(key, out var holder) && holder != target)
@@ -411,7 +421,25 @@ public partial class CharacterBase : Component
             AggroValueData[key] = kept;
             aggroVersion++;
         }
+        if (aggroVersion == before) NoteUnchanged(target, key, bits);
         UpdateAggroTarget();
+    }
+
+    private bool FoundUnchanged(CharacterBase target, int key, int bits)
+    {
+        var memo = unchangedRecordings;
+        for (var i = 0; i < memo.Length; i++)
+        {
+            ref readonly var m = ref memo[i];
+            if (m.Source == target && m.Key == key && m.Bits == bits && m.Version == aggroVersion) return true;
+        }
+        return false;
+    }
+
+    private void NoteUnchanged(CharacterBase target, int key, int bits)
+    {
+        unchangedRecordings[nextUnchanged] = new UnchangedRecording(target, key, bits, aggroVersion);
+        nextUnchanged = (nextUnchanged + 1) % unchangedRecordings.Length;
     }
 
     /// <summary>Re-chooses the target: the forced one, else the highest aggro among the living (later wins ties).</summary>
@@ -420,14 +448,12 @@ public partial class CharacterBase : Component
         // The AI asks every frame, and a hero under a crowd at every hit: while neither the table nor anybody's
         // life has changed since the last choice, the walk would find the same best and nobody to remove.
         var epoch = Interlocked.Read(ref fallEpoch);
-        int best;
-        if (chosenVersion == aggroVersion && chosenEpoch == epoch) best = chosenBest;
-        else
+        if (chosenVersion != aggroVersion || chosenEpoch != epoch)
         {
             aggroRemovals.Clear();
             // The test of a source is made once, so choosing allocates nothing.
             isAggroSourceGone ??= IsAggroSourceGone;
-            best = AggroRules.Choose(AggroValueData, isAggroSourceGone, aggroRemovals);
+            var best = AggroRules.Choose(AggroValueData, isAggroSourceGone, aggroRemovals);
             foreach (var key in aggroRemovals)
             {
                 AggroValueData.Remove(key);
@@ -435,10 +461,12 @@ public partial class CharacterBase : Component
             }
             // The fallen it removed never counted toward the best: the choice stands without them.
             if (aggroRemovals.Count > 0) aggroVersion++;
-            (chosenBest, chosenVersion, chosenEpoch) = (best, aggroVersion, epoch);
+            // Who holds the best is kept with it: the tables cannot change without a new version.
+            chosenCharacter = best > 0 && AggroValueData.Count > 0 && AggroTargetData.TryGetValue(best, out var chosen) ? chosen : null;
+            (chosenVersion, chosenEpoch) = (aggroVersion, epoch);
         }
         if (AggroCharacter is not null) TargetCharacter = AggroCharacter;
-        else if (best > 0 && AggroValueData.Count > 0 && AggroTargetData.TryGetValue(best, out var chosen)) TargetCharacter = chosen;
+        else if (chosenCharacter is not null) TargetCharacter = chosenCharacter;
     }
 
     /// <summary>A character leaving the battle for good: its aggro entries go, and it is no longer this one's target.</summary>
@@ -464,7 +492,14 @@ public partial class CharacterBase : Component
     private int aggroVersion;
     private int chosenVersion = -1;
     private long chosenEpoch = -1;
-    private int chosenBest;
+    private CharacterBase? chosenCharacter;
+
+    // The last few recordings that changed nothing, each at the version it was made: one a tank on each side
+    // and a few heroes hitting at once, so a tank's pull every frame does not evict another's.
+    private readonly UnchangedRecording[] unchangedRecordings = new UnchangedRecording[4];
+    private int nextUnchanged;
+
+    private readonly record struct UnchangedRecording(CharacterBase Source, int Key, int Bits, int Version);
     private static long fallEpoch;
 
     // A character fell, rose again or left for good: whether an aggro source is gone may have changed for anyone.

@@ -16,6 +16,7 @@ using Emberkeep.Game.Stage.Screen;
 using Emberkeep.Game.State.Model;
 using Emberkeep.Game.State.Requests;
 using Emberkeep.Platform;
+using Emberkeep.Platform.Physics;
 
 namespace Emberkeep.Game.Stage;
 
@@ -459,6 +460,10 @@ public partial class StageScene : SceneBase
     public StageSceneState GetStageState() => stageStateType;
 
     /// <summary>A battle of the given enemies begins: every hero, dead or alive, enters it and goes idle.</summary>
+    // Touching pairs a battle holds at once per fighter, bodies against bodies, hit areas and projectiles: a
+    // closed-in fight measured 2.6 (3 heroes against 20 up to 6 against 200) to 3.1 (12 against 500).
+    private const int TouchingPairsPerFighter = 4;
+
     public void BattleStart(List<CharacterBase?> enemies, bool isBoss, bool isFinalBoss)
     {
         isBossBattle = isBoss;
@@ -473,6 +478,8 @@ public partial class StageScene : SceneBase
         }
         foreach (var enemy in enemies)
             if (enemy is { IsDestroyed: false }) enemy.StartBattle(PlayerCharacterList.Count);
+        Engine.Systems.Find<TriggerWorld>()?.Reserve(TouchingPairsPerFighter * (PlayerCharacterList.Count + enemies.Count));
+        BattlePools.Prepare(PlayerCharacterList, enemies);
         ChangeSceneState(StageSceneState.Battle);
     }
 

@@ -31,6 +31,10 @@ public abstract class Component
     internal ComponentRegistry? Registry { get; set; }
     internal long Sequence { get; set; }
     internal bool QueuedForStart { get; set; }
+
+    // Whether its class has an update, a late update of its own: it then joins those passes while it runs.
+    internal bool HasUpdate { get; set; }
+    internal bool HasLateUpdate { get; set; }
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Whether this component wants to run; it runs only while its object is also active.</summary>
@@ -111,6 +115,7 @@ public abstract class Component
         if (wasActive) EndRunning();
         IsDestroyed = true;
         running = false;
+        Registry?.NoteRunning(this, false);
         Engine.Components.NoteDestroyed();
         Engine.Routines.StopAllOf(this);
         if (IsCreated) OnDestroyed();
@@ -120,6 +125,7 @@ public abstract class Component
     {
         if (running || IsDestroyed) return;
         running = true;
+        Registry?.NoteRunning(this, true);
         if (!IsStarted) Registry?.NoteReadyToStart(this);
         OnEnabled();
     }
@@ -128,6 +134,7 @@ public abstract class Component
     {
         if (!running) return;
         running = false;
+        Registry?.NoteRunning(this, false);
         OnDisabled();
     }
 }

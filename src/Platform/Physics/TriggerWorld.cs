@@ -4,8 +4,9 @@ namespace Emberkeep.Platform.Physics;
 
 /// <summary>
 /// Every enabled trigger volume and which of them touch. Once per frame, after movement, it finds the pairs
-/// that touch (a sweep along x over boxes, then the exact test), then tells first every pair that stopped
-/// touching (in the order they began) and then every pair that began (in the order of their volumes' ids).
+/// that touch (a sweep along x over boxes, within bands along z once there are many, then the exact test),
+/// then tells first every pair that stopped touching (in the order they began) and then every pair that began
+/// (in the order of their volumes' ids).
 /// Each volume of a pair hears about the other.
 /// </summary>
 public sealed class TriggerWorld : IFrameSystem
@@ -17,6 +18,15 @@ public sealed class TriggerWorld : IFrameSystem
     private readonly List<Contact> ended = new();
     private readonly HashSet<long> ignored = new();
     private long frame;
+
+    // Refilled every pass, in sweep order: where each volume's box starts along x, and the rest of its box.
+    private float[] startX = [];
+    private Box[] boxes = [];
+
+    // The bands along z: band b lists bandEntries[bandStart[b]..bandStart[b + 1]), as places in the sweep.
+    private int[] bandStart = [];
+    private int[] bandEntries = [];
+    private int[] bandFill = [];
 
     public int Order => 300;
 
@@ -37,6 +47,19 @@ public sealed class TriggerWorld : IFrameSystem
     /// <summary>Whether the two volumes touched in the last pass.</summary>
     public bool AreTouching(TriggerVolume a, TriggerVolume b) => contactAt.ContainsKey(Key(a, b));
 
+    /// <summary>
+    /// Makes room for this many touching pairs at once (and as many beginning or ending in one pass), so that a
+    /// fight whose crowd presses closer than ever before grows nothing mid-frame. Room already there stays.
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pairs);
+        contacts.EnsureCapacity(pairs);
+        contactAt.EnsureCapacity(pairs);
+        began.EnsureCapacity(pairs);
+        ended.EnsureCapacity(pairs);
+    }
+
     internal void Add(TriggerVolume v)
     {
         if (v.InWorld) return;
@@ -51,51 +74,65 @@ public sealed class TriggerWorld : IFrameSystem
         sweep.Remove(v);
     }
 
+    /// <summary>
+    /// From how many volumes the pass walks bands along z instead of one strip along x. Either way it finds the
+    /// same pairs and tests each with the same volume first; tests set it to compare the two.
+    /// </summary>
+    internal int BandsFrom { get; set; } = 48;
+
+    /// <summary>Told of every pair whose boxes overlap, the volume the exact test takes first first (for tests).</summary>
+    internal Action<TriggerVolume, TriggerVolume>? ExactTestAsked { get; set; }
+
     public void Step()
     {
         frame++;
         var n = sweep.Count;
-        for (var i = 0; i < n; i++) sweep[i].UpdateWorldShape();
+        Grow(n);
+        for (var i = 0; i < n; i++)
+        {
+            var v = sweep[i];
+            v.UpdateWorldShape();
+            startX[i] = v.BoxMin.X;
+        }
         // Volumes barely move between frames, so last frame's order is nearly sorted: insertion sort is linear here.
+        // Ties keep last frame's order, which decides which volume of a pair the exact test takes first; the
+        // segment distance can round differently the other way round, so that order is part of the behaviour.
         for (var i = 1; i < n; i++)
         {
             var v = sweep[i];
-            var x = v.BoxMin.X;
+            var x = startX[i];
             var j = i - 1;
-            while (j >= 0 && sweep[j].BoxMin.X > x)
+            while (j >= 0 && startX[j] > x)
             {
                 sweep[j + 1] = sweep[j];
+                startX[j + 1] = startX[j];
                 j--;
             }
             sweep[j + 1] = v;
+            startX[j + 1] = x;
+        }
+
+        // The boxes side by side in sweep order, so the walks read only these until a pair's boxes overlap.
+        var finite = true;
+        float lowZ = float.MaxValue, highZ = float.MinValue, depths = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var v = sweep[i];
+            var min = v.BoxMin;
+            var max = v.BoxMax;
+            boxes[i] = new Box(max.X, min.Y, max.Y, min.Z, max.Z, v.IsTrigger);
+            finite &= float.IsFinite(min.X) && float.IsFinite(max.X) && float.IsFinite(min.Z) && float.IsFinite(max.Z);
+            lowZ = MathF.Min(lowZ, min.Z);
+            highZ = MathF.Max(highZ, max.Z);
+            depths += max.Z - min.Z;
         }
 
         began.Clear();
-        for (var i = 0; i < n; i++)
-        {
-            var a = sweep[i];
-            for (var j = i + 1; j < n; j++)
-            {
-                var b = sweep[j];
-                if (b.BoxMin.X > a.BoxMax.X) break;
-                if (b.BoxMin.Y > a.BoxMax.Y || b.BoxMax.Y < a.BoxMin.Y || b.BoxMin.Z > a.BoxMax.Z || b.BoxMax.Z < a.BoxMin.Z) continue;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (!Touch(a, b)) continue;
-                var key = Key(a, b);
-                if (ignored.Count > 0 && ignored.Contains(key)) continue;
-                if (contactAt.TryGetValue(key, out var at))
-                {
-                    var c = contacts[at];
-                    c.Frame = frame;
-                    contacts[at] = c;
-                }
-                else
-                {
-                    var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
-                    began.Add(new Contact(first, second, key, frame));
-                }
-            }
-        }
+        // A crowd is as deep as it is wide, so one strip along x holds a whole column of it: bands along z cut
+        // what each volume is compared with to its neighbours. A box that is not finite keeps the strip, whose
+        // order of comparisons it would otherwise change.
+        if (n >= BandsFrom && finite && highZ > lowZ) WalkBands(n, lowZ, highZ, depths / n);
+        else WalkStrip(n);
 
         // Pairs not seen this pass have ended; keep the rest in the order they began.
         ended.Clear();
@@ -134,6 +171,107 @@ public sealed class TriggerWorld : IFrameSystem
             c.First.Notify(c.Second, enter: true);
             c.Second.Notify(c.First, enter: true);
         }
+    }
+
+    private void WalkStrip(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var box = boxes[i];
+            for (var j = i + 1; j < n; j++)
+            {
+                if (startX[j] > box.EndX) break;
+                ref readonly var other = ref boxes[j];
+                if (other.StartY > box.EndY || other.EndY < box.StartY || other.StartZ > box.EndZ || other.EndZ < box.StartZ) continue;
+                if (!box.IsTrigger && !other.IsTrigger) continue;
+                Consider(i, j);
+            }
+        }
+    }
+
+    // Each volume is listed, in sweep order, in every band its box reaches; a pair whose boxes overlap meets
+    // in every band both reach, and is taken only in the band where the later of their z starts lies. Within a
+    // band the walk is the strip's: the same pairs, each with the earlier volume of the sweep first.
+    private void WalkBands(int n, float lowZ, float highZ, float meanDepth)
+    {
+        var width = MathF.Max(2f * meanDepth, (highZ - lowZ) / MaxBands);
+        var count = Math.Clamp((int)((highZ - lowZ) / width) + 1, 1, MaxBands);
+        var scale = count / (highZ - lowZ);
+        if (bandStart.Length < count + 1) bandStart = new int[Math.Max(count + 1, bandStart.Length * 2)];
+        Array.Clear(bandStart, 0, count + 1);
+        var entries = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var first = Band(boxes[i].StartZ, lowZ, scale, count);
+            var last = Band(boxes[i].EndZ, lowZ, scale, count);
+            for (var b = first; b <= last; b++) bandStart[b + 1]++;
+            entries += last - first + 1;
+        }
+        for (var b = 0; b < count; b++) bandStart[b + 1] += bandStart[b];
+        if (bandEntries.Length < entries) bandEntries = new int[Math.Max(entries, bandEntries.Length * 2)];
+        if (bandFill.Length < count) bandFill = new int[Math.Max(count, bandFill.Length * 2)];
+        Array.Copy(bandStart, bandFill, count);
+        for (var i = 0; i < n; i++)
+        {
+            var first = Band(boxes[i].StartZ, lowZ, scale, count);
+            var last = Band(boxes[i].EndZ, lowZ, scale, count);
+            for (var b = first; b <= last; b++) bandEntries[bandFill[b]++] = i;
+        }
+
+        for (var b = 0; b < count; b++)
+        {
+            var end = bandStart[b + 1];
+            for (var k = bandStart[b]; k < end; k++)
+            {
+                var i = bandEntries[k];
+                var box = boxes[i];
+                for (var m = k + 1; m < end; m++)
+                {
+                    var j = bandEntries[m];
+                    if (startX[j] > box.EndX) break;
+                    ref readonly var other = ref boxes[j];
+                    if (other.StartY > box.EndY || other.EndY < box.StartY || other.StartZ > box.EndZ || other.EndZ < box.StartZ) continue;
+                    if (Band(MathF.Max(box.StartZ, other.StartZ), lowZ, scale, count) != b) continue;
+                    if (!box.IsTrigger && !other.IsTrigger) continue;
+                    Consider(i, j);
+                }
+            }
+        }
+    }
+
+    private const int MaxBands = 1024;
+
+    // Rises with z, so a box reaches every band from its start's to its end's.
+    private static int Band(float z, float lowZ, float scale, int count) => Math.Min((int)((z - lowZ) * scale), count - 1);
+
+    // The volumes at sweep places i and j (i first) have overlapping boxes: the exact test, then the contact.
+    private void Consider(int i, int j)
+    {
+        var a = sweep[i];
+        var b = sweep[j];
+        ExactTestAsked?.Invoke(a, b);
+        if (!Touch(a, b)) return;
+        var key = Key(a, b);
+        if (ignored.Count > 0 && ignored.Contains(key)) return;
+        if (contactAt.TryGetValue(key, out var at))
+        {
+            var c = contacts[at];
+            c.Frame = frame;
+            contacts[at] = c;
+        }
+        else
+        {
+            var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
+            began.Add(new Contact(first, second, key, frame));
+        }
+    }
+
+    private void Grow(int n)
+    {
+        if (startX.Length >= n) return;
+        var size = Math.Max(n, startX.Length * 2);
+        startX = new float[size];
+        boxes = new Box[size];
     }
 
     private static bool Touch(TriggerVolume a, TriggerVolume b)
@@ -207,6 +345,16 @@ public sealed class TriggerWorld : IFrameSystem
             }
             list[j + 1] = c;
         }
+    }
+
+    private readonly struct Box(float endX, float startY, float endY, float startZ, float endZ, bool isTrigger)
+    {
+        public readonly float EndX = endX;
+        public readonly float StartY = startY;
+        public readonly float EndY = endY;
+        public readonly float StartZ = startZ;
+        public readonly float EndZ = endZ;
+        public readonly bool IsTrigger = isTrigger;
     }
 
     private struct Contact(TriggerVolume first, TriggerVolume second, long key, long frame)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Platform.Rendering;
@@ -154,15 +155,41 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var rotation = Transform.Rotation;
-        var eye = EyePositionAt(Transform.Position, rotation);
-        var eyeRotation = EyeRotationAt(rotation);
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewFrom(eye, eyeRotation) * ProjectionMatrix);
-        var depth = Vector3.Dot(world - eye, Vector3.Transform(Vector3.UnitZ, eyeRotation));
+        var placement = PlacementNow();
+        if (!hasProjected || !placement.SameBits(projected.Placement))
+        {
+            var at = EyePositionAt(placement.Position, placement.Rotation);
+            var eyeRotation = EyeRotationAt(placement.Rotation);
+            projected = (placement, at, Vector3.Transform(Vector3.UnitZ, eyeRotation), ViewFrom(at, eyeRotation) * ProjectionMatrix);
+            hasProjected = true;
+        }
+        var (_, eye, forward, viewProjection) = projected;
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        var depth = Vector3.Dot(world - eye, forward);
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
         var ndcX = clip.X / clip.W;
         var ndcY = clip.Y / clip.W;
         return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (1f - ndcY) * 0.5f * Screen.Height, depth);
+    }
+
+    // The last projection worked out, by everything it is made from: the bars over the fighters and the
+    // floating numbers project a dozen points a frame from one camera pose, and each made the eye, the view
+    // and the projection again. Compared bit for bit, so a reused projection is the one a fresh call makes.
+    private (Placement Placement, Vector3 Eye, Vector3 Forward, Matrix4x4 ViewProjection) projected;
+    private bool hasProjected;
+
+    private Placement PlacementNow() => new(Transform.Position, Transform.Rotation, ShakePosition, ShakeRotation,
+        FieldOfView, TopBarShare, OrthographicSize, NearClip, FarClip, Screen.Width, Screen.Height, Orthographic ? 1 : 0);
+
+    /// <summary>Every input of a projected point but the point: the camera's world pose, its shake, its settings and the screen's size.</summary>
+    internal readonly record struct Placement(
+        Vector3 Position, Quaternion Rotation, Vector3 ShakePosition, Quaternion ShakeRotation,
+        float FieldOfView, float TopBarShare, float OrthographicSize, float NearClip, float FarClip,
+        int ScreenWidth, int ScreenHeight, int Orthographic)
+    {
+        // Equal as bits, not as numbers: 0 and -0 are equal numbers but can round a projection differently.
+        public bool SameBits(in Placement other) =>
+            MemoryMarshal.AsBytes(new ReadOnlySpan<Placement>(in this)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Placement>(in other)));
     }
 
     /// <summary>

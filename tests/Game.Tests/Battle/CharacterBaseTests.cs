@@ -123,6 +123,24 @@ public sealed class CharacterBaseTests : BattleCharacterTests
     }
 
     [Fact]
+    public void A_row_of_basic_attacks_through_every_combo_clip_makes_nothing_after_set_up()
+    {
+        var hero = Hero(1400);
+        var steps = hero.CharacterAnim!.ClipSet!.Clips.Keys.Count(k => k.StartsWith("Bruiser_Melee_Skill1", StringComparison.Ordinal) && !k.Contains("_Start") && !k.Contains("_End"));
+        Assert.True(steps > 2);
+        long made = 0;
+        for (var i = 0; i <= steps; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            hero.PlayComboAttackAnimation(0.1f);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            hero.Tick(1f);
+        }
+        Assert.Equal("Bruiser_Melee_Skill1", hero.CurrentAnimationName); // the row went past its last clip
+        Assert.Equal(0L, made);
+    }
+
+    [Fact]
     public void Aggro_keeps_each_attackers_highest_hit_lets_the_later_of_equals_win_and_purges_the_dead()
     {
         var hero = Hero(1100);
@@ -177,6 +195,63 @@ public sealed class CharacterBaseTests : BattleCharacterTests
         hero.ClearAggro();
         hero.UpdateAggroData(first, 1f);
         Assert.Same(first, hero.TargetCharacter);
+    }
+
+    // A tank records the same pull on every foe in reach every frame; a recording that changed nothing is
+    // remembered, so whatever changes the table under it must make the next one count again.
+    [Theory]
+    [InlineData("cleared")]
+    [InlineData("forgotten")]
+    [InlineData("index taken by a new enemy")]
+    [InlineData("fell, purged and rose")]
+    [InlineData("more sources than remembered")]
+    [InlineData("target dropped by the AI")]
+    public void A_pull_recorded_every_frame_counts_again_after_the_table_changes_under_it(string change)
+    {
+        var monster = Monster(3110, 10000);
+        var tank = Hero(1100);
+        var other = Monster(3120, 10001);
+        for (var i = 0; i < 3; i++) monster.UpdateAggroData(tank, 30f);
+        Assert.Same(tank, monster.TargetCharacter);
+
+        switch (change)
+        {
+            case "cleared":
+                monster.ClearAggro();
+                break;
+            case "forgotten":
+                monster.ForgetAggro(tank);
+                break;
+            case "index taken by a new enemy":
+                var usurper = Monster(3130, tank.DistinctionIndex);
+                monster.UpdateAggroData(usurper, 500f);
+                Assert.Same(usurper, monster.TargetCharacter);
+                break;
+            case "fell, purged and rose":
+                tank.IsDead = true;
+                monster.UpdateAggroTarget();
+                Assert.Empty(monster.AggroValueData);
+                tank.IsDead = false;
+                break;
+            case "more sources than remembered":
+                var others = Enumerable.Range(0, 6).Select(i => Monster(3110, 20000 + i)).ToList();
+                foreach (var o in others) monster.UpdateAggroData(o, 10f);
+                foreach (var o in others) monster.UpdateAggroData(o, 10f);
+                monster.UpdateAggroData(others[0], 40f);
+                Assert.Same(others[0], monster.TargetCharacter);
+                break;
+            case "target dropped by the AI":
+                monster.TargetCharacter = null;
+                break;
+        }
+        monster.UpdateAggroData(other, 20f);
+        monster.UpdateAggroData(tank, 30f);
+
+        Assert.Same(tank, monster.AggroTargetData[tank.DistinctionIndex]);
+        Assert.Equal(30f, monster.AggroValueData[tank.DistinctionIndex]);
+        // The highest single contribution leads: the tank's 30, or the 40 one of the many sources dealt.
+        if (change == "more sources than remembered") Assert.Equal(20000, monster.TargetCharacter!.DistinctionIndex);
+        else Assert.Same(tank, monster.TargetCharacter);
     }
 
     [Fact]

@@ -60,6 +60,23 @@ public sealed class PortraitIconTests : IDisposable
         Assert.Equal(strongest, Array.IndexOf(sums, sums.Max()));
     }
 
+    // A screen names its portraits and icons as it is built; a run without a window never reads them, so they
+    // are painted only when read, as what painting them at once gives.
+    [Theory]
+    [InlineData("Icon_Hero_Mage_Staff")]
+    [InlineData("Card_Hero_Knight_Sword")]
+    [InlineData("Icon_Monster_Goblin_Normal")]
+    public void A_portrait_named_is_painted_only_when_its_pixels_are_read(string name)
+    {
+        // Painted afresh: the shared library keeps what other tests read.
+        var image = CharacterPortraits.Paint(name)!;
+        Assert.False(image.IsPainted);
+        Assert.True(image.Width > 0 && image.Height > 0);
+        var pixels = image.Pixels;
+        Assert.True(image.IsPainted);
+        Assert.Contains(pixels, b => b != 0);
+    }
+
     [Fact]
     public void A_portrait_is_drawn_once_and_kept()
     {

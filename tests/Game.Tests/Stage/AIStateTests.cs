@@ -129,6 +129,32 @@ public sealed class AIStateTests : StageFixture
         Assert.Equal(holds, condition.CheckSkillUseCondition(hero, stage.PlayerCharacterList, stage.EnemyCharacterList));
     }
 
+    [Fact]
+    public void A_battles_start_makes_a_buff_and_its_effect_for_every_foe_a_skill_can_put_it_on_so_striking_them_all_makes_none()
+    {
+        var hero = PartyHero(1500, Ground); // its fire area burns foes: buff 1010, effect Buff_Burn
+        var foes = Enumerable.Range(0, 5).Select(i => Foe(3110, Ground + new Vector3(4f + i, 0f, 0f))).ToList();
+        // Each foe burnt once before, one at a time (its own lists have met a buff): one buff and one effect made.
+        foreach (var foe in foes)
+        {
+            foe.ApplyBuff(hero, 1010, 3f, 0f, true, null);
+            foe.ReleaseBuff(foe.FindBuff(1010));
+            session.Frame();
+        }
+        var effects = Emberkeep.Game.App.Pools.ObjectPoolManager.Instance.GetPool("Buff_Burn")!;
+        var buffs = Emberkeep.Game.Battle.Buffs.BuffPool.Current;
+        Assert.Equal((1, 1), (effects.Made, buffs.MadeOf("DotDamage")));
+
+        stage.BattleStart(stage.EnemyCharacterList, false, false);
+        Assert.Equal((foes.Count, foes.Count), (effects.Made, buffs.MadeOf("DotDamage")));
+        Assert.Equal(foes.Count, effects.IdleObjects.Count);
+
+        foreach (var foe in foes) foe.ApplyBuff(hero, 1010, 3f, 0f, true, null);
+        Assert.All(foes, foe => Assert.NotNull(foe.FindBuff(1010)));
+        Assert.Equal((foes.Count, foes.Count), (effects.Made, buffs.MadeOf("DotDamage")));
+        Assert.Empty(effects.IdleObjects);
+    }
+
     private void Run(float seconds)
     {
         for (var t = 0f; t < seconds; t += session.Step) session.Frame();

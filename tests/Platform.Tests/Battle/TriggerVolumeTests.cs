@@ -48,6 +48,38 @@ public sealed class TriggerVolumeTests
         Assert.False(Engine.Systems.Get<TriggerWorld>().AreTouching(hero, first));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crowd_closing_in_grows_nothing_mid_frame_once_its_pairs_are_reserved(bool reserved)
+    {
+        using var session = new HeadlessSession();
+        var world = Engine.Systems.Get<TriggerWorld>();
+        var crowd = new List<SphereTrigger>();
+        for (var i = 0; i < 30; i++)
+        {
+            var v = new SceneObject("Fighter " + i).AddComponent<SphereTrigger>();
+            v.Radius = 0.5f;
+            v.Transform.Position = new Vector3(i * 10f, 0, 0);
+            crowd.Add(v);
+        }
+        // Two touching once, so the pass has run every step of a touch before the crowd is timed.
+        crowd[1].Transform.Position = crowd[0].Transform.Position;
+        session.Frames(2);
+        crowd[1].Transform.Position = new Vector3(10f, 0, 0);
+        session.Frames(2);
+        if (reserved) world.Reserve(30 * 29 / 2);
+
+        foreach (var v in crowd) v.Transform.Position = Vector3.Zero;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        session.Frame();
+        var grown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30 * 29 / 2, world.ContactCount);
+        if (reserved) Assert.Equal(0L, grown);
+        else Assert.True(grown > 0, "The crowd's pairs fit in lists never grown: the test no longer tells the reserve's effect.");
+    }
+
     [Fact]
     public void A_volume_switched_off_is_left_and_switched_on_again_is_entered_again()
     {
@@ -101,5 +133,71 @@ public sealed class TriggerVolumeTests
         var ball = Volume<SphereTrigger>("Ball", new Vector3(x, y, z), 0.5f);
         session.Frame();
         Assert.Equal(touching, Engine.Systems.Get<TriggerWorld>().AreTouching(capsule, ball));
+    }
+
+    // Past a few dozen volumes the pass walks bands along z instead of one strip along x. A crowd that shoves,
+    // steps off, switches off and on, with ties along x, touches exactly at the edge, big areas across many
+    // bands, tilted and scaled capsules and ignored pairs must hear the same enters and leaves in the same order
+    // either way, and every pair's exact test must take the same volume first (the distance can round otherwise).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Bands_along_z_find_the_same_pairs_in_the_same_order_as_the_strip_along_x(int seed)
+    {
+        var (stripLines, stripPairs) = Crowd(seed, bands: false);
+        var (bandLines, bandPairs) = Crowd(seed, bands: true);
+        Assert.True(stripLines.Count > 500, $"the crowd met only {stripLines.Count} times");
+        Assert.Equal(stripLines, bandLines);
+        Assert.Equal(stripPairs.Count, bandPairs.Count);
+        for (var f = 0; f < stripPairs.Count; f++) Assert.True(stripPairs[f].SetEquals(bandPairs[f]), $"frame {f}: the exact tests differ");
+    }
+
+    private static (List<string> Lines, List<HashSet<(string, string)>> Pairs) Crowd(int seed, bool bands)
+    {
+        using var session = new HeadlessSession();
+        Journal.Lines.Clear();
+        var world = Engine.Systems.Get<TriggerWorld>();
+        world.BandsFrom = bands ? 0 : int.MaxValue;
+        var frames = new List<HashSet<(string, string)>>();
+        world.ExactTestAsked = (a, b) => frames[^1].Add((a.Owner.Name, b.Owner.Name));
+        var random = new Random(seed);
+        float Step(float size) => (random.Next(0, 9) - 4) * size; // on a grid, so ties and exact edges come up
+        var volumes = new List<TriggerVolume>();
+        var holder = new SceneObject("Scaled");
+        holder.Transform.LocalScale = new Vector3(1.5f, 0.5f, 1.5f);
+        for (var i = 0; i < 160; i++)
+        {
+            var at = new Vector3(Step(2f), Step(0.25f), Step(2f));
+            TriggerVolume v;
+            if (i % 16 == 0) v = Volume<SphereTrigger>("Area" + i, at, 3f + i % 3);
+            else if (i % 3 == 0) v = Volume<SphereTrigger>("Ball" + i, at, 0.5f);
+            else
+            {
+                var capsule = Volume<CapsuleTrigger>("Body" + i, at, 0.5f);
+                capsule.Height = 1f + i % 4 * 0.5f;
+                capsule.Axis = (CapsuleAxis)(i % 3);
+                capsule.IsTrigger = i % 5 != 0;
+                if (i % 7 == 0) capsule.Transform.LocalEulerAngles = new Vector3(30f, i * 11f, 0f);
+                if (i % 11 == 0) capsule.Transform.SetParent(holder.Transform, worldPositionStays: true);
+                v = capsule;
+            }
+            volumes.Add(v);
+        }
+        for (var i = 0; i + 1 < volumes.Count; i += 9) world.IgnorePair(volumes[i], volumes[i + 1]);
+        for (var f = 0; f < 120; f++)
+        {
+            foreach (var v in volumes)
+            {
+                var roll = random.Next(0, 40);
+                if (roll == 0) v.Enabled = !v.Enabled;
+                else if (roll == 1) v.Transform.Position = new Vector3(Step(2f), Step(0.25f), Step(2f));
+                else v.Transform.Position += new Vector3(Step(0.125f), 0f, Step(0.125f));
+            }
+            frames.Add(new HashSet<(string, string)>());
+            session.Frame();
+        }
+        world.ExactTestAsked = null;
+        return (new List<string>(Journal.Lines), frames);
     }
 }

@@ -132,6 +132,61 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["e:start", "a:update", "b:update", "c:update", "e:update", "d:update"], calls);
     }
 
+    // Calls its hook for the update or the late pass, with what it does to others there.
+    private sealed class Hook(List<string> calls, string tag, bool late) : Component
+    {
+        public Action? Then;
+
+        protected override void OnUpdate()
+        {
+            if (late) return;
+            calls.Add($"{tag}:update");
+            Then?.Invoke();
+        }
+
+        protected override void OnLateUpdate()
+        {
+            if (!late) return;
+            calls.Add($"{tag}:late");
+            Then?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hook_that_switches_others_on_and_off_changes_only_what_lies_ahead_of_the_pass(bool late)
+    {
+        var hooks = new Dictionary<string, Hook>();
+        foreach (var tag in new[] { "a", "b", "c", "d", "e", "f" })
+            hooks[tag] = new SceneObject(tag.ToUpperInvariant()).AddComponent(new Hook(calls, tag, late));
+        var pass = late ? "late" : "update";
+        session.Frame();
+        calls.Clear();
+
+        // After a's hook, b switches off a (behind it: the ones ahead move down a place) and d (ahead: not reached), switches c
+        // back on (ahead: reached), destroys e's object (ahead) and adds g (waits for the next frame).
+        hooks["c"].Enabled = false;
+        hooks["b"].Then = () =>
+        {
+            hooks["a"].Owner.SetActive(false);
+            hooks["d"].Enabled = false;
+            hooks["c"].Enabled = true;
+            hooks["e"].Owner.Destroy();
+            hooks["g"] = new SceneObject("G").AddComponent(new Hook(calls, "g", late));
+        };
+        // f switches a back on: behind the pass, it waits for the next frame.
+        hooks["f"].Then = () => hooks["a"].Owner.SetActive(true);
+        session.Frame();
+        Assert.Equal([$"a:{pass}", $"b:{pass}", $"c:{pass}", $"f:{pass}"], calls);
+
+        hooks["b"].Then = null;
+        hooks["f"].Then = null;
+        calls.Clear();
+        session.Frame();
+        Assert.Equal([$"a:{pass}", $"b:{pass}", $"c:{pass}", $"f:{pass}", $"g:{pass}"], calls);
+    }
+
     [Fact]
     public void A_destroyed_object_is_reported_gone_and_never_updated_again()
     {

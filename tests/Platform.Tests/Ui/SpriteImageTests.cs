@@ -53,4 +53,32 @@ public sealed class SpriteImageTests
         Assert.Contains("icon_lock", library.Names);
         Assert.Same(own, library.Find(Theme.SpriteCircle));
     }
+
+    [Fact]
+    public void A_painted_image_paints_once_when_its_pixels_or_colours_are_first_read()
+    {
+        var painted = 0;
+        var image = new SpriteImage("late", 4, 2, () =>
+        {
+            painted++;
+            return Enumerable.Repeat((byte)200, 4 * 2 * 4).ToArray();
+        });
+
+        Assert.Equal((4, 2), (image.Width, image.Height));
+        Assert.False(image.IsPainted);
+        Assert.Equal(0, painted);
+        Assert.Equal(((byte)200, (byte)200, (byte)200, (byte)200), image.FlatColour);
+        Assert.True(image.IsPainted);
+        Assert.Same(image.Pixels, image.Pixels);
+        Assert.Equal(1, painted);
+    }
+
+    [Fact]
+    public void A_painting_of_the_wrong_size_is_refused_when_it_is_read()
+    {
+        var image = new SpriteImage("short", 4, 4, () => new byte[4 * 4 * 4 - 1]);
+
+        var error = Assert.Throws<InvalidOperationException>(() => image.Pixels);
+        Assert.Contains("'short'", error.Message);
+    }
 }

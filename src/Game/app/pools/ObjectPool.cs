@@ -31,6 +31,16 @@ public sealed class ObjectPool
     public Transform Holder => parent;
     public IReadOnlyList<SceneObject> IdleObjects => objectList;
 
+    /// <summary>Copies this pool made, idle or lent out.</summary>
+    public int Made { get; internal set; }
+
+    /// <summary>Room for this many idle copies at once, in the idle list and under the holder.</summary>
+    internal void ReserveIdle(int count)
+    {
+        objectList.EnsureCapacity(count);
+        parent.ReserveChildren(count);
+    }
+
     public void PushObject(SceneObject obj)
     {
         if (obj.IsDestroyed || objectList.Contains(obj)) return;
@@ -62,6 +72,7 @@ public sealed class ObjectPool
         if (made is null) return null;
         made.Name = ObjectPoolManager.WithoutCloneSuffix(made.Name);
         allObjectList.Add(made);
+        Made++;
         return made;
     }
 

@@ -22,7 +22,21 @@ public sealed class ObjectPoolManager : Manager<ObjectPoolManager>
     public ObjectPool? GetPool(string prefabName) => objectPoolDictionary.GetValueOrDefault(prefabName);
 
     /// <summary>Makes the pool when missing and parks createCount new copies in it.</summary>
-    public void CreateObject(string path, string prefabName, int createCount, ResourceType type)
+    public void CreateObject(string path, string prefabName, int createCount, ResourceType type) => MakeInto(path, prefabName, createCount, type);
+
+    /// <summary>
+    /// Makes the pool when missing and parks new copies in it until it made this many in all, with room for every
+    /// one of them idle at once: a battle's start makes what its fighters could hold at once.
+    /// </summary>
+    public void Reserve(string path, string prefabName, int count, ResourceType type)
+    {
+        var pool = MakeInto(path, prefabName, 0, type);
+        pool.ReserveIdle(count);
+        AllObjectList.EnsureCapacity(AllObjectList.Count + count - pool.Made);
+        MakeInto(path, prefabName, count - pool.Made, type);
+    }
+
+    private ObjectPool MakeInto(string path, string prefabName, int createCount, ResourceType type)
     {
         // Keyed by name alone: a same-named template of another folder shares the first one's pool.
         if (!objectPoolDictionary.TryGetValue(prefabName, out var pool))
@@ -38,7 +52,9 @@ public sealed class ObjectPoolManager : Manager<ObjectPoolManager>
             copy.Name = WithoutCloneSuffix(copy.Name);
             pool.PushObject(copy);
             AllObjectList.Add(copy);
+            pool.Made++;
         }
+        return pool;
     }
 
     public SceneObject? PopObject(string prefabName, Transform? parent) =>

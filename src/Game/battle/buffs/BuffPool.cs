@@ -23,11 +23,35 @@ internal sealed class BuffPool
     public BuffBase Take(string targetStat)
     {
         if (!byKind.TryGetValue(targetStat, out var waiting) || waiting.Count == 0 || waiting.Peek().Frame >= Engine.Clock.FrameCount)
+        {
+            made[targetStat] = made.GetValueOrDefault(targetStat) + 1;
             return BuffBase.Create(targetStat);
+        }
         var buff = waiting.Dequeue().Buff;
         buff.Clear();
         return buff;
     }
+
+    /// <summary>
+    /// Makes buffs of the kind until this many of it were made in the run, each waiting from now on: a battle's
+    /// start calls it with the most of the kind its fighters could carry at once, so that a crowd struck harder
+    /// than ever before finds them waiting instead of making them mid-frame.
+    /// </summary>
+    public void Reserve(string targetStat, int count)
+    {
+        made.TryGetValue(targetStat, out var already);
+        if (already >= count) return;
+        if (!byKind.TryGetValue(targetStat, out var waiting)) byKind[targetStat] = waiting = new Queue<(BuffBase, long)>();
+        waiting.EnsureCapacity(Math.Min(count, KeptPerKind));
+        for (var i = already; i < count && waiting.Count < KeptPerKind; i++) waiting.Enqueue((BuffBase.Create(targetStat), long.MinValue));
+        made[targetStat] = count;
+    }
+
+    // How many of each kind were made in this run, by Take or Reserve.
+    private readonly Dictionary<string, int> made = new(StringComparer.Ordinal);
+
+    /// <summary>How many buffs of the kind were made in this run, waiting, on or left to the collector.</summary>
+    public int MadeOf(string targetStat) => made.GetValueOrDefault(targetStat);
 
     /// <summary>Takes back a buff its target has taken off; it stays as it is (released) until it is handed out again.</summary>
     public void Give(BuffBase buff)

@@ -68,17 +68,22 @@ public static class CharacterPortraits
         : template.EndsWith("_Champ", StringComparison.Ordinal) ? Theme.AccentBright
         : null;
 
+    // Rendered when the picture is first read: a battle names every hero's and foe's portrait, and a run
+    // without a window shows none of them.
     private static SpriteImage Character(string name, string template, bool card, bool round, Color? frame)
     {
-        var model = new PrimitiveModel();
-        var (plan, scale, _) = CharacterModelFactory.BuildBody(model, template);
-        var parts = new List<PrimitivePart>(model.Parts);
-        if (template.StartsWith("Hero_", StringComparison.Ordinal)) HoldWeapon(parts, template.Split('_'), scale);
-        var view = Framing(parts, plan, card);
         var (w, h) = card ? (CardWidth, CardHeight) : (IconSize, IconSize);
-        var figure = PartPortrait.Render(parts, view, w, h);
-        var (top, bottom) = Backdrop(model.Parts, template);
-        return IconPainter.Portrait(name, w, h, figure, top, bottom, frame, round);
+        return new SpriteImage(name, w, h, () =>
+        {
+            var model = new PrimitiveModel();
+            var (plan, scale, _) = CharacterModelFactory.BuildBody(model, template);
+            var parts = new List<PrimitivePart>(model.Parts);
+            if (template.StartsWith("Hero_", StringComparison.Ordinal)) HoldWeapon(parts, template.Split('_'), scale);
+            var view = Framing(parts, plan, card);
+            var figure = PartPortrait.Render(parts, view, w, h);
+            var (top, bottom) = Backdrop(model.Parts, template);
+            return IconPainter.PortraitPixels(name, w, h, figure, top, bottom, frame, round);
+        });
     }
 
     // The hero's weapon, raised beside the shoulder so the portrait shows it: the two types of a hero
@@ -175,7 +180,10 @@ public static class CharacterPortraits
         }
     }
 
-    private static SpriteImage Framed(string name, List<PrimitivePart> parts, float yaw, float pitch, float margin, Color main)
+    private static SpriteImage Framed(string name, List<PrimitivePart> parts, float yaw, float pitch, float margin, Color main) =>
+        new(name, IconSize, IconSize, () => FramedPixels(name, parts, yaw, pitch, margin, main));
+
+    private static byte[] FramedPixels(string name, List<PrimitivePart> parts, float yaw, float pitch, float margin, Color main)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -189,6 +197,6 @@ public static class CharacterPortraits
         var figure = PartPortrait.Render(parts, new PartPortrait.View((min + max) * 0.5f, half, yaw, pitch), IconSize, IconSize);
         var top = Color.Lerp(Color.Lerp(main with { A = 1f }, Color.White, 0.2f), new Color(0.2f, 0.14f, 0.28f), 0.6f);
         var bottom = new Color(0.08f, 0.05f, 0.12f);
-        return IconPainter.Portrait(name, IconSize, IconSize, figure, top, bottom, Legendary, round: false);
+        return IconPainter.PortraitPixels(name, IconSize, IconSize, figure, top, bottom, Legendary, round: false);
     }
 }

@@ -152,6 +152,12 @@ public class ActiveSkillTwister : ActiveSkillArea
     /// Fills <see cref="moveTarget"/> again: the target, then the living foes within <c>MultiRangeValue</c> of
     /// it, in sweep order. Empty outside a stage, and when the target is gone.
     /// </summary>
+    public override void ReserveFoes(int foes)
+    {
+        moveTarget.EnsureCapacity(foes);
+        candidates.EnsureCapacity(foes);
+    }
+
     public void SetTargetList()
     {
         moveTarget.Clear();

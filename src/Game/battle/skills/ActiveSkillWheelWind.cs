@@ -27,6 +27,12 @@ public class ActiveSkillWheelWind : ActiveSkillTrackedArea
     private readonly List<CharacterBase> candidates = new();
 
     /// <summary>The owner's target, then every other living foe at any distance, in sweep order; empty outside a stage or without a living target.</summary>
+    public override void ReserveFoes(int foes)
+    {
+        resultTarget.EnsureCapacity(foes);
+        candidates.EnsureCapacity(foes);
+    }
+
     public void SetTargetList()
     {
         resultTarget.Clear();

@@ -14,7 +14,10 @@ public static class IconPainter
     /// <summary>How an icon looks; <see cref="Frame"/> none leaves the tile's own edge.</summary>
     public readonly record struct Look(Color Tile, Color Glyph, Func<float, float, float> Shape, Color? Frame = null, bool Round = false);
 
-    public static SpriteImage Paint(string name, Look look)
+    /// <summary>The icon, painted when its pixels are first read.</summary>
+    public static SpriteImage Paint(string name, Look look) => new(name, Size, Size, () => Pixels(look));
+
+    private static byte[] Pixels(Look look)
     {
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
@@ -44,7 +47,7 @@ public static class IconPainter
                 pixels[i + 2] = Byte(colour.B);
                 pixels[i + 3] = Byte(tileCover * MathF.Max(look.Tile.A, frameCover));
             }
-        return new SpriteImage(name, Size, Size, pixels);
+        return pixels;
     }
 
     /// <summary>
@@ -52,7 +55,7 @@ public static class IconPainter
     /// tile shaded from <paramref name="top"/> to <paramref name="bottom"/>, with a dark outline around the
     /// figure so it stands off a tile of a near colour, and a frame in the grade's colour when there is one.
     /// </summary>
-    public static SpriteImage Portrait(string name, int width, int height, float[] figure, Color top, Color bottom, Color? frame, bool round)
+    public static byte[] PortraitPixels(string name, int width, int height, float[] figure, Color top, Color bottom, Color? frame, bool round)
     {
         if (figure.Length != width * height * 4) throw new ArgumentException($"Portrait '{name}' needs {width * height * 4} values, got {figure.Length}.", nameof(figure));
         var pixels = new byte[width * height * 4];
@@ -83,7 +86,7 @@ public static class IconPainter
                 pixels[i + 2] = Byte(colour.B);
                 pixels[i + 3] = Byte(tileCover * MathF.Max(top.A, frameCover));
             }
-        return new SpriteImage(name, width, height, pixels);
+        return pixels;
     }
 
     // How much of the figure lies within two pixels: the outline drawn under it.

@@ -13,28 +13,83 @@ public sealed class SpriteImage
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
         Border = border;
         Analyse();
     }
 
+    /// <summary>
+    /// A picture of a known size whose pixels are painted when they are first read (drawn, uploaded,
+    /// compared): a run without a window, and a screen that names icons it never shows, never paints them.
+    /// </summary>
+    public SpriteImage(string name, int width, int height, Func<byte[]> paint, int border = 0)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Image '{name}' needs a positive size.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Border = border;
+        this.paint = paint;
+    }
+
+    private byte[]? pixels;
+    private Func<byte[]>? paint;
+    private bool hollowCentre;
+    private (byte R, byte G, byte B, byte A)? flatColour;
+    private (byte R, byte G, byte B, byte A)? flatCentre;
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
     public int Border { get; }
 
+    public byte[] Pixels => pixels ?? Painted();
+
     /// <summary>A sliced image whose middle is fully transparent (an outline): its centre piece need not be drawn.</summary>
-    public bool HollowCentre { get; private set; }
+    public bool HollowCentre
+    {
+        get
+        {
+            if (pixels is null) Painted();
+            return hollowCentre;
+        }
+    }
 
     /// <summary>The one colour (straight RGBA) of every pixel, or null when they differ: such a sprite draws as a plain rectangle.</summary>
-    public (byte R, byte G, byte B, byte A)? FlatColour { get; private set; }
+    public (byte R, byte G, byte B, byte A)? FlatColour
+    {
+        get
+        {
+            if (pixels is null) Painted();
+            return flatColour;
+        }
+    }
 
     /// <summary>
     /// The one colour of a sliced image's middle and of the ring of pixels around it that smooth scaling
     /// blends in, or null when they differ: its centre piece draws as a plain rectangle.
     /// </summary>
-    public (byte R, byte G, byte B, byte A)? FlatCentre { get; private set; }
+    public (byte R, byte G, byte B, byte A)? FlatCentre
+    {
+        get
+        {
+            if (pixels is null) Painted();
+            return flatCentre;
+        }
+    }
+
+    /// <summary>Whether the pixels have been painted (always, for an image made from its pixels).</summary>
+    public bool IsPainted => pixels is not null;
+
+    private byte[] Painted()
+    {
+        var rgba = paint!();
+        if (rgba.Length != Width * Height * 4) throw new InvalidOperationException($"Image '{Name}' was painted with {rgba.Length} bytes of pixels instead of {Width * Height * 4}.");
+        paint = null;
+        pixels = rgba;
+        Analyse();
+        return rgba;
+    }
 
     /// <summary>Bumped when the pixels change, so the window uploads them again.</summary>
     public int Version { get; private set; }
@@ -42,14 +97,14 @@ public sealed class SpriteImage
     public void MarkChanged()
     {
         Version++;
-        Analyse();
+        if (pixels is not null) Analyse();
     }
 
     private void Analyse()
     {
-        HollowCentre = Border > 0 && CentreIsClear();
-        FlatColour = OneColour(0, 0, Width, Height);
-        FlatCentre = Border > 0 && Width > 2 * Border && Height > 2 * Border
+        hollowCentre = Border > 0 && CentreIsClear();
+        flatColour = OneColour(0, 0, Width, Height);
+        flatCentre = Border > 0 && Width > 2 * Border && Height > 2 * Border
             ? OneColour(Border - 1, Border - 1, Width - Border + 1, Height - Border + 1)
             : null;
     }

@@ -18,8 +18,10 @@ public enum TextAlignment
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextRun> runs = new();
-    private readonly List<float> lineWidths = new();
+    // Room for a line or a few of a colour or a few, made with the label: a floating number's label first laid
+    // out when a fight shows more of them at once than ever before would otherwise grow these mid-frame.
+    private readonly List<TextRun> runs = new(4);
+    private readonly List<float> lineWidths = new(4);
     private readonly List<Color> colorStack = new();
     private int[] codepoints = new int[64];
     private Color[] colors = new Color[64];
