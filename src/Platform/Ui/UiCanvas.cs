@@ -251,12 +251,7 @@ public sealed class UiCanvas
                 if (moved)
                 {
                     memo.ParentPos = parentPos;
-                    if (!memo.Pending)
-                    {
-                        memo.Pending = true;
-                        PendingRoots++;
-                        pendingRoots.Add(o);
-                    }
+                    if (!memo.Pending) Pend(o, ref memo);
                 }
                 memo.ParentArea = parentArea;
                 TakeOver(ref memo, panelIndex);
@@ -280,17 +275,42 @@ public sealed class UiCanvas
         return usesArea;
     }
 
-    // Subtrees taken over moved whose rectangles are still to be worked out, of every canvas; the list may
-    // also hold some since walked or placed, skipped when met.
+    // Subtrees taken over moved whose rectangles are still to be worked out, of every canvas, each once; the
+    // list may also hold some since walked or placed, skipped when met and dropped when they outnumber the rest,
+    // so that bars walked and moved by turns for hours keep it short.
     private static readonly List<SceneObject> pendingRoots = new();
 
     /// <summary>How many subtrees' rectangles are still to be worked out (see <see cref="UiWalkMemo.Pending"/>).</summary>
     internal static int PendingRoots { get; private set; }
 
+    /// <summary>The length of the list they are kept in.</summary>
+    internal static int PendingListed => pendingRoots.Count;
+
+    private static void Pend(SceneObject o, ref UiWalkMemo memo)
+    {
+        memo.Pending = true;
+        PendingRoots++;
+        if (memo.Listed) return;
+        if (pendingRoots.Count >= 2 * PendingRoots + 64)
+        {
+            var kept = 0;
+            foreach (var x in pendingRoots)
+            {
+                if (x.UiMemo.Pending) pendingRoots[kept++] = x;
+                else x.UiMemo.Listed = false;
+            }
+            pendingRoots.RemoveRange(kept, pendingRoots.Count - kept);
+        }
+        memo.Listed = true;
+        pendingRoots.Add(o);
+    }
+
     private static void EndPending(ref UiWalkMemo memo)
     {
         memo.Pending = false;
-        if (--PendingRoots == 0) pendingRoots.Clear();
+        if (--PendingRoots > 0) return;
+        foreach (var x in pendingRoots) x.UiMemo.Listed = false;
+        pendingRoots.Clear();
     }
 
     /// <summary>Works out the rectangles still to be worked out above or at an object, from the topmost such subtree.</summary>

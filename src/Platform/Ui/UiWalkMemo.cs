@@ -29,6 +29,7 @@ internal struct UiWalkMemo
     // worked out from ParentPos and ParentScale (UiCanvas.Place), which the first read of one of them, or a
     // change in it, does.
     public bool Pending;
+    public bool Listed; // in the canvas's list of pending subtrees
 
     /// <summary>Whether what the subtree is handed, but for its position, is what it was handed.</summary>
     public readonly bool HoldsBesidesPosition(Vector2 parentScale, float parentAlpha, UiRect parentArea, UiPanel? drawPanel, UiRect? clip) =>

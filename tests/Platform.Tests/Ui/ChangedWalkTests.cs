@@ -224,6 +224,29 @@ public sealed class ChangedWalkTests : UiTestKit
     }
 
     [Fact]
+    public void Bars_moved_and_changed_by_turns_for_long_keep_the_list_of_rectangles_to_work_out_short()
+    {
+        var bars = new List<UiSprite>();
+        for (var i = 0; i < 20; i++)
+        {
+            var holder = UiFactory.Child(Ui, $"Holder{i}", i * 10, 0);
+            for (var j = 0; j < 5; j++) bars.Add(UiFactory.Sprite(holder, $"Bar{j}", Theme.SpriteWhite, 0, j * 10, 50, 8, Color.White));
+        }
+        for (var frame = 0; frame < 2_000; frame++)
+        {
+            // Every holder moves; four bars of each change every other frame, so they are walked, then taken
+            // over moved again, while the fifth is never read and stays to work out.
+            for (var i = 0; i < 20; i++) Ui.Transform.GetChild(i).LocalPosition = new Vector3(i * 10, frame % 50, 0);
+            if (frame % 2 == 0)
+                for (var b = 0; b < bars.Count; b++)
+                    if (b % 5 != 4) bars[b].Width = 50 + frame % 7;
+            Session.Frame();
+        }
+        Assert.InRange(UiCanvas.PendingListed, 0, 2 * UiCanvas.PendingRoots + 65);
+        Assert.Equal(bars[7].Width, bars[7].WorldRect.Width);
+    }
+
+    [Fact]
     public void A_still_screen_is_walked_once_and_then_taken_over_whole()
     {
         Build(Ui, 7);
