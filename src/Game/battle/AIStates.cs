@@ -48,10 +48,12 @@ public abstract class AIBattleStateBase : AIStateBase
         if (owner.IsTanker && otherTeamCharacterList is not null)
         {
             var at = owner.Transform.Position;
+            var reach = owner.AggroRange;
+            var pull = owner.AggroConstantValue;
             foreach (var foe in otherTeamCharacterList)
             {
                 if (!AIUtils.IsAlive(foe)) continue;
-                if (Vector3.Distance(at, foe!.Transform.Position) <= owner.AggroRange) foe.UpdateAggroData(owner, owner.AggroConstantValue);
+                if (Vector3.Distance(at, foe!.Transform.Position) <= reach) foe.UpdateAggroData(owner, pull);
             }
         }
         owner.UpdateAggroTarget();

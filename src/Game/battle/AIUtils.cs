@@ -50,10 +50,13 @@ public static class AIUtils
     {
         result.Clear();
         if (targetCharacterList is null || targetCharacterList.Count == 0) return false;
+        // Every monster without a target asks each frame, over every hero: its own place is found once.
+        var from = character.Transform.Position;
+        var sight = character.SightRange;
         foreach (var c in targetCharacterList)
         {
             if (!IsAlive(c)) continue;
-            if (Distance(character.Transform.Position, c!.Transform.Position, isStraight) <= character.SightRange) result.Add(c);
+            if (Distance(from, c!.Transform.Position, isStraight) <= sight) result.Add(c);
         }
         return true;
     }

@@ -12,8 +12,19 @@ public sealed class NavSurface
     public const int AllAreas = -1;
     public const int MaxAreas = 32;
 
+    private const float CellSize = 0.5f;
+    private const int MaxCells = 1 << 16;
+    // Far beyond the rounding of an edge test on a stage of some hundred metres (~1e-5 m).
+    private const float EdgeClearance = 0.01f;
+    private const long Unknown = -1L;
+
     private readonly string[] areaNames;
     private readonly NavRegion[] regions;
+    private long[] cellAreas = [];
+    private Vector2 cellsMin;
+    private float perCell;
+    private int columns;
+    private int rows;
 
     public NavSurface(IReadOnlyList<string> areas, IReadOnlyList<NavRegion> regionList, float height = 0f)
     {
@@ -25,6 +36,7 @@ public sealed class NavSurface
         areaNames = areas.ToArray();
         regions = regionList.ToArray();
         Height = height;
+        MarkCells();
     }
 
     /// <summary>The ground's height (y) everywhere on the surface.</summary>
@@ -47,10 +59,78 @@ public sealed class NavSurface
 
     public bool IsWalkable(Vector2 p, int areaMask = AllAreas)
     {
+        // Most asks (every step and push of every agent) fall in a cell far from every edge, where the areas are known.
+        var cx = (p.X - cellsMin.X) * perCell;
+        var cz = (p.Y - cellsMin.Y) * perCell;
+        if (cx >= 0f && cx < columns && cz >= 0f && cz < rows)
+        {
+            var areas = cellAreas[(int)cz * columns + (int)cx];
+            if (areas != Unknown) return (areaMask & (int)areas) != 0;
+        }
+        return IsWalkableByRegions(p, areaMask);
+    }
+
+    private bool IsWalkableByRegions(Vector2 p, int areaMask)
+    {
         foreach (var r in regions)
             if ((areaMask & (1 << r.Area)) != 0 && r.Contains(p)) return true;
         return false;
     }
+
+    // Square cells over the regions, each holding the mask of the areas whose regions hold it, or Unknown when an
+    // edge passes within reach of it. A cell clear of every edge by more than the rounding of the edge tests is
+    // inside or outside each polygon as a whole, and the tests give its middle's answer at every point of it.
+    private void MarkCells()
+    {
+        if (regions.Length == 0) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in regions)
+        {
+            min = Vector2.Min(min, r.Outline.Min);
+            max = Vector2.Max(max, r.Outline.Max);
+        }
+        // Corners at no place at all leave every point to the regions' own tests.
+        if (!float.IsFinite(min.X + min.Y + max.X + max.Y)) return;
+        var size = CellSize;
+        while ((double)((max.X - min.X) / size + 1f) * ((max.Y - min.Y) / size + 1f) > MaxCells) size *= 2f;
+        cellsMin = min;
+        perCell = 1f / size;
+        columns = (int)((max.X - min.X) / size) + 1;
+        rows = (int)((max.Y - min.Y) / size) + 1;
+        cellAreas = new long[columns * rows];
+        // First every cell an edge passes near, from the cells about each edge; then the rest by their middles.
+        var clear = size * 0.70711f + EdgeClearance;
+        var clear2 = clear * clear;
+        foreach (var r in regions)
+            foreach (var poly in r.Polygons)
+                for (int i = 0, j = poly.Count - 1; i < poly.Count; j = i++)
+                {
+                    var lo = Vector2.Min(poly[j], poly[i]) - new Vector2(clear + size);
+                    var hi = Vector2.Max(poly[j], poly[i]) + new Vector2(clear + size);
+                    int x0 = Math.Max(0, (int)((lo.X - min.X) * perCell)), x1 = Math.Min(columns - 1, (int)((hi.X - min.X) * perCell));
+                    int z0 = Math.Max(0, (int)((lo.Y - min.Y) * perCell)), z1 = Math.Min(rows - 1, (int)((hi.Y - min.Y) * perCell));
+                    for (var z = z0; z <= z1; z++)
+                        for (var x = x0; x <= x1; x++)
+                        {
+                            var middle = Middle(min, size, x, z);
+                            if (Vector2.DistanceSquared(middle, NavPolygon.ClosestOnSegment(middle, poly[j], poly[i])) <= clear2) cellAreas[z * columns + x] = Unknown;
+                        }
+                }
+        for (var z = 0; z < rows; z++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                ref var areas = ref cellAreas[z * columns + x];
+                if (areas == Unknown) continue;
+                var middle = Middle(min, size, x, z);
+                foreach (var r in regions)
+                    if (r.Contains(middle)) areas |= (long)(uint)(1 << r.Area);
+            }
+        }
+    }
+
+    private static Vector2 Middle(Vector2 min, float size, int x, int z) => min + new Vector2((x + 0.5f) * size, (z + 0.5f) * size);
 
     /// <summary>
     /// The walkable point nearest to the position within maxDistance (measured in three dimensions, to the

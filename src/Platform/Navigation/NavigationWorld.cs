@@ -15,6 +15,8 @@ public sealed class NavigationWorld : IFrameSystem
     // How far (m) the separation's lists of who might overlap whom reach beyond touching: they stay whole while
     // no agent has been pushed farther than half of it since they were made, and the grid is asked again after.
     private const float Skin = 0.5f;
+    // Past this many loose agents a step, every list after looks everyone up again.
+    private const int LooseLimit = 16;
 
     private readonly List<NavAgent> agents = new();
     private readonly List<NavObstacle> obstacles = new();
@@ -38,17 +40,22 @@ public sealed class NavigationWorld : IFrameSystem
     private readonly NeighbourGrid obstacleGrid = new();
     private int[] near = new int[64];
     // Made once before the separation passes, from where the agents stood then (settled): for each agent, the
-    // later agents and the obstacles within its reach plus the skin, in rising order; drift is the farthest any
-    // agent has been pushed from where it stood since.
+    // later agents and the obstacles within its reach plus the skin, in rising order.
     private Vector3[] settled = new Vector3[16];
     private int[] agentListStart = new int[17];
     private int[] agentList = new int[64];
     private int[] obstacleListStart = new int[17];
     private int[] obstacleList = new int[64];
-    private float drift;
     private bool tracking;
-    // In a crowd pressed so hard that some agent drifts past half the skin every step, the lists would mostly be
-    // asked again anyway: they are made only while the step before kept within it.
+    // How far each agent has been pushed from where it stood (its drift), and those pushed past half the skin
+    // (loose), one bit each: a list stays whole between two agents within half the skin each, and the loose are
+    // tried beside every list instead.
+    private float[] drifts = new float[16];
+    private ulong[] looseBits = new ulong[1];
+    private int looseCount;
+    private int looseWords;
+    // In a crowd pressed so hard that more than a handful drift past half the skin every step, the lists would
+    // mostly be asked again anyway: they are made only while the step before kept all but a handful within it.
     private bool listed = true;
     private int[] nearAgents = new int[64];
     private float largestAgent;
@@ -61,6 +68,16 @@ public sealed class NavigationWorld : IFrameSystem
     public NavSurface? Surface { get; set; }
 
     public IReadOnlyList<NavAgent> Agents => agents;
+
+    /// <summary>
+    /// For tests: every agent looked at with every other and every obstacle, as the step is defined, instead of
+    /// only those the neighbour grids and lists find near; the two must move everyone alike to the bit.
+    /// </summary>
+    internal bool ComparesEveryPair
+    {
+        get => agentGrid.Everyone;
+        set => agentGrid.Everyone = obstacleGrid.Everyone = value;
+    }
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;
 
     /// <summary>The walkable point nearest to the position within maxDistance under the mask; false when none.</summary>
@@ -140,6 +157,8 @@ public sealed class NavigationWorld : IFrameSystem
         Grow(ref walking, n);
         Grow(ref lastVelocity, n);
         Grow(ref settled, n);
+        Grow(ref drifts, n);
+        Grow(ref looseBits, (n + 63) / 64);
         Grow(ref agentListStart, n + 1);
         Grow(ref obstacleListStart, n + 1);
         tracking = false;
@@ -212,7 +231,7 @@ public sealed class NavigationWorld : IFrameSystem
             if (!pushed) break;
         }
         tracking = false;
-        listed = 2f * drift <= Skin;
+        listed = looseCount <= LooseLimit;
 
         for (var i = 0; i < n; i++)
         {
@@ -236,8 +255,11 @@ public sealed class NavigationWorld : IFrameSystem
     {
         var agentCount = 0;
         var obstacleCount = 0;
-        drift = 0f;
         tracking = true;
+        looseCount = 0;
+        looseWords = (n + 63) / 64;
+        Array.Clear(looseBits, 0, looseWords);
+        Array.Clear(drifts, 0, n);
         if (!listed)
         {
             for (var i = 0; i < n; i++) settled[i] = position[i];
@@ -276,20 +298,27 @@ public sealed class NavigationWorld : IFrameSystem
             var tested = i;
             if (listed)
             {
-                // Whole while nobody has drifted by more than half the skin: anyone not on it stood farther than
-                // touching plus the skin, and two drifts cannot close that.
+                // Whole while this agent has not drifted by more than half the skin: anyone not on it stood
+                // farther than touching plus the skin, and two such drifts cannot close that. The loose, who may
+                // have, are tried with the list in order; between two pushes only the two pushed move.
                 var whole = true;
-                for (int c = agentListStart[i], end = agentListStart[i + 1]; c < end; c++)
+                for (int c = agentListStart[i], end = agentListStart[i + 1]; ;)
                 {
-                    if (2f * drift > Skin)
+                    if (2f * drifts[i] > Skin || looseCount > LooseLimit)
                     {
                         whole = false;
                         break;
                     }
-                    var j = tested = agentList[c];
+                    var listedNext = c < end ? agentList[c] : int.MaxValue;
+                    var looseNext = looseCount > 0 ? NextLoose(tested) : int.MaxValue;
+                    int j;
+                    if (looseNext < listedNext) j = looseNext;
+                    else if (c < end) (j, c) = (listedNext, c + 1);
+                    else break;
+                    tested = j;
                     if (PushApart(i, j, radius)) pushed = true;
                 }
-                if (whole && 2f * drift <= Skin) continue;
+                if (whole) continue;
             }
 
             // Those found around where the agent stood when they were looked up: once pushes have moved it
@@ -346,7 +375,7 @@ public sealed class NavigationWorld : IFrameSystem
                 var whole = true;
                 for (int c = obstacleListStart[i], end = obstacleListStart[i + 1]; c < end; c++)
                 {
-                    if (drift > Skin)
+                    if (drifts[i] > Skin)
                     {
                         whole = false;
                         break;
@@ -354,7 +383,7 @@ public sealed class NavigationWorld : IFrameSystem
                     var k = tested = obstacleList[c];
                     if (PushOut(i, k, owner, radius)) pushed = true;
                 }
-                if (whole && drift <= Skin) continue;
+                if (whole && drifts[i] <= Skin) continue;
             }
 
             var reach = radius + largestObstacle + margin + 1e-3f;
@@ -393,7 +422,28 @@ public sealed class NavigationWorld : IFrameSystem
     {
         position[i] = to;
         agentGrid.Move(i, to);
-        if (tracking) drift = MathF.Max(drift, Moved(to, settled[i]));
+        if (!tracking) return;
+        var moved = Moved(to, settled[i]);
+        if (float.IsNaN(moved)) moved = float.PositiveInfinity; // at no place at all: as far as can be
+        if (moved <= drifts[i]) return;
+        if (2f * drifts[i] <= Skin && 2f * moved > Skin)
+        {
+            looseBits[i >> 6] |= 1UL << i;
+            looseCount++;
+        }
+        drifts[i] = moved;
+    }
+
+    // The lowest loose agent above the index; int.MaxValue when none.
+    private int NextLoose(int after)
+    {
+        var from = after + 1;
+        for (int w = from >> 6, words = looseWords; w < words; w++)
+        {
+            var word = looseBits[w] & (w == from >> 6 ? ~0UL << from : ~0UL);
+            if (word != 0) return (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word);
+        }
+        return int.MaxValue;
     }
 
     private static float Moved(Vector3 now, Vector3 from) => Flat(now - from).Length();

@@ -78,7 +78,7 @@ public sealed class TriggerWorld : IFrameSystem
     /// From how many volumes the pass walks bands along z instead of one strip along x. Either way it finds the
     /// same pairs and tests each with the same volume first; tests set it to compare the two.
     /// </summary>
-    internal int BandsFrom { get; set; } = 48;
+    internal int BandsFrom { get; set; } = 160;
 
     /// <summary>Told of every pair whose boxes overlap, the volume the exact test takes first first (for tests).</summary>
     internal Action<TriggerVolume, TriggerVolume>? ExactTestAsked { get; set; }
@@ -146,8 +146,12 @@ public sealed class TriggerWorld : IFrameSystem
                 contactAt.Remove(c.Key);
                 continue;
             }
-            contacts[kept] = c;
-            contactAt[c.Key] = kept;
+            // Only a contact that moved up needs its place written again: most frames end no contact at all.
+            if (kept != i)
+            {
+                contacts[kept] = c;
+                contactAt[c.Key] = kept;
+            }
             kept++;
         }
         contacts.RemoveRange(kept, contacts.Count - kept);
@@ -197,7 +201,9 @@ public sealed class TriggerWorld : IFrameSystem
         var width = MathF.Max(2f * meanDepth, (highZ - lowZ) / MaxBands);
         var count = Math.Clamp((int)((highZ - lowZ) / width) + 1, 1, MaxBands);
         var scale = count / (highZ - lowZ);
-        if (bandStart.Length < count + 1) bandStart = new int[Math.Max(count + 1, bandStart.Length * 2)];
+        // Made at their largest the first time, so that a big area reaching across the bands does not make the
+        // lists again in the middle of a fight.
+        if (bandStart.Length < MaxBands + 1) (bandStart, bandFill) = (new int[MaxBands + 1], new int[MaxBands]);
         Array.Clear(bandStart, 0, count + 1);
         var entries = 0;
         for (var i = 0; i < n; i++)
@@ -208,8 +214,7 @@ public sealed class TriggerWorld : IFrameSystem
             entries += last - first + 1;
         }
         for (var b = 0; b < count; b++) bandStart[b + 1] += bandStart[b];
-        if (bandEntries.Length < entries) bandEntries = new int[Math.Max(entries, bandEntries.Length * 2)];
-        if (bandFill.Length < count) bandFill = new int[Math.Max(count, bandFill.Length * 2)];
+        if (bandEntries.Length < entries) bandEntries = new int[Math.Max(entries, Math.Max(4 * n, bandEntries.Length * 2))];
         Array.Copy(bandStart, bandFill, count);
         for (var i = 0; i < n; i++)
         {

@@ -175,6 +175,59 @@ public sealed class NavigationTests
         Assert.True(agents.Take(10).Count(a => a.Transform.Position.X > 0f) >= 7, "the walkers stayed in the heap");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_step_moves_a_pressed_crowd_to_the_bit_as_comparing_every_pair_does(bool thrown)
+    {
+        Vector3[] Run(bool everyPair)
+        {
+            using var session = new HeadlessSession();
+            var world = World();
+            world.ComparesEveryPair = everyPair;
+            var agents = new List<NavAgent>();
+            void Post(Vector3 at, float radius)
+            {
+                var post = new SceneObject("Post");
+                post.Transform.Position = at;
+                post.AddComponent<NavObstacle>().Radius = radius;
+            }
+            if (thrown)
+            {
+                // A post thrown down over the second agent pushes it 1.5 m, onto the first, which stood too far
+                // to have it on its list.
+                agents.Add(Agent("First", new Vector3(0f, 0f, 6f)));
+                agents.Add(Agent("Second", new Vector3(2f, 0f, 6f)));
+                Post(new Vector3(2.5f, 0f, 6f), 1.6f);
+                session.Frame();
+                return agents.Select(a => a.Transform.Position).ToArray();
+            }
+            // Heaps of agents on one spot each are pushed apart far in one step, beside walkers crossing them
+            // and posts they must keep out of.
+            var random = new Random(4);
+            for (var i = 0; i < 90; i++)
+            {
+                var heap = new Vector3(-6f + i % 2 * 9f, 0f, -6f);
+                var at = i >= 78 ? heap : heap + new Vector3(random.NextSingle() * 5f - 2.5f, 0f, random.NextSingle() * 5f - 2.5f);
+                agents.Add(Agent("A" + i, at, radius: 0.25f + (i % 4) * 0.1f));
+            }
+            for (var k = 0; k < 4; k++) Post(new Vector3(-7f + k * 4f, 0f, -4f), 0.3f + k * 0.2f);
+            for (var i = 0; i < 90; i += 3) agents[i].SetDestination(new Vector3(-8f + i % 17, 0f, 8f));
+            for (var f = 0; f < 300; f++)
+            {
+                if (f == 150) for (var i = 1; i < 90; i += 4) agents[i].SetDestination(new Vector3(8f, 0f, -8f + i % 5));
+                session.Frame();
+            }
+            return agents.Select(a => a.Transform.Position).ToArray();
+        }
+
+        var grid = Run(everyPair: false);
+        var everyone = Run(everyPair: true);
+        for (var i = 0; i < grid.Length; i++)
+            Assert.True(grid[i].Equals(everyone[i]), $"agent {i} stands at {grid[i]:R} with the grid, at {everyone[i]:R} comparing every pair");
+        Assert.True(grid.Distinct().Count() == grid.Length, "some heap was never pushed apart");
+    }
+
     private static float Flat(NavAgent agent, Vector3 other) =>
         new Vector2(agent.Transform.Position.X - other.X, agent.Transform.Position.Z - other.Z).Length();
 
@@ -186,7 +239,39 @@ public sealed class NavigationTests
         for (var i = 0; i < points.Length; i++) points[i] = new Vector3(random.NextSingle() * 40f - 20f, 0f, random.NextSingle() * 30f - 15f);
         var grid = new NeighbourGrid();
         grid.Build(points, 0.8f);
-        // Some wander far outside the bounds the grid was built for, one to no place at all.
+        var found = new int[4];
+        void Check(Vector2 centre, float reach, int after)
+        {
+            var n = grid.Near(centre, reach, after, ref found);
+            var expected = Enumerable.Range(after + 1, points.Length - after - 1)
+                .Where(i => Vector2.DistanceSquared(new Vector2(points[i].X, points[i].Z), centre) <= reach * reach).ToArray();
+            Assert.Equal(expected, found[..n]);
+        }
+        // Half the queries about a point, half anywhere.
+        Vector2 Somewhere(int q) => q % 2 == 0
+            ? new Vector2(points[q % points.Length].X, points[q % points.Length].Z) + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)
+            : new Vector2(random.NextSingle() * 120f - 60f, random.NextSingle() * 120f - 60f);
+        void CheckMany(int queries)
+        {
+            for (var q = 0; q < queries; q++) Check(Somewhere(q), q % 10 == 0 ? 150f : random.NextSingle() * 5f, random.Next(-1, 300));
+        }
+        // Small steps between queries, as a step's walk and pushes make them: some within the cells the points
+        // were put in, some farther, until the cells have to be filled again.
+        for (var round = 0; round < 40; round++)
+        {
+            for (var i = round % 3; i < points.Length; i += 3)
+            {
+                var from = points[i];
+                points[i] += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * (round % 4 == 3 ? 2f : 0.7f);
+                grid.Move(i, points[i]);
+                // Seen from the far side, the moved point only just within reach: where it stood is not.
+                var away = Vector2.Normalize(new Vector2(points[i].X - from.X, points[i].Z - from.Z));
+                var reach = 0.2f + random.NextSingle();
+                Check(new Vector2(points[i].X, points[i].Z) + away * reach * 0.99f, reach, -1);
+            }
+            for (var q = 0; q < 20; q++) Check(Somewhere(q), q % 10 == 0 ? 150f : random.NextSingle() * 5f, random.Next(-1, 300));
+        }
+        // Some wander far outside the bounds the grid was built for, one to no place at all and one without end.
         for (var i = 0; i < 60; i++)
         {
             points[i * 5] = new Vector3(random.NextSingle() * 200f - 100f, 0f, random.NextSingle() * 200f - 100f);
@@ -194,16 +279,57 @@ public sealed class NavigationTests
         }
         points[7] = new Vector3(float.NaN, 0f, 3f);
         grid.Move(7, points[7]);
-        var found = new int[4];
-        for (var q = 0; q < 400; q++)
+        points[11] = new Vector3(float.PositiveInfinity, 0f, 3f);
+        grid.Move(11, points[11]);
+        CheckMany(400);
+        // Built again where they all stand, the one at no place included, then moved on.
+        grid.Build(points, 0.8f);
+        CheckMany(100);
+        points[7] = new Vector3(1f, 0f, 2f);
+        grid.Move(7, points[7]);
+        CheckMany(100);
+    }
+
+    [Fact]
+    public void Whether_a_point_is_walkable_is_the_regions_answer_everywhere_near_edges_and_under_every_mask()
+    {
+        // Slanted edges, a slanted hole, and a region of the last of 32 areas beside the square field.
+        var slanted = new NavPolygon([new(12, -9), new(30, -3), new(26, 14), new(13.5f, 8)], isHole: false);
+        var shard = new NavPolygon([new(18, 0), new(23.3f, 2.1f), new(19.7f, 5.9f)], isHole: true);
+        var areas = Enumerable.Range(0, 32).Select(a => "Area " + a).ToArray();
+        var field = Field();
+        var surfaces = new[]
         {
-            var centre = new Vector2(random.NextSingle() * 120f - 60f, random.NextSingle() * 120f - 60f);
-            var reach = q % 10 == 0 ? 150f : random.NextSingle() * 5f;
-            var after = random.Next(-1, 300);
-            var n = grid.Near(centre, reach, after, ref found);
-            var expected = Enumerable.Range(after + 1, points.Length - after - 1)
-                .Where(i => Vector2.DistanceSquared(new Vector2(points[i].X, points[i].Z), centre) <= reach * reach).ToArray();
-            Assert.Equal(expected, found[..n]);
+            field,
+            new NavSurface(areas, [.. field.Regions, new NavRegion(31, slanted, [shard])]),
+        };
+        var random = new Random(5);
+        int[] masks = [NavSurface.AllAreas, 0, 1, 2, 3, 1 << 31, ~1];
+        foreach (var surface in surfaces)
+        {
+            var points = new List<Vector2>();
+            for (var i = 0; i < 20_000; i++) points.Add(new Vector2(random.NextSingle() * 48f - 14f, random.NextSingle() * 32f - 14f));
+            // On and about every corner and along every edge, a hair to either side.
+            foreach (var poly in surface.Regions.SelectMany(r => r.Polygons))
+            {
+                for (int i = 0, j = poly.Count - 1; i < poly.Count; j = i++)
+                {
+                    for (var t = 0f; t <= 1f; t += 0.05f)
+                    {
+                        var on = Vector2.Lerp(poly[j], poly[i], t);
+                        foreach (var hair in new[] { 0f, 1e-4f, 2e-3f, 0.02f, 0.3f })
+                            points.Add(on + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * hair);
+                    }
+                }
+            }
+            points.Add(new Vector2(float.NaN, 0f));
+            points.Add(new Vector2(float.PositiveInfinity, 1f));
+            foreach (var p in points)
+                foreach (var mask in masks)
+                {
+                    var expected = surface.Regions.Any(r => (mask & (1 << r.Area)) != 0 && r.Contains(p));
+                    Assert.True(expected == surface.IsWalkable(p, mask), $"({p.X:R}, {p.Y:R}) under mask {mask}");
+                }
         }
     }
 
