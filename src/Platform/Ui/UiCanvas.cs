@@ -294,8 +294,9 @@ public sealed class UiCanvas
         if (pendingRoots.Count >= 2 * PendingRoots + 64)
         {
             var kept = 0;
-            foreach (var x in pendingRoots)
+            for (var i = 0; i < pendingRoots.Count; i++)
             {
+                var x = pendingRoots[i];
                 if (x.UiMemo.Pending) pendingRoots[kept++] = x;
                 else x.UiMemo.Listed = false;
             }

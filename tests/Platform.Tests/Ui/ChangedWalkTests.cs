@@ -244,6 +244,26 @@ public sealed class ChangedWalkTests : UiTestKit
         }
         Assert.InRange(UiCanvas.PendingListed, 0, 2 * UiCanvas.PendingRoots + 65);
         Assert.Equal(bars[7].Width, bars[7].WorldRect.Width);
+
+        // Bars that come and go (a pool's copies, a fight's fallen) while the others stay to work out.
+        for (var round = 0; round < 20; round++)
+        {
+            var holders = new List<SceneObject>();
+            for (var i = 0; i < 50; i++)
+            {
+                var holder = UiFactory.Child(Ui, $"Passing{i}", 0, 0);
+                UiFactory.Sprite(holder, "Bar", Theme.SpriteWhite, 0, 0, 50, 8, Color.White);
+                holders.Add(holder);
+            }
+            for (var frame = 0; frame < 3; frame++)
+            {
+                foreach (var holder in holders) holder.Transform.LocalPosition = new Vector3(frame, round, 0);
+                Session.Frame();
+            }
+            foreach (var holder in holders) holder.Destroy();
+        }
+        // 1,100 bars were left to work out at one time or another, at most 150 at once.
+        Assert.InRange(UiCanvas.PendingListed, 0, 2 * 150 + 65);
     }
 
     [Fact]
