@@ -247,7 +247,7 @@ static class StageFight
     // Blocks of frames until one is no faster than the one before it by 3 % (the tiered compiler's optimised
     // code is in and the fight has closed in), at least 1,200 frames and at most 12,000; then on until the fight
     // has met what it meets once (a fighter's first swing, a pool at its largest, the aggro records full):
-    // 1,200 frames in a row that allocate nothing, or at most 36,000 frames more. Returns the frames it took,
+    // 1,200 frames in a row that allocate nothing, or at most 12,000 frames more. Returns the frames it took,
     // or -1 when the premise broke.
     private static int WarmUp(HeadlessSession session, KeepStanding keeper, string label)
     {
@@ -263,7 +263,7 @@ static class StageFight
             if (done >= 1_200 && took > previous * 0.97) break;
             previous = Math.Min(previous, took);
         }
-        for (int quiet = 0, more = 0; quiet < 1_200 && more < 36_000; more += block)
+        for (int quiet = 0, more = 0; quiet < 1_200 && more < 12_000; more += block)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             if (!Frames(session, keeper, block, label)) return -1;

@@ -5,6 +5,7 @@ using Emberkeep.Game.Battle.Models;
 using Emberkeep.Game.Battle.SkillObjects;
 using Emberkeep.Game.Battle.Skills;
 using Emberkeep.Game.Data;
+using Emberkeep.Game.Data.Records;
 
 namespace Emberkeep.Game.Battle;
 
@@ -29,16 +30,38 @@ internal static class BattlePools
         var table = DataTableManager.Instance.BuffTable;
         var byKind = new Dictionary<string, int>(StringComparer.Ordinal);
         var byEffect = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var ((buff, _), most) in landing)
+        var onHeroes = new List<BuffDataTable>();
+        var onFoes = new List<BuffDataTable>();
+        foreach (var ((buff, heroSide), most) in landing)
         {
             if (!table.TryGetValue(buff, out var row)) continue;
             byKind[row.TargetStat] = byKind.GetValueOrDefault(row.TargetStat) + most;
             if (row.FXPrefab.Length > 0) byEffect[row.FXPrefab] = byEffect.GetValueOrDefault(row.FXPrefab) + most;
+            (heroSide ? onHeroes : onFoes).Add(row);
         }
+        Carry(heroes, onHeroes);
+        Carry(foes, onFoes);
         var buffs = BuffPool.Current;
         foreach (var (kind, most) in byKind) buffs.Reserve(kind, most);
         var pools = ObjectPoolManager.Instance;
         foreach (var (effect, most) in byEffect) pools.Reserve(EffectTemplates.BuffFolder, effect, most, ResourceType.Resource);
+    }
+
+    // Room on each fighter of a side for every buff that can land on it at once: its buff list, and the node
+    // each buff's effect hangs under.
+    private static void Carry(List<CharacterBase?> side, List<BuffDataTable> rows)
+    {
+        if (rows.Count == 0) return;
+        foreach (var c in side)
+        {
+            if (c is null || c.IsDestroyed) continue;
+            c.BuffList.EnsureCapacity(rows.Count);
+            foreach (var group in rows.Where(r => r.FXPrefab.Length > 0).GroupBy(r => r.FXDummyName))
+            {
+                var anchor = c.DummyTransformDic.TryGetValue(group.Key, out var node) ? node : c.Transform;
+                anchor.ReserveChildren(anchor.ChildCount + group.Count());
+            }
+        }
     }
 
     private static void Count(List<CharacterBase?> side, int own, int opposing, bool casterIsHero, Dictionary<(int, bool), int> landing)

@@ -44,6 +44,9 @@ public abstract class Component
         set
         {
             if (enabled == value || IsDestroyed) return;
+            // A component may be switched before it is added to an object.
+            var owner = Owner;
+            if (owner is not null) owner.MarkUiChanged();
             enabled = value;
             if (value && Owner.ActiveInHierarchy && IsCreated) BeginRunning();
             else if (!value) EndRunning();
@@ -108,6 +111,7 @@ public abstract class Component
     internal void DestroyFromObject(bool wasActive)
     {
         if (IsDestroyed) return;
+        Owner.MarkUiChanged();
         if (wasActive) EndRunning();
         IsDestroyed = true;
         running = false;

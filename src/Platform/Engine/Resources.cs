@@ -59,16 +59,45 @@ public sealed class AudioResource : Resource
     public AudioResource(string key, string? filePath, float[]? samples = null, int sampleRate = 44100) : base(key)
     {
         FilePath = filePath;
-        Samples = samples;
+        this.samples = samples;
         SampleRate = sampleRate;
     }
+
+    /// <summary>
+    /// A sound made by code when its samples are first read (played by a device that plays them): the silent
+    /// device of a run without a window needs only its length, and a music loop takes tens of milliseconds
+    /// to make.
+    /// </summary>
+    public AudioResource(string key, int sampleCount, Func<float[]> make, int sampleRate) : base(key)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
+        this.make = make;
+        this.sampleCount = sampleCount;
+        SampleRate = sampleRate;
+    }
+
+    private float[]? samples;
+    private Func<float[]>? make;
+    private readonly int sampleCount;
 
     public string? FilePath { get; }
 
     /// <summary>Mono samples in -1..1 for a sound made by code; none for a file.</summary>
-    public float[]? Samples { get; }
+    public float[]? Samples => samples ?? (make is null ? null : Made());
     public int SampleRate { get; }
-    public float LengthSeconds => Samples is null ? 0f : Samples.Length / (float)SampleRate;
+    public float LengthSeconds => samples is not null ? samples.Length / (float)SampleRate : make is not null ? sampleCount / (float)SampleRate : 0f;
+
+    /// <summary>Whether a sound made by code has been made yet (always, for one given its samples).</summary>
+    public bool IsMade => make is null;
+
+    private float[] Made()
+    {
+        var made = make!();
+        if (made.Length != sampleCount) throw new InvalidOperationException($"Sound '{Key}' was made with {made.Length} samples instead of {sampleCount}.");
+        make = null;
+        samples = made;
+        return made;
+    }
 }
 
 /// <summary>A background resource load that a routine can wait on.</summary>

@@ -13,6 +13,12 @@ public sealed class SceneObject
     private bool uiPartsKnown;
     private Ui.UiWidget? uiWidget;
     private Ui.UiPanel? uiPanel;
+    // Whether this object, or something under it, changed in a way the interface walk reads (placement, size,
+    // anchors, activity, components, children, a widget's or panel's settings) since a walk last saw it. When
+    // set, every parent's is set too, so a walk may skip a whole subtree whose flag is clear; a mark stops at
+    // the first parent already marked. Objects no walk visits (the 3D world) simply stay marked, and so may
+    // objects in a subtree hidden from the walk, which is walked whole when it shows again.
+    private bool uiStale;
     private bool activeSelf = true;
     private bool activeInHierarchy;
     // True while a template or scene is still being put together: its components wake only once the whole
@@ -62,6 +68,32 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => activeInHierarchy;
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>What the interface walk last found for this subtree, to reuse while nothing in it changed.</summary>
+    internal Ui.UiWalkMemo UiMemo;
+
+    internal bool UiStale => uiStale;
+
+    /// <summary>
+    /// Notes a change the interface walk must see: this object's subtree is walked again. Called before the
+    /// change is made: a moved subtree whose rectangles are still to be worked out (<see cref="Ui.UiWalkMemo.Pending"/>)
+    /// gets them now, from what the walk was handed, as the walk would have.
+    /// </summary>
+    internal void MarkUiChanged()
+    {
+        if (uiStale) return;
+        uiStale = true;
+        var pending = UiMemo.Pending ? this : null;
+        for (var p = Transform.Parent; p is not null && !p.Owner.uiStale; p = p.Parent)
+        {
+            p.Owner.uiStale = true;
+            if (p.Owner.UiMemo.Pending) pending = p.Owner;
+        }
+        if (pending is not null) Ui.UiCanvas.Place(pending);
+    }
+
+    /// <summary>The walk has seen this object and everything under it as they are now.</summary>
+    internal void ClearUiStale() => uiStale = false;
 
     /// <summary>
     /// The first live widget and the first live panel, as GetComponent finds them: the interface's layout asks
@@ -116,6 +148,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed; no component can be added to it.");
         if (component.Owner is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
+        MarkUiChanged();
         components.Add(component);
         uiPartsKnown = false;
         Engine.Components.Register(component);
@@ -207,6 +240,7 @@ public sealed class SceneObject
     private void DestroySelf()
     {
         var wasActive = activeInHierarchy;
+        MarkUiChanged();
         IsDestroyed = true;
         activeInHierarchy = false;
         for (var i = components.Count - 1; i >= 0; i--)
@@ -218,6 +252,7 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
+        MarkUiChanged();
         components.Remove(component);
         uiPartsKnown = false;
     }
@@ -250,6 +285,7 @@ public sealed class SceneObject
             // A parent's change may still reach a suspended child's subtree; nothing else to do.
             return;
         }
+        MarkUiChanged();
         activeInHierarchy = now;
         if (now)
         {

@@ -25,9 +25,34 @@ public sealed class Transform
     /// <summary>Room for this many children at once, so that a holder of pooled copies grows nothing as they come back.</summary>
     public void ReserveChildren(int count) => children.EnsureCapacity(count);
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (!SameBits(localPosition, value)) Owner.MarkUiChanged();
+            localPosition = value;
+        }
+    }
+
+    // The interface walk reads no rotation, so turning marks nothing.
     public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (!SameBits(localScale, value)) Owner.MarkUiChanged();
+            localScale = value;
+        }
+    }
+
+    // Bit for bit, so a write of -0 over 0 (or of NaN) still counts as the change it is to the walk's rectangles.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Euler angles in degrees (X pitch, Y yaw, Z roll), applied as yaw, then pitch, then roll.</summary>
     public Vector3 LocalEulerAngles
@@ -46,9 +71,9 @@ public sealed class Transform
         get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
         set
         {
-            if (Parent is null) { localPosition = value; return; }
+            if (Parent is null) { LocalPosition = value; return; }
             Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
         }
     }
 
@@ -119,12 +144,17 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
-        if (Parent is not null) Parent.children.Remove(this);
+        if (Parent is not null)
+        {
+            Parent.Owner.MarkUiChanged();
+            Parent.children.Remove(this);
+        }
         else Owner.Scene?.RemoveRoot(Owner);
 
         Parent = parent;
         if (parent is not null)
         {
+            parent.Owner.MarkUiChanged();
             parent.children.Add(this);
             Owner.MoveToScene(parent.Owner.Scene);
         }
@@ -138,7 +168,7 @@ public sealed class Transform
             Position = worldPos;
             Rotation = worldRot;
             var parentScale = Parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            LocalScale = new Vector3(
                 parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
@@ -148,14 +178,15 @@ public sealed class Transform
             ResetLocal();
         }
 
+        Owner.MarkUiChanged();
         Owner.RefreshHierarchyActive();
     }
 
     public void ResetLocal()
     {
-        localPosition = Vector3.Zero;
+        LocalPosition = Vector3.Zero;
         localRotation = Quaternion.Identity;
-        localScale = Vector3.One;
+        LocalScale = Vector3.One;
     }
 
     /// <summary>First descendant named so, depth-first, inactive ones included; none when there is none.</summary>
@@ -179,15 +210,21 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        Parent?.Owner.MarkUiChanged();
         Parent?.children.Remove(this);
         Parent = null;
     }
 
-    internal void SortChildren(Comparison<Transform> comparison) => children.Sort(comparison);
+    internal void SortChildren(Comparison<Transform> comparison)
+    {
+        Owner.MarkUiChanged();
+        children.Sort(comparison);
+    }
 
     internal void SetSiblingIndex(Transform child, int index)
     {
         if (!children.Remove(child)) return;
+        Owner.MarkUiChanged();
         children.Insert(Math.Clamp(index, 0, children.Count), child);
     }
 

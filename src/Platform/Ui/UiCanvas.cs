@@ -5,7 +5,10 @@ namespace Emberkeep.Platform.Ui;
 /// <summary>
 /// One root's widgets in drawing order: panels by depth (then tree order), and inside a panel widgets by
 /// depth, then by what they draw from (images before text), then tree order. Rebuilt each frame from the tree, which also places anchored widgets and works
-/// out every widget's rectangle and final opacity. Reuses its lists, so a steady frame allocates nothing.
+/// out every widget's rectangle and final opacity. A subtree in which nothing changed since the last rebuild
+/// (see <see cref="SceneObject.MarkUiChanged"/>) and that is handed the same position, scale, opacity, area,
+/// panel and clip is not walked again: its widgets still hold what that walk gave them, and its entries are
+/// taken over from the last rebuild's list. Reuses its lists, so a steady frame allocates nothing.
 /// </summary>
 public sealed class UiCanvas
 {
@@ -13,7 +16,7 @@ public sealed class UiCanvas
     {
         public UiPanel? Panel;
         public int Depth;
-        public int Order;
+        public int Order; // its index in the tree walk's list
         public UiRect? Clip;
     }
 
@@ -28,20 +31,34 @@ public sealed class UiCanvas
     }
 
     private readonly UiRoot root;
-    private readonly List<PanelEntry> panels = new();
-    private readonly List<WidgetEntry> entries = new();
+    // In tree walk order, this rebuild's and the last one's (whose ranges unchanged subtrees take over).
+    private List<PanelEntry> panels = new();
+    private List<PanelEntry> lastPanels = new();
+    private List<WidgetEntry> entries = new();
+    private List<WidgetEntry> lastEntries = new();
+    private readonly List<PanelEntry> sortedPanels = new();
+    // The entries in drawing order, the first sortedCount of them.
+    private WidgetEntry[] sorted = [];
+    private int sortedCount;
     private readonly List<UiWidget> ordered = new();
     private bool orderedListed = true;
     private int[] panelRank = new int[16];
     private readonly Comparison<PanelEntry> panelComparison;
     private readonly Comparison<WidgetEntry> widgetComparison;
     private int order;
+    private int generation;
+    private int measurerVersion = -1;
+    private bool reuse;
+    // Whether this walk's entries and panels have so far come out as the last walk's did, at the same places:
+    // then the drawing order is the last one too, and is neither sorted nor checked.
+    private bool asLast;
 
     // The tree walk's index of each sorted entry, at the last sort: a still screen walks the same widgets in
     // the same order every frame, and checking that order costs a pass where sorting again costs a log more.
     private int[] lastOrder = [];
     private int lastOrderCount = -1;
     private WidgetEntry[] sortScratch = [];
+    private long[] sortKeys = [];
 
     internal UiCanvas(UiRoot root)
     {
@@ -49,6 +66,15 @@ public sealed class UiCanvas
         panelComparison = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
         widgetComparison = CompareWidgets;
     }
+
+    /// <summary>
+    /// Walks every subtree each rebuild, changed or not, and orders by the comparison alone: for tests, which
+    /// hold the reusing walk's rectangles and orders against this one's.
+    /// </summary>
+    internal bool WalkEverything { get; set; }
+
+    /// <summary>How many objects the last rebuild walked (the subtrees it took over whole count none of theirs).</summary>
+    internal int LastWalked { get; private set; }
 
     /// <summary>The widgets of the last rebuild, the first drawn first (the last is on top).</summary>
     public IReadOnlyList<UiWidget> Ordered
@@ -59,7 +85,7 @@ public sealed class UiCanvas
             if (!orderedListed)
             {
                 ordered.Clear();
-                foreach (var e in entries) ordered.Add(e.Widget);
+                for (var i = 0; i < sortedCount; i++) ordered.Add(sorted[i].Widget);
                 orderedListed = true;
             }
             return ordered;
@@ -68,27 +94,46 @@ public sealed class UiCanvas
 
     public void Rebuild()
     {
+        (lastPanels, panels) = (panels, lastPanels);
+        (lastEntries, entries) = (entries, lastEntries);
         panels.Clear();
         entries.Clear();
         ordered.Clear();
         orderedListed = true;
         order = 0;
+        LastWalked = 0;
+        generation++;
+        // A new text measurer sizes every label again without any of them being told.
+        reuse = !WalkEverything && measurerVersion == UiSystem.MeasurerVersion;
+        asLast = reuse;
+        measurerVersion = UiSystem.MeasurerVersion;
         var owner = root.Owner;
-        if (!owner.ActiveInHierarchy) return;
+        if (!owner.ActiveInHierarchy)
+        {
+            sortedCount = 0;
+            return;
+        }
 
         var rootPanel = owner.GetComponent<UiPanel>();
         var rootAlpha = 1f;
         if (rootPanel is not null && rootPanel.Enabled) rootAlpha = rootPanel.Alpha;
-        panels.Add(new PanelEntry { Panel = rootPanel, Depth = rootPanel?.Depth ?? 0, Order = order++ });
+        AddPanel(new PanelEntry { Panel = rootPanel, Depth = rootPanel?.Depth ?? 0, Order = order++ });
         var area = root.Area;
         for (var i = 0; i < owner.Transform.ChildCount; i++)
             Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, rootPanel, null);
+        owner.ClearUiStale();
+        if (asLast && entries.Count == lastEntries.Count && panels.Count == lastPanels.Count && sortedCount == entries.Count)
+        {
+            orderedListed = false;
+            return;
+        }
 
-        // Stable orders: the tree order breaks ties, which List.Sort alone would not keep.
-        var unsorted = panels.Count;
-        if (panelRank.Length < unsorted) panelRank = new int[unsorted * 2];
-        panels.Sort(panelComparison);
-        for (var i = 0; i < panels.Count; i++) panelRank[panels[i].Order] = i;
+        // Stable orders: the tree order breaks ties, which a sort alone would not keep.
+        if (panelRank.Length < panels.Count) panelRank = new int[panels.Count * 2];
+        sortedPanels.Clear();
+        sortedPanels.AddRange(panels);
+        sortedPanels.Sort(panelComparison);
+        for (var i = 0; i < sortedPanels.Count; i++) panelRank[sortedPanels[i].Order] = i;
         SortEntries();
         orderedListed = false;
     }
@@ -99,15 +144,42 @@ public sealed class UiCanvas
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
         var n = span.Length;
+        sortedCount = n;
         if (n == lastOrderCount && KeepsLastOrder(span))
         {
-            sortScratch.AsSpan(0, n).CopyTo(span);
+            (sorted, sortScratch) = (sortScratch, sorted);
             return;
         }
-        entries.Sort(widgetComparison);
+        if (sorted.Length < n) sorted = new WidgetEntry[Math.Max(n, sorted.Length * 2)];
+        if (WalkEverything || !SortByKeys(span))
+        {
+            span.CopyTo(sorted);
+            sorted.AsSpan(0, n).Sort(widgetComparison);
+        }
         if (lastOrder.Length < n) lastOrder = new int[Math.Max(n, lastOrder.Length * 2)];
-        for (var i = 0; i < n; i++) lastOrder[i] = span[i].Visited;
+        for (var i = 0; i < n; i++) lastOrder[i] = sorted[i].Visited;
         lastOrderCount = n;
+    }
+
+    // The comparison's order as one number an entry, sorted as numbers: a floating text coming or going
+    // changes the count, and the sort it then takes would spend most of its time in the comparison. Panel
+    // rank, depth (its sign flipped, so that it orders as unsigned), what it draws from and the walk's index,
+    // which orders as the tree order does; none when a part is too large for its bits.
+    private bool SortByKeys(Span<WidgetEntry> span)
+    {
+        var n = span.Length;
+        if (n >= 1 << 14 || panels.Count >= 1 << 15) return false;
+        if (sortKeys.Length < n) sortKeys = new long[Math.Max(n, sortKeys.Length * 2)];
+        for (var i = 0; i < n; i++)
+        {
+            ref var e = ref span[i];
+            if ((uint)e.Batch > 3) return false;
+            sortKeys[i] = ((long)panelRank[e.PanelIndex] << 48) | ((long)(uint)(e.Depth ^ int.MinValue) << 16) | ((long)e.Batch << 14) | (long)e.Visited;
+        }
+        var keys = sortKeys.AsSpan(0, n);
+        keys.Sort();
+        for (var i = 0; i < n; i++) sorted[i] = span[(int)(keys[i] & ((1 << 14) - 1))];
+        return true;
     }
 
     private bool KeepsLastOrder(Span<WidgetEntry> span)
@@ -125,13 +197,15 @@ public sealed class UiCanvas
     /// <summary>Draws the widgets in order, switching the clip rectangle where the panel changes.</summary>
     public void Render(IUiRenderer renderer)
     {
+        if (PendingRoots > 0) PlaceEverything();
         UiRect? currentClip = null;
         renderer.SetClip(null);
-        foreach (var e in entries)
+        for (var i = 0; i < sortedCount; i++)
         {
+            var e = sorted[i];
             var w = e.Widget;
             if (w.FinalAlpha <= 0.001f || w.IsDestroyed) continue;
-            var clip = panels[panelRank[e.PanelIndex]].Clip;
+            var clip = panels[e.PanelIndex].Clip;
             if (clip != currentClip)
             {
                 currentClip = clip;
@@ -147,25 +221,182 @@ public sealed class UiCanvas
     /// <summary>The topmost widget that takes the pointer at a point in UI units, inside its panel's clip.</summary>
     public UiWidget? HitTest(Vector2 point)
     {
-        for (var i = entries.Count - 1; i >= 0; i--)
+        for (var i = sortedCount - 1; i >= 0; i--)
         {
-            var e = entries[i];
+            var e = sorted[i];
             var w = e.Widget;
             if (!w.RaycastTarget || w.IsDestroyed || !w.IsActiveAndEnabled) continue;
             if (!w.WorldRect.Contains(point)) continue;
-            var clip = panels[panelRank[e.PanelIndex]].Clip;
+            var clip = panels[e.PanelIndex].Clip;
             if (clip is { } c && !c.Contains(point)) continue;
             return w;
         }
         return null;
     }
 
+    // Walks one object's subtree, or takes over what the last rebuild found for it while that still holds: a
+    // subtree handed only another position (the bars over the fighters follow them every frame) is taken over
+    // too, its rectangles worked out when first read (Place), unless a panel of its own clips by where it is.
     // drawPanel: the panel of panelIndex, handed down rather than looked up in the list for every widget.
-    private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
+    // Returns whether the subtree's widgets are anchored to the area it was handed.
+    private bool Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
+    {
+        ref var memo = ref o.UiMemo;
+        if (reuse && !o.UiStale && memo.Canvas == this && memo.Generation == generation - 1
+            && memo.HoldsBesidesPosition(parentScale, parentAlpha, parentArea, drawPanel, clip))
+        {
+            var moved = !UiWalkMemo.Same(memo.ParentPos, parentPos);
+            if (!moved || memo.PanelCount == 0)
+            {
+                if (moved)
+                {
+                    memo.ParentPos = parentPos;
+                    if (!memo.Pending) Pend(o, ref memo);
+                }
+                memo.ParentArea = parentArea;
+                TakeOver(ref memo, panelIndex);
+                return memo.UsesArea;
+            }
+        }
+        var entryStart = entries.Count;
+        var panelStart = panels.Count;
+        var usesArea = Walk(o, parentPos, parentScale, parentAlpha, parentArea, panelIndex, drawPanel, clip);
+        o.ClearUiStale();
+        memo = ref o.UiMemo;
+        if (memo.Pending) EndPending(ref memo);
+        memo.UsesArea = usesArea;
+        memo.Canvas = this;
+        memo.Generation = generation;
+        memo.Remember(parentPos, parentScale, parentAlpha, parentArea, drawPanel, clip);
+        memo.EntryStart = entryStart;
+        memo.EntryCount = entries.Count - entryStart;
+        memo.PanelStart = panelStart;
+        memo.PanelCount = panels.Count - panelStart;
+        return usesArea;
+    }
+
+    // Subtrees taken over moved whose rectangles are still to be worked out, of every canvas, each once; the
+    // list may also hold some since walked or placed, skipped when met and dropped when they outnumber the rest,
+    // so that bars walked and moved by turns for hours keep it short.
+    private static readonly List<SceneObject> pendingRoots = new();
+
+    /// <summary>How many subtrees' rectangles are still to be worked out (see <see cref="UiWalkMemo.Pending"/>).</summary>
+    internal static int PendingRoots { get; private set; }
+
+    /// <summary>The length of the list they are kept in.</summary>
+    internal static int PendingListed => pendingRoots.Count;
+
+    private static void Pend(SceneObject o, ref UiWalkMemo memo)
+    {
+        memo.Pending = true;
+        PendingRoots++;
+        if (memo.Listed) return;
+        if (pendingRoots.Count >= 2 * PendingRoots + 64)
+        {
+            var kept = 0;
+            for (var i = 0; i < pendingRoots.Count; i++)
+            {
+                var x = pendingRoots[i];
+                if (x.UiMemo.Pending) pendingRoots[kept++] = x;
+                else x.UiMemo.Listed = false;
+            }
+            pendingRoots.RemoveRange(kept, pendingRoots.Count - kept);
+        }
+        memo.Listed = true;
+        pendingRoots.Add(o);
+    }
+
+    private static void EndPending(ref UiWalkMemo memo)
+    {
+        memo.Pending = false;
+        if (--PendingRoots > 0) return;
+        foreach (var x in pendingRoots) x.UiMemo.Listed = false;
+        pendingRoots.Clear();
+    }
+
+    /// <summary>Works out the rectangles still to be worked out above or at an object, from the topmost such subtree.</summary>
+    internal static void PlaceAbove(SceneObject o)
+    {
+        SceneObject? top = null;
+        for (var x = o; x is not null; x = x.Parent)
+            if (x.UiMemo.Pending) top = x;
+        if (top is not null) Place(top);
+    }
+
+    /// <summary>Works out every rectangle still to be worked out, before drawing or a new text measurer.</summary>
+    internal static void PlaceEverything()
+    {
+        // Placing one may end others (those under it); the list is cleared when the last ends.
+        for (var i = 0; PendingRoots > 0 && i < pendingRoots.Count; i++)
+            if (pendingRoots[i].UiMemo.Pending) PlaceAbove(pendingRoots[i]);
+    }
+
+    /// <summary>
+    /// Works out the rectangles of a subtree taken over moved, as the walk would have on the frame it was
+    /// taken over: nothing in it has changed since (a change places it first), so only the positions differ,
+    /// and the same operations on the same numbers give the same bits.
+    /// </summary>
+    internal static void Place(SceneObject o)
+    {
+        ref var memo = ref o.UiMemo;
+        Place(o, memo.ParentPos, memo.ParentScale);
+    }
+
+    private static void Place(SceneObject o, Vector2 parentPos, Vector2 parentScale)
     {
         if (!o.ActiveInHierarchy) return;
+        if (o.UiMemo.Pending) EndPending(ref o.UiMemo);
         var t = o.Transform;
         o.FindWidgetAndPanel(out var widget, out var panel);
+        var local = t.LocalPosition;
+        var localScale = t.LocalScale;
+        var pos = parentPos + parentScale * new Vector2(local.X, local.Y);
+        var scale = parentScale * new Vector2(localScale.X, localScale.Y);
+        if (panel is not null && !panel.Enabled) return;
+        if (widget is not null)
+        {
+            var r = widget.LocalRect;
+            widget.WorldRect = new UiRect(pos.X + r.X * scale.X, pos.Y + r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+            Place(t.GetChild(i).Owner, pos, scale);
+    }
+
+    // The subtree's widgets and panels still hold the rectangles, opacities and clips of the last rebuild, as
+    // it is handed the same and nothing in it changed; only its entries move to where this walk has got to.
+    private void TakeOver(ref UiWalkMemo memo, int panelIndex)
+    {
+        var entryShift = entries.Count - memo.EntryStart;
+        var panelShift = panels.Count - memo.PanelStart;
+        if (entryShift != 0 || panelShift != 0) asLast = false;
+        var lastP = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lastPanels).Slice(memo.PanelStart, memo.PanelCount);
+        foreach (var p in lastP) panels.Add(p with { Order = p.Order + panelShift });
+        var lastE = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lastEntries).Slice(memo.EntryStart, memo.EntryCount);
+        foreach (var e in lastE)
+        {
+            var copy = e;
+            copy.Order += entryShift;
+            copy.Visited += entryShift;
+            // Widgets drawn in the panel the subtree was handed, or in one of its own.
+            copy.PanelIndex = e.PanelIndex < memo.PanelStart ? panelIndex : e.PanelIndex + panelShift;
+            if (copy.PanelIndex != e.PanelIndex) asLast = false;
+            entries.Add(copy);
+        }
+        order += memo.EntryCount;
+        memo.EntryStart += entryShift;
+        memo.PanelStart += panelShift;
+        memo.Generation = generation;
+    }
+
+    private bool Walk(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
+    {
+        LastWalked++;
+        // A subtree left out (inactive, or under a switched-off panel) is marked when it shows again, and the
+        // memos under it are then too old to take over: it is walked whole, whatever was marked in it meanwhile.
+        if (!o.ActiveInHierarchy) return false;
+        var t = o.Transform;
+        o.FindWidgetAndPanel(out var widget, out var panel);
+        var usesArea = widget is not null && (widget.Anchor is not null || widget.StretchInsets is not null);
         if (widget is not null) ApplyAnchor(widget, parentArea);
 
         var local = t.LocalPosition;
@@ -175,7 +406,7 @@ public sealed class UiCanvas
         var alpha = parentAlpha;
 
         // A switched-off panel hides what it holds, for drawing and for taps alike.
-        if (panel is not null && !panel.Enabled) return;
+        if (panel is not null && !panel.Enabled) return usesArea;
         if (panel is not null)
         {
             alpha *= panel.Alpha;
@@ -187,10 +418,9 @@ public sealed class UiCanvas
                 clip = clip is null ? world : clip.Value.Intersect(world);
             }
             panel.WorldClip = clip;
-            panel.TreeOrder = order;
             panelIndex = panels.Count;
             drawPanel = panel;
-            panels.Add(new PanelEntry { Panel = panel, Depth = panel.Depth, Order = panelIndex, Clip = clip });
+            AddPanel(new PanelEntry { Panel = panel, Depth = panel.Depth, Order = panelIndex, Clip = clip });
         }
 
         // The area a child anchors to, in the child's parent space (this object's space).
@@ -208,12 +438,38 @@ public sealed class UiCanvas
             widget.FinalAlpha = alpha;
             widget.DrawPanel = drawPanel;
             if (widget.Enabled)
-                entries.Add(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++, Visited = entries.Count });
+                AddEntry(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++, Visited = entries.Count });
             area = r;
         }
 
+        // The children's area is worked out from this one's unless a clip or a widget gave them their own.
+        var areaHandedOn = widget is null && !(panel is not null && panel.Clipping);
         for (var i = 0; i < t.ChildCount; i++)
-            Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, drawPanel, clip);
+            if (Visit(t.GetChild(i).Owner, pos, scale, alpha, area, panelIndex, drawPanel, clip) && areaHandedOn) usesArea = true;
+        return usesArea;
+    }
+
+    // A panel's clip does not order anything, so a moved clip keeps the order.
+    private void AddPanel(PanelEntry p)
+    {
+        var i = panels.Count;
+        if (asLast && (i >= lastPanels.Count || lastPanels[i].Panel != p.Panel || lastPanels[i].Depth != p.Depth)) asLast = false;
+        panels.Add(p);
+    }
+
+    private void AddEntry(WidgetEntry e)
+    {
+        var i = entries.Count;
+        if (asLast)
+        {
+            if (i >= lastEntries.Count) asLast = false;
+            else
+            {
+                var last = lastEntries[i];
+                if (last.Widget != e.Widget || last.PanelIndex != e.PanelIndex || last.Depth != e.Depth || last.Batch != e.Batch) asLast = false;
+            }
+        }
+        entries.Add(e);
     }
 
     private static void ApplyAnchor(UiWidget w, UiRect parentArea)

@@ -28,6 +28,7 @@ public sealed class UiLabel : UiWidget
         {
             value ??= "";
             if (value == text) return;
+            Owner?.MarkUiChanged();
             text = value;
             dirty = true;
         }
@@ -40,6 +41,7 @@ public sealed class UiLabel : UiWidget
         set
         {
             if (value == fontSize) return;
+            Owner?.MarkUiChanged();
             fontSize = MathF.Max(1f, value);
             dirty = true;
         }
@@ -56,13 +58,13 @@ public sealed class UiLabel : UiWidget
     public bool MultiLine
     {
         get => multiLine;
-        set { multiLine = value; dirty = true; }
+        set { Owner?.MarkUiChanged(); multiLine = value; dirty = true; }
     }
 
     public bool SupportMarkup
     {
         get => markup;
-        set { markup = value; dirty = true; }
+        set { Owner?.MarkUiChanged(); markup = value; dirty = true; }
     }
 
     /// <summary>A soft dark copy behind the letters, one pixel down and right per 24 units of font size.</summary>

@@ -11,18 +11,64 @@ namespace Emberkeep.Platform.Ui;
 public sealed class UiPanel : Component
 {
     private float alpha = 1f;
+    private int depth;
+    private bool clipping;
+    private Vector2 clipSize = new(300, 200);
+    private Vector2 clipOffset;
 
-    public int Depth { get; set; }
+    // Each setter tells the object, so the layout pass walks this subtree again (see UiWidget).
+    public int Depth
+    {
+        get => depth;
+        set
+        {
+            if (depth != value) Owner?.MarkUiChanged();
+            depth = value;
+        }
+    }
 
     /// <summary>Multiplies the opacity of every widget of the panel.</summary>
-    public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0f, 1f); }
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (!UiWalkMemo.Same(alpha, value)) Owner?.MarkUiChanged();
+            alpha = value;
+        }
+    }
 
-    public bool Clipping { get; set; }
+    public bool Clipping
+    {
+        get => clipping;
+        set
+        {
+            if (clipping != value) Owner?.MarkUiChanged();
+            clipping = value;
+        }
+    }
 
     /// <summary>Size of the clip rectangle in UI units, centred on the panel's position plus <see cref="ClipOffset"/>.</summary>
-    public Vector2 ClipSize { get; set; } = new(300, 200);
+    public Vector2 ClipSize
+    {
+        get => clipSize;
+        set
+        {
+            if (!UiWalkMemo.Same(clipSize, value)) Owner?.MarkUiChanged();
+            clipSize = value;
+        }
+    }
 
-    public Vector2 ClipOffset { get; set; }
+    public Vector2 ClipOffset
+    {
+        get => clipOffset;
+        set
+        {
+            if (!UiWalkMemo.Same(clipOffset, value)) Owner?.MarkUiChanged();
+            clipOffset = value;
+        }
+    }
 
     /// <summary>The clip rectangle in the panel's own space.</summary>
     public UiRect LocalClipRect => new(ClipOffset.X - ClipSize.X * 0.5f, ClipOffset.Y - ClipSize.Y * 0.5f, ClipSize.X, ClipSize.Y);
@@ -37,9 +83,6 @@ public sealed class UiPanel : Component
             return root is null ? new Vector2(1280, 720) : new Vector2(root.ActiveWidth, root.ActiveHeight);
         }
     }
-
-    /// <summary>Order in which panels of equal depth draw: the one seen first in the tree draws first.</summary>
-    internal int TreeOrder { get; set; }
 
     internal float FinalAlpha { get; set; } = 1f;
 

@@ -20,7 +20,10 @@ public static class UiSystem
         get => measurer;
         set
         {
-            measurer = value ?? throw new ArgumentNullException(nameof(value));
+            ArgumentNullException.ThrowIfNull(value);
+            // Rectangles still to be worked out are the old measurer's, as the walk would have given them.
+            UiCanvas.PlaceEverything();
+            measurer = value;
             MeasurerVersion++;
         }
     }

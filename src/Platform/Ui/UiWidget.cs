@@ -13,17 +13,36 @@ public class UiWidget : Component
     private Color color = Color.White;
     private float width = 100f;
     private float height = 100f;
+    private UiPivot pivot = UiPivot.Center;
+    private int depth;
 
-    public Color Color { get => color; set => color = value; }
+    // Each setter of what the layout pass reads tells the object, so the pass walks this subtree again; a
+    // write of the value already held tells nothing, as anchored widgets are placed every frame.
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (!UiWalkMemo.Same(color.A, value.A)) Owner?.MarkUiChanged();
+            color = value;
+        }
+    }
 
     public float Alpha
     {
         get => color.A;
-        set => color = color with { A = Math.Clamp(value, 0f, 1f) };
+        set => Color = color with { A = Math.Clamp(value, 0f, 1f) };
     }
 
-    public virtual float Width { get => width; set => width = MathF.Max(0f, value); }
-    public virtual float Height { get => height; set => height = MathF.Max(0f, value); }
+    public virtual float Width { get => width; set => SetSize(ref width, value); }
+    public virtual float Height { get => height; set => SetSize(ref height, value); }
+
+    private void SetSize(ref float side, float value)
+    {
+        value = MathF.Max(0f, value);
+        if (!UiWalkMemo.Same(side, value)) Owner?.MarkUiChanged();
+        side = value;
+    }
 
     public Vector2 Size
     {
@@ -31,9 +50,25 @@ public class UiWidget : Component
         set { Width = value.X; Height = value.Y; }
     }
 
-    public UiPivot Pivot { get; set; } = UiPivot.Center;
+    public UiPivot Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot != value) Owner?.MarkUiChanged();
+            pivot = value;
+        }
+    }
 
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => depth;
+        set
+        {
+            if (depth != value) Owner?.MarkUiChanged();
+            depth = value;
+        }
+    }
 
     /// <summary>A multiplier on the colour that a control sets for its state (pressed, hovered, off).</summary>
     public Color StateTint { get; set; } = Color.White;
@@ -52,6 +87,7 @@ public class UiWidget : Component
     /// <summary>Holds the widget's pivot at a point of the parent's rectangle, moved by an offset in UI units.</summary>
     public void SetAnchor(UiPivot point, float offsetX = 0f, float offsetY = 0f)
     {
+        Owner?.MarkUiChanged();
         Anchor = point;
         AnchorOffset = new Vector2(offsetX, offsetY);
         StretchInsets = null;
@@ -60,12 +96,14 @@ public class UiWidget : Component
     /// <summary>Makes the widget cover its parent's rectangle, less the given insets in UI units.</summary>
     public void SetStretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
+        Owner?.MarkUiChanged();
         StretchInsets = new Vector4(left, bottom, right, top);
         Anchor = null;
     }
 
     public void ClearAnchor()
     {
+        Owner?.MarkUiChanged();
         Anchor = null;
         StretchInsets = null;
     }
@@ -83,8 +121,19 @@ public class UiWidget : Component
         }
     }
 
+    private UiRect worldRect;
+
     /// <summary>This frame's rectangle in UI units (root space), as the last layout pass found it.</summary>
-    public UiRect WorldRect { get; internal set; }
+    public UiRect WorldRect
+    {
+        get
+        {
+            // A subtree the walk only moved works its rectangles out when one of them is first read.
+            if (UiCanvas.PendingRoots > 0 && Owner is { } owner) UiCanvas.PlaceAbove(owner);
+            return worldRect;
+        }
+        internal set => worldRect = value;
+    }
 
     /// <summary>This frame's opacity after the parents' and the panel's.</summary>
     public float FinalAlpha { get; internal set; } = 1f;

@@ -45,6 +45,23 @@ public sealed class SoundSynthesizerTests : IDisposable
         Assert.InRange(samples[^1], -0.05f, 0.05f);
     }
 
+    // A run without a window plays music on the silent device, which needs only its length: the loop is made
+    // when a device first reads it, and reading it gives the length it was said to have.
+    [Fact]
+    public void A_music_loop_is_made_only_when_its_samples_are_read()
+    {
+        var clip = SoundSynthesizer.Make("Sounds/BGM/BGM_Title")!;
+        Assert.False(clip.IsMade);
+        var length = clip.LengthSeconds;
+        Assert.InRange(length, 9f, 11f);
+
+        var samples = clip.Samples!;
+        Assert.True(clip.IsMade);
+        Assert.Equal(length, samples.Length / (float)clip.SampleRate);
+        Assert.Same(samples, clip.Samples);
+        Assert.Equal(samples, SoundSynthesizer.Make("Sounds/BGM/BGM_Title")!.Samples);
+    }
+
     [Fact]
     public void Keys_outside_the_sounds_folder_are_not_synthesized()
     {

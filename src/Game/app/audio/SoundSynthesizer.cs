@@ -34,9 +34,11 @@ public static class SoundSynthesizer
         var folder = parts[1].ToLowerInvariant();
         var name = parts[^1];
         var seed = Fnv(name);
+        // A loop is made when it is first played: a run without a window only counts its length.
+        if (folder.Contains("bgm", StringComparison.Ordinal) || folder.Contains("music", StringComparison.Ordinal))
+            return new AudioResource(key, MusicLength, () => Music(seed), SampleRate);
         float[] samples;
-        if (folder.Contains("bgm", StringComparison.Ordinal) || folder.Contains("music", StringComparison.Ordinal)) samples = Music(seed);
-        else if (folder.Contains("ui", StringComparison.Ordinal)) samples = Interface(seed);
+        if (folder.Contains("ui", StringComparison.Ordinal)) samples = Interface(seed);
         else samples = Effect(seed);
         return new AudioResource(key, null, samples, SampleRate);
     }
@@ -86,6 +88,9 @@ public static class SoundSynthesizer
         return samples;
     }
 
+    // The samples of a music loop: four bars of four beats.
+    private static readonly int MusicLength = (int)(BeatSeconds * 4f * BarsPerLoop * SampleRate);
+
     private static float[] Music(uint seed)
     {
         var random = new Random((int)seed);
@@ -93,7 +98,7 @@ public static class SoundSynthesizer
         var root = 45 + random.Next(0, 8); // A2 to E3
         var minor = (seed & 4) != 0;
         var barSeconds = BeatSeconds * 4f;
-        var samples = new float[(int)(barSeconds * BarsPerLoop * SampleRate)];
+        var samples = new float[MusicLength];
         var barSamples = samples.Length / BarsPerLoop;
         for (var bar = 0; bar < BarsPerLoop; bar++)
         {
