@@ -89,7 +89,7 @@ public sealed class SceneObject
             p.Owner.uiStale = true;
             if (p.Owner.UiMemo.Pending) pending = p.Owner;
         }
-        if (pending is not null) Ui.UiCanvas.Place(pending);
+        if (pending is not null) Ui.UiCanvas.PlaceAbove(this);
     }
 
     /// <summary>The walk has seen this object and everything under it as they are now.</summary>

@@ -223,8 +223,11 @@ public sealed class Transform
 
     internal void SetSiblingIndex(Transform child, int index)
     {
-        if (!children.Remove(child)) return;
+        // Marked while the child is still held: a moved subtree's rectangles still to work out are worked out
+        // before it changes, the child's among them.
+        if (!children.Contains(child)) return;
         Owner.MarkUiChanged();
+        children.Remove(child);
         children.Insert(Math.Clamp(index, 0, children.Count), child);
     }
 

@@ -317,10 +317,16 @@ public sealed class UiCanvas
     /// <summary>Works out the rectangles still to be worked out above or at an object, from the topmost such subtree.</summary>
     internal static void PlaceAbove(SceneObject o)
     {
-        SceneObject? top = null;
-        for (var x = o; x is not null; x = x.Parent)
-            if (x.UiMemo.Pending) top = x;
-        if (top is not null) Place(top);
+        // Placing one stops at a switched-off panel or an inactive object, under which one taken over moved
+        // before may still wait: it is placed next, from what it was handed then, as the walk left it.
+        while (true)
+        {
+            SceneObject? top = null;
+            for (var x = o; x is not null; x = x.Parent)
+                if (x.UiMemo.Pending) top = x;
+            if (top is null) return;
+            Place(top);
+        }
     }
 
     /// <summary>Works out every rectangle still to be worked out, before drawing or a new text measurer.</summary>
@@ -344,8 +350,10 @@ public sealed class UiCanvas
 
     private static void Place(SceneObject o, Vector2 parentPos, Vector2 parentScale)
     {
-        if (!o.ActiveInHierarchy) return;
+        // An object the walk left out, inactive, was given nothing by it: it is no longer to work out either,
+        // or it would be worked out from there once shown, where the walk keeps what it last gave.
         if (o.UiMemo.Pending) EndPending(ref o.UiMemo);
+        if (!o.ActiveInHierarchy) return;
         var t = o.Transform;
         o.FindWidgetAndPanel(out var widget, out var panel);
         var local = t.LocalPosition;

@@ -119,19 +119,27 @@ public sealed class ChangedWalkTests : UiTestKit
 
     private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
+    // Seeds 42, 44 and 109, and 12 and 19 read every frame, are runs that once went wrong: a child moved among
+    // its siblings while its subtree's rectangles were still to work out, one shown again after it was taken
+    // over hidden, one under a panel switched off after it was taken over moved.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Random_changes_leave_every_rectangle_opacity_and_order_as_walking_everything_gives(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(42, false)]
+    [InlineData(44, false)]
+    [InlineData(109, false)]
+    [InlineData(12, true)]
+    [InlineData(19, true)]
+    public void Random_changes_leave_every_rectangle_opacity_and_order_as_walking_everything_gives(int seed, bool readEveryFrame)
     {
         var reusing = Build(Ui, seed);
         var walked = Build(full.Owner, seed);
         var random = new Random(seed * 31);
         try
         {
-            Walk(reusing, walked, random);
+            Walk(reusing, walked, random, readEveryFrame);
         }
         finally
         {
@@ -139,7 +147,7 @@ public sealed class ChangedWalkTests : UiTestKit
         }
     }
 
-    private void Walk(List<SceneObject> reusing, List<SceneObject> walked, Random random)
+    private void Walk(List<SceneObject> reusing, List<SceneObject> walked, Random random, bool readEveryFrame)
     {
         var movers = new[] { 1 + random.Next(10), 11 + random.Next(10), 21 + random.Next(10) };
         for (var frame = 0; frame < 600; frame++)
@@ -169,7 +177,7 @@ public sealed class ChangedWalkTests : UiTestKit
                 Change(walked, kind, index, a, b);
             }
             // Read on some frames only, so rectangles left to work out wait over several frames.
-            if (random.Next(3) != 0) continue;
+            if (random.Next(3) != 0 && !readEveryFrame) continue;
             var expected = Picture(full, walked).ToList();
             var actual = Picture(Root, reusing).ToList();
             var differ = Enumerable.Range(0, Math.Min(expected.Count, actual.Count)).FirstOrDefault(k => expected[k] != actual[k], -1);
