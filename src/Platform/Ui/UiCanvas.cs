@@ -34,8 +34,16 @@ public sealed class UiCanvas
     // In tree walk order, this rebuild's and the last one's (whose ranges unchanged subtrees take over).
     private List<PanelEntry> panels = new();
     private List<PanelEntry> lastPanels = new();
-    private List<WidgetEntry> entries = new();
-    private List<WidgetEntry> lastEntries = new();
+    // This rebuild's entries are the first entryCount of entryBuffer. The last rebuild's, lastCount of them,
+    // are in lastEntries: while this walk's entries come out as the last walk's (asLast), that is entryBuffer
+    // itself, each entry written over an equal one and a subtree taken over costing nothing; at the first that
+    // differs the last ones are copied aside to spareBuffer, which is then lastEntries.
+    private WidgetEntry[] entryBuffer = new WidgetEntry[64];
+    private WidgetEntry[] spareBuffer = new WidgetEntry[64];
+    private WidgetEntry[] lastEntries = [];
+    private int entryCount;
+    private int lastCount;
+    private bool inPlace;
     private readonly List<PanelEntry> sortedPanels = new();
     // The entries in drawing order, the first sortedCount of them.
     private WidgetEntry[] sorted = [];
@@ -95,9 +103,7 @@ public sealed class UiCanvas
     public void Rebuild()
     {
         (lastPanels, panels) = (panels, lastPanels);
-        (lastEntries, entries) = (entries, lastEntries);
         panels.Clear();
-        entries.Clear();
         ordered.Clear();
         orderedListed = true;
         order = 0;
@@ -106,11 +112,18 @@ public sealed class UiCanvas
         // A new text measurer sizes every label again without any of them being told.
         reuse = !WalkEverything && measurerVersion == UiSystem.MeasurerVersion;
         asLast = reuse;
+        // Without reuse nothing is taken over nor compared: the last entries are not needed.
+        inPlace = reuse;
+        lastEntries = entryBuffer;
+        lastCount = reuse ? entryCount : 0;
+        var hadCount = entryCount;
+        entryCount = 0;
         measurerVersion = UiSystem.MeasurerVersion;
         var owner = root.Owner;
         if (!owner.ActiveInHierarchy)
         {
             sortedCount = 0;
+            ForgetBeyond(hadCount);
             return;
         }
 
@@ -122,7 +135,8 @@ public sealed class UiCanvas
         for (var i = 0; i < owner.Transform.ChildCount; i++)
             Visit(owner.Transform.GetChild(i).Owner, Vector2.Zero, Vector2.One, rootAlpha, area, 0, rootPanel, null);
         owner.ClearUiStale();
-        if (asLast && entries.Count == lastEntries.Count && panels.Count == lastPanels.Count && sortedCount == entries.Count)
+        ForgetBeyond(hadCount);
+        if (asLast && entryCount == lastCount && panels.Count == lastPanels.Count && sortedCount == entryCount)
         {
             orderedListed = false;
             return;
@@ -138,11 +152,37 @@ public sealed class UiCanvas
         orderedListed = false;
     }
 
+    // Lets go of the widgets of entries past this rebuild's, so that a widget destroyed is not held.
+    private void ForgetBeyond(int hadCount)
+    {
+        if (hadCount > entryCount) Array.Clear(entryBuffer, entryCount, hadCount - entryCount);
+    }
+
+    // This walk's entries no longer come out as the last walk's: the last ones are kept aside before any is
+    // written over.
+    private void Unlike()
+    {
+        asLast = false;
+        if (!inPlace) return;
+        inPlace = false;
+        if (spareBuffer.Length < lastCount) spareBuffer = new WidgetEntry[Math.Max(lastCount, spareBuffer.Length * 2)];
+        Array.Copy(entryBuffer, spareBuffer, lastCount);
+        lastEntries = spareBuffer;
+    }
+
+    private void RoomFor(int count)
+    {
+        if (entryBuffer.Length >= count) return;
+        var larger = new WidgetEntry[Math.Max(count, entryBuffer.Length * 2)];
+        Array.Copy(entryBuffer, larger, entryCount);
+        entryBuffer = larger;
+    }
+
     // The order is total (the tree order breaks every tie), so the last frame's order, when it is still
     // strictly increasing, is the one a sort would give.
     private void SortEntries()
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
+        var span = entryBuffer.AsSpan(0, entryCount);
         var n = span.Length;
         sortedCount = n;
         if (n == lastOrderCount && KeepsLastOrder(span))
@@ -258,7 +298,7 @@ public sealed class UiCanvas
                 return memo.UsesArea;
             }
         }
-        var entryStart = entries.Count;
+        var entryStart = entryCount;
         var panelStart = panels.Count;
         var usesArea = Walk(o, parentPos, parentScale, parentAlpha, parentArea, panelIndex, drawPanel, clip);
         o.ClearUiStale();
@@ -269,7 +309,8 @@ public sealed class UiCanvas
         memo.Generation = generation;
         memo.Remember(parentPos, parentScale, parentAlpha, parentArea, drawPanel, clip);
         memo.EntryStart = entryStart;
-        memo.EntryCount = entries.Count - entryStart;
+        memo.EntryCount = entryCount - entryStart;
+        memo.HandedPanel = panelIndex;
         memo.PanelStart = panelStart;
         memo.PanelCount = panels.Count - panelStart;
         return usesArea;
@@ -374,23 +415,36 @@ public sealed class UiCanvas
     // it is handed the same and nothing in it changed; only its entries move to where this walk has got to.
     private void TakeOver(ref UiWalkMemo memo, int panelIndex)
     {
-        var entryShift = entries.Count - memo.EntryStart;
+        var entryShift = entryCount - memo.EntryStart;
         var panelShift = panels.Count - memo.PanelStart;
-        if (entryShift != 0 || panelShift != 0) asLast = false;
+        // Its entries drawn in the panel it was handed all name that panel's index (its own panels come after
+        // it), so they come out the same when nothing is shifted and that index is the same.
+        var same = entryShift == 0 && panelShift == 0 && memo.HandedPanel == panelIndex;
+        if (!same) Unlike();
         var lastP = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lastPanels).Slice(memo.PanelStart, memo.PanelCount);
         foreach (var p in lastP) panels.Add(p with { Order = p.Order + panelShift });
-        var lastE = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lastEntries).Slice(memo.EntryStart, memo.EntryCount);
-        foreach (var e in lastE)
+        if (!inPlace)
         {
-            var copy = e;
-            copy.Order += entryShift;
-            copy.Visited += entryShift;
-            // Widgets drawn in the panel the subtree was handed, or in one of its own.
-            copy.PanelIndex = e.PanelIndex < memo.PanelStart ? panelIndex : e.PanelIndex + panelShift;
-            if (copy.PanelIndex != e.PanelIndex) asLast = false;
-            entries.Add(copy);
+            RoomFor(entryCount + memo.EntryCount);
+            if (same) Array.Copy(lastEntries, memo.EntryStart, entryBuffer, entryCount, memo.EntryCount);
+            else
+            {
+                var lastE = lastEntries.AsSpan(memo.EntryStart, memo.EntryCount);
+                var into = entryBuffer.AsSpan(entryCount, memo.EntryCount);
+                for (var k = 0; k < lastE.Length; k++)
+                {
+                    var copy = lastE[k];
+                    copy.Order += entryShift;
+                    copy.Visited += entryShift;
+                    // Widgets drawn in the panel the subtree was handed, or in one of its own.
+                    copy.PanelIndex = copy.PanelIndex < memo.PanelStart ? panelIndex : copy.PanelIndex + panelShift;
+                    into[k] = copy;
+                }
+            }
         }
+        entryCount += memo.EntryCount;
         order += memo.EntryCount;
+        memo.HandedPanel = panelIndex;
         memo.EntryStart += entryShift;
         memo.PanelStart += panelShift;
         memo.Generation = generation;
@@ -446,7 +500,7 @@ public sealed class UiCanvas
             widget.FinalAlpha = alpha;
             widget.DrawPanel = drawPanel;
             if (widget.Enabled)
-                AddEntry(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++, Visited = entries.Count });
+                AddEntry(new WidgetEntry { Widget = widget, PanelIndex = panelIndex, Depth = widget.Depth, Batch = widget.BatchKey, Order = order++, Visited = entryCount });
             area = r;
         }
 
@@ -461,23 +515,26 @@ public sealed class UiCanvas
     private void AddPanel(PanelEntry p)
     {
         var i = panels.Count;
-        if (asLast && (i >= lastPanels.Count || lastPanels[i].Panel != p.Panel || lastPanels[i].Depth != p.Depth)) asLast = false;
+        if (asLast && (i >= lastPanels.Count || lastPanels[i].Panel != p.Panel || lastPanels[i].Depth != p.Depth)) Unlike();
         panels.Add(p);
     }
 
     private void AddEntry(WidgetEntry e)
     {
-        var i = entries.Count;
+        var i = entryCount;
         if (asLast)
         {
-            if (i >= lastEntries.Count) asLast = false;
+            // Order and Visited follow from the place, the same as the last walk's at the same place.
+            if (i >= lastCount) Unlike();
             else
             {
-                var last = lastEntries[i];
-                if (last.Widget != e.Widget || last.PanelIndex != e.PanelIndex || last.Depth != e.Depth || last.Batch != e.Batch) asLast = false;
+                ref var last = ref lastEntries[i];
+                if (last.Widget != e.Widget || last.PanelIndex != e.PanelIndex || last.Depth != e.Depth || last.Batch != e.Batch) Unlike();
             }
         }
-        entries.Add(e);
+        RoomFor(i + 1);
+        entryBuffer[i] = e;
+        entryCount = i + 1;
     }
 
     private static void ApplyAnchor(UiWidget w, UiRect parentArea)

@@ -22,6 +22,7 @@ internal struct UiWalkMemo
     public int EntryCount;
     public int PanelStart;
     public int PanelCount;
+    public int HandedPanel; // the index of the panel it was handed, which its entries drawn there name
     // Whether a widget of the subtree is anchored to the area it is handed (or to one worked out from it): a
     // subtree that is not gives the same whatever that area.
     public bool UsesArea;
