@@ -19,6 +19,7 @@ public sealed class SceneObject
     // the first parent already marked. Objects no walk visits (the 3D world) simply stay marked, and so may
     // objects in a subtree hidden from the walk, which is walked whole when it shows again.
     private bool uiStale;
+    private bool uiMoved;
     private bool activeSelf = true;
     private bool activeInHierarchy;
     // True while a template or scene is still being put together: its components wake only once the whole
@@ -74,6 +75,9 @@ public sealed class SceneObject
 
     internal bool UiStale => uiStale;
 
+    /// <summary>Whether its own position is all that changed in its subtree since the walk last saw it.</summary>
+    internal bool UiMovedOnly => uiMoved && !uiStale;
+
     /// <summary>
     /// Notes a change the interface walk must see: this object's subtree is walked again. Called before the
     /// change is made: a moved subtree whose rectangles are still to be worked out (<see cref="Ui.UiWalkMemo.Pending"/>)
@@ -83,6 +87,23 @@ public sealed class SceneObject
     {
         if (uiStale) return;
         uiStale = true;
+        MarkAbove();
+    }
+
+    /// <summary>
+    /// Notes that this object's own position is about to change: the walk may then take its subtree over as
+    /// one handed another position (see <see cref="Ui.UiCanvas"/>), as its parent's moving would.
+    /// </summary>
+    internal void MarkUiMoved()
+    {
+        if (uiStale) return;
+        uiMoved = true;
+        MarkAbove();
+    }
+
+    // The parents are walked again to reach it; rectangles still to work out from where it was are worked out.
+    private void MarkAbove()
+    {
         var pending = UiMemo.Pending ? this : null;
         for (var p = Transform.Parent; p is not null && !p.Owner.uiStale; p = p.Parent)
         {
@@ -93,7 +114,11 @@ public sealed class SceneObject
     }
 
     /// <summary>The walk has seen this object and everything under it as they are now.</summary>
-    internal void ClearUiStale() => uiStale = false;
+    internal void ClearUiStale()
+    {
+        uiStale = false;
+        uiMoved = false;
+    }
 
     /// <summary>
     /// The first live widget and the first live panel, as GetComponent finds them: the interface's layout asks

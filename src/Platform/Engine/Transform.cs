@@ -30,7 +30,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            if (!SameBits(localPosition, value)) Owner.MarkUiChanged();
+            if (!SameBits(localPosition, value)) Owner.MarkUiMoved();
             localPosition = value;
         }
     }

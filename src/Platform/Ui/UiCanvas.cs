@@ -282,10 +282,15 @@ public sealed class UiCanvas
     private bool Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentAlpha, UiRect parentArea, int panelIndex, UiPanel? drawPanel, UiRect? clip)
     {
         ref var memo = ref o.UiMemo;
-        if (reuse && !o.UiStale && memo.Canvas == this && memo.Generation == generation - 1
-            && memo.HoldsBesidesPosition(parentScale, parentAlpha, parentArea, drawPanel, clip))
+        // Its own move is taken over as its parent's would be, unless its children's area moves with it (an
+        // object without a widget hands them its parent's area in its own space) or it is itself anchored,
+        // which the walk would undo.
+        var movedItself = o.UiMovedOnly;
+        if (reuse && (!o.UiStale || movedItself) && memo.Canvas == this && memo.Generation == generation - 1
+            && memo.HoldsBesidesPosition(parentScale, parentAlpha, parentArea, drawPanel, clip)
+            && !(movedItself && memo.UsesArea))
         {
-            var moved = !UiWalkMemo.Same(memo.ParentPos, parentPos);
+            var moved = movedItself || !UiWalkMemo.Same(memo.ParentPos, parentPos);
             if (!moved || memo.PanelCount == 0)
             {
                 if (moved)
@@ -295,6 +300,7 @@ public sealed class UiCanvas
                 }
                 memo.ParentArea = parentArea;
                 TakeOver(ref memo, panelIndex);
+                if (movedItself) o.ClearUiStale();
                 return memo.UsesArea;
             }
         }

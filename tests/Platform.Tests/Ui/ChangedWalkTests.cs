@@ -275,6 +275,54 @@ public sealed class ChangedWalkTests : UiTestKit
     }
 
     [Fact]
+    public void An_object_moved_itself_is_taken_over_unless_what_it_holds_anchors_to_where_it_is()
+    {
+        List<SceneObject> Make(SceneObject top)
+        {
+            // A bar's holder with a widget: its children's area is the widget's, wherever it stands.
+            var bar = UiFactory.Sprite(top, "Bar", Theme.SpriteWhite, 100, 50, 80, 12, Color.White);
+            for (var i = 0; i < 15; i++)
+            {
+                var part = UiFactory.Sprite(bar.Owner, $"Part{i}", Theme.SpriteWhite, i * 3 - 20, i % 4, 6, 6, Color.White);
+                if (i % 5 == 0) part.SetAnchor((UiPivot)(i % 9), 1, 2);
+            }
+            // A plain holder hands its children its parent's area in its own space: a child anchored there
+            // moves back when it moves.
+            var plain = UiFactory.Child(top, "Plain", -50, 30);
+            UiFactory.Sprite(plain, "Loose", Theme.SpriteWhite, 5, 5, 10, 10, Color.White);
+            UiFactory.Sprite(plain, "Pinned", Theme.SpriteWhite, 0, 0, 10, 10, Color.White).SetAnchor(UiPivot.TopLeft, 4, 4);
+            // A plain holder whose children anchor to nothing, and a widget anchored itself, moved by hand.
+            var free = UiFactory.Child(top, "Free", 20, -30);
+            UiFactory.Label(free, "Caption", "ab", 3, 3, fontSize: 20);
+            var anchored = UiFactory.Sprite(top, "Anchored", Theme.SpriteWhite, 0, 0, 30, 30, Color.White);
+            anchored.SetAnchor(UiPivot.BottomRight, -10, 10);
+            var objects = new List<SceneObject> { top, bar.Owner, plain, free, anchored.Owner };
+            foreach (var holder in new[] { bar.Owner, plain, free })
+                for (var i = 0; i < holder.Transform.ChildCount; i++) objects.Add(holder.Transform.GetChild(i).Owner);
+            return objects;
+        }
+        var reusing = Make(Ui);
+        var walked = Make(full.Owner);
+        Session.Frames(2);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            for (var i = 1; i <= 4; i++)
+            {
+                var p = new Vector3(frame * 7 % 90 - i * 11, frame * 3 % 50 + i, 0f);
+                reusing[i].Transform.LocalPosition = p;
+                walked[i].Transform.LocalPosition = p;
+            }
+            Session.Frame();
+            // The bar and the free holder are taken over moved; the plain holder, its pinned child and the
+            // anchored widget are walked (in the first frame the loose child too: its memo is from the frame
+            // before the still one, in which the plain holder was taken over whole).
+            if (frame > 0) Assert.Equal(3, Root.Canvas.LastWalked);
+            if (frame % 3 == 2) continue; // read some frames late
+            Assert.Equal(Picture(full, walked).ToList(), Picture(Root, reusing).ToList());
+        }
+    }
+
+    [Fact]
     public void A_still_screen_is_walked_once_and_then_taken_over_whole()
     {
         Build(Ui, 7);
