@@ -304,12 +304,14 @@ public sealed class UiCanvas
                 return memo.UsesArea;
             }
         }
+        // Walked, what was left to work out from the last walk is no longer to be: ended first, or a position
+        // the walk sets below (an anchor) would work it out from there, over what this walk gave.
+        if (memo.Pending) EndPending(ref memo);
         var entryStart = entryCount;
         var panelStart = panels.Count;
         var usesArea = Walk(o, parentPos, parentScale, parentAlpha, parentArea, panelIndex, drawPanel, clip);
         o.ClearUiStale();
         memo = ref o.UiMemo;
-        if (memo.Pending) EndPending(ref memo);
         memo.UsesArea = usesArea;
         memo.Canvas = this;
         memo.Generation = generation;

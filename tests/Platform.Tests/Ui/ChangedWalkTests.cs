@@ -119,9 +119,10 @@ public sealed class ChangedWalkTests : UiTestKit
 
     private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
-    // Seeds 42, 44 and 109, and 12 and 19 read every frame, are runs that once went wrong: a child moved among
-    // its siblings while its subtree's rectangles were still to work out, one shown again after it was taken
-    // over hidden, one under a panel switched off after it was taken over moved.
+    // Seeds 42, 44, 109 and 443, and 12 and 19 read every frame, are runs that once went wrong: a child moved
+    // among its siblings while its subtree's rectangles were still to work out, one shown again after it was
+    // taken over hidden, one under a panel switched off after it was taken over moved, and an anchor set in a
+    // walk working out what the walk before left over what this one gave.
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, false)]
@@ -130,6 +131,7 @@ public sealed class ChangedWalkTests : UiTestKit
     [InlineData(42, false)]
     [InlineData(44, false)]
     [InlineData(109, false)]
+    [InlineData(443, false)]
     [InlineData(12, true)]
     [InlineData(19, true)]
     public void Random_changes_leave_every_rectangle_opacity_and_order_as_walking_everything_gives(int seed, bool readEveryFrame)
