@@ -87,7 +87,7 @@ public sealed class SceneObject
     {
         if (uiStale) return;
         uiStale = true;
-        MarkAbove();
+        MarkAbove(UiMemo.Pending);
     }
 
     /// <summary>
@@ -98,13 +98,14 @@ public sealed class SceneObject
     {
         if (uiStale) return;
         uiMoved = true;
-        MarkAbove();
+        // Its own rectangles still to work out are worked out from where it was (Ui.UiWalkMemo.OwnPos).
+        MarkAbove(false);
     }
 
     // The parents are walked again to reach it; rectangles still to work out from where it was are worked out.
-    private void MarkAbove()
+    private void MarkAbove(bool pendingItself)
     {
-        var pending = UiMemo.Pending ? this : null;
+        var pending = pendingItself ? this : null;
         for (var p = Transform.Parent; p is not null && !p.Owner.uiStale; p = p.Parent)
         {
             p.Owner.uiStale = true;

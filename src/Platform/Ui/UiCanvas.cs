@@ -296,6 +296,8 @@ public sealed class UiCanvas
                 if (moved)
                 {
                     memo.ParentPos = parentPos;
+                    var local = o.Transform.LocalPosition;
+                    memo.OwnPos = new Vector2(local.X, local.Y);
                     if (!memo.Pending) Pend(o, ref memo);
                 }
                 memo.ParentArea = parentArea;
@@ -334,6 +336,18 @@ public sealed class UiCanvas
 
     /// <summary>The length of the list they are kept in.</summary>
     internal static int PendingListed => pendingRoots.Count;
+
+    // The previous engine's objects: none of them is read again.
+    internal static void ForgetPending()
+    {
+        foreach (var x in pendingRoots)
+        {
+            x.UiMemo.Pending = false;
+            x.UiMemo.Listed = false;
+        }
+        pendingRoots.Clear();
+        PendingRoots = 0;
+    }
 
     private static void Pend(SceneObject o, ref UiWalkMemo memo)
     {
@@ -394,10 +408,12 @@ public sealed class UiCanvas
     internal static void Place(SceneObject o)
     {
         ref var memo = ref o.UiMemo;
-        Place(o, memo.ParentPos, memo.ParentScale);
+        Place(o, memo.ParentPos, memo.ParentScale, memo.OwnPos);
     }
 
-    private static void Place(SceneObject o, Vector2 parentPos, Vector2 parentScale)
+    // local: the object's position when the walk took it over, which it may have left since (see
+    // SceneObject.MarkUiMoved); those under it cannot have moved without placing it first.
+    private static void Place(SceneObject o, Vector2 parentPos, Vector2 parentScale, Vector2 local)
     {
         // An object the walk left out, inactive, was given nothing by it: it is no longer to work out either,
         // or it would be worked out from there once shown, where the walk keeps what it last gave.
@@ -405,9 +421,8 @@ public sealed class UiCanvas
         if (!o.ActiveInHierarchy) return;
         var t = o.Transform;
         o.FindWidgetAndPanel(out var widget, out var panel);
-        var local = t.LocalPosition;
         var localScale = t.LocalScale;
-        var pos = parentPos + parentScale * new Vector2(local.X, local.Y);
+        var pos = parentPos + parentScale * local;
         var scale = parentScale * new Vector2(localScale.X, localScale.Y);
         if (panel is not null && !panel.Enabled) return;
         if (widget is not null)
@@ -416,7 +431,11 @@ public sealed class UiCanvas
             widget.WorldRect = new UiRect(pos.X + r.X * scale.X, pos.Y + r.Y * scale.Y, r.Width * scale.X, r.Height * scale.Y);
         }
         for (var i = 0; i < t.ChildCount; i++)
-            Place(t.GetChild(i).Owner, pos, scale);
+        {
+            var child = t.GetChild(i);
+            var childLocal = child.LocalPosition;
+            Place(child.Owner, pos, scale, new Vector2(childLocal.X, childLocal.Y));
+        }
     }
 
     // The subtree's widgets and panels still hold the rectangles, opacities and clips of the last rebuild, as

@@ -56,6 +56,7 @@ public static class UiSystem
     {
         Roots.Clear();
         Toggles.Clear();
+        UiCanvas.ForgetPending();
         UiModelView.ResetAll();
         DefaultFace = "";
         Input = new UiInput();

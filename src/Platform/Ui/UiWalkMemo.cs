@@ -13,6 +13,7 @@ internal struct UiWalkMemo
     public int Generation; // the canvas's walk that last added this subtree's entries
     public Vector2 ParentPos;
     public Vector2 ParentScale;
+    public Vector2 OwnPos; // its own local position when taken over moved, which Place works from
     public float ParentAlpha;
     public UiRect ParentArea;
     public UiRect Clip;

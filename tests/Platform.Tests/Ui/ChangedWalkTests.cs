@@ -319,6 +319,14 @@ public sealed class ChangedWalkTests : UiTestKit
             // anchored widget are walked (in the first frame the loose child too: its memo is from the frame
             // before the still one, in which the plain holder was taken over whole).
             if (frame > 0) Assert.Equal(3, Root.Canvas.LastWalked);
+            // Moved again before anything is read: the rectangles stay the walk's.
+            if (frame % 2 == 1)
+                for (var i = 1; i <= 4; i++)
+                {
+                    var p = new Vector3(frame - i * 5, 40 - frame, 0f);
+                    reusing[i].Transform.LocalPosition = p;
+                    walked[i].Transform.LocalPosition = p;
+                }
             if (frame % 3 == 2) continue; // read some frames late
             Assert.Equal(Picture(full, walked).ToList(), Picture(Root, reusing).ToList());
         }
