@@ -121,20 +121,22 @@ using (var session = new HeadlessSession(rethrowFailures: false))
 // clip events, damage and aggro: the scaling table, then the smallest fight again under the battle screen.
 // Nobody may fall during the measure (a death's hide and a body's removal are one-off work, not the steady
 // state): everyone's hit points are topped up after each frame, and the bench fails when a fighter falls
-// anyway or a stretch of the fight deals no damage. Each fight warms up until the optimised code is in
-// (its frames stop getting faster) and its one-off growth is done (its frames stop allocating) before it is
-// timed; the warm-up's length is printed with its figures.
+// anyway or a stretch of the fight deals no damage. Each fight warms up for the same number of frames, past
+// the optimised code coming in and the crowd closing in, and then until its one-off growth is done (its frames
+// stop allocating), so every run times the same stretch of the fight; the warm-up's length is printed with its
+// figures. Half the frames asked are timed in every row: a long window, because a crowd chasing the blinking
+// hero doubles its walkers for thousands of frames at a time, and a short one caught such a spell or missed it.
 return StageTable(null);
 
 int StageTable((int Heroes, int Monsters)? only)
 {
-    (int Heroes, int Monsters, int Share)[] table = [(3, 20, 2), (6, 50, 4), (6, 200, 10), (12, 500, 20)];
+    (int Heroes, int Monsters)[] table = [(3, 20), (6, 50), (6, 200), (12, 500)];
     var ran = false;
-    foreach (var (heroes, monsters, share) in table)
+    foreach (var (heroes, monsters) in table)
     {
         if (only is { } row && row != (heroes, monsters)) continue;
         ran = true;
-        var fight = StageFight.Run(layout, heroes, monsters, Math.Max(frames / share, 600), underScreen: heroes == 3 && monsters == 20);
+        var fight = StageFight.Run(layout, heroes, monsters, Math.Max(frames / 2, 600), underScreen: heroes == 3 && monsters == 20);
         if (fight is null) return 1;
     }
     if (ran) return 0;
@@ -244,25 +246,20 @@ static class StageFight
         return figures;
     }
 
-    // Blocks of frames until one is no faster than the one before it by 3 % (the tiered compiler's optimised
-    // code is in and the fight has closed in), at least 1,200 frames and at most 12,000; then on until the fight
-    // has met what it meets once (a fighter's first swing, a pool at its largest, the aggro records full):
-    // 1,200 frames in a row that allocate nothing, or at most 12,000 frames more. Returns the frames it took,
-    // or -1 when the premise broke.
+    // 6,000 frames, and at least a second for the tiered compiler's optimised code to come in (the game host's
+    // settings: calls counted from the start): the largest crowd has closed in by 2,000 frames, and from 6 against
+    // 200 on a second is over within the 6,000, so the larger fights time the same stretch in every run. Its end
+    // was once where the frames stopped getting faster, which moved with the machine's load. Then on until the
+    // fight has met what it meets once (a fighter's first swing, a pool at its largest, the aggro records full):
+    // 1,200 frames in a row that allocate nothing, or at most 12,000 frames more. Returns the frames it took, or
+    // -1 when the premise broke.
     private static int WarmUp(HeadlessSession session, KeepStanding keeper, string label)
     {
         const int block = 300;
-        var previous = double.MaxValue;
+        var started = Stopwatch.GetTimestamp();
         var done = 0;
-        while (done < 12_000)
-        {
-            var started = Stopwatch.GetTimestamp();
+        for (; done < 6_000 || Stopwatch.GetElapsedTime(started).TotalSeconds < 1.0; done += block)
             if (!Frames(session, keeper, block, label)) return -1;
-            done += block;
-            var took = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            if (done >= 1_200 && took > previous * 0.97) break;
-            previous = Math.Min(previous, took);
-        }
         for (int quiet = 0, more = 0; quiet < 1_200 && more < 12_000; more += block)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();

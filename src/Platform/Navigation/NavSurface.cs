@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Emberkeep.Platform.Navigation;
 
@@ -57,6 +58,7 @@ public sealed class NavSurface
 
     public bool IsWalkable(Vector3 position, int areaMask = AllAreas) => IsWalkable(Flat(position), areaMask);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(Vector2 p, int areaMask = AllAreas)
     {
         // Most asks (every step and push of every agent) fall in a cell far from every edge, where the areas are known.

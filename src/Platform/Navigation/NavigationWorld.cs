@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Emberkeep.Platform;
 
 namespace Emberkeep.Platform.Navigation;
@@ -119,6 +120,7 @@ public sealed class NavigationWorld : IFrameSystem
     internal void Remove(NavObstacle obstacle) => obstacles.Remove(obstacle);
 
     /// <summary>Where a move from one point toward another ends without leaving the walkable ground: it slides along edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 Constrain(Vector3 origin, Vector3 to, int areaMask)
     {
         var surface = Surface;
@@ -343,6 +345,10 @@ public sealed class NavigationWorld : IFrameSystem
         return pushed;
     }
 
+    // This and the other small steps marked so run in the innermost loops of a crowd; the game host compiles
+    // without call profiles, which left them calls there (18 % of a 12 against 500 frame in them; inlined, the
+    // frame takes about 5 % less).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool PushApart(int i, int j, float radius)
     {
         if (!onSurface[j]) return false;
@@ -405,6 +411,7 @@ public sealed class NavigationWorld : IFrameSystem
         return pushed;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool PushOut(int i, int k, SceneObject owner, float radius)
     {
         if (obstacleOwner[k] == owner) return false;
@@ -418,6 +425,7 @@ public sealed class NavigationWorld : IFrameSystem
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MoveAgent(int i, Vector3 to)
     {
         position[i] = to;
@@ -446,6 +454,7 @@ public sealed class NavigationWorld : IFrameSystem
         return int.MaxValue;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Moved(Vector3 now, Vector3 from) => Flat(now - from).Length();
 
     private void Walk(NavAgent a, int i, float dt)
@@ -546,6 +555,7 @@ public sealed class NavigationWorld : IFrameSystem
         return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     // Room for n, the old contents dropped.
