@@ -285,6 +285,8 @@ static class StageFight
         const int stretch = 300;
         keeper.ResetCounts();
         long heroDamage = 0, foeDamage = 0;
+        var navigation = Engine.Systems.Get<NavigationWorld>();
+        var (walksBefore, pushesBefore) = (navigation.Walks, navigation.Pushes);
         var simulatedBefore = Engine.Clock.Time;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var processorBefore = ThreadClock.Seconds();
@@ -308,11 +310,14 @@ static class StageFight
         var processor = ThreadClock.Seconds() - processorBefore;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var simulated = Engine.Clock.Time - simulatedBefore;
+        var walks = (double)(navigation.Walks - walksBefore) / frames;
+        var pushes = (double)(navigation.Pushes - pushesBefore) / frames;
         // The processor time of the game's thread too: on a shared machine the real time also counts the turns
         // other programs took on its processor.
         return $"{simulated / watch.Elapsed.TotalSeconds,8:N0} simulated seconds per real second, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames,8:N1} us per frame " +
                $"({simulated / processor:N0} per processor second, {processor * 1e6 / frames:N1} us of processor time per frame), " +
-               $"{(double)allocated / frames:N1} bytes allocated per frame ({heroDamage:N0} hit points dealt by the heroes and {foeDamage:N0} by the monsters in {simulated:N0} s, nobody fell)";
+               $"{(double)allocated / frames:N1} bytes allocated per frame ({heroDamage:N0} hit points dealt by the heroes and {foeDamage:N0} by the monsters in {simulated:N0} s, nobody fell); " +
+               $"{walks:N0} walks and {pushes:N0} pushes a frame, {processor * 1e6 / frames / Math.Max(walks + pushes, 1):N2} us of the frame's processor time for each";
     }
 
     // Walkable points on a square spiral around a point, a spacing apart, as many as asked.

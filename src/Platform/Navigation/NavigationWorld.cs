@@ -71,6 +71,14 @@ public sealed class NavigationWorld : IFrameSystem
     public IReadOnlyList<NavAgent> Agents => agents;
 
     /// <summary>
+    /// Walks along a path and pushes out of an overlap made since the world began: what a step costs follows these
+    /// (how pressed a crowd is) rather than how many agents stand on the ground.
+    /// </summary>
+    public long Walks { get; private set; }
+
+    public long Pushes { get; private set; }
+
+    /// <summary>
     /// For tests: every agent looked at with every other and every obstacle, as the step is defined, instead of
     /// only those the neighbour grids and lists find near; the two must move everyone alike to the bit.
     /// </summary>
@@ -219,7 +227,11 @@ public sealed class NavigationWorld : IFrameSystem
             var a = stepAgents[i];
             if (!a.IsOnSurface || a.IsStopped || !a.HasDestination) continue;
             if (a.PathDirty) a.Plan(surface);
-            if (a.HasPath) Walk(a, i, dt);
+            if (a.HasPath)
+            {
+                Walk(a, i, dt);
+                Walks++;
+            }
             walking[i] = !a.IsStopped && a.HasPath;
         }
 
@@ -356,6 +368,7 @@ public sealed class NavigationWorld : IFrameSystem
         var min = radius + agentRadius[j];
         var d2 = d.LengthSquared();
         if (d2 >= min * min) return false;
+        Pushes++;
         var dist = MathF.Sqrt(d2);
         var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, j);
         var push = (min - dist) * 0.5f + 1e-4f;
@@ -419,6 +432,7 @@ public sealed class NavigationWorld : IFrameSystem
         var min = radius + obstacleRadius[k];
         var d2 = d.LengthSquared();
         if (d2 >= min * min) return false;
+        Pushes++;
         var dist = MathF.Sqrt(d2);
         var dir = dist > 1e-5f ? d / dist : SeparationDirection(i, k);
         MoveAgent(i, Constrain(position[i], position[i] + new Vector3(dir.X, 0, dir.Y) * (min - dist + 1e-4f), stepAgents[i].AreaMask));
